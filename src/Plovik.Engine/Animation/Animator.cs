@@ -1,0 +1,135 @@
+using System.Reflection;
+
+namespace Plovik.Engine;
+
+/// <summary>
+/// A clip: a length, a pose function of time applied each frame, and events that call operations
+/// by name on the components of the animated object.
+/// </summary>
+public sealed class AnimClip
+{
+    public AnimClip(string name, float length, bool loop = false) { Name = name; Length = length; Loop = loop; }
+    public string Name { get; }
+    public float Length { get; }
+    public bool Loop { get; }
+    /// <summary>Sets the pose for a time in seconds from the clip's start.</summary>
+    public Action<SceneObject, float> Pose;
+    public readonly List<(float Time, string Operation)> Events = new();
+
+    public AnimClip On(float time, string operation) { Events.Add((time, operation)); return this; }
+    public AnimClip WithPose(Action<SceneObject, float> pose) { Pose = pose; return this; }
+}
+
+/// <summary>Plays clips; named triggers pick the clip to play.</summary>
+public class Animator : Component
+{
+    public Dictionary<string, AnimClip> Clips = new();
+    /// <summary>Trigger name to clip name.</summary>
+    public Dictionary<string, string> Triggers = new();
+    public string DefaultClip;
+    public float Speed = 1f;
+
+    public AnimClip Current { get; private set; }
+    public float ClipTime { get; private set; }
+    public bool IsPlaying => Current != null;
+    public string LastTrigger { get; private set; }
+
+    static readonly Dictionary<(Type, string), MethodInfo> ops = new();
+
+    protected internal override void OnCloned(Component original)
+    {
+        Clips = new Dictionary<string, AnimClip>(Clips);
+        Triggers = new Dictionary<string, string>(Triggers);
+        Current = null;
+    }
+
+    public void Add(AnimClip clip) => Clips[clip.Name] = clip;
+
+    protected internal override void OnEnable()
+    {
+        if (DefaultClip != null && Current == null) Play(DefaultClip);
+    }
+
+    public void SetTrigger(string trigger)
+    {
+        LastTrigger = trigger;
+        if (Triggers.TryGetValue(trigger, out var clip)) Play(clip);
+        else if (Clips.ContainsKey(trigger)) Play(trigger);
+    }
+
+    public void Play(string clip)
+    {
+        if (!Clips.TryGetValue(clip, out var c)) { Runtime?.Log.Warn($"no clip {clip} on {Object?.Name}"); return; }
+        Current = c;
+        ClipTime = 0f;
+        c.Pose?.Invoke(Object, 0f);
+        FireEvents(-1f, 0f);
+    }
+
+    public void StopClip() => Current = null;
+
+    protected internal override void Frame()
+    {
+        if (Current == null) return;
+        var c = Current;
+        var before = ClipTime;
+        ClipTime += Runtime.Time.Delta * Speed;
+        if (ClipTime >= c.Length)
+        {
+            if (c.Loop && c.Length > 0f)
+            {
+                FireEvents(before, c.Length);
+                ClipTime %= c.Length;
+                FireEvents(-1f, ClipTime);
+            }
+            else
+            {
+                ClipTime = c.Length;
+                c.Pose?.Invoke(Object, ClipTime);
+                FireEvents(before, ClipTime);
+                if (Current == c) Current = DefaultClip != null && DefaultClip != c.Name && Clips.TryGetValue(DefaultClip, out var d) ? d : null;
+                return;
+            }
+        }
+        c.Pose?.Invoke(Object, ClipTime);
+        FireEvents(before, ClipTime);
+    }
+
+    void FireEvents(float after, float upTo)
+    {
+        var c = Current;
+        if (c == null) return;
+        foreach (var (t, op) in c.Events)
+        {
+            if (t > after && t <= upTo) Send(Object, op);
+            if (Current != c) return;
+        }
+    }
+
+    /// <summary>Calls a parameterless operation by name on every component of the object.</summary>
+    public static void Send(SceneObject o, string operation)
+    {
+        foreach (var comp in o.Components.ToArray())
+        {
+            MethodInfo m;
+            lock (ops)
+            {
+                if (!ops.TryGetValue((comp.GetType(), operation), out m))
+                {
+                    m = comp.GetType().GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+                    ops[(comp.GetType(), operation)] = m;
+                }
+            }
+            if (m == null) continue;
+            try { m.Invoke(comp, null); }
+            catch (TargetInvocationException e) { o.Runtime.ReportException(comp, e.InnerException ?? e); }
+        }
+    }
+}
+
+/// <summary>An older clip player: plays one named clip at a time, no triggers.</summary>
+public sealed class LegacyAnimation : Animator
+{
+    public bool PlayAutomatically;
+    protected internal override void OnEnable() { if (PlayAutomatically && DefaultClip != null) Play(DefaultClip); }
+}

@@ -1,0 +1,466 @@
+using System.Numerics;
+
+namespace Plovik.Engine;
+
+/// <summary>
+/// Hosts the scene graph and runs one frame at a time. The window and the headless host call
+/// <see cref="Frame"/> the same way; everything else happens inside it.
+/// </summary>
+public sealed partial class Runtime
+{
+    readonly List<SceneObject> roots = new();
+    readonly List<SceneObject> templates = new();
+    readonly List<Component> frameList = new();
+    readonly List<Component> lateList = new();
+    readonly List<Component> pendingStart = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<(SceneObject o, double due)> delayedDestroys = new();
+    readonly Dictionary<string, Action<Runtime>> sceneBuilders = new();
+    int creationCounter;
+    bool building;
+    string pendingLoad;
+    SceneLoad backgroundLoad;
+
+    public Runtime(IKeyValueStore store = null, ILog log = null, IRandom random = null)
+    {
+        Store = store ?? new MemoryStore();
+        Log = log ?? new MemoryLog();
+        Random = random ?? new SeededRandom(1);
+        Time = new GameTime();
+        Input = new InputState();
+        Scheduler = new Scheduler(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner(this);
+        Ui = new UiSystem(this);
+    }
+
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public Scheduler Scheduler { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    public UiSystem Ui { get; }
+    public IKeyValueStore Store { get; set; }
+    public ILog Log { get; set; }
+    public IRandom Random { get; set; }
+    public IAudioOut Audio { get; set; } = new NullAudio();
+    public IVibration Vibration { get; set; } = new RecordingVibration();
+    public IUrlOpener Opener { get; set; } = new RecordingOpener();
+    public IPointerSource Pointer { get; set; }
+
+    public string ActiveScene { get; private set; }
+    /// <summary>Counts scene loads; a callback can tell that its scene is gone.</summary>
+    public int SceneGeneration { get; private set; }
+    public bool Focused { get; private set; } = true;
+    bool? pendingFocus;
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+    public int LiveComponentCount => frameList.Count;
+
+    // ---- scenes ----
+
+    public void RegisterScene(string name, Action<Runtime> build) => sceneBuilders[name] = build;
+
+    /// <summary>Loads a scene by name at the end of this frame.</summary>
+    public void LoadScene(string name) => pendingLoad = name;
+
+    /// <summary>Starts a background load; it switches scenes once <see cref="SceneLoad.AllowActivation"/> is set.</summary>
+    public SceneLoad LoadSceneInBackground(string name)
+    {
+        backgroundLoad = new SceneLoad(name);
+        return backgroundLoad;
+    }
+
+    /// <summary>Loads a scene now (outside any frame): the start of the app and tests.</summary>
+    public void LoadSceneNow(string name) => PerformLoad(name);
+
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        while (o.Transform.Parent != null) o = o.Transform.Parent.Object;
+        o.keepAcrossLoads = true;
+    }
+
+    void PerformLoad(string name)
+    {
+        if (!sceneBuilders.TryGetValue(name, out var build))
+        {
+            Log.Error($"no scene named {name}");
+            return;
+        }
+        foreach (var r in roots.ToList())
+            if (!r.keepAcrossLoads) DestroyNow(r);
+        roots.RemoveAll(r => r.IsGone);
+        templates.Clear();
+        Scheduler.DropAll();
+        Tweens.KillAll();
+        Ui.Reset();
+        Time.SinceSceneLoad = 0f;
+        SceneGeneration++;
+        ActiveScene = name;
+        building = true;
+        var before = roots.Count;
+        try { build(this); }
+        catch (Exception e) { Log.Error($"scene {name} failed to build: {e}"); }
+        finally { building = false; }
+        var fresh = roots.Skip(before).Where(r => r.ActiveSelf).ToList();
+        // Every creation step of the load before any start step.
+        foreach (var r in fresh) Activate(r);
+        CompactLists();
+    }
+
+    // ---- objects ----
+
+    /// <summary>A new object in the running scene (or the scene being built), or a child of a template.</summary>
+    public SceneObject Create(string name, SceneObject parent = null)
+    {
+        var o = new SceneObject(this, name) { sceneGeneration = SceneGeneration };
+        if (parent != null) o.Transform.SetParentRaw(parent.Transform);
+        else roots.Add(o);
+        if (!building && o.ActiveInHierarchy) Activate(o);
+        return o;
+    }
+
+    /// <summary>A template: never active itself; clone it to use it.</summary>
+    public SceneObject CreateTemplate(string name)
+    {
+        var o = new SceneObject(this, name) { IsTemplate = true };
+        templates.Add(o);
+        return o;
+    }
+
+    internal int RootIndex(SceneObject o) => roots.IndexOf(o);
+
+    public SceneObject Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            var f = FindIn(r, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    static SceneObject FindIn(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf || o.IsGone) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.Transform.children)
+        {
+            var f = FindIn(c.Object, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public SceneObject FindWithTag(string tag)
+    {
+        foreach (var o in ActiveObjects()) if (o.Tag == tag) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag) => ActiveObjects().Where(o => o.Tag == tag).ToList();
+
+    public T FindComponent<T>() where T : class
+    {
+        foreach (var o in ActiveObjects())
+        {
+            var c = o.Get<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in ActiveObjects())
+            foreach (var c in o.components) if (c is T t) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Every active object, depth first in sibling order.</summary>
+    public IEnumerable<SceneObject> ActiveObjects()
+    {
+        var stack = new Stack<SceneObject>();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (!o.ActiveSelf || o.IsGone) continue;
+            yield return o;
+            var ch = o.Transform.children;
+            for (int i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].Object);
+        }
+    }
+
+    public int CountLiveObjects()
+    {
+        int n = 0;
+        foreach (var r in roots) n += Count(r);
+        return n;
+        static int Count(SceneObject o) { int k = 1; foreach (var c in o.Transform.children) k += Count(c.Object); return k; }
+    }
+
+    // ---- destroy ----
+
+    /// <summary>Destroys at the end of this frame, or after a delay of game time.</summary>
+    public void Destroy(SceneObject o, float delay = 0f)
+    {
+        if (o == null || o.IsGone) return;
+        if (delay > 0f) { delayedDestroys.Add((o, Time.GameSeconds + delay)); return; }
+        if (o.destroyRequested) return;
+        o.destroyRequested = true;
+        destroyQueue.Add(o);
+    }
+
+    void DestroyNow(SceneObject o)
+    {
+        if (o.IsGone) return;
+        if (o.ActiveInHierarchy) Deactivate(o);
+        MarkGone(o);
+        if (o.Transform.Parent != null) o.Transform.Parent.children.Remove(o.Transform);
+        else roots.Remove(o);
+    }
+
+    void MarkGone(SceneObject o)
+    {
+        foreach (var c in o.components)
+        {
+            if (c.created) Safe(c, static x => x.OnDestroyed());
+        }
+        o.IsGone = true;
+        foreach (var ch in o.Transform.children) MarkGone(ch.Object);
+    }
+
+    // ---- lifecycle ----
+
+    internal void OnActiveChanged(SceneObject o, bool wasActive)
+    {
+        if (building) return;
+        var now = o.ActiveInHierarchy;
+        if (!wasActive && now) Activate(o);
+        else if (wasActive && !now) Deactivate(o);
+    }
+
+    internal void OnReparented(SceneObject o, bool wasActive)
+    {
+        if (building) return;
+        roots.Remove(o);
+        if (o.Transform.Parent == null && !o.IsTemplate && !o.IsGone) roots.Add(o);
+        OnActiveChanged(o, wasActive);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (building || !c.Object.ActiveInHierarchy) return;
+        CreateComponent(c);
+        if (c.Enabled) EnableComponent(c);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (building || !c.created || !c.Object.ActiveInHierarchy) return;
+        if (c.Enabled) EnableComponent(c);
+        else if (c.enabledCalled) { c.enabledCalled = false; Safe(c, static x => x.OnDisable()); }
+    }
+
+    void Activate(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsGone) return;
+        // Snapshot: a creation step may add components or children.
+        var comps = o.components.ToArray();
+        foreach (var c in comps) CreateComponent(c);
+        foreach (var c in comps) if (c.Enabled && !c.enabledCalled && !c.removed) EnableComponent(c);
+        foreach (var ch in o.Transform.children.ToArray())
+            if (ch.Object.ActiveSelf) Activate(ch.Object);
+    }
+
+    void CreateComponent(Component c)
+    {
+        if (c.created) return;
+        c.created = true;
+        c.creationOrder = creationCounter++;
+        var t = c.GetType();
+        if (Overrides.Frame(t)) frameList.Add(c);
+        if (Overrides.LateFrame(t)) lateList.Add(c);
+        pendingStart.Add(c);
+        Safe(c, static x => x.Create());
+    }
+
+    void EnableComponent(Component c)
+    {
+        if (c.enabledCalled) return;
+        c.enabledCalled = true;
+        Safe(c, static x => x.OnEnable());
+    }
+
+    void Deactivate(SceneObject o)
+    {
+        foreach (var ch in o.Transform.children.ToArray())
+            if (ch.Object.ActiveSelf) Deactivate(ch.Object);
+        foreach (var c in o.components.ToArray())
+            if (c.enabledCalled) { c.enabledCalled = false; Safe(c, static x => x.OnDisable()); }
+        Scheduler.StopAllOf(o);
+    }
+
+    internal void ReportException(Component c, Exception e)
+    {
+        Log.Error($"{c?.GetType().Name} on {c?.Object?.Name}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    void Safe(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { ReportException(c, e); }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>One frame: starts, physics, input, frame steps, due calls, end of frame.</summary>
+    public void Frame(float realDt)
+    {
+        Time.Advance(realDt);
+        AdvanceBackgroundLoad();
+
+        // 1. start steps due
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            if (c.started || c.removed || c.Object.IsGone) { pendingStart.RemoveAt(i--); continue; }
+            if (!c.IsActiveAndEnabled) continue;
+            c.started = true;
+            pendingStart.RemoveAt(i--);
+            Safe(c, static x => x.Start());
+        }
+
+        // 2. physics on a fixed step, contacts after each step
+        Physics.Advance(Time.Delta);
+
+        // 3. input and focus
+        Input.Sample(Pointer);
+        Ui.Route(Input);
+        if (pendingFocus is bool f)
+        {
+            pendingFocus = null;
+            Focused = f;
+            foreach (var o in ActiveObjects().ToList())
+                foreach (var c in o.components.ToArray())
+                    if (c.created) Safe(c, x => x.OnFocusChanged(f));
+        }
+
+        // 4. frame steps in creation order
+        var n = frameList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = frameList[i];
+            if (!c.started || c.removed || c.Object.IsGone || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
+            try { c.Frame(); }
+            catch (Exception e) { ReportException(c, e); }
+        }
+        Tweens.Update(Time.Delta);
+        n = lateList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = lateList[i];
+            if (!c.started || c.removed || c.Object.IsGone || !c.Enabled || !c.Object.ActiveInHierarchy) continue;
+            try { c.LateFrame(); }
+            catch (Exception e) { ReportException(c, e); }
+        }
+
+        // 5. delayed calls and sequences
+        Scheduler.RunDue();
+
+        // 6. end of frame: destroys, then a requested scene load
+        EndOfFrame();
+    }
+
+    void EndOfFrame()
+    {
+        for (int i = 0; i < delayedDestroys.Count; i++)
+        {
+            if (delayedDestroys[i].due <= Time.GameSeconds) { Destroy(delayedDestroys[i].o); delayedDestroys.RemoveAt(i--); }
+        }
+        if (destroyQueue.Count > 0)
+        {
+            for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+            destroyQueue.Clear();
+            Scheduler.DropDead();
+            CompactLists();
+        }
+        if (backgroundLoad != null && backgroundLoad.AllowActivation && backgroundLoad.Progress >= 0.9f)
+        {
+            var load = backgroundLoad;
+            backgroundLoad = null;
+            PerformLoad(load.Scene);
+            load.IsDone = true;
+            load.Progress = 1f;
+        }
+        if (pendingLoad != null)
+        {
+            var name = pendingLoad;
+            pendingLoad = null;
+            PerformLoad(name);
+        }
+    }
+
+    void AdvanceBackgroundLoad()
+    {
+        if (backgroundLoad == null) return;
+        // The build itself happens at activation; progress stands at 0.9 until then.
+        backgroundLoad.Progress = Math.Min(0.9f, backgroundLoad.Progress + 0.45f);
+    }
+
+    void CompactLists()
+    {
+        frameList.RemoveAll(c => c.Object.IsGone || c.removed);
+        lateList.RemoveAll(c => c.Object.IsGone || c.removed);
+        pendingStart.RemoveAll(c => c.Object.IsGone || c.removed);
+        delayedDestroys.RemoveAll(d => d.o.IsGone);
+    }
+
+    /// <summary>The window reports focus here; components hear it in the next frame's input step.</summary>
+    public void SetFocus(bool focused) => pendingFocus = focused;
+}
+
+/// <summary>A background scene load: progress up to 0.9, then it waits for activation.</summary>
+public sealed class SceneLoad
+{
+    public SceneLoad(string scene) { Scene = scene; }
+    public string Scene { get; }
+    public float Progress { get; internal set; }
+    public bool AllowActivation { get; set; }
+    public bool IsDone { get; internal set; }
+}
+
+static class Overrides
+{
+    static readonly Dictionary<Type, (bool frame, bool late)> cache = new();
+
+    public static bool Frame(Type t) => Get(t).frame;
+    public static bool LateFrame(Type t) => Get(t).late;
+
+    static (bool frame, bool late) Get(Type t)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(t, out var v)) return v;
+            const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            bool Over(string n) => t.GetMethod(n, F, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
+            v = (Over("Frame"), Over("LateFrame"));
+            cache[t] = v;
+            return v;
+        }
+    }
+}
+
+public sealed partial class Runtime
+{
+    /// <summary>Calls a parameterless operation by name (button targets in scene data).</summary>
+    public static void CallByName(Component target, string operation)
+    {
+        var m = target.GetType().GetMethod(operation, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+        if (m == null) { target.Runtime.Log.Error($"no operation {operation} on {target.GetType().Name}"); return; }
+        try { m.Invoke(target, null); }
+        catch (System.Reflection.TargetInvocationException e) { target.Runtime.ReportException(target, e.InnerException ?? e); }
+    }
+}

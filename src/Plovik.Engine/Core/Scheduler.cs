@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Plovik.Engine;
+
+/// <summary>What a timed sequence yields: a wait in game seconds, or null for one frame.</summary>
+public sealed class WaitSeconds
+{
+    public readonly float Seconds;
+    public WaitSeconds(float seconds) { Seconds = seconds; }
+}
+
+/// <summary>Waits until the condition holds, checked once a frame.</summary>
+public sealed class WaitUntil
+{
+    public readonly Func<bool> Condition;
+    public WaitUntil(Func<bool> condition) { Condition = condition; }
+}
+
+public static class Wait
+{
+    public static WaitSeconds Seconds(float s) => new(s);
+    public static WaitUntil Until(Func<bool> c) => new(c);
+}
+
+public sealed class Sequence
+{
+    internal Component owner;
+    internal IEnumerator routine;
+    internal double resumeAt;
+    internal long notBeforeFrame;
+    internal Func<bool> until;
+    public bool Running { get; internal set; } = true;
+}
+
+/// <summary>Delayed calls by operation name and timed sequences, both on game time.</summary>
+public sealed class Scheduler
+{
+    readonly Runtime rt;
+    readonly List<(Component c, MethodInfo m, double due, long frame)> calls = new();
+    readonly List<Sequence> sequences = new();
+    static readonly Dictionary<(Type, string), MethodInfo> methods = new();
+
+    internal Scheduler(Runtime rt) { this.rt = rt; }
+
+    public int PendingCalls => calls.Count;
+    public int RunningSequences => sequences.Count;
+
+    static MethodInfo FindMethod(Type t, string name)
+    {
+        lock (methods)
+        {
+            if (methods.TryGetValue((t, name), out var m)) return m;
+            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+            methods[(t, name)] = m;
+            return m;
+        }
+    }
+
+    public void Invoke(Component c, string operation, float delay)
+    {
+        var m = FindMethod(c.GetType(), operation);
+        if (m == null) { rt.Log.Error($"no operation {operation} on {c.GetType().Name}"); return; }
+        calls.Add((c, m, rt.Time.GameSeconds + Math.Max(0f, delay), rt.Time.FrameCount));
+    }
+
+    public Sequence Start(Component c, string operation)
+    {
+        var m = FindMethod(c.GetType(), operation);
+        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+        {
+            rt.Log.Error($"no sequence {operation} on {c.GetType().Name}");
+            return null;
+        }
+        return Start(c, (IEnumerator)m.Invoke(c, null));
+    }
+
+    public Sequence Start(Component c, IEnumerator routine)
+    {
+        var s = new Sequence { owner = c, routine = routine };
+        // Like the first step of any sequence: it runs at once, up to its first wait.
+        Step(s);
+        if (s.Running) sequences.Add(s);
+        return s;
+    }
+
+    public void Stop(Sequence s) { if (s != null) s.Running = false; }
+
+    public void StopAll(Component c)
+    {
+        foreach (var s in sequences) if (s.owner == c) s.Running = false;
+    }
+
+    internal void StopAllOf(SceneObject o)
+    {
+        foreach (var s in sequences) if (s.owner.Object == o) s.Running = false;
+    }
+
+    void Step(Sequence s)
+    {
+        bool more;
+        try { more = s.routine.MoveNext(); }
+        catch (Exception e)
+        {
+            rt.ReportException(s.owner, e);
+            more = false;
+        }
+        if (!more) { s.Running = false; return; }
+        s.notBeforeFrame = rt.Time.FrameCount + 1;
+        s.until = null;
+        switch (s.routine.Current)
+        {
+            case WaitSeconds w: s.resumeAt = rt.Time.GameSeconds + w.Seconds; break;
+            case float f: s.resumeAt = rt.Time.GameSeconds + f; break;
+            case WaitUntil u: s.resumeAt = 0; s.until = u.Condition; break;
+            default: s.resumeAt = 0; break;
+        }
+    }
+
+    /// <summary>Runs what is due; a wait lasts at least one frame; nothing moves at time scale 0.</summary>
+    internal void RunDue()
+    {
+        var now = rt.Time.GameSeconds;
+        var frame = rt.Time.FrameCount;
+        if (rt.Time.TimeScale > 0f || rt.Time.Delta > 0f)
+        {
+            for (int i = 0; i < calls.Count; i++)
+            {
+                var call = calls[i];
+                if (!call.c.Alive()) { calls.RemoveAt(i--); continue; }
+                if (call.frame >= frame || call.due > now + 1e-9) continue;
+                calls.RemoveAt(i--);
+                try { call.m.Invoke(call.c, null); }
+                catch (TargetInvocationException e) { rt.ReportException(call.c, e.InnerException ?? e); }
+            }
+        }
+        for (int i = 0; i < sequences.Count; i++)
+        {
+            var s = sequences[i];
+            if (!s.Running || !s.owner.Alive() || !s.owner.Object.ActiveInHierarchy) { s.Running = false; sequences.RemoveAt(i--); continue; }
+            if (s.notBeforeFrame > frame) continue;
+            if (s.until != null) { if (!s.until()) continue; }
+            else if (rt.Time.TimeScale <= 0f && s.resumeAt > 0) continue;
+            else if (s.resumeAt > now + 1e-9) continue;
+            Step(s);
+            if (!s.Running) { sequences.Remove(s); i--; }
+        }
+    }
+
+    internal void DropAll()
+    {
+        calls.Clear();
+        foreach (var s in sequences) s.Running = false;
+        sequences.Clear();
+    }
+
+    internal void DropDead()
+    {
+        calls.RemoveAll(c => !c.c.Alive());
+        sequences.RemoveAll(s => { if (!s.owner.Alive()) { s.Running = false; return true; } return false; });
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Plovik.Engine;
+
+/// <summary>Position, z rotation (degrees) and scale of a scene object, relative to its parent.</summary>
+public sealed class Transform
+{
+    internal readonly List<Transform> children = new();
+    Vector3 localPosition;
+    float localRotation;
+    Vector3 localScale = Vector3.One;
+
+    internal Transform(SceneObject owner) { Object = owner; }
+
+    public SceneObject Object { get; }
+    public Transform Parent { get; private set; }
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>Bumped on every change here or above, so physics can tell a body was moved by code.</summary>
+    internal int version;
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
+    public float LocalRotation { get => localRotation; set { localRotation = value; Touch(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Touch(); } }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        set { localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); Touch(); }
+    }
+
+    public float Rotation
+    {
+        get => Parent == null ? localRotation : Parent.Rotation + localRotation;
+        set { localRotation = Parent == null ? value : value - Parent.Rotation; Touch(); }
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var s = localScale;
+            for (var p = Parent; p != null; p = p.Parent) s *= p.localScale;
+            return s;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = new Vector3(local.X * localScale.X, local.Y * localScale.Y, local.Z * localScale.Z);
+        if (localRotation != 0f)
+        {
+            var r = localRotation * (MathF.PI / 180f);
+            float c = MathF.Cos(r), s = MathF.Sin(r);
+            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        }
+        p += localPosition;
+        return Parent == null ? p : Parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        p -= localPosition;
+        if (localRotation != 0f)
+        {
+            var r = -localRotation * (MathF.PI / 180f);
+            float c = MathF.Cos(r), s = MathF.Sin(r);
+            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        }
+        return new Vector3(Div(p.X, localScale.X), Div(p.Y, localScale.Y), Div(p.Z, localScale.Z));
+    }
+
+    static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    /// <summary>Moves under a new parent; by default the world position, rotation and scale stay.</summary>
+    public void SetParent(Transform parent, bool keepWorld = true)
+    {
+        if (parent == this) return;
+        for (var p = parent; p != null; p = p.Parent) if (p == this) return;
+        var wasActive = Object.ActiveInHierarchy;
+        Vector3 wp = Position, ws = LossyScale;
+        float wr = Rotation;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorld)
+        {
+            Position = wp;
+            Rotation = wr;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+        Touch();
+        Object.Runtime?.OnReparented(Object, wasActive);
+    }
+
+    /// <summary>Links under a parent with no lifecycle or world-position work (scene building, cloning).</summary>
+    internal void SetParentRaw(Transform parent)
+    {
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        version++;
+    }
+
+    public int SiblingIndex => Parent == null ? Object.Runtime?.RootIndex(Object) ?? 0 : Parent.children.IndexOf(this);
+
+    public void SetAsLastSibling()
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        Parent.children.Add(this);
+    }
+
+    public void SetSiblingIndex(int i)
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(i, 0, Parent.children.Count), this);
+    }
+
+    public Transform Find(string name)
+    {
+        foreach (var c in children) if (c.Object.Name == name) return c;
+        return null;
+    }
+
+    internal void Touch()
+    {
+        version++;
+        foreach (var c in children) c.Touch();
+    }
+
+    internal void CopyLocalsFrom(Transform t)
+    {
+        localPosition = t.localPosition;
+        localRotation = t.localRotation;
+        localScale = t.localScale;
+    }
+}
+

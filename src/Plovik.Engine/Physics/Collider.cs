@@ -1,0 +1,114 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Plovik.Engine;
+
+/// <summary>A shape that touches things. A trigger only reports overlaps; a solid one also blocks.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger;
+    public Vector2 Offset;
+    public float Friction = 0.4f;
+    public float Restitution;
+
+    internal Fixture fixture;
+    internal PhysicsBody owner;         // the body it belongs to, or null for a still collider
+    internal Body ownStatic;            // the still body made for a collider without one
+    internal int syncedVersion = -1;
+    internal int id;
+    internal Vector3 builtScale;
+    internal Vector3 builtLocal;
+
+    public PhysicsBody AttachedBody => owner;
+    public bool IsAttached => fixture != null;
+
+    internal abstract Shape BuildShape(Func<Vector2, Vector2> toBody, Vector2 scale);
+
+    protected internal override void OnEnable() => Physics.AttachCollider(this);
+    protected internal override void OnDisable() => Physics.DetachCollider(this);
+    protected internal override void OnDestroyed() => Physics.DetachCollider(this);
+
+    protected internal override void OnCloned(Component original)
+    {
+        fixture = null;
+        owner = null;
+        ownStatic = null;
+        syncedVersion = -1;
+        id = 0;
+    }
+
+    /// <summary>World-space bounds of the collider.</summary>
+    public (Vector2 Min, Vector2 Max) Bounds
+    {
+        get
+        {
+            if (fixture == null) return (Vector2.Zero, Vector2.Zero);
+            fixture.GetAABB(out var aabb, 0);
+            return (new Vector2(aabb.LowerBound.X, aabb.LowerBound.Y), new Vector2(aabb.UpperBound.X, aabb.UpperBound.Y));
+        }
+    }
+}
+
+public sealed class BoxCollider : Collider
+{
+    public Vector2 Size = Vector2.One;
+
+    internal override Shape BuildShape(Func<Vector2, Vector2> toBody, Vector2 scale)
+    {
+        float hx = MathF.Abs(Size.X * scale.X) / 2f, hy = MathF.Abs(Size.Y * scale.Y) / 2f;
+        var o = new Vector2(Offset.X * scale.X, Offset.Y * scale.Y);
+        var v = new nkast.Aether.Physics2D.Common.Vertices(4);
+        foreach (var c in new[] { new Vector2(-hx, -hy), new Vector2(hx, -hy), new Vector2(hx, hy), new Vector2(-hx, hy) })
+        {
+            var p = toBody(o + c);
+            v.Add(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y));
+        }
+        return new PolygonShape(v, 1f);
+    }
+}
+
+public sealed class PolygonCollider : Collider
+{
+    /// <summary>Convex outline in local units, counter-clockwise.</summary>
+    public List<Vector2> Points = new();
+
+    internal override Shape BuildShape(Func<Vector2, Vector2> toBody, Vector2 scale)
+    {
+        var v = new nkast.Aether.Physics2D.Common.Vertices(Points.Count);
+        foreach (var q in Points)
+        {
+            var p = toBody(new Vector2((q.X + Offset.X) * scale.X, (q.Y + Offset.Y) * scale.Y));
+            v.Add(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y));
+        }
+        return new PolygonShape(v, 1f);
+    }
+}
+
+/// <summary>A solid contact as its receiver sees it.</summary>
+public readonly struct Contact
+{
+    public Contact(Collider self, Collider other, Vector2 normal, Vector2 point)
+    {
+        Self = self; Other = other; Normal = normal; Point = point;
+    }
+    public Collider Self { get; }
+    public Collider Other { get; }
+    /// <summary>Points from this receiver towards the other collider.</summary>
+    public Vector2 Normal { get; }
+    public Vector2 Point { get; }
+}
+
+public readonly struct RayHit
+{
+    public RayHit(Collider c, Vector2 point, Vector2 normal, float distance)
+    {
+        Collider = c; Point = point; Normal = normal; Distance = distance;
+    }
+    public Collider Collider { get; }
+    public Vector2 Point { get; }
+    public Vector2 Normal { get; }
+    public float Distance { get; }
+    public bool Hit => Collider != null;
+    public SceneObject Object => Collider?.Object;
+}

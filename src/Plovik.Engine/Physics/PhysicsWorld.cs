@@ -1,0 +1,448 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Plovik.Engine;
+
+/// <summary>
+/// The 2D physics over Aether: bodies follow their transforms before each step and write back after
+/// it; contacts are gathered during the step and handed to components after it.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    readonly Runtime rt;
+    readonly World world = new(new AVec(0f, -9.81f));
+    readonly List<PhysicsBody> bodies = new();
+    readonly List<Collider> stills = new();
+    readonly List<Collider> kinematicScratch = new();
+    Dictionary<long, Pair> previous = new(), current = new();
+    readonly List<Event> events = new();
+    double accumulator;
+    int nextId = 1;
+
+    struct Pair { public Collider A, B; public bool Trigger; public Vector2 Normal, Point; }
+    enum EventKind { TriggerBegin, TriggerStay, TriggerEnd, SolidBegin }
+    struct Event { public EventKind Kind; public Pair Pair; }
+
+    internal PhysicsWorld(Runtime rt) { this.rt = rt; }
+
+    public Vector2 Gravity
+    {
+        get => new(world.Gravity.X, world.Gravity.Y);
+        set => world.Gravity = new AVec(value.X, value.Y);
+    }
+
+    public int BodyCount => world.BodyList.Count;
+    public int StepsTaken { get; private set; }
+
+    internal BodyType Map(BodyKind k) => k switch { BodyKind.Dynamic => BodyType.Dynamic, BodyKind.Kinematic => BodyType.Kinematic, _ => BodyType.Static };
+
+    // ---- bodies and colliders ----
+
+    Body EnsureBody(PhysicsBody pb)
+    {
+        if (pb.body != null) return pb.body;
+        var t = pb.Transform;
+        var p = t.Position;
+        var b = world.CreateBody(new AVec(p.X, p.Y), t.Rotation * MathF.PI / 180f, Map(pb.Kind));
+        b.FixedRotation = pb.FixedRotation;
+        b.SleepingAllowed = false;
+        b.IsBullet = pb.IsBullet;
+        b.LinearDamping = pb.LinearDamping;
+        b.AngularDamping = pb.AngularDamping;
+        b.Tag = pb;
+        pb.body = b;
+        pb.syncedVersion = t.version;
+        pb.ApplyPending();
+        bodies.Add(pb);
+        return b;
+    }
+
+    internal void EnableBody(PhysicsBody pb)
+    {
+        var b = EnsureBody(pb);
+        b.Enabled = pb.Simulated;
+        // Colliders of this object that were enabled before the body existed become its own.
+        foreach (var c in pb.Object.GetAllInChildren<Collider>())
+            if (c.IsActiveAndEnabled && c.created && c.owner != pb && c.Object.GetInParent<PhysicsBody>() == pb)
+            {
+                DetachCollider(c);
+                AttachCollider(c);
+            }
+    }
+
+    internal void DisableBody(PhysicsBody pb)
+    {
+        if (pb.body != null) pb.body.Enabled = false;
+    }
+
+    internal void RemoveBody(PhysicsBody pb)
+    {
+        if (pb.body == null) return;
+        world.Remove(pb.body);
+        pb.body = null;
+        bodies.Remove(pb);
+        foreach (var c in pb.colliders) c.fixture = null;
+        pb.colliders.Clear();
+    }
+
+    internal void AttachCollider(Collider c)
+    {
+        if (c.fixture != null) return;
+        if (c.id == 0) c.id = nextId++;
+        var pb = FindOwner(c);
+        Body b;
+        Func<Vector2, Vector2> toBody;
+        var ct = c.Transform;
+        if (pb != null)
+        {
+            b = EnsureBody(pb);
+            var bp = pb.Transform.Position;
+            var br = pb.Transform.Rotation * MathF.PI / 180f;
+            float cs = MathF.Cos(-br), sn = MathF.Sin(-br);
+            toBody = q =>
+            {
+                var w = ct.TransformPoint(new Vector3(q, 0));
+                float dx = w.X - bp.X, dy = w.Y - bp.Y;
+                return new Vector2(dx * cs - dy * sn, dx * sn + dy * cs);
+            };
+        }
+        else
+        {
+            var p = ct.Position;
+            var r = ct.Rotation * MathF.PI / 180f;
+            if (c.ownStatic == null)
+            {
+                c.ownStatic = world.CreateBody(new AVec(p.X, p.Y), r, BodyType.Static);
+                c.ownStatic.Tag = c;
+                stills.Add(c);
+            }
+            else c.ownStatic.SetTransform(new AVec(p.X, p.Y), r);
+            c.ownStatic.Enabled = true;
+            c.syncedVersion = ct.version;
+            b = c.ownStatic;
+            var s = ct.LossyScale;
+            toBody = q => new Vector2(q.X * s.X, q.Y * s.Y);
+        }
+        var shape = c.BuildShape(toBody, Vector2.One);
+        var f = b.CreateFixture(shape);
+        f.IsSensor = c.IsTrigger;
+        f.Friction = c.Friction;
+        f.Restitution = c.Restitution;
+        f.Tag = c;
+        c.fixture = f;
+        c.owner = pb;
+        if (pb != null) { pb.colliders.Add(c); RefreshMass(pb); }
+    }
+
+    static PhysicsBody FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var pb = t.Object.Get<PhysicsBody>();
+            if (pb != null && pb.Enabled) return pb;
+        }
+        return null;
+    }
+
+    internal void DetachCollider(Collider c)
+    {
+        if (c.fixture == null)
+        {
+            if (c.ownStatic != null && c.Object.IsGone) RemoveStill(c);
+            return;
+        }
+        var b = c.fixture.Body;
+        if (b != null && b.World != null) b.Remove(c.fixture);
+        c.fixture = null;
+        if (c.owner != null)
+        {
+            c.owner.colliders.Remove(c);
+            RefreshMass(c.owner);
+            c.owner = null;
+        }
+        if (c.ownStatic != null)
+        {
+            if (c.Object.IsGone || c.removed) RemoveStill(c);
+            else c.ownStatic.Enabled = false;
+        }
+    }
+
+    void RemoveStill(Collider c)
+    {
+        world.Remove(c.ownStatic);
+        c.ownStatic = null;
+        stills.Remove(c);
+    }
+
+    /// <summary>Mass comes from density, so spread the body's mass over its fixtures.</summary>
+    internal void RefreshMass(PhysicsBody pb)
+    {
+        var b = pb.body;
+        if (b == null || b.FixtureList.Count == 0) return;
+        float area = 0;
+        foreach (var f in b.FixtureList) area += f.Shape.MassData.Area;
+        if (area <= 0) return;
+        foreach (var f in b.FixtureList) f.Shape.Density = pb.Mass / area;
+        b.ResetMassData();
+    }
+
+    // ---- stepping ----
+
+    internal void Advance(float dt)
+    {
+        if (dt <= 0f) return;
+        accumulator += dt;
+        int steps = 0;
+        while (accumulator >= GameTime.FixedStep - 1e-6 && steps < 8)
+        {
+            accumulator -= GameTime.FixedStep;
+            Step(GameTime.FixedStep);
+            steps++;
+        }
+        if (steps == 8) accumulator = 0;
+    }
+
+    void Step(float dt)
+    {
+        // Bodies whose objects were moved by code (or by a moving parent) go where the transform says.
+        foreach (var pb in bodies)
+        {
+            var b = pb.body;
+            if (b == null || !b.Enabled) continue;
+            var t = pb.Transform;
+            if (t.version != pb.syncedVersion)
+            {
+                var p = t.Position;
+                b.SetTransform(new AVec(p.X, p.Y), t.Rotation * MathF.PI / 180f);
+                pb.syncedVersion = t.version;
+            }
+            if (pb.Kind == BodyKind.Dynamic && pb.GravityScale != 1f)
+                b.ApplyForce(world.Gravity * (b.Mass * (pb.GravityScale - 1f)));
+        }
+        foreach (var c in stills)
+        {
+            if (c.ownStatic == null || !c.ownStatic.Enabled) continue;
+            var t = c.Transform;
+            if (t.version != c.syncedVersion)
+            {
+                var p = t.Position;
+                c.ownStatic.SetTransform(new AVec(p.X, p.Y), t.Rotation * MathF.PI / 180f);
+                c.syncedVersion = t.version;
+            }
+        }
+
+        world.Step(dt);
+        StepsTaken++;
+
+        foreach (var pb in bodies)
+        {
+            var b = pb.body;
+            if (b == null || !b.Enabled || pb.Kind == BodyKind.Static) continue;
+            var t = pb.Transform;
+            var z = t.Position.Z;
+            t.Position = new Vector3(b.Position.X, b.Position.Y, z);
+            if (!pb.FixedRotation || b.AngularVelocity != 0f) t.Rotation = b.Rotation * 180f / MathF.PI;
+            pb.syncedVersion = t.version;
+        }
+
+        GatherContacts();
+        Dispatch();
+    }
+
+    static long Key(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    void GatherContacts()
+    {
+        (previous, current) = (current, previous);
+        current.Clear();
+        foreach (var contact in world.ContactList)
+        {
+            if (!contact.IsTouching || !contact.Enabled) continue;
+            var fa = contact.FixtureA; var fb = contact.FixtureB;
+            if (fa.Tag is not Collider a || fb.Tag is not Collider b) continue;
+            var trigger = fa.IsSensor || fb.IsSensor;
+            var pair = new Pair { A = a, B = b, Trigger = trigger };
+            if (!trigger)
+            {
+                contact.GetWorldManifold(out var n, out var pts);
+                pair.Normal = new Vector2(n.X, n.Y);
+                pair.Point = new Vector2(pts[0].X, pts[0].Y);
+            }
+            current[Key(a, b)] = pair;
+        }
+        // A contact needs a dynamic body; moving triggers against still ones are tested by overlap.
+        foreach (var pb in bodies)
+        {
+            if (pb.body == null || !pb.body.Enabled || pb.Kind != BodyKind.Kinematic) continue;
+            foreach (var c in pb.colliders) OverlapKinematic(c);
+        }
+        events.Clear();
+        foreach (var kv in current)
+        {
+            if (previous.ContainsKey(kv.Key))
+            {
+                if (kv.Value.Trigger) events.Add(new Event { Kind = EventKind.TriggerStay, Pair = kv.Value });
+            }
+            else events.Add(new Event { Kind = kv.Value.Trigger ? EventKind.TriggerBegin : EventKind.SolidBegin, Pair = kv.Value });
+        }
+        foreach (var kv in previous)
+            if (kv.Value.Trigger && !current.ContainsKey(kv.Key))
+                events.Add(new Event { Kind = EventKind.TriggerEnd, Pair = kv.Value });
+    }
+
+    Collider overlapSelf;
+
+    void OverlapKinematic(Collider c)
+    {
+        var f = c.fixture;
+        if (f == null) return;
+        f.GetAABB(out var aabb, 0);
+        overlapSelf = c;
+        world.QueryAABB(OverlapOne, ref aabb);
+    }
+
+    bool OverlapOne(Fixture other)
+    {
+        var c = overlapSelf;
+        var f = c.fixture;
+        if (other == f || other.Body == f.Body || other.Tag is not Collider oc) return true;
+        if (other.Body.BodyType == BodyType.Dynamic) return true; // the contact list has those
+        if (!f.IsSensor && !other.IsSensor) return true;
+        var key = Key(c, oc);
+        if (current.ContainsKey(key)) return true;
+        f.Body.GetTransform(out ATransform xa);
+        other.Body.GetTransform(out ATransform xb);
+        if (Collision.TestOverlap(f.Shape, 0, other.Shape, 0, ref xa, ref xb))
+            current[key] = new Pair { A = c, B = oc, Trigger = true };
+        return true;
+    }
+
+    void Dispatch()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var a = e.Pair.A; var b = e.Pair.B;
+            if (!a.Alive() || !b.Alive()) continue;
+            switch (e.Kind)
+            {
+                case EventKind.TriggerBegin: Send(a, b, static (c, o) => c.OnTriggerBegin(o)); Send(b, a, static (c, o) => c.OnTriggerBegin(o)); break;
+                case EventKind.TriggerStay: Send(a, b, static (c, o) => c.OnTriggerStay(o)); Send(b, a, static (c, o) => c.OnTriggerStay(o)); break;
+                case EventKind.TriggerEnd: Send(a, b, static (c, o) => c.OnTriggerEnd(o)); Send(b, a, static (c, o) => c.OnTriggerEnd(o)); break;
+                case EventKind.SolidBegin:
+                    {
+                        var ca = new Contact(a, b, e.Pair.Normal, e.Pair.Point);
+                        var cb = new Contact(b, a, -e.Pair.Normal, e.Pair.Point);
+                        SendSolid(a, ca);
+                        SendSolid(b, cb);
+                        break;
+                    }
+            }
+        }
+    }
+
+    void Send(Collider self, Collider other, Action<Component, Collider> call)
+    {
+        var o = self.Object;
+        if (!o.ActiveInHierarchy || !self.Alive() || !other.Alive()) return;
+        var list = o.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.created || c is Collider || c is PhysicsBody) continue;
+            try { call(c, other); }
+            catch (Exception ex) { rt.ReportException(c, ex); }
+        }
+    }
+
+    void SendSolid(Collider self, Contact contact)
+    {
+        var o = self.Object;
+        if (!o.ActiveInHierarchy || !contact.Other.Alive()) return;
+        var list = o.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.created || c is Collider || c is PhysicsBody) continue;
+            try { c.OnSolidBegin(contact); }
+            catch (Exception ex) { rt.ReportException(c, ex); }
+        }
+    }
+
+    // ---- queries ----
+
+    public const int DefaultMask = ~(1 << Layers.IgnoreRaycast);
+
+    /// <summary>
+    /// The nearest solid collider along the ray. Triggers are skipped; a collider that contains the
+    /// start is reported at distance 0.
+    /// </summary>
+    public RayHit RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask = DefaultMask)
+    {
+        var len = direction.Length();
+        if (len <= 0f || distance <= 0f) return default;
+        var dir = direction / len;
+        var start = new AVec(origin.X, origin.Y);
+        Collider inside = null;
+        var box = new AABB(start - new AVec(0.001f, 0.001f), start + new AVec(0.001f, 0.001f));
+        world.QueryAABB(f =>
+        {
+            if (f.IsSensor || f.Tag is not Collider c || !InMask(c, layerMask)) return true;
+            if (f.TestPoint(ref start)) { inside = c; return false; }
+            return true;
+        }, ref box);
+        if (inside != null) return new RayHit(inside, origin, -dir, 0f);
+
+        Collider best = null;
+        float bestFraction = float.MaxValue;
+        AVec bestPoint = default, bestNormal = default;
+        var end = start + new AVec(dir.X * distance, dir.Y * distance);
+        world.RayCast((f, p, n, fraction) =>
+        {
+            if (f.IsSensor || f.Tag is not Collider c || !InMask(c, layerMask)) return -1f;
+            if (fraction < bestFraction) { bestFraction = fraction; best = c; bestPoint = p; bestNormal = n; }
+            return fraction;
+        }, start, end);
+        if (best == null) return default;
+        return new RayHit(best, new Vector2(bestPoint.X, bestPoint.Y), new Vector2(bestNormal.X, bestNormal.Y), bestFraction * distance);
+    }
+
+    static bool InMask(Collider c, int mask) => (mask & (1 << c.Object.Layer)) != 0;
+
+    /// <summary>Colliders (triggers too) whose shapes overlap the box.</summary>
+    public List<Collider> OverlapBox(Vector2 center, Vector2 size, bool includeTriggers = true)
+    {
+        var result = new List<Collider>();
+        var half = new AVec(size.X / 2f, size.Y / 2f);
+        var c0 = new AVec(center.X, center.Y);
+        var box = new AABB(c0 - half, c0 + half);
+        var probe = new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(
+            nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(half.X, half.Y), 1f);
+        var xp = new ATransform(c0, 0f);
+        world.QueryAABB(f =>
+        {
+            if (f.Tag is not Collider c || (!includeTriggers && f.IsSensor)) return true;
+            f.Body.GetTransform(out ATransform xf);
+            if (Collision.TestOverlap(probe, 0, f.Shape, 0, ref xp, ref xf) && !result.Contains(c)) result.Add(c);
+            return true;
+        }, ref box);
+        return result;
+    }
+
+    /// <summary>Colliders that contain the point.</summary>
+    public List<Collider> OverlapPoint(Vector2 point, bool includeTriggers = true)
+    {
+        var result = new List<Collider>();
+        var p = new AVec(point.X, point.Y);
+        var box = new AABB(p - new AVec(0.001f, 0.001f), p + new AVec(0.001f, 0.001f));
+        world.QueryAABB(f =>
+        {
+            if (f.Tag is Collider c && (includeTriggers || !f.IsSensor) && f.TestPoint(ref p)) result.Add(c);
+            return true;
+        }, ref box);
+        return result;
+    }
+}

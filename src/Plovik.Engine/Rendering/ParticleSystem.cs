@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Plovik.Engine;
+
+/// <summary>Simple particles: bursts and a steady rate, simulated here so headless runs match the window.</summary>
+public sealed class ParticleSystem : Component
+{
+    public struct Particle
+    {
+        public Vector2 Position, Velocity;
+        public float Age, Life, Size, Rotation, Spin;
+        public Color Color;
+    }
+
+    public int MaxParticles = 64;
+    public bool PlayOnEnable;
+    public bool Loop;
+    public float Duration = 1f;
+    public float RatePerSecond;
+    public int Burst = 12;
+    public float LifeMin = 0.4f, LifeMax = 0.8f;
+    public float SpeedMin = 1f, SpeedMax = 3f;
+    public float SizeMin = 0.1f, SizeMax = 0.25f;
+    /// <summary>Emission direction in degrees and the spread around it.</summary>
+    public float Direction = 90f, Spread = 360f;
+    public float Gravity = -4f;
+    public Color StartColor = Color.White, EndColor = new(1, 1, 1, 0);
+    public Sprite Sprite;
+    public int SortingOrder = 30;
+    /// <summary>Particles stay where they were emitted when the object moves.</summary>
+    public bool WorldSpace = true;
+
+    Particle[] particles;
+    int alive;
+    float playTime, emitDebt;
+    uint seed = 0x9E3779B9u;
+
+    public bool IsPlaying { get; private set; }
+    public int AliveCount => alive;
+    public ReadOnlySpan<Particle> Alive => particles == null ? ReadOnlySpan<Particle>.Empty : particles.AsSpan(0, alive);
+
+    protected internal override void Create()
+    {
+        particles = new Particle[MaxParticles];
+        seed ^= (uint)Object.GetHashCode();
+    }
+
+    protected internal override void OnCloned(Component original) { particles = null; alive = 0; IsPlaying = false; }
+
+    protected internal override void OnEnable() { if (PlayOnEnable) Play(); }
+
+    public void Play()
+    {
+        particles ??= new Particle[MaxParticles];
+        IsPlaying = true;
+        playTime = 0f;
+        emitDebt = 0f;
+        Emit(Burst);
+    }
+
+    public void Stop() => IsPlaying = false;
+
+    public void Clear() => alive = 0;
+
+    float Next()
+    {
+        seed ^= seed << 13; seed ^= seed >> 17; seed ^= seed << 5;
+        return (seed & 0xFFFFFF) / (float)0x1000000;
+    }
+
+    public void Emit(int n)
+    {
+        particles ??= new Particle[MaxParticles];
+        var origin = Transform.Position;
+        for (int i = 0; i < n && alive < particles.Length; i++)
+        {
+            var ang = (Direction + (Next() - 0.5f) * Spread) * MathF.PI / 180f;
+            var sp = SpeedMin + (SpeedMax - SpeedMin) * Next();
+            particles[alive++] = new Particle
+            {
+                Position = new Vector2(origin.X, origin.Y),
+                Velocity = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * sp,
+                Life = LifeMin + (LifeMax - LifeMin) * Next(),
+                Size = SizeMin + (SizeMax - SizeMin) * Next(),
+                Spin = (Next() - 0.5f) * 360f,
+                Color = StartColor,
+            };
+        }
+    }
+
+    protected internal override void Frame()
+    {
+        if (particles == null) return;
+        var dt = Runtime.Time.Delta;
+        if (IsPlaying)
+        {
+            playTime += dt;
+            if (RatePerSecond > 0f)
+            {
+                emitDebt += RatePerSecond * dt;
+                var n = (int)emitDebt;
+                emitDebt -= n;
+                Emit(n);
+            }
+            if (!Loop && playTime >= Duration) IsPlaying = false;
+        }
+        for (int i = 0; i < alive; i++)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life) { particles[i] = particles[--alive]; i--; continue; }
+            p.Velocity.Y += Gravity * dt;
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
+            p.Color = Color.Lerp(StartColor, EndColor, p.Age / p.Life);
+        }
+    }
+}

@@ -1,0 +1,139 @@
+namespace Plovik.Engine;
+
+/// <summary>The saved state: integers and texts under string keys.</summary>
+public interface IKeyValueStore
+{
+    bool HasKey(string key);
+    /// <summary>0 when the key is missing or holds text.</summary>
+    int GetInt(string key);
+    void SetInt(string key, int value);
+    /// <summary>"" when the key is missing or holds an integer.</summary>
+    string GetString(string key);
+    void SetString(string key, string value);
+    /// <summary>Every stored key with its kind, sorted by key.</summary>
+    IReadOnlyList<StoredValue> All();
+}
+
+public readonly record struct StoredValue(string Key, bool IsText, int Int, string Text)
+{
+    public override string ToString() => IsText ? $"{Key}\ttext\t{Text}" : $"{Key}\tint\t{Int}";
+}
+
+public enum LogLevel { Info, Warning, Error }
+
+public interface ILog
+{
+    void Write(LogLevel level, string line);
+}
+
+public static class LogExtensions
+{
+    public static void Info(this ILog log, string line) => log.Write(LogLevel.Info, line);
+    public static void Warn(this ILog log, string line) => log.Write(LogLevel.Warning, line);
+    public static void Error(this ILog log, string line) => log.Write(LogLevel.Error, line);
+}
+
+/// <summary>Uniform draws; integers in [min, max), upper bound excluded.</summary>
+public interface IRandom
+{
+    int Range(int minInclusive, int maxExclusive);
+    float Range(float minInclusive, float maxInclusive);
+}
+
+public interface IAudioOut
+{
+    /// <summary>Plays a clip by name; silently does nothing without a device.</summary>
+    void Play(string clip, float volume);
+}
+
+public interface IVibration
+{
+    void Vibrate(int milliseconds);
+}
+
+public interface IUrlOpener
+{
+    void Open(string url);
+}
+
+/// <summary>Raw pointer events from the window or a script, drained once per frame.</summary>
+public interface IPointerSource
+{
+    void Drain(List<PointerEvent> into);
+}
+
+public enum PointerEventKind { Down, Up, Move }
+
+public readonly record struct PointerEvent(PointerEventKind Kind, float X, float Y);
+
+public sealed class SeededRandom : IRandom
+{
+    readonly Random rng;
+    public SeededRandom(int seed) { rng = new Random(seed); }
+    public int Range(int minInclusive, int maxExclusive) => maxExclusive <= minInclusive ? minInclusive : rng.Next(minInclusive, maxExclusive);
+    public float Range(float minInclusive, float maxInclusive) => minInclusive + (float)rng.NextDouble() * (maxInclusive - minInclusive);
+}
+
+public sealed class MemoryLog : ILog
+{
+    readonly object gate = new();
+    public readonly List<(LogLevel Level, string Line)> Lines = new();
+    public ILog Forward;
+    public void Write(LogLevel level, string line)
+    {
+        lock (gate) Lines.Add((level, line));
+        Forward?.Write(level, line);
+    }
+    public bool Contains(string text) { lock (gate) return Lines.Exists(l => l.Line.Contains(text)); }
+    public IEnumerable<string> Errors { get { lock (gate) return Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Line).ToList(); } }
+}
+
+public sealed class ConsoleLog : ILog
+{
+    public bool Quiet;
+    public void Write(LogLevel level, string line)
+    {
+        if (level == LogLevel.Info && Quiet) return;
+        var w = level == LogLevel.Info ? Console.Out : Console.Error;
+        w.WriteLine(level == LogLevel.Info ? line : $"[{level}] {line}");
+    }
+}
+
+public sealed class MemoryStore : IKeyValueStore
+{
+    readonly SortedDictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public int GetInt(string key) => values.TryGetValue(key, out var v) && !v.IsText ? v.Int : 0;
+    public void SetInt(string key, int value) => values[key] = new StoredValue(key, false, value, null);
+    public string GetString(string key) => values.TryGetValue(key, out var v) && v.IsText ? v.Text : "";
+    public void SetString(string key, string value) => values[key] = new StoredValue(key, true, 0, value ?? "");
+    public IReadOnlyList<StoredValue> All() => values.Values.ToList();
+}
+
+public sealed class NullAudio : IAudioOut
+{
+    public readonly List<string> Played = new();
+    public void Play(string clip, float volume) => Played.Add(clip);
+}
+
+public sealed class RecordingVibration : IVibration
+{
+    public readonly List<int> Pulses = new();
+    public void Vibrate(int milliseconds) => Pulses.Add(milliseconds);
+}
+
+public sealed class RecordingOpener : IUrlOpener
+{
+    public readonly List<string> Opened = new();
+    public void Open(string url) => Opened.Add(url);
+}
+
+/// <summary>Pointer events fed by code (tests, scripts, the autopilot).</summary>
+public sealed class ScriptedPointer : IPointerSource
+{
+    readonly Queue<PointerEvent> pending = new();
+    public void Push(PointerEvent e) => pending.Enqueue(e);
+    public void Down(float x, float y) => pending.Enqueue(new PointerEvent(PointerEventKind.Down, x, y));
+    public void Up(float x, float y) => pending.Enqueue(new PointerEvent(PointerEventKind.Up, x, y));
+    public void Drain(List<PointerEvent> into) { while (pending.Count > 0) into.Add(pending.Dequeue()); }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+
+namespace Plovik.Engine;
+
+/// <summary>Routes the pointer to UI widgets: a click goes to the top-most interactable one.</summary>
+public sealed class UiSystem
+{
+    public const float ReferenceWidth = 1080f, ReferenceHeight = 1920f;
+    const float DragThreshold = 24f;
+
+    readonly Runtime rt;
+    Component pressed;
+    UiScrollRow dragRow;
+    Vector2 downAt, lastAt;
+    bool dragging;
+    readonly List<(Component c, int depth)> scratch = new();
+
+    internal UiSystem(Runtime rt) { this.rt = rt; }
+
+    /// <summary>The pointer went down over a UI element that takes clicks in this frame.</summary>
+    public bool PointerOverUi { get; private set; }
+    public int Clicks { get; private set; }
+
+    internal void Reset() { pressed = null; dragRow = null; dragging = false; }
+
+    /// <summary>Window pixels to reference pixels, for a UI letterboxed into the window.</summary>
+    public Vector2 ToReference(Vector2 screen)
+    {
+        var size = rt.Input.ScreenSize;
+        var s = Math.Min(size.X / ReferenceWidth, size.Y / ReferenceHeight);
+        var ox = (size.X - ReferenceWidth * s) / 2f;
+        var oy = (size.Y - ReferenceHeight * s) / 2f;
+        return new Vector2((screen.X - ox) / s, (screen.Y - oy) / s);
+    }
+
+    public Vector2 ToScreen(Vector2 reference)
+    {
+        var size = rt.Input.ScreenSize;
+        var s = Math.Min(size.X / ReferenceWidth, size.Y / ReferenceHeight);
+        return new Vector2(reference.X * s + (size.X - ReferenceWidth * s) / 2f, reference.Y * s + (size.Y - ReferenceHeight * s) / 2f);
+    }
+
+    internal void Route(InputState input)
+    {
+        PointerOverUi = false;
+        foreach (var e in input.Events)
+        {
+            var p = ToReference(new Vector2(e.X, e.Y));
+            switch (e.Kind)
+            {
+                case PointerEventKind.Down:
+                    pressed = HitHandler(p);
+                    PointerOverUi |= pressed != null || HitAnything(p);
+                    dragRow = pressed?.Object.GetInParent<UiScrollRow>();
+                    if (pressed is UiScrollRow row) dragRow = row;
+                    downAt = lastAt = p;
+                    dragging = false;
+                    if (pressed is UiButton b) b.Pressed = true;
+                    break;
+                case PointerEventKind.Move:
+                    if (pressed != null && dragRow != null)
+                    {
+                        if (!dragging && Math.Abs(p.X - downAt.X) > DragThreshold) dragging = true;
+                        if (dragging) dragRow.ScrollBy(lastAt.X - p.X);
+                    }
+                    lastAt = p;
+                    break;
+                case PointerEventKind.Up:
+                    if (pressed != null && dragRow != null && !dragging && Math.Abs(p.X - downAt.X) > DragThreshold)
+                    {
+                        dragRow.ScrollBy(downAt.X - p.X);
+                        dragging = true;
+                    }
+                    var target = pressed;
+                    if (target is UiButton pb) pb.Pressed = false;
+                    pressed = null;
+                    if (target == null || dragging || !target.Alive()) break;
+                    if (HitHandler(p) != target) break;
+                    Fire(target, p);
+                    break;
+            }
+        }
+    }
+
+    void Fire(Component target, Vector2 p)
+    {
+        Clicks++;
+        switch (target)
+        {
+            case UiButton b: b.Click(); break;
+            case UiDropdown d:
+                {
+                    if (!d.Expanded) { d.Expanded = true; break; }
+                    var idx = OptionAt(d, p);
+                    if (idx >= 0) d.Choose(idx); else d.Expanded = false;
+                    break;
+                }
+        }
+    }
+
+    /// <summary>Index of the option under a point of an open drop-down, or -1.</summary>
+    public static int OptionAt(UiDropdown d, Vector2 p)
+    {
+        var r = d.Get<RectTransform>()?.WorldRect;
+        if (r == null) return -1;
+        var rect = r.Value;
+        if (p.X < rect.X || p.X > rect.X + rect.W || p.Y < rect.Y + rect.H) return -1;
+        var i = (int)((p.Y - rect.Y - rect.H) / d.OptionHeight);
+        if (i >= d.VisibleOptions) return -1;
+        i += d.FirstVisible;
+        return i < d.Options.Count ? i : -1;
+    }
+
+    /// <summary>The top-most widget under the point that takes input (a button, a drop-down or a row), or null.</summary>
+    public Component HitHandler(Vector2 p)
+    {
+        var top = TopHit(p);
+        for (var t = top?.Object.Transform; t != null; t = t.Parent)
+        {
+            foreach (var c in t.Object.Components)
+            {
+                if (c is UiButton b && b.Enabled) return b.Interactable ? b : null;
+                if (c is UiDropdown d && d.Enabled) return d;
+                if (c is UiScrollRow r && r.Enabled) return r;
+            }
+        }
+        return null;
+    }
+
+    bool HitAnything(Vector2 p) => TopHit(p) != null;
+
+    /// <summary>The last-drawn element under the point that blocks the pointer.</summary>
+    public Component TopHit(Vector2 p)
+    {
+        Component best = null;
+        var canvases = rt.FindComponents<Canvas>();
+        canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var cv in canvases) Walk(cv.Object, p, ref best);
+        return best;
+    }
+
+    static void Walk(SceneObject o, Vector2 p, ref Component best)
+    {
+        if (!o.ActiveSelf || o.IsGone) return;
+        var rect = o.Get<RectTransform>();
+        if (rect != null)
+        {
+            foreach (var c in o.Components)
+            {
+                bool target = c is UiImage img && img.Enabled && img.RaycastTarget && img.Color.A > 0.001f
+                    || c is UiText txt && txt.Enabled && txt.RaycastTarget
+                    || c is UiDropdown dd && dd.Enabled;
+                if (!target) continue;
+                if (rect.WorldRect.Contains(p) || c is UiDropdown { Expanded: true } d && OptionAt(d, p) >= 0) { best = c; break; }
+            }
+        }
+        foreach (var ch in o.Transform.children) Walk(ch.Object, p, ref best);
+    }
+}
