@@ -1,0 +1,16 @@
+namespace Plovik.Desktop.Window;
+
+/// <summary>What the player or a tester asked of the window.</summary>
+public sealed class WindowOptions
+{
+    public int Width = 540, Height = 960;
+    public bool Fullscreen;
+    public bool Mute;
+    /// <summary>Run this many frames, then close (0: until the window is closed).</summary>
+    public long Frames;
+    public string ScreenshotPath;
+    public string FontPath;
+    public bool Gallery;
+    public int GalleryPage;
+    public bool FpsReport;
+}

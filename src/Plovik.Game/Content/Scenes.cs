@@ -1,0 +1,51 @@
+using Plovik.Engine;
+
+namespace Plovik.Game.Content;
+
+/// <summary>The two scenes of the game: the start scene with its loader, and the game scene.</summary>
+public static class Scenes
+{
+    public const string Start = "Plovik_Start";
+    public const string Game = GameStart.GameScene;
+
+    public static void Register(Runtime rt)
+    {
+        rt.RegisterScene(Start, BuildStart);
+        rt.RegisterScene(Game, GameScene.Build);
+    }
+
+    static void BuildStart(Runtime rt)
+    {
+        var cam = rt.Create("Main Camera");
+        cam.Add<Camera>(c => c.OrthographicSize = 10f);
+        rt.Create("SessionHandler").Add<SessionHandler>();
+        rt.Create("GameStart").Add<GameStart>();
+        StartScreenContent.Build(rt);
+    }
+}
+
+/// <summary>References the area builders hand each other while the game scene is built.</summary>
+public sealed class SceneContext
+{
+    public SceneContext(Runtime rt) { Runtime = rt; }
+    public Runtime Runtime { get; }
+    /// <summary>The root of the game screen's UI.</summary>
+    public SceneObject Canvas;
+    public SceneObject Camera;
+    public readonly Dictionary<string, object> Shared = new();
+}
+
+public static class GameScene
+{
+    public static void Build(Runtime rt)
+    {
+        var ctx = new SceneContext(rt);
+        // Order matters: creation order is frame-step order.
+        GameUiContent.BuildCanvas(ctx);
+        RunContent.Build(ctx);
+        LevelContent.Build(ctx);
+        GameUiContent.Build(ctx);
+        HomeContent.Build(ctx);
+        RewardsContent.Build(ctx);
+    }
+}

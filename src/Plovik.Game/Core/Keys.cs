@@ -1,0 +1,107 @@
+namespace Plovik.Game;
+
+public enum KeyKind { Integer, Text }
+
+/// <summary>One saved-state key: its name, kind and the value written on first run (null: none).</summary>
+public sealed record SavedKey(string Name, KeyKind Kind, object FirstRun);
+
+/// <summary>
+/// Every key and key family of the saved state. Components use these names, never literals, so a
+/// misspelt key cannot silently start a second copy of a value.
+/// </summary>
+public static class Keys
+{
+    public const string LevelNo = "plovik_levelno";
+    public const string MaxLevelNo = "plovik_maxlevelno";
+    public const string LevelCodex = "plovik_levelcodex";
+    public const string DiffLandCount = "pv_difflandcount1";
+    public const string Best = "plovik_best";
+    public const string TmpScore = "plovik_tmpscore";
+    public const string Coin = "plovik_coin";
+    public const string SelectedChar = "plovik_selectedchar";
+    public const string CharUnlock = "plovik_charunlock";
+    public const string Notify = "plovik_notify";
+    public const string ThemeNotify = "plovik_themenotify";
+    public const string IsMusic = "plovik_ismusic";
+    public const string IsVibrate = "plovik_isvibrate";
+    public const string SelectedTheme = "plovik_selectedtheme";
+    public const string UnlockTheme = "plovik_unlocktheme";
+    public const string SkinFlag = "plovik_skinflag";
+    public const string DeadPos = "plovik_deadpos";
+    public const string SelectedBullet = "plovik_selectedbullet";
+    public const string SelectedHome = "plovik_selectedhome";
+    public const string CurrentChallenge = "plovik_currentchallenge";
+    public const string IsChallengeLevel = "plovik_ischallengelevel";
+    public const string ChallengeProgress = "plovik_challengeprogress";
+    public const string AdsLoadTime = "plovik_adsloadtime";
+    public const string AdTimer = "plovik_adtimer";
+    public const string SafePoint = "plovik_safepoint";
+    public const string IsRevive = "plovik_isrevive";
+    public const string IsRateIt = "plovik_israteit";
+
+    // Families: the prefix followed by the decimal id.
+    public const string IsUnlockPrefix = "plovik_isunlock";
+    public const string IsThemeUnlockPrefix = "plovik_isthemeunlock";
+    public const string BulletPrefix = "plovik_bullet";
+    public const string HouseIdPrefix = "plovik_houseid";
+    public const string ChallengeNoPrefix = "plovik_challengeno";
+    public const string CoinValIndPrefix = "plovik_coinvalind";
+    public const string ThemeCoinValIndPrefix = "plovik_themecoinvalind";
+
+    public static string IsUnlock(int skin) => IsUnlockPrefix + skin;
+    public static string IsThemeUnlock(int theme) => IsThemeUnlockPrefix + theme;
+    public static string Bullet(int bullet) => BulletPrefix + bullet;
+    public static string HouseId(int home) => HouseIdPrefix + home;
+    public static string ChallengeNo(int index) => ChallengeNoPrefix + index;
+    public static string CoinValInd(int panel) => CoinValIndPrefix + panel;
+    public static string ThemeCoinValInd(int panel) => ThemeCoinValIndPrefix + panel;
+
+    public const string CharUnlockText = "0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0";
+
+    /// <summary>The fixed-name keys with their kinds and first-run values.</summary>
+    public static readonly IReadOnlyList<SavedKey> Fixed = new SavedKey[]
+    {
+        new(LevelNo, KeyKind.Integer, 1),
+        new(MaxLevelNo, KeyKind.Integer, null),
+        new(LevelCodex, KeyKind.Text, "0;0"),
+        new(DiffLandCount, KeyKind.Integer, 0),
+        new(Best, KeyKind.Integer, 0),
+        new(TmpScore, KeyKind.Integer, 0),
+        new(Coin, KeyKind.Integer, 0),
+        new(SelectedChar, KeyKind.Integer, 0),
+        new(CharUnlock, KeyKind.Text, CharUnlockText),
+        new(Notify, KeyKind.Integer, 0),
+        new(ThemeNotify, KeyKind.Integer, 0),
+        new(IsMusic, KeyKind.Integer, 0),
+        new(IsVibrate, KeyKind.Integer, 0),
+        new(SelectedTheme, KeyKind.Integer, 0),
+        new(UnlockTheme, KeyKind.Integer, 0),
+        new(SkinFlag, KeyKind.Integer, 0),
+        new(DeadPos, KeyKind.Text, "0"),
+        new(SelectedBullet, KeyKind.Integer, 0),
+        new(SelectedHome, KeyKind.Integer, 0),
+        new(CurrentChallenge, KeyKind.Integer, 0),
+        new(IsChallengeLevel, KeyKind.Integer, null),
+        new(ChallengeProgress, KeyKind.Integer, 0),
+        new(AdsLoadTime, KeyKind.Text, "0"),
+        new(AdTimer, KeyKind.Integer, 15),
+        new(SafePoint, KeyKind.Text, "0"),
+        new(IsRevive, KeyKind.Integer, 0),
+        new(IsRateIt, KeyKind.Integer, 0),
+    };
+
+    public static readonly IReadOnlyList<string> Families = new[]
+    {
+        IsUnlockPrefix, IsThemeUnlockPrefix, BulletPrefix, HouseIdPrefix, ChallengeNoPrefix, CoinValIndPrefix, ThemeCoinValIndPrefix,
+    };
+
+    /// <summary>The kind a stored key must have, or null for a key the game does not know.</summary>
+    public static KeyKind? KindOf(string key)
+    {
+        foreach (var k in Fixed) if (k.Name == key) return k.Kind;
+        foreach (var f in Families)
+            if (key.Length > f.Length && key.StartsWith(f, StringComparison.Ordinal) && key.AsSpan(f.Length).IndexOfAnyExceptInRange('0', '9') < 0)
+                return KeyKind.Integer;
+        return null;
+    }
+}

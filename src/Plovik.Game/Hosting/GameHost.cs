@@ -1,0 +1,97 @@
+using System.Numerics;
+using Plovik.Engine;
+using Plovik.Game.Content;
+
+namespace Plovik.Game.Hosting;
+
+/// <summary>
+/// Runs the real game without a window: the same scenes and frame loop, a fixed clock and
+/// scripted pointer input. The window wraps one of these too.
+/// </summary>
+public sealed class GameHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    public GameHost(IKeyValueStore store = null, int seed = 1, ILog forward = null)
+    {
+        Log = new MemoryLog { Forward = forward };
+        Store = store ?? new MemoryStore();
+        Runtime = new Runtime(Store, Log, new SeededRandom(seed));
+        Pointer = new ScriptedPointer();
+        Runtime.Pointer = Pointer;
+        Seed = seed;
+        Scenes.Register(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+    public MemoryLog Log { get; }
+    public IKeyValueStore Store { get; }
+    public ScriptedPointer Pointer { get; }
+    public int Seed { get; }
+    public long Frames { get; private set; }
+    public Vector2 ScreenSize => Runtime.Input.ScreenSize;
+
+    /// <summary>Opens the start scene, as the app does at launch.</summary>
+    public GameHost Boot()
+    {
+        Runtime.LoadSceneNow(Scenes.Start);
+        return this;
+    }
+
+    /// <summary>Boots and runs frames until the game scene is active.</summary>
+    public GameHost BootToGame(int maxFrames = 600)
+    {
+        Boot();
+        RunUntil(() => Runtime.ActiveScene == Scenes.Game, maxFrames);
+        Step();
+        return this;
+    }
+
+    public void Step(int frames = 1, float dt = FrameTime)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Frame(dt);
+            Frames++;
+        }
+    }
+
+    /// <summary>Steps until the condition holds; false if it never did within the frames given.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public Vector2 Center => ScreenSize / 2f;
+
+    public void Press() => Press(Center);
+    public void Press(Vector2 at) => Pointer.Down(at.X, at.Y);
+    public void Release() => Release(Center);
+    public void Release(Vector2 at) => Pointer.Up(at.X, at.Y);
+
+    /// <summary>Press and release within one frame, then run that frame.</summary>
+    public void Tap(Vector2 at)
+    {
+        Pointer.Down(at.X, at.Y);
+        Pointer.Up(at.X, at.Y);
+        Step();
+    }
+
+    /// <summary>Clicks a UI button by its object name, at its centre, as a player would.</summary>
+    public bool Click(string objectName)
+    {
+        var o = Runtime.Find(objectName);
+        var r = o?.Get<RectTransform>();
+        if (r == null) return false;
+        var at = Runtime.Ui.ToScreen(r.WorldRect.Center);
+        Tap(at);
+        return true;
+    }
+
+    public T Get<T>(string objectName) where T : class => Runtime.Find(objectName)?.Get<T>();
+}
