@@ -5,8 +5,4 @@ namespace Plovik.Game;
 /// <summary>The home-screen controller: first-run values, settings and the collection menus.</summary>
 public sealed partial class UIHandlerHome : Component
 {
-    public bool rewardOnce;
-
-    public void ResetUIHandlerHome() { }
-    public void ShowMiniGameMenu() { }
 }
