@@ -49,11 +49,54 @@ public sealed class GameHost
 
     public void Step(int frames = 1, float dt = FrameTime)
     {
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < frames; i++) StepOnce(dt);
+    }
+
+    /// <summary>One frame of the given length; the window calls this with real frame times.</summary>
+    public void StepOnce(float dt)
+    {
+        BeforeFrame?.Invoke(this);
+        Runtime.Frame(dt);
+        Frames++;
+        Recording?.Frames.Add((dt, Runtime.Input.Events.ToArray()));
+    }
+
+    /// <summary>Runs just before each frame: scripted input, an autopilot.</summary>
+    public event Action<GameHost> BeforeFrame;
+
+    /// <summary>The run being recorded, if any.</summary>
+    public Replay Recording { get; private set; }
+
+    /// <summary>Starts recording from the current saved state; call before <see cref="Boot"/>.</summary>
+    public Replay StartRecording()
+    {
+        Recording = new Replay { Seed = Seed };
+        Recording.StartState.AddRange(Store.All());
+        return Recording;
+    }
+
+    /// <summary>A host that repeats a recorded run on the given (fresh) store.</summary>
+    public static GameHost ForReplay(Replay replay, IKeyValueStore store, ILog forward = null)
+    {
+        replay.ApplyStartState(store);
+        var host = new GameHost(store, replay.Seed, forward);
+        host.ReplaySource = new ReplayPointer(replay);
+        host.Runtime.Pointer = host.ReplaySource;
+        return host;
+    }
+
+    public ReplayPointer ReplaySource { get; private set; }
+
+    /// <summary>Plays the rest of the replay; returns the frames played.</summary>
+    public int PlayReplay()
+    {
+        int n = 0;
+        while (ReplaySource != null && !ReplaySource.Finished)
         {
-            Runtime.Frame(dt);
-            Frames++;
+            StepOnce(ReplaySource.NextDt);
+            n++;
         }
+        return n;
     }
 
     /// <summary>Steps until the condition holds; false if it never did within the frames given.</summary>
