@@ -14,7 +14,7 @@ public sealed class AppRun
 
     readonly TextWriter stdout, stderr;
     volatile bool interruptRequested;
-    volatile bool headlessRunning;
+    volatile bool headless;
 
     public AppRun(TextWriter stdout, TextWriter stderr)
     {
@@ -25,10 +25,10 @@ public sealed class AppRun
     /// <summary>The game of the last run (null when no game was started).</summary>
     public GameHost Host { get; private set; }
 
-    /// <summary>Asks a headless run to stop after its current frame; false when none is running (the caller may then end the process).</summary>
+    /// <summary>Asks a headless run to stop after its current frame; false when this is no headless run (the caller may then end the process).</summary>
     public bool Interrupt()
     {
-        if (!headlessRunning) return false;
+        if (!headless) return false;
         interruptRequested = true;
         return true;
     }
@@ -38,6 +38,8 @@ public sealed class AppRun
         var o = CommandLine.Parse(args, stdout, stderr, out var code);
         if (o == null) return code;
         if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, stdout, stderr);
+        // From here a stop request is honoured at the next frame, even one not yet begun.
+        headless = o.Headless;
 
         var log = new WriterLog(stderr, o.Quiet);
         var store = OpenStore(o.SavePath, log, out code);
@@ -81,21 +83,16 @@ public sealed class AppRun
     bool RunHeadless(AppOptions o, ILog log)
     {
         var frames = o.Frames.Value;
-        headlessRunning = true;
-        try
+        for (long f = 0; f < frames; f++)
         {
-            for (long f = 0; f < frames; f++)
+            if (interruptRequested)
             {
-                if (interruptRequested)
-                {
-                    log.Info($"interrupted after {f} frames");
-                    return false;
-                }
-                o.Input?.Feed(Host.Frames, Host.Pointer);
-                Host.Step();
+                log.Info($"interrupted after {f} frames");
+                return false;
             }
+            o.Input?.Feed(Host.Frames, Host.Pointer);
+            Host.Step();
         }
-        finally { headlessRunning = false; }
         var late = o.Input?.CountFrom(Host.Frames) ?? 0;
         if (late > 0) log.Warn($"--input: {late} events come at frame {Host.Frames} or later and were not played (frames count from 0)");
         return true;

@@ -27,6 +27,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         ON CONFLICT (key) DO UPDATE SET is_text = excluded.is_text, int_value = excluded.int_value, text_value = excluded.text_value;
         """;
 
+    static readonly string[] Sidecars = { "-wal", "-shm", "-journal" };
     static readonly string[] Columns = { "key", "is_text", "int_value", "text_value" };
 
     readonly object gate = new();
@@ -83,6 +84,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
 
         var store = new SqliteStore(full, log);
+        var sidecarsBefore = Sidecars.Where(side => File.Exists(full + side)).ToList();
         string problem;
         try
         {
@@ -98,6 +100,10 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             throw new StoreUnavailableException($"cannot open the save {full}: {e.Message}");
         }
         store.Detach();
+        // The look inside may have created empty sidecars; only what was there before is the old save's.
+        foreach (var side in Sidecars.Except(sidecarsBefore))
+            try { if (File.Exists(full + side) && (side == "-shm" || new FileInfo(full + side).Length == 0)) File.Delete(full + side); }
+            catch (IOException) { }
 
         if (IsUnusable(full, out var why)) throw new StoreUnavailableException($"cannot open the save {full}: {why}");
         store.MovedAsidePath = MoveAside(full);
@@ -142,7 +148,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             File.Move(full, target);
             // The sidecars belong to the broken file: left here they would be replayed into the new one.
-            foreach (var side in new[] { "-wal", "-shm", "-journal" })
+            foreach (var side in Sidecars)
                 if (File.Exists(full + side)) File.Move(full + side, target + side);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -152,46 +158,39 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         return target;
     }
 
+    static readonly byte[] Magic = "SQLite format 3\0"u8.ToArray();
+
+    string ConnectionString(SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = Path,
+        Mode = mode,
+        // One connection for the life of the store; no pool keeps the file open behind our back.
+        Pooling = false,
+        // Another copy of the game writing at the same moment: wait briefly, then report.
+        DefaultTimeout = 2,
+    }.ToString();
+
     void Attach()
     {
-        var cs = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // One connection for the life of the store; no pool keeps the file open behind our back.
-            Pooling = false,
-            // Another copy of the game writing at the same moment: wait briefly, then report.
-            DefaultTimeout = 2,
-        }.ToString();
-        connection = new SqliteConnection(cs);
-        connection.Open();
+        // Look before SQLite writes anything: a file that is not ours must reach the side
+        // untouched, and so must its journal.
+        var fresh = CheckHeader();
+        if (!fresh) fresh = Inspect();
 
+        connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
+        connection.Open();
         var mode = Scalar("PRAGMA journal_mode = WAL;") as string;
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase)) throw new BrokenStoreException($"journal mode {mode} instead of wal");
         Exec("PRAGMA synchronous = NORMAL;");
-
-        var objects = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master;"));
-        var appId = Convert.ToInt64(Scalar("PRAGMA application_id;"));
-        var version = Convert.ToInt64(Scalar("PRAGMA user_version;"));
-        if (objects == 0 && appId == 0 && version == 0)
+        if (fresh)
         {
             using var tx = connection.BeginTransaction();
             Exec(CreateSchema, tx);
             Exec($"PRAGMA application_id = {ApplicationId};", tx);
             Exec($"PRAGMA user_version = {SchemaVersion};", tx);
             tx.Commit();
+            values.Clear();
         }
-        else
-        {
-            if (appId != ApplicationId) throw new BrokenStoreException($"not a save of this game (application id {appId})");
-            if (version != SchemaVersion) throw new BrokenStoreException($"save format {version}, expected {SchemaVersion}");
-            CheckColumns();
-        }
-
-        var check = Scalar("PRAGMA quick_check;") as string;
-        if (check != "ok") throw new BrokenStoreException($"integrity check: {check}");
-
-        Load();
 
         upsert = connection.CreateCommand();
         upsert.CommandText = Upsert;
@@ -200,6 +199,45 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         pInt = upsert.Parameters.Add("$int_value", SqliteType.Integer);
         pText = upsert.Parameters.Add("$text_value", SqliteType.Text);
         upsert.Prepare();
+    }
+
+    /// <summary>True for a missing or empty file (a new save); throws for one that is plainly no SQLite file.</summary>
+    bool CheckHeader()
+    {
+        if (!File.Exists(Path)) return true;
+        using var f = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (f.Length == 0) return true;
+        var head = new byte[Magic.Length];
+        if (f.Length < 100 || f.ReadAtLeast(head, head.Length, false) < head.Length || !head.AsSpan().SequenceEqual(Magic))
+            throw new BrokenStoreException("not an SQLite file");
+        return false;
+    }
+
+    /// <summary>Checks an existing file through a read-only connection and loads its values; true when it holds nothing yet.</summary>
+    bool Inspect()
+    {
+        connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadOnly));
+        try
+        {
+            connection.Open();
+            var objects = Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master;"));
+            var appId = Convert.ToInt64(Scalar("PRAGMA application_id;"));
+            var version = Convert.ToInt64(Scalar("PRAGMA user_version;"));
+            // An SQLite file with nothing in it: one we created and left before its first write.
+            if (objects == 0 && appId == 0 && version == 0) return true;
+            if (appId != ApplicationId) throw new BrokenStoreException($"not a save of this game (application id {appId})");
+            if (version != SchemaVersion) throw new BrokenStoreException($"save format {version}, expected {SchemaVersion}");
+            CheckColumns();
+            var check = Scalar("PRAGMA quick_check;") as string;
+            if (check != "ok") throw new BrokenStoreException($"integrity check: {check}");
+            Load();
+            return false;
+        }
+        finally
+        {
+            connection.Dispose();
+            connection = null;
+        }
     }
 
     void CheckColumns()
