@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Plovik.Engine;
 
 namespace Plovik.Tests;
@@ -17,7 +16,7 @@ public sealed class StoreKillTests : IDisposable
     {
         var path = dir.File("burst.db");
         var done = new List<int>();
-        using (var p = StartExecutable("--store-burst", path))
+        using (var p = Executable.Start("--store-burst", path))
         {
             while (done.Count < killAfter && p.StandardOutput.ReadLine() is string line) done.Add(int.Parse(line));
             p.Kill(); // SIGKILL on Unix: no clean-up runs in the child.
@@ -36,19 +35,5 @@ public sealed class StoreKillTests : IDisposable
             else Assert.Equal("t" + i, s.GetString("burst" + i));
         }
         Assert.True(s.GetInt("burstlast") >= done[^1]);
-    }
-
-    static Process StartExecutable(params string[] args)
-    {
-        var dll = Path.Combine(AppContext.BaseDirectory, "plovik.dll");
-        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        return Process.Start(psi);
     }
 }
