@@ -12,7 +12,14 @@ public static class StoreBurst
 
     public static int Run(string path, TextWriter stdout, TextWriter stderr)
     {
-        using var store = SqliteStore.Open(path, new WriterLog(stderr, true));
+        SqliteStore store;
+        try { store = SqliteStore.Open(path, new WriterLog(stderr, true)); }
+        catch (StoreUnavailableException e)
+        {
+            stderr.WriteLine($"plovik: --store-burst: {e.Message}");
+            return CommandLine.BadUsage;
+        }
+        using var _ = store;
         for (int i = 0; i < Limit; i++)
         {
             if (i % 2 == 0) store.SetInt("burst" + i, i);

@@ -93,7 +93,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
         catch (SqliteException e) when (IsBrokenFile(e)) { problem = e.Message; }
         catch (BrokenStoreException e) { problem = e.Message; }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             // Locked by another program, no permission, disk error: the file may be fine, leave it be.
             store.Detach();
