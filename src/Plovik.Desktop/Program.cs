@@ -1,6 +1,5 @@
-using Plovik.Desktop.Window;
-using Plovik.Engine;
-using Plovik.Game.Hosting;
+using System.Runtime.InteropServices;
+using Plovik.Desktop.Cli;
 
 namespace Plovik.Desktop;
 
@@ -8,11 +7,14 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var headless = args.Contains("--headless");
-        var host = new GameHost(new MemoryStore(), 1, new ConsoleLog());
-        host.Boot();
-        if (!headless) return WindowApp.Run(host, new WindowOptions());
-        host.Step(120);
-        return 0;
+        var app = new AppRun(Console.Out, Console.Error);
+        // Ctrl+C or a stop signal ends a headless run after its frame, with the save closed; the
+        // window and other modes end as usual (every write that returned is already on disk).
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => c.Cancel = app.Interrupt());
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => c.Cancel = app.Interrupt());
+        return app.Execute(args);
     }
+
+    /// <summary>The whole executable, in-process: for tests.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => new AppRun(stdout, stderr).Execute(args);
 }

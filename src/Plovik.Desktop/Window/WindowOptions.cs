@@ -13,4 +13,6 @@ public sealed class WindowOptions
     public bool Gallery;
     public int GalleryPage;
     public bool FpsReport;
+    /// <summary>Scripted pointer events (--input), or null: call Feed(frame, host.Pointer) before each frame.</summary>
+    public Cli.InputScript Input;
 }

@@ -9,6 +9,9 @@ public sealed class GameStart : Component
     public const string GameScene = "Plovik_GameScene";
     SceneLoad load;
 
+    /// <summary>The background load of the game scene, once begun.</summary>
+    public SceneLoad Loading => load;
+
     protected override void Start() => StartSequence(nameof(LoadGame));
 
     IEnumerator LoadGame()

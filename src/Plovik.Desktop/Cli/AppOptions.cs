@@ -1,0 +1,24 @@
+namespace Plovik.Desktop.Cli;
+
+/// <summary>What the command line asked for, checked and converted.</summary>
+public sealed class AppOptions
+{
+    public string SavePath;
+    public int? Seed;
+    public long? Frames;
+    public bool Headless;
+    public string ScreenshotPath;
+    public readonly List<SaveSetting> Sets = new();
+    public bool PrintSave;
+    public string InputPath;
+    public InputScript Input;
+    public bool Fullscreen;
+    public bool Mute;
+    public string FontPath;
+    public bool Gallery;
+    public int GalleryPage;
+    public bool FpsReport;
+    public bool Quiet;
+    /// <summary>Hidden: writes keys to the store at this path as fast as it can, printing each once it returned.</summary>
+    public string StoreBurstPath;
+}

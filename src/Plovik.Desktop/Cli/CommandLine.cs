@@ -1,0 +1,128 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.Globalization;
+
+namespace Plovik.Desktop.Cli;
+
+/// <summary>The executable's options.</summary>
+public static class CommandLine
+{
+    public const int BadUsage = 2;
+    public const int ScreenWidth = 540, ScreenHeight = 960;
+
+    sealed class Symbols
+    {
+        public readonly Option<string> Save = new("--save") { HelpName = "PATH", Description = "Save file to use instead of the one in the user's data folder (created if missing)" };
+        public readonly Option<string> Seed = new("--seed") { HelpName = "N", Description = "Seed of the random draws (default: a new one each start, shown in the log)" };
+        public readonly Option<string> Frames = new("--frames") { HelpName = "N", Description = "Run N frames, then exit" };
+        public readonly Option<bool> Headless = new("--headless") { Description = "No window: the same frame loop at a fixed 1/60 s per frame (needs --frames)" };
+        public readonly Option<string> Screenshot = new("--screenshot") { HelpName = "PATH", Description = "Window only: save the last frame as a PNG file" };
+        public readonly Option<string[]> Set = new("--set") { HelpName = "KEY=VALUE", Description = "Store a value before the game starts (an integer when VALUE is a decimal integer, text otherwise); repeatable" };
+        public readonly Option<string[]> SetText = new("--set-text") { HelpName = "KEY=VALUE", Description = "Store VALUE as text before the game starts; repeatable" };
+        public readonly Option<bool> PrintSave = new("--print-save") { Description = "Print every stored key as key<TAB>int|text<TAB>value, sorted, after the run (at once without --frames), and exit" };
+        public readonly Option<string> Input = new("--input") { HelpName = "FILE", Description = "Scripted pointer events, one a line: \"FRAME down [X Y]\" or \"FRAME up\" (frames from 0, window pixels of 540 x 960, centre when omitted; # comments)" };
+        public readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in a borderless full-screen window" };
+        public readonly Option<bool> Mute = new("--mute") { Description = "No sound" };
+        public readonly Option<string> Font = new("--font") { HelpName = "PATH", Description = "TTF font to use for text" };
+        public readonly Option<bool> Gallery = new("--gallery") { Description = "Show the picture gallery instead of the game" };
+        public readonly Option<string> GalleryPage = new("--gallery-page") { HelpName = "K", Description = "Page of the picture gallery to show" };
+        public readonly Option<bool> FpsReport = new("--fps-report") { Description = "Print frame-rate figures when the window closes" };
+        public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
+        public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
+    }
+
+    static RootCommand Build(out Symbols s)
+    {
+        s = new Symbols();
+        s.Set.AllowMultipleArgumentsPerToken = false;
+        s.SetText.AllowMultipleArgumentsPerToken = false;
+        var root = new RootCommand("Plovik: hold to lay eggs, climb the column, pass the walls.");
+        foreach (var o in new Option[]
+                 {
+                     s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Quiet, s.StoreBurst,
+                 })
+            root.Options.Add(o);
+        return root;
+    }
+
+    /// <summary>
+    /// Parses the arguments. Returns the options to run with, or null with an exit code: 0 after
+    /// --help or --version (printed to <paramref name="stdout"/>), 2 after a bad value (a message on <paramref name="stderr"/>).
+    /// </summary>
+    public static AppOptions Parse(string[] args, TextWriter stdout, TextWriter stderr, out int exitCode)
+    {
+        exitCode = 0;
+        var root = Build(out var s);
+        // No @file expansion: a value that starts with @ is taken as it is.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+
+        if (result.Action != null && result.Action is not ParseErrorAction)
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            return null;
+        }
+        var errors = new List<string>();
+        foreach (var e in result.Errors) errors.Add(e.Message);
+        if (errors.Count > 0) return Fail(stderr, errors, out exitCode);
+
+        var o = new AppOptions
+        {
+            SavePath = result.GetValue(s.Save),
+            Headless = result.GetValue(s.Headless),
+            ScreenshotPath = result.GetValue(s.Screenshot),
+            PrintSave = result.GetValue(s.PrintSave),
+            InputPath = result.GetValue(s.Input),
+            Fullscreen = result.GetValue(s.Fullscreen),
+            Mute = result.GetValue(s.Mute),
+            FontPath = result.GetValue(s.Font),
+            Gallery = result.GetValue(s.Gallery),
+            FpsReport = result.GetValue(s.FpsReport),
+            Quiet = result.GetValue(s.Quiet),
+            StoreBurstPath = result.GetValue(s.StoreBurst),
+        };
+
+        if (result.GetValue(s.Seed) is string seed)
+        {
+            if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) o.Seed = v;
+            else errors.Add($"--seed \"{seed}\": expected a whole number");
+        }
+        var frames = result.GetValue(s.Frames);
+        if (frames != null)
+        {
+            if (long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1) o.Frames = v;
+            else errors.Add($"--frames \"{frames}\": expected a whole number, 1 or more");
+        }
+        if (result.GetValue(s.GalleryPage) is string page)
+        {
+            if (int.TryParse(page, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) o.GalleryPage = v;
+            else errors.Add($"--gallery-page \"{page}\": expected a whole number, 0 or more");
+        }
+        if (o.SavePath != null && string.IsNullOrWhiteSpace(o.SavePath)) errors.Add("--save: the path is empty");
+
+        foreach (var t in result.GetValue(s.Set) ?? Array.Empty<string>())
+            if (SaveSetting.TryParse("--set", t, false, out var set, out var why)) o.Sets.Add(set);
+            else errors.Add(why);
+        foreach (var t in result.GetValue(s.SetText) ?? Array.Empty<string>())
+            if (SaveSetting.TryParse("--set-text", t, true, out var set, out var why)) o.Sets.Add(set);
+            else errors.Add(why);
+
+        if (o.Headless && frames == null && !o.PrintSave) errors.Add("--headless needs --frames N");
+        if (o.Headless && o.ScreenshotPath != null) errors.Add("--screenshot needs the window; leave out --headless");
+        if (o.InputPath != null && errors.Count == 0)
+        {
+            o.Input = InputScript.Load(o.InputPath, ScreenWidth, ScreenHeight, out var why);
+            if (o.Input == null) errors.Add(why);
+        }
+        if (errors.Count > 0) return Fail(stderr, errors, out exitCode);
+        return o;
+    }
+
+    static AppOptions Fail(TextWriter stderr, List<string> errors, out int exitCode)
+    {
+        foreach (var e in errors) stderr.WriteLine($"plovik: {e}");
+        stderr.WriteLine("plovik: see --help for the options");
+        exitCode = BadUsage;
+        return null;
+    }
+}
