@@ -26,7 +26,8 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            Runtime?.OnComponentEnabledChanged(this);
+            // Set up before it is attached: the attach picks the flag up.
+            Object?.Runtime?.OnComponentEnabledChanged(this);
         }
     }
 

@@ -244,9 +244,10 @@ public sealed partial class Runtime
 
     internal void OnReparented(SceneObject o, bool wasActive)
     {
-        if (building) return;
+        // The root list stays right during a build too; only the lifecycle waits for the build's end.
         roots.Remove(o);
         if (o.Transform.Parent == null && !o.IsTemplate && !o.IsGone) roots.Add(o);
+        if (building) return;
         OnActiveChanged(o, wasActive);
     }
 
