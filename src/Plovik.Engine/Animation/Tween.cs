@@ -141,6 +141,13 @@ public sealed class TweenRunner
         foreach (var t in tweens) if (t.target == target) t.killed = true;
     }
 
+    /// <summary>A load ends the scene's tweens; those on objects kept across loads go on.</summary>
+    internal void KillForLoad()
+    {
+        foreach (var t in tweens) if (t.target == null || !t.target.Alive()) t.killed = true;
+        tweens.RemoveAll(t => t.killed);
+    }
+
     internal void KillAll()
     {
         foreach (var t in tweens) t.killed = true;

@@ -91,8 +91,8 @@ public sealed partial class Runtime
             if (!r.keepAcrossLoads) DestroyNow(r);
         roots.RemoveAll(r => r.IsGone);
         templates.Clear();
-        Scheduler.DropAll();
-        Tweens.KillAll();
+        Scheduler.DropForLoad();
+        Tweens.KillForLoad();
         Ui.Reset();
         Time.SinceSceneLoad = 0f;
         SceneGeneration++;
