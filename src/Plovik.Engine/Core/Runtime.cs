@@ -59,14 +59,29 @@ public sealed partial class Runtime
 
     // ---- scenes ----
 
-    public void RegisterScene(string name, Action<Runtime> build) => sceneBuilders[name] = build;
+    public void RegisterScene(string name, Action<Runtime> build)
+    {
+        if (string.IsNullOrEmpty(name) || build == null) { Log.Error($"scene \"{name}\" registered without a name or a builder"); return; }
+        sceneBuilders[name] = build;
+    }
+
+    public bool HasScene(string name) => name != null && sceneBuilders.ContainsKey(name);
 
     /// <summary>Loads a scene by name at the end of this frame.</summary>
-    public void LoadScene(string name) => pendingLoad = name;
+    public void LoadScene(string name)
+    {
+        if (!HasScene(name)) { Log.Error($"no scene named \"{name}\""); return; }
+        pendingLoad = name;
+    }
 
     /// <summary>Starts a background load; it switches scenes once <see cref="SceneLoad.AllowActivation"/> is set.</summary>
     public SceneLoad LoadSceneInBackground(string name)
     {
+        if (!HasScene(name))
+        {
+            Log.Error($"no scene named \"{name}\"");
+            return new SceneLoad(name) { IsDone = true, Progress = 1f };
+        }
         backgroundLoad = new SceneLoad(name);
         return backgroundLoad;
     }
@@ -76,15 +91,16 @@ public sealed partial class Runtime
 
     public void KeepAcrossLoads(SceneObject o)
     {
+        if (o == null || o.IsGone) { Log.Warn("keep across loads: no object"); return; }
         while (o.Transform.Parent != null) o = o.Transform.Parent.Object;
         o.keepAcrossLoads = true;
     }
 
     void PerformLoad(string name)
     {
-        if (!sceneBuilders.TryGetValue(name, out var build))
+        if (name == null || !sceneBuilders.TryGetValue(name, out var build))
         {
-            Log.Error($"no scene named {name}");
+            Log.Error($"no scene named \"{name}\"");
             return;
         }
         foreach (var r in roots.ToList())
