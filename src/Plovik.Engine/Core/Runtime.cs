@@ -356,14 +356,7 @@ public sealed partial class Runtime
         // 3. input and focus
         Input.Sample(Pointer);
         Ui.Route(Input);
-        if (pendingFocus is bool f)
-        {
-            pendingFocus = null;
-            Focused = f;
-            foreach (var o in ActiveObjects().ToList())
-                foreach (var c in o.components.ToArray())
-                    if (c.created) Safe(c, x => x.OnFocusChanged(f));
-        }
+        if (pendingFocus.HasValue) DispatchFocus();
 
         // 4. frame steps in creation order
         var n = frameList.Count;
@@ -389,6 +382,17 @@ public sealed partial class Runtime
 
         // 6. end of frame: destroys, then a requested scene load
         EndOfFrame();
+    }
+
+    // Its own method: a lambda capturing the flag inside Frame would allocate a closure every frame.
+    void DispatchFocus()
+    {
+        var f = pendingFocus.Value;
+        pendingFocus = null;
+        Focused = f;
+        foreach (var o in ActiveObjects().ToList())
+            foreach (var c in o.components.ToArray())
+                if (c.created) Safe(c, x => x.OnFocusChanged(f));
     }
 
     void EndOfFrame()

@@ -275,7 +275,9 @@ public sealed class PhysicsWorld
     {
         (previous, current) = (current, previous);
         current.Clear();
-        foreach (var contact in world.ContactList)
+        // Walk the ring by hand: enumerating the contact list allocates on every step.
+        var head = world.ContactList;
+        for (var contact = head.Next; contact != null && contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
             var fa = contact.FixtureA; var fb = contact.FixtureB;
@@ -340,9 +342,23 @@ public sealed class PhysicsWorld
         if (current.ContainsKey(key)) return true;
         f.Body.GetTransform(out ATransform xa);
         other.Body.GetTransform(out ATransform xb);
-        if (Collision.TestOverlap(f.Shape, 0, other.Shape, 0, ref xa, ref xb))
+        if (Overlaps(f.Shape, ref xa, other.Shape, ref xb))
             current[key] = new Pair { A = c, B = oc, Trigger = true };
         return true;
+    }
+
+    Manifold overlapManifold;
+
+    // The library's general overlap test allocates on every call; polygons (all our colliders) take
+    // the contact routine instead, which does not, and reports the same touching as a contact would.
+    bool Overlaps(nkast.Aether.Physics2D.Collision.Shapes.Shape a, ref ATransform xa, nkast.Aether.Physics2D.Collision.Shapes.Shape b, ref ATransform xb)
+    {
+        if (a is nkast.Aether.Physics2D.Collision.Shapes.PolygonShape pa && b is nkast.Aether.Physics2D.Collision.Shapes.PolygonShape pb)
+        {
+            Collision.CollidePolygons(ref overlapManifold, pa, ref xa, pb, ref xb);
+            return overlapManifold.PointCount > 0;
+        }
+        return Collision.TestOverlap(a, 0, b, 0, ref xa, ref xb);
     }
 
     void Dispatch()

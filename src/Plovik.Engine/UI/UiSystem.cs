@@ -43,8 +43,10 @@ public sealed class UiSystem
     internal void Route(InputState input)
     {
         PointerOverUi = false;
-        foreach (var e in input.Events)
+        var events = input.events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             var p = ToReference(new Vector2(e.X, e.Y));
             switch (e.Kind)
             {
