@@ -108,6 +108,8 @@ public sealed class PhysicsWorld
         var ct = c.Transform;
         if (pb != null)
         {
+            // A collider that stood still before its body came keeps no still body behind.
+            if (c.ownStatic != null) RemoveStill(c);
             b = EnsureBody(pb);
             var bp = pb.Transform.Position;
             var br = pb.Transform.Rotation * MathF.PI / 180f;

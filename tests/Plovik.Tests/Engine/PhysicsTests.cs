@@ -269,6 +269,23 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void ABodyAddedAfterItsColliderTakesTheColliderOver()
+    {
+        var rt = Host.New(out _);
+        Box(rt, "Ground", 0, 0, w: 10f);
+        var egg = Box(rt, "Egg", 0, 3);
+        rt.Frames(1);
+        Assert.Equal(2, rt.Physics.BodyCount);
+
+        var body = egg.Add<PhysicsBody>();
+        rt.Frames(120);
+
+        Assert.Same(body, egg.Get<Collider>().AttachedBody);
+        Assert.Equal(2, rt.Physics.BodyCount);
+        Assert.Equal(1f, egg.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void AnUnsimulatedBodyStandsStillAndTouchesNothing()
     {
         var rt = Host.New(out _);
