@@ -33,7 +33,7 @@ public class SteadyFrameTests
         }
     }
 
-    // Awake dynamic bodies in touch are left out: the physics library itself allocates about
+    // Dynamic bodies touching something are left out: the physics library itself allocates about
     // 112 bytes per touching contact per step, which no code of ours can avoid.
     static Runtime BusyScene()
     {
