@@ -30,7 +30,9 @@ public class Animator : Component
     public float Speed = 1f;
 
     public AnimClip Current { get; private set; }
-    public float ClipTime { get; private set; }
+    // A double clock: summing float frame times drifts enough to fire an end event a frame late.
+    double clipTime;
+    public float ClipTime => (float)clipTime;
     public bool IsPlaying => Current != null;
     public string LastTrigger { get; private set; }
 
@@ -53,15 +55,16 @@ public class Animator : Component
     public void SetTrigger(string trigger)
     {
         LastTrigger = trigger;
-        if (Triggers.TryGetValue(trigger, out var clip)) Play(clip);
-        else if (Clips.ContainsKey(trigger)) Play(trigger);
+        if (trigger != null && Triggers.TryGetValue(trigger, out var clip)) Play(clip);
+        else if (trigger != null && Clips.ContainsKey(trigger)) Play(trigger);
+        else Runtime?.Log.Warn($"no trigger {trigger} on {Object?.Name}");
     }
 
     public void Play(string clip)
     {
-        if (!Clips.TryGetValue(clip, out var c)) { Runtime?.Log.Warn($"no clip {clip} on {Object?.Name}"); return; }
+        if (clip == null || !Clips.TryGetValue(clip, out var c)) { Runtime?.Log.Warn($"no clip {clip} on {Object?.Name}"); return; }
         Current = c;
-        ClipTime = 0f;
+        clipTime = 0;
         c.Pose?.Invoke(Object, 0f);
         FireEvents(-1f, 0f);
     }
@@ -73,21 +76,26 @@ public class Animator : Component
         if (Current == null) return;
         var c = Current;
         var before = ClipTime;
-        ClipTime += Runtime.Time.Delta * Speed;
-        if (ClipTime >= c.Length)
+        clipTime += Runtime.Time.Delta * Speed;
+        if (clipTime >= c.Length - 1e-6)
         {
             if (c.Loop && c.Length > 0f)
             {
                 FireEvents(before, c.Length);
-                ClipTime %= c.Length;
+                if (Current != c) return;
+                clipTime %= c.Length;
+                if (clipTime >= c.Length - 1e-6) clipTime = 0;
                 FireEvents(-1f, ClipTime);
             }
             else
             {
-                ClipTime = c.Length;
+                clipTime = c.Length;
                 c.Pose?.Invoke(Object, ClipTime);
                 FireEvents(before, ClipTime);
-                if (Current == c) Current = DefaultClip != null && DefaultClip != c.Name && Clips.TryGetValue(DefaultClip, out var d) ? d : null;
+                if (Current != c) return;
+                // Back to the default clip from its start, as if played anew.
+                if (DefaultClip != null && DefaultClip != c.Name && Clips.ContainsKey(DefaultClip)) Play(DefaultClip);
+                else Current = null;
                 return;
             }
         }
@@ -101,7 +109,7 @@ public class Animator : Component
         if (c == null) return;
         foreach (var (t, op) in c.Events)
         {
-            if (t > after && t <= upTo) Send(Object, op);
+            if (t > after && t <= upTo + 1e-6f) Send(Object, op);
             if (Current != c) return;
         }
     }
@@ -109,6 +117,8 @@ public class Animator : Component
     /// <summary>Calls a parameterless operation by name on every component of the object.</summary>
     public static void Send(SceneObject o, string operation)
     {
+        if (o == null || string.IsNullOrEmpty(operation)) return;
+        var heard = false;
         foreach (var comp in o.Components.ToArray())
         {
             MethodInfo m;
@@ -121,9 +131,11 @@ public class Animator : Component
                 }
             }
             if (m == null) continue;
+            heard = true;
             try { m.Invoke(comp, null); }
             catch (TargetInvocationException e) { o.Runtime.ReportException(comp, e.InnerException ?? e); }
         }
+        if (!heard) o.Runtime?.Log.Warn($"no component on {o.Name} has the operation {operation}");
     }
 }
 

@@ -101,12 +101,12 @@ public sealed class TweenRunner
         return t;
     }
 
-    /// <summary>Turns from a given local z rotation back to the current one.</summary>
+    /// <summary>Turns from a given local z rotation back to the current one; it shows the start at once, also during a delay.</summary>
     public Tween LocalRotateFrom(Transform tr, float fromDegrees, float duration)
     {
-        float to = 0;
-        return Add(tr.Object, duration, () => { to = tr.LocalRotation; tr.LocalRotation = fromDegrees; },
-            k => tr.LocalRotation = fromDegrees + (to - fromDegrees) * k);
+        var to = tr.LocalRotation;
+        tr.LocalRotation = fromDegrees;
+        return Add(tr.Object, duration, null, k => tr.LocalRotation = fromDegrees + (to - fromDegrees) * k);
     }
 
     public Tween Scale(Transform tr, Vector3 to, float duration)
@@ -141,6 +141,13 @@ public sealed class TweenRunner
         foreach (var t in tweens) if (t.target == target) t.killed = true;
     }
 
+    /// <summary>A load ends the scene's tweens; those on objects kept across loads go on.</summary>
+    internal void KillForLoad()
+    {
+        foreach (var t in tweens) if (t.target == null || !t.target.Alive()) t.killed = true;
+        tweens.RemoveAll(t => t.killed);
+    }
+
     internal void KillAll()
     {
         foreach (var t in tweens) t.killed = true;
@@ -161,26 +168,28 @@ public sealed class TweenRunner
                 step = -t.delay;
                 t.delay = 0f;
             }
+            bool done;
             try
             {
                 if (!t.started) { t.started = true; t.begin?.Invoke(); }
                 t.elapsed += step;
                 var k = t.duration <= 0f ? 1f : Math.Clamp(t.elapsed / t.duration, 0f, 1f);
                 t.apply(Tween.Apply(t.ease, k));
-                if (k >= 1f)
-                {
-                    t.killed = true;
-                    tweens.RemoveAt(i--);
-                    t.complete?.Invoke();
-                }
+                done = k >= 1f;
             }
             catch (Exception e)
             {
-                t.killed = true;
-                tweens.Remove(t);
-                i--;
                 rt.Log.Error($"tween on {t.target?.Name}: {e.Message}");
+                done = true;
             }
+            if (!done) continue;
+            t.killed = true;
+            // The completion may add or kill tweens: find this one again rather than trust the index.
+            var at = tweens.IndexOf(t, i);
+            if (at >= 0) { tweens.RemoveAt(at); if (at <= i) i--; }
+            if (t.complete == null) continue;
+            try { t.complete(); }
+            catch (Exception e) { rt.Log.Error($"tween completion on {t.target?.Name}: {e.Message}"); }
         }
     }
 }

@@ -24,7 +24,11 @@ public sealed partial class Runtime
 
     SceneObject CloneCore(SceneObject original, Transform parent, Vector3? position, float rotation, bool worldPose)
     {
-        if (original == null || original.IsGone) throw new ArgumentException("cannot clone a missing object");
+        if (original == null || original.IsGone)
+        {
+            Log.Error(original == null ? "clone of nothing: the original is missing" : $"clone of {original.Name}: the original was destroyed");
+            return null;
+        }
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component src, Component dst)>();
         var root = CopyTree(original, map, pairs);
@@ -100,8 +104,9 @@ public sealed partial class Runtime
 
     static bool IsRef(Type t) => t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
 
+    // Fields typed as object or an interface may hold a reference too; their value decides.
     static bool NeedsRemap(Type t) =>
-        IsRef(t) || typeof(ICopyOnClone).IsAssignableFrom(t) || t.IsArray ||
+        IsRef(t) || typeof(ICopyOnClone).IsAssignableFrom(t) || t.IsArray || t == typeof(object) || t.IsInterface ||
         (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
 
     static void RemapFields(Component src, Component dst, Func<object, object> remap)

@@ -26,7 +26,8 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            Runtime?.OnComponentEnabledChanged(this);
+            // Set up before it is attached: the attach picks the flag up.
+            Object?.Runtime?.OnComponentEnabledChanged(this);
         }
     }
 
@@ -70,6 +71,11 @@ public abstract class Component
 
     /// <summary>Calls one of this component's operations by name after a delay of game time.</summary>
     public void Invoke(string operation, float delay) => Runtime.Scheduler.Invoke(this, operation, delay);
+    /// <summary>Drops this component's pending calls of the operation.</summary>
+    public void CancelInvoke(string operation) => Runtime.Scheduler.CancelInvoke(this, operation);
+    /// <summary>Drops all of this component's pending calls.</summary>
+    public void CancelInvoke() => Runtime.Scheduler.CancelInvoke(this);
+    public bool IsInvoking(string operation) => Runtime.Scheduler.IsInvoking(this, operation);
 
     public Sequence StartSequence(IEnumerator routine) => Runtime.Scheduler.Start(this, routine);
 

@@ -20,8 +20,10 @@ public sealed class GameTime
 
     internal void Advance(float realDt)
     {
-        UnscaledDelta = Math.Clamp(realDt, 0f, MaxFrame);
-        Delta = UnscaledDelta * TimeScale;
+        // NaN, negative or infinite frame times and time scales count as no time or the cap.
+        UnscaledDelta = float.IsNaN(realDt) ? 0f : Math.Clamp(realDt, 0f, MaxFrame);
+        var scale = TimeScale;
+        Delta = float.IsFinite(scale) && scale > 0f ? UnscaledDelta * scale : 0f;
         GameSeconds += Delta;
         SinceSceneLoad += Delta;
         RealSeconds += UnscaledDelta;

@@ -59,14 +59,29 @@ public sealed partial class Runtime
 
     // ---- scenes ----
 
-    public void RegisterScene(string name, Action<Runtime> build) => sceneBuilders[name] = build;
+    public void RegisterScene(string name, Action<Runtime> build)
+    {
+        if (string.IsNullOrEmpty(name) || build == null) { Log.Error($"scene \"{name}\" registered without a name or a builder"); return; }
+        sceneBuilders[name] = build;
+    }
+
+    public bool HasScene(string name) => name != null && sceneBuilders.ContainsKey(name);
 
     /// <summary>Loads a scene by name at the end of this frame.</summary>
-    public void LoadScene(string name) => pendingLoad = name;
+    public void LoadScene(string name)
+    {
+        if (!HasScene(name)) { Log.Error($"no scene named \"{name}\""); return; }
+        pendingLoad = name;
+    }
 
     /// <summary>Starts a background load; it switches scenes once <see cref="SceneLoad.AllowActivation"/> is set.</summary>
     public SceneLoad LoadSceneInBackground(string name)
     {
+        if (!HasScene(name))
+        {
+            Log.Error($"no scene named \"{name}\"");
+            return new SceneLoad(name) { IsDone = true, Progress = 1f };
+        }
         backgroundLoad = new SceneLoad(name);
         return backgroundLoad;
     }
@@ -76,23 +91,24 @@ public sealed partial class Runtime
 
     public void KeepAcrossLoads(SceneObject o)
     {
+        if (o == null || o.IsGone) { Log.Warn("keep across loads: no object"); return; }
         while (o.Transform.Parent != null) o = o.Transform.Parent.Object;
         o.keepAcrossLoads = true;
     }
 
     void PerformLoad(string name)
     {
-        if (!sceneBuilders.TryGetValue(name, out var build))
+        if (name == null || !sceneBuilders.TryGetValue(name, out var build))
         {
-            Log.Error($"no scene named {name}");
+            Log.Error($"no scene named \"{name}\"");
             return;
         }
         foreach (var r in roots.ToList())
             if (!r.keepAcrossLoads) DestroyNow(r);
         roots.RemoveAll(r => r.IsGone);
         templates.Clear();
-        Scheduler.DropAll();
-        Tweens.KillAll();
+        Scheduler.DropForLoad();
+        Tweens.KillForLoad();
         Ui.Reset();
         Time.SinceSceneLoad = 0f;
         SceneGeneration++;
@@ -244,9 +260,10 @@ public sealed partial class Runtime
 
     internal void OnReparented(SceneObject o, bool wasActive)
     {
-        if (building) return;
+        // The root list stays right during a build too; only the lifecycle waits for the build's end.
         roots.Remove(o);
         if (o.Transform.Parent == null && !o.IsTemplate && !o.IsGone) roots.Add(o);
+        if (building) return;
         OnActiveChanged(o, wasActive);
     }
 
@@ -339,14 +356,7 @@ public sealed partial class Runtime
         // 3. input and focus
         Input.Sample(Pointer);
         Ui.Route(Input);
-        if (pendingFocus is bool f)
-        {
-            pendingFocus = null;
-            Focused = f;
-            foreach (var o in ActiveObjects().ToList())
-                foreach (var c in o.components.ToArray())
-                    if (c.created) Safe(c, x => x.OnFocusChanged(f));
-        }
+        if (pendingFocus.HasValue) DispatchFocus();
 
         // 4. frame steps in creation order
         var n = frameList.Count;
@@ -372,6 +382,17 @@ public sealed partial class Runtime
 
         // 6. end of frame: destroys, then a requested scene load
         EndOfFrame();
+    }
+
+    // Its own method: a lambda capturing the flag inside Frame would allocate a closure every frame.
+    void DispatchFocus()
+    {
+        var f = pendingFocus.Value;
+        pendingFocus = null;
+        Focused = f;
+        foreach (var o in ActiveObjects().ToList())
+            foreach (var c in o.components.ToArray())
+                if (c.created) Safe(c, x => x.OnFocusChanged(f));
     }
 
     void EndOfFrame()

@@ -30,6 +30,9 @@ public sealed class Sequence
     internal double resumeAt;
     internal long notBeforeFrame;
     internal Func<bool> until;
+    internal Sequence waitFor;
+    // Iterators yielded by the routine run inside it, innermost on top.
+    internal Stack<IEnumerator> nested;
     public bool Running { get; internal set; } = true;
 }
 
@@ -77,6 +80,11 @@ public sealed class Scheduler
 
     public Sequence Start(Component c, IEnumerator routine)
     {
+        if (c == null || routine == null)
+        {
+            rt.Log.Error(c == null ? "sequence without an owner" : $"sequence of nothing on {c.GetType().Name}");
+            return null;
+        }
         var s = new Sequence { owner = c, routine = routine };
         // Like the first step of any sequence: it runs at once, up to its first wait.
         Step(s);
@@ -85,6 +93,20 @@ public sealed class Scheduler
     }
 
     public void Stop(Sequence s) { if (s != null) s.Running = false; }
+
+    /// <summary>Drops the component's pending calls of the operation (all of them when null).</summary>
+    public void CancelInvoke(Component c, string operation = null)
+    {
+        for (int i = calls.Count - 1; i >= 0; i--)
+            if (calls[i].c == c && (operation == null || calls[i].m.Name == operation)) calls.RemoveAt(i);
+    }
+
+    public bool IsInvoking(Component c, string operation = null)
+    {
+        foreach (var call in calls)
+            if (call.c == c && (operation == null || call.m.Name == operation)) return true;
+        return false;
+    }
 
     public void StopAll(Component c)
     {
@@ -98,18 +120,41 @@ public sealed class Scheduler
 
     void Step(Sequence s)
     {
-        bool more;
-        try { more = s.routine.MoveNext(); }
-        catch (Exception e)
+        object current;
+        while (true)
         {
-            rt.ReportException(s.owner, e);
-            more = false;
+            var top = s.nested != null && s.nested.Count > 0 ? s.nested.Peek() : s.routine;
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                rt.ReportException(s.owner, e);
+                s.Running = false;
+                return;
+            }
+            if (!more)
+            {
+                // An inner iterator ended: its caller goes on in the same step.
+                if (top != s.routine) { s.nested.Pop(); continue; }
+                s.Running = false;
+                return;
+            }
+            current = top.Current;
+            if (current is IEnumerator inner)
+            {
+                (s.nested ??= new Stack<IEnumerator>()).Push(inner);
+                continue;
+            }
+            break;
         }
-        if (!more) { s.Running = false; return; }
         s.notBeforeFrame = rt.Time.FrameCount + 1;
         s.until = null;
-        switch (s.routine.Current)
+        s.waitFor = null;
+        switch (current)
         {
+            case Sequence other when other.Running && other != s:
+                // Waits for another sequence; resumes the frame it ends, not before the next frame.
+                s.resumeAt = 0; s.waitFor = other; break;
             case WaitSeconds w: s.resumeAt = rt.Time.GameSeconds + w.Seconds; break;
             case float f: s.resumeAt = rt.Time.GameSeconds + f; break;
             case WaitUntil u: s.resumeAt = 0; s.until = u.Condition; break;
@@ -139,7 +184,8 @@ public sealed class Scheduler
             var s = sequences[i];
             if (!s.Running || !s.owner.Alive() || !s.owner.Object.ActiveInHierarchy) { s.Running = false; sequences.RemoveAt(i--); continue; }
             if (s.notBeforeFrame > frame) continue;
-            if (s.until != null) { if (!s.until()) continue; }
+            if (s.waitFor != null) { if (s.waitFor.Running) continue; }
+            else if (s.until != null) { if (!s.until()) continue; }
             else if (rt.Time.TimeScale <= 0f && s.resumeAt > 0) continue;
             else if (s.resumeAt > now + 1e-9) continue;
             Step(s);
@@ -152,6 +198,13 @@ public sealed class Scheduler
         calls.Clear();
         foreach (var s in sequences) s.Running = false;
         sequences.Clear();
+    }
+
+    /// <summary>Drops what belongs to gone or inactive objects; a kept object's survive a load.</summary>
+    internal void DropForLoad()
+    {
+        calls.RemoveAll(c => !c.c.Alive());
+        sequences.RemoveAll(s => { if (!s.owner.Alive() || !s.owner.Object.ActiveInHierarchy) { s.Running = false; return true; } return false; });
     }
 
     internal void DropDead()

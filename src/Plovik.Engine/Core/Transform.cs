@@ -15,7 +15,13 @@ public sealed class Transform
     public SceneObject Object { get; }
     public Transform Parent { get; private set; }
     public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    /// <summary>The child at the index; null (and a log line) when there is none.</summary>
+    public Transform GetChild(int index)
+    {
+        if ((uint)index < (uint)children.Count) return children[index];
+        Object.Runtime?.Log.Error($"{Object.Name} has no child {index} (it has {children.Count})");
+        return null;
+    }
 
     /// <summary>Bumped on every change here or above, so physics can tell a body was moved by code.</summary>
     internal int version;

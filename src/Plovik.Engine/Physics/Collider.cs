@@ -27,7 +27,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => Physics.AttachCollider(this);
     protected internal override void OnDisable() => Physics.DetachCollider(this);
-    protected internal override void OnDestroyed() => Physics.DetachCollider(this);
+    protected internal override void OnDestroyed() => Physics.RemoveCollider(this);
 
     protected internal override void OnCloned(Component original)
     {
@@ -44,7 +44,7 @@ public abstract class Collider : Component
         get
         {
             if (fixture == null) return (Vector2.Zero, Vector2.Zero);
-            fixture.GetAABB(out var aabb, 0);
+            var aabb = PhysicsWorld.TightBounds(fixture);
             return (new Vector2(aabb.LowerBound.X, aabb.LowerBound.Y), new Vector2(aabb.UpperBound.X, aabb.UpperBound.Y));
         }
     }

@@ -26,7 +26,17 @@ public sealed class PhysicsWorld
     enum EventKind { TriggerBegin, TriggerStay, TriggerEnd, SolidBegin }
     struct Event { public EventKind Kind; public Pair Pair; }
 
-    internal PhysicsWorld(Runtime rt) { this.rt = rt; }
+    // Query callbacks made once: a method group or a capturing lambda allocates on every call.
+    readonly QueryReportFixtureDelegate overlapOne, insideOne;
+    readonly RayCastReportFixtureDelegate rayOne;
+
+    internal PhysicsWorld(Runtime rt)
+    {
+        this.rt = rt;
+        overlapOne = OverlapOne;
+        insideOne = InsideOne;
+        rayOne = RayOne;
+    }
 
     public Vector2 Gravity
     {
@@ -98,6 +108,8 @@ public sealed class PhysicsWorld
         var ct = c.Transform;
         if (pb != null)
         {
+            // A collider that stood still before its body came keeps no still body behind.
+            if (c.ownStatic != null) RemoveStill(c);
             b = EnsureBody(pb);
             var bp = pb.Transform.Position;
             var br = pb.Transform.Rotation * MathF.PI / 180f;
@@ -145,6 +157,13 @@ public sealed class PhysicsWorld
             if (pb != null && pb.Enabled) return pb;
         }
         return null;
+    }
+
+    /// <summary>The collider is destroyed: out of the world for good, still body included.</summary>
+    internal void RemoveCollider(Collider c)
+    {
+        DetachCollider(c);
+        if (c.ownStatic != null) RemoveStill(c);
     }
 
     internal void DetachCollider(Collider c)
@@ -258,7 +277,9 @@ public sealed class PhysicsWorld
     {
         (previous, current) = (current, previous);
         current.Clear();
-        foreach (var contact in world.ContactList)
+        // Walk the ring by hand: enumerating the contact list allocates on every step.
+        var head = world.ContactList;
+        for (var contact = head.Next; contact != null && contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
             var fa = contact.FixtureA; var fb = contact.FixtureB;
@@ -299,9 +320,17 @@ public sealed class PhysicsWorld
     {
         var f = c.fixture;
         if (f == null) return;
-        f.GetAABB(out var aabb, 0);
+        var aabb = TightBounds(f);
         overlapSelf = c;
-        world.QueryAABB(OverlapOne, ref aabb);
+        world.QueryAABB(overlapOne, ref aabb);
+    }
+
+    /// <summary>The fixture's bounds where its body is now (the broad phase's own box may be stale).</summary>
+    internal static AABB TightBounds(Fixture f)
+    {
+        f.Body.GetTransform(out ATransform xf);
+        f.Shape.ComputeAABB(out var aabb, ref xf, 0);
+        return aabb;
     }
 
     bool OverlapOne(Fixture other)
@@ -315,9 +344,23 @@ public sealed class PhysicsWorld
         if (current.ContainsKey(key)) return true;
         f.Body.GetTransform(out ATransform xa);
         other.Body.GetTransform(out ATransform xb);
-        if (Collision.TestOverlap(f.Shape, 0, other.Shape, 0, ref xa, ref xb))
+        if (Overlaps(f.Shape, ref xa, other.Shape, ref xb))
             current[key] = new Pair { A = c, B = oc, Trigger = true };
         return true;
+    }
+
+    Manifold overlapManifold;
+
+    // The library's general overlap test allocates on every call; polygons (all our colliders) take
+    // the contact routine instead, which does not, and reports the same touching as a contact would.
+    bool Overlaps(nkast.Aether.Physics2D.Collision.Shapes.Shape a, ref ATransform xa, nkast.Aether.Physics2D.Collision.Shapes.Shape b, ref ATransform xb)
+    {
+        if (a is nkast.Aether.Physics2D.Collision.Shapes.PolygonShape pa && b is nkast.Aether.Physics2D.Collision.Shapes.PolygonShape pb)
+        {
+            Collision.CollidePolygons(ref overlapManifold, pa, ref xa, pb, ref xb);
+            return overlapManifold.PointCount > 0;
+        }
+        return Collision.TestOverlap(a, 0, b, 0, ref xa, ref xb);
     }
 
     void Dispatch()
@@ -380,34 +423,68 @@ public sealed class PhysicsWorld
     /// The nearest solid collider along the ray. Triggers are skipped; a collider that contains the
     /// start is reported at distance 0.
     /// </summary>
-    public RayHit RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask = DefaultMask)
+    public RayHit RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask = DefaultMask) =>
+        RayCast(origin, direction, distance, layerMask, null);
+
+    /// <summary>As above, skipping the colliders of <paramref name="caster"/> and of the objects below it.</summary>
+    public RayHit RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask, SceneObject caster)
     {
         var len = direction.Length();
-        if (len <= 0f || distance <= 0f) return default;
+        if (!(len > 0f) || !(distance > 0f) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return default;
         var dir = direction / len;
         var start = new AVec(origin.X, origin.Y);
-        Collider inside = null;
+        queryMask = layerMask;
+        queryCaster = caster;
+        queryPoint = start;
+        queryHit = null;
         var box = new AABB(start - new AVec(0.001f, 0.001f), start + new AVec(0.001f, 0.001f));
-        world.QueryAABB(f =>
+        world.QueryAABB(insideOne, ref box);
+        if (queryHit != null)
         {
-            if (f.IsSensor || f.Tag is not Collider c || !InMask(c, layerMask)) return true;
-            if (f.TestPoint(ref start)) { inside = c; return false; }
-            return true;
-        }, ref box);
-        if (inside != null) return new RayHit(inside, origin, -dir, 0f);
+            var inside = queryHit;
+            ClearQuery();
+            return new RayHit(inside, origin, -dir, 0f);
+        }
 
-        Collider best = null;
-        float bestFraction = float.MaxValue;
-        AVec bestPoint = default, bestNormal = default;
+        bestFraction = float.MaxValue;
         var end = start + new AVec(dir.X * distance, dir.Y * distance);
-        world.RayCast((f, p, n, fraction) =>
-        {
-            if (f.IsSensor || f.Tag is not Collider c || !InMask(c, layerMask)) return -1f;
-            if (fraction < bestFraction) { bestFraction = fraction; best = c; bestPoint = p; bestNormal = n; }
-            return fraction;
-        }, start, end);
+        world.RayCast(rayOne, start, end);
+        var best = queryHit;
+        ClearQuery();
         if (best == null) return default;
         return new RayHit(best, new Vector2(bestPoint.X, bestPoint.Y), new Vector2(bestNormal.X, bestNormal.Y), bestFraction * distance);
+    }
+
+    int queryMask;
+    SceneObject queryCaster;
+    AVec queryPoint, bestPoint, bestNormal;
+    Collider queryHit;
+    float bestFraction;
+
+    void ClearQuery() { queryHit = null; queryCaster = null; }
+
+    bool Counts(Fixture f, out Collider c)
+    {
+        c = f.Tag as Collider;
+        if (f.IsSensor || c == null || !InMask(c, queryMask)) return false;
+        if (queryCaster != null)
+            for (var t = c.Transform; t != null; t = t.Parent)
+                if (t.Object == queryCaster) return false;
+        return true;
+    }
+
+    bool InsideOne(Fixture f)
+    {
+        if (!Counts(f, out var c)) return true;
+        if (f.TestPoint(ref queryPoint)) { queryHit = c; return false; }
+        return true;
+    }
+
+    float RayOne(Fixture f, AVec p, AVec n, float fraction)
+    {
+        if (!Counts(f, out var c)) return -1f;
+        if (fraction < bestFraction) { bestFraction = fraction; queryHit = c; bestPoint = p; bestNormal = n; }
+        return fraction;
     }
 
     static bool InMask(Collider c, int mask) => (mask & (1 << c.Object.Layer)) != 0;

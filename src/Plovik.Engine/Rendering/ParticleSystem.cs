@@ -42,7 +42,9 @@ public sealed class ParticleSystem : Component
     protected internal override void Create()
     {
         particles = new Particle[MaxParticles];
-        seed ^= (uint)Object.GetHashCode();
+        // From the creation order, not a hash code: headless runs and the window then see the same particles.
+        seed = 0x9E3779B9u ^ ((uint)(creationOrder + 1) * 2654435761u);
+        if (seed == 0) seed = 1;
     }
 
     protected internal override void OnCloned(Component original) { particles = null; alive = 0; IsPlaying = false; }

@@ -28,7 +28,8 @@ public sealed class TextMesh : Component
 /// <summary>Leaves a fading ribbon behind its object.</summary>
 public sealed class TrailRenderer : Component
 {
-    public float Time = 0.3f;
+    // How long a point lives, in seconds; hides the runtime clock shortcut on purpose.
+    public new float Time = 0.3f;
     public float StartWidth = 0.3f, EndWidth = 0f;
     public Color StartColor = Color.White, EndColor = new(1, 1, 1, 0);
     public int SortingOrder = -1;

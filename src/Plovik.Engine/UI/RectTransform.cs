@@ -34,21 +34,23 @@ public sealed class RectTransform : Component
         {
             var parent = Object.Transform.Parent?.Object.Get<RectTransform>();
             var pr = parent != null ? parent.WorldRect : new Rect(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
-            var s = TotalScale;
+            // Offsets scale with the parents, the size also with this rect's own scale (which may be 0).
+            var ps = ParentScale;
+            var s = ps * Scale;
             if (Stretch) return new Rect(pr.X + Position.X, pr.Y + Position.Y, pr.W - 2 * Position.X, pr.H - 2 * Position.Y);
             var scroll = parent?.Object.Get<UiScrollRow>();
             var ox = scroll != null && scroll.Content == this ? -scroll.Offset : 0f;
-            float ax = pr.X + pr.W * Anchor.X + Position.X * (s / Scale) + ox, ay = pr.Y + pr.H * Anchor.Y + Position.Y * (s / Scale);
+            float ax = pr.X + pr.W * Anchor.X + Position.X * ps + ox, ay = pr.Y + pr.H * Anchor.Y + Position.Y * ps;
             float w = Size.X * s, h = Size.Y * s;
             return new Rect(ax - w * Pivot.X, ay - h * Pivot.Y, w, h);
         }
     }
 
-    float TotalScale
+    float ParentScale
     {
         get
         {
-            var s = Scale;
+            var s = 1f;
             for (var p = Object.Transform.Parent; p != null; p = p.Parent)
             {
                 var r = p.Object.Get<RectTransform>();

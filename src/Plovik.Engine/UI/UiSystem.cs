@@ -43,8 +43,10 @@ public sealed class UiSystem
     internal void Route(InputState input)
     {
         PointerOverUi = false;
-        foreach (var e in input.Events)
+        var events = input.events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             var p = ToReference(new Vector2(e.X, e.Y));
             switch (e.Kind)
             {
@@ -133,15 +135,26 @@ public sealed class UiSystem
     public Component TopHit(Vector2 p)
     {
         Component best = null;
+        UiDropdown open = null;
         var canvases = rt.FindComponents<Canvas>();
-        canvases.Sort((a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        foreach (var cv in canvases) Walk(cv.Object, p, ref best);
-        return best;
+        // Stable: canvases of the same order keep scene order.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int k = i - 1;
+            while (k >= 0 && canvases[k].SortOrder > c.SortOrder) { canvases[k + 1] = canvases[k]; k--; }
+            canvases[k + 1] = c;
+        }
+        foreach (var cv in canvases) Walk(cv.Object, cv.Object, p, ref best, ref open);
+        // An open list of options draws over everything, so it takes the pointer first.
+        return (Component)open ?? best;
     }
 
-    static void Walk(SceneObject o, Vector2 p, ref Component best)
+    static void Walk(SceneObject o, SceneObject canvas, Vector2 p, ref Component best, ref UiDropdown open)
     {
         if (!o.ActiveSelf || o.IsGone) return;
+        // A canvas inside another is walked in its own order.
+        if (o != canvas && o.Get<Canvas>() != null) return;
         var rect = o.Get<RectTransform>();
         if (rect != null)
         {
@@ -151,9 +164,10 @@ public sealed class UiSystem
                     || c is UiText txt && txt.Enabled && txt.RaycastTarget
                     || c is UiDropdown dd && dd.Enabled;
                 if (!target) continue;
-                if (rect.WorldRect.Contains(p) || c is UiDropdown { Expanded: true } d && OptionAt(d, p) >= 0) { best = c; break; }
+                if (c is UiDropdown { Expanded: true } d && OptionAt(d, p) >= 0) { open = d; best = c; break; }
+                if (rect.WorldRect.Contains(p)) { best = c; break; }
             }
         }
-        foreach (var ch in o.Transform.children) Walk(ch.Object, p, ref best);
+        foreach (var ch in o.Transform.children) Walk(ch.Object, canvas, p, ref best, ref open);
     }
 }

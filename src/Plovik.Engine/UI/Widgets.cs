@@ -91,13 +91,17 @@ public sealed class UiSlider : Component
     public UiImage FillImage;
     public Color Background = new(1, 1, 1, 0.35f);
 
+    /// <summary>Always within the range. Set while the slider is being set up (before it is attached), the
+    /// value waits for the range, so the order of the setup lines does not matter.</summary>
     public float Value
     {
-        get => value;
-        set => this.value = Math.Clamp(value, Math.Min(Min, Max), Math.Max(Min, Max));
+        get => Clamp(value);
+        set => this.value = float.IsNaN(value) ? Math.Min(Min, Max) : Object == null ? value : Clamp(value);
     }
 
-    public float Normalized => Max == Min ? 0f : (value - Min) / (Max - Min);
+    float Clamp(float v) => Math.Clamp(v, Math.Min(Min, Max), Math.Max(Min, Max));
+
+    public float Normalized => Max == Min ? 0f : (Value - Min) / (Max - Min);
 
     protected internal override void LateFrame()
     {
