@@ -59,6 +59,7 @@ public sealed class AppRun
 
             var seed = o.Seed ?? System.Random.Shared.Next();
             Host = new GameHost(store, seed, log);
+            Host.Log.Capacity = 20000;
             log.Info($"seed {seed}");
             Host.Boot();
 

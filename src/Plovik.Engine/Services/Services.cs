@@ -79,9 +79,18 @@ public sealed class MemoryLog : ILog
     readonly object gate = new();
     public readonly List<(LogLevel Level, string Line)> Lines = new();
     public ILog Forward;
+    /// <summary>Most lines kept; older ones are dropped so a long session does not grow without end.</summary>
+    public int Capacity = int.MaxValue;
+    /// <summary>Errors written since the start, including dropped ones.</summary>
+    public int ErrorCount { get; private set; }
     public void Write(LogLevel level, string line)
     {
-        lock (gate) Lines.Add((level, line));
+        lock (gate)
+        {
+            if (level == LogLevel.Error) ErrorCount++;
+            if (Lines.Count >= Capacity) Lines.RemoveRange(0, Math.Max(1, Lines.Count / 2));
+            Lines.Add((level, line));
+        }
         Forward?.Write(level, line);
     }
     public bool Contains(string text) { lock (gate) return Lines.Exists(l => l.Line.Contains(text)); }
