@@ -64,7 +64,7 @@ public sealed partial class UIHandler : Component
     public UiButton reviveButton, adCoinButton;
 
     int coinCountUps;
-    int badThemeLogged = -1;
+    int? badThemeLogged;
 
     protected override void Create()
     {
