@@ -143,7 +143,7 @@ public static class GameUiContent
 
         var frame = Card(start, "ChallengeFrame", 540, 1130, 640, 130);
         Img(At(frame, "ChallengeFrameIcon", 70, 65, 84, 84), Art.IconTrophy, Gold);
-        Label(frame, "ChallengeFrameText", "Win levels to meet challenges!", 360, 65, 520, 100, 40, Ink);
+        Label(frame, "ChallengeFrameText", "Challenges await!", 360, 65, 520, 100, 40, Ink);
         ui.challengeFrame = frame;
 
         Label(start, "TapPrompt", "TAP TO START", 540, 1470, 900, 130, 86, Color.White, outline: true);

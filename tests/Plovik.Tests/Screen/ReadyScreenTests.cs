@@ -163,3 +163,16 @@ public class ReadyScreenTests
         Assert.Equal(theme == used ? 0 : 1, g.Host.Log.Lines.Count(l => l.Line.Contains("has no block pictures")));
     }
 }
+
+public class ButtonNameTests
+{
+    [Fact]
+    public void Every_button_of_the_game_screen_has_its_own_name_so_a_click_by_name_reaches_it()
+    {
+        var g = ScreenGame.Boot(3);
+        var names = g.Host.Runtime.Find("Canvas").GetAllInChildren<UiButton>(includeInactive: true).Select(b => b.Object.Name).ToList();
+        Assert.Contains("TapToStartButton", names);
+        Assert.Contains("RetryButton", names);
+        Assert.Equal(names.Count, names.Distinct().Count());
+    }
+}
