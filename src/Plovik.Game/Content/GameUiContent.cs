@@ -1,10 +1,30 @@
+using System.Numerics;
 using Plovik.Engine;
 
 namespace Plovik.Game.Content;
 
-/// <summary>The game screen's UI and its controller.</summary>
+/// <summary>
+/// The game screen's UI and its controller. Coordinates are reference pixels (1080 × 1920), each
+/// element placed by its centre from its parent's top-left corner.
+/// </summary>
 public static class GameUiContent
 {
+    // House palette: bright, flat, friendly.
+    public static readonly Color Ink = Color.Hex("#3B3355");
+    public static readonly Color Soft = Color.Hex("#8C86A6");
+    public static readonly Color Gold = Color.Hex("#FFC53D");
+    public static readonly Color Coral = Color.Hex("#FF6B6B");
+    public static readonly Color Mint = Color.Hex("#34C98A");
+    public static readonly Color Sky = Color.Hex("#4FB8F0");
+    public static readonly Color Pink = Color.Hex("#FF8FC7");
+    public static readonly Color Lilac = Color.Hex("#A98BFF");
+    public static readonly Color Cream = Color.Hex("#FFF7E6");
+    public static readonly Color Shade = new(0.12f, 0.09f, 0.24f, 0.62f);
+    public static readonly Color Pill = new(0.16f, 0.12f, 0.32f, 0.45f);
+
+    public const string DeadSound = "sfx/dead";
+    public const string RateAddress = "https://plovik.example/rate";
+
     public static void BuildCanvas(SceneContext ctx)
     {
         var canvas = ctx.Runtime.Create("Canvas");
@@ -15,6 +35,409 @@ public static class GameUiContent
 
     public static void Build(SceneContext ctx)
     {
-        ctx.Runtime.Create("UIHandler").Add<UIHandler>();
+        var rt = ctx.Runtime;
+        var canvas = ctx.Canvas;
+        var host = rt.Create("UIHandler");
+        host.Add<AudioSource>();
+        var ui = host.Add<UIHandler>(u =>
+        {
+            u.deadsound = new AudioClip(DeadSound);
+            u.rateUrl = RateAddress;
+        });
+        ctx.Shared["UIHandler"] = ui;
+
+        BuildWinBird(rt, ui);
+        BuildThemeTables(ui);
+        BuildHud(canvas, ui);
+        BuildTapToStart(canvas, ui);
+        var btns = Fill(canvas, "btns");
+        ui.btns = btns;
+        ctx.Shared["btns"] = btns;
+        BuildGuide(canvas, ui);
+        BuildWinMenu(canvas, ui);
+        BuildReloadMenu(canvas, ui);
+        BuildSkinPopup(canvas, ui);
+        BuildChallengePanels(canvas, ui);
+        BuildCoinCounter(canvas, ui);
+        BuildRateMenu(canvas, ui);
+    }
+
+    // ---------------------------------------------------------------- the run's displays
+
+    static void BuildHud(SceneObject canvas, UIHandler ui)
+    {
+        // Level progress: the current level left, the next one right, the score below.
+        var bar = At(canvas, "ProgressSlider", 540, 235, 560, 44);
+        At(bar, "ProgressTrack", 280, 22, 560, 44).Add<UiImage>(i => { i.Sprite = new Sprite(Art.ProgressBack, 560, 44); i.RaycastTarget = false; i.Rounding = 22; });
+        var fill = At(bar, "ProgressFill", 280, 22, 548, 32).Add<UiImage>(i =>
+        {
+            i.Sprite = new Sprite(Art.ProgressFill, 548, 32);
+            i.Fill = FillMode.Horizontal;
+            i.FillAmount = 0f;
+            i.RaycastTarget = false;
+            i.Rounding = 16;
+        });
+        ui.slider = bar.Add<UiSlider>(s => { s.Min = 0f; s.Max = 1f; s.FillImage = fill; s.Background = Color.Clear; });
+        var left = At(bar, "LevelLeftCircle", -50, 22, 116, 116);
+        Img(left, null, Gold, 58);
+        ui.lefttxt = Label(left, "LevelLeftText", "1", 58, 58, 116, 100, 56, Color.White, outline: true);
+        var right = At(bar, "LevelRightCircle", 610, 22, 116, 116);
+        Img(right, null, Color.White, 58);
+        ui.righttxt = Label(right, "LevelRightText", "2", 58, 58, 116, 100, 56, Ink);
+        ui.scoretxt = Label(bar, "ScoreText", "0", 280, 170, 640, 160, 132, Color.White, outline: true);
+        bar.SetActive(false);
+
+        // Challenge progress sits where the level progress does.
+        var cbar = At(canvas, "ChallengeSlider", 540, 235, 640, 50);
+        At(cbar, "ChallengeTrack", 320, 25, 640, 50).Add<UiImage>(i => { i.Sprite = new Sprite(Art.ProgressBack, 640, 50); i.RaycastTarget = false; i.Rounding = 25; });
+        var cfill = At(cbar, "ChallengeFill", 320, 25, 626, 36).Add<UiImage>(i =>
+        {
+            i.Sprite = new Sprite(Art.ProgressFill, 626, 36);
+            i.Color = Coral;
+            i.Fill = FillMode.Horizontal;
+            i.FillAmount = 0f;
+            i.RaycastTarget = false;
+            i.Rounding = 18;
+        });
+        ui.challengeSlider = cbar.Add<UiSlider>(s => { s.Min = 0f; s.Max = 1f; s.FillImage = cfill; s.Background = Color.Clear; });
+        ui.challengeTxt = Label(cbar, "ChallengeText", "", 320, 120, 640, 100, 64, Color.White, outline: true);
+        cbar.SetActive(false);
+
+        // Three thunder marks: perfect landings towards fever.
+        var marks = At(canvas, "ThunderMarks", 540, 520, 360, 110);
+        for (int i = 0; i < 3; i++)
+        {
+            var m = At(marks, "ThunderMark" + i, 60 + 120 * i, 55, 100, 100);
+            Img(m, Art.IconThunder, Gold);
+            m.SetActive(false);
+            ui.thunderUI.Add(m);
+        }
+
+        var title = At(canvas, "BonusLevelTitle", 540, 560, 620, 140);
+        Img(title, Art.Ribbon, Lilac);
+        Label(title, "BonusLevelText", "BONUS LEVEL", 310, 62, 600, 110, 64, Color.White, outline: true);
+        title.SetActive(false);
+        ui.bonusLevelTitle = title;
+
+        ui.startTimerTxt = Label(canvas, "TimerText", "0", 540, 1880, 300, 50, 30, Soft);
+        ui.startTimerTxt.Object.SetActive(false);
+    }
+
+    static void BuildTapToStart(SceneObject canvas, UIHandler ui)
+    {
+        // The whole screen starts the run; the panel on it shows where the player stands.
+        var start = Fill(canvas, "TapToStartButton");
+        Img(start, null, new Color(1, 1, 1, 0.01f), raycast: true);
+        start.Add<UiButton>(b => b.OnClick.Add(ui, nameof(UIHandler.StartGame)));
+        ui.startbtn = start;
+
+        var ribbon = At(start, "StartLevelRibbon", 540, 700, 660, 160);
+        Img(ribbon, Art.Ribbon, Gold);
+        ui.mainleveltxt = Label(ribbon, "StartLevelText", "Level 1", 330, 72, 600, 120, 88, Color.White, outline: true);
+
+        var scoreCard = Card(start, "StartScoreCard", 370, 920, 300, 200);
+        ui.mainscoretxt = Label(scoreCard, "StartScoreText", "Score\n0", 150, 100, 280, 180, 58, Ink);
+        var bestCard = Card(start, "StartBestCard", 710, 920, 300, 200);
+        Img(At(bestCard, "StartBestIcon", 42, 42, 60, 60), Art.IconTrophy, Gold);
+        ui.mainbesttxt = Label(bestCard, "StartBestText", "Best\n0", 150, 100, 280, 180, 58, Ink);
+
+        var frame = Card(start, "ChallengeFrame", 540, 1130, 640, 130);
+        Img(At(frame, "ChallengeFrameIcon", 70, 65, 84, 84), Art.IconTrophy, Gold);
+        Label(frame, "ChallengeFrameText", "Challenges await!", 360, 65, 520, 100, 40, Ink);
+        ui.challengeFrame = frame;
+
+        Label(start, "TapPrompt", "TAP TO START", 540, 1470, 900, 130, 86, Color.White, outline: true);
+        var hand = At(start, "TapHand", 610, 1630, 150, 150);
+        Img(hand, Art.IconHand);
+        Bob(hand, 1630f, 22f, 1.1f);
+    }
+
+    static void BuildGuide(SceneObject canvas, UIHandler ui)
+    {
+        ui.guideimgs.Add(new Sprite(Art.PauseHint, 420, 420));
+        ui.guideimgs.Add(new Sprite(Art.ReleaseHint, 420, 420));
+        ui.guideimgs.Add(new Sprite(Art.IconStar, 420, 420));
+        ui.guideTexts.Add("Hold to lay eggs\nand climb over walls");
+        ui.guideTexts.Add("Let go to run on.\nMind the spikes!");
+        ui.guideTexts.Add("Grab stars for coins\nand reach the house!");
+
+        var guide = Fill(canvas, "GuideButton");
+        Img(guide, null, Shade, raycast: true);
+        guide.Add<UiButton>(b => b.OnClick.Add(ui, nameof(UIHandler.ShowInstruction)));
+        var card = Card(guide, "GuideCard", 540, 900, 800, 1000);
+        Label(card, "GuideTitle", "HOW TO PLAY", 400, 95, 720, 110, 72, Ink);
+        var img = At(card, "GuideImage", 400, 440, 420, 420);
+        img.Add<UiImage>(i => { i.Sprite = ui.guideimgs[0]; i.RaycastTarget = false; });
+        ui.guideimg = img;
+        ui.guidetxt = Label(card, "GuideText", ui.guideTexts[0], 400, 760, 720, 170, 54, Ink);
+        Label(card, "GuideHint", "tap to continue", 400, 920, 600, 70, 38, Soft);
+        ui.guide = guide;
+        guide.SetActive(false);
+    }
+
+    // ---------------------------------------------------------------- menus
+
+    static void BuildWinMenu(SceneObject canvas, UIHandler ui)
+    {
+        var menu = Modal(canvas, "WinMenu");
+        var card = Card(menu, "WinCard", 540, 860, 820, 760);
+        Ribbon(card, "WinRibbon", "LEVEL COMPLETE!", 410, 30, 740, Mint);
+        Img(At(card, "WinStarLeft", 250, 270, 140, 140), Art.IconStar, Gold);
+        Img(At(card, "WinStarMid", 410, 235, 180, 180), Art.IconStar, Gold);
+        Img(At(card, "WinStarRight", 570, 270, 140, 140), Art.IconStar, Gold);
+        ui.winscoretxt = Label(card, "WinScoreText", "Score 0", 410, 470, 740, 130, 92, Ink);
+        Label(card, "WinHint", "Your flock is proud of you!", 410, 610, 740, 80, 44, Soft);
+        var next = TextButton(menu, "NextLevelButton", 540, 1390, 580, 170, Art.ButtonGreen, "NEXT", 72, Art.IconPlay, ui, nameof(UIHandler.NextLevelBtnClick));
+        next.Object.SetActive(false);
+        ui.nextLevelBtn = next.Object;
+        ui.winmenu = menu;
+    }
+
+    static void BuildReloadMenu(SceneObject canvas, UIHandler ui)
+    {
+        var menu = Modal(canvas, "ReloadMenu");
+        var card = Card(menu, "ReloadCard", 540, 820, 820, 940);
+        Ribbon(card, "ReloadRibbon", "OOPS!", 410, 30, 560, Coral);
+        Label(card, "ReloadScoreCaption", "SCORE", 220, 190, 320, 70, 44, Soft);
+        ui.reloadscoretxt = Label(card, "ReloadScoreText", "0", 220, 290, 340, 130, 110, Ink);
+        Label(card, "ReloadBestCaption", "BEST", 600, 190, 320, 70, 44, Soft);
+        ui.reloadbesttxt = Label(card, "ReloadBestText", "0", 600, 290, 340, 130, 110, Gold, outline: true);
+
+        var best = At(card, "BestScoreEffect", 410, 440, 560, 120);
+        Img(At(best, "BestScoreGlow", 280, 60, 560, 160), Art.Glow, Gold.WithAlpha(0.8f));
+        Label(best, "BestScoreText", "NEW BEST!", 280, 60, 540, 110, 70, Coral, outline: true);
+        Pulse(best, 0.08f, 0.9f);
+        best.SetActive(false);
+        ui.bestscoreparticle = best;
+
+        var revive = TextButton(card, "ReviveButton", 410, 620, 640, 170, Art.ButtonGreen, "REVIVE", 70, Art.IconVideo, ui, nameof(UIHandler.ReviveBtnClick));
+        ui.reviveButton = revive;
+
+        // The coin video: its first child is the burst played when the coins are granted.
+        var coins = At(card, "AdCoinButton", 410, 810, 640, 150);
+        var burst = At(coins, "AdCoinParticle", 320, 75, 10, 10);
+        burst.Add<ParticleSystem>(p => { p.Sprite = new Sprite(Art.IconCoin, 0.4f, 0.4f); p.Burst = 24; p.SpeedMin = 2f; p.SpeedMax = 5f; p.Gravity = -6f; });
+        Img(coins, Art.ButtonOrange, raycast: true);
+        ui.adCoinButton = coins.Add<UiButton>(b => b.OnClick.Add(ui, nameof(UIHandler.AdCoinBtnClick)));
+        Img(At(coins, "AdCoinVideoIcon", 110, 75, 90, 90), Art.IconVideo);
+        Label(coins, "AdCoinText", "+100", 330, 75, 240, 110, 68, Color.White, outline: true);
+        Img(At(coins, "AdCoinIcon", 510, 75, 90, 90), Art.IconCoin);
+        ui.adCoinBtn = coins;
+
+        var retry = TextButton(menu, "RetryButton", 540, 1420, 580, 170, Art.ButtonBlue, "TRY AGAIN", 66, Art.IconRetry, ui, nameof(UIHandler.RetryBtnClick));
+        retry.Object.SetActive(false);
+        ui.retryBtn = retry.Object;
+        ui.reloadmenu = menu;
+    }
+
+    static void BuildSkinPopup(SceneObject canvas, UIHandler ui)
+    {
+        var menu = Modal(canvas, "SkinPopup");
+        var card = Card(menu, "SkinPopupCard", 540, 880, 800, 820);
+        Ribbon(card, "SkinPopupRibbon", "NEW BIRD!", 400, 30, 600, Pink);
+        Img(At(card, "SkinPopupGlow", 400, 330, 440, 440), Art.Glow, Gold.WithAlpha(0.7f));
+        Img(At(card, "SkinPopupBird", 400, 330, 300, 300), Art.Bird(7, 0));
+        Label(card, "SkinPopupText", "A new friend wants to\njoin your flock!", 400, 620, 740, 150, 50, Ink);
+        TextButton(menu, "SkinPopupCloseButton", 540, 1420, 560, 160, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.HidePopupMenu));
+        ui.skinPopupMenu = menu;
+    }
+
+    static readonly string[] ChallengeOffers =
+    {
+        "Beat the boss!", "Score through the lands!", "Beat the boss!", "Score through the lands!",
+        "Lay the eggs!", "Beat the flying boss!", "Beat the boss!",
+    };
+
+    static void BuildChallengePanels(SceneObject canvas, UIHandler ui)
+    {
+        var popup = Modal(canvas, "ChallengePopup");
+        var card = Card(popup, "ChallengePopupCard", 540, 860, 800, 780);
+        Ribbon(card, "ChallengePopupRibbon", "CHALLENGE!", 400, 30, 640, Lilac);
+        Img(At(card, "ChallengePopupIcon", 400, 300, 260, 260), Art.IconTrophy, Gold);
+        for (int n = 0; n < ChallengeOffers.Length; n++)
+        {
+            var offer = Label(card, "ChallengeOffer" + n, $"Challenge {n + 1}\n{ChallengeOffers[n]}", 400, 560, 740, 170, 54, Ink).Object;
+            offer.SetActive(false);
+            ui.challengePopups.Add(offer);
+        }
+        var skip = TextButton(popup, "ChallengeSkipButton", 540, 1400, 520, 150, Art.ButtonGrey, "NO THANKS", 58, null, ui, nameof(UIHandler.ClickOnChallengeSkipBtn1));
+        skip.Object.SetActive(false);
+        ui.challengeSkipBtn = skip.Object;
+        ui.challengePopup = popup;
+
+        var win = Modal(canvas, "ChallengeWinMenu");
+        var wcard = Card(win, "ChallengeWinCard", 540, 860, 800, 640);
+        Ribbon(wcard, "ChallengeWinRibbon", "CHALLENGE WON!", 400, 30, 700, Mint);
+        Img(At(wcard, "ChallengeWinIcon", 400, 330, 280, 280), Art.IconTrophy, Gold);
+        TextButton(win, "ChallengeWinContinueButton", 540, 1320, 560, 160, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.NextLevelBtnClick));
+        ui.challengeWinMenu = win;
+
+        var lose = Modal(canvas, "ChallengeLoseMenu");
+        var lcard = Card(lose, "ChallengeLoseCard", 540, 860, 800, 640);
+        Ribbon(lcard, "ChallengeLoseRibbon", "SO CLOSE!", 400, 30, 600, Coral);
+        Label(lcard, "ChallengeLoseText", "The challenge waits\nfor your next try.", 400, 340, 740, 170, 54, Ink);
+        var thanks = TextButton(lose, "ChallengeNoThanksButton", 540, 1320, 560, 160, Art.ButtonBlue, "CONTINUE", 64, null, ui, nameof(UIHandler.RetryBtnClick));
+        thanks.Object.SetActive(false);
+        ui.challengeNoThanksBtn = thanks.Object;
+        ui.challengeLoseMenu = lose;
+    }
+
+    static void BuildCoinCounter(SceneObject canvas, UIHandler ui)
+    {
+        // Drawn above the menus so the coin count-ups stay in sight.
+        var pill = At(canvas, "CoinCounter", 930, 100, 240, 100);
+        Img(pill, null, Pill, 50);
+        Img(At(pill, "CoinIcon", 50, 50, 88, 88), Art.IconCoin);
+        // Where collected stars fly to.
+        var target = At(pill, "StarTarget", 50, 50, 10, 10);
+        target.Tag = "StarTarget";
+        ui.startxt = Label(pill, "CoinText", "0", 150, 50, 170, 90, 60, Color.White, outline: true);
+        pill.SetActive(false);
+        ui.coinImg = pill;
+    }
+
+    static void BuildRateMenu(SceneObject canvas, UIHandler ui)
+    {
+        var menu = Modal(canvas, "RateMenu");
+        var card = Card(menu, "RateCard", 540, 900, 800, 800);
+        Ribbon(card, "RateRibbon", "ENJOYING PLOVIK?", 400, 30, 740, Sky);
+        for (int i = 0; i < 5; i++) Img(At(card, "RateStar" + i, 160 + 120 * i, 220, 110, 110), Art.IconStar, Gold);
+        Label(card, "RateText", "Tell us with a rating!", 400, 360, 740, 90, 52, Ink);
+        TextButton(card, "RateNowButton", 400, 530, 560, 160, Art.ButtonGreen, "RATE NOW", 64, null, ui, nameof(UIHandler.ClickOnRateNowBtn));
+        TextButton(card, "RateLaterButton", 400, 700, 560, 130, Art.ButtonGrey, "LATER", 56, null, ui, nameof(UIHandler.ClickOnRateLaterBtn));
+        ui.ratemenu = menu;
+    }
+
+    // ---------------------------------------------------------------- world-side scene data
+
+    static void BuildWinBird(Runtime rt, UIHandler ui)
+    {
+        var bird = rt.Create("WinBird");
+        bird.Add<Animator>();
+        var body = rt.Create("WinBirdBody", bird);
+        body.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Bird(0, 0), 1f, 1f); r.SortingOrder = 20; });
+        bird.SetActive(false);
+        ui.WinBird = bird;
+    }
+
+    static void BuildThemeTables(UIHandler ui)
+    {
+        for (int t = 0; t < Art.Themes; t++)
+        {
+            ui.grassblocks.Add(new Sprite(Art.GrassBlock(t), 1f, 1f));
+            ui.groundblocks.Add(new Sprite(Art.GroundBlock(t), 1f, 1f));
+            ui.hardblocks.Add(new Sprite(Art.HardBlock(t), 1f, 1f));
+            var blast = new Material("Sprite");
+            blast.SetFloat("_Theme", t);
+            ui.blockBlastMat.Add(blast);
+        }
+    }
+
+    // ---------------------------------------------------------------- the kit
+
+    /// <summary>A UI element centred at (x, y) from its parent's top-left corner.</summary>
+    public static SceneObject At(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var o = parent.Runtime.Create(name, parent);
+        o.Layer = Layers.UI;
+        o.Add<RectTransform>(r => { r.Anchor = Vector2.Zero; r.Pivot = new Vector2(0.5f, 0.5f); r.Position = new Vector2(x, y); r.Size = new Vector2(w, h); });
+        return o;
+    }
+
+    /// <summary>An element that fills its parent.</summary>
+    public static SceneObject Fill(SceneObject parent, string name)
+    {
+        var o = parent.Runtime.Create(name, parent);
+        o.Layer = Layers.UI;
+        o.Add<RectTransform>(r => r.Stretch = true);
+        return o;
+    }
+
+    /// <summary>A picture sized to its element; a null name draws a plain rounded panel.</summary>
+    public static UiImage Img(SceneObject o, string sprite, Color? color = null, float rounding = 0f, bool raycast = false)
+    {
+        var size = o.Get<RectTransform>().Size;
+        return o.Add<UiImage>(i =>
+        {
+            i.Sprite = sprite == null ? null : new Sprite(sprite, size.X, size.Y);
+            i.Color = color ?? Color.White;
+            i.Rounding = rounding;
+            i.RaycastTarget = raycast;
+        });
+    }
+
+    public static UiText Label(SceneObject parent, string name, string text, float x, float y, float w, float h, float size, Color color, bool outline = false)
+    {
+        var o = At(parent, name, x, y, w, h);
+        return o.Add<UiText>(t => { t.Text = text; t.FontSize = size; t.Color = color; t.Outline = outline; t.Align = TextAlign.Center; });
+    }
+
+    /// <summary>A white rounded card that keeps clicks from what lies under it.</summary>
+    public static SceneObject Card(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var o = At(parent, name, x, y, w, h);
+        Img(o, Art.Panel, Color.White, 56f, raycast: true);
+        return o;
+    }
+
+    /// <summary>A full-screen dimmed layer for a menu; starts hidden.</summary>
+    public static SceneObject Modal(SceneObject canvas, string name)
+    {
+        var o = Fill(canvas, name);
+        Img(o, null, Shade, raycast: true);
+        o.SetActive(false);
+        return o;
+    }
+
+    public static void Ribbon(SceneObject card, string name, string text, float x, float y, float w, Color color)
+    {
+        var r = At(card, name, x, y, w, 150);
+        Img(r, Art.Ribbon, color);
+        Label(r, name + "Text", text, w / 2, 68, w - 60, 110, 64, Color.White, outline: true);
+    }
+
+    /// <summary>A coloured rounded button with a label and an optional icon before it.</summary>
+    public static UiButton TextButton(SceneObject parent, string name, float x, float y, float w, float h, string sprite, string text,
+        float size, string icon, Component target, string operation)
+    {
+        var o = At(parent, name, x, y, w, h);
+        Img(o, sprite, raycast: true);
+        var b = o.Add<UiButton>(btn => btn.OnClick.Add(target, operation));
+        var iconSize = h * 0.55f;
+        if (icon != null)
+        {
+            Img(At(o, name + "Icon", h * 0.6f, h / 2, iconSize, iconSize), icon);
+            Label(o, name + "Text", text, w / 2 + h * 0.25f, h / 2, w - h * 0.9f, h * 0.8f, size, Color.White, outline: true);
+        }
+        else Label(o, name + "Text", text, w / 2, h / 2, w - 40, h * 0.8f, size, Color.White, outline: true);
+        return b;
+    }
+
+    /// <summary>A round icon button.</summary>
+    public static UiButton RoundButton(SceneObject parent, string name, float x, float y, float d, Color color, string icon, Action onClick)
+    {
+        var o = At(parent, name, x, y, d, d);
+        Img(o, Art.ButtonRound, color, d / 2, raycast: true);
+        var b = o.Add<UiButton>(btn => btn.OnClick.AddListener(onClick));
+        Img(At(o, name + "Icon", d / 2, d / 2, d * 0.6f, d * 0.6f), icon);
+        return b;
+    }
+
+    /// <summary>Gently moves an element up and down around its place.</summary>
+    static void Bob(SceneObject o, float y, float height, float period)
+    {
+        var rect = o.Get<RectTransform>();
+        var clip = new AnimClip("Bob", period, loop: true).WithPose((_, t) =>
+            rect.Position = new Vector2(rect.Position.X, y - height * MathF.Abs(MathF.Sin(MathF.PI * t / period))));
+        o.Add<Animator>(a => { a.Add(clip); a.DefaultClip = clip.Name; });
+    }
+
+    /// <summary>Gently breathes an element's scale.</summary>
+    static void Pulse(SceneObject o, float amount, float period)
+    {
+        var rect = o.Get<RectTransform>();
+        var clip = new AnimClip("Pulse", period, loop: true).WithPose((_, t) =>
+            rect.Scale = 1f + amount * MathF.Sin(2f * MathF.PI * t / period));
+        o.Add<Animator>(a => { a.Add(clip); a.DefaultClip = clip.Name; });
     }
 }

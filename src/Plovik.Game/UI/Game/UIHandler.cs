@@ -1,38 +1,497 @@
+using System.Collections;
+using System.Globalization;
 using Plovik.Engine;
 
 namespace Plovik.Game;
 
 /// <summary>The game-screen controller: one attempt from tap-to-start to the win or reload menu.</summary>
-public sealed class UIHandler : Component
+public sealed partial class UIHandler : Component
 {
     public bool isplay;
-    public bool adRewardOnce;
+    public bool adRewardOnce = true;
+    public UiText scoretxt;
+    public UiText lefttxt, righttxt;
+    public UiText reloadscoretxt, reloadbesttxt;
+    public UiText startxt;
+    public UiText mainscoretxt, mainbesttxt, mainleveltxt;
+    public UiText winscoretxt;
+    public UiText skinStarTxt, themeStarTxt;
+    public UiText startTimerTxt;
+    public UiSlider slider;
+    public SceneObject reloadmenu, winmenu;
+    public SceneObject guide, guideimg;
+    public SceneObject startbtn;
+    public SceneObject bestscoreparticle;
+    public SceneObject retryBtn, nextLevelBtn;
+    public SceneObject coinImg;
+    public SceneObject ratemenu;
+    public SceneObject adCoinBtn;
+    public SceneObject skinPopupMenu;
+    public SceneObject bonusLevelTitle;
+    public AudioClip deadsound;
+    public int bonus = 1;
+    public int guideind;
+    public int l;
+    public int selectedTheme;
+    public int thunderUIInd;
+    AudioSource ass;
+    public List<Sprite> guideimgs = new();
+    public List<Sprite> grassblocks = new(), groundblocks = new(), hardblocks = new();
+    public bool isBreakRecord;
+    public bool isTimerStart;
+    public List<Material> blockBlastMat = new();
+    public int adsLoadTime;
+    public List<SceneObject> thunderUI = new();
+    public RVAdsHandler rvAdsHandler;
+    public LevelHandler2 levelHandler;
+    public BirdManager2 birdManager;
+    public SceneObject eggsParent;
+    public UIHandlerHome uiHandlerHome;
+    public ParticleSystem coinAdParticle, themeCoinAdParticle;
+    /// <summary>The skin and theme panels; refreshed by name so they can arrive later.</summary>
+    public Component newCharMenu, themePanelBehaviour;
+    double prevTimer;
     public SceneObject btns;
+    public int adtimer = 15;
     public SceneObject WinBird;
 
-    public void ShowTapToStart() { }
-    public void StartGame() { isplay = true; }
-    public void SetSlider(float maxvalue) { }
-    public void ChangeSlider(float v) { }
-    public void ShowThunderUI() { }
-    public void HideThunderUI() { }
-    public int SetBonusScore() => 0;
-    public void SetScore() { }
-    public void SetStarScore() { }
-    public void GoToNextLevel(float endpoint) { }
-    public void ShowReloadMenu() { isplay = false; }
-    public void ResetLevel() { }
+    /// <summary>The store page the rate-now button opens; only http and https addresses are opened.</summary>
+    public string rateUrl = "https://plovik.example/rate";
+    /// <summary>Caption under each guide page (same order as <see cref="guideimgs"/>).</summary>
+    public List<string> guideTexts = new();
+    public UiText guidetxt;
+    /// <summary>The reload menu's video buttons: they take no click while the one-grant gate is closed.</summary>
+    public UiButton reviveButton, adCoinButton;
+
+    int coinCountUps;
+    int? badThemeLogged;
+
+    protected override void Create()
+    {
+        Store.DefaultString(Keys.AdsLoadTime, "0");
+        Store.DefaultString(Keys.SafePoint, "0");
+        Store.DefaultInt(Keys.IsRevive, 0);
+        Store.DefaultInt(Keys.IsRateIt, 0);
+        Store.DefaultInt(Keys.AdTimer, 15);
+        levelHandler ??= Find("LevelHandler")?.Get<LevelHandler2>();
+        birdManager ??= Find("BirdManager")?.Get<BirdManager2>();
+        uiHandlerHome ??= Find("UIHandlerHome")?.Get<UIHandlerHome>();
+        rvAdsHandler ??= Find("RVAdsHandler")?.Get<RVAdsHandler>();
+    }
+
+    protected override void Start()
+    {
+        ass = Get<AudioSource>();
+        var session = SessionHandler.Instance(Runtime);
+        if (session != null && session.sessionVal == 0) session.sessionVal = 1;
+        isTimerStart = true;
+        ResetUIHandler();
+    }
+
+    public void ResetUIHandler()
+    {
+        isplay = false;
+        guideind = 0;
+        l = bonus = Store.GetInt(Keys.LevelNo);
+        SetText(lefttxt, Num(l));
+        SetText(righttxt, Num(l + 1));
+        SetText(mainscoretxt, "Score\n" + (scoretxt?.Text ?? "0"));
+        SetText(mainbesttxt, "Best\n" + Num(Store.GetInt(Keys.Best)));
+        SetText(mainleveltxt, "Level " + Num(l));
+        Log.Info("Level " + Num(l));
+        if (l <= 1)
+        {
+            guideind = 0;
+            Show(challengeFrame, false);
+            Show(guide, true);
+        }
+        else Show(guide, false);
+        Show(slider?.Object, false);
+        Show(coinImg, false);
+        HideThunderUI();
+        adRewardOnce = true;
+        adsLoadTime = ReadSecondsCounter();
+        adtimer = Store.GetInt(Keys.AdTimer);
+        prevTimer = Time.GameSeconds;
+        Show(btns, true);
+        isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
+        Show(challengeSlider?.Object, false);
+        if (WinBird != null)
+        {
+            var anim = WinBird.Get<Animator>();
+            if (anim != null) anim.Enabled = false;
+            if (WinBird.Transform.ChildCount > 0)
+            {
+                var body = WinBird.Transform.GetChild(0);
+                body.Rotation = 0f;
+                body.LocalPosition = System.Numerics.Vector3.Zero;
+            }
+        }
+        Show(challengePopup, false);
+        Show(WinBird, false);
+        Show(winmenu, false);
+        foreach (var key in AlwaysUnlocked) Store.SetInt(key, 1);
+        if (birdManager?.bannerBg != null) birdManager.bannerBg.Object.SetActive(false);
+    }
+
+    static readonly string[] AlwaysUnlocked =
+    {
+        Keys.IsUnlock(43), Keys.IsUnlock(44), Keys.Bullet(43), Keys.Bullet(44), Keys.IsUnlock(42), Keys.Bullet(42), Keys.HouseId(8),
+    };
+
+    int ReadSecondsCounter()
+    {
+        var raw = Store.GetString(Keys.AdsLoadTime);
+        if (int.TryParse(raw, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) return v;
+        Log.Warn($"seconds counter \"{raw}\" in {Keys.AdsLoadTime} is not a whole number; counting from 0");
+        return 0;
+    }
+
+    public void ShowTapToStart() => Show(startbtn, true);
+    public void HideTapToStart() => Show(startbtn, false);
+
+    public void StartGame()
+    {
+        if (Store.GetInt(Keys.IsChallengeLevel) != 0)
+        {
+            Show(startbtn, false);
+            Show(challengeSlider?.Object, true);
+        }
+        else
+        {
+            SetText(startxt, Num(Store.GetInt(Keys.Coin)));
+            Show(startbtn, false);
+            Show(slider?.Object, true);
+            Show(btns, true);
+            Show(coinImg, true);
+            Show(bonusLevelTitle, false);
+            var carried = Store.GetInt(Keys.TmpScore);
+            SetText(scoretxt, carried != 0 ? Num(carried) : "0");
+        }
+        isplay = true;
+    }
+
+    // ---- win ----
+
+    public void GoToNextLevel(float endpoint)
+    {
+        Store.SetInt(Keys.IsRevive, 0);
+        Store.SetString(Keys.SafePoint, "0");
+        Invoke(nameof(Wait), 2f);
+    }
+
+    public void Wait()
+    {
+        Show(slider?.Object, false);
+        Show(nextLevelBtn, false);
+        Show(winmenu, true);
+        Invoke(nameof(ShowNextLevelBtn), 1f);
+        SetText(winscoretxt, "Score " + (scoretxt?.Text ?? "0"));
+
+        if (l == 2 && Store.GetInt(Keys.IsRateIt) == 0)
+        {
+            Show(ratemenu, true);
+            Time.TimeScale = 0f;
+        }
+        bool skinShown = false, challengeShown = false;
+        if (l % 5 == 0)
+        {
+            if (l <= 30)
+            {
+                Show(skinPopupMenu, true);
+                skinShown = true;
+                Log.Info("Skin popup " + Num(l));
+            }
+            else
+            {
+                Show(skinPopupMenu, false);
+                Log.Info("dont show popup menu");
+                if (l % 3 == 0) { ShowChallengePopup(); challengeShown = true; }
+            }
+        }
+        else if (l % 3 == 0)
+        {
+            ShowChallengePopup();
+            challengeShown = true;
+        }
+        if (!skinShown && !challengeShown && l % 4 == 0) uiHandlerHome?.ShowMiniGameMenu();
+        if (challengePopup != null && challengePopup.ActiveSelf) Show(winmenu, false);
+    }
+
+    public void ShowNextLevelBtn() => Show(nextLevelBtn, true);
+
+    public void NextLevelBtnClick()
+    {
+        Log.Info("level win time " + Num(adsLoadTime));
+        Store.SetString(Keys.AdsLoadTime, Num(adsLoadTime));
+        WaitAndLoad();
+        ResetLevel();
+        Show(winmenu, false);
+        Show(challengeWinMenu, false);
+        Show(challengePopup, false);
+    }
+
+    public void WaitAndLoad() => Show(slider?.Object, false);
+
+    public void HidePopupMenu()
+    {
+        Show(skinPopupMenu, false);
+        ResetTimerToZero();
+        NextLevelBtnClick();
+    }
+
+    // ---- death ----
+
+    public void ShowReloadMenu()
+    {
+        isplay = false;
+        if (Store.GetInt(Keys.IsChallengeLevel) == 1)
+        {
+            Store.SetInt(Keys.IsChallengeLevel, 0);
+            ShowChallengeLoseMenu();
+            return;
+        }
+        if (Store.GetInt(Keys.IsMusic) == 0 && ass != null && deadsound != null)
+        {
+            ass.Clip = deadsound;
+            ass.Play();
+        }
+        SetText(reloadscoretxt, scoretxt?.Text ?? "0");
+        SetText(reloadbesttxt, Num(Store.GetInt(Keys.Best)));
+        if (isBreakRecord) Show(bestscoreparticle, true);
+        Invoke(nameof(Wait2), 2f);
+    }
+
+    public void Wait2()
+    {
+        Show(slider?.Object, false);
+        Show(retryBtn, false);
+        Show(reloadmenu, true);
+        Invoke(nameof(ShowRetryBtn), 1f);
+    }
+
+    public void ShowRetryBtn() => Show(retryBtn, true);
+
+    public void RetryBtnClick()
+    {
+        Log.Info("level Fail Time" + Num(adsLoadTime));
+        Store.SetString(Keys.AdsLoadTime, Num(adsLoadTime));
+        Store.SetInt(Keys.IsRevive, 0);
+        Store.SetString(Keys.SafePoint, "0");
+        Store.SetInt(Keys.TmpScore, 0);
+        Store.SetInt(Keys.IsChallengeLevel, 0);
+        ResetLevel();
+        Show(reloadmenu, false);
+        Show(challengeLoseMenu, false);
+    }
+
+    public void ReviveBtnClick()
+    {
+        Log.Info("click  Revive button" + adRewardOnce);
+        rvAdsHandler?.ShowRewardedVideo("revive");
+    }
+
     public void ReloadGame() => Runtime.LoadScene(Runtime.ActiveScene);
-    public void ChangeChallengeSliderVal(int v) { }
-    public void ResetTimerToZero() { }
-    public void ResetTimer() { }
-    public void StopTimer() { }
-    public void SetAdCoinReward() { }
-    public void SetCoinAdRewardInSkinMenu() { }
-    public void SetCoinAdRewardInThemeMenu() { }
-    public void SetReviveReward() { }
-    public Sprite GetGrassBlock() => null;
-    public Sprite GetGroundBlock() => null;
-    public Sprite GetHardBlock() => null;
-    public Material GetBlockBlastMaterial() => null;
+
+    public void ResetLevel()
+    {
+        levelHandler?.DestroyPlatfroms();
+        var holder = eggsParent ?? birdManager?.eggHolder;
+        if (holder.Alive())
+            for (int i = 0; i < holder.Transform.ChildCount; i++) Destroy(holder.Transform.GetChild(i).Object);
+        birdManager?.ResetBirdManager();
+        levelHandler?.ResetLevelHandler();
+        ResetUIHandler();
+        uiHandlerHome?.ResetUIHandlerHome();
+    }
+
+    // ---- rating prompt ----
+
+    public void ClickOnRateNowBtn()
+    {
+        Show(ratemenu, false);
+        if (IsWebAddress(rateUrl))
+        {
+            Store.SetInt(Keys.IsRateIt, 1);
+            try { Runtime.Opener.Open(rateUrl); }
+            catch (Exception e) { Log.Warn($"could not open the rating page: {e.Message}"); }
+        }
+        else Log.Warn($"rating address \"{rateUrl}\" is not an http or https address; not opened");
+        Time.TimeScale = 1f;
+    }
+
+    public void ClickOnRateLaterBtn()
+    {
+        Show(ratemenu, false);
+        Time.TimeScale = 1f;
+    }
+
+    static bool IsWebAddress(string s) =>
+        Uri.TryCreate(s, UriKind.Absolute, out var u)
+        && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp)
+        && !string.IsNullOrEmpty(u.Host);
+
+    // ---- guide ----
+
+    public void ShowInstruction()
+    {
+        guideind++;
+        if (guideind >= 3)
+        {
+            guideind = 0;
+            Show(guide, false);
+            return;
+        }
+        var img = guideimg?.Get<UiImage>();
+        if (img != null && guideind < guideimgs.Count)
+        {
+            img.Sprite = guideimgs[guideind];
+            img.SetNativeSize();
+        }
+        if (guideind < guideTexts.Count) SetText(guidetxt, guideTexts[guideind]);
+    }
+
+    // ---- block lookups ----
+
+    public Sprite GetGrassBlock() => BlockOf(grassblocks);
+    public Sprite GetGroundBlock() => BlockOf(groundblocks);
+    public Sprite GetHardBlock() => BlockOf(hardblocks);
+
+    public Material GetBlockBlastMaterial() => blockBlastMat.Count == 0 ? null : blockBlastMat[ThemeIndex(selectedTheme, blockBlastMat.Count)];
+
+    Sprite BlockOf(List<Sprite> list)
+    {
+        selectedTheme = Store.GetInt(Keys.SelectedTheme);
+        return list.Count == 0 ? null : list[ThemeIndex(selectedTheme, list.Count)];
+    }
+
+    /// <summary>A stored theme id the tables do not cover falls back to theme 0 (logged once per value).</summary>
+    int ThemeIndex(int id, int count)
+    {
+        if (id >= 0 && id < count) return id;
+        if (badThemeLogged != id)
+        {
+            badThemeLogged = id;
+            Log.Warn($"theme {id} from {Keys.SelectedTheme} has no block pictures; using theme 0");
+        }
+        return 0;
+    }
+
+    // ---- thunder marks ----
+
+    public void ShowThunderUI()
+    {
+        if (thunderUI.Count == 0) return;
+        Show(thunderUI[thunderUIInd % thunderUI.Count], true);
+        thunderUIInd++;
+    }
+
+    public void HideThunderUI()
+    {
+        thunderUIInd = 0;
+        foreach (var t in thunderUI) Show(t, false);
+    }
+
+    // ---- tap-to-start guard ----
+
+    public void DisableTaptostart()
+    {
+        var b = startbtn?.Get<UiButton>();
+        if (b != null) b.Interactable = false;
+        Invoke(nameof(EnableTaptostart), 2f);
+    }
+
+    public void EnableTaptostart()
+    {
+        var b = startbtn?.Get<UiButton>();
+        if (b != null) b.Interactable = true;
+    }
+
+    // ---- seconds counter ----
+
+    protected override void Frame()
+    {
+        if (isTimerStart && Time.GameSeconds >= prevTimer + 1.0)
+        {
+            prevTimer = Time.GameSeconds;
+            adsLoadTime++;
+            SetText(startTimerTxt, Num(adsLoadTime));
+        }
+        if (reviveButton != null) reviveButton.Interactable = adRewardOnce;
+        if (adCoinButton != null) adCoinButton.Interactable = adRewardOnce;
+    }
+
+    public void ActiveTimer()
+    {
+        isTimerStart = true;
+        Show(startTimerTxt?.Object, true);
+        Log.Info("Ads not loading yet " + isTimerStart + Num(adsLoadTime));
+    }
+
+    public void StopTimer()
+    {
+        isTimerStart = false;
+        Log.Info("Stop timer " + isTimerStart + " " + Num(adsLoadTime));
+    }
+
+    public void ResetTimer()
+    {
+        StopTimer();
+        Store.SetString(Keys.AdsLoadTime, Num(adsLoadTime));
+        adsLoadTime = 0;
+    }
+
+    public void ResetTimerToZero()
+    {
+        Store.SetString(Keys.AdsLoadTime, "0");
+        adsLoadTime = 0;
+    }
+
+    public void RewardVideoCloseTimerReset()
+    {
+        isTimerStart = false;
+        adsLoadTime = 0;
+        SetText(startTimerTxt, "0");
+        Store.SetString(Keys.AdsLoadTime, "0");
+        isTimerStart = true;
+    }
+
+    protected override void OnFocusChanged(bool focused)
+    {
+        Time.TimeScale = focused ? 1f : 0f;
+        Log.Info(focused ? "True" : "False");
+    }
+
+    // ---- helpers ----
+
+    static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    static void SetText(UiText t, string s)
+    {
+        if (t != null) t.Text = s;
+    }
+
+    static void Show(SceneObject o, bool on)
+    {
+        if (o.Alive()) o.SetActive(on);
+    }
+
+    /// <summary>The whole number a label shows; the score and coin labels only ever hold one.</summary>
+    int LabelNumber(UiText t)
+    {
+        if (t == null) return 0;
+        if (int.TryParse(t.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return v;
+        Log.Warn($"label {t.Object?.Name} shows \"{t.Text}\", not a number; reading it as 0");
+        return 0;
+    }
+
+    static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    /// <summary>Calls a parameterless operation by name when the component has it.</summary>
+    static void CallIfPresent(Component c, string operation)
+    {
+        if (!c.Alive()) return;
+        var m = c.GetType().GetMethod(operation, Type.EmptyTypes);
+        if (m != null) Runtime.CallByName(c, operation);
+    }
 }

@@ -1,0 +1,143 @@
+using System.Collections;
+using Plovik.Engine;
+
+namespace Plovik.Game;
+
+/// <summary>Score, best score, the coin balance, the progress slider and the game screen's video grants.</summary>
+public sealed partial class UIHandler
+{
+    public const int VideoCoins = 100;
+
+    /// <summary>A land segment was passed: it is worth the level number.</summary>
+    public void SetScore()
+    {
+        if (isChallengeLevel == 1)
+        {
+            var challenge = Store.GetInt(Keys.CurrentChallenge);
+            if (challenge == 1 || challenge == 3) ChangeChallengeSliderVal(1);
+            return;
+        }
+        AddScore(l);
+    }
+
+    /// <summary>A block blast: adds <see cref="bonus"/> and returns it for the floating text.</summary>
+    public int SetBonusScore()
+    {
+        AddScore(bonus);
+        return bonus;
+    }
+
+    void AddScore(int points)
+    {
+        var score = Add(LabelNumber(scoretxt), points);
+        if (score > Store.GetInt(Keys.Best))
+        {
+            Store.SetInt(Keys.Best, score);
+            isBreakRecord = true;
+        }
+        SetText(scoretxt, Num(score));
+        Store.SetInt(Keys.TmpScore, score);
+    }
+
+    /// <summary>A star reached the coin counter: one coin.</summary>
+    public void SetStarScore()
+    {
+        // The stored balance is the source: coins spent in a menu during the run stay spent, and
+        // a star during a count-up does not cut the granted coins short.
+        var coins = Add(Store.GetInt(Keys.Coin), 1);
+        Store.SetInt(Keys.Coin, coins);
+        SetText(startxt, coinCountUps > 0 ? Num(Add(LabelNumber(startxt), 1)) : Num(coins));
+    }
+
+    public void SetSlider(float maxvalue)
+    {
+        if (slider != null) slider.Max = maxvalue;
+    }
+
+    public void ChangeSlider(float v)
+    {
+        if (slider != null) slider.Value = v;
+    }
+
+    // ---- video requests ----
+
+    public void AdCoinBtnClick() => rvAdsHandler?.ShowRewardedVideo("coins");
+    public void SkinMenuAdCoinBtnClick() => rvAdsHandler?.ShowRewardedVideo("coins1");
+    public void ThemeMenuAdCoinBtnClick() => rvAdsHandler?.ShowRewardedVideo("coins2");
+
+    // ---- grants ----
+
+    public void SetAdCoinReward()
+    {
+        if (!adRewardOnce) return;
+        adRewardOnce = false;
+        var coins = Store.GetInt(Keys.Coin);
+        adsLoadTime = 0;
+        ResetTimerToZero();
+        Store.SetInt(Keys.Coin, Add(coins, VideoCoins));
+        if (adCoinBtn.Alive() && adCoinBtn.Transform.ChildCount > 0)
+            adCoinBtn.Transform.GetChild(0).Object.Get<ParticleSystem>()?.Play();
+        StartSequence(InGameCoinCountUp());
+    }
+
+    IEnumerator InGameCoinCountUp()
+    {
+        coinCountUps++;
+        for (int i = 0; i < VideoCoins; i++)
+        {
+            yield return new WaitSeconds(0.02f);
+            SetText(startxt, Num(Add(LabelNumber(startxt), 1)));
+        }
+        coinCountUps--;
+        ReloadGame();
+    }
+
+    public void SetCoinAdRewardInSkinMenu()
+    {
+        if (!adRewardOnce) return;
+        adRewardOnce = false;
+        GrantMenuCoins(coinAdParticle);
+        StartSequence(MenuCoinCountUp(skinStarTxt, newCharMenu, "UpdatePanelsAdCoinBtn"));
+    }
+
+    public void SetCoinAdRewardInThemeMenu()
+    {
+        if (!adRewardOnce) return;
+        adRewardOnce = false;
+        GrantMenuCoins(themeCoinAdParticle);
+        StartSequence(MenuCoinCountUp(themeStarTxt, themePanelBehaviour, "UpdatePanelCoinValue"));
+    }
+
+    void GrantMenuCoins(ParticleSystem effect)
+    {
+        var coins = Add(Store.GetInt(Keys.Coin), VideoCoins);
+        adsLoadTime = 0;
+        Store.SetInt(Keys.Coin, coins);
+        SetText(startxt, Num(coins));
+        ResetTimerToZero();
+        effect?.Play();
+    }
+
+    IEnumerator MenuCoinCountUp(UiText label, Component panel, string refresh)
+    {
+        for (int i = 0; i < VideoCoins / 2; i++)
+        {
+            yield return new WaitSeconds(0.01f);
+            SetText(label, Num(Add(LabelNumber(label), 2)));
+        }
+        adRewardOnce = true;
+        CallIfPresent(panel, refresh);
+    }
+
+    public void SetReviveReward()
+    {
+        if (!adRewardOnce) return;
+        adRewardOnce = false;
+        Store.SetInt(Keys.IsRevive, 1);
+        StopTimer();
+        Store.SetString(Keys.AdsLoadTime, "0");
+        adsLoadTime = 0;
+        Log.Info(" get revive reward" + adRewardOnce);
+        ReloadGame();
+    }
+}

@@ -1,0 +1,78 @@
+using Plovik.Engine;
+using Plovik.Game;
+using Plovik.Game.Hosting;
+
+namespace Plovik.Tests.Screen;
+
+/// <summary>
+/// A booted game scene seen from the game screen. The level generator and the bird are still
+/// stand-ins, so the fixture does their part of the flow the way they will: it shows tap-to-start
+/// after a rebuild, and it wins (raising the level) or dies by the calls the bird makes.
+/// </summary>
+sealed class ScreenGame
+{
+    public GameHost Host { get; }
+    public IKeyValueStore Store => Host.Store;
+
+    ScreenGame(GameHost host) { Host = host; }
+
+    public static ScreenGame Boot(int level = 5, Action<IKeyValueStore> before = null, IKeyValueStore store = null)
+    {
+        store ??= new MemoryStore();
+        store.SetInt(Keys.LevelNo, level);
+        before?.Invoke(store);
+        return new ScreenGame(new GameHost(store, 7).BootToGame());
+    }
+
+    /// <summary>A second app start on the same saved state.</summary>
+    public ScreenGame Restart() => new(new GameHost(Store, 7).BootToGame());
+
+    public UIHandler Ui => Host.Runtime.Find("UIHandler").Get<UIHandler>();
+    public UIHandlerHome Home => Host.Runtime.Find("UIHandlerHome").Get<UIHandlerHome>();
+
+    public bool Visible(string objectName) => Host.Runtime.Find(objectName) != null;
+
+    public void Seconds(double s) => Host.Step((int)Math.Ceiling(s * 60));
+
+    public void Click(string button)
+    {
+        Assert.True(Host.Click(button), $"no visible button {button}");
+    }
+
+    /// <summary>The player taps to start (closing the first-level guide first).</summary>
+    public void StartRun()
+    {
+        while (Visible("GuideButton")) Click("GuideButton");
+        Click("TapToStartButton");
+        Assert.True(Ui.isplay);
+    }
+
+    /// <summary>What the stack does on reaching the finish.</summary>
+    public void Win()
+    {
+        var ui = Ui;
+        ui.isplay = false;
+        Store.SetString(Keys.DeadPos, "0");
+        Store.SetInt(Keys.LevelNo, Store.GetInt(Keys.LevelNo) + 1);
+        ui.GoToNextLevel(100f);
+    }
+
+    /// <summary>What the bird does when it dies.</summary>
+    public void Die(string deadPos = "12.5,3.25", string safePoint = null)
+    {
+        Store.SetString(Keys.DeadPos, deadPos);
+        if (safePoint != null) Store.SetString(Keys.SafePoint, safePoint);
+        Ui.ShowReloadMenu();
+    }
+
+    /// <summary>What the level generator does at the end of every build.</summary>
+    public void LevelBuilt() => Ui.ShowTapToStart();
+
+    /// <summary>Runs frames until the scene has been loaded again.</summary>
+    public void UntilReloaded(int maxFrames = 600)
+    {
+        var gen = Host.Runtime.SceneGeneration;
+        Assert.True(Host.RunUntil(() => Host.Runtime.SceneGeneration != gen, maxFrames), "the scene was not reloaded");
+        Host.Step();
+    }
+}
