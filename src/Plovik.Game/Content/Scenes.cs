@@ -44,6 +44,7 @@ public static class GameScene
         GameUiContent.BuildCanvas(ctx);
         RunContent.Build(ctx);
         LevelContent.Build(ctx);
+        BackgroundContent.Build(ctx);
         GameUiContent.Build(ctx);
         HomeContent.Build(ctx);
         RewardsContent.Build(ctx);

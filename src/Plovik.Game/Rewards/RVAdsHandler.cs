@@ -5,5 +5,85 @@ namespace Plovik.Game;
 /// <summary>Requests a rewarded video under a reward name and dispatches the grant of that name.</summary>
 public sealed class RVAdsHandler : Component
 {
-    public void ShowRewardedVideo(string rewardName) { }
+    public UIHandler uiHandler;
+    public UIHandlerHome uiHandlerHome;
+
+    // Created on first use and shared by every request; a closed or failed video leaves the player where they were.
+    Action started, finished, failed;
+
+    /// <summary>
+    /// Every reward name with its log line and its grant, in dispatch order. Names are compared
+    /// exactly. A grant left null has no operation yet and grants nothing.
+    /// </summary>
+    static readonly (string Name, string Line, Action<RVAdsHandler> Grant)[] rewards =
+    {
+        ("coins", "call setcoinreward ", h => h.Ui()?.SetAdCoinReward()),
+        ("revive", "call setrevivereward ", h => h.Ui()?.SetReviveReward()),
+        ("skin", "call setskinreward ", null),         // UIHandlerHome.SetSkinAdReward
+        ("minigame", "call set3eggreward ", null),     // UIHandlerHome.Set3EggReward
+        ("theme", "call setthemereward ", null),       // UIHandlerHome.SetThemeAdReward
+        ("coins1", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
+        ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
+        ("popup", "call setcoinreward ", null),        // UIHandlerHome.SetPopupSkinReward
+        ("bullet", "call setcoinreward ", null),       // Find("BulletMenu").Get<BulletMenu>().SetBulletAdReward
+        ("home", "call upgrade house reward ", null),  // UIHandlerHome.SetHomeAdReward
+        ("challenge", " call challenge ", null),       // UIHandlerHome.UnlockChallenge(0)
+    };
+
+    public static IEnumerable<string> RewardNames => rewards.Select(r => r.Name);
+
+    public void ShowRewardedVideo(string rewardName)
+    {
+        var request = new Request(this, rewardName);
+        started ??= () => { };
+        finished ??= () => { };
+        failed ??= () => { };
+        AdvertisementManager.ShowRewardedAd(this, started, finished, failed, request.Success);
+    }
+
+    public void GiveRewardAfdterRV(string rewardName)
+    {
+        if (string.IsNullOrEmpty(rewardName)) return;
+        foreach (var (name, line, grant) in rewards)
+        {
+            if (!string.Equals(name, rewardName, StringComparison.Ordinal)) continue;
+            Log.Info(line + rewardName);
+            grant?.Invoke(this);
+            break;
+        }
+        var session = SessionHandler.Instance(Runtime);
+        if (session != null) session.isRVAdsShown = true;
+    }
+
+    UIHandler Ui()
+    {
+        if (!uiHandler.Alive()) uiHandler = Find("UIHandler")?.Get<UIHandler>();
+        if (uiHandler == null) Log.Warn("rewards: no game screen to grant to");
+        return uiHandler;
+    }
+
+    UIHandlerHome Home()
+    {
+        if (!uiHandlerHome.Alive()) uiHandlerHome = Find("UIHandlerHome")?.Get<UIHandlerHome>();
+        if (uiHandlerHome == null) Log.Warn("rewards: no home screen to grant to");
+        return uiHandlerHome;
+    }
+
+    /// <summary>Keeps the dispatcher and the reward name together until the video's success notice.</summary>
+    sealed class Request
+    {
+        readonly RVAdsHandler handler;
+        readonly string rewardName;
+
+        public Request(RVAdsHandler handler, string rewardName)
+        {
+            this.handler = handler;
+            this.rewardName = rewardName;
+        }
+
+        public void Success()
+        {
+            if (handler.Alive()) handler.GiveRewardAfdterRV(rewardName);
+        }
+    }
 }

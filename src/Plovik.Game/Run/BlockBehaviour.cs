@@ -5,5 +5,82 @@ namespace Plovik.Game;
 /// <summary>A block of a land: dressed in the theme's sprites; plain ones blast in fever.</summary>
 public sealed class BlockBehaviour : Component
 {
-    public void BlastBlock() { }
+    /// <summary>Sprite names that scene data gives blocks to be re-dressed per theme.</summary>
+    public const string GreenBlockSprite = "GreenBlock";
+    public const string GroundBlockSprite = "GroundBlock";
+
+    public UIHandler uihandler;
+
+    bool blasted;
+
+    /// <summary>True once the block has blasted; it stays so until its land is destroyed.</summary>
+    public bool IsBlasted => blasted;
+
+    protected override void Start()
+    {
+        FindUiHandler();
+        if (uihandler == null) return;
+        var sr = Get<SpriteRenderer>();
+        var name = sr?.Sprite?.Name;
+        if (name == GreenBlockSprite)
+        {
+            Dress(sr, uihandler.GetGrassBlock());
+            if (Transform.ChildCount > 0) Dress(Transform.GetChild(0).Object.Get<SpriteRenderer>(), uihandler.GetGroundBlock());
+        }
+        if (name == GroundBlockSprite) Dress(sr, uihandler.GetGroundBlock());
+        if (Object.CompareTag("HardBlock")) Dress(sr, uihandler.GetHardBlock());
+    }
+
+    // A theme without a picture for this kind keeps the scene's own sprite rather than an invisible block.
+    static void Dress(SpriteRenderer sr, Sprite sprite)
+    {
+        if (sr != null && sprite != null) sr.Sprite = sprite;
+    }
+
+    void FindUiHandler()
+    {
+        if (uihandler.Alive()) return;
+        uihandler = Find("UIHandler")?.Get<UIHandler>();
+    }
+
+    public void BlastBlock()
+    {
+        if (Object.CompareTag("HardBlock")) return;
+        var particles = Get<ParticleSystem>();
+        if (particles == null) return;
+        // The front collider and a bullet can both report the same block in one physics step:
+        // one block, one blast, one bonus.
+        if (blasted) return;
+        blasted = true;
+
+        var box = Get<BoxCollider>();
+        if (box != null) box.Enabled = false;
+        var sr = Get<SpriteRenderer>();
+        if (sr != null) sr.Enabled = false;
+
+        FindUiHandler();
+        ApplyBlastMaterial(particles, uihandler?.GetBlockBlastMaterial());
+        particles.Play();
+
+        if (Transform.ChildCount > 0)
+        {
+            var first = Transform.GetChild(0).Object;
+            if (first.CompareTag("Perfect"))
+            {
+                var marker = first.Get<BoxCollider>();
+                if (marker != null) marker.Enabled = false;
+            }
+        }
+
+        Find("BirdManager")?.Get<BirdManager2>()?.SetBlastBonusScore();
+    }
+
+    // Particles carry no material of their own: the debris takes the material's tint.
+    static void ApplyBlastMaterial(ParticleSystem particles, Material material)
+    {
+        if (material == null || !material.HasColor("_Color")) return;
+        var c = material.GetColor("_Color");
+        particles.StartColor = c;
+        particles.EndColor = c.WithAlpha(0f);
+    }
 }
