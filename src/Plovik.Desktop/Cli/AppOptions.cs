@@ -18,6 +18,7 @@ public sealed class AppOptions
     public bool Gallery;
     public int GalleryPage;
     public bool FpsReport;
+    public bool AdsOff;
     public bool Quiet;
     /// <summary>Hidden: writes keys to the store at this path as fast as it can, printing each once it returned.</summary>
     public string StoreBurstPath;

@@ -1,3 +1,4 @@
+using Plovik.Game;
 using Plovik.Desktop.Window;
 using Plovik.Engine;
 using Plovik.Game.Hosting;
@@ -60,6 +61,7 @@ public sealed class AppRun
             var seed = o.Seed ?? System.Random.Shared.Next();
             Host = new GameHost(store, seed, log);
             Host.Log.Capacity = 20000;
+            AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
             log.Info($"seed {seed}");
             Host.Boot();
 

@@ -27,6 +27,7 @@ public static class CommandLine
         public readonly Option<bool> Gallery = new("--gallery") { Description = "Show the picture gallery instead of the game" };
         public readonly Option<string> GalleryPage = new("--gallery-page") { HelpName = "K", Description = "Page of the picture gallery to show" };
         public readonly Option<bool> FpsReport = new("--fps-report") { Description = "Print frame-rate figures when the window closes" };
+        public readonly Option<string> Ads = new("--ads") { HelpName = "on|off", Description = "Rewarded videos: on (our own short video, the default) or off (no video is available)" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
     }
@@ -40,7 +41,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Quiet, s.StoreBurst,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Quiet, s.StoreBurst,
                  })
             root.Options.Add(o);
         return root;
@@ -92,6 +93,11 @@ public static class CommandLine
         {
             if (long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1) o.Frames = v;
             else errors.Add($"--frames \"{frames}\": expected a whole number, 1 or more");
+        }
+        if (result.GetValue(s.Ads) is string ads)
+        {
+            if (ads is "on" or "off") o.AdsOff = ads == "off";
+            else errors.Add($"--ads \"{ads}\": expected on or off");
         }
         if (result.GetValue(s.GalleryPage) is string page)
         {

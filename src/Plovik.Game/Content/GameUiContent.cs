@@ -288,9 +288,6 @@ public static class GameUiContent
         var pill = At(canvas, "CoinCounter", 930, 100, 240, 100);
         Img(pill, null, Pill, 50);
         Img(At(pill, "CoinIcon", 50, 50, 88, 88), Art.IconCoin);
-        // Where collected stars fly to.
-        var target = At(pill, "StarTarget", 50, 50, 10, 10);
-        target.Tag = "StarTarget";
         ui.startxt = Label(pill, "CoinText", "0", 150, 50, 170, 90, 60, Color.White, outline: true);
         pill.SetActive(false);
         ui.coinImg = pill;

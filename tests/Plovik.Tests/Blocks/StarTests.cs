@@ -53,7 +53,7 @@ public class StarTests
         Assert.Empty(rt.FindAllWithTag("Star"));
     }
 
-    [Fact(Skip = "needs the game screen's SetStarScore; the stand-in adds nothing")]
+    [Fact]
     public void A_star_touched_by_the_bird_and_an_egg_in_one_frame_adds_one_coin()
     {
         var store = new MemoryStore();

@@ -21,11 +21,18 @@ sealed class ScreenGame
         store ??= new MemoryStore();
         store.SetInt(Keys.LevelNo, level);
         before?.Invoke(store);
-        return new ScreenGame(new GameHost(store, 7).BootToGame());
+        return new ScreenGame(NoVideos(new GameHost(store, 7)).BootToGame());
+    }
+
+    // These tests grant rewards by hand; a video overlay would pause the game behind it.
+    static GameHost NoVideos(GameHost h)
+    {
+        AdvertisementManager.Configure(h.Runtime, AdsMode.Off);
+        return h;
     }
 
     /// <summary>A second app start on the same saved state.</summary>
-    public ScreenGame Restart() => new(new GameHost(Store, 7).BootToGame());
+    public ScreenGame Restart() => new(NoVideos(new GameHost(Store, 7)).BootToGame());
 
     public UIHandler Ui => Host.Runtime.Find("UIHandler").Get<UIHandler>();
     public UIHandlerHome Home => Host.Runtime.Find("UIHandlerHome").Get<UIHandlerHome>();
