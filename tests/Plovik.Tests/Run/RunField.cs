@@ -29,6 +29,10 @@ sealed class RunField
     public static RunField Boot(Action<IKeyValueStore> prepare = null)
     {
         var store = new MemoryStore();
+        // The first-run texts, as the game-screen and home controllers write them.
+        store.SetString(Keys.SafePoint, "0");
+        store.SetString(Keys.DeadPos, "0");
+        store.SetInt(Keys.LevelNo, 1);
         prepare?.Invoke(store);
         var host = new GameHost(store).BootToGame();
         var f = new RunField(host);
