@@ -21,11 +21,13 @@ public static class RunContent
 
     public static readonly Vector2 BirdBox = new(0.8f, 0.9f);
     public static readonly Vector2 EggBox = new(0.7f, 0.75f);
-    // The front triggers stand clear of the ground under them and reach past the solid box.
-    public static readonly Vector2 BirdFrontSize = new(0.25f, 0.5f);
+    // The front triggers reach 0.15 past the solid box (more than a frame's travel at fever speed)
+    // and down to 0.07 above its bottom: clear of the ground it stands on, yet any wall the box
+    // would catch on reaches the trigger first, so a column either clears a wall or is decided by it.
+    public static readonly Vector2 BirdFrontSize = new(0.25f, 0.76f);
     public static readonly Vector2 BirdFrontOffset = new(0.43f, 0f);
-    public static readonly Vector2 EggFrontSize = new(0.25f, 0.4f);
-    public static readonly Vector2 EggFrontOffset = new(0.38f, 0f);
+    public static readonly Vector2 EggFrontSize = new(0.25f, 0.5f);
+    public static readonly Vector2 EggFrontOffset = new(0.38f, -0.05f);
 
     public const string CameraDeathClip = "CameraDeath";
     public const string FlashClip = "Flash";

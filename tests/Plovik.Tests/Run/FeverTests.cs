@@ -129,5 +129,7 @@ public class FeverTests
         if (moves) Assert.True(f.StackX > 20f);
         else Assert.Equal(0f, f.StackX);
         Assert.False(f.Bm.powerslider.ActiveSelf);
+        // Past the first second the trail shows only in the moving fight.
+        Assert.Equal(moves, f.Bird.Get<TrailRenderer>().Enabled);
     }
 }

@@ -48,6 +48,30 @@ public class WallAndDeathTests
         }
     }
 
+    [Theory]
+    // wall height, fewest eggs that clear it (the column grows about 0.76 an egg)
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 4)]
+    [InlineData(4, 6)]
+    [InlineData(5, 7)]
+    [InlineData(6, 8)]
+    [InlineData(7, 10)]
+    public void Every_wall_is_either_cleared_or_kills_and_the_bird_never_gets_stuck_on_its_edge(int height, int eggs)
+    {
+        foreach (var (laid, clears) in new[] { (eggs, true), (eggs - 1, false) })
+        {
+            var f = RunField.Boot();
+            f.Ground(-10, 60);
+            f.Wall(WallX, height);
+            ClimbEggs(f, laid);
+            Assert.True(f.RunUntil(() => f.StackX > WallX + 3f || f.Bird.isdead, 600), $"{laid} eggs: neither past nor dead");
+            Assert.Equal(!clears, f.Bird.isdead);
+            if (clears) Assert.True(f.BirdPos.X > WallX + 3f);
+            else Assert.True(f.BirdPos.X < WallX);
+        }
+    }
+
     [Fact]
     public void An_egg_left_at_a_wall_can_still_be_stood_on()
     {
