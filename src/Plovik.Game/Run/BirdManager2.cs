@@ -295,6 +295,8 @@ public sealed class BirdManager2 : Component
 
     public void Win()
     {
+        // A bird that has died may still fall onto the finish, and so may its eggs: that is no win.
+        if (bb.Alive() && bb.isdead) return;
         var home = Find("Home");
         if (home != null && home.Transform.ChildCount > 0)
             endpointx = home.Transform.GetChild(0).Position.X - 1f;

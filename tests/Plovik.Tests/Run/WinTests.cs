@@ -68,6 +68,29 @@ public class WinTests
     }
 
     [Fact]
+    public void A_bird_killed_over_the_finish_does_not_win_when_it_and_its_eggs_land_there()
+    {
+        var f = RunField.Boot();
+        // Over a wall just before the finish, into a spike in the air above it.
+        f.Ground(-10, 13);
+        f.Wall(12, 3);
+        f.Ground(13, 40, tag: "Finish");
+        f.Home(45f, 36f);
+        f.Cell(15, 4, "Spike", trigger: true);
+        f.Play();
+        Assert.True(f.RunUntil(() => f.StackX >= 2.6f, 400));
+        f.Hold(37);
+        Assert.True(f.RunUntil(() => f.Bird.isdead, 300));
+        Assert.Equal(1, f.Store.GetInt(Keys.LevelNo));
+        f.Step(120);
+
+        Assert.True(f.Bird.downhit.Hit && f.Bird.downhit.Object.Tag == "Finish", "the dead bird lies on the finish");
+        Assert.Equal(1, f.Store.GetInt(Keys.LevelNo));
+        Assert.False(f.Bm.iswin);
+        Assert.NotEqual("0", f.Store.GetString(Keys.DeadPos));
+    }
+
+    [Fact]
     public void A_win_without_a_home_still_ends_play_and_raises_the_level_once()
     {
         var f = RunField.Boot();
