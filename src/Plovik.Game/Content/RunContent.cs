@@ -145,9 +145,9 @@ public static class RunContent
         var meter = rt.Create("PowerSlider");
         meter.Add<SpriteRenderer>(r =>
         {
+            // The back plate is drawn whole; only the fill below is cut by "_Cutoff".
             r.Sprite = new Sprite(Art.FeverBack, 1.4f, 0.28f);
-            r.Material = new Material("Cutoff");
-            r.Material.SetFloat("_Cutoff", 0.001f);
+            r.Material = new Material("Sprite");
             r.SortingOrder = 40;
         });
         var fill = rt.Create("Fill", meter);
