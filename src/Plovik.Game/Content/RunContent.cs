@@ -1,19 +1,309 @@
+using System.Numerics;
 using Plovik.Engine;
 
 namespace Plovik.Game.Content;
 
-/// <summary>The stack, the bird and egg templates, the camera and the run's effects.</summary>
+/// <summary>
+/// The stack ("BirdManager") with its camera, egg holder, meter and effects, and the bird, egg and
+/// bullet templates for every skin and bullet kind.
+/// </summary>
+/// <remarks>
+/// Geometry: 1 unit is one block; the ground's surface is y = 0. The bird's box is 0.8 × 0.9 and
+/// the egg's 0.7 × 0.75, so the probes (0.6 below and 0.5 above the centre) start outside both, and
+/// a bird resting on an egg or the ground has the probe start inside what it stands on.
+/// </remarks>
 public static class RunContent
 {
+    /// <summary>Where the camera hangs from the stack: the bird sits in the lower-left third.</summary>
+    public static readonly Vector3 CameraOffset = new(3f, 5f, -10f);
+    /// <summary>Presses below this height (camera-relative) are left to the bottom buttons.</summary>
+    public const float AnchorBelowCamera = -7.6f;
+
+    public static readonly Vector2 BirdBox = new(0.8f, 0.9f);
+    public static readonly Vector2 EggBox = new(0.7f, 0.75f);
+    // The front triggers reach 0.15 past the solid box (more than a frame's travel at fever speed)
+    // and down to 0.07 above its bottom: clear of the ground it stands on, yet any wall the box
+    // would catch on reaches the trigger first, so a column either clears a wall or is decided by it.
+    public static readonly Vector2 BirdFrontSize = new(0.25f, 0.76f);
+    public static readonly Vector2 BirdFrontOffset = new(0.43f, 0f);
+    public static readonly Vector2 EggFrontSize = new(0.25f, 0.5f);
+    public static readonly Vector2 EggFrontOffset = new(0.38f, -0.05f);
+
+    public const string CameraDeathClip = "CameraDeath";
+    public const string FlashClip = "Flash";
+
+    /// <summary>Skins by id: a name and the colour of the bird's trail.</summary>
+    public static readonly (int Id, string Name, string Trail)[] Skins =
+    {
+        (0, "Chick", "#FFD54A"), (1, "Ember", "#FF7043"), (2, "Sky", "#4FC3F7"), (3, "Mint", "#66BB6A"),
+        (4, "Plum", "#AB47BC"), (5, "Snow", "#ECEFF1"), (6, "Coal", "#546E7A"), (7, "Rose", "#F48FB1"),
+        (8, "Lime", "#C0CA33"), (9, "Ocean", "#1E88E5"), (10, "Pumpkin", "#FB8C00"), (11, "Berry", "#D81B60"),
+        (12, "Sand", "#D7CCC8"), (13, "Forest", "#2E7D32"), (14, "Lilac", "#CE93D8"), (15, "Cocoa", "#8D6E63"),
+        (16, "Lemon", "#FFF176"), (17, "Teal", "#26A69A"), (18, "Cherry", "#E53935"), (19, "Frost", "#80DEEA"),
+        (20, "Peach", "#FFAB91"), (21, "Night", "#3949AB"), (22, "Moss", "#9CCC65"), (23, "Coral", "#FF8A65"),
+        (24, "Steel", "#90A4AE"), (25, "Candy", "#F06292"), (26, "Honey", "#FFB300"), (27, "Pearl", "#F5F5F5"),
+        (28, "Jade", "#00A86B"), (29, "Ruby", "#C2185B"), (30, "Amber", "#FFC107"), (31, "Onyx", "#37474F"),
+        (32, "Opal", "#B2EBF2"), (33, "Star", "#FFEE58"), (34, "Comet", "#7E57C2"), (35, "Cloud", "#E3F2FD"),
+        (36, "Storm", "#5C6BC0"), (37, "Blaze", "#FF5722"), (38, "Aurora", "#69F0AE"), (39, "Dusk", "#8E24AA"),
+        (40, "Dawn", "#FFCC80"), (41, "Pebble", "#BCAAA4"), (42, "Gold", "#FFD700"), (43, "Silver", "#C0C0C0"),
+        (44, "Bronze", "#CD7F32"), (45, "Ink", "#263238"), (46, "Kiwi", "#8BC34A"), (47, "Grape", "#6A1B9A"),
+        (48, "Flame", "#FF3D00"),
+    };
+
+    public static readonly Color FeverTrail = Color.Hex("#FF4D2E");
+    public static readonly Color BonusTextColor = Color.Hex("#FFE23D");
+
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
-        var bm = rt.Create("BirdManager");
-        bm.Add<BirdManager2>();
-        var cam = rt.Create("Main Camera", bm);
-        cam.Transform.LocalPosition = new System.Numerics.Vector3(3f, 4f, -10f);
+
+        var birds = new List<SceneObject>();
+        var eggs = new List<SceneObject>();
+        for (int s = 0; s < Art.Skins; s++)
+        {
+            birds.Add(BirdTemplate(rt, s));
+            eggs.Add(EggTemplate(rt, s));
+        }
+        var bullets = new List<SceneObject>();
+        for (int b = 0; b < Art.BulletKinds; b++) bullets.Add(BulletTemplate(rt, b));
+
+        var bmObj = rt.Create("BirdManager");
+        var audio = bmObj.Add<AudioSource>();
+
+        var cam = rt.Create("Main Camera", bmObj);
+        cam.Transform.LocalPosition = CameraOffset;
         cam.Add<Camera>(c => c.OrthographicSize = 10f);
+        var camAnim = cam.Add<Animator>(a =>
+        {
+            // A short jolt around the resting offset, played at a death.
+            a.Add(new AnimClip(CameraDeathClip, 0.45f).WithPose((o, t) =>
+            {
+                var k = 1f - t / 0.45f;
+                var amp = 0.35f * k * k;
+                o.Transform.LocalPosition = CameraOffset + new Vector3(MathF.Sin(t * 70f) * amp, MathF.Cos(t * 55f) * amp, 0f);
+            }));
+        });
+        camAnim.Enabled = false;
         ctx.Camera = cam;
-        rt.Create("Parent");
+
+        var anchor = rt.Create("Anchor", cam);
+        anchor.Transform.LocalPosition = new Vector3(0f, AnchorBelowCamera, 10f);
+
+        var eggHolder = rt.Create("EggHolder", bmObj);
+
+        var pool = rt.Create("BonusTxtPool", cam);
+        pool.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        var bonusTxt = rt.CreateTemplate("BonusTxt");
+        bonusTxt.Transform.LocalPosition = new Vector3(-1.5f, 1.5f, 0f);
+        bonusTxt.Add<TextMesh>(t => { t.Size = 0.9f; t.Color = Color.White; t.SortingOrder = 80; });
+        bonusTxt.Add<FloatingText>();
+
+        var vignette = rt.Create("Vignette", cam);
+        vignette.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        vignette.Add<SpriteRenderer>(r =>
+        {
+            r.Sprite = new Sprite(Art.Vignette, 1f, 1f);
+            r.DrawSize = new Vector2(48f, 21f);
+            r.Color = new Color(1f, 0.35f, 0.2f, 0.55f);
+            r.SortingOrder = 90;
+        });
+        vignette.SetActive(false);
+
+        var flash = rt.Create("HapticFlash", cam);
+        flash.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        flash.Add<SpriteRenderer>(r =>
+        {
+            r.Sprite = new Sprite(Art.Flash, 1f, 1f);
+            r.DrawSize = new Vector2(48f, 21f);
+            r.Color = new Color(1f, 1f, 1f, 0f);
+            r.SortingOrder = 95;
+        });
+        flash.Add<Animator>(a => a.Add(new AnimClip(FlashClip, 0.25f).WithPose((o, t) =>
+        {
+            var r = o.Get<SpriteRenderer>();
+            if (r != null) r.Color = new Color(1f, 1f, 1f, 0.5f * (1f - t / 0.25f));
+        })));
+        flash.SetActive(false);
+
+        var owl = rt.Create("OwlWarning", cam);
+        owl.Transform.LocalPosition = new Vector3(4.6f, -1f, 10f);
+        var owlRenderer = owl.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.OwlWarning, 1.2f, 1.2f); r.SortingOrder = 85; });
+        owlRenderer.Enabled = false;
+
+        var leftWin = rt.Create("LeftWinParticle", cam);
+        leftWin.Transform.LocalPosition = new Vector3(-5f, -8f, 10f);
+        var leftPs = leftWin.Add<ParticleSystem>(p => Confetti(p, 60f));
+        var rightWin = rt.Create("RightWinParticle", cam);
+        rightWin.Transform.LocalPosition = new Vector3(5f, -8f, 10f);
+        var rightPs = rightWin.Add<ParticleSystem>(p => Confetti(p, 120f));
+
+        var challengeWin = rt.Create("ChallengeWinPS", cam);
+        challengeWin.Transform.LocalPosition = new Vector3(0f, -2f, 10f);
+        challengeWin.Add<ParticleSystem>(p => { Confetti(p, 90f); p.Spread = 140f; p.Burst = 60; });
+
+        // The meter stays hidden in the scene; each reset hangs a clone of it over the top bird.
+        var meter = rt.Create("PowerSlider");
+        meter.Add<SpriteRenderer>(r =>
+        {
+            // The back plate is drawn whole; only the fill below is cut by "_Cutoff".
+            r.Sprite = new Sprite(Art.FeverBack, 1.4f, 0.28f);
+            r.Material = new Material("Sprite");
+            r.SortingOrder = 40;
+        });
+        var fill = rt.Create("Fill", meter);
+        fill.Transform.LocalPosition = new Vector3(0f, 0f, -0.01f);
+        var fillRenderer = fill.Add<SpriteRenderer>(r =>
+        {
+            r.Sprite = new Sprite(Art.FeverFill, 1.3f, 0.2f);
+            r.Material = new Material("Cutoff");
+            r.Material.SetFloat("_Cutoff", 1f);
+            r.SortingOrder = 41;
+        });
+        var bolt = rt.Create("Thunder", meter);
+        bolt.Transform.LocalPosition = new Vector3(-0.85f, 0f, -0.02f);
+        bolt.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Thunder, 0.4f, 0.4f); r.SortingOrder = 42; });
+        bolt.SetActive(false);
+        meter.Add<PowerSlider>(p => p.feverFillImg = fillRenderer);
+        meter.SetActive(false);
+
+        var banner = rt.Create("BannerBg", ctx.Canvas);
+        banner.Add<RectTransform>(r => { r.Anchor = new Vector2(0.5f, 1f); r.Pivot = new Vector2(0.5f, 1f); r.Size = new Vector2(1080f, 170f); });
+        var bannerImg = banner.Add<UiImage>(i => { i.Color = new Color(0f, 0f, 0f, 0.35f); i.RaycastTarget = false; });
+        banner.SetActive(false);
+
+        var parent = rt.Create("Parent");
+
+        var hit = rt.Create("HitParticle");
+        hit.Add<ParticleSystem>(p =>
+        {
+            p.Sprite = new Sprite(Art.Feather, 0.3f, 0.3f);
+            p.Burst = 10; p.SpeedMin = 1.5f; p.SpeedMax = 4f; p.Gravity = -3f; p.LifeMin = 0.5f; p.LifeMax = 0.9f;
+        });
+        var spark = rt.Create("Sparks", hit);
+        spark.Add<ParticleSystem>(p =>
+        {
+            p.Sprite = new Sprite(Art.Spark, 0.25f, 0.25f);
+            p.Burst = 14; p.SpeedMin = 3f; p.SpeedMax = 6f; p.Gravity = 0f; p.LifeMin = 0.2f; p.LifeMax = 0.35f;
+            p.StartColor = Color.Hex("#FFF3B0");
+        });
+
+        var bm = bmObj.Add<BirdManager2>(m =>
+        {
+            m.bird = birds;
+            m.egg = eggs;
+            m.bullets = bullets;
+            m.eggsounds = Enumerable.Range(0, 5).Select(i => new AudioClip("egg" + i)).ToList();
+            m.ass = audio;
+            m.bonustxt = bonusTxt;
+            m.vignette = vignette;
+            m.haptic = flash;
+            m.bonusTxtPool = pool;
+            m.powerslider = meter;
+            m.eggHolder = eggHolder;
+            m.leftWinParitcle = leftPs;
+            m.rightWinParticle = rightPs;
+            m.trailCol = new List<Color> { FeverTrail, BonusTextColor };
+            m.bannerBg = bannerImg;
+            m.anchor = anchor;
+            m.fontAss = new List<string> { Fonts.Bold, Fonts.Bold };
+            m.owlWarning = owlRenderer;
+        });
+        ctx.Shared["BirdManager"] = bm;
+        ctx.Shared["Parent"] = parent;
+    }
+
+    static void Confetti(ParticleSystem p, float direction)
+    {
+        p.Sprite = new Sprite(Art.Confetti, 0.3f, 0.3f);
+        p.Burst = 40; p.MaxParticles = 80; p.Direction = direction; p.Spread = 50f;
+        p.SpeedMin = 6f; p.SpeedMax = 11f; p.Gravity = -8f; p.LifeMin = 1.2f; p.LifeMax = 2f;
+        p.StartColor = Color.Hex("#FFE66D"); p.EndColor = Color.Hex("#FF6BCB").WithAlpha(0f);
+    }
+
+    public static SceneObject BirdTemplate(Runtime rt, int skin)
+    {
+        var t = rt.CreateTemplate("Bird");
+        t.Tag = "Bird";
+        var frames = Enumerable.Range(0, 4).Select(f => new Sprite(Art.Bird(skin, f), 1f, 1f)).ToList();
+        t.Add<SpriteRenderer>(r => { r.Sprite = frames[0]; r.SortingOrder = 20; });
+        var trail = t.Add<TrailRenderer>(r =>
+        {
+            r.StartColor = Color.Hex(Skins[skin].Trail);
+            r.EndColor = r.StartColor.WithAlpha(0f);
+            r.StartWidth = 0.35f; r.Time = 0.3f; r.SortingOrder = 15;
+        });
+        trail.Enabled = false;
+        t.Add<PhysicsBody>(b => { b.FixedRotation = true; b.IsBullet = true; b.Mass = 1f; });
+        t.Add<BoxCollider>(c => { c.Size = BirdBox; c.Friction = 0f; });
+
+        var dust = rt.Create("GroundParticle", t);
+        dust.Transform.LocalPosition = new Vector3(-0.3f, -0.45f, 0f);
+        dust.Add<ParticleSystem>(DustSetup);
+        dust.SetActive(false);
+
+        var front = rt.Create("Front", t);
+        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = BirdFrontSize; c.Offset = BirdFrontOffset; });
+        front.Add<BirdFrontCollider>(f => f.bird = t);
+
+        t.Add<BirdBehaviour>(b => { b.groundparticle = dust; b.birdidleframe = frames; });
+        return t;
+    }
+
+    public static SceneObject EggTemplate(Runtime rt, int skin)
+    {
+        var t = rt.CreateTemplate("Egg");
+        t.Tag = "Egg";
+        var sprite = new Sprite(Art.Egg(skin), 0.72f, 0.8f);
+        t.Add<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = 18; });
+        t.Add<PhysicsBody>(b => { b.FixedRotation = true; b.Mass = 0.5f; });
+        t.Add<BoxCollider>(c => { c.Size = EggBox; c.Friction = 0.2f; });
+        t.Add<ParticleSystem>(p =>
+        {
+            p.Sprite = new Sprite(Art.EggShell(skin), 0.22f, 0.22f);
+            p.Burst = 8; p.SpeedMin = 1.5f; p.SpeedMax = 3.5f; p.Gravity = -9f; p.LifeMin = 0.4f; p.LifeMax = 0.7f;
+        });
+        t.Add<Animator>(a => a.Add(new AnimClip(EggBehaviour.LayClip, 0.12f).WithPose((o, time) =>
+        {
+            // A little pop as it is laid; the drawn size only, so the body is left alone.
+            var r = o.Get<SpriteRenderer>();
+            if (r == null) return;
+            var k = 0.7f + 0.3f * Math.Clamp(time / 0.12f, 0f, 1f);
+            r.DrawSize = time >= 0.12f ? null : r.Sprite.Size * k;
+        })));
+
+        var dust = rt.Create("GroundParticle", t);
+        dust.Transform.LocalPosition = new Vector3(-0.25f, -0.37f, 0f);
+        dust.Add<ParticleSystem>(DustSetup);
+        dust.SetActive(false);
+
+        var front = rt.Create("Front", t);
+        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = EggFrontSize; c.Offset = EggFrontOffset; });
+        front.Add<EggFrontCollider>(f => f.egg = t);
+
+        t.Add<EggBehaviour>(e => e.groundparticle = dust);
+        return t;
+    }
+
+    /// <summary>A shot of one bullet kind: a small solid box flying along its own x axis.</summary>
+    public static SceneObject BulletTemplate(Runtime rt, int id)
+    {
+        var t = rt.CreateTemplate("Bullet");
+        t.Tag = "Bullet";
+        // Out of the probes' way: the bird and the eggs never stand on a shot.
+        t.Layer = Layers.IgnoreRaycast;
+        t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.BulletPic(id), 0.45f, 0.25f); r.SortingOrder = 25; });
+        t.Add<PhysicsBody>(b => { b.GravityScale = 0f; b.FixedRotation = true; b.Mass = 0.05f; });
+        t.Add<BoxCollider>(c => c.Size = new Vector2(0.3f, 0.18f));
+        t.Add<BulletBehaviour>();
+        return t;
+    }
+
+    static void DustSetup(ParticleSystem p)
+    {
+        p.Sprite = new Sprite(Art.Dust, 0.25f, 0.25f);
+        p.PlayOnEnable = true; p.Loop = true; p.RatePerSecond = 14f; p.Burst = 0;
+        p.Direction = 150f; p.Spread = 50f; p.SpeedMin = 0.4f; p.SpeedMax = 1.2f; p.Gravity = 0.5f;
+        p.LifeMin = 0.25f; p.LifeMax = 0.45f; p.SizeMin = 0.12f; p.SizeMax = 0.25f;
+        p.StartColor = new Color(1f, 1f, 1f, 0.8f); p.EndColor = new Color(1f, 1f, 1f, 0f);
     }
 }
