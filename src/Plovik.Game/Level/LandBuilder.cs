@@ -62,26 +62,18 @@ public sealed class LandBuilder
                     case LandLegend.Cover: blocks[(x, y)] = Solid(root, p, "TopCover", "TopCover", Art.TopCover, 1); break;
                 }
             }
-        if (map.Has("sky"))
-        {
-            int y0 = map.TopY;
+        for (int y = 0; y <= map.TopY; y++)
             for (int x = 0; x < map.Width; x++)
             {
-                var c = map.At(x, y0);
-                if (c is not (LandLegend.Block or LandLegend.Hard or LandLegend.Top or LandLegend.Cover)) continue;
-                for (int y = y0 + 1; y < SkyTop; y++)
+                var c = map.At(x, y);
+                if (c is not (LandLegend.SkyTop or LandLegend.SkyBlock)) continue;
+                for (int k = y; k < SkyTop; k++)
                 {
-                    var p = new Vector3(x - offsetX + 0.5f, y + 0.5f, 0f);
-                    switch (c)
-                    {
-                        case LandLegend.Block: PlainBlock(root, p, true); break;
-                        case LandLegend.Hard: HardBlock(root, p); break;
-                        case LandLegend.Top: Solid(root, p, "TopBlock", "TopBlock", Art.TopBlock, 1); break;
-                        default: Solid(root, p, "TopCover", "TopCover", Art.TopCover, 1); break;
-                    }
+                    var p = new Vector3(x - offsetX + 0.5f, k + 0.5f, 0f);
+                    var o = c == LandLegend.SkyBlock ? PlainBlock(root, p, k > y) : Solid(root, p, "TopBlock", "TopBlock", Art.TopBlock, 1);
+                    if (k == y) blocks[(x, y)] = o;
                 }
             }
-        }
         // Markers and movers go after the blocks, so a perfect marker can become its block's first child.
         var platformCells = new List<(int X, int Y)>();
         for (int y = -1; y <= map.TopY; y++)
@@ -113,12 +105,7 @@ public sealed class LandBuilder
         return land;
     }
 
-    static bool IsBlockAt(LandMap map, int x, int y)
-    {
-        var c = map.At(x, y);
-        if (c is LandLegend.Block or LandLegend.Hard) return true;
-        return map.Has("sky") && y > map.TopY && map.At(x, map.TopY) is LandLegend.Block or LandLegend.Hard;
-    }
+    static bool IsBlockAt(LandMap map, int x, int y) => map.At(x, y) is LandLegend.Block or LandLegend.Hard or LandLegend.SkyBlock;
 
     /// <summary>
     /// The ground row: a grass cell and earth cells per column for the look, and one collider per

@@ -13,7 +13,7 @@ public sealed class LandMap
     public int Width;
     /// <summary>Map lines, top first; every line is padded to <see cref="Width"/>.</summary>
     public string[] Rows = Array.Empty<string>();
-    /// <summary>Header options such as move=1, dist=7, dy=3, speed=5, mfrom=0,-4, mto=0,-5, sky.</summary>
+    /// <summary>Header options of the moving platforms: move=1, dist=7, dy=3, speed=5, mfrom=0,-4 or mto=0,-5.</summary>
     public Dictionary<string, string> Options = new(StringComparer.Ordinal);
 
     public int Height => Rows.Length;
@@ -68,12 +68,16 @@ public static class LandLegend
     public const char HoldHint = 'P';
     public const char ReleaseHint = 'R';
     public const char SafePoint = 'S';
+    /// <summary>A top block hanging from the sky: this cell and every cell above it.</summary>
+    public const char SkyTop = '|';
+    /// <summary>A plain block hanging from the sky: the lethal front of a ceiling.</summary>
+    public const char SkyBlock = '!';
 
-    public const string Known = " .=#HT~^*peom?PRS";
+    public const string Known = " .=#HT~^*peom?PRS|!";
 
     public static bool IsEmpty(char c) => c == ' ' || c == '.' || c == SafePoint;
     /// <summary>Solid cells a bird or an egg can stand on.</summary>
-    public static bool IsSolid(char c) => c is Ground or Block or Hard or Top or Cover;
+    public static bool IsSolid(char c) => c is Ground or Block or Hard or Top or Cover or SkyTop or SkyBlock;
 }
 
 /// <summary>Reads a text of land maps. A map starts with a header line "@ number title key=value ...".</summary>
@@ -122,7 +126,6 @@ public static class LandMapParser
             var p = parts[i];
             int eq = p.IndexOf('=');
             if (eq > 0) map.Options[p[..eq]] = p[(eq + 1)..];
-            else if (p == "sky") map.Options[p] = "";
             else title.Add(p);
         }
         map.Title = string.Join(' ', title);
