@@ -180,7 +180,7 @@ public sealed partial class LevelHandler2 : Component
         var head = codes.Length > 0 ? codes[0] : "";
         if (int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
         {
-            if (codes.Length >= 2 && TryReadLands(codes[1], out _)) return n;
+            if (codes.Length == 2 && TryReadLands(codes[1], out _)) return n;
             Log.Warn($"saved layout '{string.Join(";", codes)}' has no readable lands: laying a new one");
             return 0;
         }

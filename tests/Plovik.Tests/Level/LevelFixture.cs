@@ -10,9 +10,9 @@ sealed class LevelRun
 {
     public readonly GameHost Host;
 
-    public LevelRun(Action<IKeyValueStore> prepare = null, int seed = 1, int frames = 30)
+    public LevelRun(Action<IKeyValueStore> prepare = null, int seed = 1, int frames = 30, IKeyValueStore store = null)
     {
-        var store = new MemoryStore();
+        store ??= new MemoryStore();
         prepare?.Invoke(store);
         Host = new GameHost(store, seed);
         Host.BootToGame();
@@ -54,4 +54,18 @@ sealed class LevelRun
     }
 
     public bool Logged(string text) => Host.Log.Contains(text);
+
+    /// <summary>Every laid land's world x must equal 6 plus the widths of the lands before it.</summary>
+    public float ChainEnd()
+    {
+        float x = 6f;
+        foreach (var o in Field().Where(o => o.Name.StartsWith("Land", StringComparison.Ordinal)))
+        {
+            Assert.Equal(x, o.Transform.Position.X, 3);
+            x += o.Get<LandBehaviour2>().landwidth;
+        }
+        return x;
+    }
+
+    public SceneObject Home => Host.Runtime.Find("Home");
 }
