@@ -67,5 +67,5 @@ sealed class LevelRun
         return x;
     }
 
-    public SceneObject Home => Host.Runtime.Find("Home");
+    public SceneObject Home => Handler.home;
 }
