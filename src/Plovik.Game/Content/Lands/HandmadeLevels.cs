@@ -176,22 +176,24 @@ public static class HandmadeLevels
 .*.*.*.*..
 ==========
 """,
-        // 6: gaps and bridges.
+        // 6: gaps, hard blocks and a first eagle.
         """
 @ 0 small gap
 ......**......
 .*............
 ======..======
 
-@ 1 rising bridge mfrom=0,-4 dist=9 speed=6
-.....*...*.....
-.*....***....*.
-======mmm======
+@ 1 hard hop
+.........p.....
+........*H.....
+.*..*....H...*.
+===============
 
-@ 2 bridge from the sky mfrom=0,5 dist=9 speed=8
-.....*...*.....
-.*....***......
-======mmm======
+@ 2 under the eagle
+.......e.......
+.
+.*..*.*.*.*..*.
+===============
 
 @ 3 gap then three
 ............p...
