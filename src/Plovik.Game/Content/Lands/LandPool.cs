@@ -25,7 +25,8 @@ namespace Plovik.Game.Content;
 ///
 /// Climbing rule of thumb: one egg every 0.15 s lifts the bird 0.75 while it runs about 0.8, so a
 /// wall of N blocks wants about N/0.75 + 1 eggs and that many cells of run-up. A ceiling lets the
-/// bird ride at most one egg under a roof at y 2 (two under y 3); walls strip eggs below their top.
+/// bird ride at most one egg under a roof at y 2 (two under y 3); walls strip eggs below their top,
+/// and nothing else lowers a column, so a roof after a wall needs room for the bird to drop.
 ///
 /// The easy list (in draw order) is 8 15 16 21 22 27 30 33 34 38 43 49 50 59 63 0 2 65 66 67 68 69
 /// 60 10 71 77 79 81; lands 1, 3, 4 and 5 serve the score and egg challenges; every other land
