@@ -1,3 +1,4 @@
+using System.Numerics;
 using Plovik.Engine;
 
 namespace Plovik.Game.Content;
@@ -5,8 +6,171 @@ namespace Plovik.Game.Content;
 /// <summary>The level generator with its land pool, hand-made levels, homes and markers.</summary>
 public static class LevelContent
 {
+    /// <summary>Cells of finish ground under the home.</summary>
+    public const int FinishLength = 24;
+    /// <summary>Where the win approach ends, from the home's left edge (the stack stops 2 before it).</summary>
+    public const float HomeEndX = 10f;
+    public const int ChallengeCount = 7;
+    public const float HandmadeStartX = 6f;
+
     public static void Build(SceneContext ctx)
     {
-        ctx.Runtime.Create("LevelHandler").Add<LevelHandler2>();
+        var rt = ctx.Runtime;
+        var builder = new LandBuilder(rt, rt.Store.GetInt(Keys.SelectedTheme));
+        var lh = rt.Create("LevelHandler").Add<LevelHandler2>();
+        lh.startland = BuildStartLand(rt, builder);
+        lh.lands = BuildLands(rt, builder, ParsePool(rt.Log));
+        (lh.home, lh.homes) = BuildHome(rt, builder);
+        lh.deadsign = BuildDeadSign(rt);
+        lh.handmadeLevels = BuildHandmadeLevels(rt, builder);
+        lh.challengeLevels = BuildChallengeTemplates(rt, builder);
+        BuildDevPanel(ctx, lh);
+        ctx.Shared["LevelHandler"] = lh;
+    }
+
+    /// <summary>The pool's maps by number; a map that does not parse is logged and left out.</summary>
+    public static List<LandMap> ParsePool(ILog log)
+    {
+        try { return LandMapParser.ParseMany(LandPool.Text); }
+        catch (LandMapParser.MapError e)
+        {
+            log?.Error("land pool not readable: " + e.Message);
+            return new List<LandMap>();
+        }
+    }
+
+    /// <summary>A plain strip of ground: stands in for a land the pool lacks, so numbering holds.</summary>
+    public static LandMap FlatLand(int number, int width = 12) => new()
+    {
+        Number = number,
+        Title = "flat",
+        Width = width,
+        Rows = new[] { new string('=', width) },
+    };
+
+    static List<SceneObject> BuildLands(Runtime rt, LandBuilder builder, List<LandMap> maps)
+    {
+        var byNumber = new Dictionary<int, LandMap>();
+        foreach (var m in maps)
+        {
+            if (m.Number < 0 || m.Number >= LandPool.Count) rt.Log.Error($"land {m.Number} is outside the pool 0..{LandPool.Count - 1}");
+            else if (!byNumber.TryAdd(m.Number, m)) rt.Log.Error($"land {m.Number} is written twice; the first one counts");
+        }
+        var lands = new List<SceneObject>(LandPool.Count);
+        for (int i = 0; i < LandPool.Count; i++)
+        {
+            if (!byNumber.TryGetValue(i, out var map))
+            {
+                rt.Log.Error($"land {i} is missing from the pool: a flat land stands in");
+                map = FlatLand(i);
+            }
+            lands.Add(builder.BuildTemplate(map, "Land" + i));
+        }
+        return lands;
+    }
+
+    static SceneObject BuildStartLand(Runtime rt, LandBuilder builder)
+    {
+        // Ground from x = -8 (behind the camera's left edge) to 6, where the first land begins.
+        var map = new LandMap { Number = -1, Title = "start", Width = 14, Rows = new[] { "........S.....", "==============" } };
+        var start = rt.Create("StartLand");
+        builder.Fill(start, map, 8);
+        return start;
+    }
+
+    static (SceneObject home, SceneObject[] homes) BuildHome(Runtime rt, LandBuilder builder)
+    {
+        var home = rt.Create("Home");
+        // First child: the end of the win approach.
+        var end = rt.Create("HomeEnd", home);
+        end.Transform.LocalPosition = new Vector3(HomeEndX, 0.5f, 0f);
+        builder.GroundRun(home, 0f, FinishLength, "Finish");
+        var line = rt.Create("FinishLine", home);
+        line.Transform.LocalPosition = new Vector3(0.5f, 1.5f, 0f);
+        line.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Finish, 1f, 3f); r.SortingOrder = 3; });
+        var homes = new SceneObject[Art.Houses];
+        for (int i = 0; i < homes.Length; i++)
+        {
+            var house = rt.Create("House" + i, home);
+            house.Transform.LocalPosition = new Vector3(HomeEndX + 2.5f, 2.5f, 0f);
+            int id = i;
+            house.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.House(id), 5f, 5f); r.SortingOrder = 2; });
+            house.SetActive(i == 0);
+            homes[i] = house;
+        }
+        return (home, homes);
+    }
+
+    static SceneObject BuildDeadSign(Runtime rt)
+    {
+        var sign = rt.CreateTemplate("DeadSign");
+        sign.Tag = "DeadSign";
+        sign.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.DeadSign, 1f, 1.2f); r.SortingOrder = 3; });
+        return sign;
+    }
+
+    /// <summary>Hand-made level templates: sections laid end to end from x = 6, the home after them.</summary>
+    public static SceneObject[] BuildHandmadeLevels(Runtime rt, LandBuilder builder)
+    {
+        var levels = new List<SceneObject>();
+        for (int n = 0; n < HandmadeLevels.Levels.Length; n++)
+        {
+            List<LandMap> sections;
+            try { sections = LandMapParser.ParseMany(HandmadeLevels.Levels[n]); }
+            catch (LandMapParser.MapError e)
+            {
+                rt.Log.Error($"hand-made level {n + 1} not readable ({e.Message}): a flat level stands in");
+                sections = new List<LandMap> { FlatLand(0, 40) };
+            }
+            var root = rt.CreateTemplate("HandmadeLevel" + (n + 1));
+            root.Transform.LocalPosition = new Vector3(HandmadeStartX, 0f, 0f);
+            float x = 0f;
+            for (int i = 0; i < sections.Count; i++)
+            {
+                var section = rt.Create("Section" + i, root);
+                section.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+                x += builder.Fill(section, sections[i], 0).landwidth;
+            }
+            var homePos = rt.Create("HomePos", root);
+            homePos.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            root.Add<HMLevelBehaviour>(h => h.homePos = homePos.Transform);
+            levels.Add(root);
+        }
+        return levels.ToArray();
+    }
+
+    /// <summary>
+    /// Stand-ins for the challenge templates: ground for the boss fights to stand on, an empty
+    /// template for the score and egg challenges (their lands come from the generator).
+    /// </summary>
+    static SceneObject[] BuildChallengeTemplates(Runtime rt, LandBuilder builder)
+    {
+        var result = new SceneObject[ChallengeCount];
+        for (int i = 0; i < ChallengeCount; i++)
+        {
+            var t = rt.CreateTemplate("ChallengeLevel" + i);
+            if (i is 0 or 2 or 6) builder.GroundRun(t, -12f, 40, "BottomBlock");
+            else if (i == 5) builder.GroundRun(t, -12f, 160, "BottomBlock");
+            result[i] = t;
+        }
+        return result;
+    }
+
+    static void BuildDevPanel(SceneContext ctx, LevelHandler2 lh)
+    {
+        var rt = ctx.Runtime;
+        var panel = rt.Create("DevPanel", ctx.Canvas);
+        panel.Add<RectTransform>(r =>
+        {
+            r.Anchor = new Vector2(0f, 0f);
+            r.Pivot = new Vector2(0f, 0f);
+            r.Position = new Vector2(20f, 20f);
+            r.Size = new Vector2(360f, 90f);
+        });
+        var dropDown = panel.Add<UiDropdown>();
+        var dev = panel.Add<DevPanel>(d => { d.dropDown = dropDown; d.levelHandler = lh; });
+        dropDown.OnValueChanged = _ => dev.SelectLevel();
+        // A tester's tool: switched on by hand, never shown to players.
+        panel.SetActive(false);
     }
 }

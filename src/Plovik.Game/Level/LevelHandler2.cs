@@ -1,15 +1,310 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
 using Plovik.Engine;
 
 namespace Plovik.Game;
 
-/// <summary>The level generator: lays the lands of the current level and the home at its end.</summary>
+/// <summary>
+/// The level generator: lays the lands of the current level (or a hand-made level, or a challenge
+/// template) and the home at its end, restores the last death's marker, and saves the row of lands
+/// so that a retry replays it exactly.
+/// </summary>
 public sealed partial class LevelHandler2 : Component
 {
+    /// <summary>The easy lands, in the order the draws index them.</summary>
+    public static readonly IReadOnlyList<int> EasyLands = new[]
+    {
+        8, 15, 16, 21, 22, 27, 30, 33, 34, 38, 43, 49, 50, 59, 63, 0, 2, 65, 66, 67, 68, 69, 60, 10, 71, 77, 79, 81,
+    };
+    public const int FirstHardLand = 6;
+    public const int NewLandLevel = 17;
+    public const int NewLand = 73;
+    public const int AllLandsLevel = 52;
+
+    public int landcount = 5;
+    public SceneObject startland;
+    public Vector3 startpoint;
+    public List<SceneObject> lands = new();
+    public SceneObject land;
+    public SceneObject home;
+    public SceneObject[] homes = Array.Empty<SceneObject>();
+    public int levelno;
+    public int prevlevelno;
+    public string[] levelcodes = Array.Empty<string>();
+    public string levelcode = "";
+    public UIHandler uihandler;
+    public SceneObject deadsign;
+    public SceneObject[] handmadeLevels = Array.Empty<SceneObject>();
+    public List<int> complexityLevel1 = new();
+    public List<int> complexityLevel2 = new();
+    public int isChallengeLevel;
+    public int challengeNo;
+    public SceneObject[] challengeLevels = Array.Empty<SceneObject>();
+    public SceneObject challengeBtn;
+
     /// <summary>Background mode: 0 normal, 1 fever, 2 returning to the theme.</summary>
     public int isFever;
 
-    public void ResetLevelHandler() { }
-    public void DestroyPlatfroms() { }
-    public void CreateRandomPlatform() { }
-    public void UpgradeHome() { }
+    // The theme's background: its set-up at every reset and its colour step every frame.
+    partial void SetUpBackground();
+    partial void BackgroundFrame();
+
+    protected override void Create()
+    {
+        Store.DefaultInt(Keys.DiffLandCount, 0);
+    }
+
+    protected override void Start()
+    {
+        uihandler ??= Find("UIHandler")?.Get<UIHandler>();
+        BuildLandLists();
+        ResetLevelHandler();
+    }
+
+    protected override void Frame() => BackgroundFrame();
+
+    /// <summary>The easy list as fixed, and every other land from 6 up as the hard list.</summary>
+    public void BuildLandLists()
+    {
+        complexityLevel1 = new List<int>(EasyLands);
+        complexityLevel2 = new List<int>();
+        for (int i = FirstHardLand; i < lands.Count; i++)
+            if (!complexityLevel1.Contains(i)) complexityLevel2.Add(i);
+    }
+
+    /// <summary>Rebuilds the field from the saved state: at start and at every in-place reset.</summary>
+    public void ResetLevelHandler()
+    {
+        uihandler ??= Find("UIHandler")?.Get<UIHandler>();
+        levelcode = "";
+        levelno = Store.GetInt(Keys.LevelNo);
+        levelcodes = Store.GetString(Keys.LevelCodex).Split(';');
+        isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
+        challengeNo = Store.GetInt(Keys.CurrentChallenge);
+        prevlevelno = ReadLayoutLevel(levelcodes);
+
+        SetUpBackground();
+
+        if (isChallengeLevel == 1 && challengeNo >= 0 && challengeNo < challengeLevels.Length)
+        {
+            if (challengeNo is not (0 or 2 or 5 or 6))
+            {
+                land = startland;
+                startpoint = StartCursor();
+                CreateRandomPlatform();
+            }
+            BuildChallenge();
+        }
+        else if (isChallengeLevel == 1)
+        {
+            // A challenge number with no template: play the ordinary level rather than nothing.
+            Log.Warn($"challenge not Avail {challengeNo}: building the ordinary level");
+            BuildOrdinary();
+        }
+        else if (isChallengeLevel == 0)
+        {
+            BuildOrdinary();
+        }
+        uihandler?.ShowTapToStart();
+    }
+
+    void BuildOrdinary()
+    {
+        challengeBtn?.SetActive(true);
+        if (levelno < 1)
+        {
+            Log.Warn($"level number {levelno} is not a level: building level 1");
+            levelno = 1;
+        }
+        if (levelno > handmadeLevels.Length)
+        {
+            landcount = levelno <= 20 ? 10 : levelno <= 30 ? 12 : 15;
+            if (prevlevelno < levelno) NewLayout();
+            else if (prevlevelno == levelno) ReplayLayout();
+            // A saved layout of a later level (the developer picker went back): nothing is laid.
+        }
+        else
+        {
+            var template = handmadeLevels[levelno - 1];
+            var level = Clone(template, template.Transform.LocalPosition, template.Transform.LocalRotation, Transform);
+            var hm = level.Get<HMLevelBehaviour>();
+            startpoint = hm != null ? hm.GetHomePosition() : level.Transform.Position;
+        }
+        PlaceHome();
+    }
+
+    void PlaceHome()
+    {
+        if (home.Alive())
+        {
+            home.SetActive(true);
+            home.Transform.Position = startpoint;
+        }
+        UpgradeHome();
+        float startx = startland.Alive() ? startland.Transform.Position.X : 0f;
+        uihandler?.SetSlider(MathF.Abs(startpoint.X - startx));
+        RemoveDeadSigns();
+        var dead = Store.GetString(Keys.DeadPos);
+        if (dead != "0" && deadsign != null)
+        {
+            if (TryParseDeadPos(dead, out var x, out var y))
+                Clone(deadsign, new Vector3(x, y, 0f), deadsign.Transform.LocalRotation);
+            else
+                Log.Warn($"death position not readable: '{dead}'; no marker");
+        }
+    }
+
+    void BuildChallenge()
+    {
+        RemoveDeadSigns();
+        Log.Info("creat the Challenge level" + Store.GetInt(Keys.CurrentChallenge));
+        Clone(challengeLevels[challengeNo], Transform);
+        if (home.Alive()) home.SetActive(false);
+    }
+
+    void RemoveDeadSigns()
+    {
+        foreach (var s in Runtime.FindAllWithTag("DeadSign")) Destroy(s);
+    }
+
+    Vector3 StartCursor()
+    {
+        var p = startland.Alive() ? startland.Transform.Position : Vector3.Zero;
+        return new Vector3(6f, p.Y, p.Z);
+    }
+
+    /// <summary>The level number a saved layout belongs to; 0 (build anew) when it is not readable.</summary>
+    int ReadLayoutLevel(string[] codes)
+    {
+        var head = codes.Length > 0 ? codes[0] : "";
+        if (int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+        {
+            if (codes.Length == 2 && TryReadLands(codes[1], out _)) return n;
+            Log.Warn($"saved layout '{string.Join(";", codes)}' has no readable lands: laying a new one");
+            return 0;
+        }
+        if (head.Length > 0) Log.Warn($"saved layout '{string.Join(";", codes)}' is not readable: laying a new one");
+        return 0;
+    }
+
+    static bool TryReadLands(string text, out List<int> numbers)
+    {
+        numbers = new List<int>();
+        if (string.IsNullOrEmpty(text)) return false;
+        foreach (var part in text.Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return false;
+            numbers.Add(n);
+        }
+        return true;
+    }
+
+    void NewLayout()
+    {
+        land = startland;
+        prevlevelno = levelno;
+        startpoint = StartCursor();
+        int e = Store.GetInt(Keys.DiffLandCount);
+        if (levelno < AllLandsLevel)
+        {
+            if (levelno >= 21 && levelno % 2 == 1)
+            {
+                e = Math.Abs(levelno - 19) / 2;
+                Store.SetInt(Keys.DiffLandCount, e);
+            }
+        }
+        int h = 0;
+        for (int platformInd = 0; platformInd < landcount; platformInd++)
+        {
+            SceneObject template;
+            if (levelno < AllLandsLevel && platformInd % 2 == 1 && levelno >= 21)
+            {
+                h++;
+                template = h <= e ? GetNextHardLand2(platformInd) : GetNextEasyLand3(platformInd);
+            }
+            else template = GetNextEasyLand3(platformInd);
+            Place(template);
+        }
+        if (levelcode.Length > 0) levelcode = levelcode.Substring(1);
+        levelcode = prevlevelno.ToString(CultureInfo.InvariantCulture) + ";" + levelcode;
+        Store.SetString(Keys.LevelCodex, levelcode);
+    }
+
+    void ReplayLayout()
+    {
+        land = startland;
+        startpoint = StartCursor();
+        TryReadLands(levelcodes[1], out var numbers);
+        foreach (var number in numbers) Place(LandAt(number));
+    }
+
+    /// <summary>The land of that number; the last land, logged, for a number the pool does not have.</summary>
+    SceneObject LandAt(int n)
+    {
+        if (n >= lands.Count || n < 0)
+        {
+            Log.Warn("land not Avail " + n.ToString(CultureInfo.InvariantCulture));
+            n = lands.Count - 1;
+        }
+        return lands[n];
+    }
+
+    void Place(SceneObject template)
+    {
+        var clone = Clone(template, startpoint, 0f, Transform);
+        land = clone;
+        startpoint.X += clone.Get<LandBehaviour2>()?.landwidth ?? 0f;
+    }
+
+    SceneObject GetNextEasyLand3(int platformInd)
+    {
+        int n = complexityLevel1[Random.Range(0, complexityLevel1.Count)];
+        if (levelno >= AllLandsLevel) n = Random.Range(FirstHardLand, lands.Count);
+        if (platformInd == 1 && levelno == NewLandLevel) n = NewLand;
+        levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
+        return LandAt(n);
+    }
+
+    SceneObject GetNextHardLand2(int platformInd)
+    {
+        if (complexityLevel2.Count == 0) return GetNextEasyLand3(platformInd);
+        int n = complexityLevel2[Random.Range(0, complexityLevel2.Count)];
+        levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
+        return LandAt(n);
+    }
+
+    /// <summary>Appends one random land at the cursor (challenge levels ask for one every 5 units).</summary>
+    public void CreateRandomPlatform()
+    {
+        if (lands.Count == 0) return;
+        int n = Random.Range(0, lands.Count - 1);
+        var clone = Clone(lands[n], startpoint, 0f, Transform);
+        startpoint.X += clone.Get<LandBehaviour2>()?.landwidth ?? 0f;
+    }
+
+    /// <summary>Shows the selected house variant and hides the others.</summary>
+    public void UpgradeHome()
+    {
+        int h = Store.GetInt(Keys.SelectedHome);
+        for (int i = 0; i < homes.Length; i++)
+            if (homes[i].Alive()) homes[i].SetActive(i == h);
+    }
+
+    /// <summary>Removes the field: every land, hand-made level and challenge template.</summary>
+    public void DestroyPlatfroms()
+    {
+        int count = Transform.ChildCount;
+        for (int i = 0; i < count; i++) Destroy(Transform.GetChild(i).Object);
+    }
+
+    static bool TryParseDeadPos(string text, out float x, out float y)
+    {
+        x = y = 0f;
+        var parts = text.Split(',');
+        return parts.Length >= 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out y)
+            && float.IsFinite(x) && float.IsFinite(y);
+    }
 }

@@ -5,4 +5,50 @@ namespace Plovik.Game;
 /// <summary>The home-screen controller: first-run values, settings and the collection menus.</summary>
 public sealed partial class UIHandlerHome : Component
 {
+    public const int ChallengeCount = 7;
+    public const int LastChallenge = 6;
+
+    /// <summary>Every scene load: the core progress keys the store does not hold yet.</summary>
+    protected override void Create()
+    {
+        var s = Store;
+        s.DefaultInt(Keys.LevelNo, 1);
+        s.DefaultString(Keys.LevelCodex, "0;0");
+        s.DefaultInt(Keys.Best, 0);
+        s.DefaultInt(Keys.SelectedChar, 0);
+        s.DefaultInt(Keys.TmpScore, 0);
+        s.DefaultString(Keys.CharUnlock, Keys.CharUnlockText);
+        s.DefaultInt(Keys.Notify, 0);
+        s.DefaultInt(Keys.ThemeNotify, 0);
+        s.DefaultInt(Keys.IsMusic, 0);
+        s.DefaultInt(Keys.IsVibrate, 0);
+        s.DefaultInt(Keys.Coin, 0);
+        s.DefaultInt(Keys.SelectedTheme, 0);
+        s.DefaultInt(Keys.UnlockTheme, 0);
+        s.DefaultInt(Keys.SkinFlag, 0);
+        s.DefaultString(Keys.DeadPos, "0");
+        s.DefaultInt(Keys.SelectedBullet, 0);
+        s.DefaultInt(Keys.SelectedHome, 0);
+        s.DefaultInt(Keys.CurrentChallenge, 0);
+        if (s.GetInt(Keys.CurrentChallenge) >= LastChallenge)
+        {
+            s.SetInt(Keys.CurrentChallenge, LastChallenge);
+            Log.Info("challenge max Reset");
+        }
+        else if (s.GetInt(Keys.CurrentChallenge) < 0)
+        {
+            // No challenge has a negative number; the first one is the safe place to resume.
+            Log.Warn($"challenge number {s.GetInt(Keys.CurrentChallenge)} is not a challenge: reset to 0");
+            s.SetInt(Keys.CurrentChallenge, 0);
+        }
+        if (s.HasKey(Keys.IsChallengeLevel)) s.SetInt(Keys.IsChallengeLevel, 0);
+        for (int n = 0; n < ChallengeCount; n++) s.DefaultInt(Keys.ChallengeNo(n), 0);
+        s.DefaultInt(Keys.ChallengeProgress, 0);
+    }
+
+    protected override void Start()
+    {
+        Time.TargetFrameRate = 60;
+        ResetUIHandlerHome();
+    }
 }

@@ -1,0 +1,328 @@
+using System.Globalization;
+using System.Numerics;
+using Plovik.Engine;
+using Plovik.Game.Content;
+
+namespace Plovik.Game;
+
+/// <summary>
+/// Turns a land map into scene objects under a root: blocks with their tags, colliders and
+/// sprites, merged ground rows, stars, perfect markers, hazards, enemies and moving platforms.
+/// </summary>
+public sealed class LandBuilder
+{
+    /// <summary>Ground rows drawn cell by cell under the surface; below them one plain earth band.</summary>
+    public const int GroundRows = 3;
+    public const float GroundDepth = 8f;
+    /// <summary>Cells hung "from the sky" continue up to here (the top of the view).</summary>
+    public const int SkyTop = 14;
+    public const float OwlTriggerDistance = 16f;
+    public const float OwlSpeed = 3f;
+
+    readonly Runtime rt;
+    readonly int theme;
+    readonly Dictionary<string, Sprite> sprites = new();
+
+    public LandBuilder(Runtime rt, int theme)
+    {
+        this.rt = rt;
+        this.theme = theme;
+    }
+
+    Sprite Pic(string name, float w = 1f, float h = 1f)
+    {
+        var key = name + "|" + w.ToString(CultureInfo.InvariantCulture) + "|" + h.ToString(CultureInfo.InvariantCulture);
+        if (!sprites.TryGetValue(key, out var s)) sprites[key] = s = new Sprite(name, w, h);
+        return s;
+    }
+
+    /// <summary>A land template: the map's cells under a new template root carrying <see cref="LandBehaviour2"/>.</summary>
+    public SceneObject BuildTemplate(LandMap map, string name)
+    {
+        var root = rt.CreateTemplate(name);
+        Fill(root, map, 0);
+        return root;
+    }
+
+    /// <summary>Lays the map's cells under an existing root, shifted left by offsetX cells, and gives the root its land data.</summary>
+    public LandBehaviour2 Fill(SceneObject root, LandMap map, int offsetX)
+    {
+        var blocks = new Dictionary<(int, int), SceneObject>();
+        BuildGround(root, map, offsetX, blocks, "BottomBlock");
+        for (int y = 0; y <= map.TopY; y++)
+            for (int x = 0; x < map.Width; x++)
+            {
+                var c = map.At(x, y);
+                var p = new Vector3(x - offsetX + 0.5f, y + 0.5f, 0f);
+                switch (c)
+                {
+                    case LandLegend.Block: blocks[(x, y)] = PlainBlock(root, p, IsBlockAt(map, x, y + 1)); break;
+                    case LandLegend.Hard: blocks[(x, y)] = HardBlock(root, p); break;
+                    case LandLegend.Top: blocks[(x, y)] = Solid(root, p, "TopBlock", "TopBlock", Art.TopBlock, 1); break;
+                    case LandLegend.Cover: blocks[(x, y)] = Solid(root, p, "TopCover", "TopCover", Art.TopCover, 1); break;
+                }
+            }
+        for (int y = 0; y <= map.TopY; y++)
+            for (int x = 0; x < map.Width; x++)
+            {
+                var c = map.At(x, y);
+                if (c is not (LandLegend.SkyTop or LandLegend.SkyBlock)) continue;
+                for (int k = y; k < SkyTop; k++)
+                {
+                    var p = new Vector3(x - offsetX + 0.5f, k + 0.5f, 0f);
+                    var o = c == LandLegend.SkyBlock ? PlainBlock(root, p, k > y) : Solid(root, p, "TopBlock", "TopBlock", Art.TopBlock, 1);
+                    if (k == y) blocks[(x, y)] = o;
+                }
+            }
+        // Markers and movers go after the blocks, so a perfect marker can become its block's first child.
+        var platformCells = new List<(int X, int Y)>();
+        for (int y = -1; y <= map.TopY; y++)
+            for (int x = 0; x < map.Width; x++)
+            {
+                var c = map.At(x, y);
+                var p = new Vector3(x - offsetX + 0.5f, y + 0.5f, 0f);
+                switch (c)
+                {
+                    case LandLegend.Spike: Spike(root, p); break;
+                    case LandLegend.Star: Star(root, p); break;
+                    case LandLegend.Perfect: Perfect(root, p, blocks.GetValueOrDefault((x, y - 1))); break;
+                    case LandLegend.Eagle: Eagle(root, p); break;
+                    case LandLegend.Owl: Owl(root, p); break;
+                    case LandLegend.EasterEgg: EasterEgg(root, p); break;
+                    case LandLegend.HoldHint: PauseBlock(root, p, Art.PauseHint); break;
+                    case LandLegend.ReleaseHint: PauseBlock(root, p, Art.ReleaseHint); break;
+                    case LandLegend.Platform: platformCells.Add((x, y)); break;
+                }
+            }
+        BuildPlatforms(root, map, offsetX, platformCells);
+
+        var (sx, sy) = map.SafeCell;
+        var safe = rt.Create("SafePoint", root);
+        safe.Transform.LocalPosition = new Vector3(sx - offsetX + 0.5f, sy + 0.5f, 0f);
+        var land = root.Get<LandBehaviour2>() ?? root.Add<LandBehaviour2>();
+        land.landwidth = map.Width - offsetX;
+        land.safePoint = safe.Transform;
+        return land;
+    }
+
+    static bool IsBlockAt(LandMap map, int x, int y) => map.At(x, y) is LandLegend.Block or LandLegend.Hard or LandLegend.SkyBlock;
+
+    /// <summary>
+    /// The ground row: a grass cell and earth cells per column for the look, and one collider per
+    /// run of contiguous ground (tile seams snag the bird).
+    /// </summary>
+    public void BuildGround(SceneObject root, LandMap map, int offsetX, Dictionary<(int, int), SceneObject> tops, string tag)
+    {
+        int x = 0;
+        while (x < map.Width)
+        {
+            if (map.At(x, -1) != LandLegend.Ground) { x++; continue; }
+            int start = x;
+            while (x < map.Width && map.At(x, -1) == LandLegend.Ground) x++;
+            GroundRun(root, start - offsetX, x - start, tag, tops, start);
+        }
+    }
+
+    /// <summary>A run of ground cells from local x0, len cells long, its surface at y = 0.</summary>
+    public void GroundRun(SceneObject root, float x0, int len, string tag, Dictionary<(int, int), SceneObject> tops = null, int mapX0 = 0)
+    {
+        var col = rt.Create("Ground", root);
+        col.Tag = tag;
+        col.Transform.LocalPosition = new Vector3(x0 + len / 2f, -GroundDepth / 2f, 0f);
+        col.Add<BoxCollider>(b => b.Size = new Vector2(len, GroundDepth));
+        var fill = rt.Create("GroundFill", col);
+        fill.Transform.LocalPosition = new Vector3(0f, -GroundRows / 2f, 0f);
+        fill.Add<SpriteRenderer>(r =>
+        {
+            r.Sprite = Pic(Art.White);
+            r.DrawSize = new Vector2(len, GroundDepth - GroundRows);
+            r.Color = new Color(0.42f, 0.27f, 0.16f);
+            r.SortingOrder = -1;
+        });
+        for (int i = 0; i < len; i++)
+            for (int row = 0; row < GroundRows; row++)
+            {
+                bool grass = row == 0;
+                var cell = rt.Create(grass ? "GreenBlock" : "GroundBlock", root);
+                cell.Tag = tag;
+                cell.Transform.LocalPosition = new Vector3(x0 + i + 0.5f, -row - 0.5f, 0f);
+                cell.Add<SpriteRenderer>(r => { r.Sprite = Pic(grass ? Art.GrassBlock(theme) : Art.GroundBlock(theme)); r.SortingOrder = 0; });
+                cell.Add<BlockBehaviour>();
+                if (grass && tops != null) tops[(mapX0 + i, -1)] = cell;
+            }
+    }
+
+    SceneObject PlainBlock(SceneObject root, Vector3 p, bool covered)
+    {
+        var o = rt.Create(covered ? "GroundBlock" : "GreenBlock", root);
+        o.Tag = "Block";
+        o.Transform.LocalPosition = p;
+        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(covered ? Art.GroundBlock(theme) : Art.GrassBlock(theme)); r.SortingOrder = 1; });
+        o.Add<BoxCollider>();
+        o.Add<BlockBehaviour>();
+        o.Add<ParticleSystem>(ps =>
+        {
+            ps.MaxParticles = 12;
+            ps.Burst = 10;
+            ps.Sprite = Pic(Art.Debris(theme), 0.3f, 0.3f);
+            ps.SpeedMin = 2f; ps.SpeedMax = 5f;
+            ps.Gravity = -12f;
+        });
+        return o;
+    }
+
+    SceneObject HardBlock(SceneObject root, Vector3 p)
+    {
+        var o = Solid(root, p, "HardBlock", "HardBlock", Art.HardBlock(theme), 1);
+        o.Add<BlockBehaviour>();
+        return o;
+    }
+
+    SceneObject Solid(SceneObject root, Vector3 p, string name, string tag, string art, int order)
+    {
+        var o = rt.Create(name, root);
+        o.Tag = tag;
+        o.Transform.LocalPosition = p;
+        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(art); r.SortingOrder = order; });
+        o.Add<BoxCollider>();
+        return o;
+    }
+
+    void Spike(SceneObject root, Vector3 p)
+    {
+        var o = rt.Create("Spike", root);
+        o.Tag = "Spike";
+        o.Transform.LocalPosition = p;
+        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Spike); r.SortingOrder = 2; });
+        // Smaller than the picture: a graze of the tip's air does not kill.
+        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.7f, 0.55f); b.Offset = new Vector2(0f, -0.22f); });
+    }
+
+    void Star(SceneObject root, Vector3 p)
+    {
+        var o = rt.Create("Star", root);
+        o.Tag = "Star";
+        o.Transform.LocalPosition = p;
+        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Star, 0.8f, 0.8f); r.SortingOrder = 5; });
+        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.8f, 0.8f); });
+        o.Add<StarBehaviour>();
+    }
+
+    void Perfect(SceneObject root, Vector3 p, SceneObject block)
+    {
+        var parent = block ?? root;
+        var o = rt.Create("Perfect", parent);
+        o.Tag = "Perfect";
+        if (block != null)
+        {
+            // The block's first child: a blast switches it off.
+            o.Transform.SetSiblingIndex(0);
+            o.Transform.LocalPosition = p - block.Transform.LocalPosition;
+        }
+        else o.Transform.LocalPosition = p;
+        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Perfect, 1f, 0.5f); r.SortingOrder = 4; });
+        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.9f, 1f); });
+    }
+
+    void Eagle(SceneObject root, Vector3 p)
+    {
+        var o = rt.Create("Eagle", root);
+        o.Tag = "Eagle";
+        o.Transform.LocalPosition = p;
+        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Eagle, 1.2f, 1f); r.SortingOrder = 6; });
+        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.9f, 0.7f); });
+        o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
+    }
+
+    void Owl(SceneObject root, Vector3 p)
+    {
+        var target = rt.Create("OwlTarget", root);
+        target.Transform.LocalPosition = p - new Vector3(40f, 0f, 0f);
+        var o = rt.Create("Owl", root);
+        o.Tag = "Eagle";
+        o.Transform.LocalPosition = p;
+        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Owl, 1.2f, 1f); r.SortingOrder = 6; });
+        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.8f, 0.8f); });
+        o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
+        o.Add<MovingPlatfromBehaviour>(m =>
+        {
+            m.isOwl = 1;
+            m.movingType = 0;
+            m.triggerDistance = OwlTriggerDistance;
+            m.animSpeed = OwlSpeed;
+            m.target = target;
+        });
+    }
+
+    void EasterEgg(SceneObject root, Vector3 p)
+    {
+        var o = rt.Create("EasterEgg", root);
+        o.Tag = "EasterEgg";
+        o.Transform.LocalPosition = p;
+        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.EasterEgg, 0.8f, 1f); r.SortingOrder = 5; });
+        o.Add<BoxCollider>(b => b.Size = new Vector2(0.8f, 0.9f));
+        o.Add<ParticleSystem>(ps => { ps.Burst = 16; ps.Sprite = Pic(Art.ShellPiece, 0.3f, 0.3f); });
+    }
+
+    void PauseBlock(SceneObject root, Vector3 p, string hintArt)
+    {
+        var o = rt.Create("PauseBlock", root);
+        o.Transform.LocalPosition = new Vector3(p.X, 6f, 0f);
+        // A full-height gate: the bird meets it at whatever height it runs.
+        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.5f, 20f); });
+        var hint = rt.Create("Hint", o);
+        hint.Transform.LocalPosition = new Vector3(2.5f, p.Y + 3f - 6f, 0f);
+        hint.Add<SpriteRenderer>(r => { r.Sprite = Pic(hintArt, 4f, 2.5f); r.SortingOrder = 40; });
+        hint.SetActive(false);
+    }
+
+    void BuildPlatforms(SceneObject root, LandMap map, int offsetX, List<(int X, int Y)> cells)
+    {
+        var used = new HashSet<(int, int)>();
+        var mto = ParseOffset(map, "mto");
+        var mfrom = ParseOffset(map, "mfrom");
+        foreach (var cell in cells)
+        {
+            if (used.Contains(cell)) continue;
+            int len = 0;
+            while (cells.Contains((cell.X + len, cell.Y))) { used.Add((cell.X + len, cell.Y)); len++; }
+            var drawn = new Vector3(cell.X - offsetX + len / 2f, cell.Y + 0.5f, 0f);
+            Vector3 start = drawn, end = drawn;
+            if (mfrom is Vector2 f) start = drawn + new Vector3(f, 0f);
+            else end = drawn + new Vector3(mto ?? new Vector2(0f, -4f), 0f);
+
+            var target = rt.Create("PlatformTarget", root);
+            target.Transform.LocalPosition = end;
+            var o = rt.Create("Platform", root);
+            o.Tag = "BottomBlock";
+            o.Transform.LocalPosition = start;
+            o.Add<PhysicsBody>(b => { b.Kind = BodyKind.Kinematic; b.FixedRotation = true; });
+            o.Add<BoxCollider>(b => b.Size = new Vector2(len, 1f));
+            for (int i = 0; i < len; i++)
+            {
+                var v = rt.Create("PlatformCell", o);
+                v.Transform.LocalPosition = new Vector3(i + 0.5f - len / 2f, 0f, 0f);
+                v.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.MovingPlatform); r.SortingOrder = 1; });
+            }
+            o.Add<MovingPlatfromBehaviour>(m =>
+            {
+                m.movingType = map.OptionInt("move", 0);
+                m.triggerDistance = map.OptionFloat("dist", 7f);
+                m.triggerDistanceY = map.OptionFloat("dy", 0f);
+                m.animSpeed = map.OptionFloat("speed", 5f);
+                m.target = target;
+            });
+        }
+    }
+
+    static Vector2? ParseOffset(LandMap map, string key)
+    {
+        if (!map.Options.TryGetValue(key, out var v)) return null;
+        var parts = v.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var dx)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var dy))
+            return new Vector2(dx, dy);
+        return null;
+    }
+}

@@ -1,0 +1,103 @@
+using Plovik.Engine;
+using Plovik.Game;
+
+namespace Plovik.Tests.Level;
+
+public class ChallengeFieldTests
+{
+    /// <summary>An ordinary level first, then the challenge built in place on marked test templates.</summary>
+    static LevelRun ChallengeRun(int flag, int challenge, string deadpos = "3,1")
+    {
+        var run = new LevelRun(s => { s.SetInt(Keys.LevelNo, 30); s.SetString(Keys.DeadPos, deadpos); });
+        var rt = run.Host.Runtime;
+        run.Handler.challengeLevels = Enumerable.Range(0, 7).Select(i => rt.CreateTemplate("TestChallenge" + i)).ToArray();
+        run.Store.SetInt(Keys.IsChallengeLevel, flag);
+        run.Store.SetInt(Keys.CurrentChallenge, challenge);
+        run.Host.Log.Lines.Clear();
+        run.Rebuild();
+        return run;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_boss_fight_is_its_template_alone(int challenge)
+    {
+        var run = ChallengeRun(1, challenge);
+        var only = Assert.Single(run.Field());
+        Assert.Equal("TestChallenge" + challenge, only.Name);
+        Assert.False(run.Home.ActiveSelf);
+        Assert.Empty(run.Host.Runtime.FindAllWithTag("DeadSign"));
+        Assert.True(run.Logged("creat the Challenge level" + challenge));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_score_or_egg_challenge_starts_with_one_random_land_and_grows_on_request(int challenge)
+    {
+        var run = ChallengeRun(1, challenge);
+        var lands = run.Lands();
+        var first = Assert.Single(lands);
+        Assert.Equal(6f, first.X);
+        Assert.InRange(first.Number, 0, 88);
+        Assert.Single(run.Field(), o => o.Name == "TestChallenge" + challenge);
+        Assert.False(run.Home.ActiveSelf);
+        var codex = run.Store.GetString(Keys.LevelCodex);
+
+        run.Handler.CreateRandomPlatform();
+        run.Handler.CreateRandomPlatform();
+        run.ChainEnd();
+        Assert.Equal(3, run.Lands().Count);
+        Assert.Equal(codex, run.Store.GetString(Keys.LevelCodex));
+    }
+
+    [Fact]
+    public void Random_lands_never_draw_the_last_land_of_the_pool()
+    {
+        var run = ChallengeRun(1, 1);
+        for (int i = 0; i < 400; i++) run.Handler.CreateRandomPlatform();
+        var numbers = run.Lands().Select(l => l.Number).ToHashSet();
+        Assert.DoesNotContain(89, numbers);
+        Assert.Contains(88, numbers);
+        Assert.Contains(0, numbers);
+    }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(-1, 0)]
+    public void A_challenge_flag_that_is_neither_0_nor_1_lays_nothing(int flag, int challenge)
+    {
+        var run = ChallengeRun(flag, challenge);
+        Assert.Empty(run.Field());
+        Assert.Empty(run.Host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-3)]
+    public void A_challenge_without_a_template_falls_back_to_the_ordinary_level(int challenge)
+    {
+        var run = ChallengeRun(1, challenge);
+        Assert.True(run.Logged("challenge not Avail " + challenge));
+        Assert.Equal(run.Codex().Lands, run.Lands().Select(l => l.Number));
+        Assert.True(run.Home.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_a_challenge_the_ordinary_level_comes_back_unchanged()
+    {
+        var run = new LevelRun(s => s.SetInt(Keys.LevelNo, 30));
+        var laid = run.Lands();
+        run.Store.SetInt(Keys.IsChallengeLevel, 1);
+        run.Store.SetInt(Keys.CurrentChallenge, 3);
+        run.Rebuild();
+        run.Store.SetInt(Keys.IsChallengeLevel, 0);
+        run.Rebuild();
+        Assert.Equal(laid, run.Lands());
+        Assert.True(run.Home.ActiveSelf);
+    }
+}
