@@ -47,8 +47,6 @@ public sealed partial class LevelHandler2 : Component
     public int isFever;
 
     // The theme's background: its set-up at every reset and its colour step every frame.
-    partial void SetUpBackground();
-    partial void BackgroundFrame();
 
     protected override void Create()
     {
@@ -84,7 +82,7 @@ public sealed partial class LevelHandler2 : Component
         challengeNo = Store.GetInt(Keys.CurrentChallenge);
         prevlevelno = ReadLayoutLevel(levelcodes);
 
-        SetUpBackground();
+        SetBackground();
 
         if (isChallengeLevel == 1 && challengeNo >= 0 && challengeNo < challengeLevels.Length)
         {

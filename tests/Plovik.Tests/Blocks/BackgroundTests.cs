@@ -5,12 +5,6 @@ using Plovik.Game.Hosting;
 
 namespace Plovik.Tests.Blocks;
 
-/// <summary>Runs the background's colour step every frame, as the level generator's frame step will.</summary>
-sealed class BackgroundDriver : Component
-{
-    protected override void Frame() => Get<LevelHandler2>().BackgroundFrame();
-}
-
 public class BackgroundTests
 {
     const int FarFrames = 900; // long enough for every glide to settle
@@ -32,7 +26,10 @@ public class BackgroundTests
         store.SetInt(Keys.SelectedTheme, theme);
         var host = new GameHost(store).BootToGame();
         var level = host.Get<LevelHandler2>("LevelHandler");
-        level.Object.Add<BackgroundDriver>();
+        // Only the sky is under test: no bird runs, so nothing ends play.
+        var bm = host.Get<BirdManager2>("BirdManager");
+        bm.Enabled = false;
+        host.Runtime.Destroy(bm.topbird);
         level.SetBackground();
         host.Step();
         return new Sky { Host = host, Level = level, Ui = host.Get<UIHandler>("UIHandler") };

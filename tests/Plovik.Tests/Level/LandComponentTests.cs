@@ -29,7 +29,8 @@ public class LandComponentTests
             Rt.LoadSceneNow("stage");
         }
 
-        public bool Playing { set => Screen.Get<UIHandler>().isplay = value; }
+        // The game screen's start step resets play: let it run first.
+        public bool Playing { set { if (Rt.Time.FrameCount == 0) Frames(); Screen.Get<UIHandler>().isplay = value; } }
         public void Frames(int n = 1) { for (int i = 0; i < n; i++) Rt.Frame(Dt); }
     }
 

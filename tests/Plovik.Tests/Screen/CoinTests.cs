@@ -111,6 +111,7 @@ public class CoinTests
     {
         var g = ScreenGame.Boot(4, s => s.SetInt(Keys.Coin, 50));
         g.StartRun();
+        g.StillBird();
         var ui = g.Ui;
         switch (when)
         {

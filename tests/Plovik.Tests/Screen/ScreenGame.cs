@@ -54,6 +54,15 @@ sealed class ScreenGame
         Assert.True(Ui.isplay);
     }
 
+    /// <summary>Takes the bird out of the run, so only the screen's own flow changes the numbers.</summary>
+    public void StillBird()
+    {
+        var bm = Host.Get<BirdManager2>("BirdManager");
+        bm.Enabled = false;
+        Host.Runtime.Destroy(bm.topbird);
+        Host.Step();
+    }
+
     /// <summary>What the stack does on reaching the finish.</summary>
     public void Win()
     {
