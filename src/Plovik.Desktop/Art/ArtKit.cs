@@ -29,7 +29,7 @@ public readonly struct ArtSprite
 /// </summary>
 public sealed class ArtKit : IDisposable
 {
-    const int Tile = 512, Scale = 4, PageTiles = 4, Pad = 6;
+    const int Tile = 1024, Scale = 4, PageTiles = 2, Pad = 4;
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
     readonly Dictionary<string, ArtSprite> sprites = new(StringComparer.Ordinal);
@@ -39,7 +39,8 @@ public sealed class ArtKit : IDisposable
     readonly List<string> pending = new();
     readonly ILog log;
     readonly Pen pen = new();
-    RenderTexture2D rt;
+    RenderTexture2D rt, mid, small;
+    const bool FlipRows = true;
     bool disposed;
 
     public ArtKit(ILog log) { this.log = log; }
@@ -64,7 +65,7 @@ public sealed class ArtKit : IDisposable
         }
         Paint(recipes, PageTiles);
         BuildMilliseconds = sw.Elapsed.TotalMilliseconds;
-        log.Info($"art: {sprites.Count} pictures on {pages.Count} pages in {BuildMilliseconds:0} ms" + (unknown > 0 ? $" ({unknown} with a generic picture)" : ""));
+        log.Info($"art: {sprites.Count} pictures on {pages.Count} pages in {BuildMilliseconds:0} ms (paint {PaintMs:0}, read {ReadMs:0}, average {DownMs:0})" + (unknown > 0 ? $" ({unknown} with a generic picture)" : ""));
     }
 
     /// <summary>The picture of a name. A name never seen is painted before the next frame (generic if unknown).</summary>
@@ -111,11 +112,11 @@ public sealed class ArtKit : IDisposable
             rowH = Math.Max(rowH, h + 2 * Pad);
         }
 
-        if (rt.Id == 0) rt = Raylib.LoadRenderTexture(Tile * Scale, Tile * Scale);
+        if (rt.Id == 0) { rt = Raylib.LoadRenderTexture(Tile * Scale, Tile * Scale); mid = Raylib.LoadRenderTexture(Tile * 2, Tile * 2); small = Raylib.LoadRenderTexture(Tile, Tile); }
         for (int first = 0; first < tiles.Count; first += pageTiles * pageTiles)
         {
             int count = Math.Min(pageTiles * pageTiles, tiles.Count - first);
-            int side = pageTiles == 1 ? 1 : (count <= 4 ? 2 : 4);
+            int side = pageTiles == 1 || count == 1 ? 1 : pageTiles;
             int pageW = Tile * side, pageH = Tile * (int)Math.Ceiling(count / (double)side);
             var page = new byte[pageW * pageH * 4];
             var placed = new List<(ArtRecipe r, int x, int y)>();
@@ -138,8 +139,24 @@ public sealed class ArtKit : IDisposable
         foreach (var r in recipes) order.Add(r.Name);
     }
 
+    public double PaintMs, ReadMs, DownMs;
+
+    static void Halve(RenderTexture2D from, RenderTexture2D to, int size)
+    {
+        Raylib.SetTextureFilter(from.Texture, TextureFilter.Bilinear);
+        Raylib.BeginTextureMode(to);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactors(GlOne, 0, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, size, -size), new Rectangle(0, 0, size / 2, size / 2), System.Numerics.Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
     void PaintTile(List<(ArtRecipe r, int x, int y)> tile, byte[] page, int pageW, int tx, int ty)
     {
+        var sw = Stopwatch.StartNew();
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
@@ -155,76 +172,69 @@ public sealed class ArtKit : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
-
-        var img = Raylib.LoadImageFromTexture(rt.Texture);
-        try { Downsample(img, page, pageW, tx, ty); }
+        // The GPU averages 4 × 4 blocks: two halvings with bilinear filtering, each output pixel
+        // sampling exactly between four texels. The painted colours are premultiplied, so the
+        // average is exact; only the small picture is read back.
+        Halve(rt, mid, Tile * Scale);
+        Halve(mid, small, Tile * Scale / 2);
+        PaintMs += sw.Elapsed.TotalMilliseconds; sw.Restart();
+        var img = Raylib.LoadImageFromTexture(small.Texture);
+        ReadMs += sw.Elapsed.TotalMilliseconds; sw.Restart();
+        try { Finish(img, page, pageW, tx, ty); }
         finally { Raylib.UnloadImage(img); }
+        DownMs += sw.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Averages 4 × 4 blocks of the painted (premultiplied) pixels into straight alpha, flipping rows.</summary>
-    static unsafe void Downsample(Image img, byte[] page, int pageW, int tx, int ty)
+    /// <summary>Premultiplied to straight alpha (rows flipped: render textures read back upside down), then edge bleeding.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static unsafe void Finish(Image img, byte[] page, int pageW, int tx, int ty)
     {
-        int big = Tile * Scale;
         byte* src = (byte*)img.Data;
-        var tile = new float[Tile * Tile * 4];
-        Parallel.For(0, Tile, oy =>
+        var a0 = new byte[Tile * Tile * 4];
+        var a1 = new byte[Tile * Tile * 4];
+        Parallel.For(0, Tile, [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)] (oy) =>
         {
-            for (int ox = 0; ox < Tile; ox++)
+            byte* row = src + (long)(FlipRows ? Tile - 1 - oy : oy) * Tile * 4;
+            for (int ox = 0; ox < Tile; ox++, row += 4)
             {
-                float r = 0, g = 0, b = 0, a = 0;
-                for (int dy = 0; dy < Scale; dy++)
-                {
-                    // Render textures read back upside down.
-                    int sy = big - 1 - (oy * Scale + dy);
-                    byte* row = src + (long)sy * big * 4 + ox * Scale * 4;
-                    for (int dx = 0; dx < Scale; dx++)
-                    {
-                        r += row[0]; g += row[1]; b += row[2]; a += row[3];
-                        row += 4;
-                    }
-                }
-                int i = (oy * Tile + ox) * 4;
-                tile[i] = r; tile[i + 1] = g; tile[i + 2] = b; tile[i + 3] = a;
+                int i = (oy * Tile + ox) * 4, a = row[3];
+                if (a == 0) { a0[i] = a0[i + 1] = a0[i + 2] = a0[i + 3] = 0; continue; }
+                a0[i] = (byte)Math.Min(255, row[0] * 255 / a);
+                a0[i + 1] = (byte)Math.Min(255, row[1] * 255 / a);
+                a0[i + 2] = (byte)Math.Min(255, row[2] * 255 / a);
+                a0[i + 3] = (byte)a;
             }
         });
-        // Straight alpha, then bleed colours into clear pixels so filtering never pulls in black.
+        // Bleed colours into clear pixels (alpha stays 0) so filtering never pulls in black.
+        // A clear pixel that got a colour carries 0 alpha and a marker in a side array.
         var filled = new bool[Tile * Tile];
-        for (int p = 0; p < Tile * Tile; p++)
-        {
-            var a = tile[p * 4 + 3];
-            if (a > 0.5f) { tile[p * 4] /= a / 255f; tile[p * 4 + 1] /= a / 255f; tile[p * 4 + 2] /= a / 255f; filled[p] = true; }
-            tile[p * 4 + 3] = a / (Scale * Scale);
-        }
+        for (int p = 0; p < filled.Length; p++) filled[p] = a0[p * 4 + 3] != 0;
         var next = new bool[Tile * Tile];
-        for (int pass = 0; pass < 4; pass++)
+        for (int pass = 0; pass < 3; pass++)
         {
-            Array.Copy(filled, next, filled.Length);
-            for (int y = 0; y < Tile; y++)
+            var from = a0; var to = a1;
+            Parallel.For(0, Tile, [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)] (y) =>
+            {
                 for (int x = 0; x < Tile; x++)
                 {
-                    int p = y * Tile + x;
+                    int p = y * Tile + x, i = p * 4;
+                    to[i] = from[i]; to[i + 1] = from[i + 1]; to[i + 2] = from[i + 2]; to[i + 3] = from[i + 3];
+                    next[p] = filled[p];
                     if (filled[p]) continue;
-                    float r = 0, g = 0, b = 0; int n = 0;
-                    for (int k = 0; k < 4; k++)
-                    {
-                        int nx = x + (k == 0 ? 1 : k == 1 ? -1 : 0), ny = y + (k == 2 ? 1 : k == 3 ? -1 : 0);
-                        if (nx < 0 || ny < 0 || nx >= Tile || ny >= Tile) continue;
-                        int q = ny * Tile + nx;
-                        if (!filled[q]) continue;
-                        r += tile[q * 4]; g += tile[q * 4 + 1]; b += tile[q * 4 + 2]; n++;
-                    }
+                    int r = 0, g = 0, b = 0, n = 0;
+                    if (x + 1 < Tile && filled[p + 1]) { int q = (p + 1) * 4; r += from[q]; g += from[q + 1]; b += from[q + 2]; n++; }
+                    if (x > 0 && filled[p - 1]) { int q = (p - 1) * 4; r += from[q]; g += from[q + 1]; b += from[q + 2]; n++; }
+                    if (y + 1 < Tile && filled[p + Tile]) { int q = (p + Tile) * 4; r += from[q]; g += from[q + 1]; b += from[q + 2]; n++; }
+                    if (y > 0 && filled[p - Tile]) { int q = (p - Tile) * 4; r += from[q]; g += from[q + 1]; b += from[q + 2]; n++; }
                     if (n == 0) continue;
-                    tile[p * 4] = r / n; tile[p * 4 + 1] = g / n; tile[p * 4 + 2] = b / n;
+                    to[i] = (byte)(r / n); to[i + 1] = (byte)(g / n); to[i + 2] = (byte)(b / n); to[i + 3] = 0;
                     next[p] = true;
                 }
+            });
+            (a0, a1) = (a1, a0);
             Array.Copy(next, filled, filled.Length);
         }
-        for (int y = 0; y < Tile; y++)
-            for (int x = 0; x < Tile; x++)
-            {
-                int s = (y * Tile + x) * 4, d = ((ty + y) * pageW + tx + x) * 4;
-                for (int c = 0; c < 4; c++) page[d + c] = (byte)Math.Clamp(tile[s + c] + 0.5f, 0f, 255f);
-            }
+        for (int y = 0; y < Tile; y++) Buffer.BlockCopy(a0, y * Tile * 4, page, ((ty + y) * pageW + tx) * 4, Tile * 4);
     }
 
     static unsafe Texture2D Upload(byte[] data, int w, int h)
@@ -246,7 +256,7 @@ public sealed class ArtKit : IDisposable
         disposed = true;
         foreach (var t in pages) Raylib.UnloadTexture(t);
         pages.Clear();
-        if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
+        if (rt.Id != 0) { Raylib.UnloadRenderTexture(rt); Raylib.UnloadRenderTexture(mid); Raylib.UnloadRenderTexture(small); }
         sprites.Clear();
     }
 }

@@ -31,6 +31,7 @@ public sealed class Pen
 
     // ---- raw triangles ----
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void Tri(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color ca, Raylib_cs.Color cb, Raylib_cs.Color cc)
     {
         a = Map(a); b = Map(b); c = Map(c);
