@@ -126,11 +126,12 @@ public static class WindowApp
             long frame = 0;
             int fps = rt.Time.TargetFrameRate;
             var clock = Stopwatch.StartNew();
-            double last = clock.Elapsed.TotalMilliseconds;
+            double last = clock.Elapsed.TotalMilliseconds, previousMs = 1000.0 / 60.0;
             while (!Raylib.WindowShouldClose())
             {
                 if (o.Frames > 0 && frame >= o.Frames) break;
-                float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                // Real time since the last frame; the first frame does not count the start-up work.
+                float dt = frame == 0 ? 1f / 60f : (float)(previousMs / 1000.0);
                 if (rt.Time.TargetFrameRate != fps) { fps = rt.Time.TargetFrameRate; Raylib.SetTargetFPS(Math.Max(1, fps)); }
                 HandleWindowKeys();
                 var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -154,7 +155,8 @@ public static class WindowApp
                 Raylib.EndDrawing();
 
                 var now = clock.Elapsed.TotalMilliseconds;
-                stats.Add(now - last);
+                previousMs = now - last;
+                stats.Add(previousMs);
                 last = now;
                 frame++;
             }
