@@ -1,4 +1,12 @@
+using Pics = Plovik.Game.Content.Art;
+using System.Diagnostics;
+using System.Numerics;
+using Plovik.Desktop.Art;
+using Plovik.Desktop.Audio;
+using Plovik.Engine;
+using Plovik.Game.Content;
 using Plovik.Game.Hosting;
+using Raylib_cs;
 
 namespace Plovik.Desktop.Window;
 
@@ -8,9 +16,198 @@ public static class WindowApp
     /// <summary>Exit code 3: no display or no OpenGL.</summary>
     public const int NoDisplay = 3;
 
+    /// <summary>Boots a fresh host and runs the window with the flags given (tests and manual runs).</summary>
+    public static int RunFromArgs(string[] args)
+    {
+        var host = new GameHost(new MemoryStore(), 1, new ConsoleLog());
+        host.Boot();
+        return Run(host, DevArgs.Parse(args));
+    }
+
     public static int Run(GameHost host, WindowOptions options)
     {
-        Console.Error.WriteLine("The window is not available in this build yet; use --headless.");
-        return NoDisplay;
+        options ??= new WindowOptions();
+        if (DevArgs.IsEmpty(options))
+        {
+            var cmd = Environment.GetCommandLineArgs();
+            options = DevArgs.Parse(cmd.Length > 1 ? cmd[1..] : Array.Empty<string>());
+        }
+        var why = NativeProbe.WhyNoWindow();
+        if (why != null)
+        {
+            Console.Error.WriteLine($"plovik: cannot open a window: {why}. Run with --headless to play without one.");
+            return NoDisplay;
+        }
+        return new Session(host, options).Run();
+    }
+
+    sealed class Session
+    {
+        readonly GameHost host;
+        readonly WindowOptions o;
+        readonly Runtime rt;
+        readonly ILog log;
+        ArtKit art;
+        TextRenderer text;
+        SoundBank sound;
+        WorldDrawer world;
+        UiDrawer ui;
+        Gallery gallery;
+        Runtime demo;
+        int page;
+        readonly WindowPointer pointer = new();
+        readonly FrameStats stats = new();
+        bool focused = true;
+
+        public Session(GameHost host, WindowOptions o)
+        {
+            this.host = host; this.o = o;
+            rt = host.Runtime;
+            log = rt.Log;
+        }
+
+        public int Run()
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
+            if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("plovik: the window could not be created."); return NoDisplay; }
+            try
+            {
+                Raylib.SetWindowMinSize(270, 480);
+                Raylib.SetExitKey(KeyboardKey.Null);
+                Raylib.SetTargetFPS(Math.Max(1, rt.Time.TargetFrameRate));
+                Rlgl.DisableBackfaceCulling();
+                if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+                var sw = Stopwatch.StartNew();
+                text = new TextRenderer(o.FontPath, log);
+                art = new ArtKit(log);
+                art.Build(Pics.All());
+                sound = new SoundBank(log, o.Mute);
+                world = new WorldDrawer(art, text);
+                ui = new UiDrawer(art, text);
+                log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
+
+                rt.Pointer = pointer;
+                rt.Audio = sound;
+                rt.Vibration = new ShakeVibration(rt);
+                rt.Opener = new SystemUrlOpener(log);
+
+                if (o.Gallery)
+                {
+                    gallery = new Gallery(art, text, Pics.All());
+                    page = gallery.Clamp(o.GalleryPage);
+                    if (page == gallery.DemoPage) StartDemo();
+                }
+                Loop();
+                if (o.FpsReport) Console.WriteLine(stats.Report());
+                return 0;
+            }
+            finally
+            {
+                sound?.Dispose();
+                art?.Dispose();
+                text?.Dispose();
+                Raylib.CloseWindow();
+            }
+        }
+
+        void StartDemo()
+        {
+            demo = new Runtime(new MemoryStore(), log);
+            demo.RegisterScene("Demo", r => DemoScene.Build(r));
+            demo.LoadSceneNow("Demo");
+            demo.Pointer = pointer;
+            demo.Audio = sound;
+        }
+
+        void Loop()
+        {
+            long frame = 0;
+            int fps = rt.Time.TargetFrameRate;
+            var clock = Stopwatch.StartNew();
+            double last = clock.Elapsed.TotalMilliseconds, previousMs = 1000.0 / 60.0;
+            while (!Raylib.WindowShouldClose())
+            {
+                if (o.Frames > 0 && frame >= o.Frames) break;
+                // Real time since the last frame; the first frame does not count the start-up work.
+                float dt = frame == 0 ? 1f / 60f : (float)(previousMs / 1000.0);
+                if (rt.Time.TargetFrameRate != fps) { fps = rt.Time.TargetFrameRate; Raylib.SetTargetFPS(Math.Max(1, fps)); }
+                HandleWindowKeys();
+                var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                art.PaintPending();
+
+                var active = gallery != null ? demo : rt;
+                if (gallery != null) GalleryInput(size);
+                if (active != null)
+                {
+                    active.Input.ScreenSize = size;
+                    pointer.Poll(size);
+                    active.Frame(dt);
+                }
+                else pointer.Poll(size);
+
+                Raylib.BeginDrawing();
+                if (active != null) DrawScene(active);
+                else gallery.DrawPage(page, size);
+                bool lastFrame = o.Frames > 0 ? frame == o.Frames - 1 : frame == 59;
+                if (lastFrame && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
+                Raylib.EndDrawing();
+
+                var now = clock.Elapsed.TotalMilliseconds;
+                previousMs = now - last;
+                stats.Add(previousMs);
+                last = now;
+                frame++;
+            }
+        }
+
+        void DrawScene(Runtime scene)
+        {
+            var cam = Camera.Main(scene);
+            Raylib.ClearBackground(Gfx.C(cam?.Background ?? new Engine.Color(0.55f, 0.8f, 1f)));
+            world.Collect(scene);
+            world.Draw(scene, cam);
+            ui.Draw(scene, world.Canvases);
+        }
+
+        void HandleWindowKeys()
+        {
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+                Raylib.ToggleBorderlessWindowed();
+            var f = Raylib.IsWindowFocused();
+            if (f != focused) { focused = f; rt.SetFocus(f); }
+        }
+
+        void GalleryInput(Vector2 size)
+        {
+            int before = page;
+            if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.PageDown)) page++;
+            if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.PageUp)) page--;
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) page += Raylib.GetMousePosition().X > size.X / 2 ? 1 : -1;
+            page = (page + gallery.PageCount) % gallery.PageCount;
+            if (page == before) return;
+            if (page == gallery.DemoPage) StartDemo(); else demo = null;
+        }
+
+        void Screenshot(string path)
+        {
+            try
+            {
+                Rlgl.DrawRenderBatchActive();
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                // The exporter picks the format from the extension: write a .png, then move it in place.
+                var target = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : full + ".tmp.png";
+                var img = Raylib.LoadImageFromScreen();
+                bool ok = Raylib.ExportImage(img, target);
+                Raylib.UnloadImage(img);
+                if (ok && target != full) File.Move(target, full, overwrite: true);
+                if (ok) log.Info($"screenshot: {full}"); else log.Warn($"screenshot: could not write {full}");
+            }
+            catch (Exception e) { log.Warn($"screenshot: {e.Message}"); }
+        }
     }
 }

@@ -99,6 +99,8 @@ public static class Art
     public const string Glow = "ui/glow";
     public const string White = "ui/white";
     public static string ThemeSwatch(int theme) => $"ui/theme/{theme}";
+    /// <summary>A round dot with a soft edge (particles without a picture).</summary>
+    public const string SoftDot = "fx/softdot";
 
     /// <summary>Every name above, for the gallery and for painting everything at start-up.</summary>
     public static IEnumerable<string> All()

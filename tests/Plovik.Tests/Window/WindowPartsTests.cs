@@ -1,0 +1,109 @@
+using Plovik.Desktop.Art;
+using Plovik.Desktop.Window;
+using Plovik.Game.Content;
+using Plovik.Game.Content.Palettes;
+
+namespace Plovik.Tests.Window;
+
+public sealed class WindowPartsTests
+{
+    [Theory]
+    [InlineData("https://example.org/app", true)]
+    [InlineData("http://example.org/a?b=c&d=e", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://example.org/x", false)]
+    [InlineData("--help", false)]
+    [InlineData("example.org", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_web_addresses_are_opened(string url, bool opened) => Assert.Equal(opened, SystemUrlOpener.IsWebAddress(url));
+
+    [Fact]
+    public void The_address_reaches_the_opener_as_one_argument_without_a_shell()
+    {
+        const string url = "https://example.org/a b;rm -rf ~&x=$(id)";
+        var psi = SystemUrlOpener.StartInfo(url);
+        Assert.False(psi.UseShellExecute);
+        Assert.Equal(url, psi.ArgumentList[^1]);
+        Assert.Equal("", psi.Arguments);
+    }
+
+    public static TheoryData<string[], Func<WindowOptions, object>, object> Flags => new()
+    {
+        { new[] { "--frames", "60" }, o => o.Frames, 60L },
+        { new[] { "--screenshot", "/tmp/a b.png" }, o => o.ScreenshotPath, "/tmp/a b.png" },
+        { new[] { "--gallery", "--gallery-page", "3" }, o => (o.Gallery, o.GalleryPage), (true, 3) },
+        { new[] { "--gallery-page", "-4" }, o => o.GalleryPage, 0 },
+        { new[] { "--frames", "lots" }, o => o.Frames, 0L },
+        { new[] { "--fps-report", "--mute", "--fullscreen" }, o => (o.FpsReport, o.Mute, o.Fullscreen), (true, true, true) },
+        { new[] { "--font", "/x/y.ttf" }, o => o.FontPath, "/x/y.ttf" },
+        { new[] { "--width", "800", "--height", "10" }, o => (o.Width, o.Height), (800, 160) },
+        { new[] { "--screenshot" }, o => o.ScreenshotPath, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flags))]
+    public void Window_flags_are_read(string[] args, Func<WindowOptions, object> pick, object expected) => Assert.Equal(expected, pick(DevArgs.Parse(args)));
+
+    [Fact]
+    public void Options_given_by_the_program_are_not_replaced_by_the_command_line()
+    {
+        Assert.True(DevArgs.IsEmpty(new WindowOptions()));
+        Assert.False(DevArgs.IsEmpty(new WindowOptions { Frames = 10 }));
+        Assert.False(DevArgs.IsEmpty(new WindowOptions { Gallery = true }));
+    }
+
+    [Theory]
+    [InlineData(new double[] { 99, 99, 10, 10, 10, 10 }, 10, 10)]
+    [InlineData(new double[] { 0, 0, 10, 20, 30, 40 }, 25, 40)]
+    public void Fps_report_skips_the_start_up_frames(double[] ms, double mean, double p99)
+    {
+        var s = new FrameStats();
+        foreach (var v in ms) s.Add(v);
+        var (frames, m, p) = s.Summary();
+        Assert.Equal(ms.Length, frames);
+        Assert.Equal(mean, m, 3);
+        Assert.Equal(p99, p, 3);
+    }
+
+    [Fact]
+    public void Every_table_picture_has_its_own_painter()
+    {
+        var names = new List<string>();
+        for (int s = 0; s < Art.Skins; s++) { for (int f = 0; f < 4; f++) names.Add(Art.Bird(s, f)); names.Add(Art.Egg(s)); names.Add(Art.EggShell(s)); }
+        for (int t = 0; t < Art.Themes; t++) { names.Add(Art.GrassBlock(t)); names.Add(Art.GroundBlock(t)); names.Add(Art.HardBlock(t)); names.Add(Art.Debris(t)); names.Add(Art.ThemeSwatch(t)); }
+        for (int h = 0; h < Art.Houses; h++) names.Add(Art.House(h));
+        for (int b = 0; b < Art.BulletKinds; b++) names.Add(Art.BulletPic(b));
+        var generic = names.Where(n => !ArtCatalog.Describe(n).Known).ToList();
+        Assert.Empty(generic);
+    }
+
+    [Fact]
+    public void Tables_cover_every_id_the_game_can_select()
+    {
+        Assert.Equal(Art.Skins, SkinPalette.Count);
+        Assert.Equal(Art.Themes, ThemePalette.Count);
+        Assert.Equal(Art.BulletKinds, BulletPalette.Count);
+        Assert.Equal(Art.Houses, HousePalette.Count);
+        Assert.Equal(Art.Houses, HousePalette.Houses.Select(h => h.Kind).Distinct().Count());
+    }
+
+    [Fact]
+    public void No_two_birds_look_the_same()
+    {
+        var looks = SkinPalette.Skins.Select(s => (s.Body, s.Head, s.Face, s.Pattern, s.Neck)).ToList();
+        Assert.Equal(looks.Count, looks.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("no/such/picture")]
+    [InlineData("bird/x/y")]
+    [InlineData("")]
+    public void Unknown_names_get_a_generic_picture(string name)
+    {
+        var r = ArtCatalog.Describe(name);
+        Assert.False(r.Known);
+        Assert.True(r.W > 0 && r.H > 0);
+    }
+}
