@@ -282,20 +282,29 @@ public static class UiPainter
         }
     }
 
-    /// <summary>A pointing hand, finger up, centred on (cx, cy); about 100 px tall at scale 1.</summary>
+    /// <summary>
+    /// A hand tapping with its index finger, centred on (cx, cy); about 100 px tall at scale 1.
+    /// The finger stands on the thumb side of a closed fist, the other fingers folded flat.
+    /// </summary>
     public static void Hand(Pen p, float cx, float cy, float s, EColor fill, EColor rim)
     {
         void Shapes(EColor c, float g)
         {
-            p.RoundRect(cx - 10 * s - g, cy - 50 * s - g, 20 * s + 2 * g, 56 * s + 2 * g, 10 * s + g, c);
-            p.RoundRect(cx - 28 * s - g, cy - 6 * s - g, 58 * s + 2 * g, 48 * s + 2 * g, 16 * s + g, c);
-            p.RoundRect(cx + 8 * s - g, cy - 14 * s - g, 18 * s + 2 * g, 30 * s + 2 * g, 9 * s + g, c);
-            p.RoundRect(cx + 20 * s - g, cy - 8 * s - g, 16 * s + 2 * g, 28 * s + 2 * g, 8 * s + g, c);
-            p.Ellipse(cx - 30 * s, cy + 8 * s, 10 * s + g, 20 * s + g, c, -35);
+            p.RoundRect(cx - 27 * s - g, cy - 52 * s - g, 20 * s + 2 * g, 60 * s + 2 * g, 10 * s + g, c);
+            p.RoundRect(cx - 29 * s - g, cy - 8 * s - g, 62 * s + 2 * g, 52 * s + 2 * g, 18 * s + g, c);
         }
         Shapes(rim, 4 * s);
         Shapes(fill, 0);
-        p.Line(cx + 9 * s, cy - 6 * s, cx + 9 * s, cy + 6 * s, 2.5f * s, rim.Alpha(0.5f));
-        p.Line(cx + 22 * s, cy, cx + 22 * s, cy + 10 * s, 2.5f * s, rim.Alpha(0.5f));
+        // folded fingers: three short creases across the back of the fist
+        for (int i = 0; i < 3; i++)
+        {
+            var x = cx - 2 * s + i * 11 * s;
+            p.Line(x, cy - 4 * s, x, cy + 8 * s, 2.5f * s, rim.Alpha(0.45f));
+        }
+        // the thumb lies across the front
+        p.Ellipse(cx - 4 * s, cy + 24 * s, 24 * s, 10 * s, rim.Alpha(0.9f));
+        p.Ellipse(cx - 4 * s, cy + 24 * s, 20.5f * s, 6.5f * s, fill);
+        // the nail shows it is a fingertip pressing
+        p.RoundRect(cx - 22 * s, cy - 48 * s, 10 * s, 9 * s, 4 * s, rim.Alpha(0.25f));
     }
 }

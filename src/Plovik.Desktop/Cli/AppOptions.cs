@@ -19,6 +19,11 @@ public sealed class AppOptions
     public int GalleryPage;
     public bool FpsReport;
     public bool AdsOff;
+    public bool Autopilot;
+    public string RecordPath;
+    public string ReplayPath;
+    public Plovik.Game.Hosting.Replay Replay;
+    public (int From, int To)? Validate;
     public bool Quiet;
     /// <summary>Hidden: writes keys to the store at this path as fast as it can, printing each once it returned.</summary>
     public string StoreBurstPath;

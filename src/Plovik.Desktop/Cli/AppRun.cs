@@ -43,7 +43,9 @@ public sealed class AppRun
         headless = o.Headless;
 
         var log = new WriterLog(stderr, o.Quiet);
-        var store = OpenStore(o.SavePath, log, out code);
+        if (o.Validate is { } range) return Plovik.Game.Autopilot.LevelValidation.RunAll(range.From, range.To, o.Seed, stdout, log) ? 0 : 1;
+        // A replay starts from its own recorded save unless a file is named.
+        var store = o.Replay != null && o.SavePath == null ? new MemoryStore() : OpenStore(o.SavePath, log, out code);
         if (store == null) return code;
         try
         {
@@ -58,9 +60,11 @@ public sealed class AppRun
                 return 0;
             }
 
-            var seed = o.Seed ?? System.Random.Shared.Next();
-            Host = new GameHost(store, seed, log);
+            var seed = o.Replay?.Seed ?? o.Seed ?? System.Random.Shared.Next();
+            Host = o.Replay != null ? GameHost.ForReplay(o.Replay, store, log) : new GameHost(store, seed, log);
             Host.Log.Capacity = 20000;
+            if (o.RecordPath != null) Host.StartRecording();
+            if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
             AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
             log.Info($"seed {seed}");
             Host.Boot();
@@ -79,13 +83,28 @@ public sealed class AppRun
         }
         finally
         {
+            if (o.RecordPath != null && Host?.Recording != null) SaveRecording(o.RecordPath, log);
             (store as IDisposable)?.Dispose();
+        }
+    }
+
+    void SaveRecording(string path, ILog log)
+    {
+        try
+        {
+            using var w = new StreamWriter(path);
+            Host.Recording.Save(w);
+            log.Info($"recorded {Host.Recording.Frames.Count} frames to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"--record {path}: {e.Message}");
         }
     }
 
     bool RunHeadless(AppOptions o, ILog log)
     {
-        var frames = o.Frames.Value;
+        var frames = o.Frames ?? o.Replay.Frames.Count;
         for (long f = 0; f < frames; f++)
         {
             if (interruptRequested)
@@ -94,7 +113,8 @@ public sealed class AppRun
                 return false;
             }
             o.Input?.Feed(Host.Frames, Host.Pointer);
-            Host.Step();
+            if (Host.ReplaySource != null) Host.StepOnce(Host.ReplaySource.NextDt);
+            else Host.Step();
         }
         var late = o.Input?.CountFrom(Host.Frames) ?? 0;
         if (late > 0) log.Warn($"--input: {late} events come at frame {Host.Frames} or later and were not played (frames count from 0)");

@@ -28,6 +28,10 @@ public static class CommandLine
         public readonly Option<string> GalleryPage = new("--gallery-page") { HelpName = "K", Description = "Page of the picture gallery to show" };
         public readonly Option<bool> FpsReport = new("--fps-report") { Description = "Print frame-rate figures when the window closes" };
         public readonly Option<string> Ads = new("--ads") { HelpName = "on|off", Description = "Rewarded videos: on (our own short video, the default) or off (no video is available)" };
+        public readonly Option<bool> Autopilot = new("--autopilot") { Description = "Let the game's own autopilot play (a demo to watch; headless for checks)" };
+        public readonly Option<string> Record = new("--record") { HelpName = "FILE", Description = "Write every frame's time step and pointer events, with the seed and the starting save, to FILE" };
+        public readonly Option<string> Replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, on a fresh save (or the --save file) holding the recorded starting state" };
+        public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless and print one line per level and a summary" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
     }
@@ -41,7 +45,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Quiet, s.StoreBurst,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Quiet, s.StoreBurst,
                  })
             root.Options.Add(o);
         return root;
@@ -80,6 +84,9 @@ public static class CommandLine
             Gallery = result.GetValue(s.Gallery),
             FpsReport = result.GetValue(s.FpsReport),
             Quiet = result.GetValue(s.Quiet),
+            Autopilot = result.GetValue(s.Autopilot),
+            RecordPath = result.GetValue(s.Record),
+            ReplayPath = result.GetValue(s.Replay),
             StoreBurstPath = result.GetValue(s.StoreBurst),
         };
 
@@ -105,6 +112,28 @@ public static class CommandLine
             else errors.Add($"--gallery-page \"{page}\": expected a whole number, 0 or more");
         }
         if (o.SavePath != null && string.IsNullOrWhiteSpace(o.SavePath)) errors.Add("--save: the path is empty");
+        if (result.GetValue(s.Validate) is string range)
+        {
+            var parts = range.Split('-');
+            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to) && from >= 1 && to >= from)
+                o.Validate = (from, to);
+            else errors.Add($"--validate \"{range}\": expected FROM-TO, two level numbers from 1 up with FROM <= TO");
+        }
+        if (o.ReplayPath != null && o.RecordPath != null) errors.Add("--replay and --record: choose one");
+        if (o.ReplayPath != null && o.Autopilot) errors.Add("--replay and --autopilot: a replay brings its own input");
+        if (o.ReplayPath != null && errors.Count == 0)
+        {
+            try
+            {
+                using var r = new StreamReader(o.ReplayPath);
+                o.Replay = Plovik.Game.Hosting.Replay.Load(r);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                errors.Add($"--replay {o.ReplayPath}: {e.Message}");
+            }
+        }
 
         foreach (var t in result.GetValue(s.Set) ?? Array.Empty<string>())
             if (SaveSetting.TryParse("--set", t, false, out var set, out var why)) o.Sets.Add(set);
@@ -113,7 +142,7 @@ public static class CommandLine
             if (SaveSetting.TryParse("--set-text", t, true, out var set, out var why)) o.Sets.Add(set);
             else errors.Add(why);
 
-        if (o.Headless && frames == null && !o.PrintSave) errors.Add("--headless needs --frames N");
+        if (o.Headless && frames == null && !o.PrintSave && o.Replay == null && o.ReplayPath == null) errors.Add("--headless needs --frames N");
         if (o.Headless && o.ScreenshotPath != null) errors.Add("--screenshot needs the window; leave out --headless");
         if (o.InputPath != null && errors.Count == 0)
         {

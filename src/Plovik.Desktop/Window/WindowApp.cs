@@ -27,11 +27,6 @@ public static class WindowApp
     public static int Run(GameHost host, WindowOptions options)
     {
         options ??= new WindowOptions();
-        if (DevArgs.IsEmpty(options))
-        {
-            var cmd = Environment.GetCommandLineArgs();
-            options = DevArgs.Parse(cmd.Length > 1 ? cmd[1..] : Array.Empty<string>());
-        }
         var why = NativeProbe.WhyNoWindow();
         if (why != null)
         {
@@ -88,7 +83,8 @@ public static class WindowApp
                 ui = new UiDrawer(art, text);
                 log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
 
-                rt.Pointer = pointer;
+                // A replay drives the pointer alone; otherwise the player's pointer and scripted input mix.
+                rt.Pointer = host.ReplaySource != null ? host.ReplaySource : new MergedPointer(pointer, host.Pointer);
                 rt.Audio = sound;
                 rt.Vibration = new ShakeVibration(rt);
                 rt.Opener = new SystemUrlOpener(log);
@@ -132,6 +128,11 @@ public static class WindowApp
                 if (o.Frames > 0 && frame >= o.Frames) break;
                 // Real time since the last frame; the first frame does not count the start-up work.
                 float dt = frame == 0 ? 1f / 60f : (float)(previousMs / 1000.0);
+                if (host.ReplaySource != null)
+                {
+                    if (host.ReplaySource.Finished && o.Frames == 0) break;
+                    dt = host.ReplaySource.NextDt;
+                }
                 if (rt.Time.TargetFrameRate != fps) { fps = rt.Time.TargetFrameRate; Raylib.SetTargetFPS(Math.Max(1, fps)); }
                 HandleWindowKeys();
                 var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -143,7 +144,12 @@ public static class WindowApp
                 {
                     active.Input.ScreenSize = size;
                     pointer.Poll(size);
-                    active.Frame(dt);
+                    if (active == rt)
+                    {
+                        o.Input?.Feed(host.Frames, host.Pointer);
+                        host.StepOnce(dt);
+                    }
+                    else active.Frame(dt);
                 }
                 else pointer.Poll(size);
 

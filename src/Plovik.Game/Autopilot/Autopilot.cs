@@ -75,6 +75,13 @@ public sealed class Autopilot
         var bb = bird.Get<BirdBehaviour>();
         if (bb != null && bb.isdead) { Release(screen / 2); return; }
 
+        // A hint stands the game still until the next press: lift and press again.
+        if (rt.Time.TimeScale == 0f)
+        {
+            var c = screen / 2;
+            if (holding) Release(c); else Hold(c);
+            return;
+        }
         var want = WantHold(rt, bird.Transform.Position, Math.Max(bm.speed, 5.2f));
         if (Mischief > 0f && noise != null && noise.Range(0f, 1f) < Mischief) want = !want;
         var at = new Vector2(screen.X * 0.5f, screen.Y * 0.45f);
