@@ -21,7 +21,8 @@ public sealed class Autopilot
     /// <summary>Buttons a player presses to go on, most urgent first.</summary>
     public static readonly string[] ProgressButtons =
     {
-        "RateLaterButton", "RewardCloseButton", "PopupCloseButton", "NoThanksButton", "ChallengeSkipButton",
+        "RateLaterButton", "VideoClose", "SkinPopupCloseButton", "ChallengeNoThanksButton", "ChallengeWinContinueButton",
+        "ChallengeSkipButton", "MiniGameContinueButton", "SkinMenuCloseButton", "ThemeMenuCloseButton",
         "NextLevelButton", "RetryButton", "GuideButton", "TapToStartButton",
     };
 
@@ -119,46 +120,90 @@ public sealed class Autopilot
         push(new PointerEvent(PointerEventKind.Up, at.X, at.Y));
     }
 
-    static bool IsSolidObstacle(string tag) => tag is "Block" or "BottomBlock" or "HardBlock";
-    static bool IsCeiling(string tag) => tag is "TopBlock" or "TopCover";
+    const int Columns = 16;
+    readonly float[] wallTop = new float[Columns];
+    readonly float[] roof = new float[Columns];
+    readonly bool[] ground = new bool[Columns];
+    readonly bool[] hazard = new bool[Columns];
+    readonly List<(float MinY, float MaxY, bool Ceiling)>[] cells = Enumerable.Range(0, Columns).Select(_ => new List<(float, float, bool)>()).ToArray();
+
+    const float Half = 0.45f;      // half the bird's height
+    const float Lift = 0.76f;      // what one egg adds to the column
+    const float EggTime = 0.15f;   // one egg every 9 frames
+    const float FallAccel = 39.2f; // an egg column with nothing under it falls at four times gravity
 
     /// <summary>
-    /// Climb while the bird's feet are below what lies ahead within the distance it needs to
-    /// climb there; never climb into a ceiling.
+    /// Reads the columns ahead (one per unit): how high the ground and the walls on it reach, and
+    /// where a roof hangs. Holds while a wall ahead needs more eggs than the bird has time left to
+    /// lay before it gets there; never lays into a roof.
     /// </summary>
-    static bool WantHold(Runtime rt, Vector3 bird, float speed)
+    bool WantHold(Runtime rt, Vector3 bird, float speed)
     {
-        const float half = 0.5f;
-        float feet = bird.Y - half, head = bird.Y + half;
-        float look = speed * 1.1f + 1.5f;
-        var hits = rt.Physics.OverlapBox(new Vector2(bird.X + 0.4f + look / 2f, 4f), new Vector2(look, 24f));
-        float need = float.NegativeInfinity, ceiling = float.PositiveInfinity, groundAhead = float.NegativeInfinity;
-        bool anyGround = false;
+        float feet = bird.Y - Half, head = bird.Y + Half;
+        int first = (int)MathF.Floor(bird.X - 0.5f);
+        for (int i = 0; i < Columns; i++) { cells[i].Clear(); ground[i] = false; hazard[i] = false; }
+        var hits = rt.Physics.OverlapBox(new Vector2(first + Columns / 2f, 8f), new Vector2(Columns, 26f));
         foreach (var c in hits)
         {
-            var o = c.Object;
-            var tag = o.Tag;
+            var tag = c.Object.Tag;
             var (min, max) = c.Bounds;
-            if (max.X < bird.X - 0.3f) continue;
-            if (IsCeiling(tag))
+            bool isGround = (tag is "BottomBlock" or "Finish") && max.Y <= 0.05f && !c.IsTrigger;
+            bool solid = !c.IsTrigger && tag is "Block" or "BottomBlock" or "HardBlock" or "TopBlock" or "TopCover";
+            bool harms = tag is "Spike" or "Eagle";
+            if (!isGround && !solid && !harms) continue;
+            int a = Math.Max(0, (int)MathF.Floor(min.X + 0.05f) - first), b = Math.Min(Columns - 1, (int)MathF.Ceiling(max.X - 0.05f) - 1 - first);
+            for (int i = a; i <= b; i++)
             {
-                if (min.Y > feet && min.X < bird.X + 2.5f) ceiling = Math.Min(ceiling, min.Y);
-                continue;
-            }
-            if (tag == "Spike" || tag == "Eagle")
-            {
-                need = Math.Max(need, max.Y + 0.35f);
-                continue;
-            }
-            if (c.IsTrigger) continue;
-            if (IsSolidObstacle(tag) || tag == "Finish")
-            {
-                if (max.Y <= 0.05f) { if (min.X < bird.X + 2f) { anyGround = true; groundAhead = Math.Max(groundAhead, max.Y); } }
-                else need = Math.Max(need, max.Y + 0.2f);
+                if (isGround) { ground[i] = true; continue; }
+                if (harms) hazard[i] = true;
+                // A hazard is a wall the bird must pass above, with a little room for the spike tips.
+                cells[i].Add(harms ? (min.Y, max.Y + 0.15f, false) : (min.Y, max.Y, tag is "TopBlock" or "TopCover"));
             }
         }
-        if (!anyGround && need < 0.3f) need = 0.3f;
-        if (head + 0.8f >= ceiling) return false;
-        return feet < need;
+        for (int i = 0; i < Columns; i++)
+        {
+            var list = cells[i];
+            list.Sort((x, y) => x.MinY.CompareTo(y.MinY));
+            float h = ground[i] ? 0f : float.NegativeInfinity, r = float.PositiveInfinity;
+            foreach (var (minY, maxY, ceiling) in list)
+            {
+                // Cells that stand on what is below make a wall; anything above a gap is a roof.
+                if (!ceiling && minY <= Math.Max(h, 0f) + 0.1f) h = Math.Max(h, maxY);
+                else { r = Math.Min(r, minY); break; }
+            }
+            wallTop[i] = h;
+            roof[i] = r;
+        }
+
+        float front = bird.X + 0.4f;
+        // Never lay an egg that would push the bird into a roof it is under or about to reach.
+        for (int i = 0; i < Columns; i++)
+        {
+            float x0 = first + i, x1 = x0 + 1f;
+            if (x1 < bird.X - 0.5f || x0 > front + speed * EggTime + 0.3f) continue;
+            if (roof[i] < head + Lift + 0.1f) return false;
+        }
+        for (int i = 0; i < Columns; i++)
+        {
+            float x0 = first + i;
+            // Spikes and gaps eat the column from below: keep laying while over them.
+            if ((hazard[i] || float.IsNegativeInfinity(wallTop[i])) && x0 < front + 0.6f && x0 + 1f > bird.X - 0.6f) return true;
+            float need;
+            if (float.IsNegativeInfinity(wallTop[i]))
+            {
+                // A gap: be high enough that the fall across it still clears the far edge.
+                int j = i;
+                while (j < Columns && float.IsNegativeInfinity(wallTop[j])) j++;
+                var t = (j - i + 0.5f) / speed;
+                need = 0.5f * FallAccel * t * t + 0.2f;
+                if (j < Columns) need = Math.Max(need, wallTop[j] + 0.5f * FallAccel * t * t + 0.2f);
+            }
+            else need = wallTop[i] + 0.12f;
+            if (need <= feet) continue;
+            var eggs = MathF.Ceiling((need - feet) / Lift);
+            var dist = x0 - front;
+            if (dist <= speed * (eggs * EggTime + 0.2f) + 0.4f) return true;
+        }
+        return false;
     }
 }
