@@ -24,6 +24,7 @@ public sealed class AppOptions
     public string ReplayPath;
     public Plovik.Game.Hosting.Replay Replay;
     public (int From, int To)? Validate;
+    public bool ValidateLands;
     public bool Quiet;
     /// <summary>Hidden: writes keys to the store at this path as fast as it can, printing each once it returned.</summary>
     public string StoreBurstPath;

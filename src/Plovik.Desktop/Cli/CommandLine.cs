@@ -31,7 +31,7 @@ public static class CommandLine
         public readonly Option<bool> Autopilot = new("--autopilot") { Description = "Let the game's own autopilot play (a demo to watch; headless for checks)" };
         public readonly Option<string> Record = new("--record") { HelpName = "FILE", Description = "Write every frame's time step and pointer events, with the seed and the starting save, to FILE" };
         public readonly Option<string> Replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, on a fresh save (or the --save file) holding the recorded starting state" };
-        public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless and print one line per level and a summary" };
+        public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless (three seeds each, or --seed) and print one line per level and a summary; \"lands\" or \"lands:FROM-TO\" plays each land of the pool alone" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
     }
@@ -114,11 +114,16 @@ public static class CommandLine
         if (o.SavePath != null && string.IsNullOrWhiteSpace(o.SavePath)) errors.Add("--save: the path is empty");
         if (result.GetValue(s.Validate) is string range)
         {
+            o.ValidateLands = range.StartsWith("lands", StringComparison.Ordinal);
+            if (o.ValidateLands) range = range.Length > 5 ? range.Substring(5).TrimStart(':') : $"0-{Plovik.Game.Content.LandPool.Count - 1}";
             var parts = range.Split('-');
             if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
                 && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to) && from >= 1 && to >= from)
                 o.Validate = (from, to);
-            else errors.Add($"--validate \"{range}\": expected FROM-TO, two level numbers from 1 up with FROM <= TO");
+            else if (o.ValidateLands && parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out from)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out to) && to >= from)
+                o.Validate = (from, to);
+            else errors.Add($"--validate \"{range}\": expected FROM-TO, two level numbers from 1 up with FROM <= TO (or lands[:FROM-TO])");
         }
         if (o.ReplayPath != null && o.RecordPath != null) errors.Add("--replay and --record: choose one");
         if (o.ReplayPath != null && o.Autopilot) errors.Add("--replay and --autopilot: a replay brings its own input");

@@ -125,12 +125,12 @@ public sealed class Autopilot
     readonly float[] roof = new float[Columns];
     readonly bool[] ground = new bool[Columns];
     readonly bool[] hazard = new bool[Columns];
+    readonly bool[] flier = new bool[Columns];
     readonly List<(float MinY, float MaxY, bool Ceiling)>[] cells = Enumerable.Range(0, Columns).Select(_ => new List<(float, float, bool)>()).ToArray();
 
     const float Half = 0.45f;      // half the bird's height
     const float Lift = 0.76f;      // what one egg adds to the column
     const float EggTime = 0.15f;   // one egg every 9 frames
-    const float FallAccel = 39.2f; // an egg column with nothing under it falls at four times gravity
 
     /// <summary>
     /// Reads the columns ahead (one per unit): how high the ground and the walls on it reach, and
@@ -141,7 +141,7 @@ public sealed class Autopilot
     {
         float feet = bird.Y - Half, head = bird.Y + Half;
         int first = (int)MathF.Floor(bird.X - 0.5f);
-        for (int i = 0; i < Columns; i++) { cells[i].Clear(); ground[i] = false; hazard[i] = false; }
+        for (int i = 0; i < Columns; i++) { cells[i].Clear(); ground[i] = false; hazard[i] = false; flier[i] = false; }
         var hits = rt.Physics.OverlapBox(new Vector2(first + Columns / 2f, 8f), new Vector2(Columns, 26f));
         foreach (var c in hits)
         {
@@ -155,8 +155,16 @@ public sealed class Autopilot
             for (int i = a; i <= b; i++)
             {
                 if (isGround) { ground[i] = true; continue; }
+                if (harms && min.Y > 0.3f)
+                {
+                    // Something in the air: fly under it when the bird already fits below, else over it.
+                    flier[i] = true;
+                    if (head + 0.1f < min.Y) cells[i].Add((min.Y, max.Y, true));
+                    else cells[i].Add((-1f, max.Y + 0.25f, false));
+                    continue;
+                }
                 if (harms) hazard[i] = true;
-                // A hazard is a wall the bird must pass above, with a little room for the spike tips.
+                // A spike is a wall the bird must pass above, with a little room for the tips.
                 cells[i].Add(harms ? (min.Y, max.Y + 0.15f, false) : (min.Y, max.Y, tag is "TopBlock" or "TopCover"));
             }
         }
@@ -194,14 +202,17 @@ public sealed class Autopilot
                 // A gap: be high enough that the fall across it still clears the far edge.
                 int j = i;
                 while (j < Columns && float.IsNegativeInfinity(wallTop[j])) j++;
-                var t = (j - i + 0.5f) / speed;
-                need = 0.5f * FallAccel * t * t + 0.2f;
-                if (j < Columns) need = Math.Max(need, wallTop[j] + 0.5f * FallAccel * t * t + 0.2f);
+                // The column sinks while it crosses; laying on over the gap makes up most of it.
+                var drop = 0.8f + 0.35f * (j - i);
+                need = drop;
+                if (j < Columns) need = Math.Max(need, wallTop[j] + drop);
             }
             else need = wallTop[i] + 0.12f;
             if (need <= feet) continue;
             var eggs = MathF.Ceiling((need - feet) / Lift);
             var dist = x0 - front;
+            // Fliers come towards the bird: they are nearer than they look.
+            if (flier[i]) dist *= 0.5f;
             if (dist <= speed * (eggs * EggTime + 0.2f) + 0.4f) return true;
         }
         return false;
