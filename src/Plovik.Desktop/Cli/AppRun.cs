@@ -57,7 +57,7 @@ public sealed class AppRun
                 set.ApplyTo(store);
                 log.Info($"set {set}");
             }
-            if (o.PrintSave && o.Frames == null)
+            if (o.PrintSave && o.Frames == null && o.Replay == null)
             {
                 PrintSave(store);
                 return 0;

@@ -1,0 +1,64 @@
+using Plovik.Desktop.Cli;
+using Plovik.Game;
+
+namespace Plovik.Tests.Autopilot;
+
+public sealed class AutopilotCommandLineTests : IDisposable
+{
+    readonly TempFolder dir = new();
+    public void Dispose() => dir.Dispose();
+
+    static (int Code, string[] Lines, string Err) Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        var code = new AppRun(o, e).Execute(args);
+        return (code, o.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), e.ToString());
+    }
+
+    static int IntOf(string[] lines, string key) =>
+        int.Parse(lines.Single(l => l.StartsWith(key + "\t", StringComparison.Ordinal)).Split('\t')[2]);
+
+    [Fact]
+    public void Ten_minutes_of_autopilot_on_a_fresh_save_win_levels_score_and_collect_coins()
+    {
+        var r = Run("--headless", "--autopilot", "--seed", "1", "--frames", "36000", "--save", dir.File("ap.db"), "--print-save", "--quiet");
+        Assert.Equal(0, r.Code);
+        Assert.True(IntOf(r.Lines, Keys.LevelNo) > 3, "levels won");
+        Assert.True(IntOf(r.Lines, Keys.Best) > 0, "a best score");
+        Assert.True(IntOf(r.Lines, Keys.Coin) > 0, "coins collected");
+    }
+
+    [Fact]
+    public void A_recorded_run_replays_headless_to_the_same_save()
+    {
+        var rec = dir.File("run.replay");
+        var first = Run("--headless", "--autopilot", "--seed", "8", "--frames", "1500", "--save", dir.File("a.db"), "--record", rec, "--print-save", "--quiet");
+        var again = Run("--headless", "--replay", rec, "--save", dir.File("b.db"), "--print-save", "--quiet");
+        Assert.Equal(0, first.Code);
+        Assert.Equal(0, again.Code);
+        Assert.Equal(first.Lines, again.Lines);
+    }
+
+    [Theory]
+    [InlineData("--validate", "9-3")]
+    [InlineData("--validate", "x")]
+    [InlineData("--validate", "0-4")]
+    public void A_bad_validation_range_is_a_usage_error(string option, string value)
+    {
+        var r = Run(option, value);
+        Assert.Equal(2, r.Code);
+        Assert.Contains("--validate", r.Err);
+    }
+
+    [Fact]
+    public void Validation_prints_a_line_per_level_and_seed_and_a_summary()
+    {
+        var r = Run("--validate", "2-3", "--seed", "5", "--quiet");
+        Assert.Equal(0, r.Code);
+        Assert.Equal(3, r.Lines.Length);
+        Assert.StartsWith("level 2 seed 5: won", r.Lines[0]);
+        Assert.StartsWith("level 3 seed 5: won", r.Lines[1]);
+        Assert.Equal("validated levels 2-3: 2 of 2 runs won", r.Lines[2]);
+    }
+}
