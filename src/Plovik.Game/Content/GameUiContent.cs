@@ -31,13 +31,16 @@ public static class GameUiContent
         canvas.Add<Canvas>();
         canvas.Add<RectTransform>(r => r.Stretch = true);
         ctx.Canvas = canvas;
+        // The screen controller's start step must run before the stack's: after a revive the stack
+        // hides the start panel's buttons that the screen's reset shows.
+        ctx.Shared["UIHandlerObject"] = ctx.Runtime.Create("UIHandler");
     }
 
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
         var canvas = ctx.Canvas;
-        var host = rt.Create("UIHandler");
+        var host = (SceneObject)ctx.Shared["UIHandlerObject"];
         host.Add<AudioSource>();
         var ui = host.Add<UIHandler>(u =>
         {
