@@ -81,15 +81,17 @@ public static class UiPainter
         }
     }
 
+    /// <summary>Painted in light greys: the tint of each use gives the colour, its shades stay in its hue.</summary>
     public static void Ribbon(Pen p)
     {
-        var c = Hex("#FF5A6E"); var d = c.Shade(0.7f);
+        var c = Hex("#F2F2F2"); var d = c.Shade(0.74f);
         p.Poly(d, new Vector2(0, 40), new Vector2(90, 40), new Vector2(90, 120), new Vector2(0, 120), new Vector2(30, 80));
         p.Poly(d, new Vector2(512, 40), new Vector2(422, 40), new Vector2(422, 120), new Vector2(512, 120), new Vector2(482, 80));
         p.Poly(c.Shade(0.5f), new Vector2(60, 100), new Vector2(90, 120), new Vector2(90, 100));
         p.Poly(c.Shade(0.5f), new Vector2(452, 100), new Vector2(422, 120), new Vector2(422, 100));
         p.RoundRect(60, 8, 392, 92, 18, c);
-        p.RoundRect(76, 16, 360, 18, 9, White.Alpha(0.3f));
+        p.RoundRect(76, 16, 360, 18, 9, White.Alpha(0.45f));
+        p.RoundRect(60, 88, 392, 12, 6, Hex("#000000").Alpha(0.08f));
     }
 
     public static void Glow(Pen p) => p.Glow(128, 128, 127, White, 0.9f);

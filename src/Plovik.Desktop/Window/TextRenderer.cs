@@ -152,7 +152,10 @@ public sealed unsafe class TextRenderer : IDisposable
         if (fit && w > 0 && widest > w) { size *= Math.Max(0.4f, w / widest); widest = w; }
         float lineH = size * 1.12f;
         float top = y + (h - lineH * lines) / 2f;
-        var oc = new RColor((byte)30, (byte)32, (byte)58, (byte)(color.A * 0.85f));
+        // Eight outline passes stack up: a fading text fades its outline faster, or the outline
+        // would stay nearly solid and muddy the letters.
+        float fade = color.A / 255f;
+        var oc = new RColor((byte)30, (byte)32, (byte)58, (byte)(217f * fade * fade * fade));
         float o = Math.Max(1f, size * 0.07f);
         ls = 0;
         int line = 0;

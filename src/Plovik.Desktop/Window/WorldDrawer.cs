@@ -43,9 +43,15 @@ public sealed class WorldDrawer
 
     public int LastDrawn { get; private set; }
 
+    /// <summary>The earth cells' picture as the level dresses them now (the deep earth repeats it).</summary>
+    string earthName;
+
+    const string GroundFillName = "GroundFill", GroundCellName = "GroundBlock";
+
     public void Collect(Runtime rt)
     {
         count = 0; seq = 0;
+        earthName = null;
         Canvases.Clear();
         var roots = rt.Roots;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
@@ -61,7 +67,10 @@ public sealed class WorldDrawer
             if (!c.Enabled) continue;
             switch (c)
             {
-                case SpriteRenderer sr when sr.Sprite != null || sr.Material != null: Add(sr.SortingOrder, Kind.Sprite, c); break;
+                case SpriteRenderer sr when sr.Sprite != null || sr.Material != null:
+                    if (earthName == null && sr.Sprite != null && o.Name == GroundCellName) earthName = sr.Sprite.Name;
+                    Add(sr.SortingOrder, Kind.Sprite, c);
+                    break;
                 case TrailRenderer tr when tr.PointCount > 1: Add(tr.SortingOrder, Kind.Trail, c); break;
                 case ParticleSystem ps when ps.AliveCount > 0: Add(ps.SortingOrder, Kind.Particles, c); break;
                 case TextMesh tm when tm.Visible && !string.IsNullOrEmpty(tm.Text): Add(tm.SortingOrder, Kind.Text, c); break;
@@ -116,6 +125,8 @@ public sealed class WorldDrawer
         if (w < 0.05f || h < 0.05f) return 0;
         var sp = ToScreen(pos.X, pos.Y);
         if (Offscreen(sp, w + h)) return 0;
+        if (sr.Object.Name == GroundFillName && earthName != null && art.TryGet(earthName, out var earth))
+            return DrawEarth(pos, size, earth);
         var pivot = sr.Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
         bool fx = sr.FlipX ^ (scale.X < 0), fy = sr.FlipY ^ (scale.Y < 0);
         float px = fx ? 1 - pivot.X : pivot.X, py = fy ? 1 - pivot.Y : pivot.Y;
@@ -152,6 +163,38 @@ public sealed class WorldDrawer
         if (fy) src.Height = -src.Height;
         Raylib.DrawTexturePro(a.Texture, src, new Rectangle(sp.X, sp.Y, w, h), origin, rot, tint);
         return 1;
+    }
+
+    /// <summary>
+    /// The earth under the ground rows: the earth cells repeated down to the bottom of the view
+    /// (never less deep than the fill itself), each row a little darker, so the land reads deep and solid.
+    /// </summary>
+    int DrawEarth(Vector3 pos, Vector2 size, in ArtSprite earth)
+    {
+        float left = pos.X - size.X / 2f, right = pos.X + size.X / 2f, top = pos.Y + size.Y / 2f;
+        float viewBottom = center.Y - screen.Y / 2f / ppu - 1f;
+        float bottom = Math.Min(pos.Y - size.Y / 2f, viewBottom);
+        float viewLeft = center.X - screen.X / 2f / ppu - 1f, viewRight = center.X + screen.X / 2f / ppu + 1f;
+        float x0 = Math.Max(left, left + MathF.Floor(viewLeft - left)), x1 = Math.Min(right, viewRight);
+        if (x1 <= x0 || top <= bottom) return 0;
+        int drawn = 0, row = 0;
+        for (float y = top; y > bottom; y -= 1f, row++)
+        {
+            if (y - 1f > center.Y + screen.Y / 2f / ppu) continue;
+            float k = Math.Max(0.55f, 0.92f - 0.08f * row);
+            var tint = new RColor((byte)(255 * k), (byte)(255 * k), (byte)(255 * k), (byte)255);
+            for (float x = x0; x < x1; x += 1f)
+            {
+                float w = Math.Min(1f, x1 - x);
+                var src = earth.Source;
+                src.Width *= w;
+                var sp = ToScreen(x, y);
+                // A hair of overlap hides the seams between cells.
+                Raylib.DrawTexturePro(earth.Texture, src, new Rectangle(sp.X, sp.Y, w * ppu + 0.6f, ppu + 0.6f), Vector2.Zero, 0f, tint);
+                drawn++;
+            }
+        }
+        return drawn;
     }
 
     void DrawTrail(TrailRenderer tr, Runtime rt)

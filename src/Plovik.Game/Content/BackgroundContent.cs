@@ -13,7 +13,7 @@ public static class BackgroundContent
     // with its own row; which row a reset applies is the level generator's rule.
     static readonly string[][] Skies =
     {
-        new[] { "#5EC8F2", "#A8E4F7", "#E8F8FF" }, //  0 day
+        new[] { "#4EC3F5", "#9FE0FA", "#E6F8FF" }, //  0 day
         new[] { "#F7A072", "#FCD5A5", "#FFF1DC" }, //  1 sunrise
         new[] { "#4FD1B5", "#A3EBD8", "#E6FFF7" }, //  2 mint
         new[] { "#9B8CF2", "#C9BFFA", "#F1EDFF" }, //  3 lavender
@@ -23,20 +23,25 @@ public static class BackgroundContent
         new[] { "#3FA34D", "#8FD694", "#E4F8E5" }, //  7 forest
         new[] { "#FF8FC7", "#FFC2E2", "#FFF0F8" }, //  8 candy
         new[] { "#6C5CE7", "#A29BFE", "#FFD6E8" }, //  9 dusk
-        new[] { "#1B2A4A", "#34508A", "#6C8CC4" }, // 10 night
-        new[] { "#E67E22", "#F5B971", "#FCE7C8" }, // 11 desert
+        new[] { "#3D4FB8", "#7183E0", "#C3CCF7" }, // 10 night
+        new[] { "#F59A3C", "#FBC77E", "#FFEBCF" }, // 11 desert
         new[] { "#9FC9E8", "#D6EBF7", "#FFFFFF" }, // 12 snow
-        new[] { "#0B0F2A", "#2A1F5C", "#5B3F8C" }, // 13 space
+        new[] { "#3A1F7A", "#7B4FC9", "#E0A6E8" }, // 13 space
     };
 
-    static readonly string[] Fever = { "#FF4E50", "#FC913A", "#F9D423" };
+    // Violet, pink and gold: on its way to and from any theme's sky the glide passes through
+    // lilac and rose, never the grey a straight red-to-blue blend would show.
+    static readonly string[] Fever = { "#B04BFF", "#FF5FA2", "#FFC845" };
 
     /// <summary>Big enough to fill any window the camera shows, with room for a shake.</summary>
     static readonly Vector2 SkySize = new(80f, 26f);
 
     public const string StarTargetTag = "StarTarget";
-    /// <summary>Where flying stars go, in the camera's frame: near the coin counter at the top right.</summary>
-    public static readonly Vector3 StarTargetLocal = new(3.8f, 8.6f, 10f);
+    /// <summary>
+    /// Where flying stars go, in the camera's frame: on the coin counter's icon. The icon's centre
+    /// sits at (860, 100) of the 1080 × 1920 canvas, 96 canvas pixels to a world unit (20 units tall).
+    /// </summary>
+    public static readonly Vector3 StarTargetLocal = new((860f - 540f) / 96f, (960f - 100f) / 96f, 10f);
     /// <summary>The star the game copies lives far from anything that could touch it.</summary>
     public static readonly Vector3 StarTemplatePosition = new(-1000f, 1000f, 0f);
 

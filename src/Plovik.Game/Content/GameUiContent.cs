@@ -19,8 +19,9 @@ public static class GameUiContent
     public static readonly Color Pink = Color.Hex("#FF8FC7");
     public static readonly Color Lilac = Color.Hex("#A98BFF");
     public static readonly Color Cream = Color.Hex("#FFF7E6");
-    public static readonly Color Shade = new(0.12f, 0.09f, 0.24f, 0.62f);
-    public static readonly Color Pill = new(0.16f, 0.12f, 0.32f, 0.45f);
+    public static readonly Color Orange = Color.Hex("#FF7A3D");
+    public static readonly Color Shade = new(0.10f, 0.12f, 0.28f, 0.5f);
+    public static readonly Color Pill = new(0.14f, 0.12f, 0.30f, 0.62f);
 
     public const string DeadSound = "sfx/dead";
     public const string RateAddress = "https://plovik.example/rate";
@@ -135,7 +136,7 @@ public static class GameUiContent
         ui.startbtn = start;
 
         var ribbon = At(start, "StartLevelRibbon", 540, 700, 660, 160);
-        Img(ribbon, Art.Ribbon, Gold);
+        Img(ribbon, Art.Ribbon, Orange);
         ui.mainleveltxt = Label(ribbon, "StartLevelText", "Level 1", 330, 72, 600, 120, 88, Color.White, outline: true);
 
         var scoreCard = Card(start, "StartScoreCard", 370, 920, 300, 200);
@@ -233,15 +234,21 @@ public static class GameUiContent
         ui.reloadmenu = menu;
     }
 
+    // A prompt shown over the win menu hides it whole: a card of this size covers the win card
+    // with its ribbon, and a button of this size covers the next-level button.
+    public const float PopupCardY = 850, PopupCardW = 860, PopupCardH = 880;
+    public const float PopupButtonY = 1395, PopupButtonW = 600, PopupButtonH = 190;
+
     static void BuildSkinPopup(SceneObject canvas, UIHandler ui)
     {
         var menu = Modal(canvas, "SkinPopup");
-        var card = Card(menu, "SkinPopupCard", 540, 880, 800, 820);
-        Ribbon(card, "SkinPopupRibbon", "NEW BIRD!", 400, 30, 600, Pink);
-        Img(At(card, "SkinPopupGlow", 400, 330, 440, 440), Art.Glow, Gold.WithAlpha(0.7f));
-        Img(At(card, "SkinPopupBird", 400, 330, 300, 300), Art.Bird(7, 0));
-        Label(card, "SkinPopupText", "A new friend wants to\njoin your flock!", 400, 620, 740, 150, 50, Ink);
-        TextButton(menu, "SkinPopupCloseButton", 540, 1420, 560, 160, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.HidePopupMenu));
+        // Shown over the win menu: card and button cover the win menu's card, ribbon and button whole.
+        var card = Card(menu, "SkinPopupCard", 540, PopupCardY, PopupCardW, PopupCardH);
+        Ribbon(card, "SkinPopupRibbon", "NEW BIRD!", PopupCardW / 2, 30, 600, Pink);
+        Img(At(card, "SkinPopupGlow", PopupCardW / 2, 360, 440, 440), Art.Glow, Gold.WithAlpha(0.7f));
+        Img(At(card, "SkinPopupBird", PopupCardW / 2, 360, 300, 300), Art.Bird(7, 0));
+        Label(card, "SkinPopupText", "A new friend wants to\njoin your flock!", PopupCardW / 2, 660, 760, 150, 50, Ink);
+        TextButton(menu, "SkinPopupCloseButton", 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.HidePopupMenu));
         ui.skinPopupMenu = menu;
     }
 
@@ -299,12 +306,12 @@ public static class GameUiContent
     static void BuildRateMenu(SceneObject canvas, UIHandler ui)
     {
         var menu = Modal(canvas, "RateMenu");
-        var card = Card(menu, "RateCard", 540, 900, 800, 800);
-        Ribbon(card, "RateRibbon", "ENJOYING PLOVIK?", 400, 30, 740, Sky);
-        for (int i = 0; i < 5; i++) Img(At(card, "RateStar" + i, 160 + 120 * i, 220, 110, 110), Art.IconStar, Gold);
-        Label(card, "RateText", "Tell us with a rating!", 400, 360, 740, 90, 52, Ink);
-        TextButton(card, "RateNowButton", 400, 530, 560, 160, Art.ButtonGreen, "RATE NOW", 64, null, ui, nameof(UIHandler.ClickOnRateNowBtn));
-        TextButton(card, "RateLaterButton", 400, 700, 560, 130, Art.ButtonGrey, "LATER", 56, null, ui, nameof(UIHandler.ClickOnRateLaterBtn));
+        var card = Card(menu, "RateCard", 540, PopupCardY, PopupCardW, PopupCardH);
+        Ribbon(card, "RateRibbon", "ENJOYING PLOVIK?", PopupCardW / 2, 30, 740, Sky);
+        for (int i = 0; i < 5; i++) Img(At(card, "RateStar" + i, PopupCardW / 2 - 240 + 120 * i, 250, 110, 110), Art.IconStar, Gold);
+        Label(card, "RateText", "Tell us with a rating!", PopupCardW / 2, 390, 760, 90, 52, Ink);
+        TextButton(card, "RateNowButton", PopupCardW / 2, 570, 560, 160, Art.ButtonGreen, "RATE NOW", 64, null, ui, nameof(UIHandler.ClickOnRateNowBtn));
+        TextButton(card, "RateLaterButton", PopupCardW / 2, 750, 560, 130, Art.ButtonGrey, "LATER", 56, null, ui, nameof(UIHandler.ClickOnRateLaterBtn));
         ui.ratemenu = menu;
     }
 

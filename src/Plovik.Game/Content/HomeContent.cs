@@ -153,14 +153,15 @@ public static class HomeContent
     static SceneObject BuildMiniGamePlaceholder(SceneObject canvas)
     {
         var menu = Modal(canvas, "MiniGameMenu");
-        var card = Card(menu, "MiniGameCard", 540, 880, 820, 760);
-        Ribbon(card, "MiniGameRibbon", "EGG HUNT", 410, 30, 560, Gold);
-        for (int i = 0; i < 3; i++) Img(At(card, "MiniGameEgg" + i, 190 + 220 * i, 330, 170, 210), Art.Egg(i * 3));
-        Label(card, "MiniGameText", "Lucky eggs are on their way!", 410, 560, 760, 90, 48, Ink);
-        var close = At(menu, "MiniGameContinueButton", 540, 1380, 560, 160);
+        // Shown over the win menu: sized to cover it whole.
+        var card = Card(menu, "MiniGameCard", 540, PopupCardY, PopupCardW, PopupCardH);
+        Ribbon(card, "MiniGameRibbon", "EGG HUNT", PopupCardW / 2, 30, 560, Gold);
+        for (int i = 0; i < 3; i++) Img(At(card, "MiniGameEgg" + i, PopupCardW / 2 - 220 + 220 * i, 370, 170, 210), Art.Egg(i * 3));
+        Label(card, "MiniGameText", "Lucky eggs are on their way!", PopupCardW / 2, 620, 780, 90, 48, Ink);
+        var close = At(menu, "MiniGameContinueButton", 540, PopupButtonY, PopupButtonW, PopupButtonH);
         Img(close, Art.ButtonGreen, raycast: true);
         close.Add<UiButton>(btn => btn.OnClick.AddListener(() => menu.SetActive(false)));
-        Label(close, "MiniGameContinueText", "CONTINUE", 280, 80, 520, 120, 64, Color.White, outline: true);
+        Label(close, "MiniGameContinueText", "CONTINUE", PopupButtonW / 2, PopupButtonH / 2, PopupButtonW - 40, PopupButtonH * 0.8f, 64, Color.White, outline: true);
         return menu;
     }
 }

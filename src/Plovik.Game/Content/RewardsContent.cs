@@ -21,6 +21,7 @@ public static class RewardsContent
     }
 
     static readonly Color Ink = new(0.2f, 0.22f, 0.35f);
+    static readonly Color Coral = Color.Hex("#FF6B6B");
 
     /// <summary>The video card on its own top-most canvas; destroyed when the video ends.</summary>
     public static RewardedVideoOverlay BuildVideoOverlay(Runtime rt)
@@ -41,7 +42,11 @@ public static class RewardsContent
 
         var icon = rt.Create("VideoIcon", card);
         icon.Add<RectTransform>(r => { r.Anchor = new Vector2(0.5f, 0f); r.Pivot = new Vector2(0.5f, 0f); r.Position = new Vector2(0, 200); r.Size = new Vector2(260, 260); });
-        icon.Add<UiImage>(i => { i.Sprite = new Sprite(Art.IconVideo, 260, 260); i.RaycastTarget = false; });
+        // The white camera icon on a coloured disc, so it reads on the white card.
+        icon.Add<UiImage>(i => { i.Sprite = new Sprite(Art.ButtonRound, 260, 260); i.Color = Coral; i.RaycastTarget = false; });
+        var glyph = rt.Create("VideoIconGlyph", icon);
+        glyph.Add<RectTransform>(r => r.Size = new Vector2(170, 170));
+        glyph.Add<UiImage>(i => { i.Sprite = new Sprite(Art.IconVideo, 170, 170); i.RaycastTarget = false; });
 
         Label(rt, card, "VideoHint", "Watch to the end for your reward", 44f, new Vector2(0, 500), Ink);
 
@@ -63,7 +68,7 @@ public static class RewardsContent
 
         var close = rt.Create("VideoClose", card);
         close.Add<RectTransform>(r => { r.Anchor = new Vector2(1f, 0f); r.Position = new Vector2(-30, 30); r.Size = new Vector2(120, 120); });
-        close.Add<UiImage>(i => i.Sprite = new Sprite(Art.ButtonRound, 120, 120));
+        close.Add<UiImage>(i => { i.Sprite = new Sprite(Art.ButtonRound, 120, 120); i.Color = Coral; });
         close.Add<UiButton>(b => b.OnClick.Add(overlay, nameof(RewardedVideoOverlay.CloseBtnClick)));
         var x = rt.Create("VideoCloseIcon", close);
         x.Add<RectTransform>(r => r.Size = new Vector2(64, 64));

@@ -95,7 +95,9 @@ public sealed partial class UIHandler : Component
         l = bonus = Store.GetInt(Keys.LevelNo);
         SetText(lefttxt, Num(l));
         SetText(righttxt, Num(l + 1));
-        SetText(mainscoretxt, "Score\n" + (scoretxt?.Text ?? "0"));
+        // A score carried into this attempt (a revive reloads the scene and its labels) is the one shown.
+        var carriedScore = Store.GetInt(Keys.TmpScore);
+        SetText(mainscoretxt, "Score\n" + (carriedScore != 0 ? Num(carriedScore) : scoretxt?.Text ?? "0"));
         SetText(mainbesttxt, "Best\n" + Num(Store.GetInt(Keys.Best)));
         SetText(mainleveltxt, "Level " + Num(l));
         Log.Info("Level " + Num(l));
