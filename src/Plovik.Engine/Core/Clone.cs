@@ -46,6 +46,7 @@ public sealed partial class Runtime
         }
         if (parent != null) root.Transform.SetParentRaw(parent);
         else roots.Add(root);
+        GraphChanged();
         if (worldPose)
         {
             root.Transform.Position = position.Value;

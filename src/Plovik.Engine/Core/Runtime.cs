@@ -106,6 +106,7 @@ public sealed partial class Runtime
         foreach (var r in roots.ToList())
             if (!r.keepAcrossLoads) DestroyNow(r);
         roots.RemoveAll(r => r.IsGone);
+        GraphChanged();
         templates.Clear();
         Scheduler.DropForLoad();
         Tweens.KillForLoad();
@@ -117,7 +118,7 @@ public sealed partial class Runtime
         var before = roots.Count;
         try { build(this); }
         catch (Exception e) { Log.Error($"scene {name} failed to build: {e}"); }
-        finally { building = false; }
+        finally { building = false; GraphChanged(); }
         var fresh = roots.Skip(before).Where(r => r.ActiveSelf).ToList();
         // Every creation step of the load before any start step.
         foreach (var r in fresh) Activate(r);
@@ -132,6 +133,7 @@ public sealed partial class Runtime
         var o = new SceneObject(this, name) { sceneGeneration = SceneGeneration };
         if (parent != null) o.Transform.SetParentRaw(parent.Transform);
         else roots.Add(o);
+        GraphChanged();
         if (!building && o.ActiveInHierarchy) Activate(o);
         return o;
     }
@@ -146,7 +148,29 @@ public sealed partial class Runtime
 
     internal int RootIndex(SceneObject o) => roots.IndexOf(o);
 
+    // Find by name is asked for the same few objects by many components (every block of a new level
+    // looks up "UIHandler" in its start step, past the whole level): an answer is kept until anything
+    // that could change it happens (a name, an active flag, a destroy, a new object, a move in the tree).
+    int graphVersion, findVersion = -1;
+    readonly Dictionary<string, SceneObject> findCache = new();
+
+    internal void GraphChanged() => graphVersion++;
+
     public SceneObject Find(string name)
+    {
+        if (name == null) return FindUncached(null);
+        if (findVersion != graphVersion)
+        {
+            findCache.Clear();
+            findVersion = graphVersion;
+        }
+        if (findCache.TryGetValue(name, out var known)) return known;
+        var found = FindUncached(name);
+        findCache[name] = found;
+        return found;
+    }
+
+    SceneObject FindUncached(string name)
     {
         foreach (var r in roots)
         {
@@ -236,6 +260,7 @@ public sealed partial class Runtime
         MarkGone(o);
         if (o.Transform.Parent != null) o.Transform.Parent.children.Remove(o.Transform);
         else roots.Remove(o);
+        GraphChanged();
     }
 
     void MarkGone(SceneObject o)
@@ -263,6 +288,7 @@ public sealed partial class Runtime
         // The root list stays right during a build too; only the lifecycle waits for the build's end.
         roots.Remove(o);
         if (o.Transform.Parent == null && !o.IsTemplate && !o.IsGone) roots.Add(o);
+        GraphChanged();
         if (building) return;
         OnActiveChanged(o, wasActive);
     }

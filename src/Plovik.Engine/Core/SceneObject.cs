@@ -7,6 +7,8 @@ public sealed class SceneObject
 {
     internal readonly List<Component> components = new();
     bool activeSelf = true;
+    string name;
+    bool isGone;
 
     internal SceneObject(Runtime runtime, string name)
     {
@@ -16,7 +18,11 @@ public sealed class SceneObject
     }
 
     public Runtime Runtime { get; internal set; }
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set { name = value; Runtime?.GraphChanged(); }
+    }
     public string Tag { get; set; } = "Untagged";
     /// <summary>0 is the default layer; <see cref="Layers.IgnoreRaycast"/> hides the object from ray casts.</summary>
     public int Layer { get; set; }
@@ -25,7 +31,11 @@ public sealed class SceneObject
     /// <summary>A template is never part of the running scene; only its clones are.</summary>
     public bool IsTemplate { get; internal set; }
     /// <summary>True once the object has been destroyed at the end of a frame.</summary>
-    public bool IsGone { get; internal set; }
+    public bool IsGone
+    {
+        get => isGone;
+        internal set { isGone = value; Runtime?.GraphChanged(); }
+    }
     internal bool destroyRequested;
     internal bool keepAcrossLoads;
     internal int sceneGeneration;
@@ -48,10 +58,15 @@ public sealed class SceneObject
         if (activeSelf == value || IsGone) return;
         var was = ActiveInHierarchy;
         activeSelf = value;
+        Runtime?.GraphChanged();
         Runtime?.OnActiveChanged(this, was);
     }
 
-    internal void SetActiveSilently(bool value) => activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelf = value;
+        Runtime?.GraphChanged();
+    }
 
     public IReadOnlyList<Component> Components => components;
 

@@ -91,6 +91,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Object.Runtime?.GraphChanged();
         if (keepWorld)
         {
             Position = wp;
@@ -108,6 +109,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Object.Runtime?.GraphChanged();
         version++;
     }
 
@@ -118,6 +120,7 @@ public sealed class Transform
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Add(this);
+        Object.Runtime?.GraphChanged();
     }
 
     public void SetSiblingIndex(int i)
@@ -125,6 +128,7 @@ public sealed class Transform
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(i, 0, Parent.children.Count), this);
+        Object.Runtime?.GraphChanged();
     }
 
     public Transform Find(string name)

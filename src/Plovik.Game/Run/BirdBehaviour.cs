@@ -39,6 +39,7 @@ public sealed class BirdBehaviour : Component
     // The idle sequence's own state.
     int fid;
     readonly int[] frameseq = { 0, 1, 2, 1 };
+    WaitSeconds idleWait;
 
     static readonly int[] LowShotSkins = { 0, 4, 33, 36, 45, 47, 48 };
 
@@ -96,7 +97,9 @@ public sealed class BirdBehaviour : Component
             var f = frameseq[fid];
             if (renderer != null && f < birdidleframe.Count) renderer.Sprite = birdidleframe[f];
             fid = fid == 3 ? 0 : fid + 1;
-            yield return Wait.Seconds(birdanimspeed);
+            // The wait is read when it is yielded, so one per frame time serves every step.
+            if (idleWait == null || idleWait.Seconds != birdanimspeed) idleWait = Wait.Seconds(birdanimspeed);
+            yield return idleWait;
         }
     }
 
