@@ -89,7 +89,7 @@ public sealed class Autopilot
             if (holding) Release(c); else Hold(c);
             return;
         }
-        var want = WantHold(rt, bm, bird.Transform.Position, Math.Max(bm.speed, 5.2f));
+        var want = WantHold(rt, bm, bird.Transform.Position, Math.Max(bm.speed, 5.2f), bird.Get<PhysicsBody>());
         if (Mischief > 0f && noise != null && noise.Range(0f, 1f) < Mischief) want = !want;
         var at = new Vector2(screen.X * 0.5f, screen.Y * 0.45f);
         if (want) Hold(at); else Release(at);
@@ -321,6 +321,13 @@ public sealed class Autopilot
                 f = Math.Min(f, nf);
                 if (r < n) f = nf;
                 n = r;
+                if (spike[j] && n > 0)
+                {
+                    // Spikes eat the column from below as it runs over them.
+                    float eaten = 1f / (MathF.Max(speedNow, 1f) * 0.18f);
+                    f = MathF.Max(s, f - Lift * eaten);
+                    n = Math.Max(0, (int)MathF.Floor((f - s + 0.05f) / Lift));
+                }
                 baseTop = s;
             }
             else
@@ -368,7 +375,7 @@ public sealed class Autopilot
     /// before it gets there, counting what the column keeps and loses on the way; never lays an egg
     /// that would carry the bird into a roof.
     /// </summary>
-    bool WantHold(Runtime rt, BirdManager2 bm, Vector3 bird, float speed)
+    bool WantHold(Runtime rt, BirdManager2 bm, Vector3 bird, float speed, PhysicsBody birdBody)
     {
         birdX = bird.X;
         speedNow = speed;
@@ -387,11 +394,26 @@ public sealed class Autopilot
             if (x1 < bird.X - 0.5f || x0 > front + speed * EggTime + 0.3f) continue;
             if (Roof(i) < head + Lift + 0.1f) { Say("roof over"); return false; }
         }
+        // A falling column lands hard: spikes eat it whole unless fresh eggs catch the bird.
+        float vy = birdBody?.Velocity.Y ?? 0f;
+        float low = vy < -1f ? feet + vy * 0.2f : feet;
+        float reach = vy < -1f ? 1.2f : 0.6f;
         for (int i = 0; i < Columns; i++)
         {
             float x0 = first + i;
             // Spikes and gaps eat the column from below: keep laying while over them.
-            if ((spike[i] || float.IsNegativeInfinity(wallTop[i])) && x0 < front + 0.6f && x0 + 1f > bird.X - 0.6f) { Say("over spikes/gap"); return true; }
+            if (x0 < front + reach && x0 + 1f > bird.X - 0.6f)
+            {
+                // Only as long as the column is low: more would be carried on into what follows.
+                if (spike[i] && low < spikeTop[i] + WallMargin + Lift + 0.1f) { Say("over spikes"); return true; }
+                if (float.IsNegativeInfinity(wallTop[i]))
+                {
+                    int e = i;
+                    while (e < Columns && float.IsNegativeInfinity(wallTop[e])) e++;
+                    float far = e < Columns ? wallTop[e] : 0f;
+                    if (low < Math.Max(far, 0f) + 0.8f + 0.35f * (e - i) + Lift) { Say("over a gap"); return true; }
+                }
+            }
             // In fever the column breaks where it stands: keep laying while over what still kills.
             if (bm.ispowerup && hardTop[i] > 0.05f && x0 < front + 0.6f && x0 + 1f > bird.X - 0.6f && feet < hardTop[i] + 0.9f) { Say("fever over hard"); return true; }
         }
