@@ -137,7 +137,7 @@ public sealed class Autopilot
     readonly List<(float MinY, float MaxY, bool Ceiling, bool Hard, bool Soft)>[] cells = Enumerable.Range(0, Columns).Select(_ => new List<(float, float, bool, bool, bool)>()).ToArray();
     readonly List<Flier> fliers = new();
     readonly float[] simFeet = new float[Columns];
-    float failFeet;
+    float failFeet, debt;
 
     sealed class Flier
     {
@@ -270,6 +270,7 @@ public sealed class Autopilot
         for (int j = 0; j < Columns; j++) simFeet[j] = f;
         float dropFrom = f, dropX = float.NegativeInfinity;
         float baseTop = BaseUnder(feet, eggs);
+        debt = 0f;
         for (int j = Math.Max(0, start); j < Columns; j++)
         {
             float x0 = first + j;
@@ -308,7 +309,7 @@ public sealed class Autopilot
             }
             // Only what rises above the surface the column stands on can stop it.
             var req = Need(j);
-            if (f < req && req - WallMargin > baseTop + 0.05f) { need = req; failFeet = f; return j; }
+            if (f - debt * Lift < req && req - WallMargin > baseTop + 0.05f) { need = req; failFeet = f - debt * Lift; return j; }
             if (f + 2 * Half + HeadRoom > Roof(j)) { roofHit = true; return j; }
             float top = fever ? hardTop[j] : s;
             if (!fever)
@@ -321,10 +322,12 @@ public sealed class Autopilot
                 f = Math.Min(f, nf);
                 if (r < n) f = nf;
                 n = r;
-                if (spike[j] && n > 0)
+                if (spike[j])
                 {
-                    // Spikes eat the column from below as it runs over them.
-                    float eaten = 1f / (MathF.Max(speedNow, 1f) * 0.18f);
+                    // Spikes eat the column from below as it runs over them, and eggs laid there too.
+                    float eaten = 1f / (MathF.Max(speedNow, 1f) * 0.25f);
+                    float have = (f - s) / Lift;
+                    if (have < eaten) debt += eaten - MathF.Max(have, 0f);
                     f = MathF.Max(s, f - Lift * eaten);
                     n = Math.Max(0, (int)MathF.Floor((f - s + 0.05f) / Lift));
                 }
@@ -396,7 +399,8 @@ public sealed class Autopilot
         }
         // A falling column lands hard: spikes eat it whole unless fresh eggs catch the bird.
         float vy = birdBody?.Velocity.Y ?? 0f;
-        float low = vy < -1f ? feet + vy * 0.2f : feet;
+        // Where the bird will be by the time the next egg could catch it.
+        float low = feet + MathF.Min(vy, 0f) * EggTime - 0.5f * 39f * EggTime * EggTime;
         float reach = vy < -1f ? 1.2f : 0.6f;
         for (int i = 0; i < Columns; i++)
         {
@@ -405,13 +409,14 @@ public sealed class Autopilot
             if (x0 < front + reach && x0 + 1f > bird.X - 0.6f)
             {
                 // Only as long as the column is low: more would be carried on into what follows.
-                if (spike[i] && low < spikeTop[i] + WallMargin + Lift + 0.1f) { Say("over spikes"); return true; }
+                if (spike[i] && low < spikeTop[i] + WallMargin) { Say("over spikes"); return true; }
                 if (float.IsNegativeInfinity(wallTop[i]))
                 {
                     int e = i;
                     while (e < Columns && float.IsNegativeInfinity(wallTop[e])) e++;
                     float far = e < Columns ? wallTop[e] : 0f;
-                    if (low < Math.Max(far, 0f) + 0.8f + 0.35f * (e - i) + Lift) { Say("over a gap"); return true; }
+                    float sinking = vy < -1f ? feet + vy * 0.2f : feet;
+                    if (sinking < Math.Max(far, 0f) + 0.8f + 0.35f * (e - i) + Lift) { Say("over a gap"); return true; }
                 }
             }
             // In fever the column breaks where it stands: keep laying while over what still kills.
