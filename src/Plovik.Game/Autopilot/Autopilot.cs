@@ -271,6 +271,8 @@ public sealed class Autopilot
         float dropFrom = f, dropX = float.NegativeInfinity;
         float baseTop = BaseUnder(feet, eggs);
         debt = 0f;
+        // Count no more eggs than the column's height holds (squeezed or sinking eggs).
+        if (!float.IsNegativeInfinity(baseTop)) n = Math.Min(n, Math.Max(0, (int)MathF.Round((f - baseTop) / Lift)));
         for (int j = Math.Max(0, start); j < Columns; j++)
         {
             float x0 = first + j;
@@ -315,7 +317,7 @@ public sealed class Autopilot
             if (!fever)
             {
                 // Eggs whose front meets the wall stay behind; what is above slides on.
-                int r = Math.Min(n, (int)MathF.Floor((f - s + 0.075f) / Lift));
+                int r = s > baseTop + 0.05f ? Math.Min(n, (int)MathF.Floor((f - s + 0.075f) / Lift)) : n;
                 if (r < 0) r = 0;
                 float nf = s + Lift * r;
                 if (nf < f - 0.2f) { dropFrom = f; dropX = x0; }
@@ -352,7 +354,7 @@ public sealed class Autopilot
     {
         float best = float.NegativeInfinity;
         for (int i = Math.Max(0, (int)MathF.Floor(birdX - 0.4f) - first); i <= Math.Min(Columns - 1, (int)MathF.Floor(birdX + 0.4f) - first); i++)
-            if (wallTop[i] <= feet - Lift * eggs + 0.2f) best = Math.Max(best, wallTop[i]);
+            if (wallTop[i] <= feet + 0.05f) best = Math.Max(best, wallTop[i]);
         return best;
     }
 
