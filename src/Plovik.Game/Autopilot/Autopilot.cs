@@ -441,7 +441,7 @@ public sealed class Autopilot
         float deficit = need - failFeet;
         var count = MathF.Ceiling(MathF.Max(deficit, 0.01f) / Lift);
         var dist = first + j - (bird.X + FrontReach);
-        float per = fever ? 0.26f : EggTime;
+        float per = fever ? 0.45f : EggTime;
         bool due = dist <= speed * (count * per + 0.2f) + 0.4f;
         if (!due) { Say($"wait for {first + j} need {need:0.0} eggs {count}"); return false; }
         // Laying now must not carry the bird into a roof before it gets there.
