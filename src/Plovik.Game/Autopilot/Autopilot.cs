@@ -138,6 +138,8 @@ public sealed class Autopilot
     readonly List<Flier> fliers = new();
     readonly float[] simFeet = new float[Columns];
     float failFeet, debt;
+    bool fellBefore;
+    float fallSpeed;
 
     sealed class Flier
     {
@@ -155,6 +157,7 @@ public sealed class Autopilot
     const float HeadRoom = 0.08f;
     const float OwlSpeed = 3f;
     const float OwlWakes = 16f;
+    const float SlowFall = 16f;    // how fast a column seems to fall off an edge while eggs are laid on it
 
     int first;
     float birdX, speedNow;
@@ -260,7 +263,7 @@ public sealed class Autopilot
     /// below their top, the rest falls with the bird. Returns the first column where it fails: a
     /// wall or a flier it is too low for (roofHit false), or a roof it is too high for (true).
     /// </summary>
-    int Simulate(float feet, int eggs, bool decideFliers, out bool roofHit, out float need)
+    int Simulate(float feet, int eggs, bool decideFliers, out bool roofHit, out float need, bool slow = false)
     {
         roofHit = false;
         need = 0f;
@@ -271,8 +274,16 @@ public sealed class Autopilot
         float dropFrom = f, dropX = float.NegativeInfinity;
         float baseTop = BaseUnder(feet, eggs);
         debt = 0f;
+        fellBefore = false;
         // Count no more eggs than the column's height holds (squeezed or sinking eggs).
         if (!float.IsNegativeInfinity(baseTop)) n = Math.Min(n, Math.Max(0, (int)MathF.Round((f - baseTop) / Lift)));
+        if (slow && !float.IsNegativeInfinity(baseTop) && f > baseTop + Lift * n + 0.2f)
+        {
+            // Already on the way down: count the fall from where it began.
+            float t0 = MathF.Max(0f, -fallSpeed) / SlowFall;
+            dropFrom = f + 0.5f * SlowFall * t0 * t0;
+            dropX = birdX - 0.35f - t0 * speedNow;
+        }
         for (int j = Math.Max(0, start); j < Columns; j++)
         {
             float x0 = first + j;
@@ -310,8 +321,14 @@ public sealed class Autopilot
                 }
             }
             // Only what rises above the surface the column stands on can stop it.
+            if (slow)
+            {
+                // The column falls off an edge in its own time: it may still be high at the next wall.
+                float t = MathF.Max(0f, (x0 - FrontReach - dropX - 0.35f) / MathF.Max(1f, speedNow));
+                f = MathF.Max(f, dropFrom - 0.5f * SlowFall * t * t);
+            }
             var req = Need(j);
-            if (f - debt * Lift < req && req - WallMargin > baseTop + 0.05f) { need = req; failFeet = f - debt * Lift; return j; }
+            if (!slow && f - debt * Lift < req && req - WallMargin > baseTop + 0.05f) { need = req; failFeet = f - debt * Lift; return j; }
             if (f + 2 * Half + HeadRoom > Roof(j)) { roofHit = true; return j; }
             float top = fever ? hardTop[j] : s;
             if (!fever)
@@ -320,7 +337,8 @@ public sealed class Autopilot
                 int r = s > baseTop + 0.05f ? Math.Min(n, (int)MathF.Floor((f - s + 0.075f) / Lift)) : n;
                 if (r < 0) r = 0;
                 float nf = s + Lift * r;
-                if (nf < f - 0.2f) { dropFrom = f; dropX = x0; }
+                if (slow && s < baseTop - 0.05f) { dropFrom = f; dropX = x0; }
+                else if (!slow && nf < f - 0.2f) { dropFrom = f; dropX = x0; fellBefore = true; }
                 f = Math.Min(f, nf);
                 if (r < n) f = nf;
                 n = r;
@@ -401,6 +419,7 @@ public sealed class Autopilot
         }
         // A falling column lands hard: spikes eat it whole unless fresh eggs catch the bird.
         float vy = birdBody?.Velocity.Y ?? 0f;
+        fallSpeed = vy;
         // Where the bird will be by the time the next egg could catch it.
         float low = feet + MathF.Min(vy, 0f) * EggTime - 0.5f * 39f * EggTime * EggTime;
         float reach = vy < -1f ? 1.2f : 0.6f;
@@ -436,6 +455,7 @@ public sealed class Autopilot
 
         int eggs = ColumnEggs(bm, bird);
         int j = Simulate(feet, eggs, true, out var roofHit, out var need);
+        bool falling = fellBefore;
         if (j < 0) { Say("clear"); return false; }
         if (roofHit) { Say($"roof ahead at {first + j}"); return false; }
         float deficit = need - failFeet;
@@ -447,6 +467,14 @@ public sealed class Autopilot
         // Laying now must not carry the bird into a roof before it gets there.
         int k = Simulate(feet + Lift, eggs + 1, false, out var roofHit1, out _);
         if (k >= 0 && roofHit1 && k < j) { Say($"climb after the roof at {first + k}"); return false; }
+        if (!fever)
+        {
+            // A column still falling may carry more eggs over the wall than a roof behind it lets
+            // through: then lay at the last moment, once the fall has shown how much is needed.
+            int late = Simulate(feet + Lift, eggs + 1, false, out var roofLate, out _, slow: true);
+            if (late >= 0 && roofLate && (falling || vy < -1f) && dist > speed * (Math.Max(count - 1f, 0f) * EggTime + 0.05f) + 0.15f)
+            { Say($"late climb for {first + j}, roof at {first + late}"); return false; }
+        }
         Say($"climb for {first + j} need {need:0.0} eggs {count}");
         return true;
     }
