@@ -157,7 +157,8 @@ public sealed class Autopilot
     const float HeadRoom = 0.08f;
     const float OwlSpeed = 3f;
     const float OwlWakes = 16f;
-    const float SlowFall = 16f;    // how fast a column seems to fall off an edge while eggs are laid on it
+    const float SlowFall = 16f;
+    const float FastFall = 39f;    // an egg column falling freely    // how fast a column seems to fall off an edge while eggs are laid on it
 
     int first;
     float birdX, speedNow;
@@ -277,12 +278,14 @@ public sealed class Autopilot
         fellBefore = false;
         // Count no more eggs than the column's height holds (squeezed or sinking eggs).
         if (!float.IsNegativeInfinity(baseTop)) n = Math.Min(n, Math.Max(0, (int)MathF.Round((f - baseTop) / Lift)));
-        if (slow && !float.IsNegativeInfinity(baseTop) && f > baseTop + Lift * n + 0.2f)
+        if (!float.IsNegativeInfinity(baseTop) && f > baseTop + Lift * n + 0.2f)
         {
             // Already on the way down: count the fall from where it began.
-            float t0 = MathF.Max(0f, -fallSpeed) / SlowFall;
-            dropFrom = f + 0.5f * SlowFall * t0 * t0;
+            float g = slow ? SlowFall : FastFall;
+            float t0 = MathF.Max(0f, -fallSpeed) / g;
+            dropFrom = f + 0.5f * g * t0 * t0;
             dropX = birdX - 0.35f - t0 * speedNow;
+            if (!slow) fellBefore = true;
         }
         for (int j = Math.Max(0, start); j < Columns; j++)
         {
@@ -321,11 +324,11 @@ public sealed class Autopilot
                 }
             }
             // Only what rises above the surface the column stands on can stop it.
-            if (slow)
+            if (!fever)
             {
                 // The column falls off an edge in its own time: it may still be high at the next wall.
                 float t = MathF.Max(0f, (x0 - FrontReach - dropX - 0.35f) / MathF.Max(1f, speedNow));
-                f = MathF.Max(f, dropFrom - 0.5f * SlowFall * t * t);
+                f = MathF.Max(f, dropFrom - 0.5f * (slow ? SlowFall : FastFall) * t * t);
             }
             var req = Need(j);
             if (!slow && f - debt * Lift < req && req - WallMargin > baseTop + 0.05f) { need = req; failFeet = f - debt * Lift; return j; }
@@ -337,8 +340,7 @@ public sealed class Autopilot
                 int r = s > baseTop + 0.05f ? Math.Min(n, (int)MathF.Floor((f - s + 0.075f) / Lift)) : n;
                 if (r < 0) r = 0;
                 float nf = s + Lift * r;
-                if (slow && s < baseTop - 0.05f) { dropFrom = f; dropX = x0; }
-                else if (!slow && nf < f - 0.2f) { dropFrom = f; dropX = x0; fellBefore = true; }
+                if (s < baseTop - 0.05f) { dropFrom = f; dropX = x0; if (!slow) fellBefore = true; }
                 f = Math.Min(f, nf);
                 if (r < n) f = nf;
                 n = r;
