@@ -163,6 +163,7 @@ public sealed class Autopilot
     int first;
     float birdX, speedNow;
     bool fever;
+    readonly bool[] feverAt = new bool[Columns];
 
     void Say(string why)
     {
@@ -242,12 +243,12 @@ public sealed class Autopilot
 
     float Need(int j)
     {
-        var top = fever ? hardTop[j] : wallTop[j];
+        var top = feverAt[j] ? hardTop[j] : wallTop[j];
         if (float.IsNegativeInfinity(wallTop[j])) return float.NegativeInfinity;
         return top + WallMargin;
     }
 
-    float Roof(int j) => fever ? softRoof[j] : roof[j];
+    float Roof(int j) => feverAt[j] ? softRoof[j] : roof[j];
 
     /// <summary>Where the bird will meet a flier: owls fly towards it once it is near.</summary>
     float MeetX(Flier f)
@@ -306,7 +307,7 @@ public sealed class Autopilot
             // Fliers met in this column: under them if the bird is low enough as it runs, else over.
             foreach (var fl in fliers)
             {
-                if (fever) break;
+                if (feverAt[j]) break;
                 if (fl.Column != j) continue;
                 // The bird may still be falling off an earlier wall here.
                 float t = MathF.Max(0f, (x0 - dropX - 0.4f) / MathF.Max(1f, speedNow));
@@ -324,7 +325,7 @@ public sealed class Autopilot
                 }
             }
             // Only what rises above the surface the column stands on can stop it.
-            if (!fever)
+            if (!feverAt[j])
             {
                 // The column falls off an edge in its own time: it may still be high at the next wall.
                 float t = MathF.Max(0f, (x0 - FrontReach - dropX - 0.35f) / MathF.Max(1f, speedNow));
@@ -333,8 +334,8 @@ public sealed class Autopilot
             var req = Need(j);
             if (!slow && f - debt * Lift < req && req - WallMargin > baseTop + 0.05f) { need = req; failFeet = f - debt * Lift; return j; }
             if (f + 2 * Half + HeadRoom > Roof(j)) { roofHit = true; return j; }
-            float top = fever ? hardTop[j] : s;
-            if (!fever)
+            float top = feverAt[j] ? hardTop[j] : s;
+            if (!feverAt[j])
             {
                 // Eggs whose front meets the wall stay behind; what is above slides on.
                 int r = s > baseTop + 0.05f ? Math.Min(n, (int)MathF.Floor((f - s + 0.075f) / Lift)) : n;
@@ -405,8 +406,11 @@ public sealed class Autopilot
         birdX = bird.X;
         speedNow = speed;
         float left = bm.ispowerup ? (bm.cutoff - 0.1f) / 0.2f : 0f;
-        fever = bm.ispowerup && left > 0.9f;
+        fever = bm.ispowerup && left > 0.3f;
         Read(rt, bird);
+        // Fever ends on its own: what the bird meets after that is met as usual.
+        for (int c = 0; c < Columns; c++)
+            feverAt[c] = fever && (first + c - bird.X) / MathF.Max(speed, 1f) < left - 0.3f;
         float feet = bird.Y - Half, head = bird.Y + Half;
         float front = bird.X + 0.4f;
         foreach (var fl in fliers)
@@ -463,7 +467,7 @@ public sealed class Autopilot
         float deficit = need - failFeet;
         var count = MathF.Ceiling(MathF.Max(deficit, 0.01f) / Lift);
         var dist = first + j - (bird.X + FrontReach);
-        float per = fever ? 0.45f : EggTime;
+        float per = feverAt[j] ? 0.45f : fever ? 0.3f : EggTime;
         bool due = dist <= speed * (count * per + 0.2f) + 0.4f;
         if (!due) { Say($"wait for {first + j} need {need:0.0} eggs {count}"); return false; }
         // Laying now must not carry the bird into a roof before it gets there.
