@@ -461,6 +461,14 @@ public sealed class Autopilot
 
         int eggs = ColumnEggs(bm, bird);
         int j = Simulate(feet, eggs, true, out var roofHit, out var need);
+        if (j >= 0 && !roofHit)
+        {
+            // A climb due right around a flier rules out passing under it: go over it instead.
+            bool changed = false;
+            foreach (var fl in fliers)
+                if (fl.Under && fl.Column >= j - 3 && fl.Column <= j + 1) { fl.Under = false; changed = true; }
+            if (changed) j = Simulate(feet, eggs, false, out roofHit, out need);
+        }
         bool falling = fellBefore;
         if (j < 0) { Say("clear"); return false; }
         if (roofHit) { Say($"roof ahead at {first + j}"); return false; }
