@@ -29,7 +29,8 @@ namespace Plovik.Game.Content;
 /// and nothing else lowers a column, so a roof after a wall needs room for the bird to drop.
 /// Lands follow each other in any order, so every land starts with at least four flat cells
 /// before its first roof or wall of four or more: a bird coming off the last wall of any land
-/// must have room to come down, and to climb again.
+/// must have room to come down, and to climb again. A land's first roof hangs at y 3 or higher:
+/// spikes and gaps can leave the bird two eggs it has no way to lose before it.
 ///
 /// The easy list (in draw order) is 8 15 16 21 22 27 30 33 34 38 43 49 50 59 63 0 2 65 66 67 68 69
 /// 60 10 71 77 79 81; lands 1, 3, 4 and 5 serve the score and egg challenges; every other land
@@ -148,6 +149,7 @@ public static class LandPool
 @ 14 low tunnel
 ....!|||||....
 .
+.
 ..*.*.*.*.*.*.
 ==============
 
@@ -219,7 +221,8 @@ public static class LandPool
 =============
 
 @ 26 tunnel then wall
-....!||||...p..
+....!||||......
+............p..
 ............#..
 ...*.*.*.*..#*.
 ===============
@@ -323,6 +326,7 @@ public static class LandPool
 .....||||||||..
 ....!~~~~~~~~..
 .
+.
 ...**.*.*.*.**.
 ===============
 
@@ -400,6 +404,7 @@ public static class LandPool
 
 @ 52 tunnel then spikes
 ....!||||......
+.
 .
 ...*.*.*.*.^^..
 ===============
@@ -552,6 +557,7 @@ public static class LandPool
 .....||||||||..
 ....!~~~~~~~~..
 .
+.
 ...*.*.*.*.*.*.
 ===============
 
@@ -654,7 +660,8 @@ public static class LandPool
 =============
 
 @ 88 twin tunnels
-....!||.....!||..
+....!||..........
+............!||..
 .........p.......
 ...*.*...#....*..
 =================
