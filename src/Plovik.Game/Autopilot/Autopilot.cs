@@ -164,6 +164,7 @@ public sealed class Autopilot
     float birdX, speedNow;
     bool fever;
     readonly bool[] feverAt = new bool[Columns];
+    float feverLeft;
 
     void Say(string why)
     {
@@ -307,7 +308,8 @@ public sealed class Autopilot
             // Fliers met in this column: under them if the bird is low enough as it runs, else over.
             foreach (var fl in fliers)
             {
-                if (feverAt[j]) break;
+                // In fever a flier bursts on the bird, unless fever is over by the time they meet.
+                if (fever && (x0 - birdX) / MathF.Max(speedNow, 1f) < feverLeft - 0.8f) break;
                 if (fl.Column != j) continue;
                 // The bird may still be falling off an earlier wall here.
                 float t = MathF.Max(0f, (x0 - dropX - 0.4f) / MathF.Max(1f, speedNow));
@@ -407,6 +409,7 @@ public sealed class Autopilot
         speedNow = speed;
         float left = bm.ispowerup ? (bm.cutoff - 0.1f) / 0.2f : 0f;
         fever = bm.ispowerup && left > 0.3f;
+        feverLeft = left;
         Read(rt, bird);
         // Fever ends on its own: what the bird meets after that is met as usual.
         for (int c = 0; c < Columns; c++)

@@ -291,6 +291,7 @@ public static class LandPool
 @ 36 spiked tunnel
 ....!||||||...
 .
+.
 .......**.....
 ..*....^^..*..
 ==============
