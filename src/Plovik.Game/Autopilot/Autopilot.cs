@@ -381,6 +381,14 @@ public sealed class Autopilot
         return best;
     }
 
+    /// <summary>Whether one more egg now would be carried into a roof ahead.</summary>
+    bool RoofRisk(BirdManager2 bm, Vector3 bird, float feet)
+    {
+        int eggs = ColumnEggs(bm, bird);
+        int k = Simulate(feet + Lift, eggs + 1, false, out var hit, out _, slow: true);
+        return k >= 0 && hit;
+    }
+
     int ColumnEggs(BirdManager2 bm, Vector3 bird)
     {
         var holder = bm.eggHolder;
@@ -446,7 +454,9 @@ public sealed class Autopilot
                     while (e < Columns && float.IsNegativeInfinity(wallTop[e])) e++;
                     float far = e < Columns ? wallTop[e] : 0f;
                     float sinking = vy < -1f ? feet + vy * 0.2f : feet;
-                    if (sinking < Math.Max(far, 0f) + 0.8f + 0.35f * (e - i) + Lift) { Say("over a gap"); return true; }
+                    float must = Math.Max(far, 0f) + 0.8f + 0.35f * (e - i);
+                    // One egg to spare, unless it would be carried on into a roof.
+                    if (sinking < must || (sinking < must + Lift && !RoofRisk(bm, bird, feet))) { Say("over a gap"); return true; }
                 }
             }
             // In fever the column breaks where it stands: keep laying while over what still kills.
