@@ -6,8 +6,10 @@ namespace Plovik.Game.Autopilot;
 
 /// <summary>
 /// A player of our own. It looks at the world ahead of the bird the way a player does (walls and
-/// their heights, ceilings, gaps, spikes, enemies) and holds or releases the pointer to climb just
-/// enough. Between attempts it presses the buttons a player would. It only ever drives the pointer.
+/// their heights, ceilings, gaps, spikes, enemies, its own column and the fever meter) and holds
+/// or releases the pointer to climb just enough and no earlier than needed: it runs the column
+/// forward to see what walls will strip and what it will carry into a roof. Between attempts it
+/// presses the buttons a player would. It only ever drives the pointer.
 /// </summary>
 public sealed class Autopilot
 {
@@ -136,7 +138,7 @@ public sealed class Autopilot
     readonly float[] spikeTop = new float[Columns];
     readonly List<(float MinY, float MaxY, bool Ceiling, bool Hard, bool Soft)>[] cells = Enumerable.Range(0, Columns).Select(_ => new List<(float, float, bool, bool, bool)>()).ToArray();
     readonly List<Flier> fliers = new();
-    readonly float[] simFeet = new float[Columns];
+    readonly List<Flier> flierPool = new();
     float failFeet, debt;
     bool fellBefore;
     float fallSpeed;
@@ -155,10 +157,10 @@ public sealed class Autopilot
     const float FrontReach = 0.555f; // the front trigger's reach past the bird's centre
     const float WallMargin = 0.12f;
     const float HeadRoom = 0.08f;
-    const float OwlSpeed = 3f;
-    const float OwlWakes = 16f;
-    const float SlowFall = 16f;
-    const float FastFall = 39f;    // an egg column falling freely    // how fast a column seems to fall off an edge while eggs are laid on it
+    const float OwlSpeed = LandBuilder.OwlSpeed;
+    const float OwlWakes = LandBuilder.OwlTriggerDistance;
+    const float FastFall = 39f;    // an egg column falling freely
+    const float SlowFall = 16f;    // how fast a column seems to fall off an edge while eggs are laid on it
 
     int first;
     float birdX, speedNow;
@@ -182,6 +184,7 @@ public sealed class Autopilot
         {
             cells[i].Clear(); ground[i] = false; spike[i] = false; spikeTop[i] = float.NegativeInfinity;
         }
+        flierPool.AddRange(fliers);
         fliers.Clear();
         var hits = rt.Physics.OverlapBox(new Vector2(first + Columns / 2f, 8f), new Vector2(Columns, 26f));
         foreach (var c in hits)
@@ -197,7 +200,11 @@ public sealed class Autopilot
                 // Something in the air: eagles stay put, owls come towards the bird.
                 bool owl = c.Object.Name == "Owl";
                 if (max.X < bird.X - 1f) continue;
-                fliers.Add(new Flier { X = (min.X + max.X) / 2f, MinY = min.Y, MaxY = max.Y, Owl = owl });
+                Flier fl;
+                if (flierPool.Count > 0) { fl = flierPool[^1]; flierPool.RemoveAt(flierPool.Count - 1); }
+                else fl = new Flier();
+                fl.X = (min.X + max.X) / 2f; fl.MinY = min.Y; fl.MaxY = max.Y; fl.Owl = owl; fl.Under = false; fl.Column = 0;
+                fliers.Add(fl);
                 continue;
             }
             int a = Math.Max(0, (int)MathF.Floor(min.X + 0.05f) - first), b = Math.Min(Columns - 1, (int)MathF.Ceiling(max.X - 0.05f) - 1 - first);
@@ -273,7 +280,6 @@ public sealed class Autopilot
         float f = feet;
         int n = eggs;
         int start = (int)MathF.Floor(birdX + FrontReach) - first + 1;
-        for (int j = 0; j < Columns; j++) simFeet[j] = f;
         float dropFrom = f, dropX = float.NegativeInfinity;
         float baseTop = BaseUnder(feet, eggs);
         debt = 0f;
@@ -302,7 +308,6 @@ public sealed class Autopilot
                 var want = drop;
                 if (k < Columns) want = Math.Max(want, wallTop[k] + drop);
                 if (f < want) { need = want; failFeet = f; return j; }
-                simFeet[j] = f;
                 continue;
             }
             // Fliers met in this column: under them if the bird is low enough as it runs, else over.
@@ -367,7 +372,6 @@ public sealed class Autopilot
                 n = 0;
                 baseTop = top;
             }
-            simFeet[j] = f;
         }
         return -1;
     }
@@ -484,25 +488,25 @@ public sealed class Autopilot
         }
         bool falling = fellBefore;
         if (j < 0) { Say("clear"); return false; }
-        if (roofHit) { Say($"roof ahead at {first + j}"); return false; }
+        if (roofHit) { if (Explain) Reason = $"roof ahead at {first + j}"; return false; }
         float deficit = need - failFeet;
         var count = MathF.Ceiling(MathF.Max(deficit, 0.01f) / Lift);
         var dist = first + j - (bird.X + FrontReach);
         float per = feverAt[j] ? 0.45f : fever ? 0.3f : EggTime;
         bool due = dist <= speed * (count * per + 0.2f) + 0.4f;
-        if (!due) { Say($"wait for {first + j} need {need:0.0} eggs {count}"); return false; }
+        if (!due) { if (Explain) Reason = $"wait for {first + j} need {need:0.0} eggs {count}"; return false; }
         // Laying now must not carry the bird into a roof before it gets there.
         int k = Simulate(feet + Lift, eggs + 1, false, out var roofHit1, out _);
-        if (k >= 0 && roofHit1 && k < j) { Say($"climb after the roof at {first + k}"); return false; }
+        if (k >= 0 && roofHit1 && k < j) { if (Explain) Reason = $"climb after the roof at {first + k}"; return false; }
         if (!fever)
         {
             // A column still falling may carry more eggs over the wall than a roof behind it lets
             // through: then lay at the last moment, once the fall has shown how much is needed.
             int late = Simulate(feet + Lift, eggs + 1, false, out var roofLate, out _, slow: true);
             if (late >= 0 && roofLate && (falling || vy < -1f) && dist > speed * (Math.Max(count - 1f, 0f) * EggTime + 0.05f) + 0.15f)
-            { Say($"late climb for {first + j}, roof at {first + late}"); return false; }
+            { if (Explain) Reason = $"late climb for {first + j}, roof at {first + late}"; return false; }
         }
-        Say($"climb for {first + j} need {need:0.0} eggs {count}");
+        if (Explain) Reason = $"climb for {first + j} need {need:0.0} eggs {count}";
         return true;
     }
 }
