@@ -152,6 +152,7 @@ public sealed class Autopilot
     }
 
     const float Half = 0.45f;      // half the bird's height
+    const float SkyTop = LandBuilder.SkyTop; // cells hung from the sky reach up to here
     const float Lift = 0.76f;      // what one egg adds to the column
     const float EggTime = 0.15f;   // one egg every 9 frames
     const float FrontReach = 0.555f; // the front trigger's reach past the bird's centre
@@ -227,10 +228,28 @@ public sealed class Autopilot
             var list = cells[i];
             list.Sort((x, y) => x.MinY.CompareTo(y.MinY));
             float h = ground[i] ? 0f : float.NegativeInfinity, r = float.PositiveInfinity, hard = h, soft = float.PositiveInfinity;
-            foreach (var (minY, maxY, ceiling, isHard, isSoft) in list)
+            for (int q = 0; q < list.Count; q++)
             {
+                var (minY, maxY, ceiling, isHard, isSoft) = list[q];
+                if (!ceiling && minY > Math.Max(h, 0f) + 0.1f && bird.Y + Half + 0.1f > minY)
+                {
+                    // What is left of a wall after shots blasted its foot floats in the air; one the
+                    // bird is too high to pass under is a wall to climb over.
+                    float runTop = maxY;
+                    int last = q;
+                    while (last + 1 < list.Count && list[last + 1].MinY <= runTop + 0.1f) runTop = Math.Max(runTop, list[++last].MaxY);
+                    if (runTop < SkyTop - 0.5f)
+                    {
+                        h = Math.Max(h, runTop);
+                        if (isHard) hard = Math.Max(hard, runTop);
+                        q = last;
+                        continue;
+                    }
+                }
                 // Cells that stand on what is below make a wall; anything above a gap is a roof.
-                if (!ceiling && minY <= Math.Max(h, 0f) + 0.1f)
+                // A hole too low for a bird to run through (shots blast holes in walls) is no pass:
+                // the block above it counts as wall.
+                if (!ceiling && (minY <= Math.Max(h, 0f) + 0.1f || minY - Math.Max(h, 0f) < 1.6f))
                 {
                     h = Math.Max(h, maxY);
                     if (isHard) hard = Math.Max(hard, maxY);
@@ -246,6 +265,14 @@ public sealed class Autopilot
             roof[i] = r;
             // In fever the bird blasts plain blocks: only what is not plain still holds it.
             softRoof[i] = soft;
+        }
+        // Under a roof straight into a wall that reaches it is no way through: the roof is wall too.
+        for (int i = Columns - 2; i >= 0; i--)
+        {
+            if (float.IsPositiveInfinity(roof[i]) || float.IsNegativeInfinity(wallTop[i + 1]) || wallTop[i + 1] < roof[i] - 0.1f) continue;
+            wallTop[i] = Math.Max(wallTop[i], wallTop[i + 1]);
+            hardTop[i] = Math.Max(hardTop[i], hardTop[i + 1]);
+            roof[i] = roof[i + 1];
         }
     }
 
