@@ -336,6 +336,8 @@ public static class GameUiContent
             ui.hardblocks.Add(new Sprite(Art.HardBlock(t), 1f, 1f));
             var blast = new Material("Sprite");
             blast.SetFloat("_Theme", t);
+            // Debris takes the colour of the theme's earth.
+            blast.SetColor("_Color", Palettes.ThemePalette.Get(t).Ground);
             ui.blockBlastMat.Add(blast);
         }
     }

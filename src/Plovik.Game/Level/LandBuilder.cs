@@ -157,7 +157,8 @@ public sealed class LandBuilder
         var o = rt.Create(covered ? "GroundBlock" : "GreenBlock", root);
         o.Tag = "Block";
         o.Transform.LocalPosition = p;
-        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(covered ? Art.GroundBlock(theme) : Art.GrassBlock(theme)); r.SortingOrder = 1; });
+        // Named for the block's own dressing, which also tells the game screen the theme its blast uses.
+        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(covered ? BlockBehaviour.GroundBlockSprite : BlockBehaviour.GreenBlockSprite); r.SortingOrder = 1; });
         o.Add<BoxCollider>();
         o.Add<BlockBehaviour>();
         o.Add<ParticleSystem>(ps =>

@@ -25,7 +25,10 @@ public sealed class BlockBehaviour : Component
         if (name == GreenBlockSprite)
         {
             Dress(sr, uihandler.GetGrassBlock());
-            if (Transform.ChildCount > 0) Dress(Transform.GetChild(0).Object.Get<SpriteRenderer>(), uihandler.GetGroundBlock());
+            // The first child is the grass block's ground part; a block without one (a perfect
+            // marker as first child) keeps that child's own picture.
+            var ground = Transform.ChildCount > 0 ? Transform.GetChild(0).Object.Get<SpriteRenderer>() : null;
+            if (ground?.Sprite?.Name is GroundBlockSprite or null) Dress(ground, uihandler.GetGroundBlock());
         }
         if (name == GroundBlockSprite) Dress(sr, uihandler.GetGroundBlock());
         if (Object.CompareTag("HardBlock")) Dress(sr, uihandler.GetHardBlock());

@@ -64,3 +64,22 @@ public class BlockTests
         Assert.Equal(touches, bird.Touched.Count(t => t == "Perfect"));
     }
 }
+
+public sealed class BlastDebrisTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void A_blasted_block_of_the_level_sheds_debris_in_its_themes_earth_colour(int theme)
+    {
+        var store = new Plovik.Engine.MemoryStore();
+        store.SetInt(Plovik.Game.Keys.SelectedTheme, theme);
+        store.SetInt(Plovik.Game.Keys.LevelNo, 2);
+        var host = new Plovik.Game.Hosting.GameHost(store).BootToGame();
+        var block = host.Runtime.FindAllWithTag("Block").First(b => b.Get<Plovik.Game.BlockBehaviour>() != null);
+        block.Get<Plovik.Game.BlockBehaviour>().BlastBlock();
+        var debris = block.Get<Plovik.Engine.ParticleSystem>();
+        Assert.Equal(Plovik.Game.Content.Palettes.ThemePalette.Get(theme).Ground, debris.StartColor);
+    }
+}
