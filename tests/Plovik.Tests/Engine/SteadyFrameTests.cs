@@ -82,7 +82,8 @@ public class SteadyFrameTests
 
         // Code compiled anew under load may allocate once; an allocation per frame shows in every window.
         long allocated = long.MaxValue;
-        for (int window = 0; window < 3 && allocated != 0; window++)
+        int windows = 0;
+        for (; windows < 3 && allocated != 0; windows++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             rt.Frames(120);
@@ -90,6 +91,6 @@ public class SteadyFrameTests
         }
 
         Assert.Equal(0, allocated);
-        Assert.True(runner.Stays >= stays + 120);
+        Assert.Equal(stays + 120 * windows, runner.Stays);
     }
 }
