@@ -18,7 +18,6 @@ public sealed class Autopilot
     readonly IRandom noise;
     bool holding;
     int cooldown;
-    long frame;
 
     /// <summary>Buttons a player presses to go on, most urgent first.</summary>
     public static readonly string[] ProgressButtons =
@@ -59,7 +58,6 @@ public sealed class Autopilot
 
     public void Tick()
     {
-        frame++;
         var rt = runtime();
         if (rt?.ActiveScene == null) return;
         var ui = rt.Find("UIHandler")?.Get<UIHandler>();
