@@ -8,7 +8,7 @@ namespace Plovik.Tests.Level;
 public class LandContentTests
 {
     const float Speed = 5.2f;
-    static readonly List<LandMap> Pool = LandMapParser.ParseMany(LandPool.Text);
+    static readonly List<LandMap> Pool = Enumerable.Range(0, LandPool.Count).Select(LandPool.Load).ToList();
     static readonly HashSet<int> Easy = new(LevelHandler2.EasyLands);
     static readonly int[] ChallengeLands = { 1, 3, 4, 5 };
 
@@ -324,5 +324,27 @@ public class LandContentTests
     {
         var e = Assert.Throws<LandMapParser.MapError>(() => LandMapParser.ParseMany(text));
         Assert.Contains(reason, e.Message);
+    }
+
+    [Theory]
+    [InlineData("@ one\n====\n@ two\n====", "a second header")]
+    [InlineData("====", "before the '@' header")]
+    [InlineData("", "no '@' header")]
+    [InlineData("@ tall\n..x.\n====", "unknown cell")]
+    public void A_malformed_land_file_is_refused_with_its_reason(string text, string reason)
+    {
+        var e = Assert.Throws<LandMapParser.MapError>(() => LandMapParser.ParseLand(text, 7));
+        Assert.Contains(reason, e.Message);
+        Assert.Contains("land 7", e.Message);
+    }
+
+    [Fact]
+    public void A_land_file_takes_its_number_from_the_file_and_its_title_and_options_from_the_header()
+    {
+        var m = LandMapParser.ParseLand("@ 3 bridges mfrom=0,-4 speed=6\r\n.#..\r\n====\r\n", 41);
+        Assert.Equal(41, m.Number);
+        Assert.Equal("3 bridges", m.Title);
+        Assert.Equal("0,-4", m.Options["mfrom"]);
+        Assert.Equal(4, m.Width);
     }
 }
