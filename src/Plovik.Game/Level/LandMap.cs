@@ -7,6 +7,9 @@ namespace Plovik.Game;
 /// </summary>
 public sealed class LandMap
 {
+    /// <summary>The side of a cell in world units: cell (x, y) of a land spans [x, x + 1] × [y, y + 1] from its origin.</summary>
+    public const float Cell = 1f;
+
     public int Number;
     public string Title = "";
     /// <summary>Cells from the left edge to the next land's origin: the length of the ground line.</summary>

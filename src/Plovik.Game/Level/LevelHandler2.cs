@@ -21,6 +21,8 @@ public sealed partial class LevelHandler2 : Component
     public const int NewLandLevel = 17;
     public const int NewLand = 73;
     public const int AllLandsLevel = 52;
+    /// <summary>Where the first land of a generated row begins.</summary>
+    public const float RowStartX = 6f;
 
     public int landcount = 5;
     public SceneObject startland;
@@ -169,7 +171,7 @@ public sealed partial class LevelHandler2 : Component
     Vector3 StartCursor()
     {
         var p = startland.Alive() ? startland.Transform.Position : Vector3.Zero;
-        return new Vector3(6f, p.Y, p.Z);
+        return new Vector3(RowStartX, p.Y, p.Z);
     }
 
     /// <summary>The level number a saved layout belongs to; 0 (build anew) when it is not readable.</summary>
@@ -198,6 +200,9 @@ public sealed partial class LevelHandler2 : Component
         return true;
     }
 
+    /// <summary>The hard lands an odd level from 21 on stores for itself and the even level after it.</summary>
+    public static int HardLandsFrom(int oddLevel) => Math.Abs(oddLevel - 19) / 2;
+
     void NewLayout()
     {
         land = startland;
@@ -208,7 +213,7 @@ public sealed partial class LevelHandler2 : Component
         {
             if (levelno >= 21 && levelno % 2 == 1)
             {
-                e = Math.Abs(levelno - 19) / 2;
+                e = HardLandsFrom(levelno);
                 Store.SetInt(Keys.DiffLandCount, e);
             }
         }
