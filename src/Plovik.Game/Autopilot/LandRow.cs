@@ -34,6 +34,9 @@ public static class LandRow
         return lands.ToArray();
     }
 
+    /// <summary>Where a row of lands ends: the home's ground begins there.</summary>
+    public static float End(IReadOnlyList<int> lands) => LevelHandler2.RowStartX + lands.Sum(n => Widths[n]) * LandMap.Cell;
+
     /// <summary>The place of world point (x, y) in a row of lands, or null when the row is empty or x is before it.</summary>
     public static LandPlace? Locate(IReadOnlyList<int> lands, float x, float y)
     {
@@ -50,5 +53,29 @@ public static class LandRow
             x0 += w;
         }
         return new LandPlace(before, LandPlace.Home, (int)MathF.Floor((x - x0) / LandMap.Cell), cy);
+    }
+}
+
+/// <summary>The ordered pairs of lands that the level rules can lay one after the other.</summary>
+public static class LandPairs
+{
+    /// <summary>
+    /// Easy after easy (every level), hard between easy ones (levels 21 to 51: hard lands stand at
+    /// odd positions only, land 73 too at level 17) and any land from 6 up after any other (level 52 on).
+    /// </summary>
+    public static IReadOnlyList<(int First, int Second)> Joinable()
+    {
+        var easy = LevelHandler2.EasyLands;
+        var hard = Enumerable.Range(LevelHandler2.FirstHardLand, LandPool.Count - LevelHandler2.FirstHardLand).Where(n => !easy.Contains(n)).ToList();
+        var all = Enumerable.Range(LevelHandler2.FirstHardLand, LandPool.Count - LevelHandler2.FirstHardLand).ToList();
+        var pairs = new SortedSet<(int, int)>();
+        foreach (var a in easy)
+        {
+            foreach (var b in easy) pairs.Add((a, b));
+            foreach (var h in hard) { pairs.Add((a, h)); pairs.Add((h, a)); }
+        }
+        foreach (var a in all)
+            foreach (var b in all) pairs.Add((a, b));
+        return pairs.ToList();
     }
 }

@@ -43,8 +43,10 @@ public static class LevelValidation
     /// Plays one level on a fresh save as a player meets it (an even level keeps the hard lands of
     /// the odd level before it); the layout, when given, is laid instead of a new one
     /// ("plovik_levelcodex" text). With a reaction, the pilot presses and lets go that late.
+    /// With <paramref name="rowOnly"/>, the run counts as won once the bird is past the last land
+    /// (the home's approach is the same for every row).
     /// </summary>
-    public static LevelRun Play(int level, int seed, string layout = null, Reaction reaction = null)
+    public static LevelRun Play(int level, int seed, string layout = null, Reaction reaction = null, bool rowOnly = false)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, level);
@@ -65,9 +67,11 @@ public static class LevelValidation
         long playFrames = 0;
         int limit = (MaxDeaths + 1) * MaxSecondsPerAttempt * 60;
         bool won = false;
+        float rowEnd = rowOnly ? LandRow.End(LandRow.LandsOf(layout, level)) : float.PositiveInfinity;
         for (int f = 0; f < limit; f++)
         {
             host.Step();
+            if (host.Get<BirdManager2>("BirdManager") is { } stack && stack.Transform.Position.X > rowEnd) { won = true; break; }
             var ui = host.Get<UIHandler>("UIHandler");
             if (ui != null && ui.isplay) playFrames++;
             if (store.GetInt(Keys.LevelNo) > level) { won = true; break; }
@@ -86,11 +90,11 @@ public static class LevelValidation
 
     /// <summary>Plays one land of the pool alone, between the start land and the home.</summary>
     public static LevelRun PlayLand(int land, int seed = 1, Reaction reaction = null) =>
-        Play(LandLevel, seed, Layout(land), reaction);
+        Play(LandLevel, seed, Layout(land), reaction, rowOnly: true);
 
     /// <summary>Plays two lands of the pool one after the other, between the start land and the home.</summary>
     public static LevelRun PlayPair(int first, int second, int seed = 1, Reaction reaction = null) =>
-        Play(LandLevel, seed, Layout(first, second), reaction);
+        Play(LandLevel, seed, Layout(first, second), reaction, rowOnly: true);
 
     static string Layout(params int[] lands) =>
         LandLevel.ToString(CultureInfo.InvariantCulture) + ";" + string.Join(",", lands.Select(n => n.ToString(CultureInfo.InvariantCulture)));
@@ -131,6 +135,23 @@ public static class LevelValidation
         }
         output.WriteLine(lost.Count == 0 ? $"validated lands {from}-{to}: all passed" : $"validated lands {from}-{to}: not passed: {string.Join(", ", lost)}");
         return lost.Count == 0;
+    }
+
+    /// <summary>
+    /// Every ordered pair of lands the level rules can join, each played alone (start land, the
+    /// two lands, home), side by side. Returns the pairs not passed without a death, with their run.
+    /// </summary>
+    public static List<((int First, int Second) Pair, LevelRun Run)> RunPairs(IReadOnlyList<(int First, int Second)> pairs, Reaction reaction = null, int? parallel = null)
+    {
+        var failed = new List<((int, int), LevelRun)>();
+        Parallel.ForEach(pairs, new ParallelOptions { MaxDegreeOfParallelism = parallel ?? Environment.ProcessorCount }, p =>
+        {
+            var run = PlayPair(p.First, p.Second, reaction: reaction);
+            if (run.Won && run.Deaths.Count == 0) return;
+            lock (failed) failed.Add((p, run));
+        });
+        failed.Sort((x, y) => x.Item1.CompareTo(y.Item1));
+        return failed;
     }
 
     /// <summary>
