@@ -218,17 +218,19 @@ public sealed class ClimbPlan
         float vy = birdBody?.Velocity.Y ?? 0f;
         fallSpeed = vy;
         // Where the bird will be by the time the next egg could catch it.
-        float low = feet + MathF.Min(vy, 0f) * EggTime - 0.5f * eggFall * EggTime * EggTime;
+        // A late hand keeps falling as fast for as long as it takes to act.
+        float low = feet + MathF.Min(vy, 0f) * (EggTime + Lead) - 0.5f * eggFall * EggTime * EggTime;
         float reach = vy < -1f ? 1.2f : 0.6f;
         int eggs = WorldView.ColumnEggs(bm, bird);
         for (int i = 0; i < Columns; i++)
         {
             float x0 = v.X(i), x1 = v.X(i + 1);
             // Spikes and gaps eat the column from below: keep laying while over them.
-            if (x0 < front + reach && x1 > bird.X - 0.6f)
+            if (x0 < front + reach + speed * Lead && x1 > bird.X - 0.6f)
             {
                 // Only as long as the column is low: more would be carried on into what follows.
-                if (v.Spike[i] && low < v.SpikeTop[i] + WallMargin) { Say("over spikes"); return true; }
+                // A late hand cannot catch the column once it sinks: it holds on across the spikes.
+                if (v.Spike[i] && (low < v.SpikeTop[i] + WallMargin || (Lead > 0f && feet < v.SpikeTop[i] + WallMargin + 2f * Lift))) { Say("over spikes"); return true; }
                 if (v.IsGap(i))
                 {
                     int e = i;
