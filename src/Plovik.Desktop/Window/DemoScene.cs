@@ -28,7 +28,7 @@ public static class DemoScene
 
     public static void Build(Runtime rt, int theme = 0, int skin = 0)
     {
-        var look = ThemePalette.Get(theme);
+        var look = Themes.Get(theme);
         var cam = rt.Create("Main Camera");
         cam.Transform.Position = new Vector3(4f, 3f, -10f);
         cam.Add<Camera>(c => c.OrthographicSize = 10f);
@@ -40,7 +40,7 @@ public static class DemoScene
             s.DrawSize = new Vector2(40f, 24f);
             s.SortingOrder = -100;
             s.Material = new Material("Gradient");
-            s.Material.SetColor("_ColorTop", look.Top); s.Material.SetColor("_ColorMid", look.Mid); s.Material.SetColor("_ColorBot", look.Bot);
+            s.Material.SetColor("_ColorTop", look.Sky.Top); s.Material.SetColor("_ColorMid", look.Sky.Mid); s.Material.SetColor("_ColorBot", look.Sky.Bot);
         });
         bg.Transform.LocalPosition = new Vector3(0, 0, 10);
 
@@ -115,7 +115,7 @@ public static class DemoScene
         var bird = rt.Create("Bird");
         bird.Tag = "Bird";
         bird.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.Bird(skin, 0), 1.3f, 1.3f); s.SortingOrder = 20; });
-        bird.Add<TrailRenderer>(t => { t.StartWidth = 0.55f; t.EndWidth = 0.05f; t.Time = 0.35f; t.StartColor = SkinPalette.Get(skin).Body.WithAlpha(0.8f); t.EndColor = EColor.White.WithAlpha(0f); t.SortingOrder = 15; });
+        bird.Add<TrailRenderer>(t => { t.StartWidth = 0.55f; t.EndWidth = 0.05f; t.Time = 0.35f; t.StartColor = Skins.Get(skin).Body.WithAlpha(0.8f); t.EndColor = EColor.White.WithAlpha(0f); t.SortingOrder = 15; });
         var runner = bird.Add<DemoRunner>();
         runner.Skin = skin;
         runner.Camera = cam.Get<Camera>();

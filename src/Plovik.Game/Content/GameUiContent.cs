@@ -329,15 +329,15 @@ public static class GameUiContent
 
     static void BuildThemeTables(UIHandler ui)
     {
-        for (int t = 0; t < Art.Themes; t++)
+        foreach (var t in Themes.All)
         {
-            ui.grassblocks.Add(new Sprite(Art.GrassBlock(t), 1f, 1f));
-            ui.groundblocks.Add(new Sprite(Art.GroundBlock(t), 1f, 1f));
-            ui.hardblocks.Add(new Sprite(Art.HardBlock(t), 1f, 1f));
+            ui.grassblocks.Add(new Sprite(t.GrassBlockPic, 1f, 1f));
+            ui.groundblocks.Add(new Sprite(t.GroundBlockPic, 1f, 1f));
+            ui.hardblocks.Add(new Sprite(t.HardBlockPic, 1f, 1f));
             var blast = new Material("Sprite");
-            blast.SetFloat("_Theme", t);
+            blast.SetFloat("_Theme", t.Id);
             // Debris takes the colour of the theme's earth.
-            blast.SetColor("_Color", Palettes.ThemePalette.Get(t).Ground);
+            blast.SetColor("_Color", t.Ground);
             ui.blockBlastMat.Add(blast);
         }
     }

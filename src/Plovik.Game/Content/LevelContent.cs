@@ -88,7 +88,7 @@ public static class LevelContent
         var line = rt.Create("FinishLine", home);
         line.Transform.LocalPosition = new Vector3(0.5f, 1.5f, 0f);
         line.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Finish, 1f, 3f); r.SortingOrder = 3; });
-        var homes = new SceneObject[Art.Houses];
+        var homes = new SceneObject[Palettes.HousePalette.Count];
         for (int i = 0; i < homes.Length; i++)
         {
             var house = rt.Create("House" + i, home);

@@ -27,6 +27,7 @@ public sealed class BirdBehaviour : Component
     public float bullettime;
     public int perfectcount;
     public UIHandler uihandler;
+    /// <summary>Height of shots above the bird's centre: the skin's own, set by its template.</summary>
     public float bulletY;
     public TrailRenderer birdTrail;
     public Color trailCol;
@@ -41,8 +42,6 @@ public sealed class BirdBehaviour : Component
     readonly int[] frameseq = { 0, 1, 2, 1 };
     WaitSeconds idleWait;
 
-    static readonly int[] LowShotSkins = { 0, 4, 33, 36, 45, 47, 48 };
-
     bool IsBossFight => isChallengeLevel == 1 && currentChallenge is 0 or 2 or 5 or 6;
 
     protected override void Start()
@@ -50,7 +49,6 @@ public sealed class BirdBehaviour : Component
         body = Get<PhysicsBody>();
         bm = Find("BirdManager")?.Get<BirdManager2>();
         uihandler = Find("UIHandler")?.Get<UIHandler>();
-        bulletY = Array.IndexOf(LowShotSkins, Store.GetInt(Keys.SelectedChar)) >= 0 ? -0.18f : 0f;
         birdTrail = Get<TrailRenderer>();
         if (birdTrail != null) trailCol = birdTrail.StartColor;
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
