@@ -10,7 +10,6 @@ public static class LevelContent
     public const int FinishLength = 24;
     /// <summary>Where the win approach ends, from the home's left edge (the stack stops 2 before it).</summary>
     public const float HomeEndX = 10f;
-    public const int ChallengeCount = 7;
     public const float HandmadeStartX = 6f;
 
     public static void Build(SceneContext ctx)
@@ -145,13 +144,14 @@ public static class LevelContent
     /// </summary>
     static SceneObject[] BuildChallengeTemplates(Runtime rt, LandBuilder builder)
     {
-        var result = new SceneObject[ChallengeCount];
-        for (int i = 0; i < ChallengeCount; i++)
+        var result = new SceneObject[Challenges.Count];
+        foreach (var c in Challenges.All)
         {
-            var t = rt.CreateTemplate("ChallengeLevel" + i);
-            if (i is 0 or 2 or 6) builder.GroundRun(t, -12f, 40, "BottomBlock");
-            else if (i == 5) builder.GroundRun(t, -12f, 160, "BottomBlock");
-            result[i] = t;
+            var t = rt.CreateTemplate("ChallengeLevel" + c.No);
+            // A boss fight on the run needs ground for as long as it lasts.
+            if (c.Kind == ChallengeKind.BossStanding) builder.GroundRun(t, -12f, 40, "BottomBlock");
+            else if (c.Kind == ChallengeKind.BossRunning) builder.GroundRun(t, -12f, 160, "BottomBlock");
+            result[c.No] = t;
         }
         return result;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -86,7 +87,7 @@ public sealed partial class LevelHandler2 : Component
 
         if (isChallengeLevel == 1 && challengeNo >= 0 && challengeNo < challengeLevels.Length)
         {
-            if (challengeNo is not (0 or 2 or 5 or 6))
+            if (Challenges.Get(challengeNo)?.HasLands == true)
             {
                 land = startland;
                 startpoint = StartCursor();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -42,7 +43,8 @@ public sealed class BirdBehaviour : Component
     readonly int[] frameseq = { 0, 1, 2, 1 };
     WaitSeconds idleWait;
 
-    bool IsBossFight => isChallengeLevel == 1 && currentChallenge is 0 or 2 or 5 or 6;
+    Challenge Playing => Challenges.Playing(isChallengeLevel, currentChallenge);
+    bool IsBossFight => Playing?.IsBossFight == true;
 
     protected override void Start()
     {
@@ -62,7 +64,7 @@ public sealed class BirdBehaviour : Component
     {
         if (birdTrail == null) return;
         birdTrail.Enabled = true;
-        if (isChallengeLevel == 1 && currentChallenge is 0 or 2 or 6) birdTrail.Enabled = false;
+        if (Playing is { Trail: false }) birdTrail.Enabled = false;
     }
 
     public void UpdateBullet()
@@ -159,7 +161,7 @@ public sealed class BirdBehaviour : Component
         }
         else if (!isdead && bm != null)
         {
-            var x = bm.Transform.Position.X - (IsBossFight ? 1f : 0f);
+            var x = bm.Transform.Position.X - (Playing?.BirdOffset ?? 0f);
             var p = Transform.Position;
             if (p.X != x) Transform.Position = new Vector3(x, p.Y, p.Z);
         }

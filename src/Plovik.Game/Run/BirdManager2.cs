@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -75,8 +76,9 @@ public sealed class BirdManager2 : Component
         ResetBirdManager();
     }
 
-    bool IsBossFight => isChallengeLevel == 1 && currentChallenge is 0 or 2 or 5 or 6;
-    bool IsStationaryBoss => isChallengeLevel == 1 && currentChallenge is 0 or 2 or 6;
+    Challenge Playing => Challenges.Playing(isChallengeLevel, currentChallenge);
+    bool IsBossFight => Playing?.IsBossFight == true;
+    bool IsStationaryBoss => Playing is { RunsForward: false };
 
     public void ResetBirdManager()
     {
@@ -156,10 +158,10 @@ public sealed class BirdManager2 : Component
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
         Log.Info(currentChallenge + " current challenge ");
 
-        if (IsBossFight)
+        if (Playing is { BirdOffset: not 0f } challenge)
         {
             var p = Transform.Position;
-            topbird.Transform.Position = new Vector3(p.X - 1f, p.Y, p.Z);
+            topbird.Transform.Position = new Vector3(p.X - challenge.BirdOffset, p.Y, p.Z);
         }
         prevPosX = Transform.Position.X;
     }
@@ -201,9 +203,9 @@ public sealed class BirdManager2 : Component
     {
         var alive = bb.Alive() && !bb.isdead;
 
-        if (isChallengeLevel == 1 && currentChallenge <= 6)
+        if (Playing is { } challenge)
         {
-            if (IsBossFight)
+            if (challenge.IsBossFight)
             {
                 if (!ispowerup)
                 {
@@ -212,7 +214,7 @@ public sealed class BirdManager2 : Component
                     if (bb.Alive()) bb.birdanimspeed = FeverFrameTime;
                 }
             }
-            else if (currentChallenge is 1 or 3 or 4 && MathF.Abs(Transform.Position.X - prevPosX) >= ChallengePlatformStep)
+            else if (challenge.HasLands && MathF.Abs(Transform.Position.X - prevPosX) >= ChallengePlatformStep)
             {
                 prevPosX = Transform.Position.X;
                 levelHandler?.CreateRandomPlatform();

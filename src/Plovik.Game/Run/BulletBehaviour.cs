@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -10,7 +11,7 @@ public sealed class BulletBehaviour : Component
 
     public bool ismove;
     public UIHandler uihandler;
-    public float bulletSpeed = 15f;
+    public float bulletSpeed = Challenges.NormalBulletSpeed;
     public int currentChallenge;
     public int isChallengeLevel;
 
@@ -25,7 +26,7 @@ public sealed class BulletBehaviour : Component
         uihandler = Find("UIHandler")?.Get<UIHandler>();
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
-        if (isChallengeLevel == 1) bulletSpeed = currentChallenge is 0 or 2 or 6 ? 8f : 15f;
+        if (Challenges.Playing(isChallengeLevel, currentChallenge) is { } challenge) bulletSpeed = challenge.BulletSpeed;
     }
 
     protected override void Frame()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -29,7 +30,7 @@ public sealed class EggBehaviour : Component
         bm?.PlayEggSoundAndHaptic();
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
-        if (isChallengeLevel == 1 && currentChallenge == 4)
+        if (Challenges.Playing(isChallengeLevel, currentChallenge)?.Progress == ChallengeProgress.EggsLaid)
             Find("UIHandler")?.Get<UIHandler>()?.ChangeChallengeSliderVal(1);
     }
 
