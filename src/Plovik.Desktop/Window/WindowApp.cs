@@ -16,14 +16,6 @@ public static class WindowApp
     /// <summary>Exit code 3: no display or no OpenGL.</summary>
     public const int NoDisplay = 3;
 
-    /// <summary>Boots a fresh host and runs the window with the flags given (tests and manual runs).</summary>
-    public static int RunFromArgs(string[] args)
-    {
-        var host = new GameHost(new MemoryStore(), 1, new ConsoleLog());
-        host.Boot();
-        return Run(host, DevArgs.Parse(args));
-    }
-
     public static int Run(GameHost host, WindowOptions options)
     {
         options ??= new WindowOptions();
