@@ -26,14 +26,15 @@ public static partial class Names
     public const string HitParticle = "HitParticle";
     public const string ChallengeWinPS = "ChallengeWinPS";
 
-    // Objects of a land, recognised by their names when they are built or touched.
-    [MadeAtRunTime] public const string StartLand = "StartLand";
+    // Objects of a land, recognised by their names when they are drawn or touched. Those marked
+    // appear in lands that are copied from templates as the level is laid.
+    public const string StartLand = "StartLand";
     [MadeAtRunTime] public const string PauseBlock = "PauseBlock";
     [MadeAtRunTime] public const string Owl = "Owl";
     // Blocks are named after the sprite they are dressed from.
-    [MadeAtRunTime] public const string GreenBlock = BlockBehaviour.GreenBlockSprite;
-    [MadeAtRunTime] public const string GroundBlock = BlockBehaviour.GroundBlockSprite;
-    [MadeAtRunTime] public const string GroundFill = "GroundFill";
+    public const string GreenBlock = BlockBehaviour.GreenBlockSprite;
+    public const string GroundBlock = BlockBehaviour.GroundBlockSprite;
+    public const string GroundFill = "GroundFill";
 
     // Buttons a player (or the autopilot) presses to go on.
     public const string TapToStartButton = "TapToStartButton";
@@ -48,7 +49,8 @@ public static partial class Names
     public const string MiniGameContinueButton = "MiniGameContinueButton";
     public const string SkinMenuCloseButton = "SkinMenuCloseButton";
     public const string ThemeMenuCloseButton = "ThemeMenuCloseButton";
-    public const string VideoClose = "VideoClose";
+    /// <summary>Made with the video overlay each time a rewarded video shows.</summary>
+    [MadeAtRunTime] public const string VideoClose = "VideoClose";
 }
 
 /// <summary>

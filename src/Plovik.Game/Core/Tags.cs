@@ -11,23 +11,26 @@ public static partial class Tags
     /// <summary>What an object carries until scene data gives it a tag.</summary>
     public const string Untagged = SceneObject.Untagged;
 
-    public const string Bird = "Bird";
-    public const string Egg = "Egg";
-    public const string Bullet = "Bullet";
+    // Carried by clones of the stack's templates.
+    [MadeAtRunTime] public const string Bird = "Bird";
+    [MadeAtRunTime] public const string Egg = "Egg";
+    [MadeAtRunTime] public const string Bullet = "Bullet";
 
-    // Ground and walls.
+    // Ground and walls. Land objects are copied from templates as the level is laid, so the
+    // marks below are on what only those lands carry; the start land and the home carry the rest.
     [MadeAtRunTime] public const string Block = "Block";
     [MadeAtRunTime] public const string TopBlock = "TopBlock";
-    [MadeAtRunTime] public const string BottomBlock = "BottomBlock";
+    public const string BottomBlock = "BottomBlock";
     [MadeAtRunTime] public const string HardBlock = "HardBlock";
     [MadeAtRunTime] public const string TopCover = "TopCover";
-    [MadeAtRunTime] public const string Finish = "Finish";
+    public const string Finish = "Finish";
 
     [MadeAtRunTime] public const string Spike = "Spike";
     [MadeAtRunTime] public const string Perfect = "Perfect";
     public const string Star = "Star";
     public const string StarTarget = "StarTarget";
-    public const string DeadSign = "DeadSign";
+    /// <summary>Carried by the copy of the sign put where the bird last died.</summary>
+    [MadeAtRunTime] public const string DeadSign = "DeadSign";
     [MadeAtRunTime] public const string EasterEgg = "EasterEgg";
 
     // Enemies.
