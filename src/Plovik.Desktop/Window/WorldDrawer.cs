@@ -152,8 +152,7 @@ public sealed class WorldDrawer
         var tint = Gfx.C(sr.Color);
         if (mat != null && mat.Shader == "Cutoff")
         {
-            // The cutoff hides the part beyond (1 - cutoff) of the width, from the left.
-            float keep = Math.Clamp(1f - mat.GetFloat("_Cutoff", 0f), 0f, 1f);
+            float keep = FilledPart(mat);
             if (keep <= 0f) return 0;
             src.Width *= keep;
             if (fx) src.X += a.Source.Width - src.Width;
@@ -164,6 +163,13 @@ public sealed class WorldDrawer
         Raylib.DrawTexturePro(a.Texture, src, new Rectangle(sp.X, sp.Y, w, h), origin, rot, tint);
         return 1;
     }
+
+    /// <summary>
+    /// The share of a "Cutoff" sprite's width drawn, from the left: the meter's fill as stored, so
+    /// a meter drains from full to empty over a fever.
+    /// </summary>
+    public static float FilledPart(Plovik.Engine.Material mat) =>
+        Math.Clamp(mat?.GetFloat(Plovik.Game.PowerSlider.FillParameter, 1f) ?? 1f, 0f, 1f);
 
     /// <summary>
     /// The earth under the ground rows: the earth cells repeated down to the bottom of the view

@@ -132,7 +132,7 @@ public static class GameUiContent
         // The whole screen starts the run; the panel on it shows where the player stands.
         var start = Fill(canvas, Names.TapToStartButton);
         Img(start, null, new Color(1, 1, 1, 0.01f), raycast: true);
-        start.Add<UiButton>(b => b.OnClick.Add(ui, nameof(UIHandler.StartGame)));
+        start.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.StartGame)); b.Main = true; });
         ui.startbtn = start;
 
         var ribbon = At(start, "StartLevelRibbon", 540, 700, 660, 160);
@@ -167,7 +167,7 @@ public static class GameUiContent
 
         var guide = Fill(canvas, Names.GuideButton);
         Img(guide, null, Shade, raycast: true);
-        guide.Add<UiButton>(b => b.OnClick.Add(ui, nameof(UIHandler.ShowInstruction)));
+        guide.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.ShowInstruction)); b.Main = true; });
         var card = Card(guide, "GuideCard", 540, 900, 800, 1000);
         Label(card, "GuideTitle", "HOW TO PLAY", 400, 95, 720, 110, 72, Ink);
         var img = At(card, "GuideImage", 400, 440, 420, 420);
@@ -192,6 +192,7 @@ public static class GameUiContent
         ui.winscoretxt = Label(card, "WinScoreText", "Score 0", 410, 470, 740, 130, 92, Ink);
         Label(card, "WinHint", "Your flock is proud of you!", 410, 610, 740, 80, 44, Soft);
         var next = TextButton(menu, Names.NextLevelButton, 540, 1390, 580, 170, Art.ButtonGreen, "NEXT", 72, Art.IconPlay, ui, nameof(UIHandler.NextLevelBtnClick));
+        next.Main = true;
         next.Object.SetActive(false);
         ui.nextLevelBtn = next.Object;
         ui.winmenu = menu;
@@ -229,6 +230,7 @@ public static class GameUiContent
         ui.adCoinBtn = coins;
 
         var retry = TextButton(menu, Names.RetryButton, 540, 1420, 580, 170, Art.ButtonBlue, "TRY AGAIN", 66, Art.IconRetry, ui, nameof(UIHandler.RetryBtnClick));
+        retry.Main = true;
         retry.Object.SetActive(false);
         ui.retryBtn = retry.Object;
         ui.reloadmenu = menu;
@@ -248,7 +250,7 @@ public static class GameUiContent
         Img(At(card, "SkinPopupGlow", PopupCardW / 2, 360, 440, 440), Art.Glow, Gold.WithAlpha(0.7f));
         Img(At(card, "SkinPopupBird", PopupCardW / 2, 360, 300, 300), Art.Bird(7, 0));
         Label(card, "SkinPopupText", "A new friend wants to\njoin your flock!", PopupCardW / 2, 660, 760, 150, 50, Ink);
-        TextButton(menu, Names.SkinPopupCloseButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.HidePopupMenu));
+        TextButton(menu, Names.SkinPopupCloseButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.HidePopupMenu)).Main = true;
         ui.skinPopupMenu = menu;
     }
 
@@ -279,7 +281,7 @@ public static class GameUiContent
         var wcard = Card(win, "ChallengeWinCard", 540, 860, 800, 640);
         Ribbon(wcard, "ChallengeWinRibbon", "CHALLENGE WON!", 400, 30, 700, Mint);
         Img(At(wcard, "ChallengeWinIcon", 400, 330, 280, 280), Art.IconTrophy, Gold);
-        TextButton(win, Names.ChallengeWinContinueButton, 540, 1320, 560, 160, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.NextLevelBtnClick));
+        TextButton(win, Names.ChallengeWinContinueButton, 540, 1320, 560, 160, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.NextLevelBtnClick)).Main = true;
         ui.challengeWinMenu = win;
 
         var lose = Modal(canvas, "ChallengeLoseMenu");
@@ -287,6 +289,7 @@ public static class GameUiContent
         Ribbon(lcard, "ChallengeLoseRibbon", "SO CLOSE!", 400, 30, 600, Coral);
         Label(lcard, "ChallengeLoseText", "The challenge waits\nfor your next try.", 400, 340, 740, 170, 54, Ink);
         var thanks = TextButton(lose, Names.ChallengeNoThanksButton, 540, 1320, 560, 160, Art.ButtonBlue, "CONTINUE", 64, null, ui, nameof(UIHandler.RetryBtnClick));
+        thanks.Main = true;
         thanks.Object.SetActive(false);
         ui.challengeNoThanksBtn = thanks.Object;
         ui.challengeLoseMenu = lose;

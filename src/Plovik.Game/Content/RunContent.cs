@@ -16,8 +16,11 @@ public static class RunContent
 {
     /// <summary>Where the camera hangs from the stack: the bird sits in the lower-left third.</summary>
     public static readonly Vector3 CameraOffset = new(3f, 5f, -10f);
-    /// <summary>Presses below this height (camera-relative) are left to the bottom buttons.</summary>
-    public const float AnchorBelowCamera = -7.6f;
+    /// <summary>
+    /// Presses below this height (camera-relative) are not the run's: it lies under the view's
+    /// bottom edge (half-height 10), since the game screen has no buttons along it.
+    /// </summary>
+    public const float AnchorBelowCamera = -10.5f;
 
     public static readonly Vector2 BirdBox = new(0.8f, 0.9f);
     public static readonly Vector2 EggBox = new(0.7f, 0.75f);
