@@ -12,7 +12,6 @@ public static class BackgroundContent
     /// <summary>Big enough to fill any window the camera shows, with room for a shake.</summary>
     static readonly Vector2 SkySize = new(80f, 26f);
 
-    public const string StarTargetTag = "StarTarget";
     /// <summary>
     /// Where flying stars go, in the camera's frame: on the coin counter's icon. The icon's centre
     /// sits at (860, 100) of the 1080 × 1920 canvas, 96 canvas pixels to a world unit (20 units tall).
@@ -24,7 +23,7 @@ public static class BackgroundContent
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
-        var follow = ctx.Camera ?? rt.Find("Main Camera");
+        var follow = ctx.Camera ?? rt.Find(Names.MainCamera);
 
         var backgrounds = new SceneObject[Themes.Count];
         foreach (var theme in Themes.All)
@@ -46,15 +45,15 @@ public static class BackgroundContent
             backgrounds[theme.Id] = bg;
         }
 
-        var level = rt.Find("LevelHandler")?.Get<LevelHandler2>();
+        var level = rt.Find(Names.LevelHandler)?.Get<LevelHandler2>();
         if (level != null) level.gradientbg = backgrounds;
         else rt.Log.Warn("background: no LevelHandler in the scene, the sky stays unset");
 
-        var target = rt.Create("StarTarget", follow);
-        target.Tag = StarTargetTag;
+        var target = rt.Create(Tags.StarTarget, follow);
+        target.Tag = Tags.StarTarget;
         target.Transform.LocalPosition = follow != null ? StarTargetLocal : new Vector3(StarTargetLocal.X, StarTargetLocal.Y, 0f);
 
-        var star = BuildStar(rt, "Star", null);
+        var star = BuildStar(rt, Names.Star, null);
         star.Transform.LocalPosition = StarTemplatePosition;
     }
 
@@ -62,7 +61,7 @@ public static class BackgroundContent
     public static SceneObject BuildStar(Runtime rt, string name, SceneObject parent)
     {
         var star = rt.Create(name, parent);
-        star.Tag = "Star";
+        star.Tag = Tags.Star;
         star.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Star, 0.9f, 0.9f); r.SortingOrder = 20; });
         star.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector2(0.8f, 0.8f); });
         star.Add<StarBehaviour>();

@@ -16,8 +16,11 @@ public static class RunContent
 {
     /// <summary>Where the camera hangs from the stack: the bird sits in the lower-left third.</summary>
     public static readonly Vector3 CameraOffset = new(3f, 5f, -10f);
-    /// <summary>Presses below this height (camera-relative) are left to the bottom buttons.</summary>
-    public const float AnchorBelowCamera = -7.6f;
+    /// <summary>
+    /// Presses below this height (camera-relative) are not the run's: it lies under the view's
+    /// bottom edge (half-height 10), since the game screen has no buttons along it.
+    /// </summary>
+    public const float AnchorBelowCamera = -10.5f;
 
     public static readonly Vector2 BirdBox = new(0.8f, 0.9f);
     public static readonly Vector2 EggBox = new(0.7f, 0.75f);
@@ -49,10 +52,10 @@ public static class RunContent
         var bullets = new List<SceneObject>();
         for (int b = 0; b < Palettes.BulletPalette.Count; b++) bullets.Add(BulletTemplate(rt, b));
 
-        var bmObj = rt.Create("BirdManager");
+        var bmObj = rt.Create(Names.BirdManager);
         var audio = bmObj.Add<AudioSource>();
 
-        var cam = rt.Create("Main Camera", bmObj);
+        var cam = rt.Create(Names.MainCamera, bmObj);
         cam.Transform.LocalPosition = CameraOffset;
         cam.Add<Camera>(c => c.OrthographicSize = 10f);
         var camAnim = cam.Add<Animator>(a =>
@@ -119,7 +122,7 @@ public static class RunContent
         rightWin.Transform.LocalPosition = new Vector3(5f, -8f, 10f);
         var rightPs = rightWin.Add<ParticleSystem>(p => Confetti(p, 120f));
 
-        var challengeWin = rt.Create("ChallengeWinPS", cam);
+        var challengeWin = rt.Create(Names.ChallengeWinPS, cam);
         challengeWin.Transform.LocalPosition = new Vector3(0f, -2f, 10f);
         challengeWin.Add<ParticleSystem>(p => { Confetti(p, 90f); p.Spread = 140f; p.Burst = 60; });
 
@@ -153,9 +156,9 @@ public static class RunContent
         var bannerImg = banner.Add<UiImage>(i => { i.Color = new Color(0f, 0f, 0f, 0.35f); i.RaycastTarget = false; });
         banner.SetActive(false);
 
-        var parent = rt.Create("Parent");
+        var parent = rt.Create(Names.Parent);
 
-        var hit = rt.Create("HitParticle");
+        var hit = rt.Create(Names.HitParticle);
         hit.Add<ParticleSystem>(p =>
         {
             p.Sprite = new Sprite(Art.Feather, 0.3f, 0.3f);
@@ -190,8 +193,8 @@ public static class RunContent
             m.fontAss = new List<string> { Fonts.Bold, Fonts.Bold };
             m.owlWarning = owlRenderer;
         });
-        ctx.Shared["BirdManager"] = bm;
-        ctx.Shared["Parent"] = parent;
+        ctx.BirdManager = bm;
+        ctx.Parent = parent;
     }
 
     static void Confetti(ParticleSystem p, float direction)
@@ -204,8 +207,8 @@ public static class RunContent
 
     public static SceneObject BirdTemplate(Runtime rt, Skin skin)
     {
-        var t = rt.CreateTemplate("Bird");
-        t.Tag = "Bird";
+        var t = rt.CreateTemplate(Tags.Bird);
+        t.Tag = Tags.Bird;
         var frames = Enumerable.Range(0, Skin.BirdFrames).Select(f => new Sprite(skin.BirdPic(f), 1f, 1f)).ToList();
         t.Add<SpriteRenderer>(r => { r.Sprite = frames[0]; r.SortingOrder = 20; });
         var trail = t.Add<TrailRenderer>(r =>
@@ -233,8 +236,8 @@ public static class RunContent
 
     public static SceneObject EggTemplate(Runtime rt, Skin skin)
     {
-        var t = rt.CreateTemplate("Egg");
-        t.Tag = "Egg";
+        var t = rt.CreateTemplate(Tags.Egg);
+        t.Tag = Tags.Egg;
         var sprite = new Sprite(skin.EggPic, 0.72f, 0.8f);
         t.Add<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = 18; });
         t.Add<PhysicsBody>(b => { b.FixedRotation = true; b.Mass = 0.5f; });
@@ -269,8 +272,8 @@ public static class RunContent
     /// <summary>A shot of one bullet kind: a small solid box flying along its own x axis.</summary>
     public static SceneObject BulletTemplate(Runtime rt, int id)
     {
-        var t = rt.CreateTemplate("Bullet");
-        t.Tag = "Bullet";
+        var t = rt.CreateTemplate(Tags.Bullet);
+        t.Tag = Tags.Bullet;
         // Out of the probes' way: the bird and the eggs never stand on a shot.
         t.Layer = Layers.IgnoreRaycast;
         t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.BulletPic(id), 0.45f, 0.25f); r.SortingOrder = 25; });

@@ -9,7 +9,7 @@ public static class StartScreenContent
     public static void Build(Runtime rt)
     {
         var look = Themes.Get(0);
-        var cam = rt.Find("Main Camera");
+        var cam = rt.Find(Names.MainCamera);
 
         var bg = rt.Create("StartBackground", cam);
         bg.Transform.LocalPosition = new Vector3(0, 0, 10);

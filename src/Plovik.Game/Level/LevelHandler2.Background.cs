@@ -63,7 +63,7 @@ public sealed partial class LevelHandler2
     {
         if (isFever != 1 && isFever != 2) return;
         if (m == null) return;
-        if (!backgroundUi.Alive()) backgroundUi = Find("UIHandler")?.Get<UIHandler>();
+        if (!backgroundUi.Alive()) backgroundUi = Find(Names.UIHandler)?.Get<UIHandler>();
         if (backgroundUi == null || !backgroundUi.isplay) return;
 
         var dt = Time.Delta;

@@ -56,7 +56,7 @@ public sealed partial class LevelHandler2 : Component
 
     protected override void Start()
     {
-        uihandler ??= Find("UIHandler")?.Get<UIHandler>();
+        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         BuildLandLists();
         ResetLevelHandler();
     }
@@ -75,7 +75,7 @@ public sealed partial class LevelHandler2 : Component
     /// <summary>Rebuilds the field from the saved state: at start and at every in-place reset.</summary>
     public void ResetLevelHandler()
     {
-        uihandler ??= Find("UIHandler")?.Get<UIHandler>();
+        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         levelcode = "";
         levelno = Store.GetInt(Keys.LevelNo);
         levelcodes = Store.GetString(Keys.LevelCodex).Split(';');
@@ -164,7 +164,7 @@ public sealed partial class LevelHandler2 : Component
 
     void RemoveDeadSigns()
     {
-        foreach (var s in Runtime.FindAllWithTag("DeadSign")) Destroy(s);
+        foreach (var s in Runtime.FindAllWithTag(Tags.DeadSign)) Destroy(s);
     }
 
     Vector3 StartCursor()

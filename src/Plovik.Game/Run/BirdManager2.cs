@@ -69,8 +69,8 @@ public sealed class BirdManager2 : Component
 
     protected override void Start()
     {
-        uihandler = Find("UIHandler")?.Get<UIHandler>();
-        levelHandler = Find("LevelHandler")?.Get<LevelHandler2>();
+        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        levelHandler = Find(Names.LevelHandler)?.Get<LevelHandler2>();
         ass ??= Get<AudioSource>();
         meterSource = powerslider;
         ResetBirdManager();
@@ -114,7 +114,7 @@ public sealed class BirdManager2 : Component
         DestroyChildren(eggHolder);
         DestroyChildren(bonusTxtPool);
         // Dead birds and dropped eggs lie under "Parent"; they belong to the attempt that is over.
-        var still = Find("Parent");
+        var still = Find(Names.Parent);
         if (still != null)
             for (int i = 0; i < still.Transform.ChildCount; i++)
             {
@@ -190,7 +190,7 @@ public sealed class BirdManager2 : Component
     {
         if (uihandler == null || !uihandler.Alive())
         {
-            uihandler = Find("UIHandler")?.Get<UIHandler>();
+            uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
             if (uihandler == null) return;
         }
         var dt = Time.Delta;
@@ -299,7 +299,7 @@ public sealed class BirdManager2 : Component
     {
         // A bird that has died may still fall onto the finish, and so may its eggs: that is no win.
         if (bb.Alive() && bb.isdead) return;
-        var home = Find("Home");
+        var home = Find(Names.Home);
         if (home != null && home.Transform.ChildCount > 0)
             endpointx = home.Transform.GetChild(0).Position.X - 1f;
         else
@@ -371,7 +371,7 @@ public sealed class BirdManager2 : Component
         if (bb.Alive()) bb.birdanimspeed = NormalFrameTime;
         vignette?.SetActive(false);
         if (levelHandler != null) levelHandler.isFever = 2;
-        var camAnim = Find("Main Camera")?.Get<Animator>();
+        var camAnim = Find(Names.MainCamera)?.Get<Animator>();
         if (camAnim != null) camAnim.Enabled = false;
         if (powerslider.Alive())
         {
@@ -452,7 +452,7 @@ public sealed class BirdManager2 : Component
     public void ResetHaptic()
     {
         haptic?.SetActive(false);
-        var cam = Find("Main Camera");
+        var cam = Find(Names.MainCamera);
         if (cam != null) cam.Transform.Position -= new Vector3(0f, 0.4f, 0f);
     }
 }

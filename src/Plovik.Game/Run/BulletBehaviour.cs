@@ -23,7 +23,7 @@ public sealed class BulletBehaviour : Component
 
     protected override void Start()
     {
-        uihandler = Find("UIHandler")?.Get<UIHandler>();
+        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
         if (Challenges.Playing(isChallengeLevel, currentChallenge) is { } challenge) bulletSpeed = challenge.BulletSpeed;
@@ -45,9 +45,9 @@ public sealed class BulletBehaviour : Component
     protected override void OnSolidBegin(Contact contact)
     {
         var o = contact.Other.Object;
-        if (o.Tag == "Block") o.Get<BlockBehaviour>()?.BlastBlock();
-        if (o.Tag == "HardBlock") Destroy(Object);
-        if (o.Tag == "EasterEgg")
+        if (o.Tag == Tags.Block) o.Get<BlockBehaviour>()?.BlastBlock();
+        if (o.Tag == Tags.HardBlock) Destroy(Object);
+        if (o.Tag == Tags.EasterEgg)
         {
             var r = o.Get<SpriteRenderer>();
             if (r != null) r.Enabled = false;
@@ -63,17 +63,17 @@ public sealed class BulletBehaviour : Component
         var o = other.Object;
         switch (o.Tag)
         {
-            case "Eagle":
+            case Tags.Eagle:
                 StarAt(o.Transform.Position);
                 // The enemy removes itself when it knows how; a plain eagle is simply taken away.
                 if (!HasOperation(o, "DestroyEnemy")) Destroy(o);
                 else Animator.Send(o, "DestroyEnemy");
                 break;
-            case "Pig" or "Bat" or "Witch" or "VenomShip" or "Bowser":
+            case Tags.Pig or Tags.Bat or Tags.Witch or Tags.VenomShip or Tags.Bowser:
                 Animator.Send(o, "Hit");
                 Destroy(Object);
                 break;
-            case "Crow" or "Missile":
+            case Tags.Crow or Tags.Missile:
                 Destroy(Object);
                 break;
         }
@@ -88,7 +88,7 @@ public sealed class BulletBehaviour : Component
 
     void StarAt(Vector3 at)
     {
-        var star = Find("Star");
+        var star = Find(Names.Star);
         if (star == null) return;
         Clone(star, at, 0f).Get<StarBehaviour>()?.MoveStar();
     }
