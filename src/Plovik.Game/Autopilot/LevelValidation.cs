@@ -57,7 +57,8 @@ public static class LevelValidation
             host.Step();
             var ui = host.Get<UIHandler>("UIHandler");
             if (ui != null && ui.isplay) playFrames++;
-            if (store.GetInt(Keys.LevelNo) > level) { won = true; break; }
+            // The last level does not count past itself: its win is the stack's.
+            if (store.GetInt(Keys.LevelNo) > level || (level >= LevelHandler2.MaxLevel && host.Get<BirdManager2>("BirdManager")?.iswin == true)) { won = true; break; }
             var bird = host.Get<BirdManager2>("BirdManager")?.topbird?.Get<BirdBehaviour>();
             if (bird != null && bird != watched && bird.isdead)
             {
