@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -57,7 +58,7 @@ public sealed partial class LevelHandler2 : Component
 
     protected override void Start()
     {
-        uihandler ??= Find("UIHandler")?.Get<UIHandler>();
+        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         BuildLandLists();
         ResetLevelHandler();
     }
@@ -76,7 +77,7 @@ public sealed partial class LevelHandler2 : Component
     /// <summary>Rebuilds the field from the saved state: at start and at every in-place reset.</summary>
     public void ResetLevelHandler()
     {
-        uihandler ??= Find("UIHandler")?.Get<UIHandler>();
+        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         levelcode = "";
         levelno = Store.GetInt(Keys.LevelNo);
         var codex = Store.GetString(Keys.LevelCodex);
@@ -90,7 +91,7 @@ public sealed partial class LevelHandler2 : Component
 
         if (isChallengeLevel == 1 && challengeNo >= 0 && challengeNo < challengeLevels.Length)
         {
-            if (challengeNo is not (0 or 2 or 5 or 6))
+            if (Challenges.Get(challengeNo)?.HasLands == true)
             {
                 land = startland;
                 startpoint = StartCursor();
@@ -172,7 +173,7 @@ public sealed partial class LevelHandler2 : Component
 
     void RemoveDeadSigns()
     {
-        foreach (var s in Runtime.FindAllWithTag("DeadSign")) Destroy(s);
+        foreach (var s in Runtime.FindAllWithTag(Tags.DeadSign)) Destroy(s);
     }
 
     Vector3 StartCursor()
