@@ -192,7 +192,7 @@ public sealed class BirdManager2 : Component
             if (uihandler == null) return;
         }
         var dt = Time.Delta;
-        if (uihandler.isplay && isReset && !RunStep(dt)) return;
+        if (uihandler.isplay && !uihandler.ispause && isReset && !RunStep(dt)) return;
         if (iswin) WinApproach(dt);
     }
 
@@ -219,7 +219,9 @@ public sealed class BirdManager2 : Component
             }
         }
 
-        if (Input.Down)
+        // A press that lands on a button is the button's alone: it lays no egg.
+        bool down = Input.Down && !Runtime.Ui.PointerOverUi;
+        if (down)
         {
             Time.TimeScale = 1f;
             var cam = Camera.Main(Runtime);
@@ -232,7 +234,7 @@ public sealed class BirdManager2 : Component
 
         if (ispowerup) cutoff = GetMeterFill();
 
-        if (Input.Down && alive) isrun = true;
+        if (down && alive) isrun = true;
 
         if (Time.SinceSceneLoad > eggCreateDelay + EggInterval && isrun && bb.Alive() && !bb.istouchtop)
             LayEgg();
