@@ -51,6 +51,8 @@ public static class WindowApp
         Runtime demo;
         int page;
         readonly WindowPointer pointer = new();
+        readonly List<PointerEvent> galleryEvents = new();
+        RawButtons raw;
         readonly FrameStats stats = new();
         bool focused = true;
         Placement windowed;
@@ -101,14 +103,16 @@ public static class WindowApp
         public int Run()
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // No vsync and no raylib frame limit: the loop waits for the next frame itself, polling the
+            // input all the while, since a swap or a wait that blocks would swallow a quick click.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
             if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("plovik: the window could not be created."); return NoDisplay; }
             try
             {
                 Raylib.SetWindowMinSize(270, 480);
                 Raylib.SetExitKey(KeyboardKey.Null);
-                Raylib.SetTargetFPS(Math.Max(1, rt.Time.TargetFrameRate));
+                Raylib.SetTargetFPS(0);
                 Rlgl.DisableBackfaceCulling();
                 PlaceWindow();
                 var sw = Stopwatch.StartNew();
@@ -118,6 +122,7 @@ public static class WindowApp
                 sound = new SoundBank(log, o.Mute);
                 world = new WorldDrawer(art, text);
                 ui = new UiDrawer(art, text);
+                pointer.Raw = raw = RawButtons.TryOpen(log);
                 log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
 
                 // A replay drives the pointer alone; otherwise the player's pointer and scripted input mix.
@@ -139,6 +144,7 @@ public static class WindowApp
             }
             finally
             {
+                raw?.Dispose();
                 sound?.Dispose();
                 art?.Dispose();
                 text?.Dispose();
@@ -158,7 +164,6 @@ public static class WindowApp
         void Loop()
         {
             long frame = 0;
-            int fps = rt.Time.TargetFrameRate;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalMilliseconds, previousMs = 1000.0 / 60.0;
             while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
@@ -171,18 +176,18 @@ public static class WindowApp
                     if (host.ReplaySource.Finished && o.Frames == 0) break;
                     dt = host.ReplaySource.NextDt;
                 }
-                if (rt.Time.TargetFrameRate != fps) { fps = rt.Time.TargetFrameRate; Raylib.SetTargetFPS(Math.Max(1, fps)); }
+                var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                pointer.Poll(size);
                 HandleWindowKeys();
                 TrackPlacement();
-                var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 art.PaintPending();
 
-                var active = gallery != null ? demo : rt;
                 if (gallery != null) GalleryInput(size);
+                pointer.ClearKeys();
+                var active = gallery != null ? demo : rt;
                 if (active != null)
                 {
                     active.Input.ScreenSize = size;
-                    pointer.Poll(size);
                     if (active == rt)
                     {
                         o.Input?.Feed(host.Frames, host.Pointer);
@@ -190,7 +195,6 @@ public static class WindowApp
                     }
                     else active.Frame(dt);
                 }
-                else pointer.Poll(size);
 
                 Raylib.BeginDrawing();
                 if (active != null) DrawScene(active);
@@ -198,12 +202,30 @@ public static class WindowApp
                 bool lastFrame = o.Frames > 0 ? frame == o.Frames - 1 : frame == 59;
                 if (lastFrame && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
                 Raylib.EndDrawing();
+                WaitForNextFrame(clock, last, 1000.0 / Math.Max(1, rt.Time.TargetFrameRate), size);
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 previousMs = now - last;
                 stats.Add(previousMs);
                 last = now;
                 frame++;
+            }
+        }
+
+        /// <summary>
+        /// Waits out the rest of the frame, polling the input about every millisecond, so a press
+        /// and a release inside one frame both arrive, in order.
+        /// </summary>
+        void WaitForNextFrame(Stopwatch clock, double frameStartMs, double frameMs, Vector2 size)
+        {
+            pointer.Poll(size);
+            while (true)
+            {
+                var left = frameStartMs + frameMs - clock.Elapsed.TotalMilliseconds;
+                if (left <= 0) break;
+                if (left > 1.5) Thread.Sleep(1); else Thread.Yield();
+                Raylib.PollInputEvents();
+                pointer.Poll(size);
             }
         }
 
@@ -219,11 +241,11 @@ public static class WindowApp
         void HandleWindowKeys()
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            if (pointer.KeyPressed(KeyboardKey.F11) || (alt && (pointer.KeyPressed(KeyboardKey.Enter) || pointer.KeyPressed(KeyboardKey.KpEnter))))
                 Raylib.ToggleBorderlessWindowed();
             if (gallery == null)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) host.Back();
+                if (pointer.KeyPressed(KeyboardKey.Escape)) host.Back();
                 var wheel = Raylib.GetMouseWheelMoveV();
                 if (wheel != Vector2.Zero) rt.Ui.Wheel(Raylib.GetMousePosition(), wheel.Y - wheel.X);
             }
@@ -234,9 +256,17 @@ public static class WindowApp
         void GalleryInput(Vector2 size)
         {
             int before = page;
-            if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.PageDown)) page++;
-            if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.PageUp)) page--;
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) page += Raylib.GetMousePosition().X > size.X / 2 ? 1 : -1;
+            if (pointer.KeyPressed(KeyboardKey.Right) || pointer.KeyPressed(KeyboardKey.PageDown)) page++;
+            if (pointer.KeyPressed(KeyboardKey.Left) || pointer.KeyPressed(KeyboardKey.PageUp)) page--;
+            if (demo == null)
+            {
+                // No scene takes the pointer on a picture page: its clicks turn the pages.
+                galleryEvents.Clear();
+                pointer.Drain(galleryEvents);
+                foreach (var e in galleryEvents)
+                    if (e.Kind == PointerEventKind.Down) page += e.X > size.X / 2 ? 1 : -1;
+            }
+            else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) page += Raylib.GetMousePosition().X > size.X / 2 ? 1 : -1;
             page = (page + gallery.PageCount) % gallery.PageCount;
             if (page == before) return;
             if (page == gallery.DemoPage) StartDemo(); else demo = null;

@@ -80,6 +80,11 @@ public sealed class UiSystem
                     if (HitHandler(p) != target) break;
                     Fire(target, p);
                     break;
+                case PointerEventKind.Submit:
+                    var main = MainButton();
+                    if (main != null) Fire(main, main.Get<RectTransform>().WorldRect.Center);
+                    break;
+                // A key's hold is the game's, never a click.
             }
         }
     }
@@ -102,6 +107,19 @@ public sealed class UiSystem
     {
         var h = HitHandler(p);
         return h as UiScrollRow ?? h?.Object.GetInParent<UiScrollRow>() ?? TopHit(p)?.Object.GetInParent<UiScrollRow>();
+    }
+
+    /// <summary>The main button in sight that a click on its centre would reach, or null.</summary>
+    public UiButton MainButton()
+    {
+        foreach (var b in rt.FindComponents<UiButton>())
+        {
+            if (!b.Main || !b.IsActiveAndEnabled || !b.Interactable) continue;
+            var r = b.Get<RectTransform>();
+            if (r == null) continue;
+            if (HitHandler(r.WorldRect.Center) == b) return b;
+        }
+        return null;
     }
 
     void Fire(Component target, Vector2 p)

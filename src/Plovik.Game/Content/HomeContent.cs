@@ -13,9 +13,10 @@ public static class HomeContent
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
-        var home = rt.Create("UIHandlerHome").Add<UIHandlerHome>();
-        if (!ctx.Shared.TryGetValue("UIHandler", out var u) || u is not UIHandler ui || !ctx.Shared.TryGetValue("btns", out var b) || b is not SceneObject btns)
-            return;
+        var home = rt.Create(Names.UIHandlerHome).Add<UIHandlerHome>();
+        var ui = ctx.UIHandler;
+        var btns = ctx.Buttons;
+        if (ui == null || btns == null) return;
         ui.uiHandlerHome = home;
         home.uiHandler = ui;
 
@@ -144,7 +145,7 @@ public static class HomeContent
         }
         Label(card, "SkinMenuText", "More birds are hatching!", 430, 650, 780, 80, 46, Soft);
         TextButton(card, "SkinMenuCoinVideoButton", 430, 820, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.SkinMenuAdCoinBtnClick));
-        IconButton(card, "SkinMenuCloseButton", 800, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.HideCharMenu));
+        IconButton(card, Names.SkinMenuCloseButton, 800, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.HideCharMenu));
         ClosedByBack(menu, home, nameof(UIHandlerHome.HideCharMenu));
         home.charmenu = menu;
     }
@@ -164,7 +165,7 @@ public static class HomeContent
         }
         Label(card, "ThemeMenuText", "New skies are on the way!", 430, 650, 780, 80, 46, Soft);
         TextButton(card, "ThemeMenuCoinVideoButton", 430, 820, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.ThemeMenuAdCoinBtnClick));
-        IconButton(card, "ThemeMenuCloseButton", 800, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.HideThemeMenu));
+        IconButton(card, Names.ThemeMenuCloseButton, 800, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.HideThemeMenu));
         ClosedByBack(menu, home, nameof(UIHandlerHome.HideThemeMenu));
         home.thememenu = menu;
     }
@@ -235,7 +236,7 @@ public static class HomeContent
         Img(At(card, "NotifyGlow", PopupCardW / 2, 360, 440, 440), Art.Glow, Gold.WithAlpha(0.7f));
         var bird = At(card, Names.NotifyBird, PopupCardW / 2, 360, 300, 300);
         home.notifyBirdImg = Img(bird, Art.Bird(0, 0));
-        for (int s = 0; s < Art.Skins; s++) home.notifyBirdSprites.Add(new Sprite(Art.Bird(s, 0), 300, 300));
+        foreach (var skin in Skins.All) home.notifyBirdSprites.Add(new Sprite(skin.BirdPic(0), 300, 300));
         Label(card, "NotifyText", "Fly with your new friend now?", PopupCardW / 2, 660, 760, 100, 50, Ink);
         IconButton(card, Names.NotifyCloseButton, PopupCardW - 70, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.CancelNotifyMenu));
         TextButton(menu, Names.NotifySelectButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "FLY WITH IT", 60, null, home, nameof(UIHandlerHome.SelectNewChar));
@@ -281,7 +282,7 @@ public static class HomeContent
         Ribbon(card, "MiniGameRibbon", "EGG HUNT", PopupCardW / 2, 30, 560, Gold);
         for (int i = 0; i < 3; i++) Img(At(card, "MiniGameEgg" + i, PopupCardW / 2 - 220 + 220 * i, 370, 170, 210), Art.Egg(i * 3));
         Label(card, "MiniGameText", "Lucky eggs are on their way!", PopupCardW / 2, 620, 780, 90, 48, Ink);
-        var close = At(menu, "MiniGameContinueButton", 540, PopupButtonY, PopupButtonW, PopupButtonH);
+        var close = At(menu, Names.MiniGameContinueButton, 540, PopupButtonY, PopupButtonW, PopupButtonH);
         Img(close, Art.ButtonGreen, raycast: true);
         close.Add<UiButton>(btn => btn.OnClick.Add(home, nameof(UIHandlerHome.HideMiniGameMenu)));
         ClosedByBack(menu, home, nameof(UIHandlerHome.HideMiniGameMenu));

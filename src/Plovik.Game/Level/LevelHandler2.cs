@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -55,7 +56,7 @@ public sealed partial class LevelHandler2 : Component
 
     protected override void Start()
     {
-        uihandler ??= Find("UIHandler")?.Get<UIHandler>();
+        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         BuildLandLists();
         ResetLevelHandler();
     }
@@ -74,7 +75,7 @@ public sealed partial class LevelHandler2 : Component
     /// <summary>Rebuilds the field from the saved state: at start and at every in-place reset.</summary>
     public void ResetLevelHandler()
     {
-        uihandler ??= Find("UIHandler")?.Get<UIHandler>();
+        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         levelcode = "";
         levelno = Store.GetInt(Keys.LevelNo);
         levelcodes = Store.GetString(Keys.LevelCodex).Split(';');
@@ -86,7 +87,7 @@ public sealed partial class LevelHandler2 : Component
 
         if (isChallengeLevel == 1 && challengeNo >= 0 && challengeNo < challengeLevels.Length)
         {
-            if (challengeNo is not (0 or 2 or 5 or 6))
+            if (Challenges.Get(challengeNo)?.HasLands == true)
             {
                 land = startland;
                 startpoint = StartCursor();
@@ -163,7 +164,7 @@ public sealed partial class LevelHandler2 : Component
 
     void RemoveDeadSigns()
     {
-        foreach (var s in Runtime.FindAllWithTag("DeadSign")) Destroy(s);
+        foreach (var s in Runtime.FindAllWithTag(Tags.DeadSign)) Destroy(s);
     }
 
     Vector3 StartCursor()

@@ -75,10 +75,10 @@ public sealed partial class UIHandler : Component
         Store.DefaultInt(Keys.IsRevive, 0);
         Store.DefaultInt(Keys.IsRateIt, 0);
         Store.DefaultInt(Keys.AdTimer, 15);
-        levelHandler ??= Find("LevelHandler")?.Get<LevelHandler2>();
-        birdManager ??= Find("BirdManager")?.Get<BirdManager2>();
-        uiHandlerHome ??= Find("UIHandlerHome")?.Get<UIHandlerHome>();
-        rvAdsHandler ??= Find("RVAdsHandler")?.Get<RVAdsHandler>();
+        levelHandler ??= Find(Names.LevelHandler)?.Get<LevelHandler2>();
+        birdManager ??= Find(Names.BirdManager)?.Get<BirdManager2>();
+        uiHandlerHome ??= Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
+        rvAdsHandler ??= Find(Names.RVAdsHandler)?.Get<RVAdsHandler>();
     }
 
     protected override void Start()

@@ -14,10 +14,10 @@ public static partial class Names
     public const string HomeRow = "HomeRow";
     public const string HomeRowContent = "HomeRowContent";
     public const string HomeUpgradeFinishPS = "HomeUpgradeFinishPS";
-    public const string HouseEntryPrefix = "HouseEntry";
-    public const string HouseUpgradeButtonPrefix = "HouseUpgradeButton";
-    public const string HouseSelectButtonPrefix = "HouseSelectButton";
-    public const string HouseIndicatorPrefix = "HouseIndicator";
+    const string HouseEntryPrefix = "HouseEntry";
+    const string HouseUpgradeButtonPrefix = "HouseUpgradeButton";
+    const string HouseSelectButtonPrefix = "HouseSelectButton";
+    const string HouseIndicatorPrefix = "HouseIndicator";
     public static string HouseEntry(int id) => HouseEntryPrefix + id;
     public static string HouseUpgradeButton(int id) => HouseUpgradeButtonPrefix + id;
     public static string HouseSelectButton(int id) => HouseSelectButtonPrefix + id;
