@@ -42,6 +42,18 @@ public sealed class WindowPartsTests
         Assert.Equal(p99, p, 3);
     }
 
+    [Theory]
+    // frame times, frames over 17 ms and the longest after the two start-up frames
+    [InlineData(new double[] { 500, 300, 16, 16.9, 17, 16 }, 0, 17)]
+    [InlineData(new double[] { 16, 16, 17.1, 16, 48, 16, 33.4 }, 3, 48)]
+    public void Fps_report_counts_the_frames_a_60_hz_display_misses(double[] ms, int slow, double longest)
+    {
+        var s = new FrameStats();
+        foreach (var v in ms) s.Add(v);
+        Assert.Equal((slow, longest), s.Stalls());
+        Assert.Contains($"{slow} frames over 17 ms", s.Report());
+    }
+
     [Fact]
     public void Every_table_picture_has_its_own_painter()
     {
