@@ -128,6 +128,7 @@ public sealed class AppRun
         var frames = o.Frames ?? o.Replay.Frames.Count;
         for (long f = 0; f < frames; f++)
         {
+            if (Host.Runtime.QuitRequested) break;
             if (interruptRequested)
             {
                 log.Info($"interrupted after {f} frames");
@@ -148,6 +149,8 @@ public sealed class AppRun
         Width = CommandLine.ScreenWidth,
         Height = CommandLine.ScreenHeight,
         Fullscreen = o.Fullscreen,
+        // Scripted input is in pixels of the default window, so such runs keep it.
+        RememberPlacement = o.Input == null && o.Replay == null,
         Mute = o.Mute,
         Frames = o.Frames ?? 0,
         ScreenshotPath = o.ScreenshotPath,

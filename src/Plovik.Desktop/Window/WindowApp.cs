@@ -130,6 +130,43 @@ public static class WindowApp
         RawButtons raw;
         readonly FrameStats stats = new();
         bool focused = true;
+        Placement windowed;
+
+        static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+        void PlaceWindow()
+        {
+            windowed = new Placement(null, null, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+            bool full = o.Fullscreen;
+            if (o.RememberPlacement)
+            {
+                var p = WindowPlacement.Load(rt.Store, log, windowed.Width, windowed.Height, Screens());
+                if (p.Width != windowed.Width || p.Height != windowed.Height) Raylib.SetWindowSize(p.Width, p.Height);
+                if (p.X is { } x && p.Y is { } y) Raylib.SetWindowPosition(x, y);
+                windowed = p with { Fullscreen = false };
+                full |= p.Fullscreen;
+            }
+            if (full) Raylib.ToggleBorderlessWindowed();
+        }
+
+        static List<ScreenArea> Screens()
+        {
+            var list = new List<ScreenArea>();
+            for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+            {
+                var at = Raylib.GetMonitorPosition(i);
+                list.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            }
+            return list;
+        }
+
+        /// <summary>The windowed size and position, kept while the window is not full screen.</summary>
+        void TrackPlacement()
+        {
+            if (!o.RememberPlacement || IsFullscreen) return;
+            var at = Raylib.GetWindowPosition();
+            windowed = new Placement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
 
         public Session(GameHost host, WindowOptions o)
         {
@@ -152,7 +189,7 @@ public static class WindowApp
                 Raylib.SetExitKey(KeyboardKey.Null);
                 Raylib.SetTargetFPS(0);
                 Rlgl.DisableBackfaceCulling();
-                if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+                PlaceWindow();
                 var sw = Stopwatch.StartNew();
                 text = new TextRenderer(o.FontPath, log);
                 art = new ArtKit(log);
@@ -176,6 +213,7 @@ public static class WindowApp
                     if (page == gallery.DemoPage) StartDemo();
                 }
                 Loop();
+                if (o.RememberPlacement) WindowPlacement.Save(rt.Store, windowed with { Fullscreen = IsFullscreen });
                 if (o.FpsReport) Console.WriteLine(stats.Report());
                 return 0;
             }
@@ -203,7 +241,7 @@ public static class WindowApp
             long frame = 0;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalMilliseconds, previousMs = 1000.0 / 60.0;
-            while (!Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested)
+            while (!Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested && !rt.QuitRequested)
             {
                 if (o.Frames > 0 && frame >= o.Frames) break;
                 // Real time since the last frame; the first frame does not count the start-up work.
@@ -216,6 +254,7 @@ public static class WindowApp
                 var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(size);
                 HandleWindowKeys();
+                TrackPlacement();
                 art.PaintPending();
 
                 if (gallery != null) GalleryInput(size);
@@ -290,6 +329,12 @@ public static class WindowApp
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (pointer.KeyPressed(KeyboardKey.F11) || (alt && (pointer.KeyPressed(KeyboardKey.Enter) || pointer.KeyPressed(KeyboardKey.KpEnter))))
                 Raylib.ToggleBorderlessWindowed();
+            if (gallery == null)
+            {
+                if (pointer.KeyPressed(KeyboardKey.Escape)) host.Back();
+                var wheel = Raylib.GetMouseWheelMoveV();
+                if (wheel != Vector2.Zero) rt.Ui.Wheel(Raylib.GetMousePosition(), wheel.Y - wheel.X);
+            }
             var f = Raylib.IsWindowFocused();
             if (f != focused) { focused = f; rt.SetFocus(f); }
         }

@@ -194,7 +194,7 @@ public sealed class BirdManager2 : Component
             if (uihandler == null) return;
         }
         var dt = Time.Delta;
-        if (uihandler.isplay && isReset && !RunStep(dt)) return;
+        if (uihandler.isplay && !uihandler.ispause && isReset && !RunStep(dt)) return;
         if (iswin) WinApproach(dt);
     }
 
@@ -221,7 +221,9 @@ public sealed class BirdManager2 : Component
             }
         }
 
-        if (Input.Down)
+        // A press that lands on a button is the button's alone: it lays no egg.
+        bool down = Input.Down && !Runtime.Ui.PointerOverUi;
+        if (down)
         {
             Time.TimeScale = 1f;
             var cam = Camera.Main(Runtime);
@@ -234,7 +236,7 @@ public sealed class BirdManager2 : Component
 
         if (ispowerup) cutoff = GetMeterFill();
 
-        if (Input.Down && alive) isrun = true;
+        if (down && alive) isrun = true;
 
         if (Time.SinceSceneLoad > eggCreateDelay + EggInterval && isrun && bb.Alive() && !bb.istouchtop)
             LayEgg();

@@ -115,6 +115,8 @@ public sealed partial class UIHandlerHome
     /// <summary>Opens the egg mini-game's place on the screen (its game arrives later).</summary>
     public void ShowMiniGameMenu() => ShowObject(miniGamePlaceholder, true);
 
+    public void HideMiniGameMenu() => ShowObject(miniGamePlaceholder, false);
+
     static void ShowObject(SceneObject o, bool on)
     {
         if (o.Alive()) o.SetActive(on);
