@@ -38,7 +38,7 @@ public static class WindowApp
     public static int ShowMessage(string message, WindowOptions o, ILog log)
     {
         o ??= new WindowOptions();
-        if (NativeProbe.WhyNoWindow() != null) return NoDisplay;
+        if (string.IsNullOrEmpty(message) || NativeProbe.WhyNoWindow() != null) return NoDisplay;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
@@ -56,7 +56,7 @@ public static class WindowApp
                 var box = new Rectangle(w * 0.08f, h * 0.3f, w * 0.84f, h * 0.4f);
                 Raylib.DrawRectangleRounded(box, 0.12f, 10, new Raylib_cs.Color(250, 246, 236, 255));
                 text.Draw("Plovik cannot start", Fonts.Bold, box.X, box.Y + box.Height * 0.06f, box.Width, box.Height * 0.2f, w * 0.065f, TextAlign.Center, new Raylib_cs.Color(200, 70, 60, 255), false);
-                text.Draw(Wrap(message, 34), Fonts.Regular, box.X + box.Width * 0.06f, box.Y + box.Height * 0.28f, box.Width * 0.88f, box.Height * 0.66f, w * 0.042f, TextAlign.Center, new Raylib_cs.Color(40, 44, 70, 255), false);
+                text.Draw(Wrap(char.ToUpperInvariant(message[0]) + message[1..], 34), Fonts.Regular, box.X + box.Width * 0.06f, box.Y + box.Height * 0.28f, box.Width * 0.88f, box.Height * 0.66f, w * 0.042f, TextAlign.Center, new Raylib_cs.Color(40, 44, 70, 255), false);
                 if ((o.Frames > 0 ? frame == o.Frames - 1 : frame == 29) && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath, log);
                 Raylib.EndDrawing();
             }
