@@ -71,6 +71,8 @@ public sealed class ClickEvent : ICopyOnClone
 public sealed class UiButton : Component
 {
     public bool Interactable = true;
+    /// <summary>The screen's main button: Enter presses it while nothing covers it.</summary>
+    public bool Main;
     public ClickEvent OnClick = new();
     /// <summary>The button looks pressed while the pointer holds it.</summary>
     public bool Pressed { get; internal set; }

@@ -25,9 +25,9 @@ public sealed class Autopilot
     /// <summary>Buttons a player presses to go on, most urgent first.</summary>
     public static readonly string[] ProgressButtons =
     {
-        "RateLaterButton", "VideoClose", "SkinPopupCloseButton", "ChallengeNoThanksButton", "ChallengeWinContinueButton",
-        "ChallengeSkipButton", "MiniGameContinueButton", "SkinMenuCloseButton", "ThemeMenuCloseButton",
-        "NextLevelButton", "RetryButton", "GuideButton", "TapToStartButton",
+        Names.RateLaterButton, Names.VideoClose, Names.SkinPopupCloseButton, Names.ChallengeNoThanksButton, Names.ChallengeWinContinueButton,
+        Names.ChallengeSkipButton, Names.MiniGameContinueButton, Names.SkinMenuCloseButton, Names.ThemeMenuCloseButton,
+        Names.NextLevelButton, Names.RetryButton, Names.GuideButton, Names.TapToStartButton,
     };
 
     /// <summary>Chance per frame of a stray press or release (soak runs); 0 plays cleanly.</summary>
@@ -67,8 +67,8 @@ public sealed class Autopilot
     {
         var rt = runtime();
         if (rt?.ActiveScene == null) return;
-        var ui = rt.Find("UIHandler")?.Get<UIHandler>();
-        var bm = rt.Find("BirdManager")?.Get<BirdManager2>();
+        var ui = rt.Find(Names.UIHandler)?.Get<UIHandler>();
+        var bm = rt.Find(Names.BirdManager)?.Get<BirdManager2>();
         var screen = rt.Input.ScreenSize;
 
         if (ui == null || bm == null) { Idle(screen / 2); return; }

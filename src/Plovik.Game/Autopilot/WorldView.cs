@@ -68,18 +68,18 @@ public sealed class WorldView
         {
             var tag = c.Object.Tag;
             var (min, max) = c.Bounds;
-            bool isGround = (tag is "BottomBlock" or "Finish") && max.Y <= 0.05f && !c.IsTrigger;
-            bool solid = !c.IsTrigger && tag is "Block" or "BottomBlock" or "HardBlock" or "TopBlock" or "TopCover";
-            bool harms = tag is "Spike" or "Eagle";
+            bool isGround = (tag is Tags.BottomBlock or Tags.Finish) && max.Y <= 0.05f && !c.IsTrigger;
+            bool solid = !c.IsTrigger && tag is Tags.Block or Tags.BottomBlock or Tags.HardBlock or Tags.TopBlock or Tags.TopCover;
+            bool harms = tag is Tags.Spike or Tags.Eagle;
             if (!isGround && !solid && !harms) continue;
-            if (harms && tag == "Eagle")
+            if (harms && tag == Tags.Eagle)
             {
                 // Something in the air: eagles stay put, owls come towards the bird.
                 if (max.X < bird.X - 1f) continue;
                 Flier fl;
                 if (flierPool.Count > 0) { fl = flierPool[^1]; flierPool.RemoveAt(flierPool.Count - 1); }
                 else fl = new Flier();
-                fl.X = (min.X + max.X) / 2f; fl.MinY = min.Y; fl.MaxY = max.Y; fl.Owl = c.Object.Name == "Owl"; fl.Under = false; fl.Column = 0;
+                fl.X = (min.X + max.X) / 2f; fl.MinY = min.Y; fl.MaxY = max.Y; fl.Owl = c.Object.Name == Names.Owl; fl.Under = false; fl.Column = 0;
                 Fliers.Add(fl);
                 continue;
             }
@@ -95,7 +95,7 @@ public sealed class WorldView
                     cells[i].Add((min.Y, max.Y + 0.15f, false, true, false));
                     continue;
                 }
-                cells[i].Add((min.Y, max.Y, tag is "TopBlock" or "TopCover", tag == "HardBlock", tag is "Block" or "BottomBlock"));
+                cells[i].Add((min.Y, max.Y, tag is Tags.TopBlock or Tags.TopCover, tag == Tags.HardBlock, tag is Tags.Block or Tags.BottomBlock));
             }
         }
         for (int i = 0; i < Columns; i++) Stack(i, bird);
