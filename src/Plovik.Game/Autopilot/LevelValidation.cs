@@ -57,8 +57,10 @@ public static class LevelValidation
             host.Step();
             var ui = host.Get<UIHandler>(Names.UIHandler);
             if (ui != null && ui.isplay) playFrames++;
-            if (store.GetInt(Keys.LevelNo) > level) { won = true; break; }
-            var bird = host.Get<BirdManager2>(Names.BirdManager)?.topbird?.Get<BirdBehaviour>();
+            var manager = host.Get<BirdManager2>(Names.BirdManager);
+            // The last level does not count past itself: its win is the stack's.
+            if (store.GetInt(Keys.LevelNo) > level || (level >= LevelHandler2.MaxLevel && manager?.iswin == true)) { won = true; break; }
+            var bird = manager?.topbird?.Get<BirdBehaviour>();
             if (bird != null && bird != watched && bird.isdead)
             {
                 watched = bird;

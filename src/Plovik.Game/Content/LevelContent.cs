@@ -15,7 +15,7 @@ public static class LevelContent
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
-        var builder = new LandBuilder(rt, rt.Store.GetInt(Keys.SelectedTheme));
+        var builder = new LandBuilder(rt, Themes.Get(rt.Store.GetInt(Keys.SelectedTheme)));
         var lh = rt.Create(Names.LevelHandler).Add<LevelHandler2>();
         lh.startland = BuildStartLand(rt, builder);
         lh.lands = BuildLands(rt, builder, ParsePool(rt.Log));

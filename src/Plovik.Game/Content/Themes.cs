@@ -19,7 +19,6 @@ public sealed record Theme(
     public string GroundBlockPic => Art.GroundBlock(Id);
     public string HardBlockPic => Art.HardBlock(Id);
     public string DebrisPic => Art.Debris(Id);
-    public string SwatchPic => Art.ThemeSwatch(Id);
 }
 
 /// <summary>

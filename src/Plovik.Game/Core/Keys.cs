@@ -62,6 +62,9 @@ public static class Keys
     public static string CoinValInd(int panel) => CoinValIndPrefix + panel;
     public static string ThemeCoinValInd(int panel) => ThemeCoinValIndPrefix + panel;
 
+    /// <summary>Longest text read as a stored position ("plovik_deadpos", "plovik_safepoint"); a longer one is unreadable.</summary>
+    public const int MostPositionText = 64;
+
     public const string CharUnlockText = "0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0";
 
     /// <summary>The fixed-name keys with their kinds; the components that own them write their first-run values.</summary>

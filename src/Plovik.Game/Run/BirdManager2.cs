@@ -105,7 +105,7 @@ public sealed class BirdManager2 : Component
             }
             else
             {
-                if (safe != "0") Log.Warn($"unreadable safe point \"{safe}\", reviving at the level start");
+                if (safe != "0") Log.Warn($"unreadable safe point \"{LogText.Clip(safe)}\", reviving at the level start");
                 uihandler?.btns?.SetActive(true);
             }
         }
@@ -170,7 +170,7 @@ public sealed class BirdManager2 : Component
     public static bool TryParseSafePoint(string text, out float x, out float y)
     {
         x = y = 0f;
-        if (string.IsNullOrEmpty(text)) return false;
+        if (string.IsNullOrEmpty(text) || text.Length > Keys.MostPositionText) return false;
         var parts = text.Split(',');
         if (parts.Length < 2) return false;
         const NumberStyles style = NumberStyles.Float;
@@ -322,7 +322,8 @@ public sealed class BirdManager2 : Component
         once = false;
         Store.SetInt(Keys.SkinFlag, 0);
         Store.SetString(Keys.DeadPos, "0");
-        Store.SetInt(Keys.LevelNo, Store.GetInt(Keys.LevelNo) + 1);
+        // The last level is played again rather than counted past.
+        Store.SetInt(Keys.LevelNo, Math.Min(Store.GetInt(Keys.LevelNo), LevelHandler2.MaxLevel - 1) + 1);
         leftWinParitcle?.Play();
         rightWinParticle?.Play();
         uihandler?.GoToNextLevel(home != null ? home.Transform.Position.X : Transform.Position.X);
