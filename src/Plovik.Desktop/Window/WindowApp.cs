@@ -324,8 +324,10 @@ public static class WindowApp
             if (gallery == null)
             {
                 if (pointer.KeyPressed(KeyboardKey.Escape)) host.Back();
-                var wheel = Raylib.GetMouseWheelMoveV();
-                if (wheel != Vector2.Zero) rt.Ui.Wheel(Raylib.GetMousePosition(), wheel.Y - wheel.X);
+                float notches;
+                if (raw != null) notches = raw.TakeWheel();
+                else { var w = Raylib.GetMouseWheelMoveV(); notches = w.Y + w.X; }
+                if (notches != 0f && Raylib.IsCursorOnScreen()) rt.Ui.Wheel(Raylib.GetMousePosition(), notches);
             }
             var f = Raylib.IsWindowFocused();
             if (f != focused) { focused = f; rt.SetFocus(f); }

@@ -189,7 +189,7 @@ public static class HomeContent
         var content = At(row, Names.HomeRowContent, 0, RowH / 2, RowW + HouseStep * (n - 1), RowH);
         var contentRect = content.Get<RectTransform>();
         contentRect.Pivot = new Vector2(0f, 0.5f);
-        row.Add<UiScrollRow>(r => r.Content = contentRect);
+        row.Add<UiScrollRow>(r => { r.Content = contentRect; r.Snap = HouseStep; });
 
         var fx = At(card, Names.HomeUpgradeFinishPS, 460, 540, 10, 10);
         home.homeUpgradeFinishPS = fx.Add<ParticleSystem>(p => { p.Sprite = new Sprite(Art.Confetti, 0.5f, 0.5f); p.Burst = 40; p.SpeedMin = 3f; p.SpeedMax = 7f; p.Gravity = -8f; });
@@ -239,7 +239,7 @@ public static class HomeContent
         foreach (var skin in Skins.All) home.notifyBirdSprites.Add(new Sprite(skin.BirdPic(0), 300, 300));
         Label(card, "NotifyText", "Fly with your new friend now?", PopupCardW / 2, 660, 760, 100, 50, Ink);
         IconButton(card, Names.NotifyCloseButton, PopupCardW - 70, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.CancelNotifyMenu));
-        TextButton(menu, Names.NotifySelectButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "FLY WITH IT", 60, null, home, nameof(UIHandlerHome.SelectNewChar));
+        TextButton(menu, Names.NotifySelectButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "FLY WITH IT", 60, null, home, nameof(UIHandlerHome.SelectNewChar)).Main = true;
         ClosedByBack(menu, home, nameof(UIHandlerHome.CancelNotifyMenu));
         home.notifymenu = menu;
     }
@@ -257,7 +257,7 @@ public static class HomeContent
         var menu = Modal(canvas, Names.PauseMenu);
         var card = Card(menu, "PauseCard", 540, 900, 760, 820);
         Ribbon(card, "PauseRibbon", "PAUSED", 380, 30, 520, Sky);
-        TextButton(card, Names.PauseResumeButton, 380, 280, 560, 160, Art.ButtonGreen, "RESUME", 64, Art.IconPlay, handler, nameof(PauseHandler.ResumeBtnClick));
+        TextButton(card, Names.PauseResumeButton, 380, 280, 560, 160, Art.ButtonGreen, "RESUME", 64, Art.IconPlay, handler, nameof(PauseHandler.ResumeBtnClick)).Main = true;
         var sound = TextButton(card, Names.PauseSoundButton, 380, 480, 560, 150, Art.ButtonBlue, PauseHandler.SoundOnText, 54, Art.IconSoundOn, handler, nameof(PauseHandler.PauseSoundBtnClick));
         handler.soundTxt = sound.Object.Transform.GetChild(1).Object.Get<UiText>();
         TextButton(card, Names.PauseQuitButton, 380, 670, 560, 150, Art.ButtonGrey, "QUIT GAME", 54, Art.IconClose, handler, nameof(PauseHandler.QuitBtnClick));
