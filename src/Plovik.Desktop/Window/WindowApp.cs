@@ -63,6 +63,9 @@ public static class WindowApp
 
         public int Run()
         {
+            double t0 = StartClock.SinceStart();
+            art = new ArtKit(log, new ArtCache(ArtCache.DefaultFolder(), log));
+            art.BeginPrepare(Pics.All());
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
@@ -75,13 +78,17 @@ public static class WindowApp
                 Rlgl.DisableBackfaceCulling();
                 if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
                 var sw = Stopwatch.StartNew();
+                double t1 = StartClock.SinceStart();
                 text = new TextRenderer(o.FontPath, log);
-                art = new ArtKit(log);
-                art.Build(Pics.All());
+                double t2 = StartClock.SinceStart();
+                art.Prepare();
+                double t3 = StartClock.SinceStart();
                 sound = new SoundBank(log, o.Mute);
                 world = new WorldDrawer(art, text);
                 ui = new UiDrawer(art, text);
+                double t4 = StartClock.SinceStart();
                 log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
+                log.Info(FormattableString.Invariant($"start-up: game {t0:0} ms, window {t1 - t0:0} ms, font {t2 - t1:0} ms, art {t3 - t2:0} ms, sound {t4 - t3:0} ms"));
 
                 // A replay drives the pointer alone; otherwise the player's pointer and scripted input mix.
                 rt.Pointer = host.ReplaySource != null ? host.ReplaySource : new MergedPointer(pointer, host.Pointer);
@@ -154,11 +161,21 @@ public static class WindowApp
                 else pointer.Poll(size);
 
                 Raylib.BeginDrawing();
-                if (active != null) DrawScene(active);
-                else gallery.DrawPage(page, size);
+                Draw(active, size);
+                // Pictures this frame asked for and nobody painted yet are painted now and the
+                // frame drawn again, so no frame shows a hole.
+                if (art.HasPending)
+                {
+                    art.PaintPending();
+                    Draw(active, size);
+                }
                 bool lastFrame = o.Frames > 0 ? frame == o.Frames - 1 : frame == 59;
                 if (lastFrame && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
                 Raylib.EndDrawing();
+
+                if (frame == 0) log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start"));
+                // What no frame asked for yet is painted a tile a frame, once the first frame shows.
+                else if (art.Backlog > 0) art.PaintBacklog();
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 previousMs = now - last;
@@ -166,6 +183,12 @@ public static class WindowApp
                 last = now;
                 frame++;
             }
+        }
+
+        void Draw(Runtime active, Vector2 size)
+        {
+            if (active != null) DrawScene(active);
+            else gallery.DrawPage(page, size);
         }
 
         void DrawScene(Runtime scene)
