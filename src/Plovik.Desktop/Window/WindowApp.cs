@@ -103,7 +103,12 @@ public static class WindowApp
                     if (page == gallery.DemoPage) StartDemo();
                 }
                 Loop();
-                if (o.FpsReport) Console.WriteLine(stats.Report());
+                if (o.FpsReport)
+                {
+                    using var self = System.Diagnostics.Process.GetCurrentProcess();
+                    Console.WriteLine(stats.Report());
+                    Console.WriteLine(FormattableString.Invariant($"memory: {self.WorkingSet64 / 1048576.0:0} MB in use, {self.PeakWorkingSet64 / 1048576.0:0} MB at most; art on {art.UploadedPages} of {art.PageCount} pages{(art.LoadedFromCache ? " from the cache" : "")}"));
+                }
                 return 0;
             }
             finally
@@ -130,6 +135,7 @@ public static class WindowApp
             int fps = rt.Time.TargetFrameRate;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalMilliseconds, previousMs = 1000.0 / 60.0;
+            int generation = rt.SceneGeneration;
             while (!Raylib.WindowShouldClose())
             {
                 if (o.Frames > 0 && frame >= o.Frames) break;
@@ -141,6 +147,7 @@ public static class WindowApp
                     dt = host.ReplaySource.NextDt;
                 }
                 if (rt.Time.TargetFrameRate != fps) { fps = rt.Time.TargetFrameRate; Raylib.SetTargetFPS(Math.Max(1, fps)); }
+                double painted = 0;
                 HandleWindowKeys();
                 var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 art.PaintPending();
@@ -175,11 +182,14 @@ public static class WindowApp
 
                 if (frame == 0) log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start"));
                 // What no frame asked for yet is painted a tile a frame, once the first frame shows.
-                else if (art.Backlog > 0) art.PaintBacklog();
+                else if (art.Backlog > 0) painted = art.PaintBacklog();
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 previousMs = now - last;
-                stats.Add(previousMs);
+                string note = null;
+                if (rt.SceneGeneration != generation) { note = "scene load"; generation = rt.SceneGeneration; }
+                else if (painted > 0) note = FormattableString.Invariant($"art {painted:0} ms");
+                stats.Add(previousMs, note);
                 last = now;
                 frame++;
             }
