@@ -234,7 +234,7 @@ public static class RunContent
         });
         trail.Enabled = false;
         t.Add<PhysicsBody>(b => { b.FixedRotation = true; b.IsBullet = true; b.Mass = 1f; });
-        t.Add<BoxCollider>(c => { c.Size = BirdBox; c.Friction = 0f; });
+        t.Add<BoxCollider>(c => { c.Size = BirdBox; c.Friction = 0f; CollisionLayers.AsBird(c); });
 
         var dust = rt.Create("GroundParticle", t);
         dust.Transform.LocalPosition = new Vector3(-0.3f, -0.45f, 0f);
@@ -242,7 +242,7 @@ public static class RunContent
         dust.SetActive(false);
 
         var front = rt.Create("Front", t);
-        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = BirdFrontSize; c.Offset = BirdFrontOffset; });
+        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = BirdFrontSize; c.Offset = BirdFrontOffset; CollisionLayers.AsFront(c); });
         front.Add<BirdFrontCollider>(f => f.bird = t);
 
         t.Add<BirdBehaviour>(b => { b.groundparticle = dust; b.birdidleframe = frames; });
@@ -256,7 +256,7 @@ public static class RunContent
         var sprite = new Sprite(Art.Egg(skin), 0.72f, 0.8f);
         t.Add<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = 18; });
         t.Add<PhysicsBody>(b => { b.FixedRotation = true; b.Mass = 0.5f; });
-        t.Add<BoxCollider>(c => { c.Size = EggBox; c.Friction = 0.2f; });
+        t.Add<BoxCollider>(c => { c.Size = EggBox; c.Friction = 0.2f; CollisionLayers.AsEgg(c); });
         t.Add<ParticleSystem>(p =>
         {
             p.Sprite = new Sprite(Art.EggShell(skin), 0.22f, 0.22f);
@@ -277,7 +277,7 @@ public static class RunContent
         dust.SetActive(false);
 
         var front = rt.Create("Front", t);
-        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = EggFrontSize; c.Offset = EggFrontOffset; });
+        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = EggFrontSize; c.Offset = EggFrontOffset; CollisionLayers.AsFront(c); });
         front.Add<EggFrontCollider>(f => f.egg = t);
 
         t.Add<EggBehaviour>(e => e.groundparticle = dust);
@@ -293,7 +293,7 @@ public static class RunContent
         t.Layer = Layers.IgnoreRaycast;
         t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.BulletPic(id), 0.45f, 0.25f); r.SortingOrder = 25; });
         t.Add<PhysicsBody>(b => { b.GravityScale = 0f; b.FixedRotation = true; b.Mass = 0.05f; });
-        t.Add<BoxCollider>(c => c.Size = new Vector2(0.3f, 0.18f));
+        t.Add<BoxCollider>(c => { c.Size = new Vector2(0.3f, 0.18f); CollisionLayers.AsShot(c); });
         t.Add<BulletBehaviour>();
         return t;
     }
