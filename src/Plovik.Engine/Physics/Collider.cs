@@ -44,8 +44,6 @@ public abstract class Collider : Component
     internal int syncedVersion = -1;
     internal int id;
     internal bool parked;               // kept on its body while its object waits in a pool
-    internal Vector3 builtScale;
-    internal Vector3 builtLocal;
 
     public PhysicsBody AttachedBody => owner;
     public bool IsAttached => fixture != null;

@@ -26,7 +26,7 @@ public sealed class RVAdsHandler : Component
         ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
         ("popup", "call setcoinreward ", null),        // UIHandlerHome.SetPopupSkinReward
         ("bullet", "call setcoinreward ", null),       // Find("BulletMenu").Get<BulletMenu>().SetBulletAdReward
-        ("home", "call upgrade house reward ", null),  // UIHandlerHome.SetHomeAdReward
+        (UIHandlerHome.HomeReward, "call upgrade house reward ", h => h.Home()?.SetHomeAdReward()),
         ("challenge", " call challenge ", null),       // UIHandlerHome.UnlockChallenge(0)
     };
 
@@ -57,14 +57,14 @@ public sealed class RVAdsHandler : Component
 
     UIHandler Ui()
     {
-        if (!uiHandler.Alive()) uiHandler = Find("UIHandler")?.Get<UIHandler>();
+        if (!uiHandler.Alive()) uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
         if (uiHandler == null) Log.Warn("rewards: no game screen to grant to");
         return uiHandler;
     }
 
     UIHandlerHome Home()
     {
-        if (!uiHandlerHome.Alive()) uiHandlerHome = Find("UIHandlerHome")?.Get<UIHandlerHome>();
+        if (!uiHandlerHome.Alive()) uiHandlerHome = Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
         if (uiHandlerHome == null) Log.Warn("rewards: no home screen to grant to");
         return uiHandlerHome;
     }
