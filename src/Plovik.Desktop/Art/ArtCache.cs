@@ -66,21 +66,26 @@ public sealed class ArtCache
         public string File { get; set; }
     }
 
-    /// <summary>A page's bytes: kept in memory, or read from the cache file (null if that fails).</summary>
-    public byte[] ReadPage(Atlas atlas, int index)
+    /// <summary>
+    /// A page read from the cache file into native memory, for an upload; the caller frees it with
+    /// <see cref="System.Runtime.InteropServices.NativeMemory.Free"/>. Null if it cannot be read.
+    /// Native, so the pages passing through leave no large garbage on the managed heap.
+    /// </summary>
+    public unsafe byte* ReadPage(Atlas atlas, int index)
     {
         var p = atlas.Pages[index];
-        if (p.Bytes != null) return p.Bytes;
+        byte* mem = null;
         try
         {
             using var f = new FileStream(atlas.File, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
             f.Position = p.Offset;
-            var bytes = new byte[p.Length];
-            f.ReadExactly(bytes);
-            return bytes;
+            mem = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)p.Length);
+            f.ReadExactly(new Span<byte>(mem, p.Length));
+            return mem;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (mem != null) System.Runtime.InteropServices.NativeMemory.Free(mem);
             log.Warn($"art: page {index} of {atlas.File} could not be read ({e.Message})");
             return null;
         }
@@ -114,6 +119,27 @@ public sealed class ArtCache
     }
 
     string FileFor(string version) => System.IO.Path.Combine(Folder, $"art-{version}.bin");
+
+    /// <summary>The pages the last run drew, beside the atlas they belong to; empty if unknown.</summary>
+    public List<int> ReadUsed(Atlas atlas)
+    {
+        var list = new List<int>();
+        try
+        {
+            var path = atlas.File + ".used";
+            if (!File.Exists(path)) return list;
+            foreach (var part in File.ReadAllText(path).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                if (int.TryParse(part, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i) && i >= 0 && i < atlas.Pages.Count && !list.Contains(i)) list.Add(i);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"art: {atlas.File}.used could not be read ({e.Message})"); }
+        return list;
+    }
+
+    public void WriteUsed(Atlas atlas, IEnumerable<int> pages)
+    {
+        try { File.WriteAllText(atlas.File + ".used", string.Join(",", pages)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"art: {atlas.File}.used could not be written ({e.Message})"); }
+    }
 
     public bool TryLoad(IReadOnlyList<string> names, out Atlas atlas)
     {
@@ -193,8 +219,8 @@ public sealed class ArtCache
                 }
             }
             File.Move(temp, path, overwrite: true);
-            foreach (var old in Directory.EnumerateFiles(Folder, "art-*.bin"))
-                if (!string.Equals(old, path, StringComparison.Ordinal)) File.Delete(old);
+            foreach (var old in Directory.EnumerateFiles(Folder, "art-*"))
+                if (!old.StartsWith(path, StringComparison.Ordinal)) File.Delete(old);
             Path = path;
             written.File = path;
             written.Entries.AddRange(atlas.Entries);

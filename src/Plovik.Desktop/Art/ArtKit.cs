@@ -50,6 +50,7 @@ public sealed class ArtKit : IDisposable
     readonly List<string> pending = new();
     readonly List<ArtRecipe> backlog = new();
     readonly List<string> prepared = new();
+    readonly Queue<int> prefetch = new();
     readonly ILog log;
     readonly ArtCache cache;
     readonly Pen pen = new();
@@ -66,7 +67,7 @@ public sealed class ArtKit : IDisposable
     public int UploadedPages { get { int n = 0; foreach (var p in pages) if (p.Texture.Id != 0) n++; return n; } }
     public bool HasPending => pending.Count > 0;
     /// <summary>Pictures not painted yet and not asked for by a frame, and a cache being written.</summary>
-    public int Backlog => backlog.Count + (saving != null ? 1 : 0);
+    public int Backlog => backlog.Count + prefetch.Count + (saving != null ? 1 : 0);
     public bool LoadedFromCache => fromCache;
     public double PaintMs, ReadMs, DownMs;
 
@@ -96,12 +97,31 @@ public sealed class ArtKit : IDisposable
             for (int i = 0; i < atlas.Pages.Count; i++)
                 pages.Add(new PageSlot { W = atlas.Pages[i].W, H = atlas.Pages[i].H, Mipmaps = atlas.Pages[i].Mipmaps, Stored = i });
             foreach (var e in atlas.Entries) { entries[e.Name] = e; queued.Add(e.Name); order.Add(e.Name); }
+            // What the last run drew goes up a page a frame from the first frame on, so a scene
+            // load later finds it there; the rest only when first drawn.
+            foreach (var i in cache.ReadUsed(atlas)) prefetch.Enqueue(i);
             log.Info($"art: {atlas.Entries.Count} pictures on {atlas.Pages.Count} pages in {cache.Path} (waited {sw.Elapsed.TotalMilliseconds:0} ms)");
         }
         foreach (var n in prepared)
             if (queued.Add(n)) backlog.Add(ArtCatalog.Describe(n));
-        // Tallest first, as the packer wants them, so each tile of the backlog is filled.
-        backlog.Sort(TallestFirst);
+        // The backlog keeps the names' order, which keeps a skin's, a theme's or the menus'
+        // pictures together: a screen then needs few pages.
+    }
+
+    static long Area(ArtRecipe r) => (long)(Math.Min(r.W, Tile - 2 * Pad) + 2 * Pad) * (Math.Min(r.H, Tile - 2 * Pad) + 2 * Pad);
+
+    /// <summary>Pictures drawn together: a skin's bird, egg and shell, a theme's blocks and swatch, or a kind (menus, enemies...).</summary>
+    internal static string Group(string name)
+    {
+        var parts = name.Split('/');
+        switch (parts[0])
+        {
+            case "bird" or "egg" or "eggshell" when parts.Length > 1: return "skin " + parts[1];
+            case "block" when parts.Length == 3: return "theme " + parts[2];
+            case "debris" when parts.Length == 2: return "theme " + parts[1];
+            case "ui" when parts.Length == 3 && parts[1] == "theme": return "theme " + parts[2];
+            default: return parts[0];
+        }
     }
 
     static int TallestFirst(ArtRecipe a, ArtRecipe b) => b.H != a.H ? b.H.CompareTo(a.H) : string.CompareOrdinal(a.Name, b.Name);
@@ -162,20 +182,23 @@ public sealed class ArtKit : IDisposable
             TakeSaved();
             return sw.Elapsed.TotalMilliseconds;
         }
+        while (prefetch.Count > 0)
+            if (pages[prefetch.Peek()].Texture.Id == 0) { Upload(prefetch.Dequeue()); return sw.Elapsed.TotalMilliseconds; }
+            else prefetch.Dequeue();
         if (backlog.Count == 0) return 0;
-        // Fill one tile from the tallest down, as the packer would.
+        // Whole groups (a skin, a theme, the menus...) while they fill about three quarters of a tile.
         var list = new List<ArtRecipe>();
-        int cx = 0, cy = 0, rowH = 0;
-        for (int i = 0; i < backlog.Count;)
+        long area = 0, room = (long)Tile * Tile * 3 / 4;
+        while (backlog.Count > 0)
         {
-            var r = backlog[i];
-            int w = Math.Min(r.W, Tile - 2 * Pad), h = Math.Min(r.H, Tile - 2 * Pad);
-            int nx = cx, ny = cy, nrow = rowH;
-            if (nx + w + 2 * Pad > Tile) { nx = 0; ny += nrow; nrow = 0; }
-            if (ny + h + 2 * Pad > Tile) break;
-            list.Add(r);
-            backlog.RemoveAt(i);
-            cx = nx + w + 2 * Pad; cy = ny; rowH = Math.Max(nrow, h + 2 * Pad);
+            var group = Group(backlog[0].Name);
+            int n = 1;
+            long a = Area(backlog[0]);
+            while (n < backlog.Count && Group(backlog[n].Name) == group) a += Area(backlog[n++]);
+            if (list.Count > 0 && area + a > room) break;
+            list.AddRange(backlog.GetRange(0, n));
+            backlog.RemoveRange(0, n);
+            area += a;
         }
         Paint(list, upload: false);
         if (backlog.Count == 0) Finished();
@@ -212,15 +235,21 @@ public sealed class ArtKit : IDisposable
     }
 
     /// <summary>Puts a page on the GPU and its pictures in reach.</summary>
-    bool Upload(int index)
+    unsafe bool Upload(int index)
     {
         if (index < 0 || index >= pages.Count) return false;
         var p = pages[index];
         if (p.Texture.Id != 0) return true;
-        var bytes = p.Bytes;
-        int mips = 1;
-        if (bytes == null && p.Stored >= 0 && stored != null) { bytes = cache.ReadPage(stored, p.Stored); mips = p.Mipmaps; }
-        if (bytes == null)
+        if (p.Bytes != null)
+        {
+            fixed (byte* painted = p.Bytes) p.Texture = UploadTexture(painted, p.W, p.H, 1);
+        }
+        else if (p.Stored >= 0 && stored != null && cache.ReadPage(stored, p.Stored) is var read && read != null)
+        {
+            try { p.Texture = UploadTexture(read, p.W, p.H, p.Mipmaps); }
+            finally { System.Runtime.InteropServices.NativeMemory.Free(read); }
+        }
+        else
         {
             // Neither painted bytes nor a readable cache: paint its pictures again.
             var again = new List<string>();
@@ -228,7 +257,6 @@ public sealed class ArtKit : IDisposable
             foreach (var n in again) { entries.Remove(n); if (!pending.Contains(n)) pending.Add(n); }
             return false;
         }
-        p.Texture = UploadTexture(bytes, p.W, p.H, mips);
         foreach (var e in entries.Values)
             if (e.Page == index) sprites[e.Name] = e.ToSprite(p.Texture);
         return true;
@@ -327,17 +355,14 @@ public sealed class ArtKit : IDisposable
         DownMs += sw.Elapsed.TotalMilliseconds;
     }
 
-    static unsafe Texture2D UploadTexture(byte[] data, int w, int h, int mipmaps)
+    static unsafe Texture2D UploadTexture(byte* data, int w, int h, int mipmaps)
     {
-        fixed (byte* p = data)
-        {
-            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(img);
-            if (mipmaps == 1) Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            return tex;
-        }
+        var img = new Image { Data = data, Width = w, Height = h, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(img);
+        if (mipmaps == 1) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     public void Dispose()
@@ -346,6 +371,13 @@ public sealed class ArtKit : IDisposable
         disposed = true;
         // A cache being written is worth a moment; a stuck disk is not.
         try { saving?.Wait(TimeSpan.FromSeconds(3)); } catch (AggregateException e) { log.Warn($"art: the atlas was not cached: {e.GetBaseException().Message}"); }
+        if (saving is { IsCompletedSuccessfully: true, Result: { } written }) stored = written;
+        if (stored != null && cache != null)
+        {
+            var used = new List<int>();
+            for (int i = 0; i < pages.Count && i < stored.Pages.Count; i++) if (pages[i].Texture.Id != 0) used.Add(i);
+            cache.WriteUsed(stored, used);
+        }
         foreach (var p in pages) if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
         pages.Clear();
         FreeTargets();
