@@ -62,27 +62,40 @@ public sealed class BulletBehaviour : Component
         var o = other.Object;
         switch (o.Tag)
         {
-            case "Eagle":
+            case Tags.Eagle:
                 StarAt(o.Transform.Position);
-                // The enemy removes itself when it knows how; a plain eagle is simply taken away.
-                if (!HasOperation(o, "DestroyEnemy")) Destroy(o);
-                else Animator.Send(o, "DestroyEnemy");
+                var enemy = o.Get<EnemyBehaviour>();
+                if (enemy != null) enemy.DestroyEnemy();
+                else
+                {
+                    Log.Warn($"{o.Name} is tagged as a flier but has no enemy behaviour: removed at once");
+                    Destroy(o);
+                }
                 break;
-            case "Pig" or "Bat" or "Witch" or "VenomShip" or "Bowser":
-                Animator.Send(o, "Hit");
+            case Tags.Pig:
+                o.Get<PigBehaviour>()?.Hit();
                 Destroy(Object);
                 break;
-            case "Crow" or "Missile":
+            case Tags.Bat:
+                o.Get<BatBehaviour>()?.Hit();
+                Destroy(Object);
+                break;
+            case Tags.Witch:
+                o.Get<WitchBehaviour>()?.Hit();
+                Destroy(Object);
+                break;
+            case Tags.Crow or Tags.Missile:
+                Destroy(Object);
+                break;
+            case Tags.VenomShip:
+                o.Get<VenomShipBehaviour>()?.Hit();
+                Destroy(Object);
+                break;
+            case Tags.Bowser:
+                o.Get<BowserBehaviour>()?.Hit();
                 Destroy(Object);
                 break;
         }
-    }
-
-    static bool HasOperation(SceneObject o, string name)
-    {
-        foreach (var c in o.Components)
-            if (c.GetType().GetMethod(name, Type.EmptyTypes) != null) return true;
-        return false;
     }
 
     void StarAt(Vector3 at)

@@ -19,9 +19,60 @@ public sealed partial class UIHandler
     public List<SceneObject> challengePopups = new();
     public SceneObject challengeSkipBtn;
 
-    public void ChangeChallengeSliderVal(int v)
+    /// <summary>Sets up the challenge bar for a template's target; called by the template at its start.</summary>
+    public void SetChallengeSlider(int maxVal)
     {
-        if (challengeSlider != null) challengeSlider.Value += v;
+        if (challengeSlider != null)
+        {
+            challengeSlider.Max = maxVal;
+            challengeSlider.Value = 0f;
+        }
+        Show(btns, false);
+        Show(bonusLevelTitle, false);
+        Show(coinImg, false);
+        Show(slider?.Object, false);
+        Show(challengeSlider?.Object, true);
+        currentChallenge = Store.GetInt(Keys.CurrentChallenge);
+        UpdateChallengeTxt();
+    }
+
+    /// <summary>Adds progress (the bar never passes its maximum); a full bar during play wins the challenge.</summary>
+    public void ChangeChallengeSliderVal(int progressVal)
+    {
+        if (challengeSlider == null)
+        {
+            Log.Warn("challenge progress with no challenge bar");
+            return;
+        }
+        challengeSlider.Value += progressVal;
+        UpdateChallengeTxt();
+        if (challengeSlider.Value < challengeSlider.Max || !isplay) return;
+        isplay = false;
+        FindWithTag("Bird")?.Get<BirdBehaviour>()?.PlayChallengeWinAnim();
+        Invoke(nameof(ShowChallengeWinMenu), 1.5f);
+    }
+
+    void UpdateChallengeTxt()
+    {
+        if (challengeTxt == null || challengeSlider == null) return;
+        var progress = Num((int)challengeSlider.Value) + "/" + Num((int)challengeSlider.Max);
+        switch (currentChallenge)
+        {
+            case 1 or 3: challengeTxt.Text = "Score " + progress; break;
+            case 4: challengeTxt.Text = "Eggs " + progress; break;
+            case 0 or 2 or 5 or 6: challengeTxt.Text = "Boss Fight"; break;
+        }
+    }
+
+    public void ShowChallengeWinMenu()
+    {
+        Show(challengeWinMenu, true);
+        var n = Store.GetInt(Keys.CurrentChallenge);
+        Store.SetInt(Keys.ChallengeNo(n), 1);
+        var templates = Find("LevelHandler")?.Get<LevelHandler2>()?.challengeLevels.Length ?? 0;
+        Store.SetInt(Keys.CurrentChallenge, n + 1 < templates ? n + 1 : 0);
+        Store.SetInt(Keys.ChallengeProgress, 0);
+        Store.SetInt(Keys.IsChallengeLevel, 0);
     }
 
     public void ShowChallengePopup()
