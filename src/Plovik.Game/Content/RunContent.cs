@@ -125,7 +125,7 @@ public static class RunContent
         })));
         flash.SetActive(false);
 
-        var owl = rt.Create("OwlWarning", cam);
+        var owl = rt.Create(Names.OwlWarning, cam);
         owl.Transform.LocalPosition = new Vector3(4.6f, -1f, 10f);
         var owlRenderer = owl.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.OwlWarning, 1.2f, 1.2f); r.SortingOrder = 85; });
         owlRenderer.Enabled = false;

@@ -228,11 +228,13 @@ public sealed class LandBuilder
     void Eagle(SceneObject root, Vector3 p)
     {
         var o = rt.Create("Eagle", root);
-        o.Tag = "Eagle";
+        o.Tag = Tags.Eagle;
         o.Transform.LocalPosition = p;
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Eagle, 1.2f, 1f); r.SortingOrder = 6; });
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.9f, 0.7f); });
         o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
+        o.Add<EnemyBehaviour>();
+        EnemyContent.FlierMotion(o, new Vector2(1.2f, 1f), 10f);
     }
 
     void Owl(SceneObject root, Vector3 p)
@@ -240,11 +242,14 @@ public sealed class LandBuilder
         var target = rt.Create("OwlTarget", root);
         target.Transform.LocalPosition = p - new Vector3(40f, 0f, 0f);
         var o = rt.Create("Owl", root);
-        o.Tag = "Eagle";
+        o.Tag = Tags.Eagle;
         o.Transform.LocalPosition = p;
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Owl, 1.2f, 1f); r.SortingOrder = 6; });
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.8f, 0.8f); });
         o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
+        o.Add<EnemyBehaviour>(e => e.enemyId = 1);
+        o.Add<OwlBehaviour>();
+        EnemyContent.FlierMotion(o, new Vector2(1.2f, 1f), 14f);
         o.Add<MovingPlatfromBehaviour>(m =>
         {
             m.isOwl = 1;
