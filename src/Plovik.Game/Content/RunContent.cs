@@ -284,16 +284,22 @@ public static class RunContent
         return t;
     }
 
-    /// <summary>A shot of one bullet kind: a small solid box flying along its own x axis.</summary>
+    /// <summary>
+    /// A shot of one bullet kind: a small solid box flying along its own x axis, sized to its
+    /// picture, which is drawn on a child so spinning kinds spin without turning their flight.
+    /// </summary>
     public static SceneObject BulletTemplate(Runtime rt, int id)
     {
+        var (size, hitW, hitH, spins) = Palettes.BulletPalette.Get(id).Form;
         var t = rt.CreateTemplate("Bullet");
         t.Tag = "Bullet";
         // Out of the probes' way: the bird and the eggs never stand on a shot.
         t.Layer = Layers.IgnoreRaycast;
-        t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.BulletPic(id), 0.45f, 0.25f); r.SortingOrder = 25; });
+        var look = rt.Create("Look", t);
+        look.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.BulletPic(id), size, size); r.SortingOrder = 25; });
+        if (spins) look.Add<Rotate>(r => r.speed = 12f);
         t.Add<PhysicsBody>(b => { b.GravityScale = 0f; b.FixedRotation = true; b.Mass = 0.05f; });
-        t.Add<BoxCollider>(c => c.Size = new Vector2(0.3f, 0.18f));
+        t.Add<BoxCollider>(c => c.Size = new Vector2(hitW, hitH));
         t.Add<BulletBehaviour>();
         return t;
     }
