@@ -26,6 +26,7 @@ public sealed class AppOptions
     public (int From, int To)? Validate;
     public bool ValidateLands;
     public bool Quiet;
+    public int? Challenge;
     /// <summary>Hidden: writes keys to the store at this path as fast as it can, printing each once it returned.</summary>
     public string StoreBurstPath;
 }

@@ -32,6 +32,7 @@ public static class CommandLine
         public readonly Option<string> Record = new("--record") { HelpName = "FILE", Description = "Write every frame's time step and pointer events, with the seed and the starting save, to FILE" };
         public readonly Option<string> Replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, on a fresh save (or the --save file) holding the recorded starting state" };
         public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless (three seeds each, or --seed) and print one line per level and a summary; \"lands\" or \"lands:FROM-TO\" plays each land of the pool alone" };
+        public readonly Option<string> Challenge = new("--challenge") { HelpName = "N", Description = "Open challenge N (0 to 6) as soon as the game is up, as if its video had been watched" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
     }
@@ -45,7 +46,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Quiet, s.StoreBurst,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Challenge, s.Quiet, s.StoreBurst,
                  })
             root.Options.Add(o);
         return root;
@@ -110,6 +111,11 @@ public static class CommandLine
         {
             if (int.TryParse(page, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) o.GalleryPage = v;
             else errors.Add($"--gallery-page \"{page}\": expected a whole number, 0 or more");
+        }
+        if (result.GetValue(s.Challenge) is string challenge)
+        {
+            if (int.TryParse(challenge, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v <= Plovik.Game.UIHandlerHome.LastChallenge) o.Challenge = v;
+            else errors.Add($"--challenge \"{challenge}\": expected a challenge number, 0 to {Plovik.Game.UIHandlerHome.LastChallenge}");
         }
         if (o.SavePath != null && string.IsNullOrWhiteSpace(o.SavePath)) errors.Add("--save: the path is empty");
         if (result.GetValue(s.Validate) is string range)

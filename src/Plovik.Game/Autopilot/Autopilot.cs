@@ -18,6 +18,8 @@ public sealed class Autopilot
     readonly IRandom noise;
     bool holding;
     int cooldown;
+    readonly BossFightPilot bossFight = new();
+    public BossFightPilot BossFight => bossFight;
 
     /// <summary>Buttons a player presses to go on, most urgent first.</summary>
     public static readonly string[] ProgressButtons =
@@ -89,7 +91,9 @@ public sealed class Autopilot
             if (holding) Release(c); else Hold(c);
             return;
         }
-        var want = WantHold(rt, bm, bird.Transform.Position, Math.Max(bm.speed, 5.2f), bird.Get<PhysicsBody>());
+        var want = BossFightPilot.Active(rt)
+            ? bossFight.WantHold(rt, bird.Transform.Position, holding)
+            : WantHold(rt, bm, bird.Transform.Position, Math.Max(bm.speed, 5.2f), bird.Get<PhysicsBody>());
         if (Mischief > 0f && noise != null && noise.Range(0f, 1f) < Mischief) want = !want;
         var at = new Vector2(screen.X * 0.5f, screen.Y * 0.45f);
         if (want) Hold(at); else Release(at);

@@ -15,9 +15,13 @@ public sealed class CrowBehaviour : Component
     /// <summary>Where the flight clip starts, in the crow's parent's space.</summary>
     public Vector3 FlightOrigin { get; private set; }
 
+    /// <summary>Game time at which it leaves the screen's company for the world.</summary>
+    public float LeavesScreenAt { get; private set; }
+
     protected override void Create()
     {
         FlightOrigin = Transform.LocalPosition;
+        LeavesScreenAt = Time.Now + OnScreenTime;
         Invoke(nameof(Move), OnScreenTime);
     }
 

@@ -43,9 +43,10 @@ public sealed class BulletBehaviour : Component
 
     protected override void OnSolidBegin(Contact contact)
     {
+        if (spent) return;
         var o = contact.Other.Object;
         if (o.Tag == "Block") o.Get<BlockBehaviour>()?.BlastBlock();
-        if (o.Tag == "HardBlock") Destroy(Object);
+        if (o.Tag == "HardBlock") Spend();
         if (o.Tag == "EasterEgg")
         {
             var r = o.Get<SpriteRenderer>();
@@ -59,6 +60,7 @@ public sealed class BulletBehaviour : Component
 
     protected override void OnTriggerBegin(Collider other)
     {
+        if (spent) return;
         var o = other.Object;
         switch (o.Tag)
         {
@@ -74,28 +76,38 @@ public sealed class BulletBehaviour : Component
                 break;
             case Tags.Pig:
                 o.Get<PigBehaviour>()?.Hit();
-                Destroy(Object);
+                Spend();
                 break;
             case Tags.Bat:
                 o.Get<BatBehaviour>()?.Hit();
-                Destroy(Object);
+                Spend();
                 break;
             case Tags.Witch:
                 o.Get<WitchBehaviour>()?.Hit();
-                Destroy(Object);
+                Spend();
                 break;
             case Tags.Crow or Tags.Missile:
-                Destroy(Object);
+                Spend();
                 break;
             case Tags.VenomShip:
                 o.Get<VenomShipBehaviour>()?.Hit();
-                Destroy(Object);
+                Spend();
                 break;
             case Tags.Bowser:
                 o.Get<BowserBehaviour>()?.Hit();
-                Destroy(Object);
+                Spend();
                 break;
         }
+    }
+
+    // A shot used up on something (its removal waits for the end of the frame) hits nothing more,
+    // however many contacts the physics still reports for it in this frame.
+    bool spent;
+
+    void Spend()
+    {
+        spent = true;
+        Destroy(Object);
     }
 
     void StarAt(Vector3 at)
