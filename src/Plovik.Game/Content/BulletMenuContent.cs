@@ -18,10 +18,14 @@ public static class BulletMenuContent
     public static void Build(SceneContext ctx)
     {
         if (!ctx.Shared.TryGetValue("btns", out var b) || b is not SceneObject btns) return;
+        var ui = ctx.Shared.TryGetValue("UIHandler", out var u) ? u as UIHandler : null;
         var menu = BuildMenu(ctx.Canvas);
-        var open = RoundButton(btns, "BulletsButton", 985, 700, 130, Orange, Art.IconBullet, () => menu.Object.SetActive(true));
+        // Menus open between attempts, never over a live run.
+        RoundButton(btns, "BulletsButton", 985, 700, 130, Orange, Art.IconBullet, () =>
+        {
+            if (ui == null || !ui.isplay) menu.Object.SetActive(true);
+        });
         ctx.Shared[Names.BulletMenu] = menu;
-        _ = open;
     }
 
     static BulletMenu BuildMenu(SceneObject canvas)
@@ -76,7 +80,7 @@ public static class BulletMenuContent
         Img(locked, null, new Color(0.16f, 0.14f, 0.32f, 0.55f), 36, raycast: true);
         locked.Add<UiButton>(btn => btn.OnClick.AddListener(() => menu.BulletAdBtnClick(id)));
         Img(At(locked, "LockIcon", ButtonSize / 2, ButtonSize * 0.4f, 72, 72), Art.IconLock);
-        Img(At(locked, "VideoIcon", ButtonSize / 2, ButtonSize * 0.8f, 64, 50), Art.IconVideo);
+        Img(At(locked, "OfferVideoIcon", ButtonSize / 2, ButtonSize * 0.8f, 64, 50), Art.IconVideo);
         return button;
     }
 }

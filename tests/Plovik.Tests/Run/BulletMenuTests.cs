@@ -167,4 +167,16 @@ public sealed class BulletMenuTests
         var bm = g.Host.Get<BirdManager2>("BirdManager");
         Assert.Same(bm.bullets[30], bm.bb.bullet);
     }
+
+    [Fact]
+    public void The_bullet_button_does_not_open_the_menu_over_a_live_run()
+    {
+        var g = Boot();
+        Assert.True(g.Host.Click("TapToStartButton"));
+        g.Host.Step(5);
+        Assert.True(g.Host.Get<UIHandler>("UIHandler").isplay);
+        Assert.True(g.Host.Click("BulletsButton"));
+        g.Host.Step();
+        Assert.Null(g.Rt.Find(Names.BulletMenu));
+    }
 }
