@@ -19,7 +19,6 @@ public sealed class Autopilot
     bool holding;
     int cooldown;
     readonly BossFightPilot bossFight = new();
-    public BossFightPilot BossFight => bossFight;
 
     /// <summary>Buttons a player presses to go on, most urgent first.</summary>
     public static readonly string[] ProgressButtons =

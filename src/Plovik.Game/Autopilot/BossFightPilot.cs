@@ -16,7 +16,7 @@ public sealed class BossFightPilot
     static readonly string[] Bosses = { Tags.Pig, Tags.Bat, Tags.Witch, Tags.VenomShip, Tags.Bowser };
 
     const float Look = 1.4f, Step = 0.05f;
-    const float RiseSpeed = 1.8f, FallAccel = 20f, Margin = 0.2f, EggLift = 0.75f, StandTime = 0.15f;
+    const float RiseSpeed = 1.0f, FallAccel = 20f, Margin = 0.2f, EggLift = 0.75f, StandTime = 0.15f;
     static readonly Vector2 BirdHalf = new(0.4f, 0.45f);
 
     readonly Dictionary<SceneObject, Vector2> lastSeen = new();
@@ -26,8 +26,6 @@ public sealed class BossFightPilot
     readonly HashSet<SceneObject> seenNow = new();
     readonly List<SceneObject> gone = new();
     float lastBirdX = float.NaN, birdVX;
-
-    public string LastReason { get; private set; } = "";
 
     public static bool Active(Runtime rt) =>
         rt.Store.GetInt(Keys.IsChallengeLevel) == 1 && rt.Store.GetInt(Keys.CurrentChallenge) is 0 or 2 or 5 or 6;
@@ -70,7 +68,6 @@ public sealed class BossFightPilot
         var here = new Vector2(bird.X, bird.Y);
         var holdHit = FirstHit(here, true, ground);
         var dropHit = FirstHit(here, false, ground);
-        LastReason = $"y {bird.Y:0.00} hold {holdHit:0.00} drop {dropHit:0.00} threats {threats.Count}";
         if (holdHit > Look && dropHit > Look)
         {
             // Both are safe: go for the boss's height, so the shots meet it.

@@ -36,7 +36,8 @@ public static class EnemyContent
         root.Add<PolygonCollider>(c => { c.IsTrigger = true; c.Points = Octagon(0.9f, 1f, Vector2.Zero); });
         var body = Body(rt, root, Art.FireBoss, 2.4f, Color.Hex("#FF7A3D"), BossAnimator(EnemyTriggers.BowserFire, Roar()));
         var point = rt.Create("FireBallPoint", root);
-        point.Transform.LocalPosition = new Vector3(-1.1f, -0.55f, 0f);
+        // Head-high to a bird on the ground: it ducks under them, or climbs well over them.
+        point.Transform.LocalPosition = new Vector3(-1.1f, 0.5f, 0f);
         return root.Add<BowserBehaviour>(b => { b.pigBody = body; b.hitColor = HitColor; b.fireBall = FireBallTemplate(rt); b.fireBallPoint = point; });
     }
 

@@ -16,8 +16,9 @@ public static class ChallengeStart
             if (done) return;
             var rt = h.Runtime;
             var ui = rt.Find("UIHandler")?.Get<UIHandler>();
-            // Once the generator has laid the level and shown tap-to-start, as a video's reward would find it.
-            if (ui == null || ui.startbtn == null || !ui.startbtn.ActiveInHierarchy) return;
+            // Once the generator has laid its level, as a video's reward would find it.
+            var level = rt.Find("LevelHandler");
+            if (ui == null || level == null || level.Transform.ChildCount == 0) return;
             done = true;
             rt.Store.SetInt(Keys.IsChallengeLevel, 1);
             rt.Store.SetInt(Keys.CurrentChallenge, challenge);
