@@ -27,6 +27,7 @@ public sealed class AppOptions
     public bool ValidateLands;
     public bool Quiet;
     public int? Challenge;
+    public string Boss;
     /// <summary>Hidden: writes keys to the store at this path as fast as it can, printing each once it returned.</summary>
     public string StoreBurstPath;
 }

@@ -33,6 +33,7 @@ public static class CommandLine
         public readonly Option<string> Replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, on a fresh save (or the --save file) holding the recorded starting state" };
         public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless (three seeds each, or --seed) and print one line per level and a summary; \"lands\" or \"lands:FROM-TO\" plays each land of the pool alone" };
         public readonly Option<string> Challenge = new("--challenge") { HelpName = "N", Description = "Open challenge N (0 to 6) as soon as the game is up, as if its video had been watched" };
+        public readonly Option<string> Boss = new("--boss") { HelpName = "KIND", Description = "With --challenge: that boss (pig, bat, witch, venomship, fireboss) stands in the fight instead of its own" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
     }
@@ -46,7 +47,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Challenge, s.Quiet, s.StoreBurst,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Challenge, s.Boss, s.Quiet, s.StoreBurst,
                  })
             root.Options.Add(o);
         return root;
@@ -116,6 +117,12 @@ public static class CommandLine
         {
             if (int.TryParse(challenge, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v <= Plovik.Game.UIHandlerHome.LastChallenge) o.Challenge = v;
             else errors.Add($"--challenge \"{challenge}\": expected a challenge number, 0 to {Plovik.Game.UIHandlerHome.LastChallenge}");
+        }
+        if (result.GetValue(s.Boss) is string boss)
+        {
+            if (Array.IndexOf(Plovik.Game.Hosting.ChallengeStart.BossKinds, boss) < 0) errors.Add($"--boss \"{boss}\": expected one of {string.Join(", ", Plovik.Game.Hosting.ChallengeStart.BossKinds)}");
+            else if (o.Challenge == null) errors.Add("--boss needs --challenge: the fight to stand in");
+            else o.Boss = boss;
         }
         if (o.SavePath != null && string.IsNullOrWhiteSpace(o.SavePath)) errors.Add("--save: the path is empty");
         if (result.GetValue(s.Validate) is string range)

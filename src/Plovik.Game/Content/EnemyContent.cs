@@ -26,7 +26,7 @@ public static class EnemyContent
     {
         var root = Root(rt, parent, "Pig", Tags.Pig, at);
         root.Add<PolygonCollider>(c => { c.IsTrigger = true; c.Points = Octagon(0.75f, 0.65f, new Vector2(0f, -0.15f)); });
-        var body = Body(rt, root, Art.Pig, 2f, Color.Hex("#FF9EB5"), BossAnimator(EnemyTriggers.PigAttack, Lunge(0.35f)));
+        var body = Body(rt, root, Art.Pig, 2f, Color.Hex("#FF5C8A"), BossAnimator(EnemyTriggers.PigAttack, Lunge(0.35f)));
         return root.Add<PigBehaviour>(b => { b.pigBody = body; b.hitColor = HitColor; });
     }
 
@@ -34,7 +34,7 @@ public static class EnemyContent
     {
         var root = Root(rt, parent, "FireBoss", Tags.Bowser, at);
         root.Add<PolygonCollider>(c => { c.IsTrigger = true; c.Points = Octagon(0.9f, 1f, Vector2.Zero); });
-        var body = Body(rt, root, Art.FireBoss, 2.4f, Color.Hex("#FF7A3D"), BossAnimator(EnemyTriggers.BowserFire, Roar()));
+        var body = Body(rt, root, Art.FireBoss, 2.4f, Color.Hex("#FF8A1F"), BossAnimator(EnemyTriggers.BowserFire, Roar()));
         var point = rt.Create("FireBallPoint", root);
         // Head-high to a bird on the ground: it ducks under them, or climbs well over them.
         point.Transform.LocalPosition = new Vector3(-1.1f, 0.5f, 0f);
@@ -48,7 +48,7 @@ public static class EnemyContent
         var anim = BossAnimator(EnemyTriggers.BatAttack, Swoop(), Flap(9f, 0.12f));
         // The idle trigger names the hover clip itself.
         anim.Triggers[EnemyTriggers.BatIdle] = IdleClip;
-        var body = Body(rt, root, Art.Bat, 2.2f, Color.Hex("#6A4C93"), anim);
+        var body = Body(rt, root, Art.Bat, 2.2f, Color.Hex("#B57BFF"), anim);
         return root.Add<BatBehaviour>(b => { b.batBody = body; b.hitColor = HitColor; });
     }
 
@@ -66,7 +66,8 @@ public static class EnemyContent
     public static VenomShipBehaviour VenomShip(Runtime rt, SceneObject parent, Vector3 at)
     {
         var root = Root(rt, parent, "VenomShip", Tags.VenomShip, at);
-        root.Add<PolygonCollider>(c => { c.IsTrigger = true; c.Points = Octagon(1.1f, 0.55f, new Vector2(0f, -0.1f)); });
+        // The whole saucer: in a standing fight only its front is within a slow shot's reach.
+        root.Add<PolygonCollider>(c => { c.IsTrigger = true; c.Points = Octagon(1.25f, 0.55f, new Vector2(0f, -0.1f)); });
         var body = Body(rt, root, Art.VenomShip, 2.5f, null, BossAnimator(null, null, Hover()));
         var holder = rt.Create("MissileHolder", root);
         holder.Transform.LocalPosition = new Vector3(-1.2f, -0.3f, 0f);
@@ -118,11 +119,12 @@ public static class EnemyContent
         };
     }
 
+    /// <summary>A big burst of blobs in the boss's colour, bold enough to read on any sky.</summary>
     static void DeathBurst(ParticleSystem p, Color main)
     {
-        p.Sprite = new Sprite(Art.Spark, 0.45f, 0.45f);
-        p.Burst = 48; p.MaxParticles = 64; p.SpeedMin = 3f; p.SpeedMax = 9f; p.Gravity = -6f;
-        p.LifeMin = 0.6f; p.LifeMax = 1.2f; p.SizeMin = 0.25f; p.SizeMax = 0.6f; p.SortingOrder = 60;
+        p.Sprite = new Sprite(Art.SoftDot, 0.7f, 0.7f);
+        p.Burst = 60; p.MaxParticles = 80; p.SpeedMin = 3f; p.SpeedMax = 9f; p.Gravity = -6f;
+        p.LifeMin = 0.8f; p.LifeMax = 1.4f; p.SizeMin = 0.4f; p.SizeMax = 0.9f; p.SortingOrder = 60;
         p.StartColor = main; p.EndColor = Color.Hex("#FFF3B0").WithAlpha(0f);
     }
 
