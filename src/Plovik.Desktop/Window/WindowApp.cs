@@ -16,13 +16,8 @@ public static class WindowApp
     /// <summary>Exit code 3: no display or no OpenGL.</summary>
     public const int NoDisplay = 3;
 
-    /// <summary>Boots a fresh host and runs the window with the flags given (tests and manual runs).</summary>
-    public static int RunFromArgs(string[] args)
-    {
-        var host = new GameHost(new MemoryStore(), 1, new ConsoleLog());
-        host.Boot();
-        return Run(host, DevArgs.Parse(args));
-    }
+    /// <summary>Shown over the game while the save refuses writes.</summary>
+    public const string CannotSaveNotice = "Progress cannot be saved right now";
 
     public static int Run(GameHost host, WindowOptions options)
     {
@@ -34,6 +29,78 @@ public static class WindowApp
             return NoDisplay;
         }
         return new Session(host, options).Run();
+    }
+
+    /// <summary>
+    /// A window that shows one message instead of the game (the game cannot start), until it is
+    /// closed or the frames asked for have passed. 0 when it was shown.
+    /// </summary>
+    public static int ShowMessage(string message, WindowOptions o, ILog log)
+    {
+        o ??= new WindowOptions();
+        if (string.IsNullOrEmpty(message) || NativeProbe.WhyNoWindow() != null) return NoDisplay;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
+        if (!Raylib.IsWindowReady()) return NoDisplay;
+        TextRenderer text = null;
+        try
+        {
+            Raylib.SetTargetFPS(30);
+            text = new TextRenderer(o.FontPath, log);
+            for (long frame = 0; !Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested && (o.Frames == 0 || frame < o.Frames); frame++)
+            {
+                float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(70, 84, 130, 255));
+                var box = new Rectangle(w * 0.08f, h * 0.3f, w * 0.84f, h * 0.4f);
+                Raylib.DrawRectangleRounded(box, 0.12f, 10, new Raylib_cs.Color(250, 246, 236, 255));
+                text.Draw("Plovik cannot start", Fonts.Bold, box.X, box.Y + box.Height * 0.06f, box.Width, box.Height * 0.2f, w * 0.065f, TextAlign.Center, new Raylib_cs.Color(200, 70, 60, 255), false);
+                text.Draw(Wrap(char.ToUpperInvariant(message[0]) + message[1..], 34), Fonts.Regular, box.X + box.Width * 0.06f, box.Y + box.Height * 0.28f, box.Width * 0.88f, box.Height * 0.66f, w * 0.042f, TextAlign.Center, new Raylib_cs.Color(40, 44, 70, 255), false);
+                if ((o.Frames > 0 ? frame == o.Frames - 1 : frame == 29) && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath, log);
+                Raylib.EndDrawing();
+            }
+            return 0;
+        }
+        finally
+        {
+            text?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Breaks a long line at blanks so no line is much longer than the width given.</summary>
+    static string Wrap(string text, int width)
+    {
+        var sb = new System.Text.StringBuilder();
+        int line = 0;
+        foreach (var word in text.Split(' '))
+        {
+            if (line > 0 && line + 1 + word.Length > width) { sb.Append('\n'); line = 0; }
+            else if (line > 0) { sb.Append(' '); line++; }
+            sb.Append(word);
+            line += word.Length;
+        }
+        return sb.ToString();
+    }
+
+    static void Screenshot(string path, ILog log)
+    {
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The exporter picks the format from the extension: write a .png, then move it in place.
+            var target = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : full + ".tmp.png";
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, target);
+            Raylib.UnloadImage(img);
+            if (ok && target != full) File.Move(target, full, overwrite: true);
+            if (ok) log.Info($"screenshot: {full}"); else log.Warn($"screenshot: could not write {full}");
+        }
+        catch (Exception e) { log.Warn($"screenshot: {e.Message}"); }
     }
 
     sealed class Session
@@ -51,8 +118,47 @@ public static class WindowApp
         Runtime demo;
         int page;
         readonly WindowPointer pointer = new();
+        readonly List<PointerEvent> galleryEvents = new();
+        RawButtons raw;
         readonly FrameStats stats = new();
         bool focused = true;
+        Placement windowed;
+
+        static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+        void PlaceWindow()
+        {
+            windowed = new Placement(null, null, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+            bool full = o.Fullscreen;
+            if (o.RememberPlacement)
+            {
+                var p = WindowPlacement.Load(rt.Store, log, windowed.Width, windowed.Height, Screens());
+                if (p.Width != windowed.Width || p.Height != windowed.Height) Raylib.SetWindowSize(p.Width, p.Height);
+                if (p.X is { } x && p.Y is { } y) Raylib.SetWindowPosition(x, y);
+                windowed = p with { Fullscreen = false };
+                full |= p.Fullscreen;
+            }
+            if (full) Raylib.ToggleBorderlessWindowed();
+        }
+
+        static List<ScreenArea> Screens()
+        {
+            var list = new List<ScreenArea>();
+            for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+            {
+                var at = Raylib.GetMonitorPosition(i);
+                list.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            }
+            return list;
+        }
+
+        /// <summary>The windowed size and position, kept while the window is not full screen.</summary>
+        void TrackPlacement()
+        {
+            if (!o.RememberPlacement || IsFullscreen) return;
+            var at = Raylib.GetWindowPosition();
+            windowed = new Placement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
 
         public Session(GameHost host, WindowOptions o)
         {
@@ -64,16 +170,18 @@ public static class WindowApp
         public int Run()
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // No vsync and no raylib frame limit: the loop waits for the next frame itself, polling the
+            // input all the while, since a swap or a wait that blocks would swallow a quick click.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
             if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("plovik: the window could not be created."); return NoDisplay; }
             try
             {
                 Raylib.SetWindowMinSize(270, 480);
                 Raylib.SetExitKey(KeyboardKey.Null);
-                Raylib.SetTargetFPS(Math.Max(1, rt.Time.TargetFrameRate));
+                Raylib.SetTargetFPS(0);
                 Rlgl.DisableBackfaceCulling();
-                if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+                PlaceWindow();
                 var sw = Stopwatch.StartNew();
                 text = new TextRenderer(o.FontPath, log);
                 art = new ArtKit(log);
@@ -81,6 +189,7 @@ public static class WindowApp
                 sound = new SoundBank(log, o.Mute);
                 world = new WorldDrawer(art, text);
                 ui = new UiDrawer(art, text);
+                pointer.Raw = raw = RawButtons.TryOpen(log);
                 log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
 
                 // A replay drives the pointer alone; otherwise the player's pointer and scripted input mix.
@@ -96,11 +205,13 @@ public static class WindowApp
                     if (page == gallery.DemoPage) StartDemo();
                 }
                 Loop();
+                if (o.RememberPlacement) WindowPlacement.Save(rt.Store, windowed with { Fullscreen = IsFullscreen });
                 if (o.FpsReport) Console.WriteLine(stats.Report());
                 return 0;
             }
             finally
             {
+                raw?.Dispose();
                 sound?.Dispose();
                 art?.Dispose();
                 text?.Dispose();
@@ -120,10 +231,9 @@ public static class WindowApp
         void Loop()
         {
             long frame = 0;
-            int fps = rt.Time.TargetFrameRate;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalMilliseconds, previousMs = 1000.0 / 60.0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested && !rt.QuitRequested)
             {
                 if (o.Frames > 0 && frame >= o.Frames) break;
                 // Real time since the last frame; the first frame does not count the start-up work.
@@ -133,17 +243,18 @@ public static class WindowApp
                     if (host.ReplaySource.Finished && o.Frames == 0) break;
                     dt = host.ReplaySource.NextDt;
                 }
-                if (rt.Time.TargetFrameRate != fps) { fps = rt.Time.TargetFrameRate; Raylib.SetTargetFPS(Math.Max(1, fps)); }
-                HandleWindowKeys();
                 var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                pointer.Poll(size);
+                HandleWindowKeys();
+                TrackPlacement();
                 art.PaintPending();
 
-                var active = gallery != null ? demo : rt;
                 if (gallery != null) GalleryInput(size);
+                pointer.ClearKeys();
+                var active = gallery != null ? demo : rt;
                 if (active != null)
                 {
                     active.Input.ScreenSize = size;
-                    pointer.Poll(size);
                     if (active == rt)
                     {
                         o.Input?.Feed(host.Frames, host.Pointer);
@@ -151,7 +262,6 @@ public static class WindowApp
                     }
                     else active.Frame(dt);
                 }
-                else pointer.Poll(size);
 
                 Raylib.BeginDrawing();
                 if (active != null) DrawScene(active);
@@ -159,12 +269,30 @@ public static class WindowApp
                 bool lastFrame = o.Frames > 0 ? frame == o.Frames - 1 : frame == 59;
                 if (lastFrame && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
                 Raylib.EndDrawing();
+                WaitForNextFrame(clock, last, 1000.0 / Math.Max(1, rt.Time.TargetFrameRate), size);
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 previousMs = now - last;
                 stats.Add(previousMs);
                 last = now;
                 frame++;
+            }
+        }
+
+        /// <summary>
+        /// Waits out the rest of the frame, polling the input about every millisecond, so a press
+        /// and a release inside one frame both arrive, in order.
+        /// </summary>
+        void WaitForNextFrame(Stopwatch clock, double frameStartMs, double frameMs, Vector2 size)
+        {
+            pointer.Poll(size);
+            while (true)
+            {
+                var left = frameStartMs + frameMs - clock.Elapsed.TotalMilliseconds;
+                if (left <= 0) break;
+                if (left > 1.5) Thread.Sleep(1); else Thread.Yield();
+                Raylib.PollInputEvents();
+                pointer.Poll(size);
             }
         }
 
@@ -175,13 +303,32 @@ public static class WindowApp
             world.Collect(scene);
             world.Draw(scene, cam);
             ui.Draw(scene, world.Canvases);
+            if (scene == rt && host.Store is ISaveStatus save && save.CannotSave) DrawSaveNotice();
+        }
+
+        // Small and out of the way: the game goes on, the player only needs to know.
+        void DrawSaveNotice()
+        {
+            float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            float size = Math.Max(12f, Math.Min(w, h) * 0.032f);
+            var box = new Rectangle(w * 0.12f, h - size * 3.2f, w * 0.76f, size * 2.2f);
+            Raylib.DrawRectangleRounded(box, 0.5f, 10, new Raylib_cs.Color(40, 36, 60, 215));
+            text.Draw(CannotSaveNotice, Fonts.Bold, box.X, box.Y, box.Width, box.Height, size, TextAlign.Center, new Raylib_cs.Color(255, 226, 150, 255), false);
         }
 
         void HandleWindowKeys()
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            if (pointer.KeyPressed(KeyboardKey.F11) || (alt && (pointer.KeyPressed(KeyboardKey.Enter) || pointer.KeyPressed(KeyboardKey.KpEnter))))
                 Raylib.ToggleBorderlessWindowed();
+            if (gallery == null)
+            {
+                if (pointer.KeyPressed(KeyboardKey.Escape)) host.Back();
+                float notches;
+                if (raw != null) notches = raw.TakeWheel();
+                else { var w = Raylib.GetMouseWheelMoveV(); notches = w.Y + w.X; }
+                if (notches != 0f && Raylib.IsCursorOnScreen()) rt.Ui.Wheel(Raylib.GetMousePosition(), notches);
+            }
             var f = Raylib.IsWindowFocused();
             if (f != focused) { focused = f; rt.SetFocus(f); }
         }
@@ -189,31 +336,22 @@ public static class WindowApp
         void GalleryInput(Vector2 size)
         {
             int before = page;
-            if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.PageDown)) page++;
-            if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.PageUp)) page--;
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) page += Raylib.GetMousePosition().X > size.X / 2 ? 1 : -1;
+            if (pointer.KeyPressed(KeyboardKey.Right) || pointer.KeyPressed(KeyboardKey.PageDown)) page++;
+            if (pointer.KeyPressed(KeyboardKey.Left) || pointer.KeyPressed(KeyboardKey.PageUp)) page--;
+            if (demo == null)
+            {
+                // No scene takes the pointer on a picture page: its clicks turn the pages.
+                galleryEvents.Clear();
+                pointer.Drain(galleryEvents);
+                foreach (var e in galleryEvents)
+                    if (e.Kind == PointerEventKind.Down) page += e.X > size.X / 2 ? 1 : -1;
+            }
+            else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) page += Raylib.GetMousePosition().X > size.X / 2 ? 1 : -1;
             page = (page + gallery.PageCount) % gallery.PageCount;
             if (page == before) return;
             if (page == gallery.DemoPage) StartDemo(); else demo = null;
         }
 
-        void Screenshot(string path)
-        {
-            try
-            {
-                Rlgl.DrawRenderBatchActive();
-                var full = Path.GetFullPath(path);
-                var dir = Path.GetDirectoryName(full);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                // The exporter picks the format from the extension: write a .png, then move it in place.
-                var target = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : full + ".tmp.png";
-                var img = Raylib.LoadImageFromScreen();
-                bool ok = Raylib.ExportImage(img, target);
-                Raylib.UnloadImage(img);
-                if (ok && target != full) File.Move(target, full, overwrite: true);
-                if (ok) log.Info($"screenshot: {full}"); else log.Warn($"screenshot: could not write {full}");
-            }
-            catch (Exception e) { log.Warn($"screenshot: {e.Message}"); }
-        }
+        void Screenshot(string path) => WindowApp.Screenshot(path, log);
     }
 }

@@ -5,55 +5,75 @@ using Raylib_cs;
 namespace Plovik.Desktop.Window;
 
 /// <summary>
-/// The primary pointer of the window: left mouse button, touch, the space bar and a gamepad's
-/// first face button together. Polled once a frame into an ordered queue of events; a space-bar
-/// tap shorter than a frame still shows as a press and a release (the key queue keeps it).
+/// The window's input: the left mouse button or a finger (a pointer that clicks the UI), the
+/// space bar or a gamepad's lower face button (the game's hold, never a click), Enter or the
+/// gamepad's start (the screen's main button). Polled after every raylib input poll, so nothing
+/// that happened between two frames is lost; keys pressed since the frame began are kept for
+/// the window's own shortcuts.
 /// </summary>
 public sealed class WindowPointer : IPointerSource
 {
-    readonly Queue<PointerEvent> queue = new();
-    bool held;
-    Vector2 last;
-    bool mouseSeen;
+    readonly PointerTracker tracker = new();
+    readonly HashSet<KeyboardKey> pressed = new();
+    readonly List<bool> raw = new();
+    bool mouseSeen, rawHeld;
 
-    public bool Held => held;
+    /// <summary>The X server's own button events, where there are any: no click is too quick for them.</summary>
+    public RawButtons Raw { get; set; }
 
+    public bool Held => tracker.Held;
+
+    /// <summary>A key went down since <see cref="ClearKeys"/>.</summary>
+    public bool KeyPressed(KeyboardKey k) => pressed.Contains(k);
+
+    public void ClearKeys() => pressed.Clear();
+
+    /// <summary>Reads the devices as raylib's last input poll left them.</summary>
     public void Poll(Vector2 screenSize)
     {
-        var mouse = Raylib.GetMousePosition();
-        if (Raylib.GetMouseDelta() != Vector2.Zero || Raylib.IsMouseButtonDown(MouseButton.Left)) mouseSeen = true;
-
-        bool spaceTapped = false;
+        bool holdTapped = false, submitTapped = false;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // The key queue lives until the next poll: read it every time.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (k == (int)KeyboardKey.Space) spaceTapped = true;
-        bool spaceDown = Raylib.IsKeyDown(KeyboardKey.Space);
-        bool pad = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-        bool padTapped = Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
-        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        int touches = Raylib.GetTouchPointCount();
-
-        Vector2 pos;
-        if (mouseDown || mouseSeen) pos = mouse;
-        else if (touches > 0) pos = Raylib.GetTouchPosition(0);
-        else pos = screenSize / 2f;
-        if (!mouseDown && touches > 0 && !mouseSeen) pos = Raylib.GetTouchPosition(0);
-
-        bool now = mouseDown || spaceDown || pad || touches > 0;
-        if (!held && now) queue.Enqueue(new PointerEvent(PointerEventKind.Down, pos.X, pos.Y));
-        else if (held && !now) queue.Enqueue(new PointerEvent(PointerEventKind.Up, pos.X, pos.Y));
-        else if (!held && !now && (spaceTapped || padTapped))
         {
-            // Pressed and released between two frames.
-            queue.Enqueue(new PointerEvent(PointerEventKind.Down, pos.X, pos.Y));
-            queue.Enqueue(new PointerEvent(PointerEventKind.Up, pos.X, pos.Y));
+            var key = (KeyboardKey)k;
+            pressed.Add(key);
+            if (key == KeyboardKey.Space) holdTapped = true;
+            if (key is KeyboardKey.Enter or KeyboardKey.KpEnter && !alt) submitTapped = true;
         }
-        else if (held && now && pos != last) queue.Enqueue(new PointerEvent(PointerEventKind.Move, pos.X, pos.Y));
-        held = now;
-        last = pos;
+        bool padHere = Raylib.IsGamepadAvailable(0);
+        bool pad = padHere && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        if (padHere && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) holdTapped = true;
+        if (padHere && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) submitTapped = true;
+
+        var mouse = Raylib.GetMousePosition();
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (Raylib.GetMouseDelta() != Vector2.Zero || mouseDown) mouseSeen = true;
+        int touches = Raylib.GetTouchPointCount();
+        var pos = mouseDown || mouseSeen || touches == 0 ? mouse : Raylib.GetTouchPosition(0);
+        if (!mouseDown && !mouseSeen && touches == 0) pos = screenSize / 2f;
+        // A cursor that left the window still presses inside it.
+        pos = Vector2.Clamp(pos, Vector2.Zero, Vector2.Max(Vector2.Zero, screenSize - Vector2.One));
+
+        bool hold = Raylib.IsKeyDown(KeyboardKey.Space) || pad;
+        if (Raw != null)
+        {
+            raw.Clear();
+            Raw.Read(raw);
+            foreach (var press in raw)
+            {
+                // A press elsewhere on the screen is not ours; its release ends nothing.
+                if (press && !Raylib.IsCursorOnScreen()) continue;
+                rawHeld = press;
+                tracker.Add(new InputSample(pos, rawHeld, hold, holdTapped, submitTapped));
+                holdTapped = submitTapped = false;
+            }
+            // Under X, raylib's touch is the mouse again: the raw events say it all.
+            mouseDown = rawHeld;
+            touches = 0;
+        }
+        tracker.Add(new InputSample(pos, mouseDown || touches > 0, hold, holdTapped, submitTapped));
     }
 
-    public void Drain(List<PointerEvent> into)
-    {
-        while (queue.Count > 0) into.Add(queue.Dequeue());
-    }
+    public void Drain(List<PointerEvent> into) => tracker.Drain(into);
 }

@@ -2,6 +2,7 @@ using Pics = Plovik.Game.Content.Art;
 using System.Numerics;
 using Plovik.Desktop.Art;
 using Plovik.Engine;
+using Plovik.Game;
 using Plovik.Game.Content;
 using Raylib_cs;
 using EColor = Plovik.Engine.Color;
@@ -46,7 +47,6 @@ public sealed class WorldDrawer
     /// <summary>The earth cells' picture as the level dresses them now (the deep earth repeats it).</summary>
     string earthName;
 
-    const string GroundFillName = "GroundFill", GroundCellName = "GroundBlock";
 
     public void Collect(Runtime rt)
     {
@@ -68,7 +68,7 @@ public sealed class WorldDrawer
             switch (c)
             {
                 case SpriteRenderer sr when sr.Sprite != null || sr.Material != null:
-                    if (earthName == null && sr.Sprite != null && o.Name == GroundCellName) earthName = sr.Sprite.Name;
+                    if (earthName == null && sr.Sprite != null && o.Name == Names.GroundBlock) earthName = sr.Sprite.Name;
                     Add(sr.SortingOrder, Kind.Sprite, c);
                     break;
                 case TrailRenderer tr when tr.PointCount > 1: Add(tr.SortingOrder, Kind.Trail, c); break;
@@ -125,7 +125,7 @@ public sealed class WorldDrawer
         if (w < 0.05f || h < 0.05f) return 0;
         var sp = ToScreen(pos.X, pos.Y);
         if (Offscreen(sp, w + h)) return 0;
-        if (sr.Object.Name == GroundFillName && earthName != null && art.TryGet(earthName, out var earth))
+        if (sr.Object.Name == Names.GroundFill && earthName != null && art.TryGet(earthName, out var earth))
             return DrawEarth(pos, size, earth);
         var pivot = sr.Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
         bool fx = sr.FlipX ^ (scale.X < 0), fy = sr.FlipY ^ (scale.Y < 0);
@@ -152,8 +152,7 @@ public sealed class WorldDrawer
         var tint = Gfx.C(sr.Color);
         if (mat != null && mat.Shader == "Cutoff")
         {
-            // The cutoff hides the part beyond (1 - cutoff) of the width, from the left.
-            float keep = Math.Clamp(1f - mat.GetFloat("_Cutoff", 0f), 0f, 1f);
+            float keep = FilledPart(mat);
             if (keep <= 0f) return 0;
             src.Width *= keep;
             if (fx) src.X += a.Source.Width - src.Width;
@@ -164,6 +163,13 @@ public sealed class WorldDrawer
         Raylib.DrawTexturePro(a.Texture, src, new Rectangle(sp.X, sp.Y, w, h), origin, rot, tint);
         return 1;
     }
+
+    /// <summary>
+    /// The share of a "Cutoff" sprite's width drawn, from the left: the meter's fill as stored, so
+    /// a meter drains from full to empty over a fever.
+    /// </summary>
+    public static float FilledPart(Plovik.Engine.Material mat) =>
+        Math.Clamp(mat?.GetFloat(Plovik.Game.PowerSlider.FillParameter, 1f) ?? 1f, 0f, 1f);
 
     /// <summary>
     /// The earth under the ground rows: the earth cells repeated down to the bottom of the view
@@ -220,7 +226,8 @@ public sealed class WorldDrawer
             var l = ToScreen(p.X + nrm.X, p.Y + nrm.Y);
             var r = ToScreen(p.X - nrm.X, p.Y - nrm.Y);
             var c = Gfx.C(col);
-            if (i > 0) Gfx.Quad(prevL, l, r, prevR, prevC, c, c, prevC);
+            // Right side first: the quad winds counter-clockwise on screen, so it is not culled.
+            if (i > 0) Gfx.Quad(prevR, r, l, prevL, prevC, c, c, prevC);
             prevL = l; prevR = r; prevC = c;
         }
     }

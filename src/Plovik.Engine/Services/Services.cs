@@ -62,7 +62,12 @@ public interface IPointerSource
     void Drain(List<PointerEvent> into);
 }
 
-public enum PointerEventKind { Down, Up, Move }
+/// <summary>
+/// Down, Up and Move come from a pointer (mouse, touch) at a position and reach the UI.
+/// HoldDown and HoldUp come from a key or a gamepad button: the game's hold, wherever the cursor
+/// is, never a click. Submit presses the screen's main button (Enter, a gamepad's start).
+/// </summary>
+public enum PointerEventKind { Down, Up, Move, HoldDown, HoldUp, Submit }
 
 public readonly record struct PointerEvent(PointerEventKind Kind, float X, float Y);
 

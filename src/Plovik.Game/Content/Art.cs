@@ -6,10 +6,11 @@ namespace Plovik.Game.Content;
 /// </summary>
 public static class Art
 {
-    public const int Skins = 49;
-    public const int Themes = 14;
-    public const int BulletKinds = 45;
-    public const int Houses = 9;
+    // How many of each kind there are: always the length of its table.
+    public static int Skins => Content.Skins.Count;
+    public static int Themes => Content.Themes.Count;
+    public static int BulletKinds => Palettes.BulletPalette.Count;
+    public static int Houses => Palettes.HousePalette.Count;
 
     // Birds and eggs, per skin id. Frames 0..2 idle, 3 dead.
     public static string Bird(int skin, int frame) => $"bird/{skin}/{frame}";
@@ -81,6 +82,7 @@ public static class Art
     public const string IconArrowRight = "ui/icon/arrow_right";
     public const string IconRetry = "ui/icon/retry";
     public const string IconPlay = "ui/icon/play";
+    public const string IconPause = "ui/icon/pause";
     public const string IconClose = "ui/icon/close";
     public const string IconSkins = "ui/icon/skins";
     public const string IconThemes = "ui/icon/themes";
@@ -107,7 +109,7 @@ public static class Art
     {
         for (int s = 0; s < Skins; s++)
         {
-            for (int f = 0; f < 4; f++) yield return Bird(s, f);
+            for (int f = 0; f < Skin.BirdFrames; f++) yield return Bird(s, f);
             yield return Egg(s);
             yield return EggShell(s);
         }

@@ -15,17 +15,21 @@ public static class BulletMenuContent
     public const float Cell = 190f, ButtonSize = 170f;
     const float CardW = 860f, CardH = 1260f, GridTop = 300f;
 
+    /// <summary>The start panel's right-hand column: the bullet button takes the free slot below the homes.</summary>
+    const int ButtonRow = 3;
+
     public static void Build(SceneContext ctx)
     {
-        if (!ctx.Shared.TryGetValue("btns", out var b) || b is not SceneObject btns) return;
-        var ui = ctx.Shared.TryGetValue("UIHandler", out var u) ? u as UIHandler : null;
+        var btns = ctx.Buttons;
+        if (btns == null) return;
+        var ui = ctx.UIHandler;
         var menu = BuildMenu(ctx.Canvas);
         // Menus open between attempts, never over a live run.
-        RoundButton(btns, "BulletsButton", 985, 700, 130, Orange, Art.IconBullet, () =>
-        {
-            if (ui == null || !ui.isplay) menu.Object.SetActive(true);
-        });
-        ctx.Shared[Names.BulletMenu] = menu;
+        RoundButton(btns, "BulletsButton", HomeContent.MenuColumnX, HomeContent.MenuRowY + HomeContent.MenuRowStep * ButtonRow,
+            HomeContent.MenuButtonD, Orange, Art.IconBullet, () =>
+            {
+                if (ui == null || !ui.isplay) menu.Object.SetActive(true);
+            });
     }
 
     static BulletMenu BuildMenu(SceneObject canvas)
@@ -56,7 +60,9 @@ public static class BulletMenuContent
         RoundButton(card, "BulletPrevButton", 170, navY, 130, Sky, Art.IconArrowLeft, menu.PrevPage);
         RoundButton(card, "BulletNextButton", CardW - 170, navY, 130, Sky, Art.IconArrowRight, menu.NextPage);
         menu.pageTxt = Label(card, "BulletPageText", "1 / " + pageCount, CardW / 2, navY, 300, 100, 56, Ink);
-        RoundButton(card, "BulletMenuCloseButton", CardW - 60, 60, 110, Coral, Art.IconClose, () => root.SetActive(false));
+        // The close button and the back key close it the same way.
+        var closer = root.Add<MenuCloser>(c => c.OnClose.AddListener(() => root.SetActive(false)));
+        RoundButton(card, "BulletMenuCloseButton", CardW - 60, 60, 110, Coral, Art.IconClose, closer.Close);
         return menu;
     }
 
@@ -70,13 +76,13 @@ public static class BulletMenuContent
         var button = o.Add<UiButton>(btn => btn.OnClick.AddListener(() => menu.SelectBullet(id)));
 
         // First child: the unlocked face, with the ring of the kind in use.
-        var open = At(o, "Unlocked", ButtonSize * 0.31f, ButtonSize * 0.31f, ButtonSize, ButtonSize);
+        var open = At(o, "BulletOpen" + id, ButtonSize * 0.31f, ButtonSize * 0.31f, ButtonSize, ButtonSize);
         var mark = At(open, menu.selectedMarkName, ButtonSize / 2, ButtonSize / 2, ButtonSize, ButtonSize);
         Img(At(mark, "SelectedBar", ButtonSize / 2, ButtonSize - 10, ButtonSize - 30, 14), null, Orange, 7);
         Img(At(mark, "SelectedTick", ButtonSize - 14, 14, 60, 60), Art.IconStar, Gold);
 
         // Second child: the locked face, a veil with a lock, pressed for the video offer.
-        var locked = At(o, "Locked", ButtonSize * 0.31f, ButtonSize * 0.31f, ButtonSize, ButtonSize);
+        var locked = At(o, "BulletOffer" + id, ButtonSize * 0.31f, ButtonSize * 0.31f, ButtonSize, ButtonSize);
         Img(locked, null, new Color(0.16f, 0.14f, 0.32f, 0.55f), 36, raycast: true);
         locked.Add<UiButton>(btn => btn.OnClick.AddListener(() => menu.BulletAdBtnClick(id)));
         Img(At(locked, "LockIcon", ButtonSize / 2, ButtonSize * 0.4f, 72, 72), Art.IconLock);

@@ -25,14 +25,14 @@ public sealed class BatBehaviour : Component
 
     protected override void Start()
     {
-        uiHandler = Find("UIHandler")?.Get<UIHandler>();
+        uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
         batDefaultPos = Transform.Position;
     }
 
     protected override void Frame()
     {
         if (uiHandler == null || !uiHandler.isplay || !once) return;
-        var b = FindWithTag("Bird");
+        var b = FindWithTag(Tags.Bird);
         if (b == null) return;
         bird = b;
         once = false;

@@ -22,7 +22,7 @@ public sealed class BowserBehaviour : Component
 
     protected override void Start()
     {
-        uiHandler = Find("UIHandler")?.Get<UIHandler>();
+        uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
         pigDefaultPos = Transform.Position;
     }
 

@@ -9,7 +9,7 @@ public sealed class ChallengeLevel : Component
 
     protected override void Start()
     {
-        var ui = Find("UIHandler")?.Get<UIHandler>();
+        var ui = Find(Names.UIHandler)?.Get<UIHandler>();
         if (ui == null)
         {
             Log.Warn("challenge template laid with no game screen: no challenge bar");

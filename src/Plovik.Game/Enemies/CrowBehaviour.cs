@@ -27,7 +27,7 @@ public sealed class CrowBehaviour : Component
 
     public void Move()
     {
-        var still = Find("Parent");
+        var still = Find(Names.Parent);
         var before = Transform.LocalPosition;
         Transform.SetParent(still?.Transform, true);
         // The flight goes on from the same world place in the new parent's space.

@@ -14,7 +14,7 @@ public sealed class MissileBhevaiour : Component
 
     protected override void Create()
     {
-        target = FindWithTag("Bird");
+        target = FindWithTag(Tags.Bird);
         speed = 2f;
         rigidBody ??= Get<PhysicsBody>();
         Invoke(nameof(SpeedUp), 0.5f);

@@ -23,7 +23,7 @@ public sealed class OwlBehaviour : Component
     {
         owlWarning = Find(Names.OwlWarning);
         if (Sign != null) Sign.Enabled = false;
-        uiHandler = Find("UIHandler")?.Get<UIHandler>();
+        uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
     }
 
     protected override void Frame()

@@ -21,7 +21,7 @@ public sealed class PigBehaviour : Component
 
     protected override void Start()
     {
-        uiHandler = Find("UIHandler")?.Get<UIHandler>();
+        uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
         pigDefaultPos = Transform.Position;
     }
 

@@ -29,7 +29,7 @@ public sealed class VenomShipBehaviour : Component
 
     protected override void Start()
     {
-        uiHandler = Find("UIHandler")?.Get<UIHandler>();
+        uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
         prevTimer = Time.Now;
     }
 
@@ -43,7 +43,7 @@ public sealed class VenomShipBehaviour : Component
             ChangeMovement();
         }
         if (isDead) return;
-        var cam = Find("Main Camera");
+        var cam = Find(Names.MainCamera);
         if (cam != null)
         {
             var t = Math.Clamp(5f * Time.Delta, 0f, 1f);

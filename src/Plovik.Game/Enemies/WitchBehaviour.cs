@@ -27,7 +27,7 @@ public sealed class WitchBehaviour : Component
 
     protected override void Start()
     {
-        uiHandler = Find("UIHandler")?.Get<UIHandler>();
+        uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
         prevWitchPosY = Transform.LocalPosition.Y;
     }
 
@@ -39,7 +39,7 @@ public sealed class WitchBehaviour : Component
             once = false;
             ChangeMovement();
         }
-        var cam = Find("Main Camera");
+        var cam = Find(Names.MainCamera);
         if (cam != null)
         {
             var t = Math.Clamp(5f * Time.Delta, 0f, 1f);

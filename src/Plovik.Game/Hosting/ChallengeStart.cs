@@ -16,9 +16,9 @@ public static class ChallengeStart
         {
             if (done) return;
             var rt = h.Runtime;
-            var ui = rt.Find("UIHandler")?.Get<UIHandler>();
+            var ui = rt.Find(Names.UIHandler)?.Get<UIHandler>();
             // Once the generator has laid its level, as a video's reward would find it.
-            var level = rt.Find("LevelHandler");
+            var level = rt.Find(Names.LevelHandler);
             if (ui == null || level == null || level.Transform.ChildCount == 0) return;
             done = true;
             rt.Store.SetInt(Keys.IsChallengeLevel, 1);

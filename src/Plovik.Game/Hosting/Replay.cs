@@ -33,7 +33,11 @@ public sealed class Replay
         sb.Append(BitConverter.SingleToInt32Bits(dt).ToString("x8", Inv));
         foreach (var e in events)
         {
-            sb.Append(' ').Append(e.Kind switch { PointerEventKind.Down => 'd', PointerEventKind.Up => 'u', _ => 'm' });
+            sb.Append(' ').Append(e.Kind switch
+            {
+                PointerEventKind.Down => 'd', PointerEventKind.Up => 'u', PointerEventKind.HoldDown => 'D',
+                PointerEventKind.HoldUp => 'U', PointerEventKind.Submit => 's', _ => 'm',
+            });
             sb.Append(e.X.ToString("R", Inv)).Append(',').Append(e.Y.ToString("R", Inv));
         }
         return sb.ToString();
@@ -66,7 +70,12 @@ public sealed class Replay
                             for (int i = 2; i < parts.Length; i++)
                             {
                                 var p = parts[i];
-                                var kind = p[0] switch { 'd' => PointerEventKind.Down, 'u' => PointerEventKind.Up, 'm' => PointerEventKind.Move, _ => throw new FormatException("event kind") };
+                                var kind = p[0] switch
+                                {
+                                    'd' => PointerEventKind.Down, 'u' => PointerEventKind.Up, 'm' => PointerEventKind.Move,
+                                    'D' => PointerEventKind.HoldDown, 'U' => PointerEventKind.HoldUp, 's' => PointerEventKind.Submit,
+                                    _ => throw new FormatException("event kind"),
+                                };
                                 var xy = p.Substring(1).Split(',');
                                 events[i - 2] = new PointerEvent(kind, float.Parse(xy[0], Inv), float.Parse(xy[1], Inv));
                             }

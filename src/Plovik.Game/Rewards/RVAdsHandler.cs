@@ -25,8 +25,8 @@ public sealed class RVAdsHandler : Component
         ("coins1", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
         ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
         ("popup", "call setcoinreward ", null),        // UIHandlerHome.SetPopupSkinReward
-        ("bullet", "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
-        ("home", "call upgrade house reward ", null),  // UIHandlerHome.SetHomeAdReward
+        (BulletMenu.RewardName, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
+        (UIHandlerHome.HomeReward, "call upgrade house reward ", h => h.Home()?.SetHomeAdReward()),
         ("challenge", " call challenge ", null),       // UIHandlerHome.UnlockChallenge(0)
     };
 
@@ -57,7 +57,7 @@ public sealed class RVAdsHandler : Component
 
     UIHandler Ui()
     {
-        if (!uiHandler.Alive()) uiHandler = Find("UIHandler")?.Get<UIHandler>();
+        if (!uiHandler.Alive()) uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
         if (uiHandler == null) Log.Warn("rewards: no game screen to grant to");
         return uiHandler;
     }
@@ -72,7 +72,7 @@ public sealed class RVAdsHandler : Component
 
     UIHandlerHome Home()
     {
-        if (!uiHandlerHome.Alive()) uiHandlerHome = Find("UIHandlerHome")?.Get<UIHandlerHome>();
+        if (!uiHandlerHome.Alive()) uiHandlerHome = Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
         if (uiHandlerHome == null) Log.Warn("rewards: no home screen to grant to");
         return uiHandlerHome;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -10,7 +11,7 @@ public sealed class BulletBehaviour : Component
 
     public bool ismove;
     public UIHandler uihandler;
-    public float bulletSpeed = 15f;
+    public float bulletSpeed = Challenges.NormalBulletSpeed;
     public int currentChallenge;
     public int isChallengeLevel;
 
@@ -22,10 +23,10 @@ public sealed class BulletBehaviour : Component
 
     protected override void Start()
     {
-        uihandler = Find("UIHandler")?.Get<UIHandler>();
+        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
-        if (isChallengeLevel == 1) bulletSpeed = currentChallenge is 0 or 2 or 6 ? 8f : 15f;
+        if (Challenges.Playing(isChallengeLevel, currentChallenge) is { } challenge) bulletSpeed = challenge.BulletSpeed;
     }
 
     protected override void Frame()
@@ -45,9 +46,9 @@ public sealed class BulletBehaviour : Component
     {
         if (spent) return;
         var o = contact.Other.Object;
-        if (o.Tag == "Block") o.Get<BlockBehaviour>()?.BlastBlock();
-        if (o.Tag == "HardBlock") Spend();
-        if (o.Tag == "EasterEgg")
+        if (o.Tag == Tags.Block) o.Get<BlockBehaviour>()?.BlastBlock();
+        if (o.Tag == Tags.HardBlock) Spend();
+        if (o.Tag == Tags.EasterEgg)
         {
             var r = o.Get<SpriteRenderer>();
             if (r != null) r.Enabled = false;
@@ -112,7 +113,7 @@ public sealed class BulletBehaviour : Component
 
     void StarAt(Vector3 at)
     {
-        var star = Find("Star");
+        var star = Find(Names.Star);
         if (star == null) return;
         Clone(star, at, 0f).Get<StarBehaviour>()?.MoveStar();
     }

@@ -78,7 +78,7 @@ public sealed class BulletMenu : Component
         var id = tmpBulletId.ToString(CultureInfo.InvariantCulture);
         Log.Info(id);
         Log.Info("click  Skin button" + id);
-        var ads = Find("RVAdsHandler")?.Get<RVAdsHandler>();
+        var ads = Find(Names.RVAdsHandler)?.Get<RVAdsHandler>();
         if (ads == null) Log.Warn("no rewarded videos to unlock a bullet with");
         else ads.ShowRewardedVideo(RewardName);
     }
@@ -94,13 +94,13 @@ public sealed class BulletMenu : Component
         }
         Store.SetInt(Keys.Bullet(bulletId), 1);
         Dress(bulletId, true, Store.GetInt(Keys.SelectedBullet));
-        Find("UIHandler")?.Get<UIHandler>()?.ResetTimerToZero();
+        Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimerToZero();
     }
 
     public void SelectBullet(int tmpBulletId)
     {
         Store.SetInt(Keys.SelectedBullet, tmpBulletId);
-        FindWithTag("Bird")?.Get<BirdBehaviour>()?.UpdateBullet();
+        FindWithTag(Tags.Bird)?.Get<BirdBehaviour>()?.UpdateBullet();
         Object.SetActive(false);
     }
 }

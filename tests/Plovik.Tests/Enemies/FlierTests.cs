@@ -13,7 +13,7 @@ public sealed class FlierTests
     static SceneObject Flier(RunField f, char cell, float x)
     {
         var map = new LandMap { Number = 0, Title = "flier", Width = 3, Rows = new[] { "." + cell + ".", "...", "===" } };
-        var land = new LandBuilder(f.Rt, 0).BuildTemplate(map, "FlierLand");
+        var land = new LandBuilder(f.Rt, Themes.Get(0)).BuildTemplate(map, "FlierLand");
         var placed = f.Rt.Clone(land, new Vector3(x, 0f, 0f), 0f);
         f.Step();
         return placed.Transform.Find(cell == LandLegend.Owl ? "Owl" : "Eagle").Object;

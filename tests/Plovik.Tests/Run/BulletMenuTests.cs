@@ -175,8 +175,21 @@ public sealed class BulletMenuTests
         Assert.True(g.Host.Click("TapToStartButton"));
         g.Host.Step(5);
         Assert.True(g.Host.Get<UIHandler>("UIHandler").isplay);
-        Assert.True(g.Host.Click("BulletsButton"));
+        // Hidden during a run or not, pressing where it is opens nothing.
+        g.Host.Click("BulletsButton");
         g.Host.Step();
         Assert.Null(g.Rt.Find(Names.BulletMenu));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_menu_as_its_close_button_does()
+    {
+        var g = Boot();
+        g.Open();
+        Assert.True(g.Menu.Object.ActiveSelf);
+        g.Host.Back();
+        g.Host.Step();
+        Assert.False(g.Menu.Object.ActiveSelf);
+        Assert.False(g.Host.Get<UIHandler>(Names.UIHandler).isplay);
     }
 }

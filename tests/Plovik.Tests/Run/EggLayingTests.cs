@@ -95,6 +95,8 @@ public class EggLayingTests
     public void A_press_below_the_anchor_neither_lays_nor_moves_the_stack_but_ends_a_pause()
     {
         var f = FlatRun();
+        // Scene data keeps the anchor under the view; raised here so a press can fall below it.
+        f.Bm.anchor.Transform.LocalPosition = new Vector3(0f, -7.6f, 10f);
         var bottom = new Vector2(f.Host.ScreenSize.X / 2f, f.Host.ScreenSize.Y - 4f);
 
         f.Rt.Time.TimeScale = 0f;
@@ -117,6 +119,24 @@ public class EggLayingTests
         f.Host.Press();
         f.Step();
         Assert.Equal(1, f.EggCount);
+    }
+
+    [Theory]
+    // share of the window's height from the top, down to its very bottom edge
+    [InlineData(0.0)]
+    [InlineData(0.5)]
+    [InlineData(0.9)]
+    [InlineData(0.97)]
+    [InlineData(1.0)]
+    public void A_press_anywhere_down_to_the_window_bottom_edge_lays_eggs(double share)
+    {
+        var f = FlatRun();
+        var at = new Vector2(f.Host.ScreenSize.X / 2f, (float)(f.Host.ScreenSize.Y * share));
+        f.Host.Press(at);
+        f.Step(20);
+        f.Host.Release(at);
+        f.Step();
+        Assert.Equal(3, f.EggCount);
     }
 
     public static TheoryData<int, int, string[], int> SoundCases => new()

@@ -132,4 +132,21 @@ public class FeverTests
         // Past the first second the trail shows only in the moving fight.
         Assert.Equal(moves, f.Bird.Get<TrailRenderer>().Enabled);
     }
+
+    [Theory]
+    // seconds into the fever, share of the fill the window draws
+    [InlineData(0.0, 1.0)]
+    [InlineData(1.0, 0.8)]
+    [InlineData(3.0, 0.4)]
+    [InlineData(4.0, 0.2)]
+    public void The_meter_is_drawn_full_when_fever_starts_and_drains_as_it_goes(double seconds, double drawn)
+    {
+        var f = RunField.Boot();
+        f.Ground(-10, 200);
+        f.Play();
+        f.Bm.ActivePowerUpMode();
+        f.Step((int)Math.Round(seconds * 60));
+        Assert.True(f.Bm.ispowerup);
+        Assert.Equal(drawn, Plovik.Desktop.Window.WorldDrawer.FilledPart(f.Bm.feverFillImg.Material), 1);
+    }
 }

@@ -3,8 +3,8 @@ using Plovik.Engine;
 namespace Plovik.Game;
 
 /// <summary>
-/// The game screen's challenge members. Until challenge levels arrive these only open and close
-/// their panels, so that a won or lost level shows where the challenge offer will be.
+/// The game screen's challenge members: the bar that counts a challenge's progress (a boss's
+/// health in a fight), its label, the win that a full bar brings, and the offer and lose panels.
 /// </summary>
 public sealed partial class UIHandler
 {
@@ -48,20 +48,16 @@ public sealed partial class UIHandler
         UpdateChallengeTxt();
         if (challengeSlider.Value < challengeSlider.Max || !isplay) return;
         isplay = false;
-        FindWithTag("Bird")?.Get<BirdBehaviour>()?.PlayChallengeWinAnim();
+        FindWithTag(Tags.Bird)?.Get<BirdBehaviour>()?.PlayChallengeWinAnim();
         Invoke(nameof(ShowChallengeWinMenu), 1.5f);
     }
 
     void UpdateChallengeTxt()
     {
         if (challengeTxt == null || challengeSlider == null) return;
-        var progress = Num((int)challengeSlider.Value) + "/" + Num((int)challengeSlider.Max);
-        switch (currentChallenge)
-        {
-            case 1 or 3: challengeTxt.Text = "Score " + progress; break;
-            case 4: challengeTxt.Text = "Eggs " + progress; break;
-            case 0 or 2 or 5 or 6: challengeTxt.Text = "Boss Fight"; break;
-        }
+        // A number without a challenge leaves the label as it is.
+        var text = Content.Challenges.Get(currentChallenge)?.ProgressText(challengeSlider.Value, challengeSlider.Max);
+        if (text != null) challengeTxt.Text = text;
     }
 
     public void ShowChallengeWinMenu()
@@ -69,7 +65,7 @@ public sealed partial class UIHandler
         Show(challengeWinMenu, true);
         var n = Store.GetInt(Keys.CurrentChallenge);
         Store.SetInt(Keys.ChallengeNo(n), 1);
-        var templates = Find("LevelHandler")?.Get<LevelHandler2>()?.challengeLevels.Length ?? 0;
+        var templates = Find(Names.LevelHandler)?.Get<LevelHandler2>()?.challengeLevels.Length ?? Content.Challenges.Count;
         Store.SetInt(Keys.CurrentChallenge, n + 1 < templates ? n + 1 : 0);
         Store.SetInt(Keys.ChallengeProgress, 0);
         Store.SetInt(Keys.IsChallengeLevel, 0);

@@ -73,7 +73,7 @@ public sealed partial class UIHandlerHome
             Store.SetInt(Keys.IsMusic, 1);
             ShowObject(musicoff, true);
         }
-        Find("BirdManager")?.Get<BirdManager2>()?.UpdateMusicSetting();
+        Find(Names.BirdManager)?.Get<BirdManager2>()?.UpdateMusicSetting();
         ResetSetting();
     }
 
@@ -89,7 +89,7 @@ public sealed partial class UIHandlerHome
             Store.SetInt(Keys.IsVibrate, 1);
             ShowObject(vibrateoff, true);
         }
-        Find("BirdManager")?.Get<BirdManager2>()?.UpdateHapticSetting();
+        Find(Names.BirdManager)?.Get<BirdManager2>()?.UpdateHapticSetting();
         ResetSetting();
     }
 
@@ -114,6 +114,8 @@ public sealed partial class UIHandlerHome
 
     /// <summary>Opens the egg mini-game's place on the screen (its game arrives later).</summary>
     public void ShowMiniGameMenu() => ShowObject(miniGamePlaceholder, true);
+
+    public void HideMiniGameMenu() => ShowObject(miniGamePlaceholder, false);
 
     static void ShowObject(SceneObject o, bool on)
     {
