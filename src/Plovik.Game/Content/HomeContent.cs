@@ -153,61 +153,21 @@ public static class HomeContent
     static void BuildThemeMenu(SceneObject canvas, UIHandler ui, UIHandlerHome home)
     {
         var menu = Modal(canvas, "ThemeMenu");
-        var card = Card(menu, "ThemeMenuCard", 540, 960, 860, 1200);
+        var card = Card(menu, "ThemeMenuCard", 540, 900, 860, 1000);
         Ribbon(card, "ThemeMenuRibbon", "THEMES", 430, 30, 560, Lilac);
         ui.themeStarTxt = home.themeCoinTxt = CoinRow(card, "ThemeMenu", out var effect);
         ui.themeCoinAdParticle = effect;
-        BuildThemeList(card, home);
-        TextButton(card, "ThemeMenuCoinVideoButton", 430, 1060, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.ThemeMenuAdCoinBtnClick));
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = At(card, "ThemeSlot" + i, 190 + 240 * i, 480, 200, 200);
+            Img(slot, Art.ThemeSwatch(i), Color.White, 40);
+            if (i > 0) Img(At(slot, "ThemeSlotLock" + i, 160, 160, 60, 60), Art.IconLock);
+        }
+        Label(card, "ThemeMenuText", "New skies are on the way!", 430, 650, 780, 80, 46, Soft);
+        TextButton(card, "ThemeMenuCoinVideoButton", 430, 820, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.ThemeMenuAdCoinBtnClick));
         IconButton(card, Names.ThemeMenuCloseButton, 800, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.HideThemeMenu));
         ClosedByBack(menu, home, nameof(UIHandlerHome.HideThemeMenu));
         home.thememenu = menu;
-    }
-
-    // Two rows of themes scrolled sideways, three columns in view.
-    const float ThemeRowW = 780, ThemeRowH = 560, ThemeStep = 260, ThemeTileW = 240, ThemeTileH = 265;
-
-    static void BuildThemeList(SceneObject card, UIHandlerHome home)
-    {
-        int n = Themes.Count, columns = (n + 1) / 2;
-        var row = At(card, Names.ThemeRow, 430, 620, ThemeRowW, ThemeRowH);
-        Img(row, null, new Color(1, 1, 1, 0.01f), raycast: true);
-        var content = At(row, Names.ThemeRowContent, 0, ThemeRowH / 2, ThemeStep * columns, ThemeRowH);
-        var contentRect = content.Get<RectTransform>();
-        contentRect.Pivot = new Vector2(0f, 0.5f);
-        row.Add<UiScrollRow>(r => { r.Content = contentRect; r.Snap = ThemeStep; });
-        home.themeBtn = new SceneObject[n];
-        for (int id = 0; id < n; id++)
-            home.themeBtn[id] = ThemeEntry(content, Themes.All[id], ThemeStep / 2 + ThemeStep * (id / 2), 140 + 280 * (id % 2), home);
-    }
-
-    static SceneObject ThemeEntry(SceneObject content, Theme theme, float x, float y, UIHandlerHome home)
-    {
-        int id = theme.Id;
-        var entry = At(content, Names.ThemeEntry(id), x, y, ThemeTileW, ThemeTileH);
-        Img(entry, null, Cream, 36);
-        // First child the picture, second the mark of the chosen theme.
-        Img(At(entry, Names.ThemeEntry(id) + "Picture", ThemeTileW / 2, 90, 150, 150), Art.ThemeSwatch(id), Color.White, 30);
-        var mark = At(entry, Names.ThemeEntry(id) + "Chosen", ThemeTileW - 34, 30, 60, 60);
-        Img(mark, Art.IconStar, Gold);
-        mark.SetActive(content.Runtime.Store.GetInt(Keys.SelectedTheme) == id);
-        Label(entry, Names.ThemeEntry(id) + "Name", theme.Name, ThemeTileW / 2, 184, ThemeTileW - 16, 44, 34, Ink);
-        var t = entry.Add<ThemeUnlock>(u => { u.themeId = id; u.unlockType = theme.UnlockName; u.coinVal = theme.Price; u.themeLevelNo = theme.LevelNo; u.uiHandlerHome = home; });
-        const float by = 232, bw = 200, bh = 56;
-        var coin = At(entry, Names.ThemeCoinButton(id), ThemeTileW / 2, by, bw, bh);
-        Img(coin, Art.ButtonOrange, raycast: true);
-        coin.Add<UiButton>(b => b.OnClick.Add(t, nameof(ThemeUnlock.CoinBtnClick)));
-        Img(At(coin, Names.ThemeCoinButton(id) + "Icon", 32, bh / 2, 40, 40), Art.IconCoin);
-        Label(coin, Names.ThemeCoinButton(id) + "Text", theme.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), bw / 2 + 18, bh / 2, bw - 60, bh * 0.8f, 34, Color.White, outline: true);
-        t.themeCoinBtn = coin;
-        t.themeAdBtn = TextButton(entry, Names.ThemeAdButton(id), ThemeTileW / 2, by, bw, bh, Art.ButtonPink, "FREE", 34, Art.IconVideo, t, nameof(ThemeUnlock.AdBtnClick)).Object;
-        var level = At(entry, Names.ThemeEntry(id) + "Level", ThemeTileW / 2, by, bw, bh);
-        Img(level, null, GameUiContent.Pill, bh / 2);
-        Label(level, Names.ThemeEntry(id) + "LevelText", "LEVEL " + theme.LevelNo.ToString(System.Globalization.CultureInfo.InvariantCulture), bw / 2, bh / 2, bw - 20, bh * 0.8f, 32, Color.White);
-        t.levelTxt = level;
-        t.selectBtn = TextButton(entry, Names.ThemeSelectButton(id), ThemeTileW / 2, by, bw, bh, Art.ButtonGreen, "USE", 36, null, t, nameof(ThemeUnlock.SelectBtnClick)).Object;
-        foreach (var o in new[] { coin, t.themeAdBtn, level, t.selectBtn }) o.SetActive(false);
-        return entry;
     }
 
     // ---------------------------------------------------------------- the homes

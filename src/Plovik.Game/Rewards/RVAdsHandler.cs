@@ -21,7 +21,7 @@ public sealed class RVAdsHandler : Component
         ("revive", "call setrevivereward ", h => h.Ui()?.SetReviveReward()),
         ("skin", "call setskinreward ", null),         // UIHandlerHome.SetSkinAdReward
         ("minigame", "call set3eggreward ", null),     // UIHandlerHome.Set3EggReward
-        (UIHandlerHome.ThemeReward, "call setthemereward ", h => h.Home()?.SetThemeAdReward()),
+        ("theme", "call setthemereward ", null),       // UIHandlerHome.SetThemeAdReward
         ("coins1", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
         ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
         ("popup", "call setcoinreward ", null),        // UIHandlerHome.SetPopupSkinReward

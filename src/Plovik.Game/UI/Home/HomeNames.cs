@@ -23,14 +23,6 @@ public static partial class Names
     public static string HouseSelectButton(int id) => HouseSelectButtonPrefix + id;
     public static string HouseIndicator(int id) => HouseIndicatorPrefix + id;
 
-    public const string ThemeRow = "ThemeRow";
-    public const string ThemeRowContent = "ThemeRowContent";
-    const string ThemeEntryPrefix = "ThemeEntry", ThemeCoinButtonPrefix = "ThemeCoinButton", ThemeAdButtonPrefix = "ThemeAdButton", ThemeSelectButtonPrefix = "ThemeSelectButton";
-    public static string ThemeEntry(int id) => ThemeEntryPrefix + id;
-    public static string ThemeCoinButton(int id) => ThemeCoinButtonPrefix + id;
-    public static string ThemeAdButton(int id) => ThemeAdButtonPrefix + id;
-    public static string ThemeSelectButton(int id) => ThemeSelectButtonPrefix + id;
-
     public const string PauseHandler = "PauseHandler";
     public const string PauseButton = "PauseButton";
     public const string PauseMenu = "PauseMenu";

@@ -30,9 +30,9 @@ public sealed partial class UIHandlerHome
         ResetSetting();
     }
 
-    // The skin check raises its notify flag; it arrives with the skins.
+    // The skin and theme checks raise their notify flags; they arrive with the skins and themes.
     partial void SkinAvilableForUnlock();
-
+    partial void ThemeAvilableForUnlock();
 
     void ConsumeBadge(string key, SceneObject badge)
     {
