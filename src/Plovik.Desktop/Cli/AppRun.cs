@@ -51,9 +51,12 @@ public sealed class AppRun
 
         var log = new WriterLog(stderr, o.Quiet);
         if (o.Validate is { } range)
+        {
+            var reaction = o.Human ? Plovik.Game.Autopilot.Reaction.Human : null;
             return (o.ValidateLands
-                ? Plovik.Game.Autopilot.LevelValidation.RunLands(range.From, range.To, stdout)
-                : Plovik.Game.Autopilot.LevelValidation.RunAll(range.From, range.To, o.Seed, stdout, log)) ? 0 : 1;
+                ? Plovik.Game.Autopilot.LevelValidation.RunLands(range.From, range.To, stdout, reaction)
+                : Plovik.Game.Autopilot.LevelValidation.RunAll(range.From, range.To, o.Seed, stdout, log, o.FreshSeeds, reaction)) ? 0 : 1;
+        }
         // A replay starts from its own recorded save unless a file is named.
         string refusal = null;
         var store = o.Replay != null && o.SavePath == null ? new MemoryStore() : OpenStore(o.SavePath, log, out code, out refusal);
