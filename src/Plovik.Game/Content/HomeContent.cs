@@ -18,12 +18,13 @@ public static class HomeContent
         var btns = ctx.Buttons;
         if (ui == null || btns == null) return;
         ui.uiHandlerHome = home;
+        home.uiHandler = ui;
 
         BuildSettings(rt, btns, home);
-        var skinMenu = BuildSkinMenu(ctx.Canvas, ui);
-        var themeMenu = BuildThemeMenu(ctx.Canvas, ui);
-        BuildCollectionButtons(rt, btns, home, ui, skinMenu, themeMenu);
-        home.miniGamePlaceholder = BuildMiniGamePlaceholder(ctx.Canvas);
+        SkinMenuContent.Build(ctx.Canvas, ui, home);
+        ThemeMenuContent.Build(ctx.Canvas, ui, home);
+        BuildCollectionButtons(btns, home);
+        EggHuntContent.Build(ctx.Canvas, ui, home);
     }
 
     static void BuildSettings(Runtime rt, SceneObject btns, UIHandlerHome home)
@@ -75,19 +76,11 @@ public static class HomeContent
         return o;
     }
 
-    static void BuildCollectionButtons(Runtime rt, SceneObject btns, UIHandlerHome home, UIHandler ui, SceneObject skinMenu, SceneObject themeMenu)
+    static void BuildCollectionButtons(SceneObject btns, UIHandlerHome home)
     {
-        var skins = RoundButton(btns, "SkinsButton", 985, 390, 130, Pink, Art.IconSkins, () =>
-        {
-            if (ui.skinStarTxt != null) ui.skinStarTxt.Text = rt.Store.GetInt(Keys.Coin).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            skinMenu.SetActive(true);
-        });
+        var skins = RoundButton(btns, "SkinsButton", 985, 390, 130, Pink, Art.IconSkins, home.ShowCharMenu);
         home.msgbox = Badge(skins.Object, "SkinsBadge");
-        var themes = RoundButton(btns, "ThemesButton", 985, 545, 130, Lilac, Art.IconThemes, () =>
-        {
-            if (ui.themeStarTxt != null) ui.themeStarTxt.Text = rt.Store.GetInt(Keys.Coin).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            themeMenu.SetActive(true);
-        });
+        var themes = RoundButton(btns, "ThemesButton", 985, 545, 130, Lilac, Art.IconThemes, home.ShowThemeMenu);
         home.thememsgbox = Badge(themes.Object, "ThemesBadge");
     }
 
@@ -98,71 +91,5 @@ public static class HomeContent
         Label(b, name + "Text", "!", 27, 27, 54, 50, 40, Color.White);
         b.SetActive(false);
         return b;
-    }
-
-    // Until the skin and theme collections arrive, their menus show the balance and the coin video.
-
-    static SceneObject BuildSkinMenu(SceneObject canvas, UIHandler ui)
-    {
-        var menu = Modal(canvas, "SkinMenu");
-        var card = Card(menu, "SkinMenuCard", 540, 900, 860, 1000);
-        Ribbon(card, "SkinMenuRibbon", "BIRDS", 430, 30, 520, Pink);
-        ui.skinStarTxt = CoinRow(card, "SkinMenu", out var effect);
-        ui.coinAdParticle = effect;
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = At(card, "SkinSlot" + i, 190 + 240 * i, 480, 200, 200);
-            Img(slot, null, Cream, 40);
-            Img(At(slot, "SkinSlotBird" + i, 100, 100, 150, 150), Art.Bird(i, 0));
-            if (i > 0) Img(At(slot, "SkinSlotLock" + i, 160, 160, 60, 60), Art.IconLock);
-        }
-        Label(card, "SkinMenuText", "More birds are hatching!", 430, 650, 780, 80, 46, Soft);
-        TextButton(card, "SkinMenuCoinVideoButton", 430, 820, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.SkinMenuAdCoinBtnClick));
-        RoundButton(card, Names.SkinMenuCloseButton, 800, 60, 110, Coral, Art.IconClose, () => menu.SetActive(false));
-        return menu;
-    }
-
-    static SceneObject BuildThemeMenu(SceneObject canvas, UIHandler ui)
-    {
-        var menu = Modal(canvas, "ThemeMenu");
-        var card = Card(menu, "ThemeMenuCard", 540, 900, 860, 1000);
-        Ribbon(card, "ThemeMenuRibbon", "THEMES", 430, 30, 560, Lilac);
-        ui.themeStarTxt = CoinRow(card, "ThemeMenu", out var effect);
-        ui.themeCoinAdParticle = effect;
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = At(card, "ThemeSlot" + i, 190 + 240 * i, 480, 200, 200);
-            Img(slot, Art.ThemeSwatch(i), Color.White, 40);
-            if (i > 0) Img(At(slot, "ThemeSlotLock" + i, 160, 160, 60, 60), Art.IconLock);
-        }
-        Label(card, "ThemeMenuText", "New skies are on the way!", 430, 650, 780, 80, 46, Soft);
-        TextButton(card, "ThemeMenuCoinVideoButton", 430, 820, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.ThemeMenuAdCoinBtnClick));
-        RoundButton(card, Names.ThemeMenuCloseButton, 800, 60, 110, Coral, Art.IconClose, () => menu.SetActive(false));
-        return menu;
-    }
-
-    static UiText CoinRow(SceneObject card, string prefix, out ParticleSystem effect)
-    {
-        var row = At(card, prefix + "Coins", 430, 230, 320, 110);
-        Img(row, null, GameUiContent.Pill, 55);
-        Img(At(row, prefix + "CoinIcon", 60, 55, 90, 90), Art.IconCoin);
-        var fx = At(row, prefix + "CoinParticle", 60, 55, 10, 10);
-        effect = fx.Add<ParticleSystem>(p => { p.Sprite = new Sprite(Art.IconCoin, 0.4f, 0.4f); p.Burst = 20; p.SpeedMin = 2f; p.SpeedMax = 4f; });
-        return Label(row, prefix + "CoinText", "0", 200, 55, 200, 90, 62, Color.White, outline: true);
-    }
-
-    static SceneObject BuildMiniGamePlaceholder(SceneObject canvas)
-    {
-        var menu = Modal(canvas, "MiniGameMenu");
-        // Shown over the win menu: sized to cover it whole.
-        var card = Card(menu, "MiniGameCard", 540, PopupCardY, PopupCardW, PopupCardH);
-        Ribbon(card, "MiniGameRibbon", "EGG HUNT", PopupCardW / 2, 30, 560, Gold);
-        for (int i = 0; i < 3; i++) Img(At(card, "MiniGameEgg" + i, PopupCardW / 2 - 220 + 220 * i, 370, 170, 210), Art.Egg(i * 3));
-        Label(card, "MiniGameText", "Lucky eggs are on their way!", PopupCardW / 2, 620, 780, 90, 48, Ink);
-        var close = At(menu, Names.MiniGameContinueButton, 540, PopupButtonY, PopupButtonW, PopupButtonH);
-        Img(close, Art.ButtonGreen, raycast: true);
-        close.Add<UiButton>(btn => btn.OnClick.AddListener(() => menu.SetActive(false)));
-        Label(close, "MiniGameContinueText", "CONTINUE", PopupButtonW / 2, PopupButtonH / 2, PopupButtonW - 40, PopupButtonH * 0.8f, 64, Color.White, outline: true);
-        return menu;
     }
 }
