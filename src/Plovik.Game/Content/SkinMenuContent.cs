@@ -13,7 +13,7 @@ public static class SkinMenuContent
 {
     const float PanelStep = 1371f, PanelW = 960, PanelH = 1120, StripY = 270;
     const float TileD = 250, TileStep = 280;
-    const float EntryW = 176, EntryH = 200, EntryPic = 128;
+    const float EntryW = 176, EntryH = 196, EntryPic = 112, BackH = 136;
     const int ListColumns = 5;
 
     /// <summary>Builds the menu on the canvas and wires it to the home screen; returns the menu.</summary>
@@ -120,25 +120,28 @@ public static class SkinMenuContent
             home.charunlockimg[id - 1] = new Sprite(Art.Bird(id, 0), EntryPic, EntryPic);
             bool listed = skin.Unlock.Panel == 0;
             float x = PanelW / 2 + (shown % ListColumns - (ListColumns - 1) / 2f) * (EntryW + 8);
-            float y = 200 + (shown / ListColumns) * EntryH;
+            float y = 118 + (shown / ListColumns) * EntryH;
             if (listed) shown++;
             home.charbtn[id - 1] = Entry(listed ? panel : unseen, skin, x, y, home, id == selected);
         }
     }
 
-    static SceneObject Entry(SceneObject parent, Skin skin, float x, float y, UIHandlerHome home, bool selected)
+    static SceneObject Entry(SceneObject parent, Skin skin, float x, float top, UIHandlerHome home, bool selected)
     {
         int id = skin.Id;
-        SelectedMark(parent, Names.SkinEntry(id) + "Selected", x, y - 24, EntryW - 16, EntryPic + 24, selected);
-        Img(At(parent, Names.SkinEntry(id) + "Back", x, y - 24, EntryW - 16, EntryPic + 24), null, Cream, 30);
-        var e = At(parent, Names.SkinEntry(id), x, y - 24, EntryPic, EntryPic);
+        // A cell holds the entry and its buttons side by side, so a locked entry's dimmed look stays its own.
+        var cell = At(parent, Names.SkinEntry(id) + "Cell", x, top + EntryH / 2, EntryW, EntryH);
+        float cx = EntryW / 2;
+        SelectedMark(cell, Names.SkinEntry(id) + "Selected", cx, BackH / 2, EntryW - 16, BackH, selected);
+        Img(At(cell, Names.SkinEntry(id) + "Back", cx, BackH / 2, EntryW - 16, BackH), null, Cream, 30);
+        var e = At(cell, Names.SkinEntry(id), cx, BackH / 2 + 4, EntryPic, EntryPic);
         Img(e, Art.BirdLocked(id), raycast: true);
         e.Add<UiButton>(b => b.OnClick.AddListener(() => home.SelectCharacter(id)));
-        float by = EntryPic + 52, bw = EntryW - 12, bh = 62;
-        var video = SmallButton(e, Names.SkinEntryVideo(id), EntryPic / 2, by, bw, bh, Art.ButtonOrange, Art.IconVideo, "FREE", () => home.SkinAdBtnClick(id));
-        var coin = SmallButton(e, Names.SkinEntryCoin(id), EntryPic / 2, by, bw, bh, Art.ButtonOrange, Art.IconCoin, Num(skin.Unlock.Price), () => home.SkinCoinBtn(id));
-        var select = SmallButton(e, Names.SkinEntrySelect(id), EntryPic / 2, by, bw, bh, Art.ButtonGreen, null, "FLY", () => home.SelectCharacter(id));
-        var caption = Caption(e, Names.SkinEntry(id) + "Caption", EntryPic / 2, by, bw, bh, CaptionOf(skin));
+        float by = BackH + 28, bw = EntryW - 12, bh = 52;
+        var video = SmallButton(cell, Names.SkinEntryVideo(id), cx, by, bw, bh, Art.ButtonOrange, Art.IconVideo, "FREE", () => home.SkinAdBtnClick(id));
+        var coin = SmallButton(cell, Names.SkinEntryCoin(id), cx, by, bw, bh, Art.ButtonOrange, Art.IconCoin, Num(skin.Unlock.Price), () => home.SkinCoinBtn(id));
+        var select = SmallButton(cell, Names.SkinEntrySelect(id), cx, by, bw, bh, Art.ButtonGreen, null, "FLY", () => home.SelectCharacter(id));
+        var caption = Caption(cell, Names.SkinEntry(id) + "Caption", cx, by, bw, bh, CaptionOf(skin));
         foreach (var o in new[] { video, coin, select }) o.SetActive(false);
         e.Add<BirdUnlock>(u =>
         {

@@ -10,7 +10,7 @@ namespace Plovik.Game.Content;
 /// </summary>
 public static class ThemeMenuContent
 {
-    const float PanelW = 960, PanelH = 620, TileD = 200, TileStep = 250;
+    const float PanelW = 960, PanelH = 660, TileD = 190, TileStep = 250;
     const float EntryW = 220, EntryPic = 150;
     const int ListColumns = 4;
 
@@ -26,20 +26,20 @@ public static class ThemeMenuContent
         RoundButton(card, Names.ThemeMenuCloseButton, CardW - 70, 70, 110, Coral, Art.IconClose, home.HideThemeMenu);
 
         // The demo: what the theme in use, or the one just won, looks like.
-        var demo = At(card, Names.ThemeDemo, CardW / 2, 420, 600, 300);
+        var demo = At(card, Names.ThemeDemo, CardW / 2, 400, 520, 260);
         var demoImg = Img(demo, Themes.Get(selected).SwatchPic, rounding: 40);
 
-        var panel = At(card, Names.ThemePanel, CardW / 2, 600 + PanelH / 2, PanelW, PanelH);
+        var panel = At(card, Names.ThemePanel, CardW / 2, 555 + PanelH / 2, PanelW, PanelH);
         Img(panel, null, Cream, 40);
         Label(panel, "ThemePanelTitle", "LUCKY SKIES", PanelW / 2, 40, 600, 70, 50, Ink);
         var themes = Themes.InPanel(1).ToArray();
         var tiles = new NewThemeUnlock[themes.Length];
         for (int i = 0; i < themes.Length; i++)
         {
-            float x = PanelW / 2 + (i % 3 - 1) * TileStep, y = 180 + (i / 3) * (TileD + 40);
+            float x = PanelW / 2 + (i % 3 - 1) * TileStep, y = 175 + (i / 3) * (TileD + 40);
             tiles[i] = Tile(panel, themes[i].Id, x, y, home, demoImg, selected);
         }
-        var (button, price, on, off) = PanelCoinButton(panel, Names.ThemePanelCoinButton, PanelW / 2, PanelH - 70, 560, 120);
+        var (button, price, on, off) = PanelCoinButton(panel, Names.ThemePanelCoinButton, PanelW / 2, PanelH - 62, 560, 110);
         var tp = panel.Add<ThemePanelBehaviour>(p =>
         {
             p.panelId = 1;
@@ -74,7 +74,7 @@ public static class ThemeMenuContent
 
     static void List(SceneObject card, UIHandlerHome home, int selected)
     {
-        var list = At(card, "ThemeList", CardW / 2, 1250 + 180, PanelW, 380);
+        var list = At(card, "ThemeList", CardW / 2, 1230 + 190, PanelW, 380);
         var unseen = At(list, "ThemeListPanelSkies", 0, 0, 10, 10);
         unseen.SetActive(false);
         home.themeBtn = new SceneObject[Themes.Count];
@@ -83,7 +83,7 @@ public static class ThemeMenuContent
         {
             bool listed = t.Offer.Panel == 0;
             float x = PanelW / 2 + (shown % ListColumns - (ListColumns - 1) / 2f) * (EntryW + 14);
-            float y = 70 + (shown / ListColumns) * 180;
+            float y = 95 + (shown / ListColumns) * 190;
             if (listed) shown++;
             home.themeBtn[t.Id] = Entry(listed ? list : unseen, t, x, y, home, t.Id == selected);
         }
@@ -92,22 +92,29 @@ public static class ThemeMenuContent
     static SceneObject Entry(SceneObject parent, Theme theme, float x, float y, UIHandlerHome home, bool selected)
     {
         int id = theme.Id;
-        var e = At(parent, Names.ThemeEntry(id), x, y, EntryPic, EntryPic * 0.7f);
+        var cell = At(parent, Names.ThemeEntry(id) + "Cell", x, y, EntryW, 180);
+        float cx = EntryW / 2, ph = EntryPic * 0.7f;
+        var e = At(cell, Names.ThemeEntry(id), cx, ph / 2 + 20, EntryPic, ph);
         Img(e, theme.SwatchPic, rounding: 26, raycast: true);
-        e.Add<UiButton>(b => b.OnClick.AddListener(() => home.SelectTheme(id)));
+        var store = parent.Runtime.Store;
+        // The picture selects a won theme like its select button; a locked one stays where it is.
+        e.Add<UiButton>(b => b.OnClick.AddListener(() =>
+        {
+            if (store.GetInt(Keys.IsThemeUnlock(id)) == 1) home.SelectTheme(id);
+        }));
         // Child 0: the lock cover; child 1: the "selected" mark the selection shows and hides.
-        var cover = At(e, Names.ThemeEntry(id) + "Lock", EntryPic / 2, EntryPic * 0.35f, EntryPic, EntryPic * 0.7f);
+        var cover = At(e, Names.ThemeEntry(id) + "Lock", EntryPic / 2, ph / 2, EntryPic, ph);
         Img(cover, null, LockShade, 26);
-        Img(At(cover, Names.ThemeEntry(id) + "LockIcon", EntryPic / 2, EntryPic * 0.35f, 64, 64), Art.IconLock);
+        Img(At(cover, Names.ThemeEntry(id) + "LockIcon", EntryPic / 2, ph / 2, 64, 64), Art.IconLock);
         var mark = At(e, Names.ThemeEntry(id) + "Selected", EntryPic / 2, 0, 130, 44);
         Img(mark, null, CollectionContent.Selected, 22);
         Label(mark, Names.ThemeEntry(id) + "SelectedText", "IN USE", 65, 22, 124, 40, 28, Color.White, outline: true);
         mark.SetActive(selected);
-        float by = EntryPic * 0.7f + 45, bw = EntryW - 16, bh = 60;
-        var video = SmallButton(e, Names.ThemeEntryVideo(id), EntryPic / 2, by, bw, bh, Art.ButtonOrange, Art.IconVideo, "FREE", () => home.ClickOnThemeAdBtn(id));
-        var coin = SmallButton(e, Names.ThemeEntryCoin(id), EntryPic / 2, by, bw, bh, Art.ButtonOrange, Art.IconCoin, Num(theme.Offer.Price), () => home.ClickOnThemeCoinBtn(id));
-        var select = SmallButton(e, Names.ThemeEntrySelect(id), EntryPic / 2, by, bw, bh, Art.ButtonGreen, null, "PLAY", () => home.SelectTheme(id));
-        var level = Caption(e, Names.ThemeEntry(id) + "Level", EntryPic / 2, by, bw, bh, "LEVEL " + Num(theme.Offer.LevelNo));
+        float by = ph + 62, bw = EntryW - 16, bh = 60;
+        var video = SmallButton(cell, Names.ThemeEntryVideo(id), cx, by, bw, bh, Art.ButtonOrange, Art.IconVideo, "FREE", () => home.ClickOnThemeAdBtn(id));
+        var coin = SmallButton(cell, Names.ThemeEntryCoin(id), cx, by, bw, bh, Art.ButtonOrange, Art.IconCoin, Num(theme.Offer.Price), () => home.ClickOnThemeCoinBtn(id));
+        var select = SmallButton(cell, Names.ThemeEntrySelect(id), cx, by, bw, bh, Art.ButtonGreen, null, "PLAY", () => home.SelectTheme(id));
+        var level = Caption(cell, Names.ThemeEntry(id) + "Level", cx, by, bw, bh, "LEVEL " + Num(theme.Offer.LevelNo));
         foreach (var o in new[] { video, coin, select, level }) o.SetActive(false);
         e.Add<ThemeUnlock>(u =>
         {

@@ -4,7 +4,7 @@ namespace Plovik.Game;
 public static partial class Names
 {
     public const string MiniGameMenu = "MiniGameMenu";
-    public const string MiniGameEggPrefix = "MiniGameEgg";
+    const string MiniGameEggPrefix = "MiniGameEgg";
     public const string MiniGameGet3EggButton = "MiniGameGet3EggButton";
     public const string MiniGameNoThanksButton = "MiniGameNoThanksButton";
     public const string MiniGameTopPrize = "MiniGameTopPrize";

@@ -11,6 +11,8 @@ public sealed partial class UIHandlerHome
     public const string Choose3Eggs = "CHOOSE 3 EGGS";
     /// <summary>Picks in one batch, and batches in one hunt.</summary>
     public const int EggsPerBatch = 3, Batches = 3;
+    /// <summary>Seconds after the deal before the hunt can be declined.</summary>
+    public const float NoThanksDelay = 2f;
 
     /// <summary>Nine ways to deal the eggs: digit j names the egg whose place egg j takes.</summary>
     public static readonly string[] EggLayouts =
@@ -45,6 +47,8 @@ public sealed partial class UIHandlerHome
         DealEggs(EggLayouts[Random.Range(0, EggLayouts.Length)]);
         for (int j = 0; j < miniGameEggBtns.Length; j++) miniGameEggBtns[j]?.SetReward(j);
         ShowTopPrize();
+        ShowObject(nothanksbtn, false);
+        Invoke(nameof(ShowNoThanksBtn), NoThanksDelay);
     }
 
     void DealEggs(string layout)
@@ -92,6 +96,8 @@ public sealed partial class UIHandlerHome
             eggRewardCount++;
             if (eggRewardCount >= Batches) ShowObject(continueBtn, true);
             else ShowObject(get3eggbtn, true);
+            // The hunt is over: only continue remains.
+            if (eggRewardCount >= Batches) ShowObject(nothanksbtn, false);
         }
         clickCountOfEggBtn = c + 1;
     }
@@ -109,6 +115,7 @@ public sealed partial class UIHandlerHome
         foreach (var e in miniGameEggBtns) e?.ResetEggBtn();
         ShowObject(get3eggbtn, false);
         ShowObject(continueBtn, false);
+        ShowObject(nothanksbtn, false);
         ShowObject(minigamemenu, false);
         ShowObject(minigameparticle, false);
     }

@@ -7,14 +7,14 @@ public static partial class Names
     public const string SkinStrip = "SkinStrip";
     public const string SkinStripLeftButton = "SkinStripLeftButton";
     public const string SkinStripRightButton = "SkinStripRightButton";
-    public const string SkinPanelPrefix = "SkinPanel";
-    public const string SkinPanelCoinButtonPrefix = "SkinPanelCoinButton";
-    public const string SkinTilePrefix = "SkinTile";
-    public const string SkinTileSelectPrefix = "SkinTileSelect";
-    public const string SkinEntryPrefix = "SkinEntry";
-    public const string SkinEntryVideoPrefix = "SkinEntryVideo";
-    public const string SkinEntryCoinPrefix = "SkinEntryCoin";
-    public const string SkinEntrySelectPrefix = "SkinEntrySelect";
+    const string SkinPanelPrefix = "SkinPanel";
+    const string SkinPanelCoinButtonPrefix = "SkinPanelCoinButton";
+    const string SkinTilePrefix = "SkinTile";
+    const string SkinTileSelectPrefix = "SkinTileSelect";
+    const string SkinEntryPrefix = "SkinEntry";
+    const string SkinEntryVideoPrefix = "SkinEntryVideo";
+    const string SkinEntryCoinPrefix = "SkinEntryCoin";
+    const string SkinEntrySelectPrefix = "SkinEntrySelect";
     public const string SkinPopupVideoButton = "SkinPopupVideoButton";
     public const string SkinPopupLostItButton = "SkinPopupLostItButton";
 

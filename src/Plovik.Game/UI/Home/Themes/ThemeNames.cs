@@ -7,12 +7,12 @@ public static partial class Names
     public const string ThemePanel = "ThemePanel";
     public const string ThemePanelCoinButton = "ThemePanelCoinButton";
     public const string ThemeDemo = "ThemeDemo";
-    public const string ThemeTilePrefix = "ThemeTile";
-    public const string ThemeTileSelectPrefix = "ThemeTileSelect";
-    public const string ThemeEntryPrefix = "ThemeEntry";
-    public const string ThemeEntryVideoPrefix = "ThemeEntryVideo";
-    public const string ThemeEntryCoinPrefix = "ThemeEntryCoin";
-    public const string ThemeEntrySelectPrefix = "ThemeEntrySelect";
+    const string ThemeTilePrefix = "ThemeTile";
+    const string ThemeTileSelectPrefix = "ThemeTileSelect";
+    const string ThemeEntryPrefix = "ThemeEntry";
+    const string ThemeEntryVideoPrefix = "ThemeEntryVideo";
+    const string ThemeEntryCoinPrefix = "ThemeEntryCoin";
+    const string ThemeEntrySelectPrefix = "ThemeEntrySelect";
 
     public static string ThemeTile(int theme) => ThemeTilePrefix + theme;
     public static string ThemeTileSelect(int theme) => ThemeTileSelectPrefix + theme;
