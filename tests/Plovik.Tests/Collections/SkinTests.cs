@@ -258,8 +258,10 @@ public class SkinTests
     public void Choosing_a_bird_reloads_the_game_with_that_bird()
     {
         var g = OpenSkins(0, Won(3));
+        var gen = g.Host.Runtime.SceneGeneration;
         g.Click(Names.SkinTileSelect(3));
-        g.UntilReloaded();
+        Assert.True(g.Host.RunUntil(() => g.Host.Runtime.SceneGeneration != gen, 600));
+        g.Host.Step();
         Assert.Equal(3, g.Store.GetInt(Keys.SelectedChar));
         var bird = g.Host.Runtime.FindWithTag(Tags.Bird);
         Assert.Contains(bird.GetInChildren<SpriteRenderer>(true)?.Sprite.Name ?? bird.Get<SpriteRenderer>().Sprite.Name, new[] { Art.Bird(3, 0), Art.Bird(3, 1), Art.Bird(3, 2) });

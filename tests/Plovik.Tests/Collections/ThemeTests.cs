@@ -92,8 +92,10 @@ public class ThemeTests
     public void Choosing_a_theme_reloads_the_level_under_its_sky_and_blocks()
     {
         var g = OpenThemes(0, WonThemes(3));
+        var gen = g.Host.Runtime.SceneGeneration;
         g.Click(Names.ThemeTileSelect(3));
-        g.UntilReloaded();
+        Assert.True(g.Host.RunUntil(() => g.Host.Runtime.SceneGeneration != gen, 600));
+        g.Host.Step();
         Assert.Equal(3, g.Store.GetInt(Keys.SelectedTheme));
         var lh = g.Host.Get<LevelHandler2>(Names.LevelHandler);
         Assert.Equal(3, lh.BackgroundTheme);

@@ -107,6 +107,13 @@ public abstract class CoinUnlockPanel<TTile> : Component where TTile : Component
             DisableCoinBtn();
             return;
         }
+        // Nothing left to win: no payment.
+        if (LockedCount() == 0)
+        {
+            DisableCoinBtn();
+            Log.Info($"panel {panelId}: every tile is won already");
+            return;
+        }
         coin -= Price;
         SetText(coinTxt, coin);
         Store.SetInt(Keys.Coin, coin);
@@ -119,7 +126,6 @@ public abstract class CoinUnlockPanel<TTile> : Component where TTile : Component
         if (coin < Price) DisableCoinBtn();
         foreach (var t in Tiles) if (t != null && t.isBirdUnlock() == 0) locked.Add(t);
         if (locked.Count == 1) DisableCoinBtn();
-        if (locked.Count == 0) return;
         int r = Random.Range(0, locked.Count);
         prize = locked[r];
         DisableCoinBtn();
