@@ -16,7 +16,6 @@ public static partial class Names
     const string SkinEntryCoinPrefix = "SkinEntryCoin";
     const string SkinEntrySelectPrefix = "SkinEntrySelect";
     public const string SkinPopupVideoButton = "SkinPopupVideoButton";
-    public const string SkinPopupLostItButton = "SkinPopupLostItButton";
 
     public static string SkinPanel(int panel) => SkinPanelPrefix + panel;
     public static string SkinPanelCoinButton(int panel) => SkinPanelCoinButtonPrefix + panel;
