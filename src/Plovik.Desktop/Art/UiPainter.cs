@@ -250,6 +250,13 @@ public static class UiPainter
             case "play":
                 Shadowed(p, (c, d) => p.RoundPoly(c, 10, new Vector2(40, 26 + d), new Vector2(102, 64 + d), new Vector2(40, 102 + d)), White);
                 break;
+            case "pause":
+                Shadowed(p, (c, d) =>
+                {
+                    p.RoundRect(34, 28 + d, 22, 72, 9, c);
+                    p.RoundRect(72, 28 + d, 22, 72, 9, c);
+                }, White);
+                break;
             case "close":
                 Shadowed(p, (c, d) =>
                 {

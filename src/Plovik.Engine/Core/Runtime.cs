@@ -469,6 +469,15 @@ public sealed partial class Runtime
 
     /// <summary>The window reports focus here; components hear it in the next frame's input step.</summary>
     public void SetFocus(bool focused) => pendingFocus = focused;
+
+    /// <summary>A component asked for the app to end; the host stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        if (!QuitRequested) Log.Info("quit requested");
+        QuitRequested = true;
+    }
 }
 
 /// <summary>A background scene load: progress up to 0.9, then it waits for activation.</summary>

@@ -17,8 +17,6 @@ public abstract class Collider : Component
     internal Body ownStatic;            // the still body made for a collider without one
     internal int syncedVersion = -1;
     internal int id;
-    internal Vector3 builtScale;
-    internal Vector3 builtLocal;
 
     public PhysicsBody AttachedBody => owner;
     public bool IsAttached => fixture != null;

@@ -54,7 +54,8 @@ public static class GameUiContent
         BuildThemeTables(ui);
         BuildHud(canvas, ui);
         BuildTapToStart(canvas, ui);
-        var btns = Fill(canvas, "btns");
+        // The menu buttons belong to the start panel: they hide with it when a run starts.
+        var btns = Fill(ui.startbtn, "btns");
         ui.btns = btns;
         ctx.Buttons = btns;
         BuildGuide(canvas, ui);

@@ -15,7 +15,7 @@ public static class LevelContent
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
-        var builder = new LandBuilder(rt, rt.Store.GetInt(Keys.SelectedTheme));
+        var builder = new LandBuilder(rt, Themes.Get(rt.Store.GetInt(Keys.SelectedTheme)));
         var lh = rt.Create(Names.LevelHandler).Add<LevelHandler2>();
         lh.startland = BuildStartLand(rt, builder);
         lh.lands = BuildLands(rt, builder, ParsePool(rt.Log));
@@ -28,15 +28,7 @@ public static class LevelContent
     }
 
     /// <summary>The pool's maps by number; a map that does not parse is logged and left out.</summary>
-    public static List<LandMap> ParsePool(ILog log)
-    {
-        try { return LandMapParser.ParseMany(LandPool.Text); }
-        catch (LandMapParser.MapError e)
-        {
-            log?.Error("land pool not readable: " + e.Message);
-            return new List<LandMap>();
-        }
-    }
+    public static List<LandMap> ParsePool(ILog log) => LandPool.LoadAll(log);
 
     /// <summary>A plain strip of ground: stands in for a land the pool lacks, so numbering holds.</summary>
     public static LandMap FlatLand(int number, int width = 12) => new()

@@ -19,6 +19,7 @@ public sealed record Theme(
     public string GroundBlockPic => Art.GroundBlock(Id);
     public string HardBlockPic => Art.HardBlock(Id);
     public string DebrisPic => Art.Debris(Id);
+    /// <summary>The picture of the theme in the theme menu.</summary>
     public string SwatchPic => Art.ThemeSwatch(Id);
 }
 

@@ -22,6 +22,10 @@ public sealed partial class LevelHandler2 : Component
     public const int NewLandLevel = 17;
     public const int NewLand = 73;
     public const int AllLandsLevel = 52;
+    /// <summary>Where the first land of a generated row begins.</summary>
+    public const float RowStartX = 6f;
+    /// <summary>The last level: winning it plays it again rather than counting past it.</summary>
+    public const int MaxLevel = 9999;
 
     public int landcount = 5;
     public SceneObject startland;
@@ -78,10 +82,12 @@ public sealed partial class LevelHandler2 : Component
         uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         levelcode = "";
         levelno = Store.GetInt(Keys.LevelNo);
-        levelcodes = Store.GetString(Keys.LevelCodex).Split(';');
+        var codex = Store.GetString(Keys.LevelCodex);
+        // A text longer than any layout is not even split: it could be of any size.
+        levelcodes = codex.Length <= MostLayoutText ? codex.Split(';') : new[] { "" };
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
         challengeNo = Store.GetInt(Keys.CurrentChallenge);
-        prevlevelno = ReadLayoutLevel(levelcodes);
+        prevlevelno = ReadLayoutLevel(codex, levelcodes);
 
         SetBackground();
 
@@ -116,9 +122,14 @@ public sealed partial class LevelHandler2 : Component
             Log.Warn($"level number {levelno} is not a level: building level 1");
             levelno = 1;
         }
+        if (levelno > MaxLevel)
+        {
+            Log.Warn($"level number {levelno} is past the last level: building level {MaxLevel}");
+            levelno = MaxLevel;
+        }
         if (levelno > handmadeLevels.Length)
         {
-            landcount = levelno <= 20 ? 10 : levelno <= 30 ? 12 : 15;
+            landcount = LandCountFor(levelno);
             if (prevlevelno < levelno) NewLayout();
             else if (prevlevelno == levelno) ReplayLayout();
             // A saved layout of a later level (the developer picker went back): nothing is laid.
@@ -150,7 +161,7 @@ public sealed partial class LevelHandler2 : Component
             if (TryParseDeadPos(dead, out var x, out var y))
                 Clone(deadsign, new Vector3(x, y, 0f), deadsign.Transform.LocalRotation);
             else
-                Log.Warn($"death position not readable: '{dead}'; no marker");
+                Log.Warn($"death position not readable: '{LogText.Clip(dead)}'; no marker");
         }
     }
 
@@ -170,22 +181,33 @@ public sealed partial class LevelHandler2 : Component
     Vector3 StartCursor()
     {
         var p = startland.Alive() ? startland.Transform.Position : Vector3.Zero;
-        return new Vector3(6f, p.Y, p.Z);
+        return new Vector3(RowStartX, p.Y, p.Z);
     }
 
+    /// <summary>Lands a generated level of that number is laid with.</summary>
+    public static int LandCountFor(int level) => level <= 20 ? 10 : level <= 30 ? 12 : 15;
+
+    // Longest saved layout the rules can write: a level number, then the most lands a level has, each a land number and a comma.
+    static readonly int MostLayoutText = 12 + LandCountFor(MaxLevel) * 12;
+
     /// <summary>The level number a saved layout belongs to; 0 (build anew) when it is not readable.</summary>
-    int ReadLayoutLevel(string[] codes)
+    int ReadLayoutLevel(string codex, string[] codes)
     {
         var head = codes.Length > 0 ? codes[0] : "";
-        if (int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
-        {
-            if (codes.Length == 2 && TryReadLands(codes[1], out _)) return n;
-            Log.Warn($"saved layout '{string.Join(";", codes)}' has no readable lands: laying a new one");
-            return 0;
-        }
-        if (head.Length > 0) Log.Warn($"saved layout '{string.Join(";", codes)}' is not readable: laying a new one");
+        string why = null;
+        int n = 0;
+        if (codex.Length > MostLayoutText) why = "is longer than any level's";
+        else if (!int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) why = head.Length > 0 ? "is not readable" : null;
+        else if (codes.Length != 2 || !TryReadLands(codes[1], out var numbers)) why = "has no readable lands";
+        else if (numbers.Count > LandCountFor(n)) why = $"lists more lands than level {n} has";
+        if (why == null) return n;
+        // Said once for one stored text, however many resets read it again.
+        if (codex != reportedLayout) Log.Warn($"saved layout '{LogText.Clip(codex)}' {why}: laying a new one");
+        reportedLayout = codex;
         return 0;
     }
+
+    string reportedLayout;
 
     static bool TryReadLands(string text, out List<int> numbers)
     {
@@ -199,6 +221,9 @@ public sealed partial class LevelHandler2 : Component
         return true;
     }
 
+    /// <summary>The hard lands an odd level from 21 on stores for itself and the even level after it.</summary>
+    public static int HardLandsFrom(int oddLevel) => Math.Abs(oddLevel - 19) / 2;
+
     void NewLayout()
     {
         land = startland;
@@ -209,7 +234,7 @@ public sealed partial class LevelHandler2 : Component
         {
             if (levelno >= 21 && levelno % 2 == 1)
             {
-                e = Math.Abs(levelno - 19) / 2;
+                e = HardLandsFrom(levelno);
                 Store.SetInt(Keys.DiffLandCount, e);
             }
         }
@@ -300,6 +325,7 @@ public sealed partial class LevelHandler2 : Component
     static bool TryParseDeadPos(string text, out float x, out float y)
     {
         x = y = 0f;
+        if (text.Length > Keys.MostPositionText) return false;
         var parts = text.Split(',');
         return parts.Length >= 2
             && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out x)

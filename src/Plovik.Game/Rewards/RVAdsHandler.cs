@@ -26,7 +26,7 @@ public sealed class RVAdsHandler : Component
         ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
         (UIHandlerHome.PopupReward, "call setcoinreward ", h => h.Home()?.SetPopupSkinReward()),
         ("bullet", "call setcoinreward ", null),       // Find("BulletMenu").Get<BulletMenu>().SetBulletAdReward
-        ("home", "call upgrade house reward ", null),  // UIHandlerHome.SetHomeAdReward
+        (UIHandlerHome.HomeReward, "call upgrade house reward ", h => h.Home()?.SetHomeAdReward()),
         ("challenge", " call challenge ", null),       // UIHandlerHome.UnlockChallenge(0)
     };
 

@@ -14,6 +14,8 @@ public sealed class BirdBehaviour : Component
 {
     public const float GroundProbeStart = 0.6f, GroundProbeLength = 0.5f;
     public const float CeilingProbeStart = 0.5f, CeilingProbeLength = 0.7f;
+    /// <summary>Gravity scale of a bird with nothing under it.</summary>
+    public const float FallGravityScale = 5f;
 
     public RayHit downhit;
     public RayHit uphit;
@@ -119,7 +121,7 @@ public sealed class BirdBehaviour : Component
 
         if (!downhit.Hit)
         {
-            SetGravity(5f);
+            SetGravity(FallGravityScale);
             groundparticle?.SetActive(false);
         }
         else

@@ -19,6 +19,8 @@ public sealed class BirdManager2 : Component
     public const float EggInterval = 0.14f;
     public const float EggLift = 0.75f;
     public const float FeverDrain = 0.2f;
+    /// <summary>Fever ends once the meter has drained to this fill.</summary>
+    public const float FeverEnd = 0.1f;
     public const float NormalFrameTime = 0.1f;
     public const float FeverFrameTime = 0.05f;
     public const float ChallengePlatformStep = 5f;
@@ -105,7 +107,7 @@ public sealed class BirdManager2 : Component
             }
             else
             {
-                if (safe != "0") Log.Warn($"unreadable safe point \"{safe}\", reviving at the level start");
+                if (safe != "0") Log.Warn($"unreadable safe point \"{LogText.Clip(safe)}\", reviving at the level start");
                 uihandler?.btns?.SetActive(true);
             }
         }
@@ -170,7 +172,7 @@ public sealed class BirdManager2 : Component
     public static bool TryParseSafePoint(string text, out float x, out float y)
     {
         x = y = 0f;
-        if (string.IsNullOrEmpty(text)) return false;
+        if (string.IsNullOrEmpty(text) || text.Length > Keys.MostPositionText) return false;
         var parts = text.Split(',');
         if (parts.Length < 2) return false;
         const NumberStyles style = NumberStyles.Float;
@@ -194,7 +196,7 @@ public sealed class BirdManager2 : Component
             if (uihandler == null) return;
         }
         var dt = Time.Delta;
-        if (uihandler.isplay && isReset && !RunStep(dt)) return;
+        if (uihandler.isplay && !uihandler.ispause && isReset && !RunStep(dt)) return;
         if (iswin) WinApproach(dt);
     }
 
@@ -221,7 +223,9 @@ public sealed class BirdManager2 : Component
             }
         }
 
-        if (Input.Down)
+        // A press that lands on a button is the button's alone: it lays no egg.
+        bool down = Input.Down && !Runtime.Ui.PointerOverUi;
+        if (down)
         {
             Time.TimeScale = 1f;
             var cam = Camera.Main(Runtime);
@@ -234,7 +238,7 @@ public sealed class BirdManager2 : Component
 
         if (ispowerup) cutoff = GetMeterFill();
 
-        if (Input.Down && alive) isrun = true;
+        if (down && alive) isrun = true;
 
         if (Time.SinceSceneLoad > eggCreateDelay + EggInterval && isrun && bb.Alive() && !bb.istouchtop)
             LayEgg();
@@ -249,7 +253,7 @@ public sealed class BirdManager2 : Component
             cutoff -= FeverDrain * dt;
             SetMeterFill(cutoff);
             if (cutoff <= 0.2f) speed = NormalSpeed;
-            if (cutoff <= 0.1f)
+            if (cutoff <= FeverEnd)
             {
                 DeActivePowerUpMode();
                 SetMeterFill(1f);
@@ -320,7 +324,8 @@ public sealed class BirdManager2 : Component
         once = false;
         Store.SetInt(Keys.SkinFlag, 0);
         Store.SetString(Keys.DeadPos, "0");
-        Store.SetInt(Keys.LevelNo, Store.GetInt(Keys.LevelNo) + 1);
+        // The last level is played again rather than counted past.
+        Store.SetInt(Keys.LevelNo, Math.Min(Store.GetInt(Keys.LevelNo), LevelHandler2.MaxLevel - 1) + 1);
         leftWinParitcle?.Play();
         rightWinParticle?.Play();
         uihandler?.GoToNextLevel(home != null ? home.Transform.Position.X : Transform.Position.X);

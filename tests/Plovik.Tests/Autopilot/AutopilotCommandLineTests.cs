@@ -59,6 +59,6 @@ public sealed class AutopilotCommandLineTests : IDisposable
         Assert.Equal(3, r.Lines.Length);
         Assert.StartsWith("level 2 seed 5: won", r.Lines[0]);
         Assert.StartsWith("level 3 seed 5: won", r.Lines[1]);
-        Assert.Equal("validated levels 2-3: 2 of 2 runs won", r.Lines[2]);
+        Assert.Equal("validated levels 2-3: 2 of 2 runs won (100.0%), 2 distinct layouts", r.Lines[2]);
     }
 }

@@ -59,13 +59,15 @@ public sealed class WindowInputTests
         var t = Wire(g);
         g.StartRun();
         var eggs = g.Host.Get<BirdManager2>("BirdManager").eggHolder;
-        var at = Centre(g.Host, "SkinsButton");
+        // The pause button is the one button a run shows.
+        g.Host.Step();
+        var at = Centre(g.Host, Names.PauseButton);
         t.Add(new InputSample(at, false, true));
         g.Host.Step(20);
         t.Add(new InputSample(at, false, false));
         g.Host.Step();
         Assert.True(eggs.Transform.ChildCount >= 2, "the column grew");
-        Assert.False(g.Visible("SkinMenu"));
+        Assert.False(g.Visible(Names.PauseMenu));
     }
 
     [Fact]
