@@ -27,7 +27,7 @@ public sealed class Autopilot
     public static readonly string[] ProgressButtons =
     {
         Names.RateLaterButton, Names.VideoClose, Names.SkinPopupCloseButton, Names.ChallengeNoThanksButton, Names.ChallengeWinContinueButton,
-        Names.ChallengeSkipButton, Names.MiniGameContinueButton, Names.SkinMenuCloseButton, Names.ThemeMenuCloseButton,
+        Names.ChallengeSkipButton, Names.MiniGameContinueButton, Names.MiniGameNoThanksButton, Names.SkinMenuCloseButton, Names.ThemeMenuCloseButton,
         Names.NextLevelButton, Names.RetryButton, Names.GuideButton, Names.TapToStartButton,
     };
 
