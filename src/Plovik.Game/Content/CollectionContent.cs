@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Plovik.Engine;
 using static Plovik.Game.Content.GameUiContent;
 
@@ -134,6 +133,4 @@ public static class CollectionContent
             Img(At(o, name + "Dot" + i, step / 2 + step * i, 20, 34, 34), i == lit ? Art.DotActive : Art.Dot);
         return o;
     }
-
-    public static void Place(SceneObject o, Vector2 at) => o.Get<RectTransform>().Position = at;
 }
