@@ -87,7 +87,7 @@ public static class HomeContent
     }
 
     // The right-hand column of the start panel; the slot below the homes is free for one more button.
-    const float MenuColumnX = 985, MenuRowY = 390, MenuRowStep = 155, MenuButtonD = 130;
+    public const float MenuColumnX = 985, MenuRowY = 390, MenuRowStep = 155, MenuButtonD = 130;
 
     static void BuildCollectionButtons(SceneObject btns, UIHandlerHome home)
     {

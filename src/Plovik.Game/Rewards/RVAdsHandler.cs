@@ -25,7 +25,7 @@ public sealed class RVAdsHandler : Component
         ("coins1", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
         ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
         (UIHandlerHome.PopupReward, "call setcoinreward ", h => h.Home()?.SetPopupSkinReward()),
-        ("bullet", "call setcoinreward ", null),       // Find("BulletMenu").Get<BulletMenu>().SetBulletAdReward
+        (BulletMenu.RewardName, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
         (UIHandlerHome.HomeReward, "call upgrade house reward ", h => h.Home()?.SetHomeAdReward()),
         ("challenge", " call challenge ", null),       // UIHandlerHome.UnlockChallenge(0)
     };
@@ -60,6 +60,14 @@ public sealed class RVAdsHandler : Component
         if (!uiHandler.Alive()) uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
         if (uiHandler == null) Log.Warn("rewards: no game screen to grant to");
         return uiHandler;
+    }
+
+    // Found by name, so only a menu that is shown at the moment of the reward can grant it.
+    BulletMenu BulletMenuShown()
+    {
+        var menu = Find(Names.BulletMenu)?.Get<BulletMenu>();
+        if (menu == null) Log.Info("bullet reward with the bullet menu closed: nothing granted");
+        return menu;
     }
 
     UIHandlerHome Home()
