@@ -110,7 +110,7 @@ public static class RunContent
         })));
         flash.SetActive(false);
 
-        var owl = rt.Create("OwlWarning", cam);
+        var owl = rt.Create(Names.OwlWarning, cam);
         owl.Transform.LocalPosition = new Vector3(4.6f, -1f, 10f);
         var owlRenderer = owl.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.OwlWarning, 1.2f, 1.2f); r.SortingOrder = 85; });
         owlRenderer.Enabled = false;
@@ -269,16 +269,22 @@ public static class RunContent
         return t;
     }
 
-    /// <summary>A shot of one bullet kind: a small solid box flying along its own x axis.</summary>
+    /// <summary>
+    /// A shot of one bullet kind: a small solid box flying along its own x axis, sized to its
+    /// picture, which is drawn on a child so spinning kinds spin without turning their flight.
+    /// </summary>
     public static SceneObject BulletTemplate(Runtime rt, int id)
     {
+        var (size, hitW, hitH, spins) = Palettes.BulletPalette.Get(id).Form;
         var t = rt.CreateTemplate(Tags.Bullet);
         t.Tag = Tags.Bullet;
         // Out of the probes' way: the bird and the eggs never stand on a shot.
         t.Layer = Layers.IgnoreRaycast;
-        t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.BulletPic(id), 0.45f, 0.25f); r.SortingOrder = 25; });
+        var look = rt.Create("Look", t);
+        look.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.BulletPic(id), size, size); r.SortingOrder = 25; });
+        if (spins) look.Add<Rotate>(r => r.speed = 12f);
         t.Add<PhysicsBody>(b => { b.GravityScale = 0f; b.FixedRotation = true; b.Mass = 0.05f; });
-        t.Add<BoxCollider>(c => { c.Size = new Vector2(0.3f, 0.18f); CollisionLayers.AsShot(c); });
+        t.Add<BoxCollider>(c => { c.Size = new Vector2(hitW, hitH); CollisionLayers.AsShot(c); });
         t.Add<BulletBehaviour>();
         return t;
     }
