@@ -28,7 +28,7 @@ public sealed class BossFightPilot
     float lastBirdX = float.NaN, birdVX;
 
     public static bool Active(Runtime rt) =>
-        rt.Store.GetInt(Keys.IsChallengeLevel) == 1 && rt.Store.GetInt(Keys.CurrentChallenge) is 0 or 2 or 5 or 6;
+        Content.Challenges.Playing(rt.Store.GetInt(Keys.IsChallengeLevel), rt.Store.GetInt(Keys.CurrentChallenge))?.IsBossFight == true;
 
     public bool WantHold(Runtime rt, Vector3 bird, bool holding)
     {
