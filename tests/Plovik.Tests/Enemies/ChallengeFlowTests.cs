@@ -125,4 +125,19 @@ public sealed class ChallengeFlowTests
         Assert.False(g.Ui.challengeLoseMenu.ActiveSelf);
         Assert.Single(g.Rt.FindComponents<PigBehaviour>());
     }
+
+    [Fact]
+    public void The_fight_on_the_run_lays_its_floor_ahead_for_as_long_as_it_lasts()
+    {
+        var g = Boot(5);
+        TakeTheOffer(g);
+        // The witch away: only the floor is under test.
+        foreach (var w in g.Rt.FindComponents<WitchBehaviour>()) g.Rt.Destroy(w.Object);
+        Assert.True(g.Host.Click(Names.TapToStartButton));
+        var bm = g.Host.Get<BirdManager2>(Names.BirdManager);
+        g.Host.Step(BossFixture.Frames(40f));
+        Assert.False(bm.bb.isdead);
+        Assert.True(bm.Transform.Position.X > 200f, $"the stack ran only to {bm.Transform.Position.X}");
+        Assert.InRange(bm.topbird.Transform.Position.Y, 0.3f, 0.6f);
+    }
 }
