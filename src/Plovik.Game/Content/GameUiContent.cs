@@ -97,7 +97,8 @@ public static class GameUiContent
         At(cbar, "ChallengeTrack", 320, 25, 640, 50).Add<UiImage>(i => { i.Sprite = new Sprite(Art.ProgressBack, 640, 50); i.RaycastTarget = false; i.Rounding = 25; });
         var cfill = At(cbar, "ChallengeFill", 320, 25, 626, 36).Add<UiImage>(i =>
         {
-            i.Sprite = new Sprite(Art.ProgressFill, 626, 36);
+            // A plain coral bar: the level bar's green picture tinted coral came out brown.
+            i.Sprite = null;
             i.Color = Coral;
             i.Fill = FillMode.Horizontal;
             i.FillAmount = 0f;
