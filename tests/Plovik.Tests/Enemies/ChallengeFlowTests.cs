@@ -140,4 +140,37 @@ public sealed class ChallengeFlowTests
         Assert.True(bm.Transform.Position.X > 200f, $"the stack ran only to {bm.Transform.Position.X}");
         Assert.InRange(bm.topbird.Transform.Position.Y, 0.3f, 0.6f);
     }
+
+    [Fact]
+    public void The_list_shows_won_challenges_complete_the_current_one_playable_and_the_rest_locked()
+    {
+        var store = new MemoryStore();
+        store.SetInt(Keys.LevelNo, 9);
+        store.SetInt(Keys.CurrentChallenge, 3);
+        for (int n = 0; n < 3; n++) store.SetInt(Keys.ChallengeNo(n), 1);
+        var host = new GameHost(store, 4);
+        var videos = new ScriptedRewardedVideos();
+        AdvertisementManager.Use(host.Runtime, videos);
+        host.BootToGame();
+        Assert.True(host.Click("ChallengeButton"), "the start panel's challenge card");
+        host.Step();
+        var entries = host.Runtime.FindComponents<ChallengeSetting>().OrderBy(e => e.challengeNo).ToList();
+        Assert.Equal(7, entries.Count);
+        foreach (var e in entries)
+        {
+            var expected = e.challengeNo < 3 ? ChallengeSetting.Complete : e.challengeNo == 3 ? ChallengeSetting.Unlock : ChallengeSetting.Lock;
+            Assert.Equal(expected, e.statusTxt.Text);
+            Assert.Equal(e.challengeNo < 3 ? e.statusSliderMaxVal : 0f, e.statusSlider.Value);
+            Assert.Equal(e.challengeNo == 3, e.Get<UiButton>().Interactable);
+            Assert.Equal(e.challengeNo == 3, e.yellowArea.ActiveSelf);
+        }
+
+        Assert.True(host.Click("ChallengeEntry3"));
+        host.Step();
+        videos.WatchAll();
+        host.Step(2);
+        Assert.Equal(1, store.GetInt(Keys.IsChallengeLevel));
+        Assert.Null(host.Runtime.Find("ChallengeMenu"));
+        Assert.Equal("Score 0/15", host.Get<UIHandler>(Names.UIHandler).challengeTxt.Text);
+    }
 }
