@@ -83,6 +83,7 @@ public sealed class AppRun
             Host = o.Replay != null ? GameHost.ForReplay(o.Replay, store, log) : new GameHost(store, seed, log);
             Host.Log.Capacity = 20000;
             if (o.RecordPath != null) Host.StartRecording();
+            if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
             if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
             AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
             log.Info($"seed {seed}");

@@ -32,6 +32,8 @@ public static class CommandLine
         public readonly Option<string> Record = new("--record") { HelpName = "FILE", Description = "Write every frame's time step and pointer events, with the seed and the starting save, to FILE" };
         public readonly Option<string> Replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, on a fresh save (or the --save file) holding the recorded starting state" };
         public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless (three seeds each, or --seed) and print one line per level and a summary; \"lands\" or \"lands:FROM-TO\" plays each land of the pool alone" };
+        public readonly Option<string> Challenge = new("--challenge") { HelpName = "N", Description = "Open challenge N (0 to 6) as soon as the game is up, as if its video had been watched" };
+        public readonly Option<string> Boss = new("--boss") { HelpName = "KIND", Description = "With --challenge: that boss (pig, bat, witch, venomship, fireboss) stands in the fight instead of its own" };
         public readonly Option<string> Seeds = new("--seeds") { HelpName = "N", Description = "With --validate: also play each level with N seeds drawn afresh (printed), beside its fixed seeds" };
         public readonly Option<bool> Human = new("--human") { Description = "With --validate: the autopilot presses and lets go with a person's reaction time (0.15-0.25 s)" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
@@ -48,7 +50,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Quiet, s.StoreBurst, s.ProbeFont,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.ProbeFont,
                  })
             root.Options.Add(o);
         return root;
@@ -115,6 +117,17 @@ public static class CommandLine
         {
             if (int.TryParse(page, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) o.GalleryPage = v;
             else errors.Add($"--gallery-page \"{page}\": expected a whole number, 0 or more");
+        }
+        if (result.GetValue(s.Challenge) is string challenge)
+        {
+            if (int.TryParse(challenge, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v <= Plovik.Game.Content.Challenges.Last) o.Challenge = v;
+            else errors.Add($"--challenge \"{challenge}\": expected a challenge number, 0 to {Plovik.Game.Content.Challenges.Last}");
+        }
+        if (result.GetValue(s.Boss) is string boss)
+        {
+            if (Array.IndexOf(Plovik.Game.Hosting.ChallengeStart.BossKinds, boss) < 0) errors.Add($"--boss \"{boss}\": expected one of {string.Join(", ", Plovik.Game.Hosting.ChallengeStart.BossKinds)}");
+            else if (o.Challenge == null) errors.Add("--boss needs --challenge: the fight to stand in");
+            else o.Boss = boss;
         }
         if (o.SavePath != null && string.IsNullOrWhiteSpace(o.SavePath)) errors.Add("--save: the path is empty");
         if (result.GetValue(s.Validate) is string range)

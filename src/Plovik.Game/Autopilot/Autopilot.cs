@@ -21,13 +21,14 @@ public sealed class Autopilot
     readonly Queue<(double At, bool Hold)> pending = new();
     bool holding, intent;
     int cooldown;
+    readonly BossFightPilot bossFight = new();
 
     /// <summary>Buttons a player presses to go on, most urgent first.</summary>
     public static readonly string[] ProgressButtons =
     {
         Names.PauseResumeButton, Names.NotifyCloseButton, Names.HomeMenuCloseButton,
         Names.RateLaterButton, Names.VideoClose, Names.SkinPopupCloseButton, Names.ChallengeNoThanksButton, Names.ChallengeWinContinueButton,
-        Names.ChallengeSkipButton, Names.MiniGameContinueButton, Names.SkinMenuCloseButton, Names.ThemeMenuCloseButton,
+        Names.ChallengeSkipButton, Names.MiniGameContinueButton, Names.MiniGameNoThanksButton, Names.SkinMenuCloseButton, Names.ThemeMenuCloseButton,
         Names.NextLevelButton, Names.RetryButton, Names.GuideButton, Names.TapToStartButton,
     };
 
@@ -98,7 +99,9 @@ public sealed class Autopilot
             if (holding) Release(c); else Hold(c);
             return;
         }
-        var want = plan.WantHold(rt, bm, bird.Transform.Position, bird.Get<PhysicsBody>());
+        var want = BossFightPilot.Active(rt)
+            ? bossFight.WantHold(rt, bird.Transform.Position, holding)
+            : plan.WantHold(rt, bm, bird.Transform.Position, bird.Get<PhysicsBody>());
         if (Mischief > 0f && noise != null && noise.Range(0f, 1f) < Mischief) want = !want;
         var at = new Vector2(screen.X * 0.5f, screen.Y * 0.45f);
         if (reaction != null) want = Late(rt, want);

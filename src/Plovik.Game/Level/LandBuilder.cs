@@ -233,6 +233,8 @@ public sealed class LandBuilder
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Eagle, 1.2f, 1f); r.SortingOrder = 6; });
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.9f, 0.7f); });
         o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
+        o.Add<EnemyBehaviour>();
+        EnemyContent.FlierMotion(o, new Vector2(1.2f, 1f), 10f);
     }
 
     void Owl(SceneObject root, Vector3 p)
@@ -245,6 +247,9 @@ public sealed class LandBuilder
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Owl, 1.2f, 1f); r.SortingOrder = 6; });
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.8f, 0.8f); });
         o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
+        o.Add<EnemyBehaviour>(e => e.enemyId = 1);
+        o.Add<OwlBehaviour>();
+        EnemyContent.FlierMotion(o, new Vector2(1.2f, 1f), 14f);
         o.Add<MovingPlatfromBehaviour>(m =>
         {
             m.isOwl = 1;
