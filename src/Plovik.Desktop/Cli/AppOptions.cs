@@ -25,6 +25,7 @@ public sealed class AppOptions
     public Plovik.Game.Hosting.Replay Replay;
     public (int From, int To)? Validate;
     public bool ValidateLands;
+    public bool ValidateChallenges;
     /// <summary>Seeds drawn afresh per level, beside the fixed ones.</summary>
     public int FreshSeeds;
     /// <summary>Validate with a person's reaction time.</summary>

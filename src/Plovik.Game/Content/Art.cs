@@ -17,7 +17,7 @@ public static class Art
     public static string Egg(int skin) => $"egg/{skin}";
     /// <summary>A skin's bird darkened under a lock, for menus that show what a locked skin looks like.</summary>
     public static string BirdLocked(int skin) => $"bird/{skin}/{LockedFrame}";
-    public const string LockedFrame = "locked";
+    public static readonly string LockedFrame = "locked";
     public static string EggShell(int skin) => $"eggshell/{skin}";
 
     // Blocks per theme id.

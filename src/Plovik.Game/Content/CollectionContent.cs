@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Plovik.Engine;
 using static Plovik.Game.Content.GameUiContent;
 
@@ -50,9 +49,21 @@ public static class CollectionContent
     public static void UnlockClip(SceneObject tile, string trigger, string unlockOperation)
     {
         var rect = tile.Get<RectTransform>();
+        var size = rect.Size;
+        // A flash of light that swells over the tile and fades as the lock falls away.
+        var flash = At(tile, tile.Name + "Flash", size.X / 2, size.Y / 2, size.X * 1.6f, size.Y * 1.6f);
+        var glow = Img(flash, Art.Glow, Highlight);
+        var flashRect = flash.Get<RectTransform>();
+        flash.SetActive(false);
         const float length = 0.7f;
         var clip = new AnimClip(trigger, length).WithPose((_, t) =>
-            rect.Scale = 1f + 0.3f * MathF.Sin(MathF.PI * Math.Clamp(t / length, 0f, 1f)))
+        {
+            var k = Math.Clamp(t / length, 0f, 1f);
+            rect.Scale = 1f + 0.3f * MathF.Sin(MathF.PI * k);
+            flash.SetActive(k < 1f);
+            flashRect.Scale = 0.5f + 0.9f * k;
+            glow.Color = Highlight.WithAlpha(1f - k);
+        })
             .On(0.3f, "PlayUnlockParticle")
             .On(0.32f, unlockOperation);
         tile.Add<Animator>(a => { a.Add(clip); a.Triggers[trigger] = clip.Name; });
@@ -122,6 +133,4 @@ public static class CollectionContent
             Img(At(o, name + "Dot" + i, step / 2 + step * i, 20, 34, 34), i == lit ? Art.DotActive : Art.Dot);
         return o;
     }
-
-    public static void Place(SceneObject o, Vector2 at) => o.Get<RectTransform>().Position = at;
 }

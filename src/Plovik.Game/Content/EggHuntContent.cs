@@ -7,7 +7,7 @@ namespace Plovik.Game.Content;
 /// <summary>The egg hunt: nine eggs on a card over the win menu, the top prize above them, the buttons below.</summary>
 public static class EggHuntContent
 {
-    const float CardW = 960, CardH = 1200, CardY = 900, EggW = 200, EggH = 240, EggStep = 270;
+    const float CardW = 960, CardH = 1200, CardY = 900, EggW = 200, EggH = 240, EggStep = 250;
     /// <summary>The egg that holds the egg-hunt bird; the deal hides which one it is.</summary>
     const int SkinEgg = 4;
 
@@ -47,7 +47,7 @@ public static class EggHuntContent
         home.miniGameEggBtns = new MiniGameEggBtn[9];
         for (int j = 0; j < 9; j++)
         {
-            float x = CardW / 2 + (j % 3 - 1) * EggStep, y = 560 + (j / 3) * EggStep;
+            float x = CardW / 2 + (j % 3 - 1) * EggStep, y = 530 + (j / 3) * EggStep;
             home.miniGameEggBtns[j] = Egg(card, j, x, y, ui, home);
         }
 
@@ -93,21 +93,31 @@ public static class EggHuntContent
             p.Sprite = new Sprite(Art.IconCoin, 0.35f, 0.35f); p.Burst = 16; p.SpeedMin = 2f; p.SpeedMax = 5f; p.Gravity = -6f;
         });
 
+        // The burst: a flash that swells out of the egg as it cracks open.
+        var flash = At(o, name + "Flash", EggW / 2, EggH / 2, EggW * 1.8f, EggW * 1.8f);
+        var flashImg = Img(flash, Art.Glow, Color.White);
+        Img(At(flash, name + "FlashCore", EggW * 0.9f, EggW * 0.9f, EggW, EggW), Art.Glow, Gold);
+        var flashRect = flash.Get<RectTransform>();
+        flash.SetActive(false);
         var anim = o.Add<Animator>(a =>
         {
             var rect = shell.Get<RectTransform>();
+            var home0 = rect.Position;
             const float blast = 0.45f, spiral = 0.35f;
             var open = new AnimClip("EggBlast", blast).WithPose((_, t) =>
             {
-                var k = t / blast;
+                var k = Math.Clamp(t / blast, 0f, 1f);
                 rect.Scale = 1f + 0.35f * k;
-                shell.Transform.LocalRotation = 14f * MathF.Sin(k * MathF.PI * 6f) * (1f - k);
+                rect.Position = home0 + new System.Numerics.Vector2(10f * MathF.Sin(k * MathF.PI * 8f) * (1f - k), 0f);
+                flash.SetActive(k > 0.4f && k < 1f);
+                flashRect.Scale = 0.5f + 1.5f * (k - 0.4f) / 0.6f;
+                flashImg.Color = Color.White.WithAlpha(Math.Min(1f, 3f * (1f - k)));
             }).On(blast, nameof(MiniGameEggBtn.ShowReward));
             var close = new AnimClip("EggSpiral", spiral).WithPose((_, t) =>
             {
                 var k = Math.Clamp(t / spiral, 0f, 1f);
                 rect.Scale = k;
-                shell.Transform.LocalRotation = 360f * (1f - k);
+                rect.Position = home0;
             });
             a.Add(open);
             a.Add(close);

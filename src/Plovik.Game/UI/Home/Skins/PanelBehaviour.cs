@@ -1,5 +1,3 @@
-using Plovik.Engine;
-
 namespace Plovik.Game;
 
 /// <summary>A coin panel of the skin strip: its coin button wins a random locked skin of the panel.</summary>
