@@ -50,6 +50,7 @@ public sealed class AppRun
         running = o.Headless || window;
 
         var log = new WriterLog(stderr, o.Quiet);
+        if (o.MessageText != null) return WindowApp.ShowMessage(o.MessageText, WindowOptionsFrom(o), log);
         if (o.Validate is { } range)
             return (o.ValidateLands
                 ? Plovik.Game.Autopilot.LevelValidation.RunLands(range.From, range.To, stdout)
@@ -60,7 +61,7 @@ public sealed class AppRun
         if (store == null)
         {
             // The player who started the window sees why nothing starts, not only a terminal.
-            if (window && refusal != null && !o.Headless) WindowApp.ShowMessage(refusal, WindowOptionsFrom(o), log);
+            if (window && refusal != null) WindowApp.ShowMessageInChild(refusal, WindowOptionsFrom(o), log);
             return code;
         }
         try
