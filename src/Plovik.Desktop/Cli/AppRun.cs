@@ -45,16 +45,20 @@ public sealed class AppRun
         if (o == null) return code;
         if (o.ProbeFontPath != null) return FontCheck.Probe(o.ProbeFontPath);
         if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, stdout, stderr);
-        bool window = !o.Headless && o.Validate == null && !(o.PrintSave && o.Frames == null && o.Replay == null);
+        bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !(o.PrintSave && o.Frames == null && o.Replay == null);
         // From here a stop request is honoured at the next frame, even one not yet begun.
         running = o.Headless || window;
 
         var log = new WriterLog(stderr, o.Quiet);
         if (o.MessageText != null) return WindowApp.ShowMessage(o.MessageText, WindowOptionsFrom(o), log);
+        if (o.ValidateChallenges) return Plovik.Game.Autopilot.ChallengeValidation.RunAll(o.Seed, stdout) ? 0 : 1;
         if (o.Validate is { } range)
+        {
+            var reaction = o.Human ? Plovik.Game.Autopilot.Reaction.Human : null;
             return (o.ValidateLands
-                ? Plovik.Game.Autopilot.LevelValidation.RunLands(range.From, range.To, stdout)
-                : Plovik.Game.Autopilot.LevelValidation.RunAll(range.From, range.To, o.Seed, stdout, log)) ? 0 : 1;
+                ? Plovik.Game.Autopilot.LevelValidation.RunLands(range.From, range.To, stdout, reaction)
+                : Plovik.Game.Autopilot.LevelValidation.RunAll(range.From, range.To, o.Seed, stdout, log, o.FreshSeeds, reaction)) ? 0 : 1;
+        }
         // A replay starts from its own recorded save unless a file is named.
         string refusal = null;
         var store = o.Replay != null && o.SavePath == null ? new MemoryStore() : OpenStore(o.SavePath, log, out code, out refusal);
@@ -81,6 +85,7 @@ public sealed class AppRun
             Host = o.Replay != null ? GameHost.ForReplay(o.Replay, store, log) : new GameHost(store, seed, log);
             Host.Log.Capacity = 20000;
             if (o.RecordPath != null) Host.StartRecording();
+            if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
             if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
             AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
             log.Info($"seed {seed}");

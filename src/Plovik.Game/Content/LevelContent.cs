@@ -15,7 +15,7 @@ public static class LevelContent
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
-        var builder = new LandBuilder(rt, rt.Store.GetInt(Keys.SelectedTheme));
+        var builder = new LandBuilder(rt, Themes.Get(rt.Store.GetInt(Keys.SelectedTheme)));
         var lh = rt.Create(Names.LevelHandler).Add<LevelHandler2>();
         lh.startland = BuildStartLand(rt, builder);
         lh.lands = BuildLands(rt, builder, ParsePool(rt.Log));
@@ -28,15 +28,7 @@ public static class LevelContent
     }
 
     /// <summary>The pool's maps by number; a map that does not parse is logged and left out.</summary>
-    public static List<LandMap> ParsePool(ILog log)
-    {
-        try { return LandMapParser.ParseMany(LandPool.Text); }
-        catch (LandMapParser.MapError e)
-        {
-            log?.Error("land pool not readable: " + e.Message);
-            return new List<LandMap>();
-        }
-    }
+    public static List<LandMap> ParsePool(ILog log) => LandPool.LoadAll(log);
 
     /// <summary>A plain strip of ground: stands in for a land the pool lacks, so numbering holds.</summary>
     public static LandMap FlatLand(int number, int width = 12) => new()
@@ -139,8 +131,8 @@ public static class LevelContent
     }
 
     /// <summary>
-    /// Stand-ins for the challenge templates: ground for the boss fights to stand on, an empty
-    /// template for the score and egg challenges (their lands come from the generator).
+    /// The challenge templates: ground and a boss for the boss fights, an empty template for the
+    /// score and egg challenges (their lands come from the generator).
     /// </summary>
     static SceneObject[] BuildChallengeTemplates(Runtime rt, LandBuilder builder)
     {
@@ -150,10 +142,59 @@ public static class LevelContent
             var t = rt.CreateTemplate("ChallengeLevel" + c.No);
             // A boss fight on the run needs ground for as long as it lasts.
             if (c.Kind == ChallengeKind.BossStanding) builder.GroundRun(t, -12f, 40, Tags.BottomBlock);
-            else if (c.Kind == ChallengeKind.BossRunning) builder.GroundRun(t, -12f, 160, Tags.BottomBlock);
+            else if (c.Kind == ChallengeKind.BossRunning) Conveyor(rt, builder, t);
+            var field = ChallengeFields.FirstOrDefault(b => b.Challenge == c.No);
+            if (field.Target > 0)
+            {
+                field.Place?.Invoke(rt, t);
+                t.Add<ChallengeLevel>(l => l.targetVal = field.Target);
+            }
             result[c.No] = t;
         }
         return result;
+    }
+
+    /// <summary>
+    /// Each challenge's target (boss hits, lands passed or eggs laid, as its row in the challenge
+    /// table says) and, for a fight, its boss and where it stands. Targets make fights of about half a minute.
+    /// </summary>
+    static readonly (int Challenge, int Target, Action<Runtime, SceneObject> Place)[] ChallengeFields =
+    {
+        (0, 120, (rt, t) => EnemyContent.Pig(rt, t, new Vector3(5f, 1f, 0f))),
+        (1, 10, null),
+        (2, 150, (rt, t) => EnemyContent.Bat(rt, t, new Vector3(5f, 3f, 0f))),
+        (3, 15, null),
+        (4, 60, null),
+        (5, 80, (rt, t) => EnemyContent.Witch(rt, Sky(rt, t), new Vector3(8f, 2f, 0f))),
+        (6, 200, (rt, t) => EnemyContent.Bowser(rt, t, new Vector3(5f, 1.25f, 0f))),
+    };
+
+    /// <summary>Platforms a fight on the run keeps moving on ahead: each one's ground starts where the last one's ends.</summary>
+    const int ConveyorPlatforms = 3, PlatformLength = 40;
+
+    static void Conveyor(Runtime rt, LandBuilder builder, SceneObject t)
+    {
+        var platforms = new ChallengePlatform[ConveyorPlatforms];
+        for (int i = 0; i < platforms.Length; i++)
+        {
+            var p = rt.Create("ChallengePlatform" + i, t);
+            p.Transform.LocalPosition = new Vector3(-12f + i * PlatformLength, 0f, 0f);
+            // The ground reaches back over the conveyor's gap, so moved platforms join without a seam.
+            builder.GroundRun(p, -PoolPlatform.Gap, PlatformLength, Tags.BottomBlock);
+            var start = rt.Create("StartPoint", p);
+            start.Transform.LocalPosition = new Vector3(-PoolPlatform.Gap, 0f, 0f);
+            var end = rt.Create("EndPoint", p);
+            end.Transform.LocalPosition = new Vector3(PlatformLength - PoolPlatform.Gap, 0f, 0f);
+            platforms[i] = p.Add<ChallengePlatform>(c => { c.startPoint = start; c.endPoint = end; });
+        }
+        t.Add<PoolPlatform>(c => c.challengePlatforms = platforms);
+    }
+
+    static SceneObject Sky(Runtime rt, SceneObject t)
+    {
+        var sky = rt.Create("Sky", t);
+        sky.Transform.LocalPosition = new Vector3(0f, EnemyContent.SkyBase, 0f);
+        return sky;
     }
 
     static void BuildDevPanel(SceneContext ctx, LevelHandler2 lh)

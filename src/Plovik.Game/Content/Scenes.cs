@@ -55,6 +55,8 @@ public static class GameScene
         BackgroundContent.Build(ctx);
         GameUiContent.Build(ctx);
         HomeContent.Build(ctx);
+        BulletMenuContent.Build(ctx);
+        ChallengeMenuContent.Build(ctx);
         RewardsContent.Build(ctx);
     }
 }

@@ -20,10 +20,10 @@ public sealed class LandBuilder
     public const float OwlSpeed = 3f;
 
     readonly Runtime rt;
-    readonly int theme;
+    readonly Theme theme;
     readonly Dictionary<string, Sprite> sprites = new();
 
-    public LandBuilder(Runtime rt, int theme)
+    public LandBuilder(Runtime rt, Theme theme)
     {
         this.rt = rt;
         this.theme = theme;
@@ -146,7 +146,7 @@ public sealed class LandBuilder
                 var cell = rt.Create(grass ? Names.GreenBlock : Names.GroundBlock, root);
                 cell.Tag = tag;
                 cell.Transform.LocalPosition = new Vector3(x0 + i + 0.5f, -row - 0.5f, 0f);
-                cell.Add<SpriteRenderer>(r => { r.Sprite = Pic(grass ? Art.GrassBlock(theme) : Art.GroundBlock(theme)); r.SortingOrder = 0; });
+                cell.Add<SpriteRenderer>(r => { r.Sprite = Pic(grass ? theme.GrassBlockPic : theme.GroundBlockPic); r.SortingOrder = 0; });
                 cell.Add<BlockBehaviour>();
                 if (grass && tops != null) tops[(mapX0 + i, -1)] = cell;
             }
@@ -165,7 +165,7 @@ public sealed class LandBuilder
         {
             ps.MaxParticles = 12;
             ps.Burst = 10;
-            ps.Sprite = Pic(Art.Debris(theme), 0.3f, 0.3f);
+            ps.Sprite = Pic(theme.DebrisPic, 0.3f, 0.3f);
             ps.SpeedMin = 2f; ps.SpeedMax = 5f;
             ps.Gravity = -12f;
         });
@@ -174,7 +174,7 @@ public sealed class LandBuilder
 
     SceneObject HardBlock(SceneObject root, Vector3 p)
     {
-        var o = Solid(root, p, Tags.HardBlock, Tags.HardBlock, Art.HardBlock(theme), 1);
+        var o = Solid(root, p, Tags.HardBlock, Tags.HardBlock, theme.HardBlockPic, 1);
         o.Add<BlockBehaviour>();
         return o;
     }
@@ -233,6 +233,8 @@ public sealed class LandBuilder
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Eagle, 1.2f, 1f); r.SortingOrder = 6; });
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.9f, 0.7f); });
         o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
+        o.Add<EnemyBehaviour>();
+        EnemyContent.FlierMotion(o, new Vector2(1.2f, 1f), 10f);
     }
 
     void Owl(SceneObject root, Vector3 p)
@@ -245,6 +247,9 @@ public sealed class LandBuilder
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Owl, 1.2f, 1f); r.SortingOrder = 6; });
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.8f, 0.8f); });
         o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
+        o.Add<EnemyBehaviour>(e => e.enemyId = 1);
+        o.Add<OwlBehaviour>();
+        EnemyContent.FlierMotion(o, new Vector2(1.2f, 1f), 14f);
         o.Add<MovingPlatfromBehaviour>(m =>
         {
             m.isOwl = 1;

@@ -19,6 +19,8 @@ public sealed class BirdManager2 : Component
     public const float EggInterval = 0.14f;
     public const float EggLift = 0.75f;
     public const float FeverDrain = 0.2f;
+    /// <summary>Fever ends once the meter has drained to this fill.</summary>
+    public const float FeverEnd = 0.1f;
     public const float NormalFrameTime = 0.1f;
     public const float FeverFrameTime = 0.05f;
     public const float ChallengePlatformStep = 5f;
@@ -251,7 +253,7 @@ public sealed class BirdManager2 : Component
             cutoff -= FeverDrain * dt;
             SetMeterFill(cutoff);
             if (cutoff <= 0.2f) speed = NormalSpeed;
-            if (cutoff <= 0.1f)
+            if (cutoff <= FeverEnd)
             {
                 DeActivePowerUpMode();
                 SetMeterFill(1f);

@@ -174,6 +174,43 @@ public class HomeMenuTests
         Assert.False(g.Home.rewardOnce);
     }
 
+    // Let go between two houses, the row comes to rest on the nearer one (houses are 560 apart).
+    [Theory]
+    [InlineData(200f, 0)]
+    [InlineData(300f, 1)]
+    [InlineData(900f, 2)]
+    [InlineData(-400f, 0)]
+    public void A_row_let_go_comes_to_rest_on_the_nearer_house(float dragged, int house)
+    {
+        var g = OpenHomes();
+        var rt = g.Host.Runtime;
+        var row = Row(g);
+        var from = row.Get<RectTransform>().WorldRect.Center;
+        var to = from - new System.Numerics.Vector2(dragged, 0);
+        var a = rt.Ui.ToScreen(from);
+        var b = rt.Ui.ToScreen(to);
+        g.Host.Press(a);
+        g.Host.Step();
+        g.Host.Pointer.Push(new PointerEvent(PointerEventKind.Move, b.X, b.Y));
+        g.Host.Step();
+        g.Host.Release(b);
+        g.Seconds(1);
+        Assert.Equal(house * 560f, row.Offset, 1);
+        Assert.Equal(house, Array.FindIndex(g.Home.indicatorImgs, d => d.Sprite == g.Home.fillIndicatorImg));
+    }
+
+    [Fact]
+    public void A_wheel_notch_moves_the_row_by_one_house()
+    {
+        var g = OpenHomes();
+        var rt = g.Host.Runtime;
+        var middle = rt.Ui.ToScreen(Row(g).Get<RectTransform>().WorldRect.Center);
+        rt.Ui.Wheel(middle, -1f);
+        rt.Ui.Wheel(middle, -0.2f);
+        g.Seconds(1);
+        Assert.Equal(2 * 560f, Row(g).Offset, 1);
+    }
+
     [Fact]
     public void A_drag_across_the_row_scrolls_it_and_presses_nothing()
     {
