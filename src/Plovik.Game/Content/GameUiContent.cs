@@ -256,12 +256,6 @@ public static class GameUiContent
         ui.skinPopupMenu = menu;
     }
 
-    static readonly string[] ChallengeOffers =
-    {
-        "Beat the boss!", "Score through the lands!", "Beat the boss!", "Score through the lands!",
-        "Lay the eggs!", "Beat the flying boss!", "Beat the boss!",
-    };
-
     /// <summary>What winning each challenge gives: coins, or a bird that is unlocked and put on.</summary>
     static readonly (string Type, int Coins, int Bird)[] ChallengeRewards =
     {
@@ -275,9 +269,9 @@ public static class GameUiContent
         var card = Card(popup, "ChallengePopupCard", 540, 860, 800, 780);
         Ribbon(card, "ChallengePopupRibbon", "CHALLENGE!", 400, 30, 640, Lilac);
         Img(At(card, "ChallengePopupIcon", 400, 300, 260, 260), Art.IconTrophy, Gold);
-        for (int n = 0; n < ChallengeOffers.Length; n++)
+        for (int n = 0; n < Challenges.Count; n++)
         {
-            var offer = Label(card, "ChallengeOffer" + n, $"Challenge {n + 1}\n{ChallengeOffers[n]}", 400, 560, 740, 170, 54, Ink).Object;
+            var offer = Label(card, "ChallengeOffer" + n, $"Challenge {n + 1}\n{LevelContent.ChallengeTitle(n)}!", 400, 560, 740, 170, 54, Ink).Object;
             offer.SetActive(false);
             ui.challengePopups.Add(offer);
         }
