@@ -169,6 +169,9 @@ public static class WindowApp
 
         public int Run()
         {
+            double t0 = StartClock.SinceStart();
+            art = new ArtKit(log, new ArtCache(ArtCache.DefaultFolder(), log));
+            art.BeginPrepare(Pics.All());
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No vsync and no raylib frame limit: the loop waits for the next frame itself, polling the
             // input all the while, since a swap or a wait that blocks would swallow a quick click.
@@ -183,14 +186,18 @@ public static class WindowApp
                 Rlgl.DisableBackfaceCulling();
                 PlaceWindow();
                 var sw = Stopwatch.StartNew();
+                double t1 = StartClock.SinceStart();
                 text = new TextRenderer(o.FontPath, log);
-                art = new ArtKit(log);
-                art.Build(Pics.All());
+                double t2 = StartClock.SinceStart();
+                art.Prepare();
+                double t3 = StartClock.SinceStart();
                 sound = new SoundBank(log, o.Mute);
                 world = new WorldDrawer(art, text);
                 ui = new UiDrawer(art, text);
+                double t4 = StartClock.SinceStart();
                 pointer.Raw = raw = RawButtons.TryOpen(log);
                 log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
+                log.Info(FormattableString.Invariant($"start-up: game {t0:0} ms, window {t1 - t0:0} ms, font {t2 - t1:0} ms, art {t3 - t2:0} ms, sound {t4 - t3:0} ms"));
 
                 // A replay drives the pointer alone; otherwise the player's pointer and scripted input mix.
                 rt.Pointer = host.ReplaySource != null ? host.ReplaySource : new MergedPointer(pointer, host.Pointer);
@@ -206,7 +213,12 @@ public static class WindowApp
                 }
                 Loop();
                 if (o.RememberPlacement) WindowPlacement.Save(rt.Store, windowed with { Fullscreen = IsFullscreen });
-                if (o.FpsReport) Console.WriteLine(stats.Report());
+                if (o.FpsReport)
+                {
+                    using var self = System.Diagnostics.Process.GetCurrentProcess();
+                    Console.WriteLine(stats.Report());
+                    Console.WriteLine(FormattableString.Invariant($"memory: {self.WorkingSet64 / 1048576.0:0} MB in use, {self.PeakWorkingSet64 / 1048576.0:0} MB at most; art on {art.UploadedPages} of {art.PageCount} pages{(art.LoadedFromCache ? " from the cache" : "")}"));
+                }
                 return 0;
             }
             finally
@@ -233,6 +245,7 @@ public static class WindowApp
             long frame = 0;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalMilliseconds, previousMs = 1000.0 / 60.0;
+            int generation = rt.SceneGeneration;
             while (!Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested && !rt.QuitRequested)
             {
                 if (o.Frames > 0 && frame >= o.Frames) break;
@@ -243,6 +256,7 @@ public static class WindowApp
                     if (host.ReplaySource.Finished && o.Frames == 0) break;
                     dt = host.ReplaySource.NextDt;
                 }
+                double painted = 0;
                 var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(size);
                 HandleWindowKeys();
@@ -264,19 +278,38 @@ public static class WindowApp
                 }
 
                 Raylib.BeginDrawing();
-                if (active != null) DrawScene(active);
-                else gallery.DrawPage(page, size);
+                Draw(active, size);
+                // Pictures this frame asked for and nobody painted yet are painted now and the
+                // frame drawn again, so no frame shows a hole.
+                if (art.HasPending)
+                {
+                    art.PaintPending();
+                    Draw(active, size);
+                }
                 bool lastFrame = o.Frames > 0 ? frame == o.Frames - 1 : frame == 59;
                 if (lastFrame && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
                 Raylib.EndDrawing();
+                if (frame == 0) log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start"));
+                // What no frame asked for yet is painted a tile a frame, once the first frame shows,
+                // in the time the frame would otherwise wait.
+                else if (art.Backlog > 0) painted = art.PaintBacklog();
                 WaitForNextFrame(clock, last, 1000.0 / Math.Max(1, rt.Time.TargetFrameRate), size);
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 previousMs = now - last;
-                stats.Add(previousMs);
+                string note = null;
+                if (rt.SceneGeneration != generation) { note = "scene load"; generation = rt.SceneGeneration; }
+                else if (painted > 0) note = FormattableString.Invariant($"art {painted:0} ms");
+                stats.Add(previousMs, note);
                 last = now;
                 frame++;
             }
+        }
+
+        void Draw(Runtime active, Vector2 size)
+        {
+            if (active != null) DrawScene(active);
+            else gallery.DrawPage(page, size);
         }
 
         /// <summary>

@@ -174,6 +174,52 @@ public sealed class ClimbPlan
         return -1;
     }
 
+    /// <summary>
+    /// Whether a bird falling freely now comes down on spikes sooner than a late hand could lay
+    /// under it: a person holds before the landing, not on it.
+    /// </summary>
+    bool LandsOnSpikes(float x, float feet, float vy, float speed)
+    {
+        var v = View;
+        for (int i = 0; i < Columns; i++)
+        {
+            if (!v.Spike[i]) continue;
+            float h = feet - v.SpikeTop[i] - WallMargin;
+            if (h <= 0f) continue;
+            // Time to fall h from a downward speed of -vy.
+            float t = (vy + MathF.Sqrt(vy * vy + 2f * birdFall * h)) / birdFall;
+            if (t > Lead + EggTime + 0.1f) continue;
+            float at = x + speed * t;
+            if (at + 0.4f >= v.X(i) && at - 0.4f <= v.X(i + 1)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The remains of a blasted wall float over the ground, and no egg may be laid under them: when
+    /// the wall after them is too close to climb from the ground once past them, they are climbed
+    /// over as the wall they were. Only remains still ahead: under them, it is too late.
+    /// </summary>
+    void ClimbOverRemains(float birdAt, float speed)
+    {
+        var v = View;
+        for (int i = 0; i < Columns; i++)
+        {
+            if (float.IsNegativeInfinity(v.RemainsTop[i])) continue;
+            int e = i;
+            while (e + 1 < Columns && !float.IsNegativeInfinity(v.RemainsTop[e + 1])) e++;
+            int k = e + 1;
+            while (k < Columns && (v.IsGap(k) || v.WallTop[k] < 1.5f)) k++;
+            if (k < Columns && v.X(i) > birdAt + 0.5f)
+            {
+                float eggs = MathF.Ceiling((v.WallTop[k] + WallMargin) / Lift);
+                float run = v.X(k) - v.X(e + 1);
+                if (run < speed * (eggs * EggTime + 0.2f) + FrontReach) v.RemainsAsWall(i, e);
+            }
+            i = e;
+        }
+    }
+
     /// <summary>Whether one more egg now would be carried into a roof ahead.</summary>
     bool RoofRisk(float feet, int eggs)
     {
@@ -199,6 +245,7 @@ public sealed class ClimbPlan
         fever = bm.ispowerup && left > 0.3f;
         feverLeft = left;
         v.Read(rt, bird);
+        ClimbOverRemains(bird.X, speed);
         // Fever ends on its own: what the bird meets after that is met as usual.
         for (int c = 0; c < Columns; c++)
             feverAt[c] = fever && (v.X(c) - bird.X) / MathF.Max(speed, 1f) < left - 0.3f;
@@ -221,6 +268,7 @@ public sealed class ClimbPlan
         // A late hand keeps falling as fast for as long as it takes to act.
         float low = feet + MathF.Min(vy, 0f) * (EggTime + Lead) - 0.5f * eggFall * EggTime * EggTime;
         float reach = vy < -1f ? 1.2f : 0.6f;
+        if (Lead > 0f && vy < -1f && LandsOnSpikes(bird.X, feet, vy, speed)) { Say("falling onto spikes"); return true; }
         int eggs = WorldView.ColumnEggs(bm, bird);
         for (int i = 0; i < Columns; i++)
         {

@@ -24,6 +24,8 @@ public sealed class WorldView
     public readonly float[] Roof = new float[Columns];
     /// <summary>The lowest roof that fever does not blast.</summary>
     public readonly float[] SoftRoof = new float[Columns];
+    /// <summary>The top of what is left of a blasted wall when it is this column's roof; -∞ otherwise.</summary>
+    public readonly float[] RemainsTop = new float[Columns];
     public readonly bool[] Spike = new bool[Columns];
     public readonly float[] SpikeTop = new float[Columns];
     public readonly List<Flier> Fliers = new();
@@ -115,6 +117,7 @@ public sealed class WorldView
         var list = cells[i];
         list.Sort((x, y) => x.MinY.CompareTo(y.MinY));
         float h = ground[i] ? 0f : float.NegativeInfinity, r = float.PositiveInfinity, hard = h, soft = float.PositiveInfinity;
+        RemainsTop[i] = float.NegativeInfinity;
         for (int q = 0; q < list.Count; q++)
         {
             var (minY, maxY, ceiling, isHard, isSoft) = list[q];
@@ -132,6 +135,12 @@ public sealed class WorldView
                     q = last;
                     continue;
                 }
+            }
+            if (!ceiling && minY > Math.Max(h, 0f) + 1.5f && float.IsPositiveInfinity(r))
+            {
+                float runTop = maxY;
+                for (int k = q + 1; k < list.Count && list[k].MinY <= runTop + 0.1f; k++) runTop = Math.Max(runTop, list[k].MaxY);
+                if (runTop < SkyTop - 0.5f) RemainsTop[i] = runTop;
             }
             // Cells that stand on what is below make a wall; anything above a gap is a roof.
             // A hole too low for a bird to run through (shots blast holes in walls) is no pass:
@@ -152,6 +161,21 @@ public sealed class WorldView
         Roof[i] = r;
         // In fever the bird blasts plain blocks: only what is not plain still holds it.
         SoftRoof[i] = soft;
+    }
+
+    /// <summary>
+    /// Counts the remains of a blasted wall ahead (from column <paramref name="from"/>) as the wall
+    /// they were, roof and all: to be climbed over rather than run under.
+    /// </summary>
+    public void RemainsAsWall(int from, int to)
+    {
+        for (int j = Math.Max(0, from); j <= Math.Min(Columns - 1, to); j++)
+        {
+            if (float.IsNegativeInfinity(RemainsTop[j])) continue;
+            WallTop[j] = Math.Max(WallTop[j], RemainsTop[j]);
+            Roof[j] = float.PositiveInfinity;
+            SoftRoof[j] = float.PositiveInfinity;
+        }
     }
 
     /// <summary>The top of what the bird's column stands on now.</summary>

@@ -15,6 +15,9 @@ public static class Art
     // Birds and eggs, per skin id. Frames 0..2 idle, 3 dead.
     public static string Bird(int skin, int frame) => $"bird/{skin}/{frame}";
     public static string Egg(int skin) => $"egg/{skin}";
+    /// <summary>A skin's bird darkened under a lock, for menus that show what a locked skin looks like.</summary>
+    public static string BirdLocked(int skin) => $"bird/{skin}/{LockedFrame}";
+    public static readonly string LockedFrame = "locked";
     public static string EggShell(int skin) => $"eggshell/{skin}";
 
     // Blocks per theme id.
@@ -110,6 +113,7 @@ public static class Art
         for (int s = 0; s < Skins; s++)
         {
             for (int f = 0; f < Skin.BirdFrames; f++) yield return Bird(s, f);
+            yield return BirdLocked(s);
             yield return Egg(s);
             yield return EggShell(s);
         }

@@ -21,12 +21,16 @@ public static class HomeContent
         home.uiHandler = ui;
 
         BuildSettings(rt, btns, home);
-        BuildSkinMenu(ctx.Canvas, ui, home);
-        BuildThemeMenu(ctx.Canvas, ui, home);
+        SkinMenuContent.Build(ctx.Canvas, ui, home);
+        ThemeMenuContent.Build(ctx.Canvas, ui, home);
         BuildCollectionButtons(btns, home);
         BuildHomeMenu(ctx.Canvas, home);
         BuildNotifyMenu(ctx.Canvas, home);
-        home.miniGamePlaceholder = BuildMiniGamePlaceholder(ctx.Canvas, home);
+        EggHuntContent.Build(ctx.Canvas, ui, home);
+        // The back key closes a menu the way its close button does.
+        ClosedByBack(home.charmenu, home, nameof(UIHandlerHome.HideCharMenu));
+        ClosedByBack(home.thememenu, home, nameof(UIHandlerHome.HideThemeMenu));
+        ClosedByBack(home.minigamemenu, home, nameof(UIHandlerHome.HideMiniGameMenu));
         // The game screen's own pop-ups close by the back key the way their buttons close them.
         if (ui.ratemenu != null) ClosedByBack(ui.ratemenu, ui, nameof(UIHandler.ClickOnRateLaterBtn));
         if (ui.skinPopupMenu != null) ClosedByBack(ui.skinPopupMenu, ui, nameof(UIHandler.HidePopupMenu));
@@ -126,50 +130,6 @@ public static class HomeContent
         return b;
     }
 
-    // Until the skin and theme collections arrive, their menus show the balance and the coin video.
-
-    static void BuildSkinMenu(SceneObject canvas, UIHandler ui, UIHandlerHome home)
-    {
-        var menu = Modal(canvas, "SkinMenu");
-        var card = Card(menu, "SkinMenuCard", 540, 900, 860, 1000);
-        Ribbon(card, "SkinMenuRibbon", "BIRDS", 430, 30, 520, Pink);
-        // One label: the balance shown on opening and the count-ups of the coin video.
-        ui.skinStarTxt = home.skinCoinTxt = CoinRow(card, "SkinMenu", out var effect);
-        ui.coinAdParticle = effect;
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = At(card, "SkinSlot" + i, 190 + 240 * i, 480, 200, 200);
-            Img(slot, null, Cream, 40);
-            Img(At(slot, "SkinSlotBird" + i, 100, 100, 150, 150), Art.Bird(i, 0));
-            if (i > 0) Img(At(slot, "SkinSlotLock" + i, 160, 160, 60, 60), Art.IconLock);
-        }
-        Label(card, "SkinMenuText", "More birds are hatching!", 430, 650, 780, 80, 46, Soft);
-        TextButton(card, "SkinMenuCoinVideoButton", 430, 820, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.SkinMenuAdCoinBtnClick));
-        IconButton(card, Names.SkinMenuCloseButton, 800, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.HideCharMenu));
-        ClosedByBack(menu, home, nameof(UIHandlerHome.HideCharMenu));
-        home.charmenu = menu;
-    }
-
-    static void BuildThemeMenu(SceneObject canvas, UIHandler ui, UIHandlerHome home)
-    {
-        var menu = Modal(canvas, "ThemeMenu");
-        var card = Card(menu, "ThemeMenuCard", 540, 900, 860, 1000);
-        Ribbon(card, "ThemeMenuRibbon", "THEMES", 430, 30, 560, Lilac);
-        ui.themeStarTxt = home.themeCoinTxt = CoinRow(card, "ThemeMenu", out var effect);
-        ui.themeCoinAdParticle = effect;
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = At(card, "ThemeSlot" + i, 190 + 240 * i, 480, 200, 200);
-            Img(slot, Art.ThemeSwatch(i), Color.White, 40);
-            if (i > 0) Img(At(slot, "ThemeSlotLock" + i, 160, 160, 60, 60), Art.IconLock);
-        }
-        Label(card, "ThemeMenuText", "New skies are on the way!", 430, 650, 780, 80, 46, Soft);
-        TextButton(card, "ThemeMenuCoinVideoButton", 430, 820, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.ThemeMenuAdCoinBtnClick));
-        IconButton(card, Names.ThemeMenuCloseButton, 800, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.HideThemeMenu));
-        ClosedByBack(menu, home, nameof(UIHandlerHome.HideThemeMenu));
-        home.thememenu = menu;
-    }
-
     // ---------------------------------------------------------------- the homes
 
     // The row shows one house in its middle; the first and last can be scrolled to the middle too.
@@ -264,29 +224,4 @@ public static class HomeContent
         handler.pausemenu = menu;
     }
 
-    static UiText CoinRow(SceneObject card, string prefix, out ParticleSystem effect)
-    {
-        var row = At(card, prefix + "Coins", 430, 230, 320, 110);
-        Img(row, null, GameUiContent.Pill, 55);
-        Img(At(row, prefix + "CoinIcon", 60, 55, 90, 90), Art.IconCoin);
-        var fx = At(row, prefix + "CoinParticle", 60, 55, 10, 10);
-        effect = fx.Add<ParticleSystem>(p => { p.Sprite = new Sprite(Art.IconCoin, 0.4f, 0.4f); p.Burst = 20; p.SpeedMin = 2f; p.SpeedMax = 4f; });
-        return Label(row, prefix + "CoinText", "0", 200, 55, 200, 90, 62, Color.White, outline: true);
-    }
-
-    static SceneObject BuildMiniGamePlaceholder(SceneObject canvas, UIHandlerHome home)
-    {
-        var menu = Modal(canvas, "MiniGameMenu");
-        // Shown over the win menu: sized to cover it whole.
-        var card = Card(menu, "MiniGameCard", 540, PopupCardY, PopupCardW, PopupCardH);
-        Ribbon(card, "MiniGameRibbon", "EGG HUNT", PopupCardW / 2, 30, 560, Gold);
-        for (int i = 0; i < 3; i++) Img(At(card, "MiniGameEgg" + i, PopupCardW / 2 - 220 + 220 * i, 370, 170, 210), Art.Egg(i * 3));
-        Label(card, "MiniGameText", "Lucky eggs are on their way!", PopupCardW / 2, 620, 780, 90, 48, Ink);
-        var close = At(menu, Names.MiniGameContinueButton, 540, PopupButtonY, PopupButtonW, PopupButtonH);
-        Img(close, Art.ButtonGreen, raycast: true);
-        close.Add<UiButton>(btn => btn.OnClick.Add(home, nameof(UIHandlerHome.HideMiniGameMenu)));
-        ClosedByBack(menu, home, nameof(UIHandlerHome.HideMiniGameMenu));
-        Label(close, "MiniGameContinueText", "CONTINUE", PopupButtonW / 2, PopupButtonH / 2, PopupButtonW - 40, PopupButtonH * 0.8f, 64, Color.White, outline: true);
-        return menu;
-    }
 }

@@ -19,12 +19,12 @@ public sealed class RVAdsHandler : Component
     {
         ("coins", "call setcoinreward ", h => h.Ui()?.SetAdCoinReward()),
         ("revive", "call setrevivereward ", h => h.Ui()?.SetReviveReward()),
-        ("skin", "call setskinreward ", null),         // UIHandlerHome.SetSkinAdReward
-        ("minigame", "call set3eggreward ", null),     // UIHandlerHome.Set3EggReward
-        ("theme", "call setthemereward ", null),       // UIHandlerHome.SetThemeAdReward
+        (UIHandlerHome.SkinReward, "call setskinreward ", h => h.Home()?.SetSkinAdReward()),
+        (UIHandlerHome.MiniGameReward, "call set3eggreward ", h => h.Home()?.Set3EggReward()),
+        (UIHandlerHome.ThemeReward, "call setthemereward ", h => h.Home()?.SetThemeAdReward()),
         ("coins1", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
         ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
-        ("popup", "call setcoinreward ", null),        // UIHandlerHome.SetPopupSkinReward
+        (UIHandlerHome.PopupReward, "call setcoinreward ", h => h.Home()?.SetPopupSkinReward()),
         (BulletMenu.RewardName, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
         (UIHandlerHome.HomeReward, "call upgrade house reward ", h => h.Home()?.SetHomeAdReward()),
         (UIHandlerHome.ChallengeReward, " call challenge ", h => h.Home()?.UnlockChallenge(0)),

@@ -184,8 +184,9 @@ public sealed class BirdBehaviour : Component
     {
         bullettime = Time.Now;
         if (bullet == null) return;
-        var shot = Clone(bullet, new Vector3(pos.X + 0.7f, pos.Y + bulletY, pos.Z), bullet.Transform.LocalRotation);
-        shot.Get<BulletBehaviour>()?.Move();
+        // Shots come and go many times a second: the pool hands back spent ones.
+        var shot = Runtime.Pool.Spawn(bullet, new Vector3(pos.X + 0.7f, pos.Y + bulletY, pos.Z), bullet.Transform.LocalRotation);
+        shot?.Get<BulletBehaviour>()?.Move();
     }
 
     void GlideTrail(Color target, float t)

@@ -25,6 +25,22 @@ public sealed class LandValidationTests
         output.WriteLine(run.ToString());
         Assert.True(run.Won && run.Deaths.Count == 0, $"land {land}: {run}");
     }
+
+    public static TheoryData<int> EasyLands()
+    {
+        var d = new TheoryData<int>();
+        foreach (var n in Plovik.Game.LevelHandler2.EasyLands) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(EasyLands))]
+    public void Every_easy_land_is_passed_alone_with_a_persons_reaction_time(int land)
+    {
+        var run = LevelValidation.PlayLand(land, reaction: Reaction.Human);
+        output.WriteLine(run.ToString());
+        Assert.True(run.Won && run.Deaths.Count == 0, $"land {land}: {run}");
+    }
 }
 
 /// <summary>Any land may follow any other the level rules allow: the autopilot passes each ordered pair alone.</summary>
@@ -47,7 +63,17 @@ public sealed class LandPairValidationTests
         Assert.Equal(joinable, LandPairs.Joinable().Contains((first, second)));
 
     [Fact]
-    public void Every_ordered_pair_the_level_rules_can_join_is_passed_alone()
+    public void The_rows_of_the_pair_check_hold_every_pair_once_in_level_sized_rows()
+    {
+        var pairs = LandPairs.Joinable();
+        var rows = LandPairs.Rows(pairs, 15);
+        var seen = rows.SelectMany(r => r.Zip(r.Skip(1))).ToList();
+        Assert.Equal(pairs.OrderBy(p => p), seen.OrderBy(p => p));
+        Assert.All(rows, r => Assert.InRange(r.Length, 2, 15));
+    }
+
+    [Fact]
+    public void Every_ordered_pair_the_level_rules_can_join_is_passed()
     {
         var pairs = LandPairs.Joinable();
         var failed = LevelValidation.RunPairs(pairs);
@@ -71,11 +97,16 @@ public abstract class LevelValidationTests
         return d;
     }
 
+    /// <summary>Won by the autopilot, and up to level 30 with a person's reaction time as well.</summary>
     protected void Check(int level, int seed)
     {
         var run = LevelValidation.Play(level, seed);
         output.WriteLine(run.ToString());
         Assert.True(run.Won, run.ToString());
+        if (level > LevelValidation.HumanLevels) return;
+        var human = LevelValidation.Play(level, seed, reaction: Reaction.Human);
+        output.WriteLine($"{Reaction.Human}: {human}");
+        Assert.True(human.Won, $"{Reaction.Human}: {human}");
     }
 }
 
@@ -91,6 +122,8 @@ public sealed class HandmadeLevelTests : LevelValidationTests
     {
         var run = LevelValidation.Play(level, 1);
         Assert.True(run.Won && run.Deaths.Count == 0, run.ToString());
+        var human = LevelValidation.Play(level, 1, reaction: Reaction.Human);
+        Assert.True(human.Won, $"{Reaction.Human}: {human}");
     }
 }
 

@@ -157,4 +157,40 @@ public class PauseTests
         Pause(g).ResumeBtnClick();
         Assert.Equal(0f, g.Host.Runtime.Time.TimeScale);
     }
+
+    [Fact]
+    public void The_back_key_ends_a_video_early_without_its_reward_and_leaves_time_running()
+    {
+        var g = ScreenGame.Boot(7);
+        AdvertisementManager.Use(g.Host.Runtime, new RewardedVideoOverlayProvider());
+        g.Click(Names.HomeMenuButton);
+        g.Host.Step();
+        g.Host.Runtime.Find(Names.HomeRow).Get<UiScrollRow>().ScrollTo(560f);
+        g.Seconds(0.5);
+        g.Click(Names.HouseUpgradeButton(1));
+        g.Host.Step();
+        Assert.True(g.Host.Runtime.FindComponent<RewardedVideoOverlay>()?.IsShowing);
+
+        g.Host.Back();
+        g.Seconds(6);
+        Assert.Null(g.Host.Runtime.FindComponent<RewardedVideoOverlay>());
+        Assert.False(g.Visible(Names.PauseMenu));
+        Assert.Equal(0, g.Store.GetInt(Keys.HouseId(1)));
+        Assert.Equal(1f, g.Host.Runtime.Time.TimeScale);
+        Assert.True(g.Visible(Names.HomeMenu));
+    }
+
+    [Fact]
+    public void The_autopilot_resumes_a_run_paused_by_focus_loss()
+    {
+        var g = ScreenGame.Boot(7);
+        Plovik.Game.Autopilot.Autopilot.Attach(g.Host);
+        Assert.True(g.Host.RunUntil(() => g.Ui.isplay, 600));
+        g.Host.Step(10);
+        g.Host.Runtime.SetFocus(false);
+        g.Host.Step();
+        Assert.True(Pause(g).ispause);
+        g.Host.Runtime.SetFocus(true);
+        Assert.True(g.Host.RunUntil(() => !Pause(g).ispause, 120));
+    }
 }

@@ -103,7 +103,8 @@ public sealed class WindowInputTests
         var level = g.Store.GetInt(Keys.LevelNo);
         switch (screen)
         {
-            case Screen.WinMenu: g.StartRun(); g.StillBird(); g.Win(); g.Seconds(3.2); Assert.True(g.Visible("NextLevelButton")); break;
+            // Level 5 ends in the new-bird pop-up, whose decline button comes 1.5 s after it.
+            case Screen.WinMenu: g.StartRun(); g.StillBird(); g.Win(); g.Seconds(4); Assert.True(g.Visible("NextLevelButton")); break;
             case Screen.ReloadMenu: g.StartRun(); g.StillBird(); g.Die(); g.Seconds(3.2); Assert.True(g.Visible("RetryButton")); break;
             case Screen.MenuOverStart: g.Click("SkinsButton"); Assert.True(g.Visible("SkinMenu")); break;
         }

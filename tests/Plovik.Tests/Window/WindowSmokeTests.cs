@@ -18,12 +18,16 @@ public sealed class WindowSmokeTests
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         psi.ArgumentList.Add(Executable());
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // Never the player's own save, and never one another run holds.
+        var save = Path.Combine(Path.GetTempPath(), $"plovik-smoke-{Guid.NewGuid():N}.db");
+        if (!psi.ArgumentList.Contains("--save")) { psi.ArgumentList.Add("--save"); psi.ArgumentList.Add(save); }
         if (!withDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
         using var p = Process.Start(psi)!;
         var so = p.StandardOutput.ReadToEndAsync();
         var se = p.StandardError.ReadToEndAsync();
         // A guard against a hung child, not a speed check.
         if (!p.WaitForExit(180_000)) { p.Kill(true); throw new Exception("the window did not exit"); }
+        foreach (var f in Directory.GetFiles(Path.GetTempPath(), Path.GetFileName(save) + "*")) File.Delete(f);
         return (p.ExitCode, so.Result, se.Result);
     }
 
