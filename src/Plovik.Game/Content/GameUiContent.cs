@@ -148,7 +148,11 @@ public static class GameUiContent
         ui.mainbesttxt = Label(bestCard, "StartBestText", "Best\n0", 150, 100, 280, 180, 58, Ink);
 
         var frame = Card(start, "ChallengeFrame", 540, 1130, 640, 130);
-        Img(At(frame, "ChallengeFrameIcon", 70, 65, 84, 84), Art.IconTrophy, Gold);
+        // The bosses that wait, one after another, dissolving into each other.
+        var bosses = new[] { Art.Pig, Art.Bat, Art.Witch, Art.FireBoss }.Select(a => new Sprite(a, 100, 100)).ToArray();
+        var back = At(frame, "ChallengeFrameBack", 70, 65, 100, 100).Add<UiImage>(i => { i.Sprite = bosses[1]; i.RaycastTarget = false; });
+        var front = At(frame, "ChallengeFrameFront", 70, 65, 100, 100).Add<UiImage>(i => { i.Sprite = bosses[0]; i.RaycastTarget = false; });
+        frame.Add<ChallengeFrame>(f => { f.frames = bosses; f.frontFrame = front; f.backFrame = back; });
         Label(frame, "ChallengeFrameText", "Challenges await!", 360, 65, 520, 100, 40, Ink);
         ui.challengeFrame = frame;
 
@@ -273,12 +277,6 @@ public static class GameUiContent
         ui.skinPopupMenu = menu;
     }
 
-    static readonly string[] ChallengeOffers =
-    {
-        "Beat the boss!", "Score through the lands!", "Beat the boss!", "Score through the lands!",
-        "Lay the eggs!", "Beat the flying boss!", "Beat the boss!",
-    };
-
     /// <summary>What winning each challenge gives: coins, or a bird that is unlocked and put on.</summary>
     static readonly (string Type, int Coins, int Bird)[] ChallengeRewards =
     {
@@ -292,9 +290,9 @@ public static class GameUiContent
         var card = Card(popup, "ChallengePopupCard", 540, 860, 800, 780);
         Ribbon(card, "ChallengePopupRibbon", "CHALLENGE!", 400, 30, 640, Lilac);
         Img(At(card, "ChallengePopupIcon", 400, 300, 260, 260), Art.IconTrophy, Gold);
-        for (int n = 0; n < ChallengeOffers.Length; n++)
+        for (int n = 0; n < Challenges.Count; n++)
         {
-            var offer = Label(card, "ChallengeOffer" + n, $"Challenge {n + 1}\n{ChallengeOffers[n]}", 400, 560, 740, 170, 54, Ink).Object;
+            var offer = Label(card, "ChallengeOffer" + n, $"Challenge {n + 1}\n{LevelContent.ChallengeTitle(n)}!", 400, 560, 740, 170, 54, Ink).Object;
             offer.SetActive(false);
             ui.challengePopups.Add(offer);
         }
@@ -379,9 +377,23 @@ public static class GameUiContent
     static void BuildWinBird(Runtime rt, UIHandler ui)
     {
         var bird = rt.Create("WinBird");
-        bird.Add<Animator>();
         var body = rt.Create("WinBirdBody", bird);
         body.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Bird(0, 0), 1f, 1f); r.SortingOrder = 20; });
+        // It drops to the ground where the bird was and, after a fight, hops for joy once it lands.
+        bird.Add<PhysicsBody>(b => { b.FixedRotation = true; b.Mass = 1f; });
+        bird.Add<BoxCollider>(c => { c.Size = RunContent.BirdBox; c.Friction = 0f; });
+        var cheer = bird.Add<Animator>(a =>
+        {
+            a.DefaultClip = "Cheer";
+            a.Add(new AnimClip("Cheer", 0.5f, loop: true).WithPose((_, t) =>
+            {
+                var k = MathF.Sin(MathF.PI * t / 0.5f);
+                body.Transform.LocalPosition = new Vector3(0f, 0.6f * k, 0f);
+                body.Transform.LocalScale = new Vector3(1f + 0.08f * (1f - k), 1f - 0.08f * (1f - k), 1f);
+            }));
+        });
+        cheer.Enabled = false;
+        bird.Add<WinBird>();
         bird.SetActive(false);
         ui.WinBird = bird;
     }
