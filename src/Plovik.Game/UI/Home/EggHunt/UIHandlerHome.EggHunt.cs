@@ -118,6 +118,7 @@ public sealed partial class UIHandlerHome
         ShowObject(nothanksbtn, false);
         ShowObject(minigamemenu, false);
         ShowObject(minigameparticle, false);
+        ShowOfferedSkin();
     }
 
     public void ClickOnGet3EggAdBtn()
