@@ -34,6 +34,12 @@ static class LoadProbe
         var host = PlayScene.Boot();
         var rt = host.Runtime;
         host.Step(120);
+        if (Environment.GetEnvironmentVariable("PLOVIK_TYPES") != null)
+        {
+            using var ticks = new Probe.AllocationTicks();
+            for (int k = 0; k < 4; k++) { host.Get<UIHandler>("UIHandler").ReloadGame(); host.Step(3); }
+            foreach (var (type, n) in ticks.Take()) Console.WriteLine($"  allocated (sampled every ~100 KB): {n} x {type}");
+        }
         for (int k = 0; k < loads; k++)
         {
             var ui = host.Get<UIHandler>("UIHandler");

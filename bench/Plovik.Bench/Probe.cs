@@ -62,7 +62,7 @@ static class Probe
     }
 
     /// <summary>The runtime's allocation samples, by type.</summary>
-    sealed class AllocationTicks : EventListener
+    internal sealed class AllocationTicks : EventListener
     {
         readonly Dictionary<string, int> types = new();
 
@@ -84,7 +84,7 @@ static class Probe
         {
             // The events arrive on another thread, a little later.
             Thread.Sleep(300);
-            lock (types) return types.OrderByDescending(k => k.Value).Take(8).Select(k => (k.Key, k.Value)).ToList();
+            lock (types) return types.OrderByDescending(k => k.Value).Take(16).Select(k => (k.Key, k.Value)).ToList();
         }
     }
 }

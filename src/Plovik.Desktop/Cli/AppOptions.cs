@@ -25,6 +25,7 @@ public sealed class AppOptions
     public Plovik.Game.Hosting.Replay Replay;
     public (int From, int To)? Validate;
     public bool ValidateLands;
+    public bool ValidateChallenges;
     /// <summary>Seeds drawn afresh per level, beside the fixed ones.</summary>
     public int FreshSeeds;
     /// <summary>Validate with a person's reaction time.</summary>
@@ -36,4 +37,6 @@ public sealed class AppOptions
     public string StoreBurstPath;
     /// <summary>Hidden: loads the font's glyphs and exits 0 when that worked (the font check's child process).</summary>
     public string ProbeFontPath;
+    /// <summary>Hidden: shows this message in a window instead of the game (the child process of a refusal).</summary>
+    public string MessageText;
 }

@@ -45,11 +45,13 @@ public sealed class AppRun
         if (o == null) return code;
         if (o.ProbeFontPath != null) return FontCheck.Probe(o.ProbeFontPath);
         if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, stdout, stderr);
-        bool window = !o.Headless && o.Validate == null && !(o.PrintSave && o.Frames == null && o.Replay == null);
+        bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !(o.PrintSave && o.Frames == null && o.Replay == null);
         // From here a stop request is honoured at the next frame, even one not yet begun.
         running = o.Headless || window;
 
         var log = new WriterLog(stderr, o.Quiet);
+        if (o.MessageText != null) return WindowApp.ShowMessage(o.MessageText, WindowOptionsFrom(o), log);
+        if (o.ValidateChallenges) return Plovik.Game.Autopilot.ChallengeValidation.RunAll(o.Seed, stdout) ? 0 : 1;
         if (o.Validate is { } range)
         {
             var reaction = o.Human ? Plovik.Game.Autopilot.Reaction.Human : null;
@@ -63,7 +65,7 @@ public sealed class AppRun
         if (store == null)
         {
             // The player who started the window sees why nothing starts, not only a terminal.
-            if (window && refusal != null && !o.Headless) WindowApp.ShowMessage(refusal, WindowOptionsFrom(o), log);
+            if (window && refusal != null) WindowApp.ShowMessageInChild(refusal, WindowOptionsFrom(o), log);
             return code;
         }
         try

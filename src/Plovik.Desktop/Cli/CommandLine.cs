@@ -31,7 +31,7 @@ public static class CommandLine
         public readonly Option<bool> Autopilot = new("--autopilot") { Description = "Let the game's own autopilot play (a demo to watch; headless for checks)" };
         public readonly Option<string> Record = new("--record") { HelpName = "FILE", Description = "Write every frame's time step and pointer events, with the seed and the starting save, to FILE" };
         public readonly Option<string> Replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, on a fresh save (or the --save file) holding the recorded starting state" };
-        public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless (three seeds each, or --seed) and print one line per level and a summary; \"lands\" or \"lands:FROM-TO\" plays each land of the pool alone" };
+        public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless (three seeds each, or --seed) and print one line per level and a summary; \"lands\" or \"lands:FROM-TO\" plays each land of the pool alone, \"challenges\" each challenge" };
         public readonly Option<string> Challenge = new("--challenge") { HelpName = "N", Description = "Open challenge N (0 to 6) as soon as the game is up, as if its video had been watched" };
         public readonly Option<string> Boss = new("--boss") { HelpName = "KIND", Description = "With --challenge: that boss (pig, bat, witch, venomship, fireboss) stands in the fight instead of its own" };
         public readonly Option<string> Seeds = new("--seeds") { HelpName = "N", Description = "With --validate: also play each level with N seeds drawn afresh (printed), beside its fixed seeds" };
@@ -39,6 +39,7 @@ public static class CommandLine
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
         public readonly Option<string> ProbeFont = new(Window.FontCheck.ProbeOption) { Hidden = true };
+        public readonly Option<string> ShowMessage = new(Window.WindowApp.MessageOption) { Hidden = true };
     }
 
     static RootCommand Build(out Symbols s)
@@ -50,7 +51,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.ProbeFont,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.ProbeFont, s.ShowMessage,
                  })
             root.Options.Add(o);
         return root;
@@ -94,6 +95,7 @@ public static class CommandLine
             ReplayPath = result.GetValue(s.Replay),
             StoreBurstPath = result.GetValue(s.StoreBurst),
             ProbeFontPath = result.GetValue(s.ProbeFont),
+            MessageText = result.GetValue(s.ShowMessage),
         };
         if (o.ProbeFontPath != null) return o;
 
@@ -130,7 +132,8 @@ public static class CommandLine
             else o.Boss = boss;
         }
         if (o.SavePath != null && string.IsNullOrWhiteSpace(o.SavePath)) errors.Add("--save: the path is empty");
-        if (result.GetValue(s.Validate) is string range)
+        if (result.GetValue(s.Validate) is "challenges") o.ValidateChallenges = true;
+        else if (result.GetValue(s.Validate) is string range)
         {
             o.ValidateLands = range.StartsWith("lands", StringComparison.Ordinal);
             int last = o.ValidateLands ? Plovik.Game.Content.LandPool.Count - 1 : Plovik.Game.LevelHandler2.MaxLevel;

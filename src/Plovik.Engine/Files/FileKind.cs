@@ -38,7 +38,7 @@ public static class FileKind
             0x1000 => "a named pipe",
             0x2000 or 0x6000 => "a device",
             0xC000 => "a socket",
-            _ => "not a regular file",
+            _ => "something other than a file",
         };
     }
 }

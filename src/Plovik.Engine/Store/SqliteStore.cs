@@ -523,7 +523,13 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
             {
                 if (stmt == null) return;
                 raw.sqlite3_busy_timeout(db, WriterBusyMs);
-                rc = Commit(batch, out message);
+                // Nothing may escape this thread: it would end the process.
+                try { rc = Commit(batch, out message); }
+                catch (Exception e)
+                {
+                    rc = raw.SQLITE_ERROR;
+                    message = e.Message;
+                }
             }
             lock (gate)
             {

@@ -26,6 +26,7 @@ public sealed class Autopilot
     /// <summary>Buttons a player presses to go on, most urgent first.</summary>
     public static readonly string[] ProgressButtons =
     {
+        Names.PauseResumeButton, Names.NotifyCloseButton, Names.HomeMenuCloseButton,
         Names.RateLaterButton, Names.VideoClose, Names.SkinPopupCloseButton, Names.ChallengeNoThanksButton, Names.ChallengeWinContinueButton,
         Names.ChallengeSkipButton, Names.MiniGameContinueButton, Names.MiniGameNoThanksButton, Names.SkinMenuCloseButton, Names.ThemeMenuCloseButton,
         Names.NextLevelButton, Names.RetryButton, Names.GuideButton, Names.TapToStartButton,
@@ -74,7 +75,8 @@ public sealed class Autopilot
 
         if (ui == null || bm == null) { Idle(screen / 2); return; }
 
-        if (!ui.isplay)
+        // A paused run (the window lost focus, say) waits under its card: the pilot resumes it.
+        if (!ui.isplay || ui.ispause)
         {
             Idle(screen / 2);
             if (cooldown > 0) { cooldown--; return; }

@@ -18,6 +18,7 @@ public sealed class BossFightPilot
     const float Look = 1.4f, Step = 0.05f;
     const float RiseSpeed = 1.0f, FallAccel = 20f, Margin = 0.2f, EggLift = 0.75f, StandTime = 0.15f;
     static readonly Vector2 BirdHalf = new(0.4f, 0.45f);
+    const float BatWaitHeight = 2.2f;
 
     readonly Dictionary<SceneObject, Vector2> lastSeen = new();
     readonly Dictionary<SceneObject, Vector2> velocity = new();
@@ -28,7 +29,7 @@ public sealed class BossFightPilot
     float lastBirdX = float.NaN, birdVX;
 
     public static bool Active(Runtime rt) =>
-        rt.Store.GetInt(Keys.IsChallengeLevel) == 1 && rt.Store.GetInt(Keys.CurrentChallenge) is 0 or 2 or 5 or 6;
+        Content.Challenges.Playing(rt.Store.GetInt(Keys.IsChallengeLevel), rt.Store.GetInt(Keys.CurrentChallenge))?.IsBossFight == true;
 
     public bool WantHold(Runtime rt, Vector3 bird, bool holding)
     {
@@ -121,6 +122,8 @@ public sealed class BossFightPilot
             var o = rt.FindWithTag(tag);
             var c = o?.Get<Collider>();
             if (c == null || !c.Enabled) continue;
+            // A bat dives at where the bird is: wait for it in the middle, free to rise or drop.
+            if (tag == Tags.Bat) return BatWaitHeight;
             var (min, max) = c.Bounds;
             // Low enough to stay near the ground when the boss stands on it.
             return Math.Max(ground, Math.Min((min.Y + max.Y) / 2f, min.Y + 0.5f));

@@ -78,4 +78,44 @@ public static class LandPairs
             foreach (var b in all) pairs.Add((a, b));
         return pairs.ToList();
     }
+
+    /// <summary>
+    /// Rows of at most <paramref name="length"/> lands that together hold every given pair once,
+    /// one land after the other (each row starts with the land the one before ended with). The
+    /// pairs of every land both ways make a walk that uses each pair once (every land is left as
+    /// often as it is entered).
+    /// </summary>
+    public static List<int[]> Rows(IReadOnlyList<(int First, int Second)> pairs, int length)
+    {
+        var next = new Dictionary<int, Stack<int>>();
+        foreach (var (a, b) in pairs.OrderByDescending(p => p.Second))
+        {
+            if (!next.TryGetValue(a, out var s)) next[a] = s = new Stack<int>();
+            s.Push(b);
+        }
+        var rows = new List<int[]>();
+        var left = new HashSet<(int, int)>(pairs);
+        while (left.Count > 0)
+        {
+            // One walk from a land with pairs left, by the usual splice of closed walks.
+            int start = left.First().Item1;
+            var walk = new List<int>();
+            var stack = new Stack<int>();
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int v = stack.Peek();
+                if (next.TryGetValue(v, out var s) && s.Count > 0)
+                {
+                    int w = s.Pop();
+                    if (left.Remove((v, w))) stack.Push(w);
+                }
+                else walk.Add(stack.Pop());
+            }
+            walk.Reverse();
+            for (int i = 0; i + 1 < walk.Count; i += length - 1)
+                rows.Add(walk.Skip(i).Take(length).ToArray());
+        }
+        return rows;
+    }
 }

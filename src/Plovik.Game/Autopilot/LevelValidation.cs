@@ -139,16 +139,31 @@ public static class LevelValidation
         return lost.Count == 0;
     }
 
+    /// <summary>Lands in a row of the pair check: as many as the longest generated level.</summary>
+    const int PairRowLength = 15;
+
     /// <summary>
-    /// Every ordered pair of lands the level rules can join, each played alone (start land, the
-    /// two lands, home), side by side. Returns the pairs not passed without a death, with their run.
+    /// Every given ordered pair of lands, side by side: first in rows of fifteen lands that hold
+    /// every pair once (a row is a level's worth of lands), then every pair of a row that was not
+    /// passed without a death alone (start land, the two lands, home). A pair passed in its row
+    /// is passed; the pairs of a lost row are each played alone, and a pair lost alone is lost.
+    /// Returns the pairs lost alone, with their run.
     /// </summary>
     public static List<((int First, int Second) Pair, LevelRun Run)> RunPairs(IReadOnlyList<(int First, int Second)> pairs, Reaction reaction = null, int? parallel = null)
     {
-        var failed = new List<((int, int), LevelRun)>();
-        Parallel.ForEach(pairs, new ParallelOptions { MaxDegreeOfParallelism = parallel ?? Environment.ProcessorCount }, p =>
+        var options = new ParallelOptions { MaxDegreeOfParallelism = parallel ?? Environment.ProcessorCount };
+        var suspects = new List<(int, int)>();
+        Parallel.ForEach(LandPairs.Rows(pairs, PairRowLength), options, row =>
         {
-            var run = PlayPair(p.First, p.Second, reaction: reaction);
+            var run = Play(LandLevel, 1, Layout(row), reaction, rowOnly: true);
+            if (run.Won && run.Deaths.Count == 0) return;
+            lock (suspects)
+                for (int i = 0; i + 1 < row.Length; i++) suspects.Add((row[i], row[i + 1]));
+        });
+        var failed = new List<((int, int), LevelRun)>();
+        Parallel.ForEach(suspects, options, p =>
+        {
+            var run = PlayPair(p.Item1, p.Item2, reaction: reaction);
             if (run.Won && run.Deaths.Count == 0) return;
             lock (failed) failed.Add((p, run));
         });

@@ -97,7 +97,8 @@ public static class GameUiContent
         At(cbar, "ChallengeTrack", 320, 25, 640, 50).Add<UiImage>(i => { i.Sprite = new Sprite(Art.ProgressBack, 640, 50); i.RaycastTarget = false; i.Rounding = 25; });
         var cfill = At(cbar, "ChallengeFill", 320, 25, 626, 36).Add<UiImage>(i =>
         {
-            i.Sprite = new Sprite(Art.ProgressFill, 626, 36);
+            // A plain coral bar: the level bar's green picture tinted coral came out brown.
+            i.Sprite = null;
             i.Color = Coral;
             i.Fill = FillMode.Horizontal;
             i.FillAmount = 0f;
@@ -278,6 +279,13 @@ public static class GameUiContent
         "Lay the eggs!", "Beat the flying boss!", "Beat the boss!",
     };
 
+    /// <summary>What winning each challenge gives: coins, or a bird that is unlocked and put on.</summary>
+    static readonly (string Type, int Coins, int Bird)[] ChallengeRewards =
+    {
+        (ChallengeReward.Coin, 100, 0), (ChallengeReward.Coin, 150, 0), (ChallengeReward.Coin, 200, 0), (ChallengeReward.Coin, 250, 0),
+        (ChallengeReward.Coin, 300, 0), (ChallengeReward.Bird, 0, 46), (ChallengeReward.Bird, 0, 48),
+    };
+
     static void BuildChallengePanels(SceneObject canvas, UIHandler ui)
     {
         var popup = Modal(canvas, "ChallengePopup");
@@ -290,7 +298,13 @@ public static class GameUiContent
             offer.SetActive(false);
             ui.challengePopups.Add(offer);
         }
-        var skip = TextButton(popup, Names.ChallengeSkipButton, 540, 1400, 520, 150, Art.ButtonGrey, "NO THANKS", 58, null, ui, nameof(UIHandler.ClickOnChallengeSkipBtn1));
+        // The offer's play button: the challenge starts once its video has been watched.
+        var play = At(popup, "ChallengePlayButton", 540, 1220, 600, 170);
+        Img(play, Art.ButtonGreen, raycast: true);
+        play.Add<UiButton>(b => b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengePlayAdBtn()));
+        Img(At(play, "ChallengePlayIcon", 100, 85, 95, 95), Art.IconVideo);
+        Label(play, "ChallengePlayText", "PLAY", 340, 85, 400, 130, 70, Color.White, outline: true);
+        var skip = TextButton(popup, Names.ChallengeSkipButton, 540, 1420, 520, 150, Art.ButtonGrey, "NO THANKS", 58, null, ui, nameof(UIHandler.ClickOnChallengeSkipBtn1));
         skip.Object.SetActive(false);
         ui.challengeSkipBtn = skip.Object;
         ui.challengePopup = popup;
@@ -300,13 +314,37 @@ public static class GameUiContent
         Ribbon(wcard, "ChallengeWinRibbon", "CHALLENGE WON!", 400, 30, 700, Mint);
         Img(At(wcard, "ChallengeWinIcon", 400, 330, 280, 280), Art.IconTrophy, Gold);
         TextButton(win, Names.ChallengeWinContinueButton, 540, 1320, 560, 160, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.NextLevelBtnClick)).Main = true;
+        var rewards = new ChallengeReward[ChallengeRewards.Length];
+        for (int n = 0; n < rewards.Length; n++)
+        {
+            var (type, coins, bird) = ChallengeRewards[n];
+            var entry = At(wcard, "ChallengeRewardEntry" + n, 400, 540, 600, 130);
+            if (type == ChallengeReward.Bird)
+            {
+                Img(At(entry, "ChallengeRewardBird" + n, 120, 65, 120, 120), Art.Bird(bird, 0));
+                Label(entry, "ChallengeRewardText" + n, "NEW BIRD!", 360, 65, 400, 110, 64, Ink);
+            }
+            else
+            {
+                Img(At(entry, "ChallengeRewardCoin" + n, 170, 65, 100, 100), Art.IconCoin);
+                Label(entry, "ChallengeRewardText" + n, "+" + coins, 360, 65, 300, 110, 72, Ink);
+            }
+            rewards[n] = entry.Add<ChallengeReward>(r => { r.rewardType = type; r.coinReward = coins; r.birdID = bird; });
+            entry.SetActive(false);
+        }
+        win.Add<ChallengeWinMenu>(m => m.challegeRewards = rewards);
         ui.challengeWinMenu = win;
 
         var lose = Modal(canvas, "ChallengeLoseMenu");
         var lcard = Card(lose, "ChallengeLoseCard", 540, 860, 800, 640);
         Ribbon(lcard, "ChallengeLoseRibbon", "SO CLOSE!", 400, 30, 600, Coral);
         Label(lcard, "ChallengeLoseText", "The challenge waits\nfor your next try.", 400, 340, 740, 170, 54, Ink);
-        var thanks = TextButton(lose, Names.ChallengeNoThanksButton, 540, 1320, 560, 160, Art.ButtonBlue, "CONTINUE", 64, null, ui, nameof(UIHandler.RetryBtnClick));
+        // A lost challenge may be tried again at once, without a video.
+        var retry = At(lose, "ChallengeRetryButton", 540, 1320, 600, 170);
+        Img(retry, Art.ButtonGreen, raycast: true);
+        retry.Add<UiButton>(b => b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengeRetryBtn()));
+        Label(retry, "ChallengeRetryText", "TRY AGAIN", 300, 85, 560, 130, 66, Color.White, outline: true);
+        var thanks = TextButton(lose, Names.ChallengeNoThanksButton, 540, 1520, 560, 160, Art.ButtonBlue, "NO THANKS", 64, null, ui, nameof(UIHandler.RetryBtnClick));
         thanks.Main = true;
         thanks.Object.SetActive(false);
         ui.challengeNoThanksBtn = thanks.Object;

@@ -142,26 +142,53 @@ public static class LevelContent
             var t = rt.CreateTemplate("ChallengeLevel" + c.No);
             // A boss fight on the run needs ground for as long as it lasts.
             if (c.Kind == ChallengeKind.BossStanding) builder.GroundRun(t, -12f, 40, Tags.BottomBlock);
-            else if (c.Kind == ChallengeKind.BossRunning) builder.GroundRun(t, -12f, 160, Tags.BottomBlock);
-            var boss = ChallengeBosses.FirstOrDefault(b => b.Challenge == c.No);
-            if (boss.Place != null)
+            else if (c.Kind == ChallengeKind.BossRunning) Conveyor(rt, builder, t);
+            var field = ChallengeFields.FirstOrDefault(b => b.Challenge == c.No);
+            if (field.Target > 0)
             {
-                boss.Place(rt, t);
-                t.Add<ChallengeLevel>(l => l.targetVal = boss.Hits);
+                field.Place?.Invoke(rt, t);
+                t.Add<ChallengeLevel>(l => l.targetVal = field.Target);
             }
             result[c.No] = t;
         }
         return result;
     }
 
-    /// <summary>Which boss each fight holds, where it stands, and how many hits it takes.</summary>
-    static readonly (int Challenge, int Hits, Action<Runtime, SceneObject> Place)[] ChallengeBosses =
+    /// <summary>
+    /// Each challenge's target (boss hits, lands passed or eggs laid, as its row in the challenge
+    /// table says) and, for a fight, its boss and where it stands. Targets make fights of about half a minute.
+    /// </summary>
+    static readonly (int Challenge, int Target, Action<Runtime, SceneObject> Place)[] ChallengeFields =
     {
-        (0, 30, (rt, t) => EnemyContent.Pig(rt, t, new Vector3(5f, 1f, 0f))),
-        (2, 25, (rt, t) => EnemyContent.Bat(rt, t, new Vector3(5f, 3f, 0f))),
-        (5, 25, (rt, t) => EnemyContent.Witch(rt, Sky(rt, t), new Vector3(8f, 2f, 0f))),
-        (6, 30, (rt, t) => EnemyContent.Bowser(rt, t, new Vector3(5f, 1.25f, 0f))),
+        (0, 120, (rt, t) => EnemyContent.Pig(rt, t, new Vector3(5f, 1f, 0f))),
+        (1, 10, null),
+        (2, 150, (rt, t) => EnemyContent.Bat(rt, t, new Vector3(5f, 3f, 0f))),
+        (3, 15, null),
+        (4, 60, null),
+        (5, 80, (rt, t) => EnemyContent.Witch(rt, Sky(rt, t), new Vector3(8f, 2f, 0f))),
+        (6, 200, (rt, t) => EnemyContent.Bowser(rt, t, new Vector3(5f, 1.25f, 0f))),
     };
+
+    /// <summary>Platforms a fight on the run keeps moving on ahead: each one's ground starts where the last one's ends.</summary>
+    const int ConveyorPlatforms = 3, PlatformLength = 40;
+
+    static void Conveyor(Runtime rt, LandBuilder builder, SceneObject t)
+    {
+        var platforms = new ChallengePlatform[ConveyorPlatforms];
+        for (int i = 0; i < platforms.Length; i++)
+        {
+            var p = rt.Create("ChallengePlatform" + i, t);
+            p.Transform.LocalPosition = new Vector3(-12f + i * PlatformLength, 0f, 0f);
+            // The ground reaches back over the conveyor's gap, so moved platforms join without a seam.
+            builder.GroundRun(p, -PoolPlatform.Gap, PlatformLength, Tags.BottomBlock);
+            var start = rt.Create("StartPoint", p);
+            start.Transform.LocalPosition = new Vector3(-PoolPlatform.Gap, 0f, 0f);
+            var end = rt.Create("EndPoint", p);
+            end.Transform.LocalPosition = new Vector3(PlatformLength - PoolPlatform.Gap, 0f, 0f);
+            platforms[i] = p.Add<ChallengePlatform>(c => { c.startPoint = start; c.endPoint = end; });
+        }
+        t.Add<PoolPlatform>(c => c.challengePlatforms = platforms);
+    }
 
     static SceneObject Sky(Runtime rt, SceneObject t)
     {

@@ -56,6 +56,7 @@ public static class GameScene
         GameUiContent.Build(ctx);
         HomeContent.Build(ctx);
         BulletMenuContent.Build(ctx);
+        ChallengeMenuContent.Build(ctx);
         RewardsContent.Build(ctx);
     }
 }

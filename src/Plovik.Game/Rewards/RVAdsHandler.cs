@@ -27,7 +27,7 @@ public sealed class RVAdsHandler : Component
         (UIHandlerHome.PopupReward, "call setcoinreward ", h => h.Home()?.SetPopupSkinReward()),
         (BulletMenu.RewardName, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
         (UIHandlerHome.HomeReward, "call upgrade house reward ", h => h.Home()?.SetHomeAdReward()),
-        ("challenge", " call challenge ", null),       // UIHandlerHome.UnlockChallenge(0)
+        (UIHandlerHome.ChallengeReward, " call challenge ", h => h.Home()?.UnlockChallenge(0)),
     };
 
     public static IEnumerable<string> RewardNames => rewards.Select(r => r.Name);

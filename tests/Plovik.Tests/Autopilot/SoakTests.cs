@@ -23,7 +23,7 @@ public sealed class SoakTests
         host.Log.Capacity = 5000;
         var videos = new ScriptedRewardedVideos { OnShow = ScriptedRewardedVideos.Outcome.Success };
         AdvertisementManager.Use(host.Runtime, videos);
-        var pilot = Pilot.Attach(host, mischief: 0.004f, seed: 99);
+        var pilot = Pilot.Attach(host, mischief: 0.01f, seed: 99);
         var rng = new SeededRandom(7);
         host.Boot();
 

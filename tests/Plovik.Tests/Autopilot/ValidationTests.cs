@@ -63,7 +63,17 @@ public sealed class LandPairValidationTests
         Assert.Equal(joinable, LandPairs.Joinable().Contains((first, second)));
 
     [Fact]
-    public void Every_ordered_pair_the_level_rules_can_join_is_passed_alone()
+    public void The_rows_of_the_pair_check_hold_every_pair_once_in_level_sized_rows()
+    {
+        var pairs = LandPairs.Joinable();
+        var rows = LandPairs.Rows(pairs, 15);
+        var seen = rows.SelectMany(r => r.Zip(r.Skip(1))).ToList();
+        Assert.Equal(pairs.OrderBy(p => p), seen.OrderBy(p => p));
+        Assert.All(rows, r => Assert.InRange(r.Length, 2, 15));
+    }
+
+    [Fact]
+    public void Every_ordered_pair_the_level_rules_can_join_is_passed()
     {
         var pairs = LandPairs.Joinable();
         var failed = LevelValidation.RunPairs(pairs);

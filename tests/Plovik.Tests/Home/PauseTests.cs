@@ -179,4 +179,18 @@ public class PauseTests
         Assert.Equal(1f, g.Host.Runtime.Time.TimeScale);
         Assert.True(g.Visible(Names.HomeMenu));
     }
+
+    [Fact]
+    public void The_autopilot_resumes_a_run_paused_by_focus_loss()
+    {
+        var g = ScreenGame.Boot(7);
+        Plovik.Game.Autopilot.Autopilot.Attach(g.Host);
+        Assert.True(g.Host.RunUntil(() => g.Ui.isplay, 600));
+        g.Host.Step(10);
+        g.Host.Runtime.SetFocus(false);
+        g.Host.Step();
+        Assert.True(Pause(g).ispause);
+        g.Host.Runtime.SetFocus(true);
+        Assert.True(g.Host.RunUntil(() => !Pause(g).ispause, 120));
+    }
 }

@@ -48,4 +48,26 @@ public sealed class WindowStopTests : IDisposable
         }
         Assert.False(File.Exists(save + "-wal"), "the save was closed (its journal folded in)");
     }
+
+    [Fact]
+    public void A_save_in_use_shows_the_refusal_in_the_window_instead_of_the_game()
+    {
+        if (WhyNoWindow() is string why) { output.WriteLine($"skipped: {why}"); return; }
+        var save = dir.File("owned.db");
+        var shot = dir.File("refused.png");
+        using var owner = Plovik.Engine.SqliteStore.Open(save);
+        owner.SetInt("plovik_levelno", 27);
+        using var p = Executable.Start("--save", save, "--frames", "20", "--mute", "--screenshot", shot);
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        output.WriteLine(err);
+
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains($"the save {save} is in use by another copy of the game", err);
+        Assert.DoesNotContain("window ready", err);
+        var (w, h, colors) = PictureCheck.Inspect(shot);
+        Assert.Equal((540, 960), (w, h));
+        Assert.True(colors > 3, "the message is drawn, not an empty window");
+        Assert.Equal(27, owner.GetInt("plovik_levelno"));
+    }
 }

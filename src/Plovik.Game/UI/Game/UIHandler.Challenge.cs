@@ -64,9 +64,9 @@ public sealed partial class UIHandler
     {
         Show(challengeWinMenu, true);
         var n = Store.GetInt(Keys.CurrentChallenge);
+        challengeWinMenu?.Get<ChallengeWinMenu>()?.ShowReward(n);
         Store.SetInt(Keys.ChallengeNo(n), 1);
-        var templates = Find(Names.LevelHandler)?.Get<LevelHandler2>()?.challengeLevels.Length ?? Content.Challenges.Count;
-        Store.SetInt(Keys.CurrentChallenge, n + 1 < templates ? n + 1 : 0);
+        Store.SetInt(Keys.CurrentChallenge, n + 1 < ChallengeTemplates ? n + 1 : 0);
         Store.SetInt(Keys.ChallengeProgress, 0);
         Store.SetInt(Keys.IsChallengeLevel, 0);
     }
@@ -83,8 +83,17 @@ public sealed partial class UIHandler
 
     public void ShowChallengeSkipBtn() => Show(challengeSkipBtn, true);
 
-    /// <summary>The pop-up's skip button: on to the next ordinary level.</summary>
-    public void ClickOnChallengeSkipBtn1() => NextLevelBtnClick();
+    /// <summary>The pop-up's skip button: the next challenge becomes current, and on to the next ordinary level.</summary>
+    public void ClickOnChallengeSkipBtn1()
+    {
+        var n = Store.GetInt(Keys.CurrentChallenge);
+        Store.SetInt(Keys.CurrentChallenge, n + 1 < ChallengeTemplates ? n + 1 : 0);
+        Store.SetInt(Keys.ChallengeProgress, 0);
+        Store.SetInt(Keys.IsChallengeLevel, 0);
+        NextLevelBtnClick();
+    }
+
+    int ChallengeTemplates => Find(Names.LevelHandler)?.Get<LevelHandler2>()?.challengeLevels.Length ?? Content.Challenges.Count;
 
     public void ShowChallengeLoseMenu()
     {

@@ -1,0 +1,68 @@
+using System.Globalization;
+using Plovik.Engine;
+using Plovik.Game.Content;
+using Plovik.Game.Hosting;
+
+namespace Plovik.Game.Autopilot;
+
+/// <summary>
+/// The autopilot plays each challenge from its start to its end, as the level validation plays
+/// levels: one line per challenge and seed, then a summary.
+/// </summary>
+public static class ChallengeValidation
+{
+    /// <summary>More than any challenge needs; a run still going then counts as lost.</summary>
+    const float Limit = 120f;
+
+    public sealed record Run(int Challenge, int Seed, bool Won, float Seconds, float Progress, float Target, string Death)
+    {
+        public override string ToString()
+        {
+            var s = Seconds.ToString("0.0", CultureInfo.InvariantCulture);
+            var p = $"{Progress.ToString(CultureInfo.InvariantCulture)}/{Target.ToString(CultureInfo.InvariantCulture)}";
+            return Won ? $"challenge {Challenge} seed {Seed}: won in {s} s ({p})" : $"challenge {Challenge} seed {Seed}: lost after {s} s ({p}){Death}";
+        }
+    }
+
+    public static Run Play(int challenge, int seed)
+    {
+        var store = new MemoryStore();
+        store.SetInt(Keys.LevelNo, 3);
+        var host = new GameHost(store, seed);
+        ChallengeStart.Attach(host, challenge);
+        Autopilot.Attach(host, seed: seed);
+        host.BootToGame();
+        var ui = host.Get<UIHandler>(Names.UIHandler);
+        var bm = host.Get<BirdManager2>(Names.BirdManager);
+        int frames = 0, started = -1;
+        while (frames < Limit * 60f)
+        {
+            host.Step();
+            frames++;
+            if (started < 0 && ui.isplay) started = frames;
+            if (started >= 0 && !ui.isplay) break;
+        }
+        var bar = ui.challengeSlider;
+        var won = bar != null && bar.Value >= bar.Max && bm.bb.Alive() && !bm.bb.isdead;
+        var death = bm.bb.Alive() && bm.bb.isdead ? $", died at x {bm.topbird.Transform.Position.X.ToString("0.0", CultureInfo.InvariantCulture)} y {bm.topbird.Transform.Position.Y.ToString("0.0", CultureInfo.InvariantCulture)}" : "";
+        return new Run(challenge, seed, won, (frames - Math.Max(started, 0)) / 60f, bar?.Value ?? 0f, bar?.Max ?? 0f, death);
+    }
+
+    /// <summary>Three seeds a challenge: two fixed, one drawn afresh and printed (or the one given).</summary>
+    public static bool RunAll(int? seed, TextWriter output)
+    {
+        var fresh = new Random().Next(1, 100000);
+        if (seed == null) output.WriteLine($"fresh seed {fresh}");
+        var jobs = new List<(int Challenge, int Seed)>();
+        foreach (var c in Challenges.All)
+            foreach (var s in seed is int one ? new[] { one } : new[] { 1 + c.No * 10, 2 + c.No * 10, fresh })
+                jobs.Add((c.No, s));
+        var runs = new Run[jobs.Count];
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
+            i => runs[i] = Play(jobs[i].Challenge, jobs[i].Seed));
+        foreach (var r in runs) output.WriteLine(r.ToString());
+        var won = runs.Count(r => r.Won);
+        output.WriteLine($"validated challenges: {won} of {runs.Length} runs won");
+        return won == runs.Length;
+    }
+}

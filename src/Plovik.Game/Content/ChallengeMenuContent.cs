@@ -1,0 +1,57 @@
+using System.Numerics;
+using Plovik.Engine;
+using static Plovik.Game.Content.GameUiContent;
+
+namespace Plovik.Game.Content;
+
+/// <summary>
+/// The challenge list: one entry per challenge with its state and bar, opened from the start
+/// panel's "Challenges await!" card. Only the current challenge can be played from it.
+/// </summary>
+public static class ChallengeMenuContent
+{
+    const float CardW = 860f, RowH = 150f, RowW = 780f, ListTop = 200f;
+
+    static readonly string[] Titles =
+    {
+        "Beat the pig", "Pass 10 lands", "Beat the bat", "Pass 15 lands", "Lay 60 eggs", "Beat the witch", "Beat the fire boss",
+    };
+
+    public static void Build(SceneContext ctx)
+    {
+        var ui = ctx.UIHandler;
+        var home = ui?.uiHandlerHome;
+        var frame = ui?.challengeFrame;
+        if (home == null || frame == null) return;
+
+        var menu = Modal(ctx.Canvas, "ChallengeMenu");
+        var card = Card(menu, "ChallengeMenuCard", 540, 930, CardW, ListTop + Titles.Length * RowH + 60);
+        Ribbon(card, "ChallengeMenuRibbon", "CHALLENGES", CardW / 2, 30, 620, Lilac);
+        for (int n = 0; n < Titles.Length; n++) Entry(card, home, n, ListTop + RowH / 2 + n * RowH);
+        var closer = menu.Add<MenuCloser>(c => c.OnClose.AddListener(() => menu.SetActive(false)));
+        RoundButton(card, "ChallengeMenuCloseButton", CardW - 60, 60, 110, Coral, Art.IconClose, closer.Close);
+        home.challengeMenu = menu;
+
+        // The card on the start panel opens the list; the level generator shows it with an ordinary level.
+        var open = Fill(frame, "ChallengeButton");
+        Img(open, null, new Color(1f, 1f, 1f, 0.01f), raycast: true);
+        open.Add<UiButton>(b => b.OnClick.AddListener(() => { if (!ui.isplay) menu.SetActive(true); }));
+        if (ctx.LevelHandler != null) ctx.LevelHandler.challengeBtn = open;
+    }
+
+    static void Entry(SceneObject card, UIHandlerHome home, int n, float y)
+    {
+        var row = At(card, "ChallengeEntry" + n, CardW / 2, y, RowW, RowH - 16);
+        var yellow = At(row, "ChallengeEntryGlow" + n, RowW / 2, (RowH - 16) / 2, RowW, RowH - 16);
+        Img(yellow, null, Gold.WithAlpha(0.35f), 30);
+        Img(row, null, Cream, 30, raycast: true);
+        Label(row, "ChallengeEntryTitle" + n, $"{n + 1}. {Titles[n]}", 250, 40, 460, 60, 40, Ink);
+        var status = Label(row, "ChallengeEntryStatus" + n, ChallengeSetting.Lock, 650, 67, 220, 70, 44, Lilac);
+        var bar = At(row, "ChallengeEntryBar" + n, 250, 98, 440, 26);
+        Img(bar, null, Soft.WithAlpha(0.4f), 13);
+        var fill = At(bar, "ChallengeEntryFill" + n, 220, 13, 440, 26).Add<UiImage>(i => { i.Color = Mint; i.Fill = FillMode.Horizontal; i.FillAmount = 0f; i.Rounding = 13; i.RaycastTarget = false; });
+        var slider = bar.Add<UiSlider>(s => { s.Min = 0f; s.Max = 1f; s.FillImage = fill; s.Background = Color.Clear; });
+        row.Add<UiButton>(b => b.OnClick.AddListener(home.ClickOnChallengePlayAdBtn));
+        row.Add<ChallengeSetting>(c => { c.challengeNo = n; c.statusSliderMaxVal = 1; c.yellowArea = yellow; c.statusTxt = status; c.statusSlider = slider; });
+    }
+}

@@ -1,0 +1,41 @@
+using Plovik.Engine;
+
+namespace Plovik.Game;
+
+/// <summary>Starting a challenge: after its video, or again for free after it was lost.</summary>
+public sealed partial class UIHandlerHome
+{
+    public const string ChallengeReward = "challenge";
+
+    /// <summary>The home screen's challenge list.</summary>
+    public SceneObject challengeMenu;
+
+    /// <summary>The play button of the offer or the list: the challenge starts once its video has been watched.</summary>
+    public void ClickOnChallengePlayAdBtn()
+    {
+        Log.Info("click on challenge btn button");
+        RequestReward(ChallengeReward);
+    }
+
+    /// <summary>Starts the current challenge, once per pending reward; 0 is the video's grant.</summary>
+    public void UnlockChallenge(int type)
+    {
+        if (!TakeReward()) return;
+        Store.SetInt(Keys.IsChallengeLevel, 1);
+        challengeMenu?.SetActive(false);
+        var ui = uiHandler.Alive() ? uiHandler : Find(Names.UIHandler)?.Get<UIHandler>();
+        ui?.challengeLoseMenu?.SetActive(false);
+        if (type == 0) ui?.ResetTimerToZero();
+        ui?.ResetLevel();
+    }
+
+    /// <summary>The lose menu's retry: the same challenge again, without a video.</summary>
+    public void ClickOnChallengeRetryBtn()
+    {
+        rewardOnce = true;
+        UnlockChallenge(0);
+    }
+
+    /// <summary>For a control: starts the challenge only while a reward is pending.</summary>
+    public void CallUnlockChallenge() => UnlockChallenge(0);
+}
