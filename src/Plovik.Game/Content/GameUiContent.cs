@@ -281,7 +281,7 @@ public static class GameUiContent
     static readonly (string Type, int Coins, int Bird)[] ChallengeRewards =
     {
         (ChallengeReward.Coin, 100, 0), (ChallengeReward.Coin, 150, 0), (ChallengeReward.Coin, 200, 0), (ChallengeReward.Coin, 250, 0),
-        (ChallengeReward.Coin, 300, 0), (ChallengeReward.Bird, 0, 46), (ChallengeReward.Bird, 0, 48),
+        (ChallengeReward.Coin, 300, 0), (ChallengeReward.Bird, 0, Skins.ChallengePrizes.First().Id), (ChallengeReward.Bird, 0, Skins.ChallengePrizes.Last().Id),
     };
 
     static void BuildChallengePanels(SceneObject canvas, UIHandler ui)
