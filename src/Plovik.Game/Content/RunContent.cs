@@ -73,7 +73,9 @@ public static class RunContent
         var bmObj = rt.Create("BirdManager");
         var audio = bmObj.Add<AudioSource>();
 
-        var cam = rt.Create("Main Camera", bmObj);
+        // The camera hangs from a rig that rises with a tall column.
+        var rig = rt.Create("CameraRig", bmObj);
+        var cam = rt.Create("Main Camera", rig);
         cam.Transform.LocalPosition = CameraOffset;
         cam.Add<Camera>(c => c.OrthographicSize = 10f);
         var camAnim = cam.Add<Animator>(a =>
@@ -211,6 +213,7 @@ public static class RunContent
             m.fontAss = new List<string> { Fonts.Bold, Fonts.Bold };
             m.owlWarning = owlRenderer;
         });
+        rig.Add<CameraFollow>(f => f.stack = bm);
         ctx.Shared["BirdManager"] = bm;
         ctx.Shared["Parent"] = parent;
     }

@@ -14,8 +14,12 @@ public sealed class LandBuilder
     /// <summary>Ground rows drawn cell by cell under the surface; below them one plain earth band.</summary>
     public const int GroundRows = 3;
     public const float GroundDepth = 8f;
-    /// <summary>Cells hung "from the sky" continue up to here (the top of the view).</summary>
+    /// <summary>Cells hung "from the sky" continue up to here cell by cell (the top of the resting view).</summary>
     public const int SkyTop = 14;
+    /// <summary>Above that, one tall solid piece per column, so a view lifted by a tall column never sees where it ends.</summary>
+    public const int SkyReach = 60;
+    /// <summary>The material that draws a tall piece as its picture repeated cell by cell.</summary>
+    public const string TiledShader = "Tiled";
     public const float OwlTriggerDistance = 16f;
     public const float OwlSpeed = 3f;
 
@@ -73,6 +77,7 @@ public sealed class LandBuilder
                     var o = c == LandLegend.SkyBlock ? PlainBlock(root, p, k > y) : Solid(root, p, "TopBlock", "TopBlock", Art.TopBlock, 1);
                     if (k == y) blocks[(x, y)] = o;
                 }
+                SkyPiece(root, x - offsetX + 0.5f);
             }
         // Markers and movers go after the blocks, so a perfect marker can become its block's first child.
         var platformCells = new List<(int X, int Y)>();
@@ -177,6 +182,21 @@ public sealed class LandBuilder
         var o = Solid(root, p, "HardBlock", "HardBlock", Art.HardBlock(theme), 1);
         o.Add<BlockBehaviour>();
         return o;
+    }
+
+    void SkyPiece(SceneObject root, float x)
+    {
+        var o = rt.Create("TopBlock", root);
+        o.Tag = "TopBlock";
+        o.Transform.LocalPosition = new Vector3(x, SkyTop + SkyReach / 2f, 0f);
+        o.Add<SpriteRenderer>(r =>
+        {
+            r.Sprite = Pic(Art.TopBlock);
+            r.DrawSize = new Vector2(1f, SkyReach);
+            r.Material = new Material(TiledShader);
+            r.SortingOrder = 1;
+        });
+        o.Add<BoxCollider>(b => b.Size = new Vector2(1f, SkyReach));
     }
 
     SceneObject Solid(SceneObject root, Vector3 p, string name, string tag, string art, int order)
