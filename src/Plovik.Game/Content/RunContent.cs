@@ -213,7 +213,7 @@ public static class RunContent
             m.fontAss = new List<string> { Fonts.Bold, Fonts.Bold };
             m.owlWarning = owlRenderer;
         });
-        rig.Add<CameraFollow>(f => f.stack = bm);
+        rig.Add<CameraFollow>(f => { f.stack = bm; f.view = cam.Get<Camera>(); });
         ctx.Shared["BirdManager"] = bm;
         ctx.Shared["Parent"] = parent;
     }

@@ -285,6 +285,11 @@ public sealed class LandBuilder
         o.Add<ParticleSystem>(ps => { ps.Burst = 16; ps.Sprite = Pic(Art.ShellPiece, 0.3f, 0.3f); });
     }
 
+    /// <summary>Where a pause hint shows, from the bird that met it: ahead and above, clear of the bird and its column.</summary>
+    public static readonly Vector2 PauseHintFromBird = new(3.2f, 2.4f);
+    /// <summary>A pause hint's size in world units.</summary>
+    public static readonly Vector2 PauseHintSize = new(4f, 2.5f);
+
     void PauseBlock(SceneObject root, Vector3 p, string hintArt)
     {
         var o = rt.Create("PauseBlock", root);
@@ -293,7 +298,8 @@ public sealed class LandBuilder
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.5f, 20f); });
         var hint = rt.Create("Hint", o);
         hint.Transform.LocalPosition = new Vector3(2.5f, p.Y + 3f - 6f, 0f);
-        hint.Add<SpriteRenderer>(r => { r.Sprite = Pic(hintArt, 4f, 2.5f); r.SortingOrder = 40; });
+        hint.Add<SpriteRenderer>(r => { r.Sprite = Pic(hintArt, PauseHintSize.X, PauseHintSize.Y); r.SortingOrder = 40; });
+        hint.Add<PauseHint>();
         hint.SetActive(false);
     }
 

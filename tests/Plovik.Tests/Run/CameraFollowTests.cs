@@ -62,4 +62,24 @@ public class CameraFollowTests
         f.Step(120);
         Assert.InRange(cam.ViewCenter.Y, 4.9f, 5.5f);
     }
+
+    [Theory]
+    // window width and height in pixels
+    [InlineData(540, 960)]
+    [InlineData(300, 960)]
+    [InlineData(270, 1400)]
+    [InlineData(1600, 900)]
+    public void The_bird_stays_clear_of_the_left_edge_in_any_window(int w, int h)
+    {
+        var f = RunField.Boot();
+        f.Ground(-20, 400);
+        f.Rt.Input.ScreenSize = new Vector2(w, h);
+        f.Play();
+        f.Step(30);
+        var cam = Camera.Main(f.Rt);
+        var left = cam.WorldToScreen(new Vector2(f.BirdPos.X - 0.5f, f.BirdPos.Y)).X;
+        Assert.True(left > 0f, $"the bird's back is at {left} px");
+        // A usual window keeps the usual framing: the bird in the left third.
+        if (w * 16 >= h * 9) Assert.InRange(cam.ViewCenter.X - f.StackX, 2.99f, 3.01f);
+    }
 }

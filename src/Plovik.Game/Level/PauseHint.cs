@@ -1,0 +1,12 @@
+using Plovik.Engine;
+
+namespace Plovik.Game;
+
+/// <summary>A tutorial pause's hint: it goes as soon as the run goes on, so the climb it asks for never runs into it.</summary>
+public sealed class PauseHint : Component
+{
+    protected override void Frame()
+    {
+        if (Time.TimeScale > 0f) Object.SetActive(false);
+    }
+}
