@@ -1,5 +1,6 @@
 using Pics = Plovik.Game.Content.Art;
 using System.Numerics;
+using Plovik.Game;
 using Plovik.Game.Content;
 using Plovik.Game.Content.Palettes;
 using EColor = Plovik.Engine.Color;
@@ -20,20 +21,20 @@ public static class ArtCatalog
         switch (parts[0])
         {
             case "bird" when parts.Length == 3 && Id(1) >= 0 && Id(2) >= 0:
-                { var s = SkinPalette.Get(Id(1)); var f = Math.Clamp(Id(2), 0, 3); return new(name, 128, 128, p => BirdPainter.Bird(p, s, f)); }
+                { var s = Skins.Get(Id(1)); var f = Math.Clamp(Id(2), 0, 3); return new(name, 128, 128, p => BirdPainter.Bird(p, s, f)); }
             case "egg" when Id(1) >= 0:
-                { var s = SkinPalette.Get(Id(1)); return new(name, 96, 120, p => BirdPainter.Egg(p, s)); }
+                { var s = Skins.Get(Id(1)); return new(name, 96, 120, p => BirdPainter.Egg(p, s)); }
             case "eggshell" when Id(1) >= 0:
-                { var s = SkinPalette.Get(Id(1)); return new(name, 64, 64, p => BirdPainter.Shell(p, s)); }
+                { var s = Skins.Get(Id(1)); return new(name, 64, 64, p => BirdPainter.Shell(p, s)); }
             case "debris" when Id(1) >= 0:
-                { var t = ThemePalette.Get(Id(1)); return new(name, 64, 64, p => WorldPainter.Debris(p, t)); }
+                { var t = Themes.Get(Id(1)); return new(name, 64, 64, p => WorldPainter.Debris(p, t)); }
             case "house" when Id(1) >= 0:
                 { var h = HousePalette.Get(Id(1)); return new(name, 256, 256, p => HousePainter.House(p, h)); }
             case "bullet" when Id(1) >= 0:
                 { var b = BulletPalette.Get(Id(1)); return new(name, 64, 64, p => EnemyPainter.Bullet(p, b)); }
             case "block" when parts.Length == 3 && Id(2) >= 0:
                 {
-                    var t = ThemePalette.Get(Id(2));
+                    var t = Themes.Get(Id(2));
                     switch (parts[1])
                     {
                         case "grass": return new(name, 128, 128, p => WorldPainter.GrassBlock(p, t), Solid: true);
@@ -43,7 +44,7 @@ public static class ArtCatalog
                     break;
                 }
             case "ui" when parts.Length == 3 && parts[1] == "theme" && Id(2) >= 0:
-                { var t = ThemePalette.Get(Id(2)); return new(name, 128, 128, p => UiPainter.ThemeSwatch(p, t)); }
+                { var t = Themes.Get(Id(2)); return new(name, 128, 128, p => UiPainter.ThemeSwatch(p, t)); }
             case "ui" when parts.Length == 3 && parts[1] == "icon":
                 { var which = parts[2]; return new(name, 128, 128, p => UiPainter.Icon(p, which)); }
         }
@@ -100,8 +101,8 @@ public static class ArtCatalog
             case Pics.Glow: return new(name, 256, 256, UiPainter.Glow);
             case Pics.White: return new(name, 16, 16, UiPainter.WhitePixel, Solid: true);
             // Names scene data may use for blocks before they are dressed in a theme.
-            case "GreenBlock": return new(name, 128, 128, p => WorldPainter.GrassBlock(p, ThemePalette.Get(0)), Solid: true);
-            case "GroundBlock": return new(name, 128, 128, p => WorldPainter.GroundBlock(p, ThemePalette.Get(0)), Solid: true);
+            case BlockBehaviour.GreenBlockSprite: return new(name, 128, 128, p => WorldPainter.GrassBlock(p, Themes.Get(0)), Solid: true);
+            case BlockBehaviour.GroundBlockSprite: return new(name, 128, 128, p => WorldPainter.GroundBlock(p, Themes.Get(0)), Solid: true);
         }
         return Generic(name);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plovik.Game.Content;
 using Plovik.Game.Content.Palettes;
 using EColor = Plovik.Engine.Color;
 using static Plovik.Desktop.Art.Tint;
@@ -11,7 +12,7 @@ public static class BirdPainter
     const float Cx = 62, Cy = 70, Rx = 43, Ry = 40;
     static readonly EColor Blush = Hex("#FF7AA2").Alpha(0.55f);
 
-    public static void Bird(Pen p, SkinLook s, int frame)
+    public static void Bird(Pen p, Skin s, int frame)
     {
         bool dead = frame == 3;
         float dy = frame switch { 1 => -3f, 2 => 1.5f, _ => 0f };
@@ -114,7 +115,7 @@ public static class BirdPainter
         Head(p, s, cy);
     }
 
-    static void Pattern(Pen p, SkinLook s, float cy)
+    static void Pattern(Pen p, Skin s, float cy)
     {
         var c = s.Accent;
         switch (s.Pattern)
@@ -160,7 +161,7 @@ public static class BirdPainter
         p.Poly(c, new Vector2(x - r * 1.15f, y), new Vector2(x + r * 1.15f, y), new Vector2(x, y + r * 1.2f));
     }
 
-    static void Face(Pen p, SkinLook s, float ex, float ey, bool dead)
+    static void Face(Pen p, Skin s, float ex, float ey, bool dead)
     {
         var a = s.Accent;
         switch (s.Face)
@@ -202,7 +203,7 @@ public static class BirdPainter
         }
     }
 
-    static void Neck(Pen p, SkinLook s, float cy)
+    static void Neck(Pen p, Skin s, float cy)
     {
         var a = s.Accent;
         switch (s.Neck)
@@ -232,7 +233,7 @@ public static class BirdPainter
         }
     }
 
-    static void Head(Pen p, SkinLook s, float cy)
+    static void Head(Pen p, Skin s, float cy)
     {
         var a = s.Accent;
         float top = cy - Ry; // top of the head
@@ -383,7 +384,7 @@ public static class BirdPainter
     }
 
     /// <summary>An egg matching its bird: light shell with speckles in the bird's colours (96 × 120).</summary>
-    public static void Egg(Pen p, SkinLook s)
+    public static void Egg(Pen p, Skin s)
     {
         var shell = s.Belly.Mix(s.Body, 0.35f);
         var rim = s.Body.Shade(0.7f).Mix(Ink, 0.2f);
@@ -412,7 +413,7 @@ public static class BirdPainter
     }
 
     /// <summary>Half a broken shell (64 × 64).</summary>
-    public static void Shell(Pen p, SkinLook s)
+    public static void Shell(Pen p, Skin s)
     {
         var shell = s.Belly.Mix(s.Body, 0.35f);
         var rim = s.Body.Shade(0.7f).Mix(Ink, 0.2f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plovik.Game.Content;
 using Plovik.Game.Content.Palettes;
 using EColor = Plovik.Engine.Color;
 using static Plovik.Desktop.Art.Tint;
@@ -98,13 +99,13 @@ public static class UiPainter
 
     public static void WhitePixel(Pen p) => p.Rect(0, 0, 16, 16, White);
 
-    public static void ThemeSwatch(Pen p, ThemeLook t)
+    public static void ThemeSwatch(Pen p, Theme t)
     {
         p.RoundRect(0, 0, 128, 128, 26, White);
         var box = p.RoundRectPoints(6, 6, 116, 116, 21);
         var list = new List<Vector2>(box);
-        p.FanGradient(new Vector2(64, 64), list, t.Top, t.Bot, 6, 122);
-        p.FillInsideEllipse(p.EllipsePoints(64, 44, 58, 30), 64, 64, 200, 200, t.Mid.Alpha(0.55f));
+        p.FanGradient(new Vector2(64, 64), list, t.Sky.Top, t.Sky.Bot, 6, 122);
+        p.FillInsideEllipse(p.EllipsePoints(64, 44, 58, 30), 64, 64, 200, 200, t.Sky.Mid.Alpha(0.55f));
         p.Circle(40, 36, 10, White.Alpha(0.9f)); p.Circle(54, 32, 13, White.Alpha(0.9f)); p.Circle(66, 38, 8, White.Alpha(0.9f));
         p.RoundRect(6, 84, 116, 38, 8, t.Ground);
         p.RoundRect(6, 122 - 21, 116, 21, 21, t.Ground);
@@ -244,7 +245,7 @@ public static class UiPainter
                 break;
             case "skins":
                 {
-                    var look = SkinPalette.Get(0);
+                    var look = Skins.Get(0);
                     p.Circle(60, 68, 50, look.Body.Shade(0.7f));
                     p.Circle(60, 68, 46, look.Body);
                     p.Ellipse(66, 90, 30, 18, look.Belly);

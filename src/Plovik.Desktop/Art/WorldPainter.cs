@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plovik.Game.Content;
 using Plovik.Game.Content.Palettes;
 using EColor = Plovik.Engine.Color;
 using static Plovik.Desktop.Art.Tint;
@@ -16,7 +17,7 @@ public static class WorldPainter
         p.RoundRectGradient(5, 5, S - 10, S - 12, 12, top, bot);
     }
 
-    public static void GrassBlock(Pen p, ThemeLook t)
+    public static void GrassBlock(Pen p, Theme t)
     {
         Tile(p, t.Ground, t.Ground.Shade(0.9f), t.GroundDark);
         Pebbles(p, t, 70);
@@ -29,14 +30,14 @@ public static class WorldPainter
         p.Circle(S - 20, 12, 4, White.Alpha(0.35f));
     }
 
-    public static void GroundBlock(Pen p, ThemeLook t)
+    public static void GroundBlock(Pen p, Theme t)
     {
         Tile(p, t.Ground.Light(0.05f), t.Ground.Shade(0.9f), t.GroundDark);
         Pebbles(p, t, 20);
         p.RoundRect(12, 10, S - 44, 7, 3.5f, White.Alpha(0.22f));
     }
 
-    static void Pebbles(Pen p, ThemeLook t, float y0)
+    static void Pebbles(Pen p, Theme t, float y0)
     {
         var d = t.GroundDark.Alpha(0.55f);
         var l = t.Ground.Light(0.25f);
@@ -50,7 +51,7 @@ public static class WorldPainter
         else p.Circle(54, y0 + 36, 4, d);
     }
 
-    public static void HardBlock(Pen p, ThemeLook t)
+    public static void HardBlock(Pen p, Theme t)
     {
         var m = t.Hard; var dk = t.HardDark;
         p.RoundRect(1, 1, S - 2, S - 2, 14, dk.Shade(0.8f));
@@ -69,7 +70,7 @@ public static class WorldPainter
         }
     }
 
-    public static void Debris(Pen p, ThemeLook t)
+    public static void Debris(Pen p, Theme t)
     {
         p.RoundPoly(t.GroundDark, 6, new Vector2(12, 20), new Vector2(40, 10), new Vector2(54, 34), new Vector2(36, 54), new Vector2(12, 44));
         p.RoundPoly(t.Ground, 4, new Vector2(15, 22), new Vector2(39, 14), new Vector2(50, 33), new Vector2(35, 49), new Vector2(16, 42));

@@ -28,4 +28,6 @@ public sealed class AppOptions
     public bool Quiet;
     /// <summary>Hidden: writes keys to the store at this path as fast as it can, printing each once it returned.</summary>
     public string StoreBurstPath;
+    /// <summary>Hidden: loads the font's glyphs and exits 0 when that worked (the font check's child process).</summary>
+    public string ProbeFontPath;
 }

@@ -14,8 +14,9 @@ public sealed class AppRun
     public const int Interrupted = 130;
 
     readonly TextWriter stdout, stderr;
+    readonly CancellationTokenSource stop = new();
     volatile bool interruptRequested;
-    volatile bool headless;
+    volatile bool running;
 
     public AppRun(TextWriter stdout, TextWriter stderr)
     {
@@ -26,11 +27,15 @@ public sealed class AppRun
     /// <summary>The game of the last run (null when no game was started).</summary>
     public GameHost Host { get; private set; }
 
-    /// <summary>Asks a headless run to stop after its current frame; false when this is no headless run (the caller may then end the process).</summary>
+    /// <summary>
+    /// Asks a run, headless or in the window, to stop after its current frame (the recording is
+    /// written and the save closed); false when no run is going on (the caller may then end the process).
+    /// </summary>
     public bool Interrupt()
     {
-        if (!headless) return false;
+        if (!running) return false;
         interruptRequested = true;
+        stop.Cancel();
         return true;
     }
 
@@ -38,9 +43,11 @@ public sealed class AppRun
     {
         var o = CommandLine.Parse(args, stdout, stderr, out var code);
         if (o == null) return code;
+        if (o.ProbeFontPath != null) return FontCheck.Probe(o.ProbeFontPath);
         if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, stdout, stderr);
+        bool window = !o.Headless && o.Validate == null && !(o.PrintSave && o.Frames == null && o.Replay == null);
         // From here a stop request is honoured at the next frame, even one not yet begun.
-        headless = o.Headless;
+        running = o.Headless || window;
 
         var log = new WriterLog(stderr, o.Quiet);
         if (o.Validate is { } range)
@@ -48,14 +55,20 @@ public sealed class AppRun
                 ? Plovik.Game.Autopilot.LevelValidation.RunLands(range.From, range.To, stdout)
                 : Plovik.Game.Autopilot.LevelValidation.RunAll(range.From, range.To, o.Seed, stdout, log)) ? 0 : 1;
         // A replay starts from its own recorded save unless a file is named.
-        var store = o.Replay != null && o.SavePath == null ? new MemoryStore() : OpenStore(o.SavePath, log, out code);
-        if (store == null) return code;
+        string refusal = null;
+        var store = o.Replay != null && o.SavePath == null ? new MemoryStore() : OpenStore(o.SavePath, log, out code, out refusal);
+        if (store == null)
+        {
+            // The player who started the window sees why nothing starts, not only a terminal.
+            if (window && refusal != null && !o.Headless) WindowApp.ShowMessage(refusal, WindowOptionsFrom(o), log);
+            return code;
+        }
         try
         {
             foreach (var set in o.Sets)
             {
                 set.ApplyTo(store);
-                log.Info($"set {set}");
+                log.Info($"set {LogText.Clip(set.ToString())}");
             }
             if (o.PrintSave && o.Frames == null && o.Replay == null)
             {
@@ -80,6 +93,11 @@ public sealed class AppRun
             {
                 code = WindowApp.Run(Host, WindowOptionsFrom(o));
                 if (code != 0) return code;
+                if (interruptRequested)
+                {
+                    log.Info($"interrupted after {Host.Frames} frames");
+                    return Interrupted;
+                }
             }
             if (o.PrintSave) PrintSave(store);
             return 0;
@@ -124,8 +142,9 @@ public sealed class AppRun
         return true;
     }
 
-    static WindowOptions WindowOptionsFrom(AppOptions o) => new()
+    WindowOptions WindowOptionsFrom(AppOptions o) => new()
     {
+        Stop = stop.Token,
         Width = CommandLine.ScreenWidth,
         Height = CommandLine.ScreenHeight,
         Fullscreen = o.Fullscreen,
@@ -143,9 +162,10 @@ public sealed class AppRun
     /// The SQLite save at the path given, or the user's own. A path the user named that cannot hold
     /// a save is a usage error; when the user's own folder cannot, the game still runs, unsaved.
     /// </summary>
-    IKeyValueStore OpenStore(string explicitPath, ILog log, out int code)
+    IKeyValueStore OpenStore(string explicitPath, ILog log, out int code, out string refusal)
     {
         code = 0;
+        refusal = null;
         var path = explicitPath ?? SqliteStore.DefaultPath();
         if (path == null)
         {
@@ -157,6 +177,14 @@ public sealed class AppRun
             var store = SqliteStore.Open(path, log);
             log.Info($"save {store.Path}");
             return store;
+        }
+        catch (StoreUnavailableException e) when (e.InUse)
+        {
+            // Two copies on one save would undo each other's progress: the second one does not start.
+            refusal = e.Message;
+            stderr.WriteLine($"plovik: {e.Message}");
+            code = CommandLine.BadUsage;
+            return null;
         }
         catch (StoreUnavailableException e)
         {

@@ -34,6 +34,7 @@ public static class CommandLine
         public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless (three seeds each, or --seed) and print one line per level and a summary; \"lands\" or \"lands:FROM-TO\" plays each land of the pool alone" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
+        public readonly Option<string> ProbeFont = new(Window.FontCheck.ProbeOption) { Hidden = true };
     }
 
     static RootCommand Build(out Symbols s)
@@ -45,7 +46,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Quiet, s.StoreBurst,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Quiet, s.StoreBurst, s.ProbeFont,
                  })
             root.Options.Add(o);
         return root;
@@ -88,7 +89,9 @@ public static class CommandLine
             RecordPath = result.GetValue(s.Record),
             ReplayPath = result.GetValue(s.Replay),
             StoreBurstPath = result.GetValue(s.StoreBurst),
+            ProbeFontPath = result.GetValue(s.ProbeFont),
         };
+        if (o.ProbeFontPath != null) return o;
 
         if (result.GetValue(s.Seed) is string seed)
         {
@@ -115,18 +118,22 @@ public static class CommandLine
         if (result.GetValue(s.Validate) is string range)
         {
             o.ValidateLands = range.StartsWith("lands", StringComparison.Ordinal);
-            if (o.ValidateLands) range = range.Length > 5 ? range.Substring(5).TrimStart(':') : $"0-{Plovik.Game.Content.LandPool.Count - 1}";
+            int last = o.ValidateLands ? Plovik.Game.Content.LandPool.Count - 1 : Plovik.Game.LevelHandler2.MaxLevel;
+            int first = o.ValidateLands ? 0 : 1;
+            var given = range;
+            if (o.ValidateLands) range = range.Length > 5 ? range.Substring(5).TrimStart(':') : $"{first}-{last}";
             var parts = range.Split('-');
             if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
-                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to) && from >= 1 && to >= from)
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to) && from >= first && to >= from && to <= last)
                 o.Validate = (from, to);
-            else if (o.ValidateLands && parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out from)
-                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out to) && to >= from)
-                o.Validate = (from, to);
-            else errors.Add($"--validate \"{range}\": expected FROM-TO, two level numbers from 1 up with FROM <= TO (or lands[:FROM-TO])");
+            else errors.Add(o.ValidateLands
+                ? $"--validate \"{given}\": expected lands or lands:FROM-TO, land numbers from {first} to {last} with FROM <= TO"
+                : $"--validate \"{given}\": expected FROM-TO, level numbers from {first} to {last} with FROM <= TO (or lands[:FROM-TO])");
         }
         if (o.ReplayPath != null && o.RecordPath != null) errors.Add("--replay and --record: choose one");
         if (o.ReplayPath != null && o.Autopilot) errors.Add("--replay and --autopilot: a replay brings its own input");
+        if (o.ReplayPath != null && errors.Count == 0 && FileChecks.Readable("--replay", o.ReplayPath, FileChecks.MaxScriptBytes) is string badReplay)
+            errors.Add(badReplay);
         if (o.ReplayPath != null && errors.Count == 0)
         {
             try
@@ -154,6 +161,10 @@ public static class CommandLine
             o.Input = InputScript.Load(o.InputPath, ScreenWidth, ScreenHeight, out var why);
             if (o.Input == null) errors.Add(why);
         }
+        if (o.RecordPath != null && errors.Count == 0 && FileChecks.Recordable(o.RecordPath, o.SavePath ?? Plovik.Engine.SqliteStore.DefaultPath()) is string badRecord)
+            errors.Add(badRecord);
+        if (o.FontPath != null && errors.Count == 0 && Window.FontCheck.Problem(o.FontPath) is string badFont)
+            errors.Add(badFont);
         if (errors.Count > 0) return Fail(stderr, errors, out exitCode);
         return o;
     }

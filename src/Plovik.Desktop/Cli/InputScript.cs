@@ -88,6 +88,8 @@ public sealed class InputScript
     public static InputScript Load(string path, float width, float height, out string error)
     {
         string[] lines;
+        error = FileChecks.Readable("--input", path, FileChecks.MaxScriptBytes);
+        if (error != null) return null;
         try { lines = File.ReadAllLines(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,6 +1,7 @@
 using Pics = Plovik.Game.Content.Art;
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game;
 using Plovik.Game.Content;
 using Plovik.Game.Content.Palettes;
 using EColor = Plovik.Engine.Color;
@@ -28,8 +29,8 @@ public static class DemoScene
 
     public static void Build(Runtime rt, int theme = 0, int skin = 0)
     {
-        var look = ThemePalette.Get(theme);
-        var cam = rt.Create("Main Camera");
+        var look = Themes.Get(theme);
+        var cam = rt.Create(Names.MainCamera);
         cam.Transform.Position = new Vector3(4f, 3f, -10f);
         cam.Add<Camera>(c => c.OrthographicSize = 10f);
 
@@ -40,7 +41,7 @@ public static class DemoScene
             s.DrawSize = new Vector2(40f, 24f);
             s.SortingOrder = -100;
             s.Material = new Material("Gradient");
-            s.Material.SetColor("_ColorTop", look.Top); s.Material.SetColor("_ColorMid", look.Mid); s.Material.SetColor("_ColorBot", look.Bot);
+            s.Material.SetColor("_ColorTop", look.Sky.Top); s.Material.SetColor("_ColorMid", look.Sky.Mid); s.Material.SetColor("_ColorBot", look.Sky.Bot);
         });
         bg.Transform.LocalPosition = new Vector3(0, 0, 10);
 
@@ -51,9 +52,9 @@ public static class DemoScene
             cl.Transform.Position = new Vector3(-6 + i * 9.3f, 7 + (i * 37 % 5), 0);
             cl.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.Cloud, 4f, 2f); s.SortingOrder = -90; s.Color = EColor.White.WithAlpha(0.9f); });
         }
-        void Block(string name, float x, float y, int order = 0, string tag = "Block")
+        void Block(string name, float x, float y, int order = 0, string tag = Tags.Block)
         {
-            var b = rt.Create("Block", level);
+            var b = rt.Create(Tags.Block, level);
             b.Tag = tag;
             b.Transform.Position = new Vector3(x, y, 0);
             b.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(name); s.SortingOrder = order; });
@@ -77,15 +78,15 @@ public static class DemoScene
                 bool hard = i % 4 == 3 && h == 1;
                 Block(hard ? Pics.HardBlock(theme) : top ? Pics.GrassBlock(theme) : Pics.GroundBlock(theme), x, -3 + h);
             }
-            if (i % 3 == 0) { var pm = rt.Create("Perfect", level); pm.Transform.Position = new Vector3(x, -3 + WallHeights[i] + 0.55f, 0); pm.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.Perfect, 1f, 1f); s.SortingOrder = 5; }); }
+            if (i % 3 == 0) { var pm = rt.Create(Tags.Perfect, level); pm.Transform.Position = new Vector3(x, -3 + WallHeights[i] + 0.55f, 0); pm.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.Perfect, 1f, 1f); s.SortingOrder = 5; }); }
         }
-        foreach (var x in new[] { 12, 13, 27, 43 }) Block(Pics.Spike, x, -2, 1, "Spike");
-        for (int i = 0; i < 5; i++) Block(Pics.TopBlock, 33 + i, 9, 0, "TopBlock");
-        for (int i = 0; i < 5; i++) Block(Pics.TopCover, 33 + i, 8, 1, "TopCover");
+        foreach (var x in new[] { 12, 13, 27, 43 }) Block(Pics.Spike, x, -2, 1, Tags.Spike);
+        for (int i = 0; i < 5; i++) Block(Pics.TopBlock, 33 + i, 9, 0, Tags.TopBlock);
+        for (int i = 0; i < 5; i++) Block(Pics.TopCover, 33 + i, 8, 1, Tags.TopCover);
         for (int i = 0; i < 14; i++)
         {
-            var st = rt.Create("Star", level);
-            st.Tag = "Star";
+            var st = rt.Create(Names.Star, level);
+            st.Tag = Tags.Star;
             st.Transform.Position = new Vector3(3 + i * 4.1f, 1.5f + (i % 3), 0);
             st.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.Star, 0.8f, 0.8f); s.SortingOrder = 6; });
             st.Add<DemoSpin>();
@@ -93,36 +94,36 @@ public static class DemoScene
         var platform = rt.Create("Platform", level);
         platform.Transform.Position = new Vector3(19, 1.5f, 0);
         platform.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.MovingPlatform, 3f, 0.75f); s.SortingOrder = 2; });
-        var home = rt.Create("Home", level);
+        var home = rt.Create(Names.Home, level);
         home.Transform.Position = new Vector3(61, -2.5f + 2f, 0);
         home.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.House(0), 4f, 4f); s.SortingOrder = 3; });
-        var sign = rt.Create("DeadSign", level);
+        var sign = rt.Create(Tags.DeadSign, level);
         sign.Transform.Position = new Vector3(14.5f, -1.9f, 0);
         sign.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.DeadSign, 0.75f, 1f); s.SortingOrder = 4; });
-        var eagle = rt.Create("Eagle", level);
+        var eagle = rt.Create(Tags.Eagle, level);
         eagle.Transform.Position = new Vector3(26, 4.5f, 0);
         eagle.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.Eagle, 1.4f, 1.4f); s.SortingOrder = 8; });
         eagle.Add<DemoBob>();
-        var owl = rt.Create("Owl", level);
+        var owl = rt.Create(Names.Owl, level);
         owl.Transform.Position = new Vector3(48, 3.5f, 0);
         owl.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.Owl, 1.4f, 1.4f); s.SortingOrder = 8; });
         owl.Add<DemoBob>();
-        var egg = rt.Create("EasterEgg", level);
+        var egg = rt.Create(Tags.EasterEgg, level);
         egg.Transform.Position = new Vector3(35, 5.5f, 0);
         egg.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.EasterEgg, 1f, 1f); s.SortingOrder = 6; });
 
         // The bird with its egg column, trail and dust.
-        var bird = rt.Create("Bird");
-        bird.Tag = "Bird";
+        var bird = rt.Create(Tags.Bird);
+        bird.Tag = Tags.Bird;
         bird.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.Bird(skin, 0), 1.3f, 1.3f); s.SortingOrder = 20; });
-        bird.Add<TrailRenderer>(t => { t.StartWidth = 0.55f; t.EndWidth = 0.05f; t.Time = 0.35f; t.StartColor = SkinPalette.Get(skin).Body.WithAlpha(0.8f); t.EndColor = EColor.White.WithAlpha(0f); t.SortingOrder = 15; });
+        bird.Add<TrailRenderer>(t => { t.StartWidth = 0.55f; t.EndWidth = 0.05f; t.Time = 0.35f; t.StartColor = Skins.Get(skin).Body.WithAlpha(0.8f); t.EndColor = EColor.White.WithAlpha(0f); t.SortingOrder = 15; });
         var runner = bird.Add<DemoRunner>();
         runner.Skin = skin;
         runner.Camera = cam.Get<Camera>();
         for (int i = 0; i < 6; i++)
         {
-            var e = rt.Create("Egg", bird);
-            e.Tag = "Egg";
+            var e = rt.Create(Tags.Egg, bird);
+            e.Tag = Tags.Egg;
             e.Add<SpriteRenderer>(s => { s.Sprite = new Sprite(Pics.Egg(skin), 0.8f, 1f); s.SortingOrder = 19; });
             runner.Eggs.Add(e);
         }

@@ -1,8 +1,11 @@
 namespace Plovik.Desktop.Window;
 
-/// <summary>Frame times for the report at exit: frames drawn, mean and 99th percentile.</summary>
+/// <summary>Frame times for the report at exit: frames drawn, mean, 99th percentile and the slow frames.</summary>
 public sealed class FrameStats
 {
+    /// <summary>A frame longer than this misses a 60 Hz display's refresh: a stall the player sees.</summary>
+    public const double SlowMs = 17;
+
     readonly List<double> ms = new(1 << 16);
 
     public void Add(double milliseconds) => ms.Add(milliseconds);
@@ -20,9 +23,23 @@ public sealed class FrameStats
         return (ms.Count, sum / list.Count, p99);
     }
 
+    /// <summary>Frames over <see cref="SlowMs"/> and the longest frame, past the first frames (which carry the start-up).</summary>
+    public (int slow, double longest) Stalls(int skipFirst = 2)
+    {
+        int slow = 0;
+        double longest = 0;
+        for (int i = skipFirst; i < ms.Count; i++)
+        {
+            if (ms[i] > SlowMs) slow++;
+            longest = Math.Max(longest, ms[i]);
+        }
+        return (slow, longest);
+    }
+
     public string Report()
     {
         var (frames, mean, p99) = Summary();
-        return FormattableString.Invariant($"fps report: {frames} frames drawn, mean {mean:0.00} ms ({(mean > 0 ? 1000 / mean : 0):0.0} fps), 99th percentile {p99:0.00} ms");
+        var (slow, longest) = Stalls();
+        return FormattableString.Invariant($"fps report: {frames} frames drawn, mean {mean:0.00} ms ({(mean > 0 ? 1000 / mean : 0):0.0} fps), 99th percentile {p99:0.00} ms, {slow} frames over {SlowMs:0} ms, longest {longest:0.00} ms");
     }
 }

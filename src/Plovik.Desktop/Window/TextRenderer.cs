@@ -51,7 +51,8 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public Font BoldFont => bold.Font;
 
-    static int[] Codepoints()
+    /// <summary>The characters the game draws, loaded from every font.</summary>
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 256; c++) if (c < 127 || c >= 160) list.Add(c);

@@ -24,6 +24,9 @@ public static class WindowApp
         return Run(host, DevArgs.Parse(args));
     }
 
+    /// <summary>Shown over the game while the save refuses writes.</summary>
+    public const string CannotSaveNotice = "Progress cannot be saved right now";
+
     public static int Run(GameHost host, WindowOptions options)
     {
         options ??= new WindowOptions();
@@ -34,6 +37,78 @@ public static class WindowApp
             return NoDisplay;
         }
         return new Session(host, options).Run();
+    }
+
+    /// <summary>
+    /// A window that shows one message instead of the game (the game cannot start), until it is
+    /// closed or the frames asked for have passed. 0 when it was shown.
+    /// </summary>
+    public static int ShowMessage(string message, WindowOptions o, ILog log)
+    {
+        o ??= new WindowOptions();
+        if (NativeProbe.WhyNoWindow() != null) return NoDisplay;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
+        if (!Raylib.IsWindowReady()) return NoDisplay;
+        TextRenderer text = null;
+        try
+        {
+            Raylib.SetTargetFPS(30);
+            text = new TextRenderer(o.FontPath, log);
+            for (long frame = 0; !Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested && (o.Frames == 0 || frame < o.Frames); frame++)
+            {
+                float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(70, 84, 130, 255));
+                var box = new Rectangle(w * 0.08f, h * 0.3f, w * 0.84f, h * 0.4f);
+                Raylib.DrawRectangleRounded(box, 0.12f, 10, new Raylib_cs.Color(250, 246, 236, 255));
+                text.Draw("Plovik cannot start", Fonts.Bold, box.X, box.Y + box.Height * 0.06f, box.Width, box.Height * 0.2f, w * 0.065f, TextAlign.Center, new Raylib_cs.Color(200, 70, 60, 255), false);
+                text.Draw(Wrap(message, 34), Fonts.Regular, box.X + box.Width * 0.06f, box.Y + box.Height * 0.28f, box.Width * 0.88f, box.Height * 0.66f, w * 0.042f, TextAlign.Center, new Raylib_cs.Color(40, 44, 70, 255), false);
+                if ((o.Frames > 0 ? frame == o.Frames - 1 : frame == 29) && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath, log);
+                Raylib.EndDrawing();
+            }
+            return 0;
+        }
+        finally
+        {
+            text?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Breaks a long line at blanks so no line is much longer than the width given.</summary>
+    static string Wrap(string text, int width)
+    {
+        var sb = new System.Text.StringBuilder();
+        int line = 0;
+        foreach (var word in text.Split(' '))
+        {
+            if (line > 0 && line + 1 + word.Length > width) { sb.Append('\n'); line = 0; }
+            else if (line > 0) { sb.Append(' '); line++; }
+            sb.Append(word);
+            line += word.Length;
+        }
+        return sb.ToString();
+    }
+
+    static void Screenshot(string path, ILog log)
+    {
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The exporter picks the format from the extension: write a .png, then move it in place.
+            var target = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : full + ".tmp.png";
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, target);
+            Raylib.UnloadImage(img);
+            if (ok && target != full) File.Move(target, full, overwrite: true);
+            if (ok) log.Info($"screenshot: {full}"); else log.Warn($"screenshot: could not write {full}");
+        }
+        catch (Exception e) { log.Warn($"screenshot: {e.Message}"); }
     }
 
     sealed class Session
@@ -128,7 +203,7 @@ public static class WindowApp
             long frame = 0;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalMilliseconds, previousMs = 1000.0 / 60.0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested)
             {
                 if (o.Frames > 0 && frame >= o.Frames) break;
                 // Real time since the last frame; the first frame does not count the start-up work.
@@ -197,6 +272,17 @@ public static class WindowApp
             world.Collect(scene);
             world.Draw(scene, cam);
             ui.Draw(scene, world.Canvases);
+            if (scene == rt && host.Store is ISaveStatus save && save.CannotSave) DrawSaveNotice();
+        }
+
+        // Small and out of the way: the game goes on, the player only needs to know.
+        void DrawSaveNotice()
+        {
+            float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            float size = Math.Max(12f, Math.Min(w, h) * 0.032f);
+            var box = new Rectangle(w * 0.12f, h - size * 3.2f, w * 0.76f, size * 2.2f);
+            Raylib.DrawRectangleRounded(box, 0.5f, 10, new Raylib_cs.Color(40, 36, 60, 215));
+            text.Draw(CannotSaveNotice, Fonts.Bold, box.X, box.Y, box.Width, box.Height, size, TextAlign.Center, new Raylib_cs.Color(255, 226, 150, 255), false);
         }
 
         void HandleWindowKeys()
@@ -227,23 +313,6 @@ public static class WindowApp
             if (page == gallery.DemoPage) StartDemo(); else demo = null;
         }
 
-        void Screenshot(string path)
-        {
-            try
-            {
-                Rlgl.DrawRenderBatchActive();
-                var full = Path.GetFullPath(path);
-                var dir = Path.GetDirectoryName(full);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                // The exporter picks the format from the extension: write a .png, then move it in place.
-                var target = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : full + ".tmp.png";
-                var img = Raylib.LoadImageFromScreen();
-                bool ok = Raylib.ExportImage(img, target);
-                Raylib.UnloadImage(img);
-                if (ok && target != full) File.Move(target, full, overwrite: true);
-                if (ok) log.Info($"screenshot: {full}"); else log.Warn($"screenshot: could not write {full}");
-            }
-            catch (Exception e) { log.Warn($"screenshot: {e.Message}"); }
-        }
+        void Screenshot(string path) => WindowApp.Screenshot(path, log);
     }
 }

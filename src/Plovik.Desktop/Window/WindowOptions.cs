@@ -15,4 +15,6 @@ public sealed class WindowOptions
     public bool FpsReport;
     /// <summary>Scripted pointer events (--input), or null: call Feed(frame, host.Pointer) before each frame.</summary>
     public Cli.InputScript Input;
+    /// <summary>Closes the window after the current frame once cancelled (Ctrl+C, a stop signal).</summary>
+    public CancellationToken Stop;
 }

@@ -2,6 +2,7 @@ using Pics = Plovik.Game.Content.Art;
 using System.Numerics;
 using Plovik.Desktop.Art;
 using Plovik.Engine;
+using Plovik.Game;
 using Plovik.Game.Content;
 using Raylib_cs;
 using EColor = Plovik.Engine.Color;
@@ -46,7 +47,6 @@ public sealed class WorldDrawer
     /// <summary>The earth cells' picture as the level dresses them now (the deep earth repeats it).</summary>
     string earthName;
 
-    const string GroundFillName = "GroundFill", GroundCellName = "GroundBlock";
 
     public void Collect(Runtime rt)
     {
@@ -68,7 +68,7 @@ public sealed class WorldDrawer
             switch (c)
             {
                 case SpriteRenderer sr when sr.Sprite != null || sr.Material != null:
-                    if (earthName == null && sr.Sprite != null && o.Name == GroundCellName) earthName = sr.Sprite.Name;
+                    if (earthName == null && sr.Sprite != null && o.Name == Names.GroundBlock) earthName = sr.Sprite.Name;
                     Add(sr.SortingOrder, Kind.Sprite, c);
                     break;
                 case TrailRenderer tr when tr.PointCount > 1: Add(tr.SortingOrder, Kind.Trail, c); break;
@@ -125,7 +125,7 @@ public sealed class WorldDrawer
         if (w < 0.05f || h < 0.05f) return 0;
         var sp = ToScreen(pos.X, pos.Y);
         if (Offscreen(sp, w + h)) return 0;
-        if (sr.Object.Name == GroundFillName && earthName != null && art.TryGet(earthName, out var earth))
+        if (sr.Object.Name == Names.GroundFill && earthName != null && art.TryGet(earthName, out var earth))
             return DrawEarth(pos, size, earth);
         var pivot = sr.Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
         bool fx = sr.FlipX ^ (scale.X < 0), fy = sr.FlipY ^ (scale.Y < 0);

@@ -55,6 +55,8 @@ public sealed partial class Runtime
     bool? pendingFocus;
 
     public IReadOnlyList<SceneObject> Roots => roots;
+    /// <summary>The templates the scene data made: never active, cloned to be used.</summary>
+    public IReadOnlyList<SceneObject> Templates => templates;
     public int LiveComponentCount => frameList.Count;
 
     // ---- scenes ----

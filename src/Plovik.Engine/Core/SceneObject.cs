@@ -23,7 +23,9 @@ public sealed class SceneObject
         get => name;
         set { name = value; Runtime?.GraphChanged(); }
     }
-    public string Tag { get; set; } = "Untagged";
+    /// <summary>The tag of an object that scene data has not tagged.</summary>
+    public const string Untagged = "Untagged";
+    public string Tag { get; set; } = Untagged;
     /// <summary>0 is the default layer; <see cref="Layers.IgnoreRaycast"/> hides the object from ray casts.</summary>
     public int Layer { get; set; }
     public Transform Transform { get; }

@@ -11,7 +11,10 @@ public sealed class Camera : Component
     public Vector2 ShakeOffset;
     float shakeLeft, shakeStrength;
 
-    public static Camera Main(Runtime rt) => rt.Find("Main Camera")?.Get<Camera>() ?? rt.FindComponent<Camera>();
+    /// <summary>The name of the camera that draws the world.</summary>
+    public const string MainName = "Main Camera";
+
+    public static Camera Main(Runtime rt) => rt.Find(MainName)?.Get<Camera>() ?? rt.FindComponent<Camera>();
 
     public Vector2 ViewCenter => new(Transform.Position.X, Transform.Position.Y);
 

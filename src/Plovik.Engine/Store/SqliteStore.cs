@@ -1,13 +1,18 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Plovik.Engine;
 
 /// <summary>
-/// The saved state in one SQLite file. Every set is its own committed write (WAL,
-/// synchronous=NORMAL), so a killed process keeps every write that returned. Reads come from a
-/// copy loaded at open; the file is the truth and is written at once.
+/// The saved state in one SQLite file. A set that the file takes at once is its own committed
+/// write (WAL, synchronous=NORMAL), so a killed process keeps every such write. A set that would
+/// have to wait (another program holds the write lock, the disk is full) never holds up the
+/// caller: it waits in memory with the ones after it, and a background writer commits them
+/// together once the file takes writes again. Reads come from memory, so they see every value set.
+/// One process owns a save at a time: a lock file beside it, which the system releases when the
+/// owner ends in any way.
 /// </summary>
-public sealed class SqliteStore : IKeyValueStore, IDisposable
+public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
 {
     /// <summary>Marks our files in the SQLite header ("PLVK"), so another program's database is not mistaken for a save.</summary>
     public const int ApplicationId = 0x504C564B;
@@ -30,14 +35,34 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     static readonly string[] Sidecars = { "-wal", "-shm", "-journal" };
     static readonly string[] Columns = { "key", "is_text", "int_value", "text_value" };
 
+    /// <summary>The lock file beside a save: its name is the save's with this ending.</summary>
+    public const string LockSuffix = ".lock";
+
+    // The background writer waits this long for another program's lock before it tries again later.
+    const int WriterBusyMs = 200;
+    const int FirstPauseMs = 50, LongestPauseMs = 1000;
+    // A lock held elsewhere for longer than this is worth telling the player about.
+    const int PatienceMs = 5000;
+    // At close, what still waits gets this long to reach the file.
+    const int ClosingPatienceMs = 3000;
+
+    // Guards the values in memory, what waits and the writer's state; never held during a write.
     readonly object gate = new();
+    // Guards the connection: the caller only ever tries it, the writer may wait on it.
+    readonly object dbGate = new();
     readonly ILog log;
     readonly SortedDictionary<string, StoredValue> values = new(StringComparer.Ordinal);
-    // Values whose write failed (disk full, locked by another program); retried with the next write.
-    readonly SortedDictionary<string, StoredValue> unsaved = new(StringComparer.Ordinal);
+    // Set but not yet in the file, the last value of each key.
+    readonly Dictionary<string, StoredValue> pending = new(StringComparer.Ordinal);
     SqliteConnection connection;
-    SqliteCommand upsert;
-    SqliteParameter pKey, pIsText, pInt, pText;
+    sqlite3 db;
+    sqlite3_stmt stmt;
+    int iKey, iIsText, iInt, iText;
+    FileStream ownership;
+    Thread writer;
+    bool closing, stopping, poked;
+    volatile SaveState state = SaveState.Saved;
+    long troubleSince;
 
     SqliteStore(string path, ILog log)
     {
@@ -72,7 +97,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             throw new StoreUnavailableException($"save path {path} is not a valid path: {e.Message}");
         }
-        if (Directory.Exists(full)) throw new StoreUnavailableException($"save path {full} is a folder, not a file");
+        if (FileKind.NotAFile(full) is string kind) throw new StoreUnavailableException($"save path {full} is {kind}, not a file");
         try
         {
             var dir = System.IO.Path.GetDirectoryName(full);
@@ -84,6 +109,18 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
 
         var store = new SqliteStore(full, log);
+        store.TakeOwnership();
+        try { return OpenOwned(store); }
+        catch
+        {
+            store.ReleaseOwnership();
+            throw;
+        }
+    }
+
+    static SqliteStore OpenOwned(SqliteStore store)
+    {
+        var full = store.Path;
         var sidecarsBefore = Sidecars.Where(side => File.Exists(full + side)).ToList();
         string problem;
         try
@@ -118,6 +155,30 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             store.Detach();
             throw new StoreUnavailableException($"cannot create a save at {full}: {e.Message}");
         }
+    }
+
+    /// <summary>Takes the lock file beside the save; another process holding it means another copy of the game.</summary>
+    void TakeOwnership()
+    {
+        var lockPath = Path + LockSuffix;
+        try
+        {
+            ownership = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e.GetType() == typeof(IOException))
+        {
+            throw new StoreUnavailableException($"the save {Path} is in use by another copy of the game; close that one first", inUse: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException($"cannot lock the save {Path} ({lockPath}): {e.Message}");
+        }
+    }
+
+    void ReleaseOwnership()
+    {
+        ownership?.Dispose();
+        ownership = null;
     }
 
     // SQLITE_CORRUPT and SQLITE_NOTADB: the bytes themselves are not a store.
@@ -192,13 +253,14 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             values.Clear();
         }
 
-        upsert = connection.CreateCommand();
-        upsert.CommandText = Upsert;
-        pKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        pIsText = upsert.Parameters.Add("$is_text", SqliteType.Integer);
-        pInt = upsert.Parameters.Add("$int_value", SqliteType.Integer);
-        pText = upsert.Parameters.Add("$text_value", SqliteType.Text);
-        upsert.Prepare();
+        // Writes go straight to SQLite: its own busy wait would hold up the frame.
+        db = connection.Handle;
+        if (raw.sqlite3_prepare_v2(db, Upsert, out stmt) != raw.SQLITE_OK)
+            throw new BrokenStoreException($"cannot prepare a write: {raw.sqlite3_errmsg(db).utf8_to_string()}");
+        iKey = raw.sqlite3_bind_parameter_index(stmt, "$key");
+        iIsText = raw.sqlite3_bind_parameter_index(stmt, "$is_text");
+        iInt = raw.sqlite3_bind_parameter_index(stmt, "$int_value");
+        iText = raw.sqlite3_bind_parameter_index(stmt, "$text_value");
     }
 
     /// <summary>True for a missing or empty file (a new save); throws for one that is plainly no SQLite file.</summary>
@@ -278,8 +340,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     void Detach()
     {
-        upsert?.Dispose();
-        upsert = null;
+        stmt?.Dispose();
+        stmt = null;
+        db = null;
         connection?.Dispose();
         connection = null;
     }
@@ -328,6 +391,31 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         lock (gate) return values.Values.ToList();
     }
 
+    // ---- writing ----
+
+    public SaveState State => state;
+
+    public bool CannotSave
+    {
+        get
+        {
+            lock (gate)
+                return state == SaveState.Failing
+                    || (state == SaveState.Waiting && Environment.TickCount64 - troubleSince > PatienceMs);
+        }
+    }
+
+    /// <summary>Values set but not yet in the file.</summary>
+    public int PendingCount
+    {
+        get { lock (gate) return pending.Count; }
+    }
+
+    /// <summary>
+    /// Sets a value: in memory at once, and in the file at once when the file takes it without
+    /// waiting. Otherwise it joins the values waiting for the background writer, which commits them
+    /// together, in one transaction, as soon as the file takes writes again.
+    /// </summary>
     void Set(StoredValue v)
     {
         if (v.Key == null)
@@ -338,50 +426,221 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             values[v.Key] = v;
-            if (unsaved.Count > 0)
+            // Behind others: keep the order, the writer commits them all at once.
+            if (pending.Count > 0 || closing)
             {
-                foreach (var old in unsaved.Values.ToList())
-                    if (old.Key != v.Key && Write(old)) unsaved.Remove(old.Key);
+                Queue(v);
+                return;
             }
-            if (Write(v)) unsaved.Remove(v.Key);
-            else unsaved[v.Key] = v;
+        }
+        if (!Monitor.TryEnter(dbGate))
+        {
+            lock (gate) Queue(v);
+            return;
+        }
+        try
+        {
+            if (stmt == null)
+            {
+                log.Error($"the save {Path} is closed; {v.Key} was not written");
+                return;
+            }
+            lock (gate)
+                if (pending.Count > 0) { Queue(v); return; }
+            raw.sqlite3_busy_timeout(db, 0);
+            var rc = Step(v);
+            if (rc == raw.SQLITE_DONE) return;
+            var message = raw.sqlite3_errmsg(db).utf8_to_string();
+            lock (gate)
+            {
+                Queue(v);
+                Trouble(rc, message);
+            }
+        }
+        finally { Monitor.Exit(dbGate); }
+    }
+
+    // Under the gate.
+    void Queue(StoredValue v)
+    {
+        bool wasEmpty = pending.Count == 0;
+        pending[v.Key] = v;
+        if (closing) return;
+        if (writer == null)
+        {
+            writer = new Thread(Work) { IsBackground = true, Name = "save writer" };
+            writer.Start();
+        }
+        if (wasEmpty) Monitor.PulseAll(gate);
+    }
+
+    // Under the gate: the first failure of a spell is logged, the rest only retried.
+    void Trouble(int rc, string message)
+    {
+        bool busy = (rc & 0xff) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+        var next = busy ? SaveState.Waiting : SaveState.Failing;
+        if (state == SaveState.Saved) troubleSince = Environment.TickCount64;
+        if (next == state || state == SaveState.Failing) return;
+        if (next == SaveState.Waiting)
+            log.Warn($"the save {Path} is locked by another program; progress is kept and written once it is free");
+        else
+            log.Error($"cannot write the save {Path}: {message}; progress is kept in memory and written when the save works again");
+        state = next;
+    }
+
+    // Under the gate.
+    void Recovered(int count)
+    {
+        if (state == SaveState.Saved) return;
+        log.Info($"the save {Path} takes writes again; {count} waiting values written");
+        state = SaveState.Saved;
+    }
+
+    /// <summary>The background writer: commits what waits, retrying with a growing pause while the file refuses.</summary>
+    void Work()
+    {
+        int pause = 0;
+        while (true)
+        {
+            List<StoredValue> batch;
+            lock (gate)
+            {
+                var until = Environment.TickCount64 + pause;
+                while (!stopping && !poked && (pending.Count == 0 || Environment.TickCount64 < until))
+                    Monitor.Wait(gate, pending.Count == 0 ? Timeout.Infinite : (int)Math.Max(1, until - Environment.TickCount64));
+                if (stopping) return;
+                poked = false;
+                batch = pending.Values.ToList();
+            }
+            int rc;
+            string message = null;
+            lock (dbGate)
+            {
+                if (stmt == null) return;
+                raw.sqlite3_busy_timeout(db, WriterBusyMs);
+                rc = Commit(batch, out message);
+            }
+            lock (gate)
+            {
+                if (rc == raw.SQLITE_OK)
+                {
+                    // A key set again meanwhile keeps waiting with its newer value.
+                    foreach (var v in batch)
+                        if (pending.TryGetValue(v.Key, out var now) && now.Equals(v)) pending.Remove(v.Key);
+                    Recovered(batch.Count);
+                    pause = 0;
+                }
+                else
+                {
+                    Trouble(rc, message);
+                    pause = pause == 0 ? FirstPauseMs : Math.Min(pause * 2, LongestPauseMs);
+                }
+                Monitor.PulseAll(gate);
+            }
         }
     }
 
-    bool Write(StoredValue v)
+    /// <summary>Caps the file at its current size (or lifts the cap): a full disk on demand, for the checks.</summary>
+    public void LimitSize(bool full)
     {
-        if (upsert == null)
+        lock (dbGate)
         {
-            log.Error($"the save {Path} is closed; {v.Key} was not written");
-            return false;
+            var pages = full ? Convert.ToInt64(Scalar("PRAGMA page_count;")) : int.MaxValue;
+            Exec($"PRAGMA max_page_count = {pages};");
         }
-        pKey.Value = v.Key;
-        pIsText.Value = v.IsText ? 1 : 0;
-        pInt.Value = v.IsText ? DBNull.Value : v.Int;
-        pText.Value = v.IsText ? v.Text : DBNull.Value;
-        try
+    }
+
+    /// <summary>Asks the writer to try now and waits until nothing is waiting; false when values still wait after the timeout.</summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        var until = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        lock (gate)
         {
-            upsert.ExecuteNonQuery();
-            return true;
+            poked = true;
+            Monitor.PulseAll(gate);
+            while (pending.Count > 0 && writer != null)
+            {
+                var left = until - Environment.TickCount64;
+                if (left <= 0) return false;
+                Monitor.Wait(gate, (int)left);
+            }
+            return pending.Count == 0;
         }
-        catch (SqliteException e)
+    }
+
+    // Under dbGate. One value in its own transaction; SQLITE_DONE when committed.
+    int Step(StoredValue v)
+    {
+        raw.sqlite3_bind_text(stmt, iKey, v.Key);
+        raw.sqlite3_bind_int(stmt, iIsText, v.IsText ? 1 : 0);
+        if (v.IsText)
         {
-            log.Error($"could not save {v.Key} to {Path}: {e.Message}; kept for this session and retried with the next write");
-            return false;
+            raw.sqlite3_bind_null(stmt, iInt);
+            raw.sqlite3_bind_text(stmt, iText, v.Text);
         }
+        else
+        {
+            raw.sqlite3_bind_int(stmt, iInt, v.Int);
+            raw.sqlite3_bind_null(stmt, iText);
+        }
+        var rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        raw.sqlite3_clear_bindings(stmt);
+        return rc;
+    }
+
+    // Under dbGate. All values in one transaction: either all are in the file or none.
+    int Commit(List<StoredValue> batch, out string message)
+    {
+        message = null;
+        var rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE;");
+        if (rc == raw.SQLITE_OK)
+        {
+            foreach (var v in batch)
+            {
+                var step = Step(v);
+                if (step != raw.SQLITE_DONE) { rc = step; break; }
+            }
+            if (rc == raw.SQLITE_OK) rc = raw.sqlite3_exec(db, "COMMIT;");
+        }
+        if (rc == raw.SQLITE_OK) return rc;
+        message = raw.sqlite3_errmsg(db).utf8_to_string();
+        if (raw.sqlite3_get_autocommit(db) == 0) raw.sqlite3_exec(db, "ROLLBACK;");
+        return rc;
     }
 
     public void Dispose()
     {
         lock (gate)
         {
-            if (unsaved.Count > 0)
+            if (closing) return;
+            closing = true;
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+        writer?.Join();
+        lock (dbGate)
+        {
+            List<StoredValue> left;
+            lock (gate) left = pending.Values.ToList();
+            if (left.Count > 0 && stmt != null)
             {
-                foreach (var v in unsaved.Values.ToList()) if (Write(v)) unsaved.Remove(v.Key);
-                if (unsaved.Count > 0) log.Error($"{unsaved.Count} saved values could not be written to {Path}: {string.Join(", ", unsaved.Keys)}");
+                // A last chance for what waits; then the log names what could not be kept.
+                var until = Environment.TickCount64 + ClosingPatienceMs;
+                raw.sqlite3_busy_timeout(db, WriterBusyMs);
+                string message;
+                int rc;
+                while ((rc = Commit(left, out message)) != raw.SQLITE_OK && Environment.TickCount64 < until) Thread.Sleep(FirstPauseMs);
+                if (rc == raw.SQLITE_OK)
+                {
+                    lock (gate) { pending.Clear(); Recovered(left.Count); }
+                }
+                else
+                    log.Error($"{left.Count} values could not be written to {Path} ({message}): {LogText.Clip(string.Join(", ", left.Select(v => v.Key)))}");
             }
             Detach();
         }
+        ReleaseOwnership();
     }
 
     sealed class BrokenStoreException : Exception
@@ -393,5 +652,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 /// <summary>The save cannot be opened or created at the path given (as opposed to a broken file, which is moved aside).</summary>
 public sealed class StoreUnavailableException : Exception
 {
-    public StoreUnavailableException(string message) : base(message) { }
+    public StoreUnavailableException(string message, bool inUse = false) : base(message) { InUse = inUse; }
+
+    /// <summary>Another process owns the save.</summary>
+    public bool InUse { get; }
 }

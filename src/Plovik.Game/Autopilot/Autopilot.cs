@@ -22,9 +22,9 @@ public sealed class Autopilot
     /// <summary>Buttons a player presses to go on, most urgent first.</summary>
     public static readonly string[] ProgressButtons =
     {
-        "RateLaterButton", "VideoClose", "SkinPopupCloseButton", "ChallengeNoThanksButton", "ChallengeWinContinueButton",
-        "ChallengeSkipButton", "MiniGameContinueButton", "SkinMenuCloseButton", "ThemeMenuCloseButton",
-        "NextLevelButton", "RetryButton", "GuideButton", "TapToStartButton",
+        Names.RateLaterButton, Names.VideoClose, Names.SkinPopupCloseButton, Names.ChallengeNoThanksButton, Names.ChallengeWinContinueButton,
+        Names.ChallengeSkipButton, Names.MiniGameContinueButton, Names.SkinMenuCloseButton, Names.ThemeMenuCloseButton,
+        Names.NextLevelButton, Names.RetryButton, Names.GuideButton, Names.TapToStartButton,
     };
 
     /// <summary>Chance per frame of a stray press or release (soak runs); 0 plays cleanly.</summary>
@@ -60,8 +60,8 @@ public sealed class Autopilot
     {
         var rt = runtime();
         if (rt?.ActiveScene == null) return;
-        var ui = rt.Find("UIHandler")?.Get<UIHandler>();
-        var bm = rt.Find("BirdManager")?.Get<BirdManager2>();
+        var ui = rt.Find(Names.UIHandler)?.Get<UIHandler>();
+        var bm = rt.Find(Names.BirdManager)?.Get<BirdManager2>();
         var screen = rt.Input.ScreenSize;
 
         if (ui == null || bm == null) { Release(screen / 2); return; }
@@ -190,14 +190,14 @@ public sealed class Autopilot
         {
             var tag = c.Object.Tag;
             var (min, max) = c.Bounds;
-            bool isGround = (tag is "BottomBlock" or "Finish") && max.Y <= 0.05f && !c.IsTrigger;
-            bool solid = !c.IsTrigger && tag is "Block" or "BottomBlock" or "HardBlock" or "TopBlock" or "TopCover";
-            bool harms = tag is "Spike" or "Eagle";
+            bool isGround = (tag is Tags.BottomBlock or Tags.Finish) && max.Y <= 0.05f && !c.IsTrigger;
+            bool solid = !c.IsTrigger && tag is Tags.Block or Tags.BottomBlock or Tags.HardBlock or Tags.TopBlock or Tags.TopCover;
+            bool harms = tag is Tags.Spike or Tags.Eagle;
             if (!isGround && !solid && !harms) continue;
-            if (harms && tag == "Eagle")
+            if (harms && tag == Tags.Eagle)
             {
                 // Something in the air: eagles stay put, owls come towards the bird.
-                bool owl = c.Object.Name == "Owl";
+                bool owl = c.Object.Name == Names.Owl;
                 if (max.X < bird.X - 1f) continue;
                 Flier fl;
                 if (flierPool.Count > 0) { fl = flierPool[^1]; flierPool.RemoveAt(flierPool.Count - 1); }
@@ -218,7 +218,7 @@ public sealed class Autopilot
                     cells[i].Add((min.Y, max.Y + 0.15f, false, true, false));
                     continue;
                 }
-                cells[i].Add((min.Y, max.Y, tag is "TopBlock" or "TopCover", tag == "HardBlock", tag is "Block" or "BottomBlock"));
+                cells[i].Add((min.Y, max.Y, tag is Tags.TopBlock or Tags.TopCover, tag == Tags.HardBlock, tag is Tags.Block or Tags.BottomBlock));
             }
         }
         for (int i = 0; i < Columns; i++)

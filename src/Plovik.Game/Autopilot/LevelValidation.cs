@@ -55,10 +55,12 @@ public static class LevelValidation
         for (int f = 0; f < limit; f++)
         {
             host.Step();
-            var ui = host.Get<UIHandler>("UIHandler");
+            var ui = host.Get<UIHandler>(Names.UIHandler);
             if (ui != null && ui.isplay) playFrames++;
-            if (store.GetInt(Keys.LevelNo) > level) { won = true; break; }
-            var bird = host.Get<BirdManager2>("BirdManager")?.topbird?.Get<BirdBehaviour>();
+            var manager = host.Get<BirdManager2>(Names.BirdManager);
+            // The last level does not count past itself: its win is the stack's.
+            if (store.GetInt(Keys.LevelNo) > level || (level >= LevelHandler2.MaxLevel && manager?.iswin == true)) { won = true; break; }
+            var bird = manager?.topbird?.Get<BirdBehaviour>();
             if (bird != null && bird != watched && bird.isdead)
             {
                 watched = bird;
@@ -85,7 +87,7 @@ public static class LevelValidation
         foreach (var c in rt.Physics.OverlapBox(new Vector2(p.X + 0.6f, p.Y), new Vector2(1.6f, 1.4f)))
         {
             var tag = c.Object.Tag;
-            if (tag is "Bird" or "Egg" or "Untagged" or "Star" or "Perfect") continue;
+            if (tag is Tags.Bird or Tags.Egg or Tags.Untagged or Tags.Star or Tags.Perfect) continue;
             near.Add(tag);
         }
         return Fmt($"x {p.X:0.0} y {p.Y:0.0}") + (near.Count > 0 ? " by " + string.Join("/", near) : "");

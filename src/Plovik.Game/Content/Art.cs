@@ -6,11 +6,6 @@ namespace Plovik.Game.Content;
 /// </summary>
 public static class Art
 {
-    public const int Skins = 49;
-    public const int Themes = 14;
-    public const int BulletKinds = 45;
-    public const int Houses = 9;
-
     // Birds and eggs, per skin id. Frames 0..2 idle, 3 dead.
     public static string Bird(int skin, int frame) => $"bird/{skin}/{frame}";
     public static string Egg(int skin) => $"egg/{skin}";
@@ -105,18 +100,18 @@ public static class Art
     /// <summary>Every name above, for the gallery and for painting everything at start-up.</summary>
     public static IEnumerable<string> All()
     {
-        for (int s = 0; s < Skins; s++)
+        for (int s = 0; s < Content.Skins.Count; s++)
         {
-            for (int f = 0; f < 4; f++) yield return Bird(s, f);
+            for (int f = 0; f < Skin.BirdFrames; f++) yield return Bird(s, f);
             yield return Egg(s);
             yield return EggShell(s);
         }
-        for (int t = 0; t < Themes; t++)
+        for (int t = 0; t < Content.Themes.Count; t++)
         {
             yield return GrassBlock(t); yield return GroundBlock(t); yield return HardBlock(t); yield return Debris(t); yield return ThemeSwatch(t);
         }
-        for (int h = 0; h < Houses; h++) yield return House(h);
-        for (int b = 0; b < BulletKinds; b++) yield return BulletPic(b);
+        for (int h = 0; h < Palettes.HousePalette.Count; h++) yield return House(h);
+        for (int b = 0; b < Palettes.BulletPalette.Count; b++) yield return BulletPic(b);
         foreach (var f in typeof(Art).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
             if (f.IsLiteral && f.FieldType == typeof(string)) yield return (string)f.GetRawConstantValue();
     }

@@ -34,21 +34,21 @@ public static class GameUiContent
         ctx.Canvas = canvas;
         // The screen controller's start step must run before the stack's: after a revive the stack
         // hides the start panel's buttons that the screen's reset shows.
-        ctx.Shared["UIHandlerObject"] = ctx.Runtime.Create("UIHandler");
+        ctx.UIHandlerObject = ctx.Runtime.Create(Names.UIHandler);
     }
 
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
         var canvas = ctx.Canvas;
-        var host = (SceneObject)ctx.Shared["UIHandlerObject"];
+        var host = ctx.UIHandlerObject;
         host.Add<AudioSource>();
         var ui = host.Add<UIHandler>(u =>
         {
             u.deadsound = new AudioClip(DeadSound);
             u.rateUrl = RateAddress;
         });
-        ctx.Shared["UIHandler"] = ui;
+        ctx.UIHandler = ui;
 
         BuildWinBird(rt, ui);
         BuildThemeTables(ui);
@@ -56,7 +56,7 @@ public static class GameUiContent
         BuildTapToStart(canvas, ui);
         var btns = Fill(canvas, "btns");
         ui.btns = btns;
-        ctx.Shared["btns"] = btns;
+        ctx.Buttons = btns;
         BuildGuide(canvas, ui);
         BuildWinMenu(canvas, ui);
         BuildReloadMenu(canvas, ui);
@@ -130,7 +130,7 @@ public static class GameUiContent
     static void BuildTapToStart(SceneObject canvas, UIHandler ui)
     {
         // The whole screen starts the run; the panel on it shows where the player stands.
-        var start = Fill(canvas, "TapToStartButton");
+        var start = Fill(canvas, Names.TapToStartButton);
         Img(start, null, new Color(1, 1, 1, 0.01f), raycast: true);
         start.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.StartGame)); b.Main = true; });
         ui.startbtn = start;
@@ -165,7 +165,7 @@ public static class GameUiContent
         ui.guideTexts.Add("Let go to run on.\nMind the spikes!");
         ui.guideTexts.Add("Grab stars for coins\nand reach the house!");
 
-        var guide = Fill(canvas, "GuideButton");
+        var guide = Fill(canvas, Names.GuideButton);
         Img(guide, null, Shade, raycast: true);
         guide.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.ShowInstruction)); b.Main = true; });
         var card = Card(guide, "GuideCard", 540, 900, 800, 1000);
@@ -191,7 +191,7 @@ public static class GameUiContent
         Img(At(card, "WinStarRight", 570, 270, 140, 140), Art.IconStar, Gold);
         ui.winscoretxt = Label(card, "WinScoreText", "Score 0", 410, 470, 740, 130, 92, Ink);
         Label(card, "WinHint", "Your flock is proud of you!", 410, 610, 740, 80, 44, Soft);
-        var next = TextButton(menu, "NextLevelButton", 540, 1390, 580, 170, Art.ButtonGreen, "NEXT", 72, Art.IconPlay, ui, nameof(UIHandler.NextLevelBtnClick));
+        var next = TextButton(menu, Names.NextLevelButton, 540, 1390, 580, 170, Art.ButtonGreen, "NEXT", 72, Art.IconPlay, ui, nameof(UIHandler.NextLevelBtnClick));
         next.Main = true;
         next.Object.SetActive(false);
         ui.nextLevelBtn = next.Object;
@@ -229,7 +229,7 @@ public static class GameUiContent
         Img(At(coins, "AdCoinIcon", 510, 75, 90, 90), Art.IconCoin);
         ui.adCoinBtn = coins;
 
-        var retry = TextButton(menu, "RetryButton", 540, 1420, 580, 170, Art.ButtonBlue, "TRY AGAIN", 66, Art.IconRetry, ui, nameof(UIHandler.RetryBtnClick));
+        var retry = TextButton(menu, Names.RetryButton, 540, 1420, 580, 170, Art.ButtonBlue, "TRY AGAIN", 66, Art.IconRetry, ui, nameof(UIHandler.RetryBtnClick));
         retry.Main = true;
         retry.Object.SetActive(false);
         ui.retryBtn = retry.Object;
@@ -250,7 +250,7 @@ public static class GameUiContent
         Img(At(card, "SkinPopupGlow", PopupCardW / 2, 360, 440, 440), Art.Glow, Gold.WithAlpha(0.7f));
         Img(At(card, "SkinPopupBird", PopupCardW / 2, 360, 300, 300), Art.Bird(7, 0));
         Label(card, "SkinPopupText", "A new friend wants to\njoin your flock!", PopupCardW / 2, 660, 760, 150, 50, Ink);
-        TextButton(menu, "SkinPopupCloseButton", 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.HidePopupMenu)).Main = true;
+        TextButton(menu, Names.SkinPopupCloseButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.HidePopupMenu)).Main = true;
         ui.skinPopupMenu = menu;
     }
 
@@ -272,7 +272,7 @@ public static class GameUiContent
             offer.SetActive(false);
             ui.challengePopups.Add(offer);
         }
-        var skip = TextButton(popup, "ChallengeSkipButton", 540, 1400, 520, 150, Art.ButtonGrey, "NO THANKS", 58, null, ui, nameof(UIHandler.ClickOnChallengeSkipBtn1));
+        var skip = TextButton(popup, Names.ChallengeSkipButton, 540, 1400, 520, 150, Art.ButtonGrey, "NO THANKS", 58, null, ui, nameof(UIHandler.ClickOnChallengeSkipBtn1));
         skip.Object.SetActive(false);
         ui.challengeSkipBtn = skip.Object;
         ui.challengePopup = popup;
@@ -281,14 +281,14 @@ public static class GameUiContent
         var wcard = Card(win, "ChallengeWinCard", 540, 860, 800, 640);
         Ribbon(wcard, "ChallengeWinRibbon", "CHALLENGE WON!", 400, 30, 700, Mint);
         Img(At(wcard, "ChallengeWinIcon", 400, 330, 280, 280), Art.IconTrophy, Gold);
-        TextButton(win, "ChallengeWinContinueButton", 540, 1320, 560, 160, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.NextLevelBtnClick)).Main = true;
+        TextButton(win, Names.ChallengeWinContinueButton, 540, 1320, 560, 160, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.NextLevelBtnClick)).Main = true;
         ui.challengeWinMenu = win;
 
         var lose = Modal(canvas, "ChallengeLoseMenu");
         var lcard = Card(lose, "ChallengeLoseCard", 540, 860, 800, 640);
         Ribbon(lcard, "ChallengeLoseRibbon", "SO CLOSE!", 400, 30, 600, Coral);
         Label(lcard, "ChallengeLoseText", "The challenge waits\nfor your next try.", 400, 340, 740, 170, 54, Ink);
-        var thanks = TextButton(lose, "ChallengeNoThanksButton", 540, 1320, 560, 160, Art.ButtonBlue, "CONTINUE", 64, null, ui, nameof(UIHandler.RetryBtnClick));
+        var thanks = TextButton(lose, Names.ChallengeNoThanksButton, 540, 1320, 560, 160, Art.ButtonBlue, "CONTINUE", 64, null, ui, nameof(UIHandler.RetryBtnClick));
         thanks.Main = true;
         thanks.Object.SetActive(false);
         ui.challengeNoThanksBtn = thanks.Object;
@@ -314,7 +314,7 @@ public static class GameUiContent
         for (int i = 0; i < 5; i++) Img(At(card, "RateStar" + i, PopupCardW / 2 - 240 + 120 * i, 250, 110, 110), Art.IconStar, Gold);
         Label(card, "RateText", "Tell us with a rating!", PopupCardW / 2, 390, 760, 90, 52, Ink);
         TextButton(card, "RateNowButton", PopupCardW / 2, 570, 560, 160, Art.ButtonGreen, "RATE NOW", 64, null, ui, nameof(UIHandler.ClickOnRateNowBtn));
-        TextButton(card, "RateLaterButton", PopupCardW / 2, 750, 560, 130, Art.ButtonGrey, "LATER", 56, null, ui, nameof(UIHandler.ClickOnRateLaterBtn));
+        TextButton(card, Names.RateLaterButton, PopupCardW / 2, 750, 560, 130, Art.ButtonGrey, "LATER", 56, null, ui, nameof(UIHandler.ClickOnRateLaterBtn));
         ui.ratemenu = menu;
     }
 
@@ -332,15 +332,15 @@ public static class GameUiContent
 
     static void BuildThemeTables(UIHandler ui)
     {
-        for (int t = 0; t < Art.Themes; t++)
+        foreach (var t in Themes.All)
         {
-            ui.grassblocks.Add(new Sprite(Art.GrassBlock(t), 1f, 1f));
-            ui.groundblocks.Add(new Sprite(Art.GroundBlock(t), 1f, 1f));
-            ui.hardblocks.Add(new Sprite(Art.HardBlock(t), 1f, 1f));
+            ui.grassblocks.Add(new Sprite(t.GrassBlockPic, 1f, 1f));
+            ui.groundblocks.Add(new Sprite(t.GroundBlockPic, 1f, 1f));
+            ui.hardblocks.Add(new Sprite(t.HardBlockPic, 1f, 1f));
             var blast = new Material("Sprite");
-            blast.SetFloat("_Theme", t);
+            blast.SetFloat("_Theme", t.Id);
             // Debris takes the colour of the theme's earth.
-            blast.SetColor("_Color", Palettes.ThemePalette.Get(t).Ground);
+            blast.SetColor("_Color", t.Ground);
             ui.blockBlastMat.Add(blast);
         }
     }

@@ -13,9 +13,10 @@ public static class HomeContent
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
-        var home = rt.Create("UIHandlerHome").Add<UIHandlerHome>();
-        if (!ctx.Shared.TryGetValue("UIHandler", out var u) || u is not UIHandler ui || !ctx.Shared.TryGetValue("btns", out var b) || b is not SceneObject btns)
-            return;
+        var home = rt.Create(Names.UIHandlerHome).Add<UIHandlerHome>();
+        var ui = ctx.UIHandler;
+        var btns = ctx.Buttons;
+        if (ui == null || btns == null) return;
         ui.uiHandlerHome = home;
 
         BuildSettings(rt, btns, home);
@@ -117,7 +118,7 @@ public static class HomeContent
         }
         Label(card, "SkinMenuText", "More birds are hatching!", 430, 650, 780, 80, 46, Soft);
         TextButton(card, "SkinMenuCoinVideoButton", 430, 820, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.SkinMenuAdCoinBtnClick));
-        RoundButton(card, "SkinMenuCloseButton", 800, 60, 110, Coral, Art.IconClose, () => menu.SetActive(false));
+        RoundButton(card, Names.SkinMenuCloseButton, 800, 60, 110, Coral, Art.IconClose, () => menu.SetActive(false));
         return menu;
     }
 
@@ -136,7 +137,7 @@ public static class HomeContent
         }
         Label(card, "ThemeMenuText", "New skies are on the way!", 430, 650, 780, 80, 46, Soft);
         TextButton(card, "ThemeMenuCoinVideoButton", 430, 820, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.ThemeMenuAdCoinBtnClick));
-        RoundButton(card, "ThemeMenuCloseButton", 800, 60, 110, Coral, Art.IconClose, () => menu.SetActive(false));
+        RoundButton(card, Names.ThemeMenuCloseButton, 800, 60, 110, Coral, Art.IconClose, () => menu.SetActive(false));
         return menu;
     }
 
@@ -158,7 +159,7 @@ public static class HomeContent
         Ribbon(card, "MiniGameRibbon", "EGG HUNT", PopupCardW / 2, 30, 560, Gold);
         for (int i = 0; i < 3; i++) Img(At(card, "MiniGameEgg" + i, PopupCardW / 2 - 220 + 220 * i, 370, 170, 210), Art.Egg(i * 3));
         Label(card, "MiniGameText", "Lucky eggs are on their way!", PopupCardW / 2, 620, 780, 90, 48, Ink);
-        var close = At(menu, "MiniGameContinueButton", 540, PopupButtonY, PopupButtonW, PopupButtonH);
+        var close = At(menu, Names.MiniGameContinueButton, 540, PopupButtonY, PopupButtonW, PopupButtonH);
         Img(close, Art.ButtonGreen, raycast: true);
         close.Add<UiButton>(btn => btn.OnClick.AddListener(() => menu.SetActive(false)));
         Label(close, "MiniGameContinueText", "CONTINUE", PopupButtonW / 2, PopupButtonH / 2, PopupButtonW - 40, PopupButtonH * 0.8f, 64, Color.White, outline: true);

@@ -10,14 +10,13 @@ public static class LevelContent
     public const int FinishLength = 24;
     /// <summary>Where the win approach ends, from the home's left edge (the stack stops 2 before it).</summary>
     public const float HomeEndX = 10f;
-    public const int ChallengeCount = 7;
     public const float HandmadeStartX = 6f;
 
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
         var builder = new LandBuilder(rt, rt.Store.GetInt(Keys.SelectedTheme));
-        var lh = rt.Create("LevelHandler").Add<LevelHandler2>();
+        var lh = rt.Create(Names.LevelHandler).Add<LevelHandler2>();
         lh.startland = BuildStartLand(rt, builder);
         lh.lands = BuildLands(rt, builder, ParsePool(rt.Log));
         (lh.home, lh.homes) = BuildHome(rt, builder);
@@ -25,7 +24,7 @@ public static class LevelContent
         lh.handmadeLevels = BuildHandmadeLevels(rt, builder);
         lh.challengeLevels = BuildChallengeTemplates(rt, builder);
         BuildDevPanel(ctx, lh);
-        ctx.Shared["LevelHandler"] = lh;
+        ctx.LevelHandler = lh;
     }
 
     /// <summary>The pool's maps by number; a map that does not parse is logged and left out.</summary>
@@ -73,22 +72,22 @@ public static class LevelContent
     {
         // Ground from x = -8 (behind the camera's left edge) to 6, where the first land begins.
         var map = new LandMap { Number = -1, Title = "start", Width = 14, Rows = new[] { "........S.....", "==============" } };
-        var start = rt.Create("StartLand");
+        var start = rt.Create(Names.StartLand);
         builder.Fill(start, map, 8);
         return start;
     }
 
     static (SceneObject home, SceneObject[] homes) BuildHome(Runtime rt, LandBuilder builder)
     {
-        var home = rt.Create("Home");
+        var home = rt.Create(Names.Home);
         // First child: the end of the win approach.
         var end = rt.Create("HomeEnd", home);
         end.Transform.LocalPosition = new Vector3(HomeEndX, 0.5f, 0f);
-        builder.GroundRun(home, 0f, FinishLength, "Finish");
+        builder.GroundRun(home, 0f, FinishLength, Tags.Finish);
         var line = rt.Create("FinishLine", home);
         line.Transform.LocalPosition = new Vector3(0.5f, 1.5f, 0f);
         line.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Finish, 1f, 3f); r.SortingOrder = 3; });
-        var homes = new SceneObject[Art.Houses];
+        var homes = new SceneObject[Palettes.HousePalette.Count];
         for (int i = 0; i < homes.Length; i++)
         {
             var house = rt.Create("House" + i, home);
@@ -103,8 +102,8 @@ public static class LevelContent
 
     static SceneObject BuildDeadSign(Runtime rt)
     {
-        var sign = rt.CreateTemplate("DeadSign");
-        sign.Tag = "DeadSign";
+        var sign = rt.CreateTemplate(Tags.DeadSign);
+        sign.Tag = Tags.DeadSign;
         sign.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.DeadSign, 1f, 1.2f); r.SortingOrder = 3; });
         return sign;
     }
@@ -145,13 +144,14 @@ public static class LevelContent
     /// </summary>
     static SceneObject[] BuildChallengeTemplates(Runtime rt, LandBuilder builder)
     {
-        var result = new SceneObject[ChallengeCount];
-        for (int i = 0; i < ChallengeCount; i++)
+        var result = new SceneObject[Challenges.Count];
+        foreach (var c in Challenges.All)
         {
-            var t = rt.CreateTemplate("ChallengeLevel" + i);
-            if (i is 0 or 2 or 6) builder.GroundRun(t, -12f, 40, "BottomBlock");
-            else if (i == 5) builder.GroundRun(t, -12f, 160, "BottomBlock");
-            result[i] = t;
+            var t = rt.CreateTemplate("ChallengeLevel" + c.No);
+            // A boss fight on the run needs ground for as long as it lasts.
+            if (c.Kind == ChallengeKind.BossStanding) builder.GroundRun(t, -12f, 40, Tags.BottomBlock);
+            else if (c.Kind == ChallengeKind.BossRunning) builder.GroundRun(t, -12f, 160, Tags.BottomBlock);
+            result[c.No] = t;
         }
         return result;
     }

@@ -13,10 +13,10 @@ public static class RewardsContent
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
-        rt.Create("RVAdsHandler").Add<RVAdsHandler>(h =>
+        rt.Create(Names.RVAdsHandler).Add<RVAdsHandler>(h =>
         {
-            h.uiHandler = rt.Find("UIHandler")?.Get<UIHandler>();
-            h.uiHandlerHome = rt.Find("UIHandlerHome")?.Get<UIHandlerHome>();
+            h.uiHandler = rt.Find(Names.UIHandler)?.Get<UIHandler>();
+            h.uiHandlerHome = rt.Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
         });
     }
 
@@ -66,7 +66,7 @@ public static class RewardsContent
             o.countdownText = countdown;
         });
 
-        var close = rt.Create("VideoClose", card);
+        var close = rt.Create(Names.VideoClose, card);
         close.Add<RectTransform>(r => { r.Anchor = new Vector2(1f, 0f); r.Position = new Vector2(-30, 30); r.Size = new Vector2(120, 120); });
         close.Add<UiImage>(i => { i.Sprite = new Sprite(Art.ButtonRound, 120, 120); i.Color = Coral; });
         close.Add<UiButton>(b => b.OnClick.Add(overlay, nameof(RewardedVideoOverlay.CloseBtnClick)));

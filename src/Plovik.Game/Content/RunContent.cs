@@ -35,24 +35,6 @@ public static class RunContent
     public const string CameraDeathClip = "CameraDeath";
     public const string FlashClip = "Flash";
 
-    /// <summary>Skins by id: a name and the colour of the bird's trail.</summary>
-    public static readonly (int Id, string Name, string Trail)[] Skins =
-    {
-        (0, "Chick", "#FFD54A"), (1, "Ember", "#FF7043"), (2, "Sky", "#4FC3F7"), (3, "Mint", "#66BB6A"),
-        (4, "Plum", "#AB47BC"), (5, "Snow", "#ECEFF1"), (6, "Coal", "#546E7A"), (7, "Rose", "#F48FB1"),
-        (8, "Lime", "#C0CA33"), (9, "Ocean", "#1E88E5"), (10, "Pumpkin", "#FB8C00"), (11, "Berry", "#D81B60"),
-        (12, "Sand", "#D7CCC8"), (13, "Forest", "#2E7D32"), (14, "Lilac", "#CE93D8"), (15, "Cocoa", "#8D6E63"),
-        (16, "Lemon", "#FFF176"), (17, "Teal", "#26A69A"), (18, "Cherry", "#E53935"), (19, "Frost", "#80DEEA"),
-        (20, "Peach", "#FFAB91"), (21, "Night", "#3949AB"), (22, "Moss", "#9CCC65"), (23, "Coral", "#FF8A65"),
-        (24, "Steel", "#90A4AE"), (25, "Candy", "#F06292"), (26, "Honey", "#FFB300"), (27, "Pearl", "#F5F5F5"),
-        (28, "Jade", "#00A86B"), (29, "Ruby", "#C2185B"), (30, "Amber", "#FFC107"), (31, "Onyx", "#37474F"),
-        (32, "Opal", "#B2EBF2"), (33, "Star", "#FFEE58"), (34, "Comet", "#7E57C2"), (35, "Cloud", "#E3F2FD"),
-        (36, "Storm", "#5C6BC0"), (37, "Blaze", "#FF5722"), (38, "Aurora", "#69F0AE"), (39, "Dusk", "#8E24AA"),
-        (40, "Dawn", "#FFCC80"), (41, "Pebble", "#BCAAA4"), (42, "Gold", "#FFD700"), (43, "Silver", "#C0C0C0"),
-        (44, "Bronze", "#CD7F32"), (45, "Ink", "#263238"), (46, "Kiwi", "#8BC34A"), (47, "Grape", "#6A1B9A"),
-        (48, "Flame", "#FF3D00"),
-    };
-
     public static readonly Color FeverTrail = Color.Hex("#FF4D2E");
     public static readonly Color BonusTextColor = Color.Hex("#FFE23D");
 
@@ -62,20 +44,20 @@ public static class RunContent
 
         var birds = new List<SceneObject>();
         var eggs = new List<SceneObject>();
-        for (int s = 0; s < Art.Skins; s++)
+        foreach (var skin in Skins.All)
         {
-            birds.Add(BirdTemplate(rt, s));
-            eggs.Add(EggTemplate(rt, s));
+            birds.Add(BirdTemplate(rt, skin));
+            eggs.Add(EggTemplate(rt, skin));
         }
         var bullets = new List<SceneObject>();
-        for (int b = 0; b < Art.BulletKinds; b++) bullets.Add(BulletTemplate(rt, b));
+        for (int b = 0; b < Palettes.BulletPalette.Count; b++) bullets.Add(BulletTemplate(rt, b));
 
-        var bmObj = rt.Create("BirdManager");
+        var bmObj = rt.Create(Names.BirdManager);
         var audio = bmObj.Add<AudioSource>();
 
         // The camera hangs from a rig that rises with a tall column.
         var rig = rt.Create("CameraRig", bmObj);
-        var cam = rt.Create("Main Camera", rig);
+        var cam = rt.Create(Names.MainCamera, rig);
         cam.Transform.LocalPosition = CameraOffset;
         cam.Add<Camera>(c => c.OrthographicSize = 10f);
         var camAnim = cam.Add<Animator>(a =>
@@ -142,7 +124,7 @@ public static class RunContent
         rightWin.Transform.LocalPosition = new Vector3(5f, -8f, 10f);
         var rightPs = rightWin.Add<ParticleSystem>(p => Confetti(p, 120f));
 
-        var challengeWin = rt.Create("ChallengeWinPS", cam);
+        var challengeWin = rt.Create(Names.ChallengeWinPS, cam);
         challengeWin.Transform.LocalPosition = new Vector3(0f, -2f, 10f);
         challengeWin.Add<ParticleSystem>(p => { Confetti(p, 90f); p.Spread = 140f; p.Burst = 60; });
 
@@ -176,9 +158,9 @@ public static class RunContent
         var bannerImg = banner.Add<UiImage>(i => { i.Color = new Color(0f, 0f, 0f, 0.35f); i.RaycastTarget = false; });
         banner.SetActive(false);
 
-        var parent = rt.Create("Parent");
+        var parent = rt.Create(Names.Parent);
 
-        var hit = rt.Create("HitParticle");
+        var hit = rt.Create(Names.HitParticle);
         hit.Add<ParticleSystem>(p =>
         {
             p.Sprite = new Sprite(Art.Feather, 0.3f, 0.3f);
@@ -214,8 +196,8 @@ public static class RunContent
             m.owlWarning = owlRenderer;
         });
         rig.Add<CameraFollow>(f => { f.stack = bm; f.view = cam.Get<Camera>(); });
-        ctx.Shared["BirdManager"] = bm;
-        ctx.Shared["Parent"] = parent;
+        ctx.BirdManager = bm;
+        ctx.Parent = parent;
     }
 
     static void Confetti(ParticleSystem p, float direction)
@@ -226,15 +208,15 @@ public static class RunContent
         p.StartColor = Color.Hex("#FFE66D"); p.EndColor = Color.Hex("#FF6BCB").WithAlpha(0f);
     }
 
-    public static SceneObject BirdTemplate(Runtime rt, int skin)
+    public static SceneObject BirdTemplate(Runtime rt, Skin skin)
     {
-        var t = rt.CreateTemplate("Bird");
-        t.Tag = "Bird";
-        var frames = Enumerable.Range(0, 4).Select(f => new Sprite(Art.Bird(skin, f), 1f, 1f)).ToList();
+        var t = rt.CreateTemplate(Tags.Bird);
+        t.Tag = Tags.Bird;
+        var frames = Enumerable.Range(0, Skin.BirdFrames).Select(f => new Sprite(skin.BirdPic(f), 1f, 1f)).ToList();
         t.Add<SpriteRenderer>(r => { r.Sprite = frames[0]; r.SortingOrder = 20; });
         var trail = t.Add<TrailRenderer>(r =>
         {
-            r.StartColor = Color.Hex(Skins[skin].Trail);
+            r.StartColor = skin.Trail;
             r.EndColor = r.StartColor.WithAlpha(0f);
             r.StartWidth = 0.35f; r.Time = 0.3f; r.SortingOrder = 15;
         });
@@ -251,21 +233,21 @@ public static class RunContent
         front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = BirdFrontSize; c.Offset = BirdFrontOffset; });
         front.Add<BirdFrontCollider>(f => f.bird = t);
 
-        t.Add<BirdBehaviour>(b => { b.groundparticle = dust; b.birdidleframe = frames; });
+        t.Add<BirdBehaviour>(b => { b.groundparticle = dust; b.birdidleframe = frames; b.bulletY = skin.BulletY; });
         return t;
     }
 
-    public static SceneObject EggTemplate(Runtime rt, int skin)
+    public static SceneObject EggTemplate(Runtime rt, Skin skin)
     {
-        var t = rt.CreateTemplate("Egg");
-        t.Tag = "Egg";
-        var sprite = new Sprite(Art.Egg(skin), 0.72f, 0.8f);
+        var t = rt.CreateTemplate(Tags.Egg);
+        t.Tag = Tags.Egg;
+        var sprite = new Sprite(skin.EggPic, 0.72f, 0.8f);
         t.Add<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = 18; });
         t.Add<PhysicsBody>(b => { b.FixedRotation = true; b.Mass = 0.5f; });
         t.Add<BoxCollider>(c => { c.Size = EggBox; c.Friction = 0.2f; });
         t.Add<ParticleSystem>(p =>
         {
-            p.Sprite = new Sprite(Art.EggShell(skin), 0.22f, 0.22f);
+            p.Sprite = new Sprite(skin.EggShellPic, 0.22f, 0.22f);
             p.Burst = 8; p.SpeedMin = 1.5f; p.SpeedMax = 3.5f; p.Gravity = -9f; p.LifeMin = 0.4f; p.LifeMax = 0.7f;
         });
         t.Add<Animator>(a => a.Add(new AnimClip(EggBehaviour.LayClip, 0.12f).WithPose((o, time) =>
@@ -293,8 +275,8 @@ public static class RunContent
     /// <summary>A shot of one bullet kind: a small solid box flying along its own x axis.</summary>
     public static SceneObject BulletTemplate(Runtime rt, int id)
     {
-        var t = rt.CreateTemplate("Bullet");
-        t.Tag = "Bullet";
+        var t = rt.CreateTemplate(Tags.Bullet);
+        t.Tag = Tags.Bullet;
         // Out of the probes' way: the bird and the eggs never stand on a shot.
         t.Layer = Layers.IgnoreRaycast;
         t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.BulletPic(id), 0.45f, 0.25f); r.SortingOrder = 25; });

@@ -16,7 +16,7 @@ public static class Scenes
 
     static void BuildStart(Runtime rt)
     {
-        var cam = rt.Create("Main Camera");
+        var cam = rt.Create(Names.MainCamera);
         cam.Add<Camera>(c => c.OrthographicSize = 10f);
         rt.Create("SessionHandler").Add<SessionHandler>();
         rt.Create("GameStart").Add<GameStart>();
@@ -32,7 +32,15 @@ public sealed class SceneContext
     /// <summary>The root of the game screen's UI.</summary>
     public SceneObject Canvas;
     public SceneObject Camera;
-    public readonly Dictionary<string, object> Shared = new();
+    /// <summary>Made before the stack so its start step runs first; the game screen's builder dresses it.</summary>
+    public SceneObject UIHandlerObject;
+    public UIHandler UIHandler;
+    /// <summary>The panel of buttons on the start screen, shared by the game and home screens.</summary>
+    public SceneObject Buttons;
+    public LevelHandler2 LevelHandler;
+    public BirdManager2 BirdManager;
+    /// <summary>The still object that takes dead birds and detached eggs.</summary>
+    public SceneObject Parent;
 }
 
 public static class GameScene

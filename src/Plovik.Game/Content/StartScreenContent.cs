@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plovik.Engine;
-using Plovik.Game.Content.Palettes;
 
 namespace Plovik.Game.Content;
 
@@ -9,8 +8,8 @@ public static class StartScreenContent
 {
     public static void Build(Runtime rt)
     {
-        var look = ThemePalette.Get(0);
-        var cam = rt.Find("Main Camera");
+        var look = Themes.Get(0);
+        var cam = rt.Find(Names.MainCamera);
 
         var bg = rt.Create("StartBackground", cam);
         bg.Transform.LocalPosition = new Vector3(0, 0, 10);
@@ -20,9 +19,9 @@ public static class StartScreenContent
             s.DrawSize = new Vector2(40f, 24f);
             s.SortingOrder = -100;
             s.Material = new Material("Gradient");
-            s.Material.SetColor("_ColorTop", look.Top);
-            s.Material.SetColor("_ColorMid", look.Mid);
-            s.Material.SetColor("_ColorBot", look.Bot);
+            s.Material.SetColor("_ColorTop", look.Sky.Top);
+            s.Material.SetColor("_ColorMid", look.Sky.Mid);
+            s.Material.SetColor("_ColorBot", look.Sky.Bot);
         });
 
         void Sprite(string name, string pic, float x, float y, float w, float h, int order)
@@ -35,8 +34,8 @@ public static class StartScreenContent
         Sprite("StartCloud", Art.Cloud, 4.5f, 4f, 4f, 2f, -90);
         for (int x = -7; x <= 7; x++)
         {
-            Sprite("StartGround", Art.GrassBlock(0), x, -6f, 1f, 1f, 0);
-            for (int y = 7; y <= 10; y++) Sprite("StartGround", Art.GroundBlock(0), x, -y, 1f, 1f, 0);
+            Sprite("StartGround", look.GrassBlockPic, x, -6f, 1f, 1f, 0);
+            for (int y = 7; y <= 10; y++) Sprite("StartGround", look.GroundBlockPic, x, -y, 1f, 1f, 0);
         }
         Sprite("StartEgg", Art.Egg(0), 0f, -4.5f, 1.6f, 2f, 4);
         Sprite("StartBird", Art.Bird(0, 0), 0.2f, -1.9f, 3.4f, 3.4f, 5);

@@ -2,8 +2,8 @@ namespace Plovik.Game;
 
 public enum KeyKind { Integer, Text }
 
-/// <summary>One saved-state key: its name, kind and the value written on first run (null: none).</summary>
-public sealed record SavedKey(string Name, KeyKind Kind, object FirstRun);
+/// <summary>One saved-state key: its name and kind.</summary>
+public sealed record SavedKey(string Name, KeyKind Kind);
 
 /// <summary>
 /// Every key and key family of the saved state. Components use these names, never literals, so a
@@ -56,38 +56,41 @@ public static class Keys
     public static string CoinValInd(int panel) => CoinValIndPrefix + panel;
     public static string ThemeCoinValInd(int panel) => ThemeCoinValIndPrefix + panel;
 
+    /// <summary>Longest text read as a stored position ("plovik_deadpos", "plovik_safepoint"); a longer one is unreadable.</summary>
+    public const int MostPositionText = 64;
+
     public const string CharUnlockText = "0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0";
 
-    /// <summary>The fixed-name keys with their kinds and first-run values.</summary>
+    /// <summary>The fixed-name keys with their kinds; the components that own them write their first-run values.</summary>
     public static readonly IReadOnlyList<SavedKey> Fixed = new SavedKey[]
     {
-        new(LevelNo, KeyKind.Integer, 1),
-        new(MaxLevelNo, KeyKind.Integer, null),
-        new(LevelCodex, KeyKind.Text, "0;0"),
-        new(DiffLandCount, KeyKind.Integer, 0),
-        new(Best, KeyKind.Integer, 0),
-        new(TmpScore, KeyKind.Integer, 0),
-        new(Coin, KeyKind.Integer, 0),
-        new(SelectedChar, KeyKind.Integer, 0),
-        new(CharUnlock, KeyKind.Text, CharUnlockText),
-        new(Notify, KeyKind.Integer, 0),
-        new(ThemeNotify, KeyKind.Integer, 0),
-        new(IsMusic, KeyKind.Integer, 0),
-        new(IsVibrate, KeyKind.Integer, 0),
-        new(SelectedTheme, KeyKind.Integer, 0),
-        new(UnlockTheme, KeyKind.Integer, 0),
-        new(SkinFlag, KeyKind.Integer, 0),
-        new(DeadPos, KeyKind.Text, "0"),
-        new(SelectedBullet, KeyKind.Integer, 0),
-        new(SelectedHome, KeyKind.Integer, 0),
-        new(CurrentChallenge, KeyKind.Integer, 0),
-        new(IsChallengeLevel, KeyKind.Integer, null),
-        new(ChallengeProgress, KeyKind.Integer, 0),
-        new(AdsLoadTime, KeyKind.Text, "0"),
-        new(AdTimer, KeyKind.Integer, 15),
-        new(SafePoint, KeyKind.Text, "0"),
-        new(IsRevive, KeyKind.Integer, 0),
-        new(IsRateIt, KeyKind.Integer, 0),
+        new(LevelNo, KeyKind.Integer),
+        new(MaxLevelNo, KeyKind.Integer),
+        new(LevelCodex, KeyKind.Text),
+        new(DiffLandCount, KeyKind.Integer),
+        new(Best, KeyKind.Integer),
+        new(TmpScore, KeyKind.Integer),
+        new(Coin, KeyKind.Integer),
+        new(SelectedChar, KeyKind.Integer),
+        new(CharUnlock, KeyKind.Text),
+        new(Notify, KeyKind.Integer),
+        new(ThemeNotify, KeyKind.Integer),
+        new(IsMusic, KeyKind.Integer),
+        new(IsVibrate, KeyKind.Integer),
+        new(SelectedTheme, KeyKind.Integer),
+        new(UnlockTheme, KeyKind.Integer),
+        new(SkinFlag, KeyKind.Integer),
+        new(DeadPos, KeyKind.Text),
+        new(SelectedBullet, KeyKind.Integer),
+        new(SelectedHome, KeyKind.Integer),
+        new(CurrentChallenge, KeyKind.Integer),
+        new(IsChallengeLevel, KeyKind.Integer),
+        new(ChallengeProgress, KeyKind.Integer),
+        new(AdsLoadTime, KeyKind.Text),
+        new(AdTimer, KeyKind.Integer),
+        new(SafePoint, KeyKind.Text),
+        new(IsRevive, KeyKind.Integer),
+        new(IsRateIt, KeyKind.Integer),
     };
 
     public static readonly IReadOnlyList<string> Families = new[]

@@ -18,7 +18,7 @@ public sealed class DevPanel : Component
     protected override void OnEnable()
     {
         levelList = new List<string>();
-        int max = Store.GetInt(Keys.MaxLevelNo);
+        int max = Math.Min(Store.GetInt(Keys.MaxLevelNo), LevelHandler2.MaxLevel);
         for (int i = 1; i <= max; i++) levelList.Add("Level " + i.ToString(CultureInfo.InvariantCulture));
         if (dropDown == null) return;
         // Each showing lists the levels once, not once more per showing.

@@ -16,8 +16,8 @@ public sealed class LandBehaviour2 : Component
 
     protected override void Start()
     {
-        uihandler = Find("UIHandler")?.Get<UIHandler>();
-        if (Object.Name == "StartLand") once = false;
+        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        if (Object.Name == Names.StartLand) once = false;
     }
 
     protected override void Frame()
@@ -27,13 +27,13 @@ public sealed class LandBehaviour2 : Component
         // Play is off (or the screen is missing): nothing to score yet.
         if (ui == null || !ui.Alive())
         {
-            uihandler = Find("UIHandler")?.Get<UIHandler>();
+            uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
             return;
         }
         if (!ui.isplay) return;
         if (!bird.Alive())
         {
-            bird = FindWithTag("Bird");
+            bird = FindWithTag(Tags.Bird);
             return;
         }
         float bx = bird.Transform.Position.X, ox = Transform.Position.X;

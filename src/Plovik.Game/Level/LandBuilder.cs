@@ -52,7 +52,7 @@ public sealed class LandBuilder
     public LandBehaviour2 Fill(SceneObject root, LandMap map, int offsetX)
     {
         var blocks = new Dictionary<(int, int), SceneObject>();
-        BuildGround(root, map, offsetX, blocks, "BottomBlock");
+        BuildGround(root, map, offsetX, blocks, Tags.BottomBlock);
         for (int y = 0; y <= map.TopY; y++)
             for (int x = 0; x < map.Width; x++)
             {
@@ -62,8 +62,8 @@ public sealed class LandBuilder
                 {
                     case LandLegend.Block: blocks[(x, y)] = PlainBlock(root, p, IsBlockAt(map, x, y + 1)); break;
                     case LandLegend.Hard: blocks[(x, y)] = HardBlock(root, p); break;
-                    case LandLegend.Top: blocks[(x, y)] = Solid(root, p, "TopBlock", "TopBlock", Art.TopBlock, 1); break;
-                    case LandLegend.Cover: blocks[(x, y)] = Solid(root, p, "TopCover", "TopCover", Art.TopCover, 1); break;
+                    case LandLegend.Top: blocks[(x, y)] = Solid(root, p, Tags.TopBlock, Tags.TopBlock, Art.TopBlock, 1); break;
+                    case LandLegend.Cover: blocks[(x, y)] = Solid(root, p, Tags.TopCover, Tags.TopCover, Art.TopCover, 1); break;
                 }
             }
         for (int y = 0; y <= map.TopY; y++)
@@ -74,7 +74,7 @@ public sealed class LandBuilder
                 for (int k = y; k < SkyTop; k++)
                 {
                     var p = new Vector3(x - offsetX + 0.5f, k + 0.5f, 0f);
-                    var o = c == LandLegend.SkyBlock ? PlainBlock(root, p, k > y) : Solid(root, p, "TopBlock", "TopBlock", Art.TopBlock, 1);
+                    var o = c == LandLegend.SkyBlock ? PlainBlock(root, p, k > y) : Solid(root, p, Tags.TopBlock, Tags.TopBlock, Art.TopBlock, 1);
                     if (k == y) blocks[(x, y)] = o;
                 }
                 SkyPiece(root, x - offsetX + 0.5f);
@@ -135,7 +135,7 @@ public sealed class LandBuilder
         col.Tag = tag;
         col.Transform.LocalPosition = new Vector3(x0 + len / 2f, -GroundDepth / 2f, 0f);
         col.Add<BoxCollider>(b => b.Size = new Vector2(len, GroundDepth));
-        var fill = rt.Create("GroundFill", col);
+        var fill = rt.Create(Names.GroundFill, col);
         fill.Transform.LocalPosition = new Vector3(0f, -GroundRows / 2f, 0f);
         fill.Add<SpriteRenderer>(r =>
         {
@@ -148,7 +148,7 @@ public sealed class LandBuilder
             for (int row = 0; row < GroundRows; row++)
             {
                 bool grass = row == 0;
-                var cell = rt.Create(grass ? "GreenBlock" : "GroundBlock", root);
+                var cell = rt.Create(grass ? Names.GreenBlock : Names.GroundBlock, root);
                 cell.Tag = tag;
                 cell.Transform.LocalPosition = new Vector3(x0 + i + 0.5f, -row - 0.5f, 0f);
                 cell.Add<SpriteRenderer>(r => { r.Sprite = Pic(grass ? Art.GrassBlock(theme) : Art.GroundBlock(theme)); r.SortingOrder = 0; });
@@ -159,8 +159,8 @@ public sealed class LandBuilder
 
     SceneObject PlainBlock(SceneObject root, Vector3 p, bool covered)
     {
-        var o = rt.Create(covered ? "GroundBlock" : "GreenBlock", root);
-        o.Tag = "Block";
+        var o = rt.Create(covered ? Names.GroundBlock : Names.GreenBlock, root);
+        o.Tag = Tags.Block;
         o.Transform.LocalPosition = p;
         // Named for the block's own dressing, which also tells the game screen the theme its blast uses.
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(covered ? BlockBehaviour.GroundBlockSprite : BlockBehaviour.GreenBlockSprite); r.SortingOrder = 1; });
@@ -179,15 +179,15 @@ public sealed class LandBuilder
 
     SceneObject HardBlock(SceneObject root, Vector3 p)
     {
-        var o = Solid(root, p, "HardBlock", "HardBlock", Art.HardBlock(theme), 1);
+        var o = Solid(root, p, Tags.HardBlock, Tags.HardBlock, Art.HardBlock(theme), 1);
         o.Add<BlockBehaviour>();
         return o;
     }
 
     void SkyPiece(SceneObject root, float x)
     {
-        var o = rt.Create("TopBlock", root);
-        o.Tag = "TopBlock";
+        var o = rt.Create(Tags.TopBlock, root);
+        o.Tag = Tags.TopBlock;
         o.Transform.LocalPosition = new Vector3(x, SkyTop + SkyReach / 2f, 0f);
         o.Add<SpriteRenderer>(r =>
         {
@@ -211,8 +211,8 @@ public sealed class LandBuilder
 
     void Spike(SceneObject root, Vector3 p)
     {
-        var o = rt.Create("Spike", root);
-        o.Tag = "Spike";
+        var o = rt.Create(Tags.Spike, root);
+        o.Tag = Tags.Spike;
         o.Transform.LocalPosition = p;
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Spike); r.SortingOrder = 2; });
         // Smaller than the picture: a graze of the tip's air does not kill.
@@ -221,8 +221,8 @@ public sealed class LandBuilder
 
     void Star(SceneObject root, Vector3 p)
     {
-        var o = rt.Create("Star", root);
-        o.Tag = "Star";
+        var o = rt.Create(Names.Star, root);
+        o.Tag = Tags.Star;
         o.Transform.LocalPosition = p;
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Star, 0.8f, 0.8f); r.SortingOrder = 5; });
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.8f, 0.8f); });
@@ -232,8 +232,8 @@ public sealed class LandBuilder
     void Perfect(SceneObject root, Vector3 p, SceneObject block)
     {
         var parent = block ?? root;
-        var o = rt.Create("Perfect", parent);
-        o.Tag = "Perfect";
+        var o = rt.Create(Tags.Perfect, parent);
+        o.Tag = Tags.Perfect;
         if (block != null)
         {
             // The block's first child: a blast switches it off.
@@ -247,8 +247,8 @@ public sealed class LandBuilder
 
     void Eagle(SceneObject root, Vector3 p)
     {
-        var o = rt.Create("Eagle", root);
-        o.Tag = "Eagle";
+        var o = rt.Create(Tags.Eagle, root);
+        o.Tag = Tags.Eagle;
         o.Transform.LocalPosition = p;
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Eagle, 1.2f, 1f); r.SortingOrder = 6; });
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.9f, 0.7f); });
@@ -259,8 +259,8 @@ public sealed class LandBuilder
     {
         var target = rt.Create("OwlTarget", root);
         target.Transform.LocalPosition = p - new Vector3(40f, 0f, 0f);
-        var o = rt.Create("Owl", root);
-        o.Tag = "Eagle";
+        var o = rt.Create(Names.Owl, root);
+        o.Tag = Tags.Eagle;
         o.Transform.LocalPosition = p;
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Owl, 1.2f, 1f); r.SortingOrder = 6; });
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.8f, 0.8f); });
@@ -277,8 +277,8 @@ public sealed class LandBuilder
 
     void EasterEgg(SceneObject root, Vector3 p)
     {
-        var o = rt.Create("EasterEgg", root);
-        o.Tag = "EasterEgg";
+        var o = rt.Create(Tags.EasterEgg, root);
+        o.Tag = Tags.EasterEgg;
         o.Transform.LocalPosition = p;
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.EasterEgg, 0.8f, 1f); r.SortingOrder = 5; });
         o.Add<BoxCollider>(b => b.Size = new Vector2(0.8f, 0.9f));
@@ -292,7 +292,7 @@ public sealed class LandBuilder
 
     void PauseBlock(SceneObject root, Vector3 p, string hintArt)
     {
-        var o = rt.Create("PauseBlock", root);
+        var o = rt.Create(Names.PauseBlock, root);
         o.Transform.LocalPosition = new Vector3(p.X, 6f, 0f);
         // A full-height gate: the bird meets it at whatever height it runs.
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.5f, 20f); });
@@ -321,7 +321,7 @@ public sealed class LandBuilder
             var target = rt.Create("PlatformTarget", root);
             target.Transform.LocalPosition = end;
             var o = rt.Create("Platform", root);
-            o.Tag = "BottomBlock";
+            o.Tag = Tags.BottomBlock;
             o.Transform.LocalPosition = start;
             o.Add<PhysicsBody>(b => { b.Kind = BodyKind.Kinematic; b.FixedRotation = true; });
             o.Add<BoxCollider>(b => b.Size = new Vector2(len, 1f));

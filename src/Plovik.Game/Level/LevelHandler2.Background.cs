@@ -1,4 +1,5 @@
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -9,13 +10,9 @@ public sealed partial class LevelHandler2
 
     /// <summary>One background object per theme number, each with its own gradient material.</summary>
     public SceneObject[] gradientbg;
-    public Color[] topcolor;
-    public Color[] midcolor;
-    public Color[] botcolor;
-    /// <summary>Fever top, middle and bottom colours.</summary>
-    public Color[] feverColor;
 
     int themeId;
+    Theme theme = Themes.Get(0);
     Material m;
     UIHandler backgroundUi;
 
@@ -49,9 +46,9 @@ public sealed partial class LevelHandler2
         var sr = bg.Get<SpriteRenderer>();
         m = sr?.Material;
         if (m == null) return;
-        if (themeId >= 13) return; // these themes keep the colours their material has in the scene
-        int k = themeId == 10 || themeId == 11 ? themeId : 0;
-        SetColors(TableColor(topcolor, k), TableColor(midcolor, k), TableColor(botcolor, k));
+        // Sky, fever and blocks all come from the theme's own row.
+        theme = Themes.Get(themeId);
+        SetColors(theme.Sky.Top, theme.Sky.Mid, theme.Sky.Bot);
         sr.Material = m;
     }
 
@@ -66,7 +63,7 @@ public sealed partial class LevelHandler2
     {
         if (isFever != 1 && isFever != 2) return;
         if (m == null) return;
-        if (!backgroundUi.Alive()) backgroundUi = Find("UIHandler")?.Get<UIHandler>();
+        if (!backgroundUi.Alive()) backgroundUi = Find(Names.UIHandler)?.Get<UIHandler>();
         if (backgroundUi == null || !backgroundUi.isplay) return;
 
         var dt = Time.Delta;
@@ -74,16 +71,13 @@ public sealed partial class LevelHandler2
         var mid = m.GetColor(ColorMid);
         if (isFever == 1)
         {
-            SetColors(Color.Lerp(top, TableColor(feverColor, 0), dt),
-                      Color.Lerp(mid, TableColor(feverColor, 1), 2f * dt),
-                      TableColor(feverColor, 2));
+            var f = theme.Fever;
+            SetColors(Color.Lerp(top, f.Top, dt), Color.Lerp(mid, f.Mid, 2f * dt), f.Bot);
         }
         else
         {
-            int k = themeId == 0 || themeId == 10 || themeId == 11 ? themeId : 0;
-            SetColors(Color.Lerp(top, TableColor(topcolor, k), dt),
-                      Color.Lerp(mid, TableColor(midcolor, k), dt),
-                      TableColor(botcolor, k));
+            var s = theme.Sky;
+            SetColors(Color.Lerp(top, s.Top, dt), Color.Lerp(mid, s.Mid, dt), s.Bot);
         }
         var sr = gradientbg[themeId]?.Get<SpriteRenderer>();
         if (sr != null) sr.Material = m;
@@ -95,7 +89,4 @@ public sealed partial class LevelHandler2
         m.SetColor(ColorMid, mid);
         m.SetColor(ColorBot, bot);
     }
-
-    // A short table in the scene data shows white rather than stopping the level.
-    static Color TableColor(Color[] table, int i) => table != null && i >= 0 && i < table.Length ? table[i] : Color.White;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -21,6 +22,8 @@ public sealed partial class LevelHandler2 : Component
     public const int NewLandLevel = 17;
     public const int NewLand = 73;
     public const int AllLandsLevel = 52;
+    /// <summary>The last level: winning it plays it again rather than counting past it.</summary>
+    public const int MaxLevel = 9999;
 
     public int landcount = 5;
     public SceneObject startland;
@@ -55,7 +58,7 @@ public sealed partial class LevelHandler2 : Component
 
     protected override void Start()
     {
-        uihandler ??= Find("UIHandler")?.Get<UIHandler>();
+        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         BuildLandLists();
         ResetLevelHandler();
     }
@@ -74,19 +77,21 @@ public sealed partial class LevelHandler2 : Component
     /// <summary>Rebuilds the field from the saved state: at start and at every in-place reset.</summary>
     public void ResetLevelHandler()
     {
-        uihandler ??= Find("UIHandler")?.Get<UIHandler>();
+        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         levelcode = "";
         levelno = Store.GetInt(Keys.LevelNo);
-        levelcodes = Store.GetString(Keys.LevelCodex).Split(';');
+        var codex = Store.GetString(Keys.LevelCodex);
+        // A text longer than any layout is not even split: it could be of any size.
+        levelcodes = codex.Length <= MostLayoutText ? codex.Split(';') : new[] { "" };
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
         challengeNo = Store.GetInt(Keys.CurrentChallenge);
-        prevlevelno = ReadLayoutLevel(levelcodes);
+        prevlevelno = ReadLayoutLevel(codex, levelcodes);
 
         SetBackground();
 
         if (isChallengeLevel == 1 && challengeNo >= 0 && challengeNo < challengeLevels.Length)
         {
-            if (challengeNo is not (0 or 2 or 5 or 6))
+            if (Challenges.Get(challengeNo)?.HasLands == true)
             {
                 land = startland;
                 startpoint = StartCursor();
@@ -115,9 +120,14 @@ public sealed partial class LevelHandler2 : Component
             Log.Warn($"level number {levelno} is not a level: building level 1");
             levelno = 1;
         }
+        if (levelno > MaxLevel)
+        {
+            Log.Warn($"level number {levelno} is past the last level: building level {MaxLevel}");
+            levelno = MaxLevel;
+        }
         if (levelno > handmadeLevels.Length)
         {
-            landcount = levelno <= 20 ? 10 : levelno <= 30 ? 12 : 15;
+            landcount = LandCountFor(levelno);
             if (prevlevelno < levelno) NewLayout();
             else if (prevlevelno == levelno) ReplayLayout();
             // A saved layout of a later level (the developer picker went back): nothing is laid.
@@ -149,7 +159,7 @@ public sealed partial class LevelHandler2 : Component
             if (TryParseDeadPos(dead, out var x, out var y))
                 Clone(deadsign, new Vector3(x, y, 0f), deadsign.Transform.LocalRotation);
             else
-                Log.Warn($"death position not readable: '{dead}'; no marker");
+                Log.Warn($"death position not readable: '{LogText.Clip(dead)}'; no marker");
         }
     }
 
@@ -163,7 +173,7 @@ public sealed partial class LevelHandler2 : Component
 
     void RemoveDeadSigns()
     {
-        foreach (var s in Runtime.FindAllWithTag("DeadSign")) Destroy(s);
+        foreach (var s in Runtime.FindAllWithTag(Tags.DeadSign)) Destroy(s);
     }
 
     Vector3 StartCursor()
@@ -172,19 +182,30 @@ public sealed partial class LevelHandler2 : Component
         return new Vector3(6f, p.Y, p.Z);
     }
 
+    /// <summary>Lands a generated level of that number is laid with.</summary>
+    public static int LandCountFor(int level) => level <= 20 ? 10 : level <= 30 ? 12 : 15;
+
+    // Longest saved layout the rules can write: a level number, then the most lands a level has, each a land number and a comma.
+    static readonly int MostLayoutText = 12 + LandCountFor(MaxLevel) * 12;
+
     /// <summary>The level number a saved layout belongs to; 0 (build anew) when it is not readable.</summary>
-    int ReadLayoutLevel(string[] codes)
+    int ReadLayoutLevel(string codex, string[] codes)
     {
         var head = codes.Length > 0 ? codes[0] : "";
-        if (int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
-        {
-            if (codes.Length == 2 && TryReadLands(codes[1], out _)) return n;
-            Log.Warn($"saved layout '{string.Join(";", codes)}' has no readable lands: laying a new one");
-            return 0;
-        }
-        if (head.Length > 0) Log.Warn($"saved layout '{string.Join(";", codes)}' is not readable: laying a new one");
+        string why = null;
+        int n = 0;
+        if (codex.Length > MostLayoutText) why = "is longer than any level's";
+        else if (!int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) why = head.Length > 0 ? "is not readable" : null;
+        else if (codes.Length != 2 || !TryReadLands(codes[1], out var numbers)) why = "has no readable lands";
+        else if (numbers.Count > LandCountFor(n)) why = $"lists more lands than level {n} has";
+        if (why == null) return n;
+        // Said once for one stored text, however many resets read it again.
+        if (codex != reportedLayout) Log.Warn($"saved layout '{LogText.Clip(codex)}' {why}: laying a new one");
+        reportedLayout = codex;
         return 0;
     }
+
+    string reportedLayout;
 
     static bool TryReadLands(string text, out List<int> numbers)
     {
@@ -299,6 +320,7 @@ public sealed partial class LevelHandler2 : Component
     static bool TryParseDeadPos(string text, out float x, out float y)
     {
         x = y = 0f;
+        if (text.Length > Keys.MostPositionText) return false;
         var parts = text.Split(',');
         return parts.Length >= 2
             && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out x)

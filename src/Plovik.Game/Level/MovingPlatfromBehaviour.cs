@@ -18,7 +18,7 @@ public sealed class MovingPlatfromBehaviour : Component
 
     protected override void Start()
     {
-        bird = FindWithTag("Bird");
+        bird = FindWithTag(Tags.Bird);
         if (isOwl == 1)
         {
             int h = Random.Range(1, 5);
@@ -36,7 +36,7 @@ public sealed class MovingPlatfromBehaviour : Component
     {
         if (!bird.Alive())
         {
-            bird = FindWithTag("Bird");
+            bird = FindWithTag(Tags.Bird);
             return;
         }
         if (!target.Alive()) return;

@@ -57,14 +57,14 @@ public sealed class RVAdsHandler : Component
 
     UIHandler Ui()
     {
-        if (!uiHandler.Alive()) uiHandler = Find("UIHandler")?.Get<UIHandler>();
+        if (!uiHandler.Alive()) uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
         if (uiHandler == null) Log.Warn("rewards: no game screen to grant to");
         return uiHandler;
     }
 
     UIHandlerHome Home()
     {
-        if (!uiHandlerHome.Alive()) uiHandlerHome = Find("UIHandlerHome")?.Get<UIHandlerHome>();
+        if (!uiHandlerHome.Alive()) uiHandlerHome = Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
         if (uiHandlerHome == null) Log.Warn("rewards: no home screen to grant to");
         return uiHandlerHome;
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -27,6 +28,7 @@ public sealed class BirdBehaviour : Component
     public float bullettime;
     public int perfectcount;
     public UIHandler uihandler;
+    /// <summary>Height of shots above the bird's centre: the skin's own, set by its template.</summary>
     public float bulletY;
     public TrailRenderer birdTrail;
     public Color trailCol;
@@ -41,16 +43,14 @@ public sealed class BirdBehaviour : Component
     readonly int[] frameseq = { 0, 1, 2, 1 };
     WaitSeconds idleWait;
 
-    static readonly int[] LowShotSkins = { 0, 4, 33, 36, 45, 47, 48 };
-
-    bool IsBossFight => isChallengeLevel == 1 && currentChallenge is 0 or 2 or 5 or 6;
+    Challenge Playing => Challenges.Playing(isChallengeLevel, currentChallenge);
+    bool IsBossFight => Playing?.IsBossFight == true;
 
     protected override void Start()
     {
         body = Get<PhysicsBody>();
-        bm = Find("BirdManager")?.Get<BirdManager2>();
-        uihandler = Find("UIHandler")?.Get<UIHandler>();
-        bulletY = Array.IndexOf(LowShotSkins, Store.GetInt(Keys.SelectedChar)) >= 0 ? -0.18f : 0f;
+        bm = Find(Names.BirdManager)?.Get<BirdManager2>();
+        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
         birdTrail = Get<TrailRenderer>();
         if (birdTrail != null) trailCol = birdTrail.StartColor;
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
@@ -64,12 +64,12 @@ public sealed class BirdBehaviour : Component
     {
         if (birdTrail == null) return;
         birdTrail.Enabled = true;
-        if (isChallengeLevel == 1 && currentChallenge is 0 or 2 or 6) birdTrail.Enabled = false;
+        if (Playing is { Trail: false }) birdTrail.Enabled = false;
     }
 
     public void UpdateBullet()
     {
-        bm ??= Find("BirdManager")?.Get<BirdManager2>();
+        bm ??= Find(Names.BirdManager)?.Get<BirdManager2>();
         if (bm == null) return;
         var id = Store.GetInt(Keys.SelectedBullet);
         if (id >= 0 && id < bm.bullets.Count) bullet = bm.bullets[id];
@@ -115,7 +115,7 @@ public sealed class BirdBehaviour : Component
             return;
         }
 
-        istouchtop = uphit.Hit && uphit.Object.Tag is "TopBlock" or "Block" or "TopCover" or "HardBlock";
+        istouchtop = uphit.Hit && uphit.Object.Tag is Tags.TopBlock or Tags.Block or Tags.TopCover or Tags.HardBlock;
 
         if (!downhit.Hit)
         {
@@ -126,11 +126,11 @@ public sealed class BirdBehaviour : Component
         {
             switch (downhit.Object.Tag)
             {
-                case "BottomBlock" or "Block" or "HardBlock":
+                case Tags.BottomBlock or Tags.Block or Tags.HardBlock:
                     SetGravity(1f);
                     if (!isdead) groundparticle?.SetActive(true);
                     break;
-                case "Finish":
+                case Tags.Finish:
                     bm?.Win();
                     SetGravity(1f);
                     break;
@@ -161,7 +161,7 @@ public sealed class BirdBehaviour : Component
         }
         else if (!isdead && bm != null)
         {
-            var x = bm.Transform.Position.X - (IsBossFight ? 1f : 0f);
+            var x = bm.Transform.Position.X - (Playing?.BirdOffset ?? 0f);
             var p = Transform.Position;
             if (p.X != x) Transform.Position = new Vector3(x, p.Y, p.Z);
         }
@@ -195,13 +195,13 @@ public sealed class BirdBehaviour : Component
 
     public void BirdDead(int code)
     {
-        uihandler ??= Find("UIHandler")?.Get<UIHandler>();
+        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         if (uihandler == null || !uihandler.isplay) return;
         isdead = true;
-        bm ??= Find("BirdManager")?.Get<BirdManager2>();
+        bm ??= Find(Names.BirdManager)?.Get<BirdManager2>();
         if (code == 1) bm?.DeActivePowerUpMode();
 
-        var still = Find("Parent");
+        var still = Find(Names.Parent);
         if (still != null) Transform.SetParent(still.Transform);
         groundparticle?.SetActive(false);
 
@@ -213,7 +213,7 @@ public sealed class BirdBehaviour : Component
         if (renderer != null && birdidleframe.Count > 3) renderer.Sprite = birdidleframe[3];
 
         p = Transform.Position;
-        var hit = Find("HitParticle");
+        var hit = Find(Names.HitParticle);
         if (hit != null)
         {
             hit.Transform.Position = p + new Vector3(0.5f, 0f, 0f);
@@ -222,7 +222,7 @@ public sealed class BirdBehaviour : Component
 
         if (Store.GetInt(Keys.IsVibrate) == 0) Runtime.Vibration.Vibrate(60);
 
-        var camAnim = Find("Main Camera")?.Get<Animator>();
+        var camAnim = Find(Names.MainCamera)?.Get<Animator>();
         if (camAnim != null)
         {
             camAnim.Enabled = true;
@@ -252,7 +252,7 @@ public sealed class BirdBehaviour : Component
     protected override void OnTriggerBegin(Collider other)
     {
         var o = other.Object;
-        if (o.Name == "PauseBlock")
+        if (o.Name == Names.PauseBlock)
         {
             if (o.Transform.ChildCount > 0)
             {
@@ -266,9 +266,9 @@ public sealed class BirdBehaviour : Component
         }
 
         var tag = o.Tag;
-        if (tag == "Star") o.Get<StarBehaviour>()?.MoveStar();
+        if (tag == Tags.Star) o.Get<StarBehaviour>()?.MoveStar();
 
-        if (tag == "Perfect" && bm != null && !bm.ispowerup)
+        if (tag == Tags.Perfect && bm != null && !bm.ispowerup)
         {
             var n = perfectcount;
             perfectcount++;
@@ -285,14 +285,14 @@ public sealed class BirdBehaviour : Component
             }
         }
 
-        if (tag is "Spike" or "Eagle")
+        if (tag is Tags.Spike or Tags.Eagle)
         {
             SaveSafePoint(o);
             var fever = bm != null && bm.ispowerup;
             if (!fever) BirdDead(0);
-            else if (tag == "Eagle")
+            else if (tag == Tags.Eagle)
             {
-                var star = Find("Star");
+                var star = Find(Names.Star);
                 if (star != null)
                 {
                     var reward = Clone(star, o.Transform.Position, 0f);
@@ -303,12 +303,12 @@ public sealed class BirdBehaviour : Component
             else BirdDead(1);
         }
 
-        if (tag is "Pig" or "Bat" or "Crow" or "Missile") BirdDead(1);
+        if (tag is Tags.Pig or Tags.Bat or Tags.Crow or Tags.Missile) BirdDead(1);
     }
 
     public void PlayChallengeWinAnim()
     {
-        bm ??= Find("BirdManager")?.Get<BirdManager2>();
+        bm ??= Find(Names.BirdManager)?.Get<BirdManager2>();
         if (bm != null) targetBMPos = bm.Transform.Position + new Vector3(2f, 0f, 0f);
         var box = Get<BoxCollider>();
         if (box != null) box.Enabled = false;
@@ -333,7 +333,7 @@ public sealed class BirdBehaviour : Component
         if (winBird != null) winBird.Transform.Position = Transform.Position;
         isChallengeWin = true;
         if (bm != null && bm.powerslider.Alive()) bm.powerslider.SetActive(false);
-        Find("ChallengeWinPS")?.Get<ParticleSystem>()?.Play();
+        Find(Names.ChallengeWinPS)?.Get<ParticleSystem>()?.Play();
     }
 
     // The win figure's component belongs to the challenge screens; it is reached by its field name.

@@ -11,7 +11,7 @@ public sealed class BirdFrontCollider : Component
 
     protected override void Create()
     {
-        bm = Find("BirdManager")?.Get<BirdManager2>();
+        bm = Find(Names.BirdManager)?.Get<BirdManager2>();
     }
 
     protected override void OnTriggerBegin(Collider other)
@@ -23,9 +23,9 @@ public sealed class BirdFrontCollider : Component
         if (body == null) return;
         var fever = bm != null && bm.ispowerup;
 
-        if (tag is "Block" or "BottomBlock" or "Spike" && once)
+        if (tag is Tags.Block or Tags.BottomBlock or Tags.Spike && once)
         {
-            if (fever && tag == "Spike")
+            if (fever && tag == Tags.Spike)
             {
                 BirdBehaviour.SaveSafePoint(o);
                 body.BirdDead(1);
@@ -43,7 +43,7 @@ public sealed class BirdFrontCollider : Component
             }
         }
 
-        if (tag == "HardBlock" && once)
+        if (tag == Tags.HardBlock && once)
         {
             BirdBehaviour.SaveSafePoint(o);
             body.BirdDead(1);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -68,15 +69,16 @@ public sealed class BirdManager2 : Component
 
     protected override void Start()
     {
-        uihandler = Find("UIHandler")?.Get<UIHandler>();
-        levelHandler = Find("LevelHandler")?.Get<LevelHandler2>();
+        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        levelHandler = Find(Names.LevelHandler)?.Get<LevelHandler2>();
         ass ??= Get<AudioSource>();
         meterSource = powerslider;
         ResetBirdManager();
     }
 
-    bool IsBossFight => isChallengeLevel == 1 && currentChallenge is 0 or 2 or 5 or 6;
-    bool IsStationaryBoss => isChallengeLevel == 1 && currentChallenge is 0 or 2 or 6;
+    Challenge Playing => Challenges.Playing(isChallengeLevel, currentChallenge);
+    bool IsBossFight => Playing?.IsBossFight == true;
+    bool IsStationaryBoss => Playing is { RunsForward: false };
 
     public void ResetBirdManager()
     {
@@ -103,7 +105,7 @@ public sealed class BirdManager2 : Component
             }
             else
             {
-                if (safe != "0") Log.Warn($"unreadable safe point \"{safe}\", reviving at the level start");
+                if (safe != "0") Log.Warn($"unreadable safe point \"{LogText.Clip(safe)}\", reviving at the level start");
                 uihandler?.btns?.SetActive(true);
             }
         }
@@ -112,7 +114,7 @@ public sealed class BirdManager2 : Component
         DestroyChildren(eggHolder);
         DestroyChildren(bonusTxtPool);
         // Dead birds and dropped eggs lie under "Parent"; they belong to the attempt that is over.
-        var still = Find("Parent");
+        var still = Find(Names.Parent);
         if (still != null)
             for (int i = 0; i < still.Transform.ChildCount; i++)
             {
@@ -156,10 +158,10 @@ public sealed class BirdManager2 : Component
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
         Log.Info(currentChallenge + " current challenge ");
 
-        if (IsBossFight)
+        if (Playing is { BirdOffset: not 0f } challenge)
         {
             var p = Transform.Position;
-            topbird.Transform.Position = new Vector3(p.X - 1f, p.Y, p.Z);
+            topbird.Transform.Position = new Vector3(p.X - challenge.BirdOffset, p.Y, p.Z);
         }
         prevPosX = Transform.Position.X;
     }
@@ -168,7 +170,7 @@ public sealed class BirdManager2 : Component
     public static bool TryParseSafePoint(string text, out float x, out float y)
     {
         x = y = 0f;
-        if (string.IsNullOrEmpty(text)) return false;
+        if (string.IsNullOrEmpty(text) || text.Length > Keys.MostPositionText) return false;
         var parts = text.Split(',');
         if (parts.Length < 2) return false;
         const NumberStyles style = NumberStyles.Float;
@@ -188,7 +190,7 @@ public sealed class BirdManager2 : Component
     {
         if (uihandler == null || !uihandler.Alive())
         {
-            uihandler = Find("UIHandler")?.Get<UIHandler>();
+            uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
             if (uihandler == null) return;
         }
         var dt = Time.Delta;
@@ -201,9 +203,9 @@ public sealed class BirdManager2 : Component
     {
         var alive = bb.Alive() && !bb.isdead;
 
-        if (isChallengeLevel == 1 && currentChallenge <= 6)
+        if (Playing is { } challenge)
         {
-            if (IsBossFight)
+            if (challenge.IsBossFight)
             {
                 if (!ispowerup)
                 {
@@ -212,7 +214,7 @@ public sealed class BirdManager2 : Component
                     if (bb.Alive()) bb.birdanimspeed = FeverFrameTime;
                 }
             }
-            else if (currentChallenge is 1 or 3 or 4 && MathF.Abs(Transform.Position.X - prevPosX) >= ChallengePlatformStep)
+            else if (challenge.HasLands && MathF.Abs(Transform.Position.X - prevPosX) >= ChallengePlatformStep)
             {
                 prevPosX = Transform.Position.X;
                 levelHandler?.CreateRandomPlatform();
@@ -297,7 +299,7 @@ public sealed class BirdManager2 : Component
     {
         // A bird that has died may still fall onto the finish, and so may its eggs: that is no win.
         if (bb.Alive() && bb.isdead) return;
-        var home = Find("Home");
+        var home = Find(Names.Home);
         if (home != null && home.Transform.ChildCount > 0)
             endpointx = home.Transform.GetChild(0).Position.X - 1f;
         else
@@ -318,7 +320,8 @@ public sealed class BirdManager2 : Component
         once = false;
         Store.SetInt(Keys.SkinFlag, 0);
         Store.SetString(Keys.DeadPos, "0");
-        Store.SetInt(Keys.LevelNo, Store.GetInt(Keys.LevelNo) + 1);
+        // The last level is played again rather than counted past.
+        Store.SetInt(Keys.LevelNo, Math.Min(Store.GetInt(Keys.LevelNo), LevelHandler2.MaxLevel - 1) + 1);
         leftWinParitcle?.Play();
         rightWinParticle?.Play();
         uihandler?.GoToNextLevel(home != null ? home.Transform.Position.X : Transform.Position.X);
@@ -369,7 +372,7 @@ public sealed class BirdManager2 : Component
         if (bb.Alive()) bb.birdanimspeed = NormalFrameTime;
         vignette?.SetActive(false);
         if (levelHandler != null) levelHandler.isFever = 2;
-        var camAnim = Find("Main Camera")?.Get<Animator>();
+        var camAnim = Find(Names.MainCamera)?.Get<Animator>();
         if (camAnim != null) camAnim.Enabled = false;
         if (powerslider.Alive())
         {
@@ -450,7 +453,7 @@ public sealed class BirdManager2 : Component
     public void ResetHaptic()
     {
         haptic?.SetActive(false);
-        var cam = Find("Main Camera");
+        var cam = Find(Names.MainCamera);
         if (cam != null) cam.Transform.Position -= new Vector3(0f, 0.4f, 0f);
     }
 }

@@ -31,7 +31,7 @@ public sealed class BlockBehaviour : Component
             if (ground?.Sprite?.Name is GroundBlockSprite or null) Dress(ground, uihandler.GetGroundBlock());
         }
         if (name == GroundBlockSprite) Dress(sr, uihandler.GetGroundBlock());
-        if (Object.CompareTag("HardBlock")) Dress(sr, uihandler.GetHardBlock());
+        if (Object.CompareTag(Tags.HardBlock)) Dress(sr, uihandler.GetHardBlock());
     }
 
     // A theme without a picture for this kind keeps the scene's own sprite rather than an invisible block.
@@ -43,12 +43,12 @@ public sealed class BlockBehaviour : Component
     void FindUiHandler()
     {
         if (uihandler.Alive()) return;
-        uihandler = Find("UIHandler")?.Get<UIHandler>();
+        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
     }
 
     public void BlastBlock()
     {
-        if (Object.CompareTag("HardBlock")) return;
+        if (Object.CompareTag(Tags.HardBlock)) return;
         var particles = Get<ParticleSystem>();
         if (particles == null) return;
         // The front collider and a bullet can both report the same block in one physics step:
@@ -68,14 +68,14 @@ public sealed class BlockBehaviour : Component
         if (Transform.ChildCount > 0)
         {
             var first = Transform.GetChild(0).Object;
-            if (first.CompareTag("Perfect"))
+            if (first.CompareTag(Tags.Perfect))
             {
                 var marker = first.Get<BoxCollider>();
                 if (marker != null) marker.Enabled = false;
             }
         }
 
-        Find("BirdManager")?.Get<BirdManager2>()?.SetBlastBonusScore();
+        Find(Names.BirdManager)?.Get<BirdManager2>()?.SetBlastBonusScore();
     }
 
     // Particles carry no material of their own: the debris takes the material's tint.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -10,7 +11,7 @@ public sealed class BulletBehaviour : Component
 
     public bool ismove;
     public UIHandler uihandler;
-    public float bulletSpeed = 15f;
+    public float bulletSpeed = Challenges.NormalBulletSpeed;
     public int currentChallenge;
     public int isChallengeLevel;
 
@@ -22,10 +23,10 @@ public sealed class BulletBehaviour : Component
 
     protected override void Start()
     {
-        uihandler = Find("UIHandler")?.Get<UIHandler>();
+        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
-        if (isChallengeLevel == 1) bulletSpeed = currentChallenge is 0 or 2 or 6 ? 8f : 15f;
+        if (Challenges.Playing(isChallengeLevel, currentChallenge) is { } challenge) bulletSpeed = challenge.BulletSpeed;
     }
 
     protected override void Frame()
@@ -44,9 +45,9 @@ public sealed class BulletBehaviour : Component
     protected override void OnSolidBegin(Contact contact)
     {
         var o = contact.Other.Object;
-        if (o.Tag == "Block") o.Get<BlockBehaviour>()?.BlastBlock();
-        if (o.Tag == "HardBlock") Destroy(Object);
-        if (o.Tag == "EasterEgg")
+        if (o.Tag == Tags.Block) o.Get<BlockBehaviour>()?.BlastBlock();
+        if (o.Tag == Tags.HardBlock) Destroy(Object);
+        if (o.Tag == Tags.EasterEgg)
         {
             var r = o.Get<SpriteRenderer>();
             if (r != null) r.Enabled = false;
@@ -62,17 +63,17 @@ public sealed class BulletBehaviour : Component
         var o = other.Object;
         switch (o.Tag)
         {
-            case "Eagle":
+            case Tags.Eagle:
                 StarAt(o.Transform.Position);
                 // The enemy removes itself when it knows how; a plain eagle is simply taken away.
                 if (!HasOperation(o, "DestroyEnemy")) Destroy(o);
                 else Animator.Send(o, "DestroyEnemy");
                 break;
-            case "Pig" or "Bat" or "Witch" or "VenomShip" or "Bowser":
+            case Tags.Pig or Tags.Bat or Tags.Witch or Tags.VenomShip or Tags.Bowser:
                 Animator.Send(o, "Hit");
                 Destroy(Object);
                 break;
-            case "Crow" or "Missile":
+            case Tags.Crow or Tags.Missile:
                 Destroy(Object);
                 break;
         }
@@ -87,7 +88,7 @@ public sealed class BulletBehaviour : Component
 
     void StarAt(Vector3 at)
     {
-        var star = Find("Star");
+        var star = Find(Names.Star);
         if (star == null) return;
         Clone(star, at, 0f).Get<StarBehaviour>()?.MoveStar();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -25,12 +26,12 @@ public sealed class EggBehaviour : Component
     protected override void Start()
     {
         body = Get<PhysicsBody>();
-        bm = Find("BirdManager")?.Get<BirdManager2>();
+        bm = Find(Names.BirdManager)?.Get<BirdManager2>();
         bm?.PlayEggSoundAndHaptic();
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
-        if (isChallengeLevel == 1 && currentChallenge == 4)
-            Find("UIHandler")?.Get<UIHandler>()?.ChangeChallengeSliderVal(1);
+        if (Challenges.Playing(isChallengeLevel, currentChallenge)?.Progress == ChallengeProgress.EggsLaid)
+            Find(Names.UIHandler)?.Get<UIHandler>()?.ChangeChallengeSliderVal(1);
     }
 
     protected override void Frame()
@@ -53,11 +54,11 @@ public sealed class EggBehaviour : Component
 
         switch (downhit.Object.Tag)
         {
-            case "BottomBlock" or "Block" or "HardBlock":
+            case Tags.BottomBlock or Tags.Block or Tags.HardBlock:
                 if (once && bm != null && bm.ispowerup)
                 {
                     once = false;
-                    var still = Find("Parent");
+                    var still = Find(Names.Parent);
                     if (still != null) Transform.SetParent(still.Transform);
                     isFinish = false;
                     isDestory = true;
@@ -66,7 +67,7 @@ public sealed class EggBehaviour : Component
                 }
                 else if (once) groundparticle?.SetActive(true);
                 break;
-            case "Finish":
+            case Tags.Finish:
                 isFinish = true;
                 isDestory = true;
                 Invoke(nameof(DestroyEgg), 0.05f);
@@ -89,7 +90,7 @@ public sealed class EggBehaviour : Component
         if (!Object.Alive()) return;
         if (isChallengeLevel == 0)
         {
-            var star = Find("Star");
+            var star = Find(Names.Star);
             if (star != null)
             {
                 var reward = Clone(star, Transform.Position, 0f);
@@ -131,7 +132,7 @@ public sealed class EggBehaviour : Component
 
     public void EggDead()
     {
-        var still = Find("Parent");
+        var still = Find(Names.Parent);
         if (still != null) Transform.SetParent(still.Transform);
         once = false;
         groundparticle?.SetActive(false);
@@ -141,8 +142,8 @@ public sealed class EggBehaviour : Component
     {
         var o = other.Object;
         var tag = o.Tag;
-        if (tag == "Star") o.Get<StarBehaviour>()?.MoveStar();
-        if (tag is "Spike" or "Eagle" or "Missile") SpikeDestroyEgg();
-        if (tag is "Pig" or "Bat") Invoke(nameof(SpikeDestroyEgg), 0.1f);
+        if (tag == Tags.Star) o.Get<StarBehaviour>()?.MoveStar();
+        if (tag is Tags.Spike or Tags.Eagle or Tags.Missile) SpikeDestroyEgg();
+        if (tag is Tags.Pig or Tags.Bat) Invoke(nameof(SpikeDestroyEgg), 0.1f);
     }
 }

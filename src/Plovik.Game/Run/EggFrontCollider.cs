@@ -13,7 +13,7 @@ public sealed class EggFrontCollider : Component
 
     void Touch(Collider other)
     {
-        if (egg == null || other.Object.Tag is not ("Block" or "HardBlock" or "BottomBlock")) return;
+        if (egg == null || other.Object.Tag is not (Tags.Block or Tags.HardBlock or Tags.BottomBlock)) return;
         if (once)
         {
             once = false;

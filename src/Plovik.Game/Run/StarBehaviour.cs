@@ -19,14 +19,14 @@ public sealed class StarBehaviour : Component
 
     protected override void Start()
     {
-        uihandler = Find("UIHandler")?.Get<UIHandler>();
-        birdManager = Find("BirdManager")?.Get<BirdManager2>();
+        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        birdManager = Find(Names.BirdManager)?.Get<BirdManager2>();
     }
 
     public void MoveStar()
     {
         // A star cloned as a reward is told to fly before its start step has run.
-        if (!birdManager.Alive()) birdManager = Find("BirdManager")?.Get<BirdManager2>();
+        if (!birdManager.Alive()) birdManager = Find(Names.BirdManager)?.Get<BirdManager2>();
         ismove = true;
         // Riding on the stack keeps the star up with it while it flies.
         if (birdManager != null && Transform.Parent != birdManager.Transform) Transform.SetParent(birdManager.Transform);
@@ -37,7 +37,7 @@ public sealed class StarBehaviour : Component
         if (!ismove) return;
         if (!startarget.Alive())
         {
-            startarget = FindWithTag("StarTarget")?.Transform;
+            startarget = FindWithTag(Tags.StarTarget)?.Transform;
             return;
         }
         var here = Transform.Position;
@@ -46,7 +46,7 @@ public sealed class StarBehaviour : Component
         if (gap.Length() < ArriveDistance)
         {
             ismove = false;
-            if (!uihandler.Alive()) uihandler = Find("UIHandler")?.Get<UIHandler>();
+            if (!uihandler.Alive()) uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
             uihandler?.SetStarScore();
             Destroy(Object);
             return;

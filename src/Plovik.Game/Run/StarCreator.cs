@@ -14,7 +14,7 @@ public sealed class StarCreator : Component
 
     protected override void Start()
     {
-        star = FindWithTag("Star");
+        star = FindWithTag(Tags.Star);
         if (star == null)
         {
             Log.Warn("StarCreator: no active star to copy, no bonus stars laid");

@@ -44,47 +44,49 @@ public class BackgroundTests
 
     static float Gap(Color a, Color b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 
-    public static TheoryData<int, int, int> Themes => new()
-    {
-        // theme, row of the colours at the start, row it returns to after fever
-        { 0, 0, 0 },
-        { 3, 0, 0 },
-        { 9, 0, 0 },
-        { 10, 10, 10 },
-        { 11, 11, 11 },
-        { 12, 0, 0 },
-        { 13, 13, 0 }, // its own scene colours first
-    };
+    public static TheoryData<int> EveryTheme => new(Enumerable.Range(0, Themes.Count));
 
     [Theory]
-    [MemberData(nameof(Themes))]
-    public void Each_theme_starts_with_its_colours_and_returns_to_its_row_after_fever(int theme, int startRow, int returnRow)
+    [MemberData(nameof(EveryTheme))]
+    public void Each_theme_shows_its_own_sky_fever_and_blocks(int id)
     {
-        var sky = Boot(theme);
+        var theme = Themes.Get(id);
+        var sky = Boot(id);
 
-        Assert.True(sky.Level.gradientbg[theme].ActiveSelf);
-        Assert.Same(sky.Level.gradientbg[theme].Get<SpriteRenderer>().Material, sky.Material);
-        Near(BackgroundContent.Top(startRow), sky.Top);
-        Near(BackgroundContent.Mid(startRow), sky.Mid);
-        Near(BackgroundContent.Bot(startRow), sky.Bot);
+        Assert.True(sky.Level.gradientbg[id].ActiveSelf);
+        Assert.Same(sky.Level.gradientbg[id].Get<SpriteRenderer>().Material, sky.Material);
+        Near(theme.Sky, sky);
+        // Every themed block the level laid wears this theme's picture.
+        var themed = sky.Host.Runtime.ActiveObjects()
+            .Select(o => o.Get<SpriteRenderer>()?.Sprite?.Name)
+            .Where(n => n != null && (n.StartsWith("block/grass/") || n.StartsWith("block/ground/")))
+            .Distinct().ToList();
+        Assert.NotEmpty(themed);
+        Assert.All(themed, n => Assert.Contains(n, new[] { theme.GrassBlockPic, theme.GroundBlockPic }));
+        Assert.Equal(theme.HardBlockPic, sky.Ui.GetHardBlock().Name);
 
         sky.Ui.StartGame();
         sky.Level.SetFeverBackground();
         sky.Host.Step(FarFrames);
-        Near(BackgroundContent.FeverColor(0), sky.Top);
-        Near(BackgroundContent.FeverColor(1), sky.Mid);
-        Near(BackgroundContent.FeverColor(2), sky.Bot);
+        Near(theme.Fever, sky);
 
         sky.Level.SetPrevbackground();
         sky.Host.Step(FarFrames);
-        Near(BackgroundContent.Top(returnRow), sky.Top);
-        Near(BackgroundContent.Mid(returnRow), sky.Mid);
-        Near(BackgroundContent.Bot(returnRow), sky.Bot);
+        Near(theme.Sky, sky);
 
-        // The next reset puts the theme's start colours back and ends fever mode.
+        // The next reset puts the theme's sky back and ends fever mode.
+        sky.Level.SetFeverBackground();
+        sky.Host.Step(30);
         sky.Level.SetBackground();
         Assert.Equal(0, sky.Level.isFever);
-        if (theme < 13) Near(BackgroundContent.Top(startRow), sky.Top);
+        Near(theme.Sky, sky);
+    }
+
+    static void Near(Gradient expected, Sky sky)
+    {
+        Near(expected.Top, sky.Top);
+        Near(expected.Mid, sky.Mid);
+        Near(expected.Bot, sky.Bot);
     }
 
     [Fact]
@@ -98,9 +100,9 @@ public class BackgroundTests
         sky.Level.SetFeverBackground();
         sky.Host.Step();
 
-        Near(BackgroundContent.FeverColor(2), sky.Bot);
-        var topLeft = Gap(sky.Top, BackgroundContent.FeverColor(0)) / Gap(top0, BackgroundContent.FeverColor(0));
-        var midLeft = Gap(sky.Mid, BackgroundContent.FeverColor(1)) / Gap(mid0, BackgroundContent.FeverColor(1));
+        Near(Themes.Get(0).Fever.Bot, sky.Bot);
+        var topLeft = Gap(sky.Top, Themes.Get(0).Fever.Top) / Gap(top0, Themes.Get(0).Fever.Top);
+        var midLeft = Gap(sky.Mid, Themes.Get(0).Fever.Mid) / Gap(mid0, Themes.Get(0).Fever.Mid);
         Assert.InRange(topLeft, 0.95f, 0.999f);
         Assert.True(midLeft < topLeft, $"middle {midLeft} should be nearer its fever colour than top {topLeft}");
         Assert.Equal(1f - 2f * (1f - topLeft), midLeft, 3);
@@ -133,7 +135,7 @@ public class BackgroundTests
         var sky = Boot(stored);
 
         Assert.True(sky.Level.gradientbg[0].ActiveSelf);
-        Near(BackgroundContent.Top(0), sky.Top);
+        Near(Themes.Get(0).Sky.Top, sky.Top);
         Assert.Equal(stored, sky.Host.Store.GetInt(Keys.SelectedTheme));
         Assert.Contains(sky.Host.Log.Lines, l => l.Line.Contains($"theme {stored}"));
         Assert.Empty(sky.Host.Log.Errors);
@@ -141,6 +143,6 @@ public class BackgroundTests
         sky.Ui.StartGame();
         sky.Level.SetFeverBackground();
         sky.Host.Step(FarFrames);
-        Near(BackgroundContent.FeverColor(0), sky.Top);
+        Near(Themes.Get(0).Fever.Top, sky.Top);
     }
 }

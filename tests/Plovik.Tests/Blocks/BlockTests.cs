@@ -80,6 +80,6 @@ public sealed class BlastDebrisTests
         var block = host.Runtime.FindAllWithTag("Block").First(b => b.Get<Plovik.Game.BlockBehaviour>() != null);
         block.Get<Plovik.Game.BlockBehaviour>().BlastBlock();
         var debris = block.Get<Plovik.Engine.ParticleSystem>();
-        Assert.Equal(Plovik.Game.Content.Palettes.ThemePalette.Get(theme).Ground, debris.StartColor);
+        Assert.Equal(Plovik.Game.Content.Themes.Get(theme).Ground, debris.StartColor);
     }
 }

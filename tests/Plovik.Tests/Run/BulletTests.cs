@@ -34,6 +34,28 @@ public sealed class BulletTests
         Assert.True(shot.IsGone);
     }
 
+    [Theory]
+    // challenge flag, challenge number, speed
+    [InlineData(0, 0, 15f)]
+    [InlineData(1, 0, 8f)]
+    [InlineData(1, 2, 8f)]
+    [InlineData(1, 6, 8f)]
+    [InlineData(1, 5, 15f)]
+    [InlineData(1, 1, 15f)]
+    [InlineData(1, 4, 15f)]
+    [InlineData(1, 9, 15f)]
+    public void Shots_fly_slower_only_in_the_boss_fights_on_the_spot(int flag, int challenge, float speed)
+    {
+        var f = RunField.Boot();
+        // Set after the scene load, which clears the challenge flag.
+        f.Store.SetInt(Keys.IsChallengeLevel, flag);
+        f.Store.SetInt(Keys.CurrentChallenge, challenge);
+        f.Play();
+        var shot = Fire(f, 20f, 6f);
+        f.Step(30);
+        Assert.Equal(20f + speed * 0.5f, shot.Transform.Position.X, 1);
+    }
+
     [Fact]
     public void A_shot_blasts_plain_blocks_on_its_way_and_stops_at_a_hard_block()
     {

@@ -67,32 +67,40 @@ public sealed class WindowPartsTests
         Assert.Equal(p99, p, 3);
     }
 
+    [Theory]
+    // frame times, frames over 17 ms and the longest after the two start-up frames
+    [InlineData(new double[] { 500, 300, 16, 16.9, 17, 16 }, 0, 17)]
+    [InlineData(new double[] { 16, 16, 17.1, 16, 48, 16, 33.4 }, 3, 48)]
+    public void Fps_report_counts_the_frames_a_60_hz_display_misses(double[] ms, int slow, double longest)
+    {
+        var s = new FrameStats();
+        foreach (var v in ms) s.Add(v);
+        Assert.Equal((slow, longest), s.Stalls());
+        Assert.Contains($"{slow} frames over 17 ms", s.Report());
+    }
+
     [Fact]
     public void Every_table_picture_has_its_own_painter()
     {
         var names = new List<string>();
-        for (int s = 0; s < Art.Skins; s++) { for (int f = 0; f < 4; f++) names.Add(Art.Bird(s, f)); names.Add(Art.Egg(s)); names.Add(Art.EggShell(s)); }
-        for (int t = 0; t < Art.Themes; t++) { names.Add(Art.GrassBlock(t)); names.Add(Art.GroundBlock(t)); names.Add(Art.HardBlock(t)); names.Add(Art.Debris(t)); names.Add(Art.ThemeSwatch(t)); }
-        for (int h = 0; h < Art.Houses; h++) names.Add(Art.House(h));
-        for (int b = 0; b < Art.BulletKinds; b++) names.Add(Art.BulletPic(b));
+        for (int s = 0; s < Skins.Count; s++) { for (int f = 0; f < Skin.BirdFrames; f++) names.Add(Art.Bird(s, f)); names.Add(Art.Egg(s)); names.Add(Art.EggShell(s)); }
+        for (int t = 0; t < Themes.Count; t++) { names.Add(Art.GrassBlock(t)); names.Add(Art.GroundBlock(t)); names.Add(Art.HardBlock(t)); names.Add(Art.Debris(t)); names.Add(Art.ThemeSwatch(t)); }
+        for (int h = 0; h < HousePalette.Count; h++) names.Add(Art.House(h));
+        for (int b = 0; b < BulletPalette.Count; b++) names.Add(Art.BulletPic(b));
         var generic = names.Where(n => !ArtCatalog.Describe(n).Known).ToList();
         Assert.Empty(generic);
     }
 
     [Fact]
-    public void Tables_cover_every_id_the_game_can_select()
+    public void Every_home_is_a_kind_of_its_own()
     {
-        Assert.Equal(Art.Skins, SkinPalette.Count);
-        Assert.Equal(Art.Themes, ThemePalette.Count);
-        Assert.Equal(Art.BulletKinds, BulletPalette.Count);
-        Assert.Equal(Art.Houses, HousePalette.Count);
-        Assert.Equal(Art.Houses, HousePalette.Houses.Select(h => h.Kind).Distinct().Count());
+        Assert.Equal(HousePalette.Count, HousePalette.Houses.Select(h => h.Kind).Distinct().Count());
     }
 
     [Fact]
     public void No_two_birds_look_the_same()
     {
-        var looks = SkinPalette.Skins.Select(s => (s.Body, s.Head, s.Face, s.Pattern, s.Neck)).ToList();
+        var looks = Skins.All.Select(s => (s.Body, s.Head, s.Face, s.Pattern, s.Neck)).ToList();
         Assert.Equal(looks.Count, looks.Distinct().Count());
     }
 

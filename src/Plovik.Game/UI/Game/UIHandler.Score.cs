@@ -1,5 +1,6 @@
 using System.Collections;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -13,8 +14,7 @@ public sealed partial class UIHandler
     {
         if (isChallengeLevel == 1)
         {
-            var challenge = Store.GetInt(Keys.CurrentChallenge);
-            if (challenge == 1 || challenge == 3) ChangeChallengeSliderVal(1);
+            if (Challenges.Get(Store.GetInt(Keys.CurrentChallenge))?.Progress == ChallengeProgress.LandsPassed) ChangeChallengeSliderVal(1);
             return;
         }
         AddScore(l);

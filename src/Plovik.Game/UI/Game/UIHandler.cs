@@ -73,10 +73,10 @@ public sealed partial class UIHandler : Component
         Store.DefaultInt(Keys.IsRevive, 0);
         Store.DefaultInt(Keys.IsRateIt, 0);
         Store.DefaultInt(Keys.AdTimer, 15);
-        levelHandler ??= Find("LevelHandler")?.Get<LevelHandler2>();
-        birdManager ??= Find("BirdManager")?.Get<BirdManager2>();
-        uiHandlerHome ??= Find("UIHandlerHome")?.Get<UIHandlerHome>();
-        rvAdsHandler ??= Find("RVAdsHandler")?.Get<RVAdsHandler>();
+        levelHandler ??= Find(Names.LevelHandler)?.Get<LevelHandler2>();
+        birdManager ??= Find(Names.BirdManager)?.Get<BirdManager2>();
+        uiHandlerHome ??= Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
+        rvAdsHandler ??= Find(Names.RVAdsHandler)?.Get<RVAdsHandler>();
     }
 
     protected override void Start()
@@ -92,9 +92,10 @@ public sealed partial class UIHandler : Component
     {
         isplay = false;
         guideind = 0;
-        l = bonus = Store.GetInt(Keys.LevelNo);
+        // The level built is never past the last one, and neither is what it is worth.
+        l = bonus = Math.Min(Store.GetInt(Keys.LevelNo), LevelHandler2.MaxLevel);
         SetText(lefttxt, Num(l));
-        SetText(righttxt, Num(l + 1));
+        SetText(righttxt, Num(Math.Min(l + 1, LevelHandler2.MaxLevel)));
         // A score carried into this attempt (a revive reloads the scene and its labels) is the one shown.
         var carriedScore = Store.GetInt(Keys.TmpScore);
         SetText(mainscoretxt, "Score\n" + (carriedScore != 0 ? Num(carriedScore) : scoretxt?.Text ?? "0"));
@@ -145,7 +146,7 @@ public sealed partial class UIHandler : Component
     {
         var raw = Store.GetString(Keys.AdsLoadTime);
         if (int.TryParse(raw, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) return v;
-        Log.Warn($"seconds counter \"{raw}\" in {Keys.AdsLoadTime} is not a whole number; counting from 0");
+        Log.Warn($"seconds counter \"{LogText.Clip(raw)}\" in {Keys.AdsLoadTime} is not a whole number; counting from 0");
         return 0;
     }
 

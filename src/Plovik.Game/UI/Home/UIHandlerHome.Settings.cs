@@ -73,7 +73,7 @@ public sealed partial class UIHandlerHome
             Store.SetInt(Keys.IsMusic, 1);
             ShowObject(musicoff, true);
         }
-        Find("BirdManager")?.Get<BirdManager2>()?.UpdateMusicSetting();
+        Find(Names.BirdManager)?.Get<BirdManager2>()?.UpdateMusicSetting();
         ResetSetting();
     }
 
@@ -89,7 +89,7 @@ public sealed partial class UIHandlerHome
             Store.SetInt(Keys.IsVibrate, 1);
             ShowObject(vibrateoff, true);
         }
-        Find("BirdManager")?.Get<BirdManager2>()?.UpdateHapticSetting();
+        Find(Names.BirdManager)?.Get<BirdManager2>()?.UpdateHapticSetting();
         ResetSetting();
     }
 

@@ -1,13 +1,11 @@
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
 /// <summary>The home-screen controller: first-run values, settings and the collection menus.</summary>
 public sealed partial class UIHandlerHome : Component
 {
-    public const int ChallengeCount = 7;
-    public const int LastChallenge = 6;
-
     /// <summary>Every scene load: the core progress keys the store does not hold yet.</summary>
     protected override void Create()
     {
@@ -30,9 +28,9 @@ public sealed partial class UIHandlerHome : Component
         s.DefaultInt(Keys.SelectedBullet, 0);
         s.DefaultInt(Keys.SelectedHome, 0);
         s.DefaultInt(Keys.CurrentChallenge, 0);
-        if (s.GetInt(Keys.CurrentChallenge) >= LastChallenge)
+        if (s.GetInt(Keys.CurrentChallenge) >= Challenges.Last)
         {
-            s.SetInt(Keys.CurrentChallenge, LastChallenge);
+            s.SetInt(Keys.CurrentChallenge, Challenges.Last);
             Log.Info("challenge max Reset");
         }
         else if (s.GetInt(Keys.CurrentChallenge) < 0)
@@ -42,7 +40,7 @@ public sealed partial class UIHandlerHome : Component
             s.SetInt(Keys.CurrentChallenge, 0);
         }
         if (s.HasKey(Keys.IsChallengeLevel)) s.SetInt(Keys.IsChallengeLevel, 0);
-        for (int n = 0; n < ChallengeCount; n++) s.DefaultInt(Keys.ChallengeNo(n), 0);
+        for (int n = 0; n < Challenges.Count; n++) s.DefaultInt(Keys.ChallengeNo(n), 0);
         s.DefaultInt(Keys.ChallengeProgress, 0);
     }
 

@@ -1,0 +1,71 @@
+namespace Plovik.Game.Content;
+
+/// <summary>What a challenge asks of the player.</summary>
+public enum ChallengeKind
+{
+    /// <summary>A boss fight on the spot: fever forced on, the stack does not move forward.</summary>
+    BossStanding,
+    /// <summary>A boss fight on the run: fever forced on, the stack runs as usual.</summary>
+    BossRunning,
+    /// <summary>Lands passed, on an endless run of random lands.</summary>
+    Score,
+    /// <summary>Eggs laid, on an endless run of random lands.</summary>
+    Eggs,
+}
+
+/// <summary>What fills a challenge's progress bar, one step at a time.</summary>
+public enum ChallengeProgress { BossHits, LandsPassed, EggsLaid }
+
+/// <summary>
+/// One challenge level ("plovik_currentchallenge" holds its number) and everything the run does
+/// differently in it.
+/// </summary>
+/// <param name="BulletSpeed">Speed of the bird's shots, units per second.</param>
+/// <param name="Trail">Whether the bird's trail shows.</param>
+/// <param name="BirdOffset">How far the top bird keeps behind the stack, in units.</param>
+public sealed record Challenge(int No, ChallengeKind Kind, ChallengeProgress Progress, float BulletSpeed, bool Trail, float BirdOffset)
+{
+    public bool IsBossFight => Kind is ChallengeKind.BossStanding or ChallengeKind.BossRunning;
+    public bool RunsForward => Kind != ChallengeKind.BossStanding;
+    /// <summary>Played on the start land and random lands before the template; a boss fight has its template alone.</summary>
+    public bool HasLands => !IsBossFight;
+}
+
+/// <summary>The challenge levels by number. Every rule that depends on the challenge reads its row here.</summary>
+public static class Challenges
+{
+    /// <summary>Shot speed outside the slow boss fights, and in every ordinary level.</summary>
+    public const float NormalBulletSpeed = 15f;
+    const float SlowBulletSpeed = 8f;
+    const float BossBirdOffset = 1f;
+
+    static Challenge Boss(int no, ChallengeKind kind) =>
+        new(no, kind, ChallengeProgress.BossHits,
+            kind == ChallengeKind.BossStanding ? SlowBulletSpeed : NormalBulletSpeed,
+            Trail: kind != ChallengeKind.BossStanding, BossBirdOffset);
+
+    static Challenge Run(int no, ChallengeKind kind, ChallengeProgress progress) =>
+        new(no, kind, progress, NormalBulletSpeed, Trail: true, BirdOffset: 0f);
+
+    public static readonly Challenge[] All =
+    {
+        Boss(0, ChallengeKind.BossStanding),
+        Run(1, ChallengeKind.Score, ChallengeProgress.LandsPassed),
+        Boss(2, ChallengeKind.BossStanding),
+        Run(3, ChallengeKind.Score, ChallengeProgress.LandsPassed),
+        Run(4, ChallengeKind.Eggs, ChallengeProgress.EggsLaid),
+        Boss(5, ChallengeKind.BossRunning),
+        Boss(6, ChallengeKind.BossStanding),
+    };
+
+    public static int Count => All.Length;
+
+    /// <summary>The highest challenge number.</summary>
+    public static int Last => All.Length - 1;
+
+    /// <summary>The row of a challenge number, or null for a number without one.</summary>
+    public static Challenge Get(int no) => no >= 0 && no < All.Length ? All[no] : null;
+
+    /// <summary>The challenge being played: null in an ordinary level or for a number without a row.</summary>
+    public static Challenge Playing(int isChallengeLevel, int no) => isChallengeLevel == 1 ? Get(no) : null;
+}
