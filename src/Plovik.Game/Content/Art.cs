@@ -91,6 +91,8 @@ public static class Art
     public const string Dot = "ui/dot";
     public const string DotActive = "ui/dot_active";
     public const string Ribbon = "ui/ribbon";
+    /// <summary>The ribbon's flat face, as shares of the picture: the folded tails lie outside it.</summary>
+    public const float RibbonFaceSide = 60f / 512f, RibbonFaceTop = 8f / 128f, RibbonFaceBottom = 100f / 128f;
     public const string Glow = "ui/glow";
     public const string White = "ui/white";
     public static string ThemeSwatch(int theme) => $"ui/theme/{theme}";

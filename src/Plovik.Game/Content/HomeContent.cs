@@ -148,7 +148,7 @@ public static class HomeContent
         Img(At(row, prefix + "CoinIcon", 60, 55, 90, 90), Art.IconCoin);
         var fx = At(row, prefix + "CoinParticle", 60, 55, 10, 10);
         effect = fx.Add<ParticleSystem>(p => { p.Sprite = new Sprite(Art.IconCoin, 0.4f, 0.4f); p.Burst = 20; p.SpeedMin = 2f; p.SpeedMax = 4f; });
-        return Label(row, prefix + "CoinText", "0", 200, 55, 200, 90, 62, Color.White, outline: true);
+        return Label(row, prefix + "CoinText", "0", 212, 55, 184, 90, 62, Color.White, outline: true);
     }
 
     static SceneObject BuildMiniGamePlaceholder(SceneObject canvas)
