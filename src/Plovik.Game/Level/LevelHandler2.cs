@@ -19,6 +19,12 @@ public sealed partial class LevelHandler2 : Component
         8, 15, 16, 21, 22, 27, 30, 33, 34, 38, 43, 49, 50, 59, 63, 0, 2, 65, 66, 67, 68, 69, 60, 10, 71, 77, 79, 81,
     };
     public const int FirstHardLand = 6;
+    /// <summary>
+    /// Gentle lands with a flier or a moving bridge. From the first generated level on, the third
+    /// land of a level is one of them, so no two early levels look alike.
+    /// </summary>
+    public static readonly IReadOnlyList<int> LivelyLands = new[] { 20, 73, 45, 19, 31 };
+    public const int LivelyLandSlot = 2;
     public const int NewLandLevel = 17;
     public const int NewLand = 73;
     public const int AllLandsLevel = 52;
@@ -242,6 +248,7 @@ public sealed partial class LevelHandler2 : Component
                 h++;
                 template = h <= e ? GetNextHardLand2(platformInd) : GetNextEasyLand3(platformInd);
             }
+            else if (levelno < AllLandsLevel && platformInd == LivelyLandSlot) template = GetNextLivelyLand();
             else template = GetNextEasyLand3(platformInd);
             Place(template);
         }
@@ -281,6 +288,13 @@ public sealed partial class LevelHandler2 : Component
         int n = complexityLevel1[Random.Range(0, complexityLevel1.Count)];
         if (levelno >= AllLandsLevel) n = Random.Range(FirstHardLand, lands.Count);
         if (platformInd == 1 && levelno == NewLandLevel) n = NewLand;
+        levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
+        return LandAt(n);
+    }
+
+    SceneObject GetNextLivelyLand()
+    {
+        int n = LivelyLands[Random.Range(0, LivelyLands.Count)];
         levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
         return LandAt(n);
     }

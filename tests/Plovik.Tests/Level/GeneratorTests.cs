@@ -37,12 +37,35 @@ public class GeneratorTests
         for (int i = 0; i < lands.Length; i++)
         {
             if (level == 17 && i == 1) Assert.Equal(73, lands[i]);
+            else if (i == LevelHandler2.LivelyLandSlot && level < LevelHandler2.AllLandsLevel) Assert.Contains(lands[i], LevelHandler2.LivelyLands);
             else if (hard.Contains(i)) Assert.True(lands[i] >= 6 && !Easy.Contains(lands[i]), $"position {i}: {lands[i]} is not hard");
             else Assert.True(Easy.Contains(lands[i]), $"position {i}: {lands[i]} is not easy");
         }
         Assert.Equal(lands, run.Lands().Select(l => l.Number));
         Assert.Equal(run.ChainEnd(), run.Home.Transform.Position.X, 3);
         Assert.Equal(storedAfter, run.Store.GetInt(Keys.DiffLandCount));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(12)]
+    [InlineData(20)]
+    [InlineData(30)]
+    public void Every_early_generated_level_brings_a_flier_or_a_moving_bridge(int level)
+    {
+        var run = new LevelRun(s => s.SetInt(Keys.LevelNo, level));
+        var lands = run.Lands().Select(l => l.Number).ToList();
+        Assert.Contains(lands[LevelHandler2.LivelyLandSlot], LevelHandler2.LivelyLands);
+        var root = run.Field().Where(o => o.Name.StartsWith("Land", StringComparison.Ordinal)).ElementAt(LevelHandler2.LivelyLandSlot);
+        var lively = Descendants(root).Any(o => o.Tag == Tags.Eagle || o.Get<MovingPlatfromBehaviour>() != null);
+        Assert.True(lively, $"land {lands[LevelHandler2.LivelyLandSlot]} has neither");
+    }
+
+    static IEnumerable<Plovik.Engine.SceneObject> Descendants(Plovik.Engine.SceneObject o)
+    {
+        yield return o;
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+            foreach (var d in Descendants(o.Transform.GetChild(i).Object)) yield return d;
     }
 
     [Theory]
@@ -80,7 +103,8 @@ public class GeneratorTests
         var lands = first.Codex().Lands;
         Assert.Equal(12, lands.Length);
         Assert.DoesNotContain(lands[1], Easy);
-        Assert.All(lands.Where((_, i) => i != 1), n => Assert.Contains(n, Easy));
+        Assert.Contains(lands[LevelHandler2.LivelyLandSlot], LevelHandler2.LivelyLands);
+        Assert.All(lands.Where((_, i) => i != 1 && i != LevelHandler2.LivelyLandSlot), n => Assert.Contains(n, Easy));
         Assert.Equal(1, store.GetInt(Keys.DiffLandCount));
         var laid = first.Lands();
 
