@@ -109,7 +109,7 @@ public static class BackdropPainter
             p.Circle(cx + 2 * s, cy - 12 * s, 30 * s, White);
             p.Circle(cx + 36 * s, cy, 20 * s, White);
         }
-        float k = p.H / 96f;
+        float k = p.H / 170f;
         Cloud(p.W * 0.14f, p.H * 0.55f, 0.9f * k);
         Cloud(p.W * 0.47f, p.H * 0.3f, 0.7f * k);
         Cloud(p.W * 0.8f, p.H * 0.62f, 1.05f * k);

@@ -4,7 +4,7 @@ using Plovik.Engine;
 namespace Plovik.Game.Content;
 
 /// <summary>What stands far behind a theme's lands.</summary>
-public enum BackdropKind { Hills, City, Dunes, Peaks, Stars }
+public enum BackdropKind { Hills, City, Dunes, Peaks, Stars, NightCity }
 
 /// <summary>
 /// One band of a backdrop: a picture repeated side by side, its size in world units, how much it
@@ -18,7 +18,7 @@ public static class Backdrops
 {
     static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 
-    static readonly BackdropLayer Clouds = new(Art.BackdropClouds, new(24f, 6f), 0.08f, 0.15f, 5f, _ => new Color(1f, 1f, 1f, 0.75f));
+    static readonly BackdropLayer Clouds = new(Art.BackdropClouds, new(24f, 6f), 0.08f, 0.15f, 3.5f, _ => new Color(1f, 1f, 1f, 0.7f));
     static readonly BackdropLayer Stars = new(Art.BackdropStars, new(20f, 12f), 0.03f, 0.05f, 2.5f, _ => new Color(1f, 1f, 1f, 0.9f));
 
     static BackdropLayer FarHills(float share) => new(Art.BackdropHillsFar, new(20f, 6f), 0.2f, 0.5f, -0.6f, t => Mix(Mix(t.Sky.Bot, t.Sky.Mid, 0.5f), t.GrassDark, share));
@@ -46,9 +46,18 @@ public static class Backdrops
             NearHills(0.6f),
         },
         [BackdropKind.Stars] = new[] { Stars, FarHills(0.6f), NearHills(0.45f) },
+        [BackdropKind.NightCity] = new[]
+        {
+            Stars,
+            new BackdropLayer(Art.BackdropCityFar, new(20f, 7f), 0.15f, 0.45f, -0.6f, t => Mix(t.Sky.Bot, t.HardDark, 0.5f)),
+            new BackdropLayer(Art.BackdropCityNear, new(16f, 5f), 0.35f, 0.65f, -0.6f, t => Mix(t.Sky.Mid, t.GroundDark, 0.7f)),
+        },
     };
 
     public static IReadOnlyList<BackdropLayer> Layers(BackdropKind kind) => kinds.TryGetValue(kind, out var l) ? l : kinds[BackdropKind.Hills];
+
+    /// <summary>Which of a theme's backdrops a level shows: the theme's own first, then each in turn, level by level.</summary>
+    public static int ForLevel(int level, int kinds) => kinds <= 1 ? 0 : (Math.Max(level, 1) - 1) % kinds;
 
     /// <summary>How far along its row a level starts each band, so levels show different stretches of the same backdrop.</summary>
     public static float Phase(int level, float tileWidth) => level <= 0 || tileWidth <= 0f ? 0f : level * 7.3f % tileWidth;

@@ -61,14 +61,28 @@ public static class BackgroundContent
     /// <summary>Side by side, enough of a band's tiles to fill the widest window.</summary>
     const int BackdropTiles = 4;
 
-    /// <summary>The theme's backdrop bands under its sky, farthest first, each drawn in front of the one before.</summary>
+    /// <summary>
+    /// Every backdrop that suits the theme's sky, one set each under the sky; the level number
+    /// shows one of them. A set's bands go farthest first, each drawn in front of the one before.
+    /// </summary>
     static void BuildBackdrop(Runtime rt, SceneObject sky, SceneObject view, Theme theme)
     {
-        var layers = Backdrops.Layers(theme.Backdrop);
+        var choice = sky.Add<BackdropChoice>();
+        foreach (var kind in theme.BackdropKinds)
+        {
+            var set = rt.Create($"Backdrop{theme.Id}{kind}", sky);
+            BuildBands(rt, set, view, theme, Backdrops.Layers(kind));
+            set.SetActive(false);
+            choice.sets.Add(set);
+        }
+    }
+
+    static void BuildBands(Runtime rt, SceneObject set, SceneObject view, Theme theme, IReadOnlyList<BackdropLayer> layers)
+    {
         for (int i = 0; i < layers.Count; i++)
         {
             var l = layers[i];
-            var band = rt.Create($"Backdrop{theme.Id}_{i}", sky);
+            var band = rt.Create("BackdropBand", set);
             band.Add<ParallaxLayer>(p =>
             {
                 p.view = view.Transform;

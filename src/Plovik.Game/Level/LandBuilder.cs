@@ -53,6 +53,7 @@ public sealed class LandBuilder
     {
         var blocks = new Dictionary<(int, int), SceneObject>();
         BuildGround(root, map, offsetX, blocks, Tags.BottomBlock);
+        Decorate(root, map, offsetX);
         for (int y = 0; y <= map.TopY; y++)
             for (int x = 0; x < map.Width; x++)
             {
@@ -108,6 +109,42 @@ public sealed class LandBuilder
         land.landwidth = map.Width - offsetX;
         land.safePoint = safe.Transform;
         return land;
+    }
+
+    /// <summary>The decorations a land's grass may carry, with their size and colour (null: as painted).</summary>
+    static readonly (string Pic, float W, float H, Func<Theme, Color> Tint)[] Decorations =
+    {
+        (Art.DecoFlower, 0.8f, 0.8f, null),
+        (Art.DecoTuft, 0.8f, 0.8f, t => t.GrassDark),
+        (Art.DecoBush, 1.4f, 1.1f, t => Color.Lerp(t.Grass, t.GrassDark, 0.4f)),
+        (Art.DecoFlower, 0.7f, 0.7f, _ => new Color(0.75f, 0.8f, 1f)),
+        (Art.DecoRock, 0.9f, 0.75f, t => t.Hard),
+        (Art.DecoTuft, 0.7f, 0.7f, t => t.GrassDark),
+        (Art.DecoMushroom, 0.65f, 0.65f, null),
+        (Art.DecoFlower, 0.75f, 0.75f, _ => new Color(1f, 0.95f, 0.55f)),
+    };
+    /// <summary>About this share of the free grass cells carries a decoration.</summary>
+    const int DecorationShare = 30;
+
+    /// <summary>
+    /// Flowers, tufts, bushes, rocks and mushrooms on the free grass cells, picked from the land's
+    /// number and the cell so each land always looks the same; drawn only, nothing touches them.
+    /// </summary>
+    void Decorate(SceneObject root, LandMap map, int offsetX)
+    {
+        var look = Themes.Get(theme);
+        for (int x = 0; x < map.Width; x++)
+        {
+            if (map.At(x, -1) != LandLegend.Ground || LandLegend.IsSolid(map.At(x, 0)) || map.At(x, 0) == LandLegend.Spike) continue;
+            uint h = (uint)(map.Number * 7919 + x * 104729 + 17) * 2654435761u;
+            if ((h >> 8) % 100 >= DecorationShare) continue;
+            var d = Decorations[(h >> 16) % (uint)Decorations.Length];
+            float jitter = ((h >> 24) % 40) / 100f - 0.2f;
+            var o = rt.Create("Decoration", root);
+            o.Transform.LocalPosition = new Vector3(x - offsetX + 0.5f + jitter, d.H / 2f - 0.04f, 0f);
+            var tint = d.Tint?.Invoke(look) ?? Color.White;
+            o.Add<SpriteRenderer>(r => { r.Sprite = Pic(d.Pic, d.W, d.H); r.Color = tint; r.FlipX = (h & 1) == 1; r.SortingOrder = 0; });
+        }
     }
 
     static bool IsBlockAt(LandMap map, int x, int y) => map.At(x, y) is LandLegend.Block or LandLegend.Hard or LandLegend.SkyBlock;

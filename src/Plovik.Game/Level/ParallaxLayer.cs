@@ -19,7 +19,12 @@ public sealed class ParallaxLayer : Component
     /// <summary>The band's bottom edge in the world with the view at rest, and the view's height then.</summary>
     public float bottom, restViewY;
 
-    protected override void LateFrame()
+    // Laid out at once when shown, so a band never shows its tiles heaped for a frame.
+    protected override void OnEnable() => Lay();
+
+    protected override void LateFrame() => Lay();
+
+    void Lay()
     {
         if (view == null || tileWidth <= 0f) return;
         var v = view.Position;
