@@ -20,11 +20,24 @@ public sealed partial class LevelHandler2 : Component
     };
     public const int FirstHardLand = 6;
     /// <summary>
-    /// Gentle lands with a flier or a moving bridge. From the first generated level on, the third
-    /// land of a level is one of them, so no two early levels look alike.
+    /// Gentle lands with a flier or a moving bridge. From the first generated level on, one land of
+    /// a level is one of them, so no two early levels look alike.
     /// </summary>
-    public static readonly IReadOnlyList<int> LivelyLands = new[] { 20, 73, 45, 19, 31 };
+    public static readonly IReadOnlyList<int> LivelyLands = new[] { 20, 73, 31, 32 };
     public const int LivelyLandSlot = 2;
+
+    /// <summary>
+    /// Where a level's lively land goes: the third land (the fourth where the new land comes in
+    /// second), or once hard lands come in, the first
+    /// place with easy lands on both sides (a lively land counts as hard, and two hard lands never
+    /// meet); -1 when the level has no such place or lays all lands freely.
+    /// </summary>
+    public static int LivelySlot(int level, int hardCount, int lands)
+    {
+        if (level >= AllLandsLevel) return -1;
+        int slot = level >= 21 ? Math.Max(LivelyLandSlot, 2 * hardCount + 2) : level == NewLandLevel ? LivelyLandSlot + 1 : LivelyLandSlot;
+        return slot < lands ? slot : -1;
+    }
     public const int NewLandLevel = 17;
     public const int NewLand = 73;
     public const int AllLandsLevel = 52;
@@ -240,6 +253,7 @@ public sealed partial class LevelHandler2 : Component
             }
         }
         int h = 0;
+        int lively = LivelySlot(levelno, e, landcount);
         for (int platformInd = 0; platformInd < landcount; platformInd++)
         {
             SceneObject template;
@@ -248,7 +262,7 @@ public sealed partial class LevelHandler2 : Component
                 h++;
                 template = h <= e ? GetNextHardLand2(platformInd) : GetNextEasyLand3(platformInd);
             }
-            else if (levelno < AllLandsLevel && platformInd == LivelyLandSlot) template = GetNextLivelyLand();
+            else if (platformInd == lively) template = GetNextLivelyLand();
             else template = GetNextEasyLand3(platformInd);
             Place(template);
         }
