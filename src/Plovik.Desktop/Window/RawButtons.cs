@@ -79,9 +79,7 @@ public sealed unsafe class RawButtons : IDisposable
     public static RawButtons TryOpen(ILog log)
     {
         var r = new RawButtons(log);
-        if (r.Available) return r;
-        r.Dispose();
-        return null;
+        return r.Available ? r : null;
     }
 
     /// <summary>Every left-button change since the last read, in order: true for a press.</summary>
@@ -106,10 +104,9 @@ public sealed unsafe class RawButtons : IDisposable
         }
     }
 
+    // The libraries stay loaded: the window's own X code shares them until the process ends.
     public void Dispose()
     {
         if (display != IntPtr.Zero) closeDisplay(display);
-        if (xi != IntPtr.Zero) NativeLibrary.Free(xi);
-        if (x11 != IntPtr.Zero) NativeLibrary.Free(x11);
     }
 }

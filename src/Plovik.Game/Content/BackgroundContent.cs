@@ -41,7 +41,7 @@ public static class BackgroundContent
                 r.SortingOrder = -1000;
                 r.Material = m;
             });
-            if (follow != null) BuildBackdrop(rt, bg, follow, theme);
+            if (follow != null) BuildBackdrop(rt, bg, follow, theme, rt.Find(Names.LevelHandler)?.Get<LevelHandler2>());
             bg.SetActive(false);
             backgrounds[theme.Id] = bg;
         }
@@ -65,19 +65,19 @@ public static class BackgroundContent
     /// Every backdrop that suits the theme's sky, one set each under the sky; the level number
     /// shows one of them. A set's bands go farthest first, each drawn in front of the one before.
     /// </summary>
-    static void BuildBackdrop(Runtime rt, SceneObject sky, SceneObject view, Theme theme)
+    static void BuildBackdrop(Runtime rt, SceneObject sky, SceneObject view, Theme theme, LevelHandler2 level)
     {
-        var choice = sky.Add<BackdropChoice>();
+        var choice = sky.Add<BackdropChoice>(c => c.level = level);
         foreach (var kind in theme.BackdropKinds)
         {
             var set = rt.Create($"Backdrop{theme.Id}{kind}", sky);
-            BuildBands(rt, set, view, theme, Backdrops.Layers(kind));
+            BuildBands(rt, set, view, theme, Backdrops.Layers(kind), level);
             set.SetActive(false);
             choice.sets.Add(set);
         }
     }
 
-    static void BuildBands(Runtime rt, SceneObject set, SceneObject view, Theme theme, IReadOnlyList<BackdropLayer> layers)
+    static void BuildBands(Runtime rt, SceneObject set, SceneObject view, Theme theme, IReadOnlyList<BackdropLayer> layers, LevelHandler2 level)
     {
         for (int i = 0; i < layers.Count; i++)
         {
@@ -92,6 +92,7 @@ public static class BackgroundContent
                 p.followY = l.FollowY;
                 p.bottom = l.Bottom;
                 p.restViewY = RunContent.CameraOffset.Y;
+                p.level = level;
             });
             var sprite = new Sprite(l.Pic, l.Size.X, l.Size.Y);
             var tint = l.Tint(theme);

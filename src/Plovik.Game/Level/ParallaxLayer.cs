@@ -18,6 +18,8 @@ public sealed class ParallaxLayer : Component
     public float followX = 0.2f, followY = 0.5f;
     /// <summary>The band's bottom edge in the world with the view at rest, and the view's height then.</summary>
     public float bottom, restViewY;
+    /// <summary>The level generator, whose level picks where the band starts.</summary>
+    public LevelHandler2 level;
 
     // Laid out at once when shown, so a band never shows its tiles heaped for a frame.
     protected override void OnEnable() => Lay();
@@ -28,7 +30,7 @@ public sealed class ParallaxLayer : Component
     {
         if (view == null || tileWidth <= 0f) return;
         var v = view.Position;
-        float scroll = v.X * followX + Backdrops.Phase(Store.GetInt(Keys.LevelNo), tileWidth);
+        float scroll = v.X * followX + Backdrops.Phase(level != null ? level.levelno : Store.GetInt(Keys.LevelNo), tileWidth);
         float seam = -(scroll % tileWidth);
         if (seam > 0f) seam -= tileWidth;
         float y = bottom + height / 2f - restViewY - (v.Y - restViewY) * followY;
