@@ -3,34 +3,37 @@ using BenchmarkDotNet.Attributes;
 namespace Plovik.Bench;
 
 /// <summary>
-/// One frame of play in the real game scene: 15 lands, a column of 30 eggs, with fever (the bird
-/// shooting) and without it (steady play, which should allocate nothing).
+/// One frame of play in the real game scene: 15 lands, a column of 1, 30 or 60 eggs, with fever
+/// (the bird shooting) and without it. Steady play allocates nothing.
 /// </summary>
 [MemoryDiagnoser, MedianColumn]
 public class PlayBench
 {
     PlayScene fever, run;
 
+    [Params(1, PlayScene.Eggs, 60)]
+    public int Eggs = PlayScene.Eggs;
+
     [GlobalSetup(Target = nameof(FeverFrame))]
     public void SetupFever()
     {
-        fever = PlayScene.Build(fever: true);
-        Check(fever, wantFever: true);
+        fever = PlayScene.Build(fever: true, Eggs);
+        Check(fever, wantFever: true, Eggs);
     }
 
     [GlobalSetup(Target = nameof(RunFrame))]
     public void SetupRun()
     {
-        run = PlayScene.Build(fever: false);
-        Check(run, wantFever: false);
+        run = PlayScene.Build(fever: false, Eggs);
+        Check(run, wantFever: false, Eggs);
     }
 
-    static void Check(PlayScene s, bool wantFever)
+    static void Check(PlayScene s, bool wantFever, int eggs)
     {
         Console.WriteLine("// scene: " + s.Describe());
         var faults = new List<string>();
         if (s.Lands != 15) faults.Add($"{s.Lands} lands");
-        if (s.ColumnEggs < PlayScene.Eggs - 2) faults.Add($"{s.ColumnEggs} eggs");
+        if (s.ColumnEggs < eggs - 2) faults.Add($"{s.ColumnEggs} eggs");
         if (s.Bm.ispowerup != wantFever) faults.Add("fever " + s.Bm.ispowerup);
         if (wantFever && s.LiveShots == 0) faults.Add("no shots");
         if (!s.Ui.isplay || s.Bm.bb.isdead) faults.Add("not playing");

@@ -17,8 +17,6 @@ public sealed class PlayScene
 
     // The stretch of the start land the stack runs over before it is put back.
     const float RunFrom = 0f, RunTo = 3f;
-    // Flight of a shot, as the game's bullets are meant to fly: 15 units a second for 0.8 s.
-    const float ShotSpeed = 15f, ShotLife = 0.8f;
 
     public GameHost Host { get; }
     public Runtime Rt => Host.Runtime;
@@ -26,19 +24,12 @@ public sealed class PlayScene
     public UIHandler Ui { get; }
     public LevelHandler2 Lh { get; }
 
-    readonly bool flyShots;
-    readonly SceneObject[] shots = new SceneObject[64];
-    readonly double[] shotBorn = new double[64];
-    int shotCount;
-
     PlayScene(GameHost host)
     {
         Host = host;
         Bm = host.Get<BirdManager2>("BirdManager");
         Ui = host.Get<UIHandler>("UIHandler");
         Lh = host.Get<LevelHandler2>("LevelHandler");
-        // The shot's own flight may not be written yet; until it is, the scene flies the shots here.
-        flyShots = typeof(BulletBehaviour).GetField("ismove") == null;
     }
 
     /// <summary>A fresh store on the given level, booted to the game scene (tap-to-start showing).</summary>
@@ -90,7 +81,7 @@ public sealed class PlayScene
         get
         {
             int n = 0;
-            foreach (var r in Rt.Roots) if (r.Tag == "Bullet" && !r.IsGone) n++;
+            foreach (var r in Rt.Roots) if (r.Tag == "Bullet" && !r.IsGone && r.ActiveSelf) n++;
             return n;
         }
     }
@@ -133,46 +124,7 @@ public sealed class PlayScene
         if (Bm.ispowerup) PowerSlider.SetFill(Bm.feverFillImg, 1f);
         var p = Bm.Transform.Position;
         if (p.X >= RunTo) Bm.Transform.Position = new Vector3(RunFrom, p.Y, p.Z);
-        if (flyShots) FlyShots();
         Host.StepOnce(GameHost.FrameTime);
-    }
-
-    void FlyShots()
-    {
-        var now = Rt.Time.GameSeconds;
-        // New shots are roots tagged "Bullet".
-        var roots = Rt.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var r = roots[i];
-            if (r.Tag != "Bullet" || r.IsGone || Known(r)) continue;
-            if (shotCount == shots.Length) break;
-            shots[shotCount] = r;
-            shotBorn[shotCount++] = now;
-        }
-        var dx = ShotSpeed * GameHost.FrameTime;
-        for (int i = 0; i < shotCount; i++)
-        {
-            var o = shots[i];
-            if (o.IsGone || now - shotBorn[i] > ShotLife)
-            {
-                if (!o.IsGone) Rt.Destroy(o);
-                shotCount--;
-                shots[i] = shots[shotCount];
-                shotBorn[i] = shotBorn[shotCount];
-                shots[shotCount] = null;
-                i--;
-                continue;
-            }
-            var p = o.Transform.Position;
-            o.Transform.Position = new Vector3(p.X + dx, p.Y, p.Z);
-        }
-    }
-
-    bool Known(SceneObject o)
-    {
-        for (int i = 0; i < shotCount; i++) if (shots[i] == o) return true;
-        return false;
     }
 
     public string Describe() =>

@@ -9,11 +9,11 @@ namespace Plovik.Bench;
 /// </summary>
 static class Probe
 {
-    public static void Frames(int frames)
+    public static void Frames(int frames, int eggs = PlayScene.Eggs)
     {
         foreach (var fever in new[] { true, false })
         {
-            var s = PlayScene.Build(fever);
+            var s = PlayScene.Build(fever, eggs);
             Console.WriteLine((fever ? "fever: " : "run: ") + s.Describe());
             var times = new double[frames];
             var sw = Stopwatch.StartNew();

@@ -14,7 +14,4 @@ public static class Program
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => c.Cancel = app.Interrupt());
         return app.Execute(args);
     }
-
-    /// <summary>The whole executable, in-process: for tests.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => new AppRun(stdout, stderr).Execute(args);
 }

@@ -20,6 +20,8 @@ public static class ArtCatalog
         int Id(int i) => parts.Length > i && int.TryParse(parts[i], out var v) ? v : -1;
         switch (parts[0])
         {
+            case "bird" when parts.Length == 3 && Id(1) >= 0 && parts[2] == Pics.LockedFrame:
+                { var s = Skins.Get(Id(1)); return new(name, 128, 128, p => UiPainter.LockedBird(p, s)); }
             case "bird" when parts.Length == 3 && Id(1) >= 0 && Id(2) >= 0:
                 { var s = Skins.Get(Id(1)); var f = Math.Clamp(Id(2), 0, 3); return new(name, 128, 128, p => BirdPainter.Bird(p, s, f)); }
             case "egg" when Id(1) >= 0:

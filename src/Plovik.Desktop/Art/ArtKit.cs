@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Plovik.Engine;
 using Raylib_cs;
 
@@ -23,123 +22,296 @@ public readonly struct ArtSprite
 }
 
 /// <summary>
-/// Paints every picture at start-up: 4× into a render texture, read back, averaged down on the
-/// CPU (which also turns the blended colours back into straight alpha and keeps edges clean),
-/// packed into atlas pages uploaded with mipmaps and trilinear filtering.
+/// Paints the pictures: 2× into a render texture, averaged down on the GPU, read back and turned
+/// back into straight alpha with clean edges on the CPU, packed into atlas pages of one tile.
+/// What a frame asks for is painted before that frame shows; the rest over the following frames,
+/// and the finished atlas goes to the user's cache folder. A later start with the same art reads
+/// the cache instead of painting, and a page reaches the GPU only when a picture on it is first
+/// drawn.
 /// </summary>
 public sealed class ArtKit : IDisposable
 {
-    const int Tile = 1024, Scale = 4, PageTiles = 2, Pad = 4;
+    internal const int Tile = 1024, Scale = 2, Pad = 4;
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
+    sealed class PageSlot
+    {
+        public Texture2D Texture;
+        public byte[] Bytes;       // level 0 as painted, kept until the cache holds it
+        public int W, H, Mipmaps = 1;
+        public int Stored = -1;    // its page in the cache file
+    }
+
     readonly Dictionary<string, ArtSprite> sprites = new(StringComparer.Ordinal);
-    readonly List<Texture2D> pages = new();
+    readonly Dictionary<string, ArtCache.Entry> entries = new(StringComparer.Ordinal);
+    readonly List<PageSlot> pages = new();
     readonly List<string> order = new();
     readonly HashSet<string> queued = new(StringComparer.Ordinal);
     readonly List<string> pending = new();
+    readonly List<ArtRecipe> backlog = new();
+    readonly List<string> prepared = new();
+    readonly Queue<int> prefetch = new();
     readonly ILog log;
+    readonly ArtCache cache;
     readonly Pen pen = new();
-    RenderTexture2D rt, mid, small;
-    const bool FlipRows = true;
-    bool disposed;
+    RenderTexture2D rt, small;
+    Task<ArtCache.Atlas> reading, saving;
+    ArtCache.Atlas stored;
+    bool disposed, fromCache;
 
-    public ArtKit(ILog log) { this.log = log; }
+    public ArtKit(ILog log, ArtCache cache = null) { this.log = log; this.cache = cache; }
 
-    /// <summary>Every name painted so far, in painting order (the gallery lists these).</summary>
+    /// <summary>Every name drawable so far, in the order it became so.</summary>
     public IReadOnlyList<string> Names => order;
     public int PageCount => pages.Count;
-    public double BuildMilliseconds { get; private set; }
+    public int UploadedPages { get { int n = 0; foreach (var p in pages) if (p.Texture.Id != 0) n++; return n; } }
+    public bool HasPending => pending.Count > 0;
+    /// <summary>Pictures not painted yet and not asked for by a frame, and a cache being written.</summary>
+    public int Backlog => backlog.Count + prefetch.Count + (saving != null ? 1 : 0);
+    public bool LoadedFromCache => fromCache;
+    public double PaintMs, ReadMs, DownMs;
 
+    /// <summary>
+    /// Starts reading the cached atlas of this art's version off the main thread; call before the
+    /// window opens, then <see cref="Prepare"/> once it is open.
+    /// </summary>
+    public void BeginPrepare(IEnumerable<string> names)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var n in names) if (n != null && seen.Add(n)) prepared.Add(n);
+        if (cache != null) reading = Task.Run(() => cache.TryLoad(prepared, out var a) ? a : null);
+    }
+
+    /// <summary>Takes the cached atlas when there is one; otherwise queues every name for painting.</summary>
+    public void Prepare()
+    {
+        var sw = Stopwatch.StartNew();
+        ArtCache.Atlas atlas = null;
+        try { atlas = reading?.Result; }
+        catch (AggregateException e) { log.Warn($"art: the cached atlas could not be read: {e.GetBaseException().Message}"); }
+        reading = null;
+        if (atlas != null)
+        {
+            fromCache = true;
+            stored = atlas;
+            for (int i = 0; i < atlas.Pages.Count; i++)
+                pages.Add(new PageSlot { W = atlas.Pages[i].W, H = atlas.Pages[i].H, Mipmaps = atlas.Pages[i].Mipmaps, Stored = i });
+            foreach (var e in atlas.Entries) { entries[e.Name] = e; queued.Add(e.Name); order.Add(e.Name); }
+            // What the last run drew goes up a page a frame from the first frame on, so a scene
+            // load later finds it there; the rest only when first drawn.
+            foreach (var i in cache.ReadUsed(atlas)) prefetch.Enqueue(i);
+            log.Info($"art: {atlas.Entries.Count} pictures on {atlas.Pages.Count} pages in {cache.Path} (waited {sw.Elapsed.TotalMilliseconds:0} ms)");
+        }
+        foreach (var n in prepared)
+            if (queued.Add(n)) backlog.Add(ArtCatalog.Describe(n));
+        // The backlog keeps the names' order, which keeps a skin's, a theme's or the menus'
+        // pictures together: a screen then needs few pages.
+    }
+
+    static long Area(ArtRecipe r) => (long)(Math.Min(r.W, Tile - 2 * Pad) + 2 * Pad) * (Math.Min(r.H, Tile - 2 * Pad) + 2 * Pad);
+
+    /// <summary>Pictures drawn together: a skin's bird, egg and shell, a theme's blocks and swatch, or a kind (menus, enemies...).</summary>
+    internal static string Group(string name)
+    {
+        var parts = name.Split('/');
+        switch (parts[0])
+        {
+            case "bird" or "egg" or "eggshell" when parts.Length > 1: return "skin " + parts[1];
+            case "block" when parts.Length == 3: return "theme " + parts[2];
+            case "debris" when parts.Length == 2: return "theme " + parts[1];
+            case "ui" when parts.Length == 3 && parts[1] == "theme": return "theme " + parts[2];
+            default: return parts[0];
+        }
+    }
+
+    static int TallestFirst(ArtRecipe a, ArtRecipe b) => b.H != a.H ? b.H.CompareTo(a.H) : string.CompareOrdinal(a.Name, b.Name);
+
+    /// <summary>Paints the given names now (tools that need every picture at once).</summary>
     public void Build(IEnumerable<string> names)
     {
         var sw = Stopwatch.StartNew();
-        var recipes = new List<ArtRecipe>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        int unknown = 0;
-        foreach (var n in names)
-        {
-            if (n == null || !seen.Add(n)) continue;
-            var r = ArtCatalog.Describe(n);
-            if (!r.Known) unknown++;
-            recipes.Add(r);
-        }
-        Paint(recipes, PageTiles);
-        BuildMilliseconds = sw.Elapsed.TotalMilliseconds;
-        log.Info($"art: {sprites.Count} pictures on {pages.Count} pages in {BuildMilliseconds:0} ms (paint {PaintMs:0}, read {ReadMs:0}, average {DownMs:0})" + (unknown > 0 ? $" ({unknown} with a generic picture)" : ""));
+        var list = new List<ArtRecipe>();
+        foreach (var n in names) if (n != null && !entries.ContainsKey(n) && queued.Add(n)) list.Add(ArtCatalog.Describe(n));
+        Paint(list, upload: true);
+        log.Info($"art: {entries.Count} pictures on {pages.Count} pages in {sw.Elapsed.TotalMilliseconds:0} ms (paint {PaintMs:0}, read {ReadMs:0}, average {DownMs:0})");
     }
 
-    /// <summary>The picture of a name. A name never seen is painted before the next frame (generic if unknown).</summary>
+    /// <summary>The picture of a name. A name not painted yet is painted before the frame shows (generic if unknown).</summary>
     public bool TryGet(string name, out ArtSprite sprite)
     {
         if (name != null && sprites.TryGetValue(name, out sprite)) return true;
         sprite = default;
-        if (name != null && queued.Add(name)) pending.Add(name);
+        if (name == null) return false;
+        if (entries.TryGetValue(name, out var e) && Upload(e.Page)) return sprites.TryGetValue(name, out sprite);
+        if (!pending.Contains(name)) pending.Add(name);
         return false;
     }
 
-    /// <summary>Paints names asked for during the last frame; call outside drawing.</summary>
+    /// <summary>Paints the names asked for since the last call.</summary>
     public void PaintPending()
     {
         if (pending.Count == 0) return;
-        var recipes = new List<ArtRecipe>();
+        var list = new List<ArtRecipe>();
         foreach (var n in pending)
         {
+            if (entries.ContainsKey(n)) continue;
             var r = ArtCatalog.Describe(n);
             if (!r.Known) log.Warn($"art: no picture named \"{n}\"; drawing a generic one");
-            recipes.Add(r);
+            list.Add(r);
+            queued.Add(n);
+            backlog.RemoveAll(b => b.Name == n);
         }
         pending.Clear();
-        Paint(recipes, 1);
+        if (list.Count == 0) return;
+        var sw = Stopwatch.StartNew();
+        double p0 = PaintMs, r0 = ReadMs, d0 = DownMs;
+        Paint(list, upload: true);
+        log.Info($"art: {list.Count} pictures painted on first use in {sw.Elapsed.TotalMilliseconds:0} ms (paint {PaintMs - p0:0}, read {ReadMs - r0:0}, average {DownMs - d0:0})");
     }
 
-    void Paint(List<ArtRecipe> recipes, int pageTiles)
+    /// <summary>
+    /// One step of the work no frame waits for: a tile of the backlog painted, or the written cache
+    /// taken over. Returns the milliseconds spent (0 when nothing is left).
+    /// </summary>
+    public double PaintBacklog()
+    {
+        var sw = Stopwatch.StartNew();
+        if (saving != null)
+        {
+            if (!saving.IsCompleted) return 0;
+            TakeSaved();
+            return sw.Elapsed.TotalMilliseconds;
+        }
+        while (prefetch.Count > 0)
+            if (pages[prefetch.Peek()].Texture.Id == 0) { Upload(prefetch.Dequeue()); return sw.Elapsed.TotalMilliseconds; }
+            else prefetch.Dequeue();
+        if (backlog.Count == 0) return 0;
+        // Whole groups (a skin, a theme, the menus...) while they fill about three quarters of a tile.
+        var list = new List<ArtRecipe>();
+        long area = 0, room = (long)Tile * Tile * 3 / 4;
+        while (backlog.Count > 0)
+        {
+            var group = Group(backlog[0].Name);
+            int n = 1;
+            long a = Area(backlog[0]);
+            while (n < backlog.Count && Group(backlog[n].Name) == group) a += Area(backlog[n++]);
+            if (list.Count > 0 && area + a > room) break;
+            list.AddRange(backlog.GetRange(0, n));
+            backlog.RemoveRange(0, n);
+            area += a;
+        }
+        Paint(list, upload: false);
+        if (backlog.Count == 0) Finished();
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
+    void Finished()
+    {
+        FreeTargets();
+        log.Info($"art: {entries.Count} pictures on {pages.Count} pages painted (paint {PaintMs:0} ms, read {ReadMs:0}, average {DownMs:0})");
+        if (cache == null || fromCache) return;
+        var snapshot = new ArtCache.Atlas();
+        foreach (var n in prepared) if (entries.TryGetValue(n, out var e)) snapshot.Entries.Add(e);
+        var names = new List<string>(prepared);
+        var levels0 = new List<(int w, int h, byte[] b)>();
+        foreach (var p in pages) levels0.Add((p.W, p.H, p.Bytes));
+        saving = Task.Run(() =>
+        {
+            foreach (var (w, h, b) in levels0) snapshot.Pages.Add(ArtCache.WithMipmaps(w, h, b));
+            return cache.Save(names, snapshot);
+        });
+    }
+
+    /// <summary>Once the cache holds the pages, their painted bytes go: a page not drawn yet is read back from there.</summary>
+    void TakeSaved()
+    {
+        ArtCache.Atlas written = null;
+        try { written = saving.Result; }
+        catch (AggregateException e) { log.Warn($"art: the atlas was not cached: {e.GetBaseException().Message}"); }
+        saving = null;
+        if (written == null || written.Pages.Count != pages.Count) return;
+        stored = written;
+        for (int i = 0; i < pages.Count; i++) { pages[i].Stored = i; pages[i].Bytes = null; pages[i].Mipmaps = written.Pages[i].Mipmaps; }
+    }
+
+    /// <summary>Puts a page on the GPU and its pictures in reach.</summary>
+    unsafe bool Upload(int index)
+    {
+        if (index < 0 || index >= pages.Count) return false;
+        var p = pages[index];
+        if (p.Texture.Id != 0) return true;
+        if (p.Bytes != null)
+        {
+            fixed (byte* painted = p.Bytes) p.Texture = UploadTexture(painted, p.W, p.H, 1);
+        }
+        else if (p.Stored >= 0 && stored != null && cache.ReadPage(stored, p.Stored) is var read && read != null)
+        {
+            try { p.Texture = UploadTexture(read, p.W, p.H, p.Mipmaps); }
+            finally { System.Runtime.InteropServices.NativeMemory.Free(read); }
+        }
+        else
+        {
+            // Neither painted bytes nor a readable cache: paint its pictures again.
+            var again = new List<string>();
+            foreach (var e in entries.Values) if (e.Page == index) again.Add(e.Name);
+            foreach (var n in again) { entries.Remove(n); if (!pending.Contains(n)) pending.Add(n); }
+            return false;
+        }
+        foreach (var e in entries.Values)
+            if (e.Page == index) sprites[e.Name] = e.ToSprite(p.Texture);
+        return true;
+    }
+
+    void Paint(List<ArtRecipe> recipes, bool upload)
     {
         if (recipes.Count == 0) return;
         // Shelf packing into tiles, tallest first.
         var sorted = new List<ArtRecipe>(recipes);
-        sorted.Sort((a, b) => b.H != a.H ? b.H.CompareTo(a.H) : string.CompareOrdinal(a.Name, b.Name));
+        sorted.Sort(TallestFirst);
         var tiles = new List<List<(ArtRecipe r, int x, int y)>>();
+        var heights = new List<int>();
         List<(ArtRecipe, int, int)> cur = null;
         int cx = 0, cy = 0, rowH = 0;
         foreach (var r in sorted)
         {
             int w = Math.Min(r.W, Tile - 2 * Pad), h = Math.Min(r.H, Tile - 2 * Pad);
-            if (cur == null) { cur = new(); tiles.Add(cur); cx = cy = rowH = 0; }
+            if (cur == null) { cur = new(); tiles.Add(cur); heights.Add(0); cx = cy = rowH = 0; }
             if (cx + w + 2 * Pad > Tile) { cx = 0; cy += rowH; rowH = 0; }
-            if (cy + h + 2 * Pad > Tile) { cur = new(); tiles.Add(cur); cx = cy = rowH = 0; }
+            if (cy + h + 2 * Pad > Tile) { cur = new(); tiles.Add(cur); heights.Add(0); cx = cy = rowH = 0; }
             cur.Add((r with { W = w, H = h }, cx + Pad, cy + Pad));
             cx += w + 2 * Pad;
             rowH = Math.Max(rowH, h + 2 * Pad);
+            heights[^1] = Math.Max(heights[^1], cy + rowH);
         }
 
-        if (rt.Id == 0) { rt = Raylib.LoadRenderTexture(Tile * Scale, Tile * Scale); mid = Raylib.LoadRenderTexture(Tile * 2, Tile * 2); small = Raylib.LoadRenderTexture(Tile, Tile); }
-        for (int first = 0; first < tiles.Count; first += pageTiles * pageTiles)
+        if (rt.Id == 0) { rt = Raylib.LoadRenderTexture(Tile * Scale, Tile * Scale); small = Raylib.LoadRenderTexture(Tile, Tile); }
+        for (int t = 0; t < tiles.Count; t++)
         {
-            int count = Math.Min(pageTiles * pageTiles, tiles.Count - first);
-            int side = pageTiles == 1 || count == 1 ? 1 : pageTiles;
-            int pageW = Tile * side, pageH = Tile * (int)Math.Ceiling(count / (double)side);
-            var page = new byte[pageW * pageH * 4];
-            var placed = new List<(ArtRecipe r, int x, int y)>();
-            for (int t = 0; t < count; t++)
-            {
-                int tx = t % side * Tile, ty = t / side * Tile;
-                var tile = tiles[first + t];
-                PaintTile(tile, page, pageW, tx, ty);
-                foreach (var (r, x, y) in tile) placed.Add((r, tx + x, ty + y));
-            }
-            var tex = Upload(page, pageW, pageH);
-            pages.Add(tex);
-            foreach (var (r, x, y) in placed)
+            // A page only as tall as what it holds, in whole 64-pixel rows.
+            int pageH = Math.Min(Tile, (heights[t] + 63) / 64 * 64);
+            var bytes = new byte[Tile * pageH * 4];
+            PaintTile(tiles[t], bytes, pageH);
+            int index = pages.Count;
+            var slot = new PageSlot { W = Tile, H = pageH, Bytes = bytes };
+            pages.Add(slot);
+            foreach (var (r, x, y) in tiles[t])
             {
                 float inset = r.Solid ? Math.Min(r.W, r.H) * 0.08f : 0.5f;
-                var src = new Rectangle(x + inset, y + inset, r.W - 2 * inset, r.H - 2 * inset);
-                sprites[r.Name] = new ArtSprite(tex, src, r.W, r.H, r.Border, r.BorderScale);
+                entries[r.Name] = new ArtCache.Entry(r.Name, index, x + inset, y + inset, r.W - 2 * inset, r.H - 2 * inset, r.W, r.H, r.Border, r.BorderScale);
+                order.Add(r.Name);
             }
+            if (upload) Upload(index);
         }
-        foreach (var r in recipes) order.Add(r.Name);
+        if (backlog.Count == 0) FreeTargets();
     }
 
-    public double PaintMs, ReadMs, DownMs;
+    void FreeTargets()
+    {
+        if (rt.Id == 0) return;
+        Raylib.UnloadRenderTexture(rt);
+        Raylib.UnloadRenderTexture(small);
+        rt = default; small = default;
+    }
 
     static void Halve(RenderTexture2D from, RenderTexture2D to, int size)
     {
@@ -154,7 +326,7 @@ public sealed class ArtKit : IDisposable
         Raylib.EndTextureMode();
     }
 
-    void PaintTile(List<(ArtRecipe r, int x, int y)> tile, byte[] page, int pageW, int tx, int ty)
+    void PaintTile(List<(ArtRecipe r, int x, int y)> tile, byte[] page, int pageH)
     {
         var sw = Stopwatch.StartNew();
         Raylib.BeginTextureMode(rt);
@@ -172,91 +344,43 @@ public sealed class ArtKit : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
-        // The GPU averages 4 × 4 blocks: two halvings with bilinear filtering, each output pixel
-        // sampling exactly between four texels. The painted colours are premultiplied, so the
-        // average is exact; only the small picture is read back.
-        Halve(rt, mid, Tile * Scale);
-        Halve(mid, small, Tile * Scale / 2);
+        // The GPU averages 2 × 2 blocks: bilinear filtering with each output pixel sampling exactly
+        // between four texels. The painted colours are premultiplied, so the average is exact.
+        Halve(rt, small, Tile * Scale);
         PaintMs += sw.Elapsed.TotalMilliseconds; sw.Restart();
         var img = Raylib.LoadImageFromTexture(small.Texture);
         ReadMs += sw.Elapsed.TotalMilliseconds; sw.Restart();
-        try { Finish(img, page, pageW, tx, ty); }
+        try { unsafe { ArtFinish.Run((byte*)img.Data, Tile, page, pageH); } }
         finally { Raylib.UnloadImage(img); }
         DownMs += sw.Elapsed.TotalMilliseconds;
     }
 
-    /// <summary>Premultiplied to straight alpha (rows flipped: render textures read back upside down), then edge bleeding.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    static unsafe void Finish(Image img, byte[] page, int pageW, int tx, int ty)
+    static unsafe Texture2D UploadTexture(byte* data, int w, int h, int mipmaps)
     {
-        byte* src = (byte*)img.Data;
-        var a0 = new byte[Tile * Tile * 4];
-        var a1 = new byte[Tile * Tile * 4];
-        Parallel.For(0, Tile, [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)] (oy) =>
-        {
-            byte* row = src + (long)(FlipRows ? Tile - 1 - oy : oy) * Tile * 4;
-            for (int ox = 0; ox < Tile; ox++, row += 4)
-            {
-                int i = (oy * Tile + ox) * 4, a = row[3];
-                if (a == 0) { a0[i] = a0[i + 1] = a0[i + 2] = a0[i + 3] = 0; continue; }
-                a0[i] = (byte)Math.Min(255, row[0] * 255 / a);
-                a0[i + 1] = (byte)Math.Min(255, row[1] * 255 / a);
-                a0[i + 2] = (byte)Math.Min(255, row[2] * 255 / a);
-                a0[i + 3] = (byte)a;
-            }
-        });
-        // Bleed colours into clear pixels (alpha stays 0) so filtering never pulls in black.
-        // A clear pixel that got a colour carries 0 alpha and a marker in a side array.
-        var filled = new bool[Tile * Tile];
-        for (int p = 0; p < filled.Length; p++) filled[p] = a0[p * 4 + 3] != 0;
-        var next = new bool[Tile * Tile];
-        for (int pass = 0; pass < 3; pass++)
-        {
-            var from = a0; var to = a1;
-            Parallel.For(0, Tile, [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)] (y) =>
-            {
-                for (int x = 0; x < Tile; x++)
-                {
-                    int p = y * Tile + x, i = p * 4;
-                    to[i] = from[i]; to[i + 1] = from[i + 1]; to[i + 2] = from[i + 2]; to[i + 3] = from[i + 3];
-                    next[p] = filled[p];
-                    if (filled[p]) continue;
-                    int r = 0, g = 0, b = 0, n = 0;
-                    if (x + 1 < Tile && filled[p + 1]) { int q = (p + 1) * 4; r += from[q]; g += from[q + 1]; b += from[q + 2]; n++; }
-                    if (x > 0 && filled[p - 1]) { int q = (p - 1) * 4; r += from[q]; g += from[q + 1]; b += from[q + 2]; n++; }
-                    if (y + 1 < Tile && filled[p + Tile]) { int q = (p + Tile) * 4; r += from[q]; g += from[q + 1]; b += from[q + 2]; n++; }
-                    if (y > 0 && filled[p - Tile]) { int q = (p - Tile) * 4; r += from[q]; g += from[q + 1]; b += from[q + 2]; n++; }
-                    if (n == 0) continue;
-                    to[i] = (byte)(r / n); to[i + 1] = (byte)(g / n); to[i + 2] = (byte)(b / n); to[i + 3] = 0;
-                    next[p] = true;
-                }
-            });
-            (a0, a1) = (a1, a0);
-            Array.Copy(next, filled, filled.Length);
-        }
-        for (int y = 0; y < Tile; y++) Buffer.BlockCopy(a0, y * Tile * 4, page, ((ty + y) * pageW + tx) * 4, Tile * 4);
-    }
-
-    static unsafe Texture2D Upload(byte[] data, int w, int h)
-    {
-        fixed (byte* p = data)
-        {
-            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            return tex;
-        }
+        var img = new Image { Data = data, Width = w, Height = h, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(img);
+        if (mipmaps == 1) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        foreach (var t in pages) Raylib.UnloadTexture(t);
+        // A cache being written is worth a moment; a stuck disk is not.
+        try { saving?.Wait(TimeSpan.FromSeconds(3)); } catch (AggregateException e) { log.Warn($"art: the atlas was not cached: {e.GetBaseException().Message}"); }
+        if (saving is { IsCompletedSuccessfully: true, Result: { } written }) stored = written;
+        if (stored != null && cache != null)
+        {
+            var used = new List<int>();
+            for (int i = 0; i < pages.Count && i < stored.Pages.Count; i++) if (pages[i].Texture.Id != 0) used.Add(i);
+            cache.WriteUsed(stored, used);
+        }
+        foreach (var p in pages) if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
         pages.Clear();
-        if (rt.Id != 0) { Raylib.UnloadRenderTexture(rt); Raylib.UnloadRenderTexture(mid); Raylib.UnloadRenderTexture(small); }
+        FreeTargets();
         sprites.Clear();
     }
 }

@@ -101,6 +101,20 @@ public static class UiPainter
 
     public static void WhitePixel(Pen p) => p.Rect(0, 0, 16, 16, White);
 
+    /// <summary>The bird in shadow with a small lock in front: a locked skin that still shows its look.</summary>
+    public static void LockedBird(Pen p, Skin s)
+    {
+        BirdPainter.Bird(p, s, 0);
+        p.Circle(64, 64, 60, Ink.Alpha(0.5f));
+        var steel = Hex("#C9D2E0");
+        p.Ring(96, 86, 9, 15, steel, 180, 360);
+        p.Line(81, 86, 81, 94, 6, steel); p.Line(111, 86, 111, 94, 6, steel);
+        p.RoundRect(76, 90, 40, 32, 8, GoldDark);
+        p.RoundRect(76, 89, 40, 29, 8, Gold);
+        p.Circle(96, 102, 4.5f, GoldDark.Shade(0.7f));
+        p.RoundRect(94, 103, 4, 9, 2, GoldDark.Shade(0.7f));
+    }
+
     public static void ThemeSwatch(Pen p, Theme t)
     {
         p.RoundRect(0, 0, 128, 128, 26, White);
@@ -237,6 +251,13 @@ public static class UiPainter
                 break;
             case "play":
                 Shadowed(p, (c, d) => p.RoundPoly(c, 10, new Vector2(40, 26 + d), new Vector2(102, 64 + d), new Vector2(40, 102 + d)), White);
+                break;
+            case "pause":
+                Shadowed(p, (c, d) =>
+                {
+                    p.RoundRect(34, 28 + d, 22, 72, 9, c);
+                    p.RoundRect(72, 28 + d, 22, 72, 9, c);
+                }, White);
                 break;
             case "close":
                 Shadowed(p, (c, d) =>

@@ -25,7 +25,13 @@ public sealed class AppOptions
     public Plovik.Game.Hosting.Replay Replay;
     public (int From, int To)? Validate;
     public bool ValidateLands;
+    /// <summary>Seeds drawn afresh per level, beside the fixed ones.</summary>
+    public int FreshSeeds;
+    /// <summary>Validate with a person's reaction time.</summary>
+    public bool Human;
     public bool Quiet;
+    public int? Challenge;
+    public string Boss;
     /// <summary>Hidden: writes keys to the store at this path as fast as it can, printing each once it returned.</summary>
     public string StoreBurstPath;
     /// <summary>Hidden: loads the font's glyphs and exits 0 when that worked (the font check's child process).</summary>

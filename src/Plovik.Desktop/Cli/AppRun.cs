@@ -51,9 +51,12 @@ public sealed class AppRun
 
         var log = new WriterLog(stderr, o.Quiet);
         if (o.Validate is { } range)
+        {
+            var reaction = o.Human ? Plovik.Game.Autopilot.Reaction.Human : null;
             return (o.ValidateLands
-                ? Plovik.Game.Autopilot.LevelValidation.RunLands(range.From, range.To, stdout)
-                : Plovik.Game.Autopilot.LevelValidation.RunAll(range.From, range.To, o.Seed, stdout, log)) ? 0 : 1;
+                ? Plovik.Game.Autopilot.LevelValidation.RunLands(range.From, range.To, stdout, reaction)
+                : Plovik.Game.Autopilot.LevelValidation.RunAll(range.From, range.To, o.Seed, stdout, log, o.FreshSeeds, reaction)) ? 0 : 1;
+        }
         // A replay starts from its own recorded save unless a file is named.
         string refusal = null;
         var store = o.Replay != null && o.SavePath == null ? new MemoryStore() : OpenStore(o.SavePath, log, out code, out refusal);
@@ -80,6 +83,7 @@ public sealed class AppRun
             Host = o.Replay != null ? GameHost.ForReplay(o.Replay, store, log) : new GameHost(store, seed, log);
             Host.Log.Capacity = 20000;
             if (o.RecordPath != null) Host.StartRecording();
+            if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
             if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
             AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
             log.Info($"seed {seed}");
@@ -128,6 +132,7 @@ public sealed class AppRun
         var frames = o.Frames ?? o.Replay.Frames.Count;
         for (long f = 0; f < frames; f++)
         {
+            if (Host.Runtime.QuitRequested) break;
             if (interruptRequested)
             {
                 log.Info($"interrupted after {f} frames");
@@ -148,6 +153,8 @@ public sealed class AppRun
         Width = CommandLine.ScreenWidth,
         Height = CommandLine.ScreenHeight,
         Fullscreen = o.Fullscreen,
+        // Scripted input is in pixels of the default window, so such runs keep it.
+        RememberPlacement = o.Input == null && o.Replay == null,
         Mute = o.Mute,
         Frames = o.Frames ?? 0,
         ScreenshotPath = o.ScreenshotPath,

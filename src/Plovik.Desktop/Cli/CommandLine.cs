@@ -32,6 +32,10 @@ public static class CommandLine
         public readonly Option<string> Record = new("--record") { HelpName = "FILE", Description = "Write every frame's time step and pointer events, with the seed and the starting save, to FILE" };
         public readonly Option<string> Replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, on a fresh save (or the --save file) holding the recorded starting state" };
         public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless (three seeds each, or --seed) and print one line per level and a summary; \"lands\" or \"lands:FROM-TO\" plays each land of the pool alone" };
+        public readonly Option<string> Challenge = new("--challenge") { HelpName = "N", Description = "Open challenge N (0 to 6) as soon as the game is up, as if its video had been watched" };
+        public readonly Option<string> Boss = new("--boss") { HelpName = "KIND", Description = "With --challenge: that boss (pig, bat, witch, venomship, fireboss) stands in the fight instead of its own" };
+        public readonly Option<string> Seeds = new("--seeds") { HelpName = "N", Description = "With --validate: also play each level with N seeds drawn afresh (printed), beside its fixed seeds" };
+        public readonly Option<bool> Human = new("--human") { Description = "With --validate: the autopilot presses and lets go with a person's reaction time (0.15-0.25 s)" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
         public readonly Option<string> ProbeFont = new(Window.FontCheck.ProbeOption) { Hidden = true };
@@ -46,7 +50,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Quiet, s.StoreBurst, s.ProbeFont,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.ProbeFont,
                  })
             root.Options.Add(o);
         return root;
@@ -114,6 +118,17 @@ public static class CommandLine
             if (int.TryParse(page, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) o.GalleryPage = v;
             else errors.Add($"--gallery-page \"{page}\": expected a whole number, 0 or more");
         }
+        if (result.GetValue(s.Challenge) is string challenge)
+        {
+            if (int.TryParse(challenge, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v <= Plovik.Game.Content.Challenges.Last) o.Challenge = v;
+            else errors.Add($"--challenge \"{challenge}\": expected a challenge number, 0 to {Plovik.Game.Content.Challenges.Last}");
+        }
+        if (result.GetValue(s.Boss) is string boss)
+        {
+            if (Array.IndexOf(Plovik.Game.Hosting.ChallengeStart.BossKinds, boss) < 0) errors.Add($"--boss \"{boss}\": expected one of {string.Join(", ", Plovik.Game.Hosting.ChallengeStart.BossKinds)}");
+            else if (o.Challenge == null) errors.Add("--boss needs --challenge: the fight to stand in");
+            else o.Boss = boss;
+        }
         if (o.SavePath != null && string.IsNullOrWhiteSpace(o.SavePath)) errors.Add("--save: the path is empty");
         if (result.GetValue(s.Validate) is string range)
         {
@@ -130,6 +145,14 @@ public static class CommandLine
                 ? $"--validate \"{given}\": expected lands or lands:FROM-TO, land numbers from {first} to {last} with FROM <= TO"
                 : $"--validate \"{given}\": expected FROM-TO, level numbers from {first} to {last} with FROM <= TO (or lands[:FROM-TO])");
         }
+        if (result.GetValue(s.Seeds) is string seeds)
+        {
+            if (int.TryParse(seeds, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1) o.FreshSeeds = v;
+            else errors.Add($"--seeds \"{seeds}\": expected a whole number, 1 or more");
+            if (o.Validate == null) errors.Add("--seeds needs --validate");
+        }
+        o.Human = result.GetValue(s.Human);
+        if (o.Human && o.Validate == null) errors.Add("--human needs --validate");
         if (o.ReplayPath != null && o.RecordPath != null) errors.Add("--replay and --record: choose one");
         if (o.ReplayPath != null && o.Autopilot) errors.Add("--replay and --autopilot: a replay brings its own input");
         if (o.ReplayPath != null && errors.Count == 0 && FileChecks.Readable("--replay", o.ReplayPath, FileChecks.MaxScriptBytes) is string badReplay)

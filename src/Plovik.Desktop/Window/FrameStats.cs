@@ -1,14 +1,29 @@
+using System.Text;
+
 namespace Plovik.Desktop.Window;
 
-/// <summary>Frame times for the report at exit: frames drawn, mean, 99th percentile and the slow frames.</summary>
+/// <summary>
+/// Frame times for the report at exit: frames drawn, mean, 99th percentile, the slow frames and
+/// the longest, and every frame slower than one or two 60 Hz frames listed with what it did.
+/// </summary>
 public sealed class FrameStats
 {
     /// <summary>A frame longer than this misses a 60 Hz display's refresh: a stall the player sees.</summary>
     public const double SlowMs = 17;
+    /// <summary>A frame longer than this misses two refreshes.</summary>
+    public const double VerySlowMs = 33;
+    /// <summary>Slow frames listed one by one; beyond this only counted.</summary>
+    public const int Listed = 60;
 
     readonly List<double> ms = new(1 << 16);
+    readonly List<(int frame, double ms, string note)> slow = new();
 
-    public void Add(double milliseconds) => ms.Add(milliseconds);
+    /// <summary>A frame's time; the note says what it did (a scene load, painting), if anything.</summary>
+    public void Add(double milliseconds, string note = null)
+    {
+        if (milliseconds > SlowMs) slow.Add((ms.Count, milliseconds, note));
+        ms.Add(milliseconds);
+    }
 
     public int Count => ms.Count;
 
@@ -26,20 +41,36 @@ public sealed class FrameStats
     /// <summary>Frames over <see cref="SlowMs"/> and the longest frame, past the first frames (which carry the start-up).</summary>
     public (int slow, double longest) Stalls(int skipFirst = 2)
     {
-        int slow = 0;
+        int n = 0;
         double longest = 0;
         for (int i = skipFirst; i < ms.Count; i++)
         {
-            if (ms[i] > SlowMs) slow++;
+            if (ms[i] > SlowMs) n++;
             longest = Math.Max(longest, ms[i]);
         }
-        return (slow, longest);
+        return (n, longest);
     }
+
+    /// <summary>Frames over the threshold, past the first frames.</summary>
+    public List<(int frame, double ms, string note)> Over(double threshold, int skipFirst = 2) =>
+        slow.Where(s => s.frame >= skipFirst && s.ms > threshold).ToList();
 
     public string Report()
     {
         var (frames, mean, p99) = Summary();
-        var (slow, longest) = Stalls();
-        return FormattableString.Invariant($"fps report: {frames} frames drawn, mean {mean:0.00} ms ({(mean > 0 ? 1000 / mean : 0):0.0} fps), 99th percentile {p99:0.00} ms, {slow} frames over {SlowMs:0} ms, longest {longest:0.00} ms");
+        var (n, longest) = Stalls();
+        var over33 = Over(VerySlowMs);
+        var sb = new StringBuilder();
+        sb.Append(FormattableString.Invariant($"fps report: {frames} frames drawn, mean {mean:0.00} ms ({(mean > 0 ? 1000 / mean : 0):0.0} fps), 99th percentile {p99:0.00} ms, {n} frames over {SlowMs:0} ms, {over33.Count} over {VerySlowMs:0} ms, longest {longest:0.00} ms"));
+        var between = Over(SlowMs).Where(s => s.ms <= VerySlowMs).ToList();
+        foreach (var (label, list) in new[] { ($"over {VerySlowMs:0} ms", over33), ($"over {SlowMs:0} ms", between) })
+        {
+            if (list.Count == 0) continue;
+            sb.Append("\n  ").Append(label).Append(':');
+            foreach (var (frame, t, note) in list.Take(Listed))
+                sb.Append(FormattableString.Invariant($" {frame} ({t:0.0} ms{(note != null ? ", " + note : "")})"));
+            if (list.Count > Listed) sb.Append($" and {list.Count - Listed} more");
+        }
+        return sb.ToString();
     }
 }

@@ -31,6 +31,17 @@ public sealed unsafe class RawButtons : IDisposable
 
     public bool Available => display != IntPtr.Zero;
 
+    const int WheelUp = 4, WheelRight = 7, WheelLeft = 6;
+    float wheel;
+
+    /// <summary>Wheel notches read since the last call, up or left positive (anywhere on the screen: the caller checks the cursor).</summary>
+    public float TakeWheel()
+    {
+        var w = wheel;
+        wheel = 0f;
+        return w;
+    }
+
     RawButtons(ILog log)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
@@ -110,8 +121,12 @@ public sealed unsafe class RawButtons : IDisposable
                 int type = *(int*)(p + 36);
                 var data = *(byte**)(p + 48);
                 // XIRawEvent: detail (the button) at 56.
-                if (data != null && (type == RawButtonPress || type == RawButtonRelease) && *(int*)(data + 56) == LeftButton)
+                int button = data != null ? *(int*)(data + 56) : 0;
+                if ((type == RawButtonPress || type == RawButtonRelease) && button == LeftButton)
                     into.Add(type == RawButtonPress);
+                // Wheel notches come as presses of buttons 4 to 7; raylib keeps only a frame's last one.
+                else if (type == RawButtonPress && button is >= WheelUp and <= WheelRight)
+                    wheel += button is WheelUp or WheelLeft ? 1f : -1f;
                 freeData(display, p);
             }
         }

@@ -16,14 +16,6 @@ public static class WindowApp
     /// <summary>Exit code 3: no display or no OpenGL.</summary>
     public const int NoDisplay = 3;
 
-    /// <summary>Boots a fresh host and runs the window with the flags given (tests and manual runs).</summary>
-    public static int RunFromArgs(string[] args)
-    {
-        var host = new GameHost(new MemoryStore(), 1, new ConsoleLog());
-        host.Boot();
-        return Run(host, DevArgs.Parse(args));
-    }
-
     /// <summary>Shown over the game while the save refuses writes.</summary>
     public const string CannotSaveNotice = "Progress cannot be saved right now";
 
@@ -46,7 +38,7 @@ public static class WindowApp
     public static int ShowMessage(string message, WindowOptions o, ILog log)
     {
         o ??= new WindowOptions();
-        if (NativeProbe.WhyNoWindow() != null) return NoDisplay;
+        if (string.IsNullOrEmpty(message) || NativeProbe.WhyNoWindow() != null) return NoDisplay;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
@@ -64,7 +56,7 @@ public static class WindowApp
                 var box = new Rectangle(w * 0.08f, h * 0.3f, w * 0.84f, h * 0.4f);
                 Raylib.DrawRectangleRounded(box, 0.12f, 10, new Raylib_cs.Color(250, 246, 236, 255));
                 text.Draw("Plovik cannot start", Fonts.Bold, box.X, box.Y + box.Height * 0.06f, box.Width, box.Height * 0.2f, w * 0.065f, TextAlign.Center, new Raylib_cs.Color(200, 70, 60, 255), false);
-                text.Draw(Wrap(message, 34), Fonts.Regular, box.X + box.Width * 0.06f, box.Y + box.Height * 0.28f, box.Width * 0.88f, box.Height * 0.66f, w * 0.042f, TextAlign.Center, new Raylib_cs.Color(40, 44, 70, 255), false);
+                text.Draw(Wrap(char.ToUpperInvariant(message[0]) + message[1..], 34), Fonts.Regular, box.X + box.Width * 0.06f, box.Y + box.Height * 0.28f, box.Width * 0.88f, box.Height * 0.66f, w * 0.042f, TextAlign.Center, new Raylib_cs.Color(40, 44, 70, 255), false);
                 if ((o.Frames > 0 ? frame == o.Frames - 1 : frame == 29) && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath, log);
                 Raylib.EndDrawing();
             }
@@ -130,6 +122,43 @@ public static class WindowApp
         RawButtons raw;
         readonly FrameStats stats = new();
         bool focused = true;
+        Placement windowed;
+
+        static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+        void PlaceWindow()
+        {
+            windowed = new Placement(null, null, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+            bool full = o.Fullscreen;
+            if (o.RememberPlacement)
+            {
+                var p = WindowPlacement.Load(rt.Store, log, windowed.Width, windowed.Height, Screens());
+                if (p.Width != windowed.Width || p.Height != windowed.Height) Raylib.SetWindowSize(p.Width, p.Height);
+                if (p.X is { } x && p.Y is { } y) Raylib.SetWindowPosition(x, y);
+                windowed = p with { Fullscreen = false };
+                full |= p.Fullscreen;
+            }
+            if (full) Raylib.ToggleBorderlessWindowed();
+        }
+
+        static List<ScreenArea> Screens()
+        {
+            var list = new List<ScreenArea>();
+            for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+            {
+                var at = Raylib.GetMonitorPosition(i);
+                list.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            }
+            return list;
+        }
+
+        /// <summary>The windowed size and position, kept while the window is not full screen.</summary>
+        void TrackPlacement()
+        {
+            if (!o.RememberPlacement || IsFullscreen) return;
+            var at = Raylib.GetWindowPosition();
+            windowed = new Placement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
 
         public Session(GameHost host, WindowOptions o)
         {
@@ -140,6 +169,9 @@ public static class WindowApp
 
         public int Run()
         {
+            double t0 = StartClock.SinceStart();
+            art = new ArtKit(log, new ArtCache(ArtCache.DefaultFolder(), log));
+            art.BeginPrepare(Pics.All());
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No vsync and no raylib frame limit: the loop waits for the next frame itself, polling the
             // input all the while, since a swap or a wait that blocks would swallow a quick click.
@@ -152,16 +184,20 @@ public static class WindowApp
                 Raylib.SetExitKey(KeyboardKey.Null);
                 Raylib.SetTargetFPS(0);
                 Rlgl.DisableBackfaceCulling();
-                if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+                PlaceWindow();
                 var sw = Stopwatch.StartNew();
+                double t1 = StartClock.SinceStart();
                 text = new TextRenderer(o.FontPath, log);
-                art = new ArtKit(log);
-                art.Build(Pics.All());
+                double t2 = StartClock.SinceStart();
+                art.Prepare();
+                double t3 = StartClock.SinceStart();
                 sound = new SoundBank(log, o.Mute);
                 world = new WorldDrawer(art, text);
                 ui = new UiDrawer(art, text);
+                double t4 = StartClock.SinceStart();
                 pointer.Raw = raw = RawButtons.TryOpen(log);
                 log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
+                log.Info(FormattableString.Invariant($"start-up: game {t0:0} ms, window {t1 - t0:0} ms, font {t2 - t1:0} ms, art {t3 - t2:0} ms, sound {t4 - t3:0} ms"));
 
                 // A replay drives the pointer alone; otherwise the player's pointer and scripted input mix.
                 rt.Pointer = host.ReplaySource != null ? host.ReplaySource : new MergedPointer(pointer, host.Pointer);
@@ -176,7 +212,13 @@ public static class WindowApp
                     if (page == gallery.DemoPage) StartDemo();
                 }
                 Loop();
-                if (o.FpsReport) Console.WriteLine(stats.Report());
+                if (o.RememberPlacement) WindowPlacement.Save(rt.Store, windowed with { Fullscreen = IsFullscreen });
+                if (o.FpsReport)
+                {
+                    using var self = System.Diagnostics.Process.GetCurrentProcess();
+                    Console.WriteLine(stats.Report());
+                    Console.WriteLine(FormattableString.Invariant($"memory: {self.WorkingSet64 / 1048576.0:0} MB in use, {self.PeakWorkingSet64 / 1048576.0:0} MB at most; art on {art.UploadedPages} of {art.PageCount} pages{(art.LoadedFromCache ? " from the cache" : "")}"));
+                }
                 return 0;
             }
             finally
@@ -203,7 +245,8 @@ public static class WindowApp
             long frame = 0;
             var clock = Stopwatch.StartNew();
             double last = clock.Elapsed.TotalMilliseconds, previousMs = 1000.0 / 60.0;
-            while (!Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested)
+            int generation = rt.SceneGeneration;
+            while (!Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested && !rt.QuitRequested)
             {
                 if (o.Frames > 0 && frame >= o.Frames) break;
                 // Real time since the last frame; the first frame does not count the start-up work.
@@ -213,9 +256,11 @@ public static class WindowApp
                     if (host.ReplaySource.Finished && o.Frames == 0) break;
                     dt = host.ReplaySource.NextDt;
                 }
+                double painted = 0;
                 var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 pointer.Poll(size);
                 HandleWindowKeys();
+                TrackPlacement();
                 art.PaintPending();
 
                 if (gallery != null) GalleryInput(size);
@@ -233,19 +278,38 @@ public static class WindowApp
                 }
 
                 Raylib.BeginDrawing();
-                if (active != null) DrawScene(active);
-                else gallery.DrawPage(page, size);
+                Draw(active, size);
+                // Pictures this frame asked for and nobody painted yet are painted now and the
+                // frame drawn again, so no frame shows a hole.
+                if (art.HasPending)
+                {
+                    art.PaintPending();
+                    Draw(active, size);
+                }
                 bool lastFrame = o.Frames > 0 ? frame == o.Frames - 1 : frame == 59;
                 if (lastFrame && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
                 Raylib.EndDrawing();
+                if (frame == 0) log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start"));
+                // What no frame asked for yet is painted a tile a frame, once the first frame shows,
+                // in the time the frame would otherwise wait.
+                else if (art.Backlog > 0) painted = art.PaintBacklog();
                 WaitForNextFrame(clock, last, 1000.0 / Math.Max(1, rt.Time.TargetFrameRate), size);
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 previousMs = now - last;
-                stats.Add(previousMs);
+                string note = null;
+                if (rt.SceneGeneration != generation) { note = "scene load"; generation = rt.SceneGeneration; }
+                else if (painted > 0) note = FormattableString.Invariant($"art {painted:0} ms");
+                stats.Add(previousMs, note);
                 last = now;
                 frame++;
             }
+        }
+
+        void Draw(Runtime active, Vector2 size)
+        {
+            if (active != null) DrawScene(active);
+            else gallery.DrawPage(page, size);
         }
 
         /// <summary>
@@ -290,6 +354,14 @@ public static class WindowApp
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if (pointer.KeyPressed(KeyboardKey.F11) || (alt && (pointer.KeyPressed(KeyboardKey.Enter) || pointer.KeyPressed(KeyboardKey.KpEnter))))
                 Raylib.ToggleBorderlessWindowed();
+            if (gallery == null)
+            {
+                if (pointer.KeyPressed(KeyboardKey.Escape)) host.Back();
+                float notches;
+                if (raw != null) notches = raw.TakeWheel();
+                else { var w = Raylib.GetMouseWheelMoveV(); notches = w.Y + w.X; }
+                if (notches != 0f && Raylib.IsCursorOnScreen()) rt.Ui.Wheel(Raylib.GetMousePosition(), notches);
+            }
             var f = Raylib.IsWindowFocused();
             if (f != focused) { focused = f; rt.SetFocus(f); }
         }

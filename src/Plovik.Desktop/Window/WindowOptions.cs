@@ -5,6 +5,8 @@ public sealed class WindowOptions
 {
     public int Width = 540, Height = 960;
     public bool Fullscreen;
+    /// <summary>Open where the save says the window was last left, and remember it at close.</summary>
+    public bool RememberPlacement;
     public bool Mute;
     /// <summary>Run this many frames, then close (0: until the window is closed).</summary>
     public long Frames;

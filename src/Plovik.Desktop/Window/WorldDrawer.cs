@@ -244,7 +244,8 @@ public sealed class WorldDrawer
             var l = ToScreen(p.X + nrm.X, p.Y + nrm.Y);
             var r = ToScreen(p.X - nrm.X, p.Y - nrm.Y);
             var c = Gfx.C(col);
-            if (i > 0) Gfx.Quad(prevL, l, r, prevR, prevC, c, c, prevC);
+            // Right side first: the quad winds counter-clockwise on screen, so it is not culled.
+            if (i > 0) Gfx.Quad(prevR, r, l, prevL, prevC, c, c, prevC);
             prevL = l; prevR = r; prevC = c;
         }
     }

@@ -3,11 +3,46 @@ using System.Numerics;
 
 namespace Plovik.Engine;
 
-/// <summary>
-/// Base of everything attached to a scene object. Lifecycle: <see cref="Create"/> once, when the
-/// object is first active; <see cref="OnEnable"/> each time it becomes active; <see cref="Start"/>
-/// once before the first <see cref="Frame"/>.
-/// </summary>
+/// <summary>Base of everything attached to a scene object.</summary>
+/// <remarks>
+/// <para>The lifecycle, in the order the runtime calls it. Every call is on the main thread; an
+/// exception thrown by one component is logged and the others still run.</para>
+/// <list type="number">
+/// <item><b>Creation</b> (<see cref="Create"/>): once, the first time the object is active in the
+/// hierarchy: at a scene load, at a clone, when it is added to an active object, or later when it
+/// is first shown. During a scene load every creation step of the scene runs before any start step.
+/// An object's components are created in the order they were added, then its children.</item>
+/// <item><b>Enable</b> (<see cref="OnEnable"/>, <see cref="OnDisable"/>): enable right after creation
+/// and each time the object becomes active again or <see cref="Enabled"/> is switched on; disable when
+/// it is hidden, switched off or destroyed. Hiding an object stops its timed sequences.</item>
+/// <item><b>Start</b> (<see cref="Start"/>): once, at the beginning of the first frame in which the
+/// component is active and enabled. A component created during a frame starts in the next one.</item>
+/// <item>Then every frame (<see cref="Runtime.Frame"/>), on frame time (the real frame time capped,
+/// times the time scale):
+///   <list type="number">
+///   <item>start steps that are due;</item>
+///   <item>physics in fixed steps of game time, each step followed by its <b>contacts</b>: trigger
+///   begin, stay (every step while it lasts) and end, and solid begin (<see cref="OnTriggerBegin"/>,
+///   <see cref="OnTriggerStay"/>, <see cref="OnTriggerEnd"/>, <see cref="OnSolidBegin"/>), sent to
+///   the created components on each collider's own object;</item>
+///   <item>input sampled, UI clicks routed, a focus change reported (<see cref="OnFocusChanged"/>);</item>
+///   <item><b>frame</b> steps (<see cref="Frame"/>) of started, enabled, active components in creation order;</item>
+///   <item><b>tweens</b> advance, completions called;</item>
+///   <item><b>late frame</b> steps (<see cref="LateFrame"/>), in creation order;</item>
+///   <item><b>delayed calls</b> (<see cref="Invoke"/>) and timed sequences that are due; a wait lasts
+///   at least one frame, and nothing waits out its time while the time scale is 0;</item>
+///   <item>end of frame: the destroys that are due, then a requested scene load.</item>
+///   </list></item>
+/// <item><b>Destroy</b> (<see cref="OnDestroyed"/>): <see cref="Destroy"/> takes effect at the end of
+/// the frame (or after its delay): disable, then the destroy step of every created component, children
+/// included. From then on the object answers "gone", and its delayed calls, sequences and tweens are dropped.</item>
+/// <item><b>Clone</b> (<see cref="OnCloned"/>): the copy's components are shallow copies whose references
+/// into the copied hierarchy point at the copy; <see cref="OnCloned"/> runs on each before the copy's own
+/// creation and enable steps, which follow at once when the copy is active.</item>
+/// </list>
+/// <para>A scene load destroys everything not kept across loads and drops their pending calls,
+/// sequences and tweens, then builds the new scene as above.</para>
+/// </remarks>
 public abstract class Component
 {
     public SceneObject Object { get; internal set; }

@@ -14,11 +14,12 @@ public sealed partial class Runtime
     readonly List<Component> lateList = new();
     readonly List<Component> pendingStart = new();
     readonly List<SceneObject> destroyQueue = new();
-    readonly List<(SceneObject o, double due)> delayedDestroys = new();
+    readonly List<(SceneObject o, double due, int spawn)> delayedDestroys = new();
     readonly Dictionary<string, Action<Runtime>> sceneBuilders = new();
     int creationCounter;
     bool building;
     string pendingLoad;
+    bool loading;
     SceneLoad backgroundLoad;
 
     public Runtime(IKeyValueStore store = null, ILog log = null, IRandom random = null)
@@ -105,8 +106,10 @@ public sealed partial class Runtime
             Log.Error($"no scene named \"{name}\"");
             return;
         }
+        loading = true;
         foreach (var r in roots.ToList())
             if (!r.keepAcrossLoads) DestroyNow(r);
+        loading = false;
         roots.RemoveAll(r => r.IsGone);
         GraphChanged();
         templates.Clear();
@@ -248,8 +251,8 @@ public sealed partial class Runtime
     /// <summary>Destroys at the end of this frame, or after a delay of game time.</summary>
     public void Destroy(SceneObject o, float delay = 0f)
     {
-        if (o == null || o.IsGone) return;
-        if (delay > 0f) { delayedDestroys.Add((o, Time.GameSeconds + delay)); return; }
+        if (o == null || o.IsGone || o.pooled) return;
+        if (delay > 0f) { delayedDestroys.Add((o, Time.GameSeconds + delay, o.spawns)); return; }
         if (o.destroyRequested) return;
         o.destroyRequested = true;
         destroyQueue.Add(o);
@@ -258,6 +261,13 @@ public sealed partial class Runtime
     void DestroyNow(SceneObject o)
     {
         if (o.IsGone) return;
+        if (o.pooledFrom != null && !loading && o.Transform.Parent == null)
+        {
+            o.destroyRequested = false;
+            Pool.Release(o);
+            return;
+        }
+        o.pooled = false;
         if (o.ActiveInHierarchy) Deactivate(o);
         MarkGone(o);
         if (o.Transform.Parent != null) o.Transform.Parent.children.Remove(o.Transform);
@@ -309,15 +319,47 @@ public sealed partial class Runtime
         else if (c.enabledCalled) { c.enabledCalled = false; Safe(c, static x => x.OnDisable()); }
     }
 
+    /// <summary>A pooled object spawned again: its start steps run again, then it shows.</summary>
+    internal void Respawn(SceneObject o)
+    {
+        ResetStarts(o);
+        o.SetActive(true);
+    }
+
+    void ResetStarts(SceneObject o)
+    {
+        var list = o.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.started || !c.created) continue;
+            c.started = false;
+            pendingStart.Add(c);
+        }
+        var ch = o.Transform.children;
+        for (int i = 0; i < ch.Count; i++) ResetStarts(ch[i].Object);
+    }
+
     void Activate(SceneObject o)
     {
         if (!o.ActiveSelf || o.IsGone) return;
-        // Snapshot: a creation step may add components or children.
-        var comps = o.components.ToArray();
-        foreach (var c in comps) CreateComponent(c);
-        foreach (var c in comps) if (c.Enabled && !c.enabledCalled && !c.removed) EnableComponent(c);
-        foreach (var ch in o.Transform.children.ToArray())
-            if (ch.Object.ActiveSelf) Activate(ch.Object);
+        // Snapshot: a creation step may add components or children. Rented, as objects shown and
+        // hidden during play must not allocate.
+        int n = o.components.Count;
+        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        o.components.CopyTo(comps);
+        try
+        {
+            for (int i = 0; i < n; i++) CreateComponent(comps[i]);
+            for (int i = 0; i < n; i++) { var c = comps[i]; if (c.Enabled && !c.enabledCalled && !c.removed) EnableComponent(c); }
+        }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
+        int k = o.Transform.children.Count;
+        if (k == 0) return;
+        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(k);
+        o.Transform.children.CopyTo(kids);
+        try { for (int i = 0; i < k; i++) if (kids[i].Object.ActiveSelf) Activate(kids[i].Object); }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
     }
 
     void CreateComponent(Component c)
@@ -341,10 +383,22 @@ public sealed partial class Runtime
 
     void Deactivate(SceneObject o)
     {
-        foreach (var ch in o.Transform.children.ToArray())
-            if (ch.Object.ActiveSelf) Deactivate(ch.Object);
-        foreach (var c in o.components.ToArray())
-            if (c.enabledCalled) { c.enabledCalled = false; Safe(c, static x => x.OnDisable()); }
+        int k = o.Transform.children.Count;
+        if (k > 0)
+        {
+            var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(k);
+            o.Transform.children.CopyTo(kids);
+            try { for (int i = 0; i < k; i++) if (kids[i].Object.ActiveSelf) Deactivate(kids[i].Object); }
+            finally { System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
+        }
+        int n = o.components.Count;
+        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        o.components.CopyTo(comps);
+        try
+        {
+            for (int i = 0; i < n; i++) { var c = comps[i]; if (c.enabledCalled) { c.enabledCalled = false; Safe(c, static x => x.OnDisable()); } }
+        }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
         Scheduler.StopAllOf(o);
     }
 
@@ -427,7 +481,11 @@ public sealed partial class Runtime
     {
         for (int i = 0; i < delayedDestroys.Count; i++)
         {
-            if (delayedDestroys[i].due <= Time.GameSeconds) { Destroy(delayedDestroys[i].o); delayedDestroys.RemoveAt(i--); }
+            var d = delayedDestroys[i];
+            if (d.due > Time.GameSeconds) continue;
+            // A pooled object spawned again since is not the one the delay was for.
+            if (d.spawn == d.o.spawns) Destroy(d.o);
+            delayedDestroys.RemoveAt(i--);
         }
         if (destroyQueue.Count > 0)
         {
@@ -469,6 +527,15 @@ public sealed partial class Runtime
 
     /// <summary>The window reports focus here; components hear it in the next frame's input step.</summary>
     public void SetFocus(bool focused) => pendingFocus = focused;
+
+    /// <summary>A component asked for the app to end; the host stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        if (!QuitRequested) Log.Info("quit requested");
+        QuitRequested = true;
+    }
 }
 
 /// <summary>A background scene load: progress up to 0.9, then it waits for activation.</summary>

@@ -9,6 +9,9 @@ public sealed class SceneObject
     bool activeSelf = true;
     string name;
     bool isGone;
+    internal SceneObject pooledFrom;   // the template a pool spawned it from
+    internal bool pooled;              // waiting in its pool
+    internal int spawns;               // times it was spawned again
 
     internal SceneObject(Runtime runtime, string name)
     {

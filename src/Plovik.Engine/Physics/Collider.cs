@@ -12,13 +12,38 @@ public abstract class Collider : Component
     public float Friction = 0.4f;
     public float Restitution;
 
+    int category = DefaultCategory, mask = AllCategories;
+
+    public const int DefaultCategory = 1, AllCategories = -1;
+
+    /// <summary>The collision layer bits this collider is in (the game names them).</summary>
+    public int Category
+    {
+        get => category;
+        set { category = value; Physics_Refilter(); }
+    }
+
+    /// <summary>The layers it pairs with: two colliders touch only when each is in the other's mask.</summary>
+    public int Mask
+    {
+        get => mask;
+        set { mask = value; Physics_Refilter(); }
+    }
+
+    /// <summary>Puts the collider in a layer that pairs with the mask's layers.</summary>
+    public void SetLayer(int category, int mask) { this.category = category; this.mask = mask; Physics_Refilter(); }
+
+    /// <summary>Whether the two may touch at all.</summary>
+    public static bool Pairs(Collider a, Collider b) => (a.category & b.mask) != 0 && (b.category & a.mask) != 0;
+
+    void Physics_Refilter() { if (fixture != null) PhysicsWorld.Filter(this); }
+
     internal Fixture fixture;
     internal PhysicsBody owner;         // the body it belongs to, or null for a still collider
     internal Body ownStatic;            // the still body made for a collider without one
     internal int syncedVersion = -1;
     internal int id;
-    internal Vector3 builtScale;
-    internal Vector3 builtLocal;
+    internal bool parked;               // kept on its body while its object waits in a pool
 
     public PhysicsBody AttachedBody => owner;
     public bool IsAttached => fixture != null;
@@ -34,6 +59,7 @@ public abstract class Collider : Component
         fixture = null;
         owner = null;
         ownStatic = null;
+        parked = false;
         syncedVersion = -1;
         id = 0;
     }

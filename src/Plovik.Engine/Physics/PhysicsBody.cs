@@ -14,12 +14,15 @@ public sealed class PhysicsBody : Component
     internal AetherBody body;
     internal int syncedVersion = -1;
     internal List<Collider> colliders = new();
+    internal bool parked;   // kept asleep in a pool, out of every pair
+    internal float sweepSize = float.MaxValue;   // smallest extent of its solid colliders
     Vector2 pendingVelocity;
     float pendingAngular;
 
     public float GravityScale = 1f;
     public float LinearDamping;
     public float AngularDamping = 0.05f;
+    /// <summary>Swept against what it moves past from slower speeds than other bodies.</summary>
     public bool IsBullet;
 
     public BodyKind Kind

@@ -59,7 +59,8 @@ public sealed class PhysicsWorld
         var b = world.CreateBody(new AVec(p.X, p.Y), t.Rotation * MathF.PI / 180f, Map(pb.Kind));
         b.FixedRotation = pb.FixedRotation;
         b.SleepingAllowed = false;
-        b.IsBullet = pb.IsBullet;
+        // Swept collision is switched on per step for bodies fast enough to need it.
+        b.IgnoreCCD = true;
         b.LinearDamping = pb.LinearDamping;
         b.AngularDamping = pb.AngularDamping;
         b.Tag = pb;
@@ -72,6 +73,17 @@ public sealed class PhysicsWorld
 
     internal void EnableBody(PhysicsBody pb)
     {
+        if (pb.parked && pb.body != null)
+        {
+            // Back from a pool: awake where its transform says, with its colliders still on it.
+            pb.parked = false;
+            pb.body.SleepingAllowed = false;
+            pb.body.Awake = true;
+            pb.body.LinearVelocity = default;
+            pb.body.AngularVelocity = 0f;
+            pb.syncedVersion = -1;
+            return;
+        }
         var b = EnsureBody(pb);
         b.Enabled = pb.Simulated;
         // Colliders of this object that were enabled before the body existed become its own.
@@ -83,9 +95,23 @@ public sealed class PhysicsWorld
             }
     }
 
+    const float Parking = 1e6f;
+
     internal void DisableBody(PhysicsBody pb)
     {
-        if (pb.body != null) pb.body.Enabled = false;
+        if (pb.body == null) return;
+        if (pb.Object.pooled && pb.body.Enabled)
+        {
+            // Into a pool: asleep far from everything rather than out of the world, which would
+            // cost its fixtures and proxies anew on the next spawn.
+            pb.parked = true;
+            pb.body.LinearVelocity = default;
+            pb.body.SetTransform(new AVec(Parking, -Parking), 0f);
+            pb.body.SleepingAllowed = true;
+            pb.body.Awake = false;
+            return;
+        }
+        pb.body.Enabled = false;
     }
 
     internal void RemoveBody(PhysicsBody pb)
@@ -100,7 +126,17 @@ public sealed class PhysicsWorld
 
     internal void AttachCollider(Collider c)
     {
-        if (c.fixture != null) return;
+        if (c.fixture != null)
+        {
+            c.parked = false;
+            return;
+        }
+        AttachNew(c);
+    }
+
+    // Apart from the check above: its lambdas' captures would be allocated on every call.
+    void AttachNew(Collider c)
+    {
         if (c.id == 0) c.id = nextId++;
         var pb = FindOwner(c);
         Body b;
@@ -129,6 +165,7 @@ public sealed class PhysicsWorld
             {
                 c.ownStatic = world.CreateBody(new AVec(p.X, p.Y), r, BodyType.Static);
                 c.ownStatic.Tag = c;
+                c.ownStatic.IgnoreCCD = true;
                 stills.Add(c);
             }
             else c.ownStatic.SetTransform(new AVec(p.X, p.Y), r);
@@ -141,12 +178,24 @@ public sealed class PhysicsWorld
         var shape = c.BuildShape(toBody, Vector2.One);
         var f = b.CreateFixture(shape);
         f.IsSensor = c.IsTrigger;
+        c.fixture = f;
+        Filter(c);
         f.Friction = c.Friction;
         f.Restitution = c.Restitution;
         f.Tag = c;
-        c.fixture = f;
         c.owner = pb;
         if (pb != null) { pb.colliders.Add(c); RefreshMass(pb); }
+    }
+
+    /// <summary>
+    /// The library pairs solid colliders by their layers. It never pairs a trigger: it would test
+    /// such a pair with an allocating overlap test every step, so triggers are tested here instead.
+    /// </summary>
+    internal static void Filter(Collider c)
+    {
+        var f = c.fixture;
+        f.CollisionCategories = (Category)c.Category;
+        f.CollidesWith = c.IsTrigger ? Category.None : (Category)c.Mask;
     }
 
     static PhysicsBody FindOwner(Collider c)
@@ -168,6 +217,12 @@ public sealed class PhysicsWorld
 
     internal void DetachCollider(Collider c)
     {
+        if (c.fixture != null && c.owner != null && c.Object.pooled && !c.removed)
+        {
+            // Kept on its body, which waits far away; nothing of ours pairs with it meanwhile.
+            c.parked = true;
+            return;
+        }
         if (c.fixture == null)
         {
             if (c.ownStatic != null && c.Object.IsGone) RemoveStill(c);
@@ -206,6 +261,13 @@ public sealed class PhysicsWorld
         if (area <= 0) return;
         foreach (var f in b.FixtureList) f.Shape.Density = pb.Mass / area;
         b.ResetMassData();
+        pb.sweepSize = float.MaxValue;
+        foreach (var c in pb.colliders)
+        {
+            if (c.IsTrigger || c.fixture == null) continue;
+            var (lo, hi) = c.Bounds;
+            pb.sweepSize = Math.Min(pb.sweepSize, Math.Min(hi.X - lo.X, hi.Y - lo.Y));
+        }
     }
 
     // ---- stepping ----
@@ -230,7 +292,7 @@ public sealed class PhysicsWorld
         foreach (var pb in bodies)
         {
             var b = pb.body;
-            if (b == null || !b.Enabled) continue;
+            if (b == null || !b.Enabled || pb.parked) continue;
             var t = pb.Transform;
             if (t.version != pb.syncedVersion)
             {
@@ -240,6 +302,7 @@ public sealed class PhysicsWorld
             }
             if (pb.Kind == BodyKind.Dynamic && pb.GravityScale != 1f)
                 b.ApplyForce(world.Gravity * (b.Mass * (pb.GravityScale - 1f)));
+            if (pb.Kind == BodyKind.Dynamic) Sweep(pb, b, dt);
         }
         foreach (var c in stills)
         {
@@ -253,13 +316,19 @@ public sealed class PhysicsWorld
             }
         }
 
+        (previous, current) = (current, previous);
+        current.Clear();
+        // Triggers on falling and pushed bodies are tested where the step starts, as the library
+        // tests its own contacts; those on bodies moved by code, where it ends.
+        OverlapTriggers(BodyKind.Dynamic);
+
         world.Step(dt);
         StepsTaken++;
 
         foreach (var pb in bodies)
         {
             var b = pb.body;
-            if (b == null || !b.Enabled || pb.Kind == BodyKind.Static) continue;
+            if (b == null || !b.Enabled || pb.parked || pb.Kind == BodyKind.Static) continue;
             var t = pb.Transform;
             var z = t.Position.Z;
             t.Position = new Vector3(b.Position.X, b.Position.Y, z);
@@ -271,19 +340,35 @@ public sealed class PhysicsWorld
         Dispatch();
     }
 
+    // Fractions of its smallest size a body must move in a step to be swept; a bullet from less.
+    const float SweepBody = 0.05f, SweepBullet = 0.02f;
+
+    /// <summary>
+    /// The library sweeps bodies with a time-of-impact search that allocates on every step, also for
+    /// bodies resting on one another. A body moving less than a small part of its own size in a step
+    /// cannot pass through anything, so only a moving body is swept (against everything).
+    /// </summary>
+    static void Sweep(PhysicsBody pb, Body b, float dt)
+    {
+        var v = b.LinearVelocity;
+        var reach = pb.sweepSize * (pb.IsBullet ? SweepBullet : SweepBody);
+        bool fast = (v.X * v.X + v.Y * v.Y) * dt * dt > reach * reach;
+        if (fast == !b.IgnoreCCD) return;
+        b.IsBullet = fast;
+        b.IgnoreCCD = !fast;
+    }
+
     static long Key(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
     void GatherContacts()
     {
-        (previous, current) = (current, previous);
-        current.Clear();
         // Walk the ring by hand: enumerating the contact list allocates on every step.
         var head = world.ContactList;
         for (var contact = head.Next; contact != null && contact != head; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
             var fa = contact.FixtureA; var fb = contact.FixtureB;
-            if (fa.Tag is not Collider a || fb.Tag is not Collider b) continue;
+            if (fa.Tag is not Collider a || fb.Tag is not Collider b || a.parked || b.parked) continue;
             var trigger = fa.IsSensor || fb.IsSensor;
             var pair = new Pair { A = a, B = b, Trigger = trigger };
             if (!trigger)
@@ -294,12 +379,7 @@ public sealed class PhysicsWorld
             }
             current[Key(a, b)] = pair;
         }
-        // A contact needs a dynamic body; moving triggers against still ones are tested by overlap.
-        foreach (var pb in bodies)
-        {
-            if (pb.body == null || !pb.body.Enabled || pb.Kind != BodyKind.Kinematic) continue;
-            foreach (var c in pb.colliders) OverlapKinematic(c);
-        }
+        OverlapTriggers(BodyKind.Kinematic);
         events.Clear();
         foreach (var kv in current)
         {
@@ -316,7 +396,22 @@ public sealed class PhysicsWorld
 
     Collider overlapSelf;
 
-    void OverlapKinematic(Collider c)
+    /// <summary>
+    /// Trigger pairs of bodies of one kind: each of their colliders against the triggers it
+    /// overlaps, each of their triggers against what it overlaps. A pair of still bodies never counts.
+    /// </summary>
+    void OverlapTriggers(BodyKind kind)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var pb = bodies[i];
+            if (pb.body == null || !pb.body.Enabled || pb.parked || pb.Kind != kind) continue;
+            var cs = pb.colliders;
+            for (int j = 0; j < cs.Count; j++) OverlapTriggers(cs[j]);
+        }
+    }
+
+    void OverlapTriggers(Collider c)
     {
         var f = c.fixture;
         if (f == null) return;
@@ -338,8 +433,8 @@ public sealed class PhysicsWorld
         var c = overlapSelf;
         var f = c.fixture;
         if (other == f || other.Body == f.Body || other.Tag is not Collider oc) return true;
-        if (other.Body.BodyType == BodyType.Dynamic) return true; // the contact list has those
         if (!f.IsSensor && !other.IsSensor) return true;
+        if (oc.parked || c.parked || !Collider.Pairs(c, oc)) return true;
         var key = Key(c, oc);
         if (current.ContainsKey(key)) return true;
         f.Body.GetTransform(out ATransform xa);
@@ -466,7 +561,7 @@ public sealed class PhysicsWorld
     bool Counts(Fixture f, out Collider c)
     {
         c = f.Tag as Collider;
-        if (f.IsSensor || c == null || !InMask(c, queryMask)) return false;
+        if (f.IsSensor || c == null || c.parked || !InMask(c, queryMask)) return false;
         if (queryCaster != null)
             for (var t = c.Transform; t != null; t = t.Parent)
                 if (t.Object == queryCaster) return false;
@@ -501,7 +596,7 @@ public sealed class PhysicsWorld
         var xp = new ATransform(c0, 0f);
         world.QueryAABB(f =>
         {
-            if (f.Tag is not Collider c || (!includeTriggers && f.IsSensor)) return true;
+            if (f.Tag is not Collider c || c.parked || (!includeTriggers && f.IsSensor)) return true;
             f.Body.GetTransform(out ATransform xf);
             if (Collision.TestOverlap(probe, 0, f.Shape, 0, ref xp, ref xf) && !result.Contains(c)) result.Add(c);
             return true;
@@ -517,7 +612,7 @@ public sealed class PhysicsWorld
         var box = new AABB(p - new AVec(0.001f, 0.001f), p + new AVec(0.001f, 0.001f));
         world.QueryAABB(f =>
         {
-            if (f.Tag is Collider c && (includeTriggers || !f.IsSensor) && f.TestPoint(ref p)) result.Add(c);
+            if (f.Tag is Collider c && !c.parked && (includeTriggers || !f.IsSensor) && f.TestPoint(ref p)) result.Add(c);
             return true;
         }, ref box);
         return result;

@@ -426,8 +426,13 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         lock (gate)
         {
             values[v.Key] = v;
+            if (closing)
+            {
+                log.Error($"the save {Path} is closed; {LogText.Clip(v.Key)} was not written");
+                return;
+            }
             // Behind others: keep the order, the writer commits them all at once.
-            if (pending.Count > 0 || closing)
+            if (pending.Count > 0)
             {
                 Queue(v);
                 return;
@@ -442,7 +447,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         {
             if (stmt == null)
             {
-                log.Error($"the save {Path} is closed; {v.Key} was not written");
+                log.Error($"the save {Path} is closed; {LogText.Clip(v.Key)} was not written");
                 return;
             }
             lock (gate)

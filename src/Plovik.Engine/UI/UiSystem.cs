@@ -21,7 +21,11 @@ public sealed class UiSystem
     public bool PointerOverUi { get; private set; }
     public int Clicks { get; private set; }
 
-    internal void Reset() { pressed = null; dragRow = null; dragging = false; }
+    internal void Reset()
+    {
+        if (dragRow != null) dragRow.Held = false;
+        pressed = null; dragRow = null; dragging = false;
+    }
 
     /// <summary>Window pixels to reference pixels, for a UI letterboxed into the window.</summary>
     public Vector2 ToReference(Vector2 screen)
@@ -55,6 +59,7 @@ public sealed class UiSystem
                     PointerOverUi |= pressed != null || HitAnything(p);
                     dragRow = pressed?.Object.GetInParent<UiScrollRow>();
                     if (pressed is UiScrollRow row) dragRow = row;
+                    if (dragRow != null) dragRow.Held = true;
                     downAt = lastAt = p;
                     dragging = false;
                     if (pressed is UiButton b) b.Pressed = true;
@@ -73,6 +78,7 @@ public sealed class UiSystem
                         dragRow.ScrollBy(downAt.X - p.X);
                         dragging = true;
                     }
+                    if (dragRow != null) dragRow.Held = false;
                     var target = pressed;
                     if (target is UiButton pb) pb.Pressed = false;
                     pressed = null;
@@ -87,6 +93,28 @@ public sealed class UiSystem
                 // A key's hold is the game's, never a click.
             }
         }
+    }
+
+    /// <summary>
+    /// A mouse wheel turned over the window (notches; positive is away from the player, as the
+    /// wheel reports it): the row under the pointer scrolls, a notch by its step or <paramref name="notchPixels"/>.
+    /// False when no row lies under the pointer.
+    /// </summary>
+    public bool Wheel(Vector2 screen, float notches, float notchPixels = 240f)
+    {
+        if (!float.IsFinite(notches) || notches == 0f) return false;
+        var row = RowAt(ToReference(screen));
+        if (row == null) return false;
+        // A row that rests on steps moves a step a notch, from where it is coming to rest.
+        if (row.Snap > 0f) row.ScrollTo(row.RestingOffset - MathF.Sign(notches) * MathF.Max(1f, MathF.Round(MathF.Abs(notches))) * row.Snap);
+        else row.ScrollBy(-notches * notchPixels);
+        return true;
+    }
+
+    UiScrollRow RowAt(Vector2 p)
+    {
+        var h = HitHandler(p);
+        return h as UiScrollRow ?? h?.Object.GetInParent<UiScrollRow>() ?? TopHit(p)?.Object.GetInParent<UiScrollRow>();
     }
 
     /// <summary>The main button in sight that a click on its centre would reach, or null.</summary>
@@ -186,6 +214,8 @@ public sealed class UiSystem
                 if (rect.WorldRect.Contains(p)) { best = c; break; }
             }
         }
+        // A row draws its content clipped to itself, and takes the pointer the same way.
+        if (rect != null && o.Get<UiScrollRow>() != null && !rect.WorldRect.Contains(p)) return;
         foreach (var ch in o.Transform.children) Walk(ch.Object, canvas, p, ref best, ref open);
     }
 }

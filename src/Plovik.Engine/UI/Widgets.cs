@@ -151,4 +151,22 @@ public sealed class UiScrollRow : Component
 
     public void ScrollBy(float dx) => Offset = Math.Clamp(Offset + dx, 0f, MaxOffset);
     public void ScrollTo(float x) => Offset = Math.Clamp(x, 0f, MaxOffset);
+
+    /// <summary>Above 0: once let go, the row glides to rest on a multiple of this many pixels.</summary>
+    public float Snap;
+    /// <summary>Pixels a second of that glide, on real time so it rests even while the game stands still.</summary>
+    public float SnapSpeed = 3000f;
+    /// <summary>The pointer holds the row (a drag may be under way).</summary>
+    public bool Held { get; internal set; }
+
+    /// <summary>Where the row comes to rest from where it is now.</summary>
+    public float RestingOffset => Snap > 0f ? Math.Clamp(MathF.Round(Offset / Snap) * Snap, 0f, MaxOffset) : Offset;
+
+    protected internal override void LateFrame()
+    {
+        if (Held || Snap <= 0f) return;
+        var target = RestingOffset;
+        var step = SnapSpeed * Time.UnscaledDelta;
+        Offset = Math.Abs(target - Offset) <= step ? target : Offset + MathF.Sign(target - Offset) * step;
+    }
 }

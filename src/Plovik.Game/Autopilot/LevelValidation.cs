@@ -5,8 +5,8 @@ using Plovik.Game.Hosting;
 
 namespace Plovik.Game.Autopilot;
 
-/// <summary>One level as the autopilot played it.</summary>
-public sealed record LevelRun(int Level, int Seed, bool Won, float Seconds, int Eggs, IReadOnlyList<string> Deaths, string Layout)
+/// <summary>One level as the autopilot played it; <see cref="LostAt"/> is where the last death was, when lost.</summary>
+public sealed record LevelRun(int Level, int Seed, bool Won, float Seconds, int Eggs, IReadOnlyList<string> Deaths, string Layout, LandPlace? LostAt = null)
 {
     public override string ToString()
     {
@@ -14,6 +14,9 @@ public sealed record LevelRun(int Level, int Seed, bool Won, float Seconds, int 
         return string.Create(CultureInfo.InvariantCulture,
             $"level {Level} seed {Seed}: {(Won ? "won" : "lost")} in {Seconds:0.0} s, {Eggs} eggs, {deaths}");
     }
+
+    /// <summary>The lands of the layout, without the level number: two runs with the same row played the same level. A hand-made level is its own row.</summary>
+    public string Row => LandRow.LandsOf(Layout, Level) is { Length: > 0 } lands ? string.Join(",", lands) : $"level {Level}";
 }
 
 /// <summary>
@@ -25,6 +28,10 @@ public static class LevelValidation
     /// <summary>Deaths after which a level counts as lost.</summary>
     public const int MaxDeaths = 3;
     const int MaxSecondsPerAttempt = 120;
+    /// <summary>The level a land or a pair of lands is played in: fifteen lands' rules, no hand-made level.</summary>
+    const int LandLevel = 30;
+    /// <summary>Levels up to this one are validated with a person's reaction time as well.</summary>
+    public const int HumanLevels = 30;
 
     sealed class EggCounter : IAudioOut
     {
@@ -32,11 +39,18 @@ public static class LevelValidation
         public void Play(string clip, float volume) { if (clip.StartsWith("egg", StringComparison.Ordinal)) Eggs++; }
     }
 
-    /// <summary>Plays one level; the layout, when given, is laid instead of a new one ("plovik_levelcodex" text).</summary>
-    public static LevelRun Play(int level, int seed, string layout = null)
+    /// <summary>
+    /// Plays one level on a fresh save as a player meets it (an even level keeps the hard lands of
+    /// the odd level before it); the layout, when given, is laid instead of a new one
+    /// ("plovik_levelcodex" text). With a reaction, the pilot presses and lets go that late.
+    /// With <paramref name="rowOnly"/>, the run counts as won once the bird is past the last land
+    /// (the home's approach is the same for every row).
+    /// </summary>
+    public static LevelRun Play(int level, int seed, string layout = null, Reaction reaction = null, bool rowOnly = false)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, level);
+        if (level > 21 && level % 2 == 0 && level < LevelHandler2.AllLandsLevel) store.SetInt(Keys.DiffLandCount, LevelHandler2.HardLandsFrom(level - 1));
         if (layout != null) store.SetString(Keys.LevelCodex, layout);
         // Prompts and videos wait between levels; the run ends at the win.
         store.SetInt(Keys.IsRateIt, 1);
@@ -44,39 +58,48 @@ public static class LevelValidation
         AdvertisementManager.Configure(host.Runtime, AdsMode.Off);
         var counter = new EggCounter();
         host.Runtime.Audio = counter;
-        var pilot = Autopilot.Attach(host, seed: seed);
+        Autopilot.Attach(host, seed: seed, reaction: reaction);
         host.BootToGame();
 
         var deaths = new List<string>();
+        LandPlace? place = null;
         BirdBehaviour watched = null;
         long playFrames = 0;
         int limit = (MaxDeaths + 1) * MaxSecondsPerAttempt * 60;
         bool won = false;
+        float rowEnd = rowOnly ? LandRow.End(LandRow.LandsOf(layout, level)) : float.PositiveInfinity;
         for (int f = 0; f < limit; f++)
         {
             host.Step();
             var ui = host.Get<UIHandler>(Names.UIHandler);
             if (ui != null && ui.isplay) playFrames++;
             var manager = host.Get<BirdManager2>(Names.BirdManager);
+            if (manager != null && manager.Transform.Position.X > rowEnd) { won = true; break; }
             // The last level does not count past itself: its win is the stack's.
             if (store.GetInt(Keys.LevelNo) > level || (level >= LevelHandler2.MaxLevel && manager?.iswin == true)) { won = true; break; }
             var bird = manager?.topbird?.Get<BirdBehaviour>();
             if (bird != null && bird != watched && bird.isdead)
             {
                 watched = bird;
-                deaths.Add(Cause(host.Runtime, bird));
+                var p = bird.Transform.Position;
+                place = LandRow.Locate(LandRow.LandsOf(store.GetString(Keys.LevelCodex), level), p.X, p.Y);
+                deaths.Add(Cause(host.Runtime, bird) + (place is { } at ? " in " + at : ""));
                 if (deaths.Count >= MaxDeaths) break;
             }
         }
-        return new LevelRun(level, seed, won, playFrames / 60f, counter.Eggs, deaths, store.GetString(Keys.LevelCodex));
+        return new LevelRun(level, seed, won, playFrames / 60f, counter.Eggs, deaths, store.GetString(Keys.LevelCodex), won ? null : place);
     }
 
     /// <summary>Plays one land of the pool alone, between the start land and the home.</summary>
-    public static LevelRun PlayLand(int land, int seed = 1)
-    {
-        const int level = 30;
-        return Play(level, seed, $"{level};{land}");
-    }
+    public static LevelRun PlayLand(int land, int seed = 1, Reaction reaction = null) =>
+        Play(LandLevel, seed, Layout(land), reaction, rowOnly: true);
+
+    /// <summary>Plays two lands of the pool one after the other, between the start land and the home.</summary>
+    public static LevelRun PlayPair(int first, int second, int seed = 1, Reaction reaction = null) =>
+        Play(LandLevel, seed, Layout(first, second), reaction, rowOnly: true);
+
+    static string Layout(params int[] lands) =>
+        LandLevel.ToString(CultureInfo.InvariantCulture) + ";" + string.Join(",", lands.Select(n => n.ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>Where the bird died and what it met there.</summary>
     static string Cause(Runtime rt, BirdBehaviour bird)
@@ -103,12 +126,12 @@ public static class LevelValidation
         seed is int s ? new[] { s } : new[] { level * 10 + 1, level * 10 + 2, level * 10 + 3 };
 
     /// <summary>Every land of the pool alone between the start land and the home; true when all were passed.</summary>
-    public static bool RunLands(int from, int to, TextWriter output)
+    public static bool RunLands(int from, int to, TextWriter output, Reaction reaction = null)
     {
         var lost = new List<int>();
         for (int land = from; land <= to; land++)
         {
-            var run = PlayLand(land);
+            var run = PlayLand(land, reaction: reaction);
             output.WriteLine($"land {land}: " + run.ToString());
             if (!run.Won || run.Deaths.Count > 0) lost.Add(land);
         }
@@ -116,22 +139,64 @@ public static class LevelValidation
         return lost.Count == 0;
     }
 
-    /// <summary>The executable's check: one line per level and seed, then a summary. True when every level was won.</summary>
-    public static bool RunAll(int from, int to, int? seed, TextWriter output, ILog log)
+    /// <summary>
+    /// Every ordered pair of lands the level rules can join, each played alone (start land, the
+    /// two lands, home), side by side. Returns the pairs not passed without a death, with their run.
+    /// </summary>
+    public static List<((int First, int Second) Pair, LevelRun Run)> RunPairs(IReadOnlyList<(int First, int Second)> pairs, Reaction reaction = null, int? parallel = null)
     {
-        int won = 0, total = 0;
-        var lost = new List<string>();
+        var failed = new List<((int, int), LevelRun)>();
+        Parallel.ForEach(pairs, new ParallelOptions { MaxDegreeOfParallelism = parallel ?? Environment.ProcessorCount }, p =>
+        {
+            var run = PlayPair(p.First, p.Second, reaction: reaction);
+            if (run.Won && run.Deaths.Count == 0) return;
+            lock (failed) failed.Add((p, run));
+        });
+        failed.Sort((x, y) => x.Item1.CompareTo(y.Item1));
+        return failed;
+    }
+
+    /// <summary>
+    /// The executable's check: each level with its fixed seeds (or the one given) and, when asked,
+    /// that many more drawn afresh from the clock, side by side. One line per level and seed in
+    /// order, then a summary naming every lost level/seed with its land pair and cell. True when
+    /// every run was won.
+    /// </summary>
+    public static bool RunAll(int from, int to, int? seed, TextWriter output, ILog log, int freshSeeds = 0, Reaction reaction = null)
+    {
+        var fresh = new Random();
+        var jobs = new List<(int Level, int Seed)>();
         for (int level = from; level <= to; level++)
-            foreach (var sd in SeedsFor(level, seed))
+        {
+            foreach (var sd in SeedsFor(level, seed)) jobs.Add((level, sd));
+            for (int i = 0; i < freshSeeds; i++) jobs.Add((level, fresh.Next(1, int.MaxValue)));
+        }
+        if (freshSeeds > 0)
+            output.WriteLine($"fresh seeds: {string.Join(" ", jobs.Where(j => !SeedsFor(j.Level, seed).Contains(j.Seed)).Select(j => $"{j.Level}/{j.Seed}"))}");
+        var runs = new LevelRun[jobs.Count];
+        int printed = 0;
+        var gate = new object();
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, i =>
+        {
+            var run = Play(jobs[i].Level, jobs[i].Seed, reaction: reaction);
+            lock (gate)
             {
-                var run = Play(level, sd);
-                output.WriteLine(run.ToString());
-                total++;
-                if (run.Won) won++; else lost.Add($"{level}/{sd}");
+                runs[i] = run;
+                // Lines come out in level order, as soon as every run before them is done.
+                while (printed < runs.Length && runs[printed] != null) output.WriteLine(runs[printed++].ToString());
             }
-        output.WriteLine(lost.Count == 0
-            ? $"validated levels {from}-{to}: {won} of {total} runs won"
-            : $"validated levels {from}-{to}: {won} of {total} runs won; lost: {string.Join(", ", lost)}");
-        return lost.Count == 0;
+        });
+        output.WriteLine(Summary(from, to, runs, reaction));
+        return runs.All(r => r.Won);
+    }
+
+    /// <summary>"validated levels A-B: W of T runs won (P%), K layouts; lost: level/seed (lands X>Y cell C,R), …".</summary>
+    public static string Summary(int from, int to, IReadOnlyList<LevelRun> runs, Reaction reaction = null)
+    {
+        int won = runs.Count(r => r.Won);
+        int layouts = runs.Select(r => r.Row).Distinct(StringComparer.Ordinal).Count();
+        var line = Fmt($"validated levels {from}-{to}{(reaction != null ? " with " + reaction : "")}: {won} of {runs.Count} runs won ({100.0 * won / Math.Max(1, runs.Count):0.0}%), {layouts} distinct layouts");
+        var lost = runs.Where(r => !r.Won).Select(r => Fmt($"{r.Level}/{r.Seed}") + (r.LostAt is { } at ? $" ({at})" : "")).ToList();
+        return lost.Count == 0 ? line : line + "; lost: " + string.Join(", ", lost);
     }
 }

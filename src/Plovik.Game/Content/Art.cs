@@ -6,9 +6,18 @@ namespace Plovik.Game.Content;
 /// </summary>
 public static class Art
 {
+    // How many of each kind there are: always the length of its table.
+    public static int Skins => Content.Skins.Count;
+    public static int Themes => Content.Themes.Count;
+    public static int BulletKinds => Palettes.BulletPalette.Count;
+    public static int Houses => Palettes.HousePalette.Count;
+
     // Birds and eggs, per skin id. Frames 0..2 idle, 3 dead.
     public static string Bird(int skin, int frame) => $"bird/{skin}/{frame}";
     public static string Egg(int skin) => $"egg/{skin}";
+    /// <summary>A skin's bird darkened under a lock, for menus that show what a locked skin looks like.</summary>
+    public static string BirdLocked(int skin) => $"bird/{skin}/{LockedFrame}";
+    public const string LockedFrame = "locked";
     public static string EggShell(int skin) => $"eggshell/{skin}";
 
     // Blocks per theme id.
@@ -76,6 +85,7 @@ public static class Art
     public const string IconArrowRight = "ui/icon/arrow_right";
     public const string IconRetry = "ui/icon/retry";
     public const string IconPlay = "ui/icon/play";
+    public const string IconPause = "ui/icon/pause";
     public const string IconClose = "ui/icon/close";
     public const string IconSkins = "ui/icon/skins";
     public const string IconThemes = "ui/icon/themes";
@@ -119,18 +129,19 @@ public static class Art
     /// <summary>Every name above, for the gallery and for painting everything at start-up.</summary>
     public static IEnumerable<string> All()
     {
-        for (int s = 0; s < Content.Skins.Count; s++)
+        for (int s = 0; s < Skins; s++)
         {
             for (int f = 0; f < Skin.BirdFrames; f++) yield return Bird(s, f);
+            yield return BirdLocked(s);
             yield return Egg(s);
             yield return EggShell(s);
         }
-        for (int t = 0; t < Content.Themes.Count; t++)
+        for (int t = 0; t < Themes; t++)
         {
             yield return GrassBlock(t); yield return GroundBlock(t); yield return HardBlock(t); yield return Debris(t); yield return ThemeSwatch(t);
         }
-        for (int h = 0; h < Palettes.HousePalette.Count; h++) yield return House(h);
-        for (int b = 0; b < Palettes.BulletPalette.Count; b++) yield return BulletPic(b);
+        for (int h = 0; h < Houses; h++) yield return House(h);
+        for (int b = 0; b < BulletKinds; b++) yield return BulletPic(b);
         foreach (var f in typeof(Art).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
             if (f.IsLiteral && f.FieldType == typeof(string)) yield return (string)f.GetRawConstantValue();
     }

@@ -29,6 +29,16 @@ public sealed record Challenge(int No, ChallengeKind Kind, ChallengeProgress Pro
     public bool RunsForward => Kind != ChallengeKind.BossStanding;
     /// <summary>Played on the start land and random lands before the template; a boss fight has its template alone.</summary>
     public bool HasLands => !IsBossFight;
+
+    /// <summary>The progress bar's label, for example "Score 3/10".</summary>
+    public string ProgressText(float value, float max) => Kind switch
+    {
+        ChallengeKind.Score => "Score " + Num(value) + "/" + Num(max),
+        ChallengeKind.Eggs => "Eggs " + Num(value) + "/" + Num(max),
+        _ => "Boss Fight",
+    };
+
+    static string Num(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// <summary>The challenge levels by number. Every rule that depends on the challenge reads its row here.</summary>

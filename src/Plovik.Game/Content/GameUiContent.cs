@@ -21,6 +21,8 @@ public static class GameUiContent
     public static readonly Color Lilac = Color.Hex("#A98BFF");
     public static readonly Color Cream = Color.Hex("#FFF7E6");
     public static readonly Color Orange = Color.Hex("#FF7A3D");
+    /// <summary>Orange for words on a white card (the bright one reads at under 3 to 1 there).</summary>
+    public static readonly Color DeepOrange = Color.Hex("#C2410C");
     public static readonly Color Shade = new(0.10f, 0.12f, 0.28f, 0.5f);
     public static readonly Color Pill = new(0.14f, 0.12f, 0.30f, 0.62f);
 
@@ -55,7 +57,8 @@ public static class GameUiContent
         BuildThemeTables(ui);
         BuildHud(canvas, ui);
         BuildTapToStart(canvas, ui);
-        var btns = Fill(canvas, "btns");
+        // The menu buttons belong to the start panel: they hide with it when a run starts.
+        var btns = Fill(ui.startbtn, "btns");
         ui.btns = btns;
         ctx.Buttons = btns;
         BuildGuide(canvas, ui);
@@ -250,9 +253,26 @@ public static class GameUiContent
         var card = Card(menu, "SkinPopupCard", 540, PopupCardY, PopupCardW, PopupCardH);
         Ribbon(card, "SkinPopupRibbon", "NEW BIRD!", PopupCardW / 2, 30, 600, Pink);
         Img(At(card, "SkinPopupGlow", PopupCardW / 2, 360, 440, 440), Art.Glow, Gold.WithAlpha(0.7f));
-        Img(At(card, "SkinPopupBird", PopupCardW / 2, 360, 300, 300), Art.Bird(7, 0));
+        var prizes = Skins.PopupPrizes.ToArray();
+        var bird = Img(At(card, "SkinPopupBird", PopupCardW / 2, 360, 300, 300), Art.Bird(prizes[0].Id, 0));
+        var fx = At(card, "SkinPopupParticle", PopupCardW / 2, 360, 10, 10).Add<ParticleSystem>(p =>
+        {
+            p.Sprite = new Sprite(Art.Confetti, 0.35f, 0.35f); p.Burst = 40; p.SpeedMin = 3f; p.SpeedMax = 7f; p.Gravity = -6f;
+        });
         Label(card, "SkinPopupText", "A new friend wants to\njoin your flock!", PopupCardW / 2, 660, 760, 150, 50, Ink);
-        TextButton(menu, Names.SkinPopupCloseButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "CONTINUE", 64, null, ui, nameof(UIHandler.HidePopupMenu)).Main = true;
+        var popup = menu.Add<SkinPopupMenu>(m =>
+        {
+            m.birdId = prizes.Select(s => s.Id).ToArray();
+            m.skinPopupImgs = prizes.Select(s => new Sprite(Art.Bird(s.Id, 0), 300, 300)).ToArray();
+            m.skinPopupImg = bird;
+            m.popupParticle = fx;
+        });
+        TextButton(menu, Names.SkinPopupVideoButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonOrange, "GET IT", 64, Art.IconVideo, popup, nameof(SkinPopupMenu.ClickOnPopupSkinAdBtn));
+        // The decline button comes a moment later, under the offer; it is the one that goes on.
+        var lost = TextButton(menu, Names.SkinPopupCloseButton, 540, PopupButtonY + 175, 420, 120, Art.ButtonGrey, "LOST IT", 50, null, ui, nameof(UIHandler.HidePopupMenu));
+        lost.Main = true;
+        lost.Object.SetActive(false);
+        popup.lostitBtn = lost.Object;
         ui.skinPopupMenu = menu;
     }
 

@@ -18,12 +18,23 @@ public static class HomeContent
         var btns = ctx.Buttons;
         if (ui == null || btns == null) return;
         ui.uiHandlerHome = home;
+        home.uiHandler = ui;
 
         BuildSettings(rt, btns, home);
-        var skinMenu = BuildSkinMenu(ctx.Canvas, ui);
-        var themeMenu = BuildThemeMenu(ctx.Canvas, ui);
-        BuildCollectionButtons(rt, btns, home, ui, skinMenu, themeMenu);
-        home.miniGamePlaceholder = BuildMiniGamePlaceholder(ctx.Canvas);
+        SkinMenuContent.Build(ctx.Canvas, ui, home);
+        ThemeMenuContent.Build(ctx.Canvas, ui, home);
+        BuildCollectionButtons(btns, home);
+        BuildHomeMenu(ctx.Canvas, home);
+        BuildNotifyMenu(ctx.Canvas, home);
+        EggHuntContent.Build(ctx.Canvas, ui, home);
+        // The back key closes a menu the way its close button does.
+        ClosedByBack(home.charmenu, home, nameof(UIHandlerHome.HideCharMenu));
+        ClosedByBack(home.thememenu, home, nameof(UIHandlerHome.HideThemeMenu));
+        ClosedByBack(home.minigamemenu, home, nameof(UIHandlerHome.HideMiniGameMenu));
+        // The game screen's own pop-ups close by the back key the way their buttons close them.
+        if (ui.ratemenu != null) ClosedByBack(ui.ratemenu, ui, nameof(UIHandler.ClickOnRateLaterBtn));
+        if (ui.skinPopupMenu != null) ClosedByBack(ui.skinPopupMenu, ui, nameof(UIHandler.HidePopupMenu));
+        BuildPause(ctx.Canvas, ui, home);
     }
 
     static void BuildSettings(Runtime rt, SceneObject btns, UIHandlerHome home)
@@ -75,21 +86,40 @@ public static class HomeContent
         return o;
     }
 
-    static void BuildCollectionButtons(Runtime rt, SceneObject btns, UIHandlerHome home, UIHandler ui, SceneObject skinMenu, SceneObject themeMenu)
+    // The right-hand column of the start panel; the slot below the homes is free for one more button.
+    public const float MenuColumnX = 985, MenuRowY = 390, MenuRowStep = 155, MenuButtonD = 130;
+
+    static void BuildCollectionButtons(SceneObject btns, UIHandlerHome home)
     {
-        var skins = RoundButton(btns, "SkinsButton", 985, 390, 130, Pink, Art.IconSkins, () =>
-        {
-            if (ui.skinStarTxt != null) ui.skinStarTxt.Text = rt.Store.GetInt(Keys.Coin).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            skinMenu.SetActive(true);
-        });
-        home.msgbox = Badge(skins.Object, "SkinsBadge");
-        var themes = RoundButton(btns, "ThemesButton", 985, 545, 130, Lilac, Art.IconThemes, () =>
-        {
-            if (ui.themeStarTxt != null) ui.themeStarTxt.Text = rt.Store.GetInt(Keys.Coin).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            themeMenu.SetActive(true);
-        });
-        home.thememsgbox = Badge(themes.Object, "ThemesBadge");
+        var skins = MenuButton(btns, "SkinsButton", 0, Pink, Art.IconSkins, home, nameof(UIHandlerHome.ShowCharMenu));
+        home.msgbox = Badge(skins, "SkinsBadge");
+        var themes = MenuButton(btns, "ThemesButton", 1, Lilac, Art.IconThemes, home, nameof(UIHandlerHome.ShowThemeMenu));
+        home.thememsgbox = Badge(themes, "ThemesBadge");
+        MenuButton(btns, Names.HomeMenuButton, 2, Orange, Art.IconHome, home, nameof(UIHandlerHome.ShowUpgradeHomeMenu));
     }
+
+    static SceneObject MenuButton(SceneObject btns, string name, int row, Color color, string icon, Component target, string operation)
+    {
+        var o = At(btns, name, MenuColumnX, MenuRowY + MenuRowStep * row, MenuButtonD, MenuButtonD);
+        Img(o, Art.ButtonRound, color, MenuButtonD / 2, raycast: true);
+        o.Add<UiButton>(btn => btn.OnClick.Add(target, operation));
+        Img(At(o, name + "Icon", MenuButtonD / 2, MenuButtonD / 2, MenuButtonD * 0.6f, MenuButtonD * 0.6f), icon);
+        return o;
+    }
+
+    /// <summary>A round icon button that calls an operation by name.</summary>
+    static SceneObject IconButton(SceneObject parent, string name, float x, float y, float d, Color color, string icon, Component target, string operation)
+    {
+        var o = At(parent, name, x, y, d, d);
+        Img(o, Art.ButtonRound, color, d / 2, raycast: true);
+        o.Add<UiButton>(btn => btn.OnClick.Add(target, operation));
+        Img(At(o, name + "Icon", d / 2, d / 2, d * 0.6f, d * 0.6f), icon);
+        return o;
+    }
+
+    /// <summary>The back key closes the menu the way its close button does.</summary>
+    static void ClosedByBack(SceneObject menu, Component target, string operation) =>
+        menu.Add<MenuCloser>(c => c.OnClose.Add(target, operation));
 
     static SceneObject Badge(SceneObject button, string name)
     {
@@ -100,69 +130,98 @@ public static class HomeContent
         return b;
     }
 
-    // Until the skin and theme collections arrive, their menus show the balance and the coin video.
+    // ---------------------------------------------------------------- the homes
 
-    static SceneObject BuildSkinMenu(SceneObject canvas, UIHandler ui)
+    // The row shows one house in its middle; the first and last can be scrolled to the middle too.
+    const float RowW = 860, RowH = 620, HouseStep = 560, HouseW = 500, HouseH = 600;
+
+    static void BuildHomeMenu(SceneObject canvas, UIHandlerHome home)
     {
-        var menu = Modal(canvas, "SkinMenu");
-        var card = Card(menu, "SkinMenuCard", 540, 900, 860, 1000);
-        Ribbon(card, "SkinMenuRibbon", "BIRDS", 430, 30, 520, Pink);
-        ui.skinStarTxt = CoinRow(card, "SkinMenu", out var effect);
-        ui.coinAdParticle = effect;
-        for (int i = 0; i < 3; i++)
+        int n = Palettes.HousePalette.Count;
+        var menu = Modal(canvas, Names.HomeMenu);
+        var card = Card(menu, "HomeMenuCard", 540, 900, 920, 1060);
+        Ribbon(card, "HomeMenuRibbon", "HOMES", 460, 30, 520, Orange);
+        Label(card, "HomeMenuHint", "Drag or scroll to see every house", 460, 160, 820, 70, 40, Soft);
+
+        var row = At(card, Names.HomeRow, 460, 540, RowW, RowH);
+        // Transparent but hit: a drag anywhere on the row scrolls it.
+        Img(row, null, new Color(1, 1, 1, 0.01f), raycast: true);
+        var content = At(row, Names.HomeRowContent, 0, RowH / 2, RowW + HouseStep * (n - 1), RowH);
+        var contentRect = content.Get<RectTransform>();
+        contentRect.Pivot = new Vector2(0f, 0.5f);
+        row.Add<UiScrollRow>(r => { r.Content = contentRect; r.Snap = HouseStep; });
+
+        var fx = At(card, Names.HomeUpgradeFinishPS, 460, 540, 10, 10);
+        home.homeUpgradeFinishPS = fx.Add<ParticleSystem>(p => { p.Sprite = new Sprite(Art.Confetti, 0.5f, 0.5f); p.Burst = 40; p.SpeedMin = 3f; p.SpeedMax = 7f; p.Gravity = -8f; });
+
+        home.homeBehaviours = new HomeBehaviour[n];
+        for (int id = 0; id < n; id++) home.homeBehaviours[id] = HouseEntry(content, id, menu, home);
+
+        home.fillIndicatorImg = new Sprite(Art.DotActive, 34, 34);
+        home.emptyIndicatorImg = new Sprite(Art.Dot, 34, 34);
+        home.indicatorImgs = new UiImage[n];
+        const float dotStep = 56;
+        for (int id = 0; id < n; id++)
         {
-            var slot = At(card, "SkinSlot" + i, 190 + 240 * i, 480, 200, 200);
-            Img(slot, null, Cream, 40);
-            Img(At(slot, "SkinSlotBird" + i, 100, 100, 150, 150), Art.Bird(i, 0));
-            if (i > 0) Img(At(slot, "SkinSlotLock" + i, 160, 160, 60, 60), Art.IconLock);
+            var dot = At(card, Names.HouseIndicator(id), 460 - dotStep * (n - 1) / 2 + dotStep * id, 900, 34, 34);
+            home.indicatorImgs[id] = dot.Add<UiImage>(i => { i.Sprite = id == 0 ? home.fillIndicatorImg : home.emptyIndicatorImg; i.RaycastTarget = false; });
         }
-        Label(card, "SkinMenuText", "More birds are hatching!", 430, 650, 780, 80, 46, Soft);
-        TextButton(card, "SkinMenuCoinVideoButton", 430, 820, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.SkinMenuAdCoinBtnClick));
-        RoundButton(card, Names.SkinMenuCloseButton, 800, 60, 110, Coral, Art.IconClose, () => menu.SetActive(false));
-        return menu;
+
+        IconButton(card, Names.HomeMenuCloseButton, 860, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.HideUpgradeHomeMenu));
+        ClosedByBack(menu, home, nameof(UIHandlerHome.HideUpgradeHomeMenu));
+        home.homeMenu = menu;
     }
 
-    static SceneObject BuildThemeMenu(SceneObject canvas, UIHandler ui)
+    static HomeBehaviour HouseEntry(SceneObject content, int id, SceneObject menu, UIHandlerHome home)
     {
-        var menu = Modal(canvas, "ThemeMenu");
-        var card = Card(menu, "ThemeMenuCard", 540, 900, 860, 1000);
-        Ribbon(card, "ThemeMenuRibbon", "THEMES", 430, 30, 560, Lilac);
-        ui.themeStarTxt = CoinRow(card, "ThemeMenu", out var effect);
-        ui.themeCoinAdParticle = effect;
-        for (int i = 0; i < 3; i++)
-        {
-            var slot = At(card, "ThemeSlot" + i, 190 + 240 * i, 480, 200, 200);
-            Img(slot, Art.ThemeSwatch(i), Color.White, 40);
-            if (i > 0) Img(At(slot, "ThemeSlotLock" + i, 160, 160, 60, 60), Art.IconLock);
-        }
-        Label(card, "ThemeMenuText", "New skies are on the way!", 430, 650, 780, 80, 46, Soft);
-        TextButton(card, "ThemeMenuCoinVideoButton", 430, 820, 600, 150, Art.ButtonOrange, "+100", 64, Art.IconVideo, ui, nameof(UIHandler.ThemeMenuAdCoinBtnClick));
-        RoundButton(card, Names.ThemeMenuCloseButton, 800, 60, 110, Coral, Art.IconClose, () => menu.SetActive(false));
-        return menu;
+        var look = Palettes.HousePalette.Get(id);
+        var entry = At(content, Names.HouseEntry(id), RowW / 2 + HouseStep * id, RowH / 2, HouseW, HouseH);
+        Img(entry, null, Cream, 48);
+        Img(At(entry, Names.HouseEntry(id) + "Picture", HouseW / 2, 210, 340, 340), Art.House(id));
+        Label(entry, Names.HouseEntry(id) + "Name", look.Name, HouseW / 2, 420, HouseW - 40, 70, 50, Ink);
+        var hb = entry.Add<HomeBehaviour>(h => { h.homeID = id; h.houseMenu = menu; h.uiHandlerHome = home; });
+        hb.homeUpgradeAdBtn = TextButton(entry, Names.HouseUpgradeButton(id), HouseW / 2, 525, 400, 120, Art.ButtonOrange, "UNLOCK", 52, Art.IconVideo, hb, nameof(HomeBehaviour.UpgradeAdBtnClick)).Object;
+        hb.homeSelectBtn = TextButton(entry, Names.HouseSelectButton(id), HouseW / 2, 525, 400, 120, Art.ButtonGreen, "SELECT", 52, null, hb, nameof(HomeBehaviour.SelectHouse)).Object;
+        hb.homeUpgradeFinishPS = home.homeUpgradeFinishPS;
+        return hb;
     }
 
-    static UiText CoinRow(SceneObject card, string prefix, out ParticleSystem effect)
+    // ---------------------------------------------------------------- the notice of a won bird
+
+    static void BuildNotifyMenu(SceneObject canvas, UIHandlerHome home)
     {
-        var row = At(card, prefix + "Coins", 430, 230, 320, 110);
-        Img(row, null, GameUiContent.Pill, 55);
-        Img(At(row, prefix + "CoinIcon", 60, 55, 90, 90), Art.IconCoin);
-        var fx = At(row, prefix + "CoinParticle", 60, 55, 10, 10);
-        effect = fx.Add<ParticleSystem>(p => { p.Sprite = new Sprite(Art.IconCoin, 0.4f, 0.4f); p.Burst = 20; p.SpeedMin = 2f; p.SpeedMax = 4f; });
-        return Label(row, prefix + "CoinText", "0", 212, 55, 184, 90, 62, Color.White, outline: true);
+        var menu = Modal(canvas, Names.NotifyMenu);
+        var card = Card(menu, "NotifyCard", 540, PopupCardY, PopupCardW, PopupCardH);
+        Ribbon(card, "NotifyRibbon", "YOU WON A BIRD!", PopupCardW / 2, 30, 700, Pink);
+        Img(At(card, "NotifyGlow", PopupCardW / 2, 360, 440, 440), Art.Glow, Gold.WithAlpha(0.7f));
+        var bird = At(card, Names.NotifyBird, PopupCardW / 2, 360, 300, 300);
+        home.notifyBirdImg = Img(bird, Art.Bird(0, 0));
+        foreach (var skin in Skins.All) home.notifyBirdSprites.Add(new Sprite(skin.BirdPic(0), 300, 300));
+        Label(card, "NotifyText", "Fly with your new friend now?", PopupCardW / 2, 660, 760, 100, 50, Ink);
+        IconButton(card, Names.NotifyCloseButton, PopupCardW - 70, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.CancelNotifyMenu));
+        TextButton(menu, Names.NotifySelectButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "FLY WITH IT", 60, null, home, nameof(UIHandlerHome.SelectNewChar)).Main = true;
+        ClosedByBack(menu, home, nameof(UIHandlerHome.CancelNotifyMenu));
+        home.notifymenu = menu;
     }
 
-    static SceneObject BuildMiniGamePlaceholder(SceneObject canvas)
+    // ---------------------------------------------------------------- pause
+
+    static void BuildPause(SceneObject canvas, UIHandler ui, UIHandlerHome home)
     {
-        var menu = Modal(canvas, "MiniGameMenu");
-        // Shown over the win menu: sized to cover it whole.
-        var card = Card(menu, "MiniGameCard", 540, PopupCardY, PopupCardW, PopupCardH);
-        Ribbon(card, "MiniGameRibbon", "EGG HUNT", PopupCardW / 2, 30, 560, Gold);
-        for (int i = 0; i < 3; i++) Img(At(card, "MiniGameEgg" + i, PopupCardW / 2 - 220 + 220 * i, 370, 170, 210), Art.Egg(i * 3));
-        Label(card, "MiniGameText", "Lucky eggs are on their way!", PopupCardW / 2, 620, 780, 90, 48, Ink);
-        var close = At(menu, Names.MiniGameContinueButton, 540, PopupButtonY, PopupButtonW, PopupButtonH);
-        Img(close, Art.ButtonGreen, raycast: true);
-        close.Add<UiButton>(btn => btn.OnClick.AddListener(() => menu.SetActive(false)));
-        Label(close, "MiniGameContinueText", "CONTINUE", PopupButtonW / 2, PopupButtonH / 2, PopupButtonW - 40, PopupButtonH * 0.8f, 64, Color.White, outline: true);
-        return menu;
+        var handler = canvas.Runtime.Create(Names.PauseHandler).Add<PauseHandler>(p => { p.uiHandler = ui; p.uiHandlerHome = home; });
+        // In the top-left corner where the settings button stands between runs; shown only during a run.
+        var btn = IconButton(canvas, Names.PauseButton, GearX, TopRowY, 120, Sky, Art.IconPause, handler, nameof(PauseHandler.PauseBtnClick));
+        btn.SetActive(false);
+        handler.pauseBtn = btn;
+
+        var menu = Modal(canvas, Names.PauseMenu);
+        var card = Card(menu, "PauseCard", 540, 900, 760, 820);
+        Ribbon(card, "PauseRibbon", "PAUSED", 380, 30, 520, Sky);
+        TextButton(card, Names.PauseResumeButton, 380, 280, 560, 160, Art.ButtonGreen, "RESUME", 64, Art.IconPlay, handler, nameof(PauseHandler.ResumeBtnClick)).Main = true;
+        var sound = TextButton(card, Names.PauseSoundButton, 380, 480, 560, 150, Art.ButtonBlue, PauseHandler.SoundOnText, 54, Art.IconSoundOn, handler, nameof(PauseHandler.PauseSoundBtnClick));
+        handler.soundTxt = sound.Object.Transform.GetChild(1).Object.Get<UiText>();
+        TextButton(card, Names.PauseQuitButton, 380, 670, 560, 150, Art.ButtonGrey, "QUIT GAME", 54, Art.IconClose, handler, nameof(PauseHandler.QuitBtnClick));
+        handler.pausemenu = menu;
     }
+
 }

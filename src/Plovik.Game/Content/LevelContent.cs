@@ -15,7 +15,7 @@ public static class LevelContent
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
-        var builder = new LandBuilder(rt, rt.Store.GetInt(Keys.SelectedTheme));
+        var builder = new LandBuilder(rt, Themes.Get(rt.Store.GetInt(Keys.SelectedTheme)));
         var lh = rt.Create(Names.LevelHandler).Add<LevelHandler2>();
         lh.startland = BuildStartLand(rt, builder);
         lh.lands = BuildLands(rt, builder, ParsePool(rt.Log));
@@ -28,15 +28,7 @@ public static class LevelContent
     }
 
     /// <summary>The pool's maps by number; a map that does not parse is logged and left out.</summary>
-    public static List<LandMap> ParsePool(ILog log)
-    {
-        try { return LandMapParser.ParseMany(LandPool.Text); }
-        catch (LandMapParser.MapError e)
-        {
-            log?.Error("land pool not readable: " + e.Message);
-            return new List<LandMap>();
-        }
-    }
+    public static List<LandMap> ParsePool(ILog log) => LandPool.LoadAll(log);
 
     /// <summary>A plain strip of ground: stands in for a land the pool lacks, so numbering holds.</summary>
     public static LandMap FlatLand(int number, int width = 12) => new()
@@ -139,8 +131,8 @@ public static class LevelContent
     }
 
     /// <summary>
-    /// Stand-ins for the challenge templates: ground for the boss fights to stand on, an empty
-    /// template for the score and egg challenges (their lands come from the generator).
+    /// The challenge templates: ground and a boss for the boss fights, an empty template for the
+    /// score and egg challenges (their lands come from the generator).
     /// </summary>
     static SceneObject[] BuildChallengeTemplates(Runtime rt, LandBuilder builder)
     {
@@ -151,9 +143,31 @@ public static class LevelContent
             // A boss fight on the run needs ground for as long as it lasts.
             if (c.Kind == ChallengeKind.BossStanding) builder.GroundRun(t, -12f, 40, Tags.BottomBlock);
             else if (c.Kind == ChallengeKind.BossRunning) builder.GroundRun(t, -12f, 160, Tags.BottomBlock);
+            var boss = ChallengeBosses.FirstOrDefault(b => b.Challenge == c.No);
+            if (boss.Place != null)
+            {
+                boss.Place(rt, t);
+                t.Add<ChallengeLevel>(l => l.targetVal = boss.Hits);
+            }
             result[c.No] = t;
         }
         return result;
+    }
+
+    /// <summary>Which boss each fight holds, where it stands, and how many hits it takes.</summary>
+    static readonly (int Challenge, int Hits, Action<Runtime, SceneObject> Place)[] ChallengeBosses =
+    {
+        (0, 30, (rt, t) => EnemyContent.Pig(rt, t, new Vector3(5f, 1f, 0f))),
+        (2, 25, (rt, t) => EnemyContent.Bat(rt, t, new Vector3(5f, 3f, 0f))),
+        (5, 25, (rt, t) => EnemyContent.Witch(rt, Sky(rt, t), new Vector3(8f, 2f, 0f))),
+        (6, 30, (rt, t) => EnemyContent.Bowser(rt, t, new Vector3(5f, 1.25f, 0f))),
+    };
+
+    static SceneObject Sky(Runtime rt, SceneObject t)
+    {
+        var sky = rt.Create("Sky", t);
+        sky.Transform.LocalPosition = new Vector3(0f, EnemyContent.SkyBase, 0f);
+        return sky;
     }
 
     static void BuildDevPanel(SceneContext ctx, LevelHandler2 lh)

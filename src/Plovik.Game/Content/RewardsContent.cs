@@ -70,6 +70,8 @@ public static class RewardsContent
         close.Add<RectTransform>(r => { r.Anchor = new Vector2(1f, 0f); r.Position = new Vector2(-30, 30); r.Size = new Vector2(120, 120); });
         close.Add<UiImage>(i => { i.Sprite = new Sprite(Art.ButtonRound, 120, 120); i.Color = Coral; });
         close.Add<UiButton>(b => b.OnClick.Add(overlay, nameof(RewardedVideoOverlay.CloseBtnClick)));
+        // The back key ends the video early, as the close button does.
+        root.Add<MenuCloser>(c => c.OnClose.Add(overlay, nameof(RewardedVideoOverlay.CloseBtnClick)));
         var x = rt.Create("VideoCloseIcon", close);
         x.Add<RectTransform>(r => r.Size = new Vector2(64, 64));
         x.Add<UiImage>(i => { i.Sprite = new Sprite(Art.IconClose, 64, 64); i.RaycastTarget = false; });

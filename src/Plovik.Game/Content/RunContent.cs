@@ -112,7 +112,7 @@ public static class RunContent
         })));
         flash.SetActive(false);
 
-        var owl = rt.Create("OwlWarning", cam);
+        var owl = rt.Create(Names.OwlWarning, cam);
         owl.Transform.LocalPosition = new Vector3(4.6f, -1f, 10f);
         var owlRenderer = owl.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.OwlWarning, 1.2f, 1.2f); r.SortingOrder = 85; });
         owlRenderer.Enabled = false;
@@ -222,7 +222,7 @@ public static class RunContent
         });
         trail.Enabled = false;
         t.Add<PhysicsBody>(b => { b.FixedRotation = true; b.IsBullet = true; b.Mass = 1f; });
-        t.Add<BoxCollider>(c => { c.Size = BirdBox; c.Friction = 0f; });
+        t.Add<BoxCollider>(c => { c.Size = BirdBox; c.Friction = 0f; CollisionLayers.AsBird(c); });
 
         var dust = rt.Create("GroundParticle", t);
         dust.Transform.LocalPosition = new Vector3(-0.3f, -0.45f, 0f);
@@ -230,7 +230,7 @@ public static class RunContent
         dust.SetActive(false);
 
         var front = rt.Create("Front", t);
-        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = BirdFrontSize; c.Offset = BirdFrontOffset; });
+        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = BirdFrontSize; c.Offset = BirdFrontOffset; CollisionLayers.AsFront(c); });
         front.Add<BirdFrontCollider>(f => f.bird = t);
 
         t.Add<BirdBehaviour>(b => { b.groundparticle = dust; b.birdidleframe = frames; b.bulletY = skin.BulletY; });
@@ -244,7 +244,7 @@ public static class RunContent
         var sprite = new Sprite(skin.EggPic, 0.72f, 0.8f);
         t.Add<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = 18; });
         t.Add<PhysicsBody>(b => { b.FixedRotation = true; b.Mass = 0.5f; });
-        t.Add<BoxCollider>(c => { c.Size = EggBox; c.Friction = 0.2f; });
+        t.Add<BoxCollider>(c => { c.Size = EggBox; c.Friction = 0.2f; CollisionLayers.AsEgg(c); });
         t.Add<ParticleSystem>(p =>
         {
             p.Sprite = new Sprite(skin.EggShellPic, 0.22f, 0.22f);
@@ -265,23 +265,29 @@ public static class RunContent
         dust.SetActive(false);
 
         var front = rt.Create("Front", t);
-        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = EggFrontSize; c.Offset = EggFrontOffset; });
+        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = EggFrontSize; c.Offset = EggFrontOffset; CollisionLayers.AsFront(c); });
         front.Add<EggFrontCollider>(f => f.egg = t);
 
         t.Add<EggBehaviour>(e => e.groundparticle = dust);
         return t;
     }
 
-    /// <summary>A shot of one bullet kind: a small solid box flying along its own x axis.</summary>
+    /// <summary>
+    /// A shot of one bullet kind: a small solid box flying along its own x axis, sized to its
+    /// picture, which is drawn on a child so spinning kinds spin without turning their flight.
+    /// </summary>
     public static SceneObject BulletTemplate(Runtime rt, int id)
     {
+        var (size, hitW, hitH, spins) = Palettes.BulletPalette.Get(id).Form;
         var t = rt.CreateTemplate(Tags.Bullet);
         t.Tag = Tags.Bullet;
         // Out of the probes' way: the bird and the eggs never stand on a shot.
         t.Layer = Layers.IgnoreRaycast;
-        t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.BulletPic(id), 0.45f, 0.25f); r.SortingOrder = 25; });
+        var look = rt.Create("Look", t);
+        look.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.BulletPic(id), size, size); r.SortingOrder = 25; });
+        if (spins) look.Add<Rotate>(r => r.speed = 12f);
         t.Add<PhysicsBody>(b => { b.GravityScale = 0f; b.FixedRotation = true; b.Mass = 0.05f; });
-        t.Add<BoxCollider>(c => c.Size = new Vector2(0.3f, 0.18f));
+        t.Add<BoxCollider>(c => { c.Size = new Vector2(hitW, hitH); CollisionLayers.AsShot(c); });
         t.Add<BulletBehaviour>();
         return t;
     }

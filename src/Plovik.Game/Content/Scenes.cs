@@ -55,6 +55,7 @@ public static class GameScene
         BackgroundContent.Build(ctx);
         GameUiContent.Build(ctx);
         HomeContent.Build(ctx);
+        BulletMenuContent.Build(ctx);
         RewardsContent.Build(ctx);
     }
 }

@@ -8,7 +8,9 @@ public static class StartScreenContent
 {
     public static void Build(Runtime rt)
     {
-        var look = Themes.Get(0);
+        // The player's own theme and bird, so the game scene that follows does not change them.
+        var look = Themes.Get(rt.Store.GetInt(Keys.SelectedTheme));
+        var skin = Skins.Get(rt.Store.GetInt(Keys.SelectedChar));
         var cam = rt.Find(Names.MainCamera);
 
         var bg = rt.Create("StartBackground", cam);
@@ -37,8 +39,8 @@ public static class StartScreenContent
             Sprite("StartGround", look.GrassBlockPic, x, -6f, 1f, 1f, 0);
             for (int y = 7; y <= 10; y++) Sprite("StartGround", look.GroundBlockPic, x, -y, 1f, 1f, 0);
         }
-        Sprite("StartEgg", Art.Egg(0), 0f, -4.5f, 1.6f, 2f, 4);
-        Sprite("StartBird", Art.Bird(0, 0), 0.2f, -1.9f, 3.4f, 3.4f, 5);
+        Sprite("StartEgg", skin.EggPic, 0f, -4.5f, 1.6f, 2f, 4);
+        Sprite("StartBird", skin.BirdPic(0), 0.2f, -1.9f, 3.4f, 3.4f, 5);
 
         var canvas = rt.Create("StartCanvas");
         canvas.Add<Canvas>(c => c.SortOrder = 10);

@@ -38,6 +38,12 @@ public static class Keys
     public const string SafePoint = "plovik_safepoint";
     public const string IsRevive = "plovik_isrevive";
     public const string IsRateIt = "plovik_israteit";
+    // The desktop window as the player last left it; absent until the window first closes.
+    public const string WindowX = "plovik_windowx";
+    public const string WindowY = "plovik_windowy";
+    public const string WindowWidth = "plovik_windowwidth";
+    public const string WindowHeight = "plovik_windowheight";
+    public const string Fullscreen = "plovik_fullscreen";
 
     // Families: the prefix followed by the decimal id.
     public const string IsUnlockPrefix = "plovik_isunlock";
@@ -91,6 +97,11 @@ public static class Keys
         new(SafePoint, KeyKind.Text),
         new(IsRevive, KeyKind.Integer),
         new(IsRateIt, KeyKind.Integer),
+        new(WindowX, KeyKind.Integer),
+        new(WindowY, KeyKind.Integer),
+        new(WindowWidth, KeyKind.Integer),
+        new(WindowHeight, KeyKind.Integer),
+        new(Fullscreen, KeyKind.Integer),
     };
 
     public static readonly IReadOnlyList<string> Families = new[]

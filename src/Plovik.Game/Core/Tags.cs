@@ -33,13 +33,14 @@ public static partial class Tags
     [MadeAtRunTime] public const string DeadSign = "DeadSign";
     [MadeAtRunTime] public const string EasterEgg = "EasterEgg";
 
-    // Enemies.
+    // Enemies: fliers of the lands, and the bosses and their shots in the fights' templates.
     [MadeAtRunTime] public const string Eagle = "Eagle";
-    public const string Pig = "Pig";
-    public const string Bat = "Bat";
-    public const string Witch = "Witch";
-    public const string Crow = "Crow";
-    public const string Missile = "Missile";
+    [MadeAtRunTime] public const string Pig = "Pig";
+    [MadeAtRunTime] public const string Bat = "Bat";
+    [MadeAtRunTime] public const string Witch = "Witch";
+    [MadeAtRunTime] public const string Crow = "Crow";
+    [MadeAtRunTime] public const string Missile = "Missile";
+    // No fight holds the ship yet: it waits among the tags awaiting content.
     public const string VenomShip = "VenomShip";
-    public const string Bowser = "Bowser";
+    [MadeAtRunTime] public const string Bowser = "Bowser";
 }

@@ -136,5 +136,8 @@ public sealed class GameHost
         return true;
     }
 
+    /// <summary>The back key (Escape): closes the top-most menu, or pauses.</summary>
+    public void Back() => Runtime.FindComponent<PauseHandler>()?.Back();
+
     public T Get<T>(string objectName) where T : class => Runtime.Find(objectName)?.Get<T>();
 }

@@ -24,10 +24,10 @@ public sealed class LandBuilder
     public const float OwlSpeed = 3f;
 
     readonly Runtime rt;
-    readonly int theme;
+    readonly Theme theme;
     readonly Dictionary<string, Sprite> sprites = new();
 
-    public LandBuilder(Runtime rt, int theme)
+    public LandBuilder(Runtime rt, Theme theme)
     {
         this.rt = rt;
         this.theme = theme;
@@ -132,7 +132,7 @@ public sealed class LandBuilder
     /// </summary>
     void Decorate(SceneObject root, LandMap map, int offsetX)
     {
-        var look = Themes.Get(theme);
+        var look = theme;
         for (int x = 0; x < map.Width; x++)
         {
             if (map.At(x, -1) != LandLegend.Ground || LandLegend.IsSolid(map.At(x, 0)) || map.At(x, 0) == LandLegend.Spike) continue;
@@ -188,7 +188,7 @@ public sealed class LandBuilder
                 var cell = rt.Create(grass ? Names.GreenBlock : Names.GroundBlock, root);
                 cell.Tag = tag;
                 cell.Transform.LocalPosition = new Vector3(x0 + i + 0.5f, -row - 0.5f, 0f);
-                cell.Add<SpriteRenderer>(r => { r.Sprite = Pic(grass ? Art.GrassBlock(theme) : Art.GroundBlock(theme)); r.SortingOrder = 0; });
+                cell.Add<SpriteRenderer>(r => { r.Sprite = Pic(grass ? theme.GrassBlockPic : theme.GroundBlockPic); r.SortingOrder = 0; });
                 cell.Add<BlockBehaviour>();
                 if (grass && tops != null) tops[(mapX0 + i, -1)] = cell;
             }
@@ -207,7 +207,7 @@ public sealed class LandBuilder
         {
             ps.MaxParticles = 12;
             ps.Burst = 10;
-            ps.Sprite = Pic(Art.Debris(theme), 0.3f, 0.3f);
+            ps.Sprite = Pic(theme.DebrisPic, 0.3f, 0.3f);
             ps.SpeedMin = 2f; ps.SpeedMax = 5f;
             ps.Gravity = -12f;
         });
@@ -216,7 +216,7 @@ public sealed class LandBuilder
 
     SceneObject HardBlock(SceneObject root, Vector3 p)
     {
-        var o = Solid(root, p, Tags.HardBlock, Tags.HardBlock, Art.HardBlock(theme), 1);
+        var o = Solid(root, p, Tags.HardBlock, Tags.HardBlock, theme.HardBlockPic, 1);
         o.Add<BlockBehaviour>();
         return o;
     }
@@ -290,6 +290,8 @@ public sealed class LandBuilder
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Eagle, 1.2f, 1f); r.SortingOrder = 6; });
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.9f, 0.7f); });
         o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
+        o.Add<EnemyBehaviour>();
+        EnemyContent.FlierMotion(o, new Vector2(1.2f, 1f), 10f);
     }
 
     void Owl(SceneObject root, Vector3 p)
@@ -302,6 +304,9 @@ public sealed class LandBuilder
         o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Owl, 1.2f, 1f); r.SortingOrder = 6; });
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.8f, 0.8f); });
         o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
+        o.Add<EnemyBehaviour>(e => e.enemyId = 1);
+        o.Add<OwlBehaviour>();
+        EnemyContent.FlierMotion(o, new Vector2(1.2f, 1f), 14f);
         o.Add<MovingPlatfromBehaviour>(m =>
         {
             m.isOwl = 1;
@@ -336,7 +341,7 @@ public sealed class LandBuilder
         var hint = rt.Create("Hint", o);
         hint.Transform.LocalPosition = new Vector3(2.5f, p.Y + 3f - 6f, 0f);
         hint.Add<SpriteRenderer>(r => { r.Sprite = Pic(hintArt, PauseHintSize.X, PauseHintSize.Y); r.SortingOrder = 40; });
-        hint.Add<PauseHint>();
+        hint.Add<PauseHint>(h => h.letGo = hintArt == Art.ReleaseHint);
         hint.SetActive(false);
     }
 

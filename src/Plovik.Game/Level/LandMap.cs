@@ -7,6 +7,9 @@ namespace Plovik.Game;
 /// </summary>
 public sealed class LandMap
 {
+    /// <summary>The side of a cell in world units: cell (x, y) of a land spans [x, x + 1] × [y, y + 1] from its origin.</summary>
+    public const float Cell = 1f;
+
     public int Number;
     public string Title = "";
     /// <summary>Cells from the left edge to the next land's origin: the length of the ground line.</summary>
@@ -114,14 +117,43 @@ public static class LandMapParser
         return maps;
     }
 
-    static LandMap Header(string line, int lineNo)
+    /// <summary>
+    /// One land of the pool from its own file: a header "@ title key=value ..." (the number comes
+    /// from the file's name), then the map. Throws <see cref="MapError"/> on a malformed map.
+    /// </summary>
+    public static LandMap ParseLand(string text, int number)
+    {
+        LandMap map = null;
+        var lines = new List<string>();
+        int lineNo = 0;
+        foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            lineNo++;
+            var line = raw.TrimEnd();
+            if (line.Length == 0) continue;
+            if (line.StartsWith('@'))
+            {
+                if (map != null) throw new MapError($"land {number}: line {lineNo}: a second header; one land per file");
+                map = Header(line, lineNo, number);
+                continue;
+            }
+            if (map == null) throw new MapError($"land {number}: line {lineNo}: map cells before the '@' header");
+            lines.Add(line);
+        }
+        if (map == null) throw new MapError($"land {number}: no '@' header");
+        return Finish(map, lines);
+    }
+
+    static LandMap Header(string line, int lineNo, int? number = null)
     {
         var parts = line.Substring(1).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0 || !int.TryParse(parts[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n))
+        int first = 1, n;
+        if (number is int given) { n = given; first = 0; }
+        else if (parts.Length == 0 || !int.TryParse(parts[0], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out n))
             throw new MapError($"line {lineNo}: a header needs a land number: '{line}'");
         var map = new LandMap { Number = n };
         var title = new List<string>();
-        for (int i = 1; i < parts.Length; i++)
+        for (int i = first; i < parts.Length; i++)
         {
             var p = parts[i];
             int eq = p.IndexOf('=');

@@ -23,7 +23,7 @@ public sealed partial class LevelHandler2 : Component
     /// Gentle lands with a flier or a moving bridge. From the first generated level on, one land of
     /// a level is one of them, so no two early levels look alike.
     /// </summary>
-    public static readonly IReadOnlyList<int> LivelyLands = new[] { 20, 73, 31, 32 };
+    public static readonly IReadOnlyList<int> LivelyLands = new[] { 73, 31, 32 };
     public const int LivelyLandSlot = 2;
 
     /// <summary>
@@ -41,6 +41,8 @@ public sealed partial class LevelHandler2 : Component
     public const int NewLandLevel = 17;
     public const int NewLand = 73;
     public const int AllLandsLevel = 52;
+    /// <summary>Where the first land of a generated row begins.</summary>
+    public const float RowStartX = 6f;
     /// <summary>The last level: winning it plays it again rather than counting past it.</summary>
     public const int MaxLevel = 9999;
 
@@ -198,7 +200,7 @@ public sealed partial class LevelHandler2 : Component
     Vector3 StartCursor()
     {
         var p = startland.Alive() ? startland.Transform.Position : Vector3.Zero;
-        return new Vector3(6f, p.Y, p.Z);
+        return new Vector3(RowStartX, p.Y, p.Z);
     }
 
     /// <summary>Lands a generated level of that number is laid with.</summary>
@@ -238,6 +240,9 @@ public sealed partial class LevelHandler2 : Component
         return true;
     }
 
+    /// <summary>The hard lands an odd level from 21 on stores for itself and the even level after it.</summary>
+    public static int HardLandsFrom(int oddLevel) => Math.Abs(oddLevel - 19) / 2;
+
     void NewLayout()
     {
         land = startland;
@@ -248,7 +253,7 @@ public sealed partial class LevelHandler2 : Component
         {
             if (levelno >= 21 && levelno % 2 == 1)
             {
-                e = Math.Abs(levelno - 19) / 2;
+                e = HardLandsFrom(levelno);
                 Store.SetInt(Keys.DiffLandCount, e);
             }
         }

@@ -19,14 +19,14 @@ public sealed class RVAdsHandler : Component
     {
         ("coins", "call setcoinreward ", h => h.Ui()?.SetAdCoinReward()),
         ("revive", "call setrevivereward ", h => h.Ui()?.SetReviveReward()),
-        ("skin", "call setskinreward ", null),         // UIHandlerHome.SetSkinAdReward
-        ("minigame", "call set3eggreward ", null),     // UIHandlerHome.Set3EggReward
-        ("theme", "call setthemereward ", null),       // UIHandlerHome.SetThemeAdReward
+        (UIHandlerHome.SkinReward, "call setskinreward ", h => h.Home()?.SetSkinAdReward()),
+        (UIHandlerHome.MiniGameReward, "call set3eggreward ", h => h.Home()?.Set3EggReward()),
+        (UIHandlerHome.ThemeReward, "call setthemereward ", h => h.Home()?.SetThemeAdReward()),
         ("coins1", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
         ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
-        ("popup", "call setcoinreward ", null),        // UIHandlerHome.SetPopupSkinReward
-        ("bullet", "call setcoinreward ", null),       // Find("BulletMenu").Get<BulletMenu>().SetBulletAdReward
-        ("home", "call upgrade house reward ", null),  // UIHandlerHome.SetHomeAdReward
+        (UIHandlerHome.PopupReward, "call setcoinreward ", h => h.Home()?.SetPopupSkinReward()),
+        (BulletMenu.RewardName, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
+        (UIHandlerHome.HomeReward, "call upgrade house reward ", h => h.Home()?.SetHomeAdReward()),
         ("challenge", " call challenge ", null),       // UIHandlerHome.UnlockChallenge(0)
     };
 
@@ -60,6 +60,14 @@ public sealed class RVAdsHandler : Component
         if (!uiHandler.Alive()) uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
         if (uiHandler == null) Log.Warn("rewards: no game screen to grant to");
         return uiHandler;
+    }
+
+    // Found by name, so only a menu that is shown at the moment of the reward can grant it.
+    BulletMenu BulletMenuShown()
+    {
+        var menu = Find(Names.BulletMenu)?.Get<BulletMenu>();
+        if (menu == null) Log.Info("bullet reward with the bullet menu closed: nothing granted");
+        return menu;
     }
 
     UIHandlerHome Home()

@@ -14,6 +14,8 @@ public sealed class BirdBehaviour : Component
 {
     public const float GroundProbeStart = 0.6f, GroundProbeLength = 0.5f;
     public const float CeilingProbeStart = 0.5f, CeilingProbeLength = 0.7f;
+    /// <summary>Gravity scale of a bird with nothing under it.</summary>
+    public const float FallGravityScale = 5f;
 
     public RayHit downhit;
     public RayHit uphit;
@@ -119,7 +121,7 @@ public sealed class BirdBehaviour : Component
 
         if (!downhit.Hit)
         {
-            SetGravity(5f);
+            SetGravity(FallGravityScale);
             groundparticle?.SetActive(false);
         }
         else
@@ -182,8 +184,9 @@ public sealed class BirdBehaviour : Component
     {
         bullettime = Time.Now;
         if (bullet == null) return;
-        var shot = Clone(bullet, new Vector3(pos.X + 0.7f, pos.Y + bulletY, pos.Z), bullet.Transform.LocalRotation);
-        shot.Get<BulletBehaviour>()?.Move();
+        // Shots come and go many times a second: the pool hands back spent ones.
+        var shot = Runtime.Pool.Spawn(bullet, new Vector3(pos.X + 0.7f, pos.Y + bulletY, pos.Z), bullet.Transform.LocalRotation);
+        shot?.Get<BulletBehaviour>()?.Move();
     }
 
     void GlideTrail(Color target, float t)
@@ -261,6 +264,7 @@ public sealed class BirdBehaviour : Component
                 var at = Transform.Position;
                 hint.Position = new Vector3(at.X + LandBuilder.PauseHintFromBird.X, at.Y + LandBuilder.PauseHintFromBird.Y, hint.Position.Z);
                 hint.Object.SetActive(true);
+                if (bm != null && hint.Object.Get<PauseHint>() is { letGo: true }) bm.pressEndsPauseOnly = true;
             }
             Time.TimeScale = 0f;
         }

@@ -19,6 +19,8 @@ public sealed class BirdManager2 : Component
     public const float EggInterval = 0.14f;
     public const float EggLift = 0.75f;
     public const float FeverDrain = 0.2f;
+    /// <summary>Fever ends once the meter has drained to this fill.</summary>
+    public const float FeverEnd = 0.1f;
     public const float NormalFrameTime = 0.1f;
     public const float FeverFrameTime = 0.05f;
     public const float ChallengePlatformStep = 5f;
@@ -63,6 +65,11 @@ public sealed class BirdManager2 : Component
     public int currentChallenge;
     public float prevPosX;
     public SpriteRenderer owlWarning;
+    /// <summary>
+    /// The run is paused on a "let go" hint: the tap that goes on lays no egg, or the column
+    /// would grow right where the hint asks it not to.
+    /// </summary>
+    public bool pressEndsPauseOnly;
 
     // The scene's own meter: cloned again if the last clone has gone with its bird.
     SceneObject meterSource;
@@ -83,6 +90,7 @@ public sealed class BirdManager2 : Component
     public void ResetBirdManager()
     {
         isReset = false;
+        pressEndsPauseOnly = false;
         Transform.Position = Vector3.Zero;
         selectedbird = Store.GetInt(Keys.SelectedChar);
         if (selectedbird < 0 || selectedbird >= bird.Count || bird[selectedbird] == null)
@@ -194,7 +202,7 @@ public sealed class BirdManager2 : Component
             if (uihandler == null) return;
         }
         var dt = Time.Delta;
-        if (uihandler.isplay && isReset && !RunStep(dt)) return;
+        if (uihandler.isplay && !uihandler.ispause && isReset && !RunStep(dt)) return;
         if (iswin) WinApproach(dt);
     }
 
@@ -221,7 +229,9 @@ public sealed class BirdManager2 : Component
             }
         }
 
-        if (Input.Down)
+        // A press that lands on a button is the button's alone: it lays no egg.
+        bool down = Input.Down && !Runtime.Ui.PointerOverUi;
+        if (down)
         {
             Time.TimeScale = 1f;
             var cam = Camera.Main(Runtime);
@@ -234,7 +244,11 @@ public sealed class BirdManager2 : Component
 
         if (ispowerup) cutoff = GetMeterFill();
 
-        if (Input.Down && alive) isrun = true;
+        if (down && alive)
+        {
+            if (pressEndsPauseOnly) pressEndsPauseOnly = false;
+            else isrun = true;
+        }
 
         if (Time.SinceSceneLoad > eggCreateDelay + EggInterval && isrun && bb.Alive() && !bb.istouchtop)
             LayEgg();
@@ -249,7 +263,7 @@ public sealed class BirdManager2 : Component
             cutoff -= FeverDrain * dt;
             SetMeterFill(cutoff);
             if (cutoff <= 0.2f) speed = NormalSpeed;
-            if (cutoff <= 0.1f)
+            if (cutoff <= FeverEnd)
             {
                 DeActivePowerUpMode();
                 SetMeterFill(1f);

@@ -44,9 +44,10 @@ public sealed class BulletBehaviour : Component
 
     protected override void OnSolidBegin(Contact contact)
     {
+        if (spent) return;
         var o = contact.Other.Object;
         if (o.Tag == Tags.Block) o.Get<BlockBehaviour>()?.BlastBlock();
-        if (o.Tag == Tags.HardBlock) Destroy(Object);
+        if (o.Tag == Tags.HardBlock) Spend();
         if (o.Tag == Tags.EasterEgg)
         {
             var r = o.Get<SpriteRenderer>();
@@ -60,30 +61,54 @@ public sealed class BulletBehaviour : Component
 
     protected override void OnTriggerBegin(Collider other)
     {
+        if (spent) return;
         var o = other.Object;
         switch (o.Tag)
         {
             case Tags.Eagle:
                 StarAt(o.Transform.Position);
-                // The enemy removes itself when it knows how; a plain eagle is simply taken away.
-                if (!HasOperation(o, "DestroyEnemy")) Destroy(o);
-                else Animator.Send(o, "DestroyEnemy");
+                var enemy = o.Get<EnemyBehaviour>();
+                if (enemy != null) enemy.DestroyEnemy();
+                else
+                {
+                    Log.Warn($"{o.Name} is tagged as a flier but has no enemy behaviour: removed at once");
+                    Destroy(o);
+                }
                 break;
-            case Tags.Pig or Tags.Bat or Tags.Witch or Tags.VenomShip or Tags.Bowser:
-                Animator.Send(o, "Hit");
-                Destroy(Object);
+            case Tags.Pig:
+                o.Get<PigBehaviour>()?.Hit();
+                Spend();
+                break;
+            case Tags.Bat:
+                o.Get<BatBehaviour>()?.Hit();
+                Spend();
+                break;
+            case Tags.Witch:
+                o.Get<WitchBehaviour>()?.Hit();
+                Spend();
                 break;
             case Tags.Crow or Tags.Missile:
-                Destroy(Object);
+                Spend();
+                break;
+            case Tags.VenomShip:
+                o.Get<VenomShipBehaviour>()?.Hit();
+                Spend();
+                break;
+            case Tags.Bowser:
+                o.Get<BowserBehaviour>()?.Hit();
+                Spend();
                 break;
         }
     }
 
-    static bool HasOperation(SceneObject o, string name)
+    // A shot used up on something (its removal waits for the end of the frame) hits nothing more,
+    // however many contacts the physics still reports for it in this frame.
+    bool spent;
+
+    void Spend()
     {
-        foreach (var c in o.Components)
-            if (c.GetType().GetMethod(name, Type.EmptyTypes) != null) return true;
-        return false;
+        spent = true;
+        Destroy(Object);
     }
 
     void StarAt(Vector3 at)

@@ -12,6 +12,8 @@ public sealed class EggBehaviour : Component
 {
     /// <summary>The clip the stack plays on a freshly laid egg.</summary>
     public const string LayClip = "EggLay";
+    /// <summary>Gravity scale of an egg with nothing under it: a column drops fast off an edge.</summary>
+    public const float FallGravityScale = 4f;
 
     public RayHit downhit;
     public PhysicsBody body;
@@ -47,7 +49,7 @@ public sealed class EggBehaviour : Component
         downhit = Physics.RayCast(new Vector2(pos.X, pos.Y - 0.6f), -Vector2.UnitY, 0.5f);
         if (!downhit.Hit)
         {
-            SetGravity(4f);
+            SetGravity(FallGravityScale);
             groundparticle?.SetActive(false);
             return;
         }

@@ -44,6 +44,7 @@ public sealed class AutopilotCommandLineTests : IDisposable
     [InlineData("--validate", "9-3")]
     [InlineData("--validate", "x")]
     [InlineData("--validate", "0-4")]
+    [InlineData("--seeds", "3")]
     public void A_bad_validation_range_is_a_usage_error(string option, string value)
     {
         var r = Run(option, value);
@@ -59,6 +60,32 @@ public sealed class AutopilotCommandLineTests : IDisposable
         Assert.Equal(3, r.Lines.Length);
         Assert.StartsWith("level 2 seed 5: won", r.Lines[0]);
         Assert.StartsWith("level 3 seed 5: won", r.Lines[1]);
-        Assert.Equal("validated levels 2-3: 2 of 2 runs won", r.Lines[2]);
+        Assert.Equal("validated levels 2-3: 2 of 2 runs won (100.0%), 2 distinct layouts", r.Lines[2]);
+    }
+
+    [Theory]
+    [InlineData("x")]
+    [InlineData("0")]
+    [InlineData("-2")]
+    public void A_bad_count_of_fresh_seeds_is_a_usage_error(string seeds)
+    {
+        var r = Run("--validate", "2-2", "--seeds", seeds);
+        Assert.Equal(2, r.Code);
+        Assert.Contains("--seeds", r.Err);
+    }
+
+    [Fact]
+    public void Fresh_seeds_are_printed_and_played_beside_the_fixed_one_with_a_persons_reaction_time()
+    {
+        var r = Run("--validate", "2-2", "--seed", "5", "--seeds", "2", "--human", "--quiet");
+        Assert.Equal(0, r.Code);
+        Assert.Equal(5, r.Lines.Length);
+        var fresh = r.Lines[0].Split(' ').Skip(2).ToArray();
+        Assert.StartsWith("fresh seeds: 2/", r.Lines[0]);
+        Assert.Equal(2, fresh.Length);
+        Assert.StartsWith("level 2 seed 5: won", r.Lines[1]);
+        Assert.StartsWith($"level 2 seed {fresh[0].Split('/')[1]}: won", r.Lines[2]);
+        Assert.StartsWith($"level 2 seed {fresh[1].Split('/')[1]}: won", r.Lines[3]);
+        Assert.Equal("validated levels 2-2 with reaction 0.15-0.25 s: 3 of 3 runs won (100.0%), 1 distinct layouts", r.Lines[4]);
     }
 }

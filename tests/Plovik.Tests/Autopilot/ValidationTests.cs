@@ -25,6 +25,52 @@ public sealed class LandValidationTests
         output.WriteLine(run.ToString());
         Assert.True(run.Won && run.Deaths.Count == 0, $"land {land}: {run}");
     }
+
+    public static TheoryData<int> EasyLands()
+    {
+        var d = new TheoryData<int>();
+        foreach (var n in Plovik.Game.LevelHandler2.EasyLands) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(EasyLands))]
+    public void Every_easy_land_is_passed_alone_with_a_persons_reaction_time(int land)
+    {
+        var run = LevelValidation.PlayLand(land, reaction: Reaction.Human);
+        output.WriteLine(run.ToString());
+        Assert.True(run.Won && run.Deaths.Count == 0, $"land {land}: {run}");
+    }
+}
+
+/// <summary>Any land may follow any other the level rules allow: the autopilot passes each ordered pair alone.</summary>
+public sealed class LandPairValidationTests
+{
+    readonly ITestOutputHelper output;
+    public LandPairValidationTests(ITestOutputHelper output) { this.output = output; }
+
+    [Theory]
+    [InlineData(8, 15, true)]   // easy after easy
+    [InlineData(0, 2, true)]
+    [InlineData(8, 6, true)]    // hard after easy
+    [InlineData(6, 8, true)]    // easy after hard
+    [InlineData(6, 7, true)]    // two hard ones, from level 52
+    [InlineData(0, 6, true)]
+    [InlineData(6, 0, true)]
+    [InlineData(1, 8, false)]   // challenge lands never stand in a generated row
+    [InlineData(8, 3, false)]
+    public void The_joinable_pairs_follow_the_level_rules(int first, int second, bool joinable) =>
+        Assert.Equal(joinable, LandPairs.Joinable().Contains((first, second)));
+
+    [Fact]
+    public void Every_ordered_pair_the_level_rules_can_join_is_passed_alone()
+    {
+        var pairs = LandPairs.Joinable();
+        var failed = LevelValidation.RunPairs(pairs);
+        foreach (var (pair, run) in failed) output.WriteLine($"{pair.First}>{pair.Second}: {run}");
+        Assert.True(failed.Count == 0,
+            $"{failed.Count} of {pairs.Count} pairs not passed: " + string.Join("; ", failed.Take(20).Select(f => $"{f.Pair.First}>{f.Pair.Second}: {f.Run}")));
+    }
 }
 
 /// <summary>Levels as a player meets them; a level is won when the autopilot wins it within three deaths.</summary>
@@ -41,11 +87,16 @@ public abstract class LevelValidationTests
         return d;
     }
 
+    /// <summary>Won by the autopilot, and up to level 30 with a person's reaction time as well.</summary>
     protected void Check(int level, int seed)
     {
         var run = LevelValidation.Play(level, seed);
         output.WriteLine(run.ToString());
         Assert.True(run.Won, run.ToString());
+        if (level > LevelValidation.HumanLevels) return;
+        var human = LevelValidation.Play(level, seed, reaction: Reaction.Human);
+        output.WriteLine($"{Reaction.Human}: {human}");
+        Assert.True(human.Won, $"{Reaction.Human}: {human}");
     }
 }
 
@@ -61,6 +112,8 @@ public sealed class HandmadeLevelTests : LevelValidationTests
     {
         var run = LevelValidation.Play(level, 1);
         Assert.True(run.Won && run.Deaths.Count == 0, run.ToString());
+        var human = LevelValidation.Play(level, 1, reaction: Reaction.Human);
+        Assert.True(human.Won, $"{Reaction.Human}: {human}");
     }
 }
 

@@ -184,10 +184,10 @@ public sealed class InterruptTests : IDisposable
     readonly TempFolder dir = new();
     public void Dispose() => dir.Dispose();
 
-    [Fact]
+    [SkippableFact]
     public void Ctrl_C_stops_a_headless_run_cleanly_and_keeps_the_save()
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "no interrupt signal to send on Windows");
         var save = dir.File("ctrlc.db");
         using var p = Executable.Start("--headless", "--frames", "100000000", "--save", save, "--set", "plovik_coin=8");
         // The seed line comes once the options are read: from then on a stop request is honoured.

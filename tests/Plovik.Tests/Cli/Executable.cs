@@ -24,8 +24,11 @@ public static class Executable
     static extern int SysKill(int pid, int signal);
 
     /// <summary>Sends SIGINT, as Ctrl+C in a terminal does.</summary>
-    public static void Interrupt(Process p)
+    public static void Interrupt(Process p) => Signal(p, 2);
+
+    /// <summary>Sends a signal by number (2: SIGINT, 15: SIGTERM).</summary>
+    public static void Signal(Process p, int signal)
     {
-        if (SysKill(p.Id, 2) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
+        if (SysKill(p.Id, signal) != 0) throw new InvalidOperationException($"kill failed: {Marshal.GetLastPInvokeError()}");
     }
 }

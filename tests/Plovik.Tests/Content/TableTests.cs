@@ -19,4 +19,14 @@ public class TableTests
         Assert.True(ids.Length > 0, table);
         Assert.Equal(Enumerable.Range(0, ids.Length), ids);
     }
+
+    [Theory]
+    [InlineData(0, 3f, 50f, "Boss Fight")]
+    [InlineData(1, 3f, 10f, "Score 3/10")]
+    [InlineData(3, 0f, 12f, "Score 0/12")]
+    [InlineData(4, 29f, 30f, "Eggs 29/30")]
+    [InlineData(4, 2.5f, 30f, "Eggs 2.5/30")]
+    [InlineData(5, 0f, 40f, "Boss Fight")]
+    public void The_progress_label_says_what_the_challenge_counts(int no, float value, float max, string text) =>
+        Assert.Equal(text, Challenges.Get(no).ProgressText(value, max));
 }

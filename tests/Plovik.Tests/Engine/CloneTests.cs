@@ -15,7 +15,6 @@ public class CloneTests
         public List<SceneObject> Mixed = new();
         public Transform[] Points;
         public List<int> Numbers = new();
-        public int Counter;
         public object Loose;
     }
 

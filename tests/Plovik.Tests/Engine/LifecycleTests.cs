@@ -166,7 +166,6 @@ public class LifecycleTests
     sealed class Ordered : Component
     {
         public Journal Journal;
-        public ScriptedPointer Pointer;
         int frames;
         protected override void Start() => Journal.Add("start");
         protected override void OnTriggerBegin(Collider other) => Journal.Add("contact");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Plovik.Engine;
 using Plovik.Game;
 using Plovik.Game.Content;
+using Plovik.Tests.Run;
 using Plovik.Tests.Screen;
 
 namespace Plovik.Tests.Level;
@@ -91,5 +92,26 @@ public class FirstLevelGuideTests
                             if (map.At(w, y) is LandLegend.SkyBlock or LandLegend.SkyTop && w >= x - 1) { wall = w; break; }
                     Assert.True(wall < 0 || wall - x >= 3, $"land \"{map.Title}\": the hint at {x}, the wall at {wall}");
                 }
+    }
+
+    [Theory]
+    // hint, eggs the tap that goes on lays
+    [InlineData('P', 1)]
+    [InlineData('R', 0)]
+    public void The_tap_that_ends_a_let_go_pause_lays_no_egg(char hint, int eggs)
+    {
+        var f = RunField.Boot();
+        var map = LandMapParser.ParseMany($"@ 0 pause\n......{hint}.........\n=================\n")[0];
+        var root = f.Rt.Create("PauseLand");
+        new LandBuilder(f.Rt, Themes.Get(0)).Fill(root, map, 0);
+        f.Play();
+        Assert.True(f.RunUntil(() => f.Rt.Time.TimeScale == 0f, 300), "the pause came");
+        f.Host.Tap(f.Host.Center);
+        f.Step(20);
+        Assert.Equal(eggs, f.EggCount);
+        // A hold after it lays as ever.
+        f.Hold(10);
+        f.Step(2);
+        Assert.True(f.EggCount > eggs);
     }
 }

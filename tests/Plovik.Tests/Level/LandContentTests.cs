@@ -8,7 +8,7 @@ namespace Plovik.Tests.Level;
 public class LandContentTests
 {
     const float Speed = 5.2f;
-    static readonly List<LandMap> Pool = LandMapParser.ParseMany(LandPool.Text);
+    static readonly List<LandMap> Pool = Enumerable.Range(0, LandPool.Count).Select(LandPool.Load).ToList();
     static readonly HashSet<int> Easy = new(LevelHandler2.EasyLands);
     static readonly int[] ChallengeLands = { 1, 3, 4, 5 };
 
@@ -210,16 +210,88 @@ public class LandContentTests
     /// <summary>A bird running off a wall's top falls (gravity 5 × 9.81) and must be under the next roof.</summary>
     static void AssertRoofLetsTheBirdDown(string name, LandMap m, int wallEnd, int height)
     {
+        var fault = RoofFault(m, wallEnd, height, 0, falls: true);
+        Assert.True(fault == null, $"{name}: {fault}");
+    }
+
+    /// <summary>
+    /// Why a bird carried out of column wallEnd at the given height (feet, over the ground) cannot
+    /// come down under the first roof after it, or null when it can. Only roofs from column
+    /// roofsFrom on are judged: the ones before are another check's. A column that falls (off a
+    /// wall) comes down as it runs; one on the ground keeps its eggs until a wall strips them.
+    /// </summary>
+    static string RoofFault(LandMap m, int wallEnd, float height, int roofsFrom, bool falls)
+    {
         for (int c = wallEnd; c < m.Width; c++)
         {
-            int roof = Enumerable.Range(1, Math.Max(0, m.TopY)).FirstOrDefault(y => m.At(c, y) is LandLegend.Top or LandLegend.Cover or LandLegend.SkyTop or LandLegend.SkyBlock, -1);
+            // A wall on the way strips a column on the ground down to its top: from there it is that wall's.
+            if (!falls && Wall(m.At(c, 0))) return null;
+            int roof = FirstRoof(m, c);
             if (roof < 0) continue;
+            if (c < roofsFrom) return null;
             float run = c - wallEnd - 1f;
             float t = Math.Max(0f, run) / Speed;
-            float drop = 0.5f * 5f * 9.81f * t * t;
-            Assert.True(height + 1f - drop < roof, $"{name}: coming off the wall of {height} the bird meets the roof at column {c} still {height + 1f - drop:0.0} high");
-            return;
+            float drop = falls ? 0.5f * BirdBehaviour.FallGravityScale * 9.81f * t * t : 0f;
+            return height + 1f - drop < roof ? null : $"coming off a column of {height} at column {wallEnd} the bird meets the roof at column {c} still {height + 1f - drop:0.0} high";
         }
+        return null;
+    }
+
+    static int FirstRoof(LandMap m, int c) =>
+        Enumerable.Range(1, Math.Max(0, m.TopY)).FirstOrDefault(y => m.At(c, y) is LandLegend.Top or LandLegend.Cover or LandLegend.SkyTop or LandLegend.SkyBlock, -1);
+
+    // ---- any land after any other ----
+
+    /// <summary>Two lands laid one after the other, as the level handler lays them, as one map.</summary>
+    static LandMap Join(LandMap a, LandMap b)
+    {
+        int h = Math.Max(a.Height, b.Height);
+        var rows = new string[h];
+        for (int i = 0; i < h; i++)
+        {
+            int y = h - 2 - i;
+            rows[i] = new string(Enumerable.Range(0, a.Width).Select(x => Cell(a.At(x, y))).Concat(Enumerable.Range(0, b.Width).Select(x => Cell(b.At(x, y)))).ToArray());
+        }
+        return new LandMap { Number = a.Number, Title = $"{a.Number}>{b.Number}", Width = a.Width + b.Width, Rows = rows };
+
+        static char Cell(char c) => c == ' ' ? '.' : c;
+    }
+
+    /// <summary>
+    /// Heights a column can carry out of a land, each with the column it leaves and whether it
+    /// falls from there: the top of each wall (falling off it); the eggs laid over spikes (two) and
+    /// over a gap (three: enough to clear the far edge, and one to spare), which stay on the ground.
+    /// </summary>
+    static IEnumerable<(int End, float Height, bool Falls)> CarriedOut(LandMap m)
+    {
+        foreach (var (x, width, h) in Walls(m)) yield return (x + width, h, true);
+        for (int x = 0; x < m.Width; x++)
+        {
+            if (m.At(x, -1) != LandLegend.Ground && m.At(x, -1) != LandLegend.Platform) yield return (x + 1, 3 * BirdManager2.EggLift, false);
+            else if (m.At(x, 0) == LandLegend.Spike) yield return (x + 1, 2 * BirdManager2.EggLift, false);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLand))]
+    public void Eggs_laid_over_spikes_and_gaps_fit_under_the_roofs_after_them(string name, LandMap m)
+    {
+        foreach (var (end, height, falls) in CarriedOut(m))
+            if (!falls && RoofFault(m, end, height, 0, falls) is string why) Assert.Fail($"{name}: {why}");
+    }
+
+    [Fact]
+    public void Any_land_lets_a_column_carried_out_of_any_land_before_it_come_down_under_its_roofs()
+    {
+        var faults = new List<string>();
+        foreach (var (first, second) in Plovik.Game.Autopilot.LandPairs.Joinable())
+        {
+            var a = Land(first);
+            var joined = Join(a, Land(second));
+            foreach (var (end, height, falls) in CarriedOut(a))
+                if (RoofFault(joined, end, height, a.Width, falls) is string why) faults.Add($"lands {first}>{second}: {why}");
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} faults: " + string.Join("; ", faults.Take(30)));
     }
 
     // ---- the lists' characters ----
@@ -324,5 +396,27 @@ public class LandContentTests
     {
         var e = Assert.Throws<LandMapParser.MapError>(() => LandMapParser.ParseMany(text));
         Assert.Contains(reason, e.Message);
+    }
+
+    [Theory]
+    [InlineData("@ one\n====\n@ two\n====", "a second header")]
+    [InlineData("====", "before the '@' header")]
+    [InlineData("", "no '@' header")]
+    [InlineData("@ tall\n..x.\n====", "unknown cell")]
+    public void A_malformed_land_file_is_refused_with_its_reason(string text, string reason)
+    {
+        var e = Assert.Throws<LandMapParser.MapError>(() => LandMapParser.ParseLand(text, 7));
+        Assert.Contains(reason, e.Message);
+        Assert.Contains("land 7", e.Message);
+    }
+
+    [Fact]
+    public void A_land_file_takes_its_number_from_the_file_and_its_title_and_options_from_the_header()
+    {
+        var m = LandMapParser.ParseLand("@ 3 bridges mfrom=0,-4 speed=6\r\n.#..\r\n====\r\n", 41);
+        Assert.Equal(41, m.Number);
+        Assert.Equal("3 bridges", m.Title);
+        Assert.Equal("0,-4", m.Options["mfrom"]);
+        Assert.Equal(4, m.Width);
     }
 }

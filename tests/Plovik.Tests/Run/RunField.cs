@@ -128,7 +128,12 @@ sealed class RunField
         return home;
     }
 
-    public void Play() => Ui.StartGame();
+    /// <summary>Starts the run; the first level's guide is put away first, as the player taps it away before starting.</summary>
+    public void Play()
+    {
+        Ui.guide?.SetActive(false);
+        Ui.StartGame();
+    }
 
     public void Step(int frames = 1) => Host.Step(frames);
 

@@ -5,9 +5,9 @@ using Plovik.Game.Hosting;
 namespace Plovik.Tests.Screen;
 
 /// <summary>
-/// A booted game scene seen from the game screen. The level generator and the bird are still
-/// stand-ins, so the fixture does their part of the flow the way they will: it shows tap-to-start
-/// after a rebuild, and it wins (raising the level) or dies by the calls the bird makes.
+/// A booted game scene seen from the game screen. The fixture can make the calls the level
+/// generator and the bird make (tap-to-start after a rebuild, a win raising the level, a death),
+/// so a test reaches any menu without playing the level to it.
 /// </summary>
 sealed class ScreenGame
 {

@@ -130,6 +130,8 @@ public class WinFlowTests
         g.Win();
         g.Seconds(3.1);
         Assert.True(g.Visible("SkinPopup"));
+        // The decline button comes a moment after the offer.
+        g.Seconds(1.5);
 
         g.Click("SkinPopupCloseButton");
         Assert.False(g.Visible("SkinPopup"));

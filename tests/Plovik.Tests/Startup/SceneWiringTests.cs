@@ -14,9 +14,9 @@ public sealed class SceneWiringTests
 {
     public enum Table { Names, Tags }
 
-    // Tags the code already reacts to whose carriers (the challenge bosses and their shots) no
-    // content makes yet. Once content carries one, it must leave this list and be checked.
-    static readonly string[] AwaitingContent = { Tags.Pig, Tags.Bat, Tags.Witch, Tags.Crow, Tags.Missile, Tags.VenomShip, Tags.Bowser };
+    // Tags the code already reacts to whose carriers no content makes yet (the venom ship stands
+    // in no fight). Once content carries one, it must leave this list and be checked.
+    static readonly string[] AwaitingContent = { Tags.VenomShip };
 
     static IEnumerable<(string Field, string Value, bool Later)> Entries(Table table) =>
         (table == Table.Names ? typeof(Names) : typeof(Tags))

@@ -154,4 +154,21 @@ public sealed class StartupTests : IDisposable
         Assert.True(active >= 0.5, $"active at {active:0.000} s");
         Assert.True(active - ready <= 0.1 + 1e-6, $"ready at {ready:0.000} s, active at {active:0.000} s");
     }
+
+    [Theory]
+    [InlineData(10, 6)]
+    [InlineData(0, 0)]
+    [InlineData(99, -2)] // ids without a row show the first ones
+    public void The_start_screen_shows_the_players_theme_and_bird(int theme, int skin)
+    {
+        var store = new MemoryStore();
+        store.SetInt(Keys.SelectedTheme, theme);
+        store.SetInt(Keys.SelectedChar, skin);
+        var rt = new GameHost(store, 1).Boot().Runtime;
+
+        var sky = rt.Find("StartBackground").Get<SpriteRenderer>().Material;
+        Assert.Equal(Themes.Get(theme).Sky.Top, sky.GetColor("_ColorTop"));
+        Assert.Equal(Skins.Get(skin).BirdPic(0), rt.Find("StartBird").Get<SpriteRenderer>().Sprite.Name);
+        Assert.Equal(Themes.Get(theme).GrassBlockPic, rt.Find("StartGround").Get<SpriteRenderer>().Sprite.Name);
+    }
 }

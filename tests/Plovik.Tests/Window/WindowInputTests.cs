@@ -59,13 +59,15 @@ public sealed class WindowInputTests
         var t = Wire(g);
         g.StartRun();
         var eggs = g.Host.Get<BirdManager2>("BirdManager").eggHolder;
-        var at = Centre(g.Host, "SkinsButton");
+        // The pause button is the one button a run shows.
+        g.Host.Step();
+        var at = Centre(g.Host, Names.PauseButton);
         t.Add(new InputSample(at, false, true));
         g.Host.Step(20);
         t.Add(new InputSample(at, false, false));
         g.Host.Step();
         Assert.True(eggs.Transform.ChildCount >= 2, "the column grew");
-        Assert.False(g.Visible("SkinMenu"));
+        Assert.False(g.Visible(Names.PauseMenu));
     }
 
     [Fact]
@@ -101,7 +103,8 @@ public sealed class WindowInputTests
         var level = g.Store.GetInt(Keys.LevelNo);
         switch (screen)
         {
-            case Screen.WinMenu: g.StartRun(); g.StillBird(); g.Win(); g.Seconds(3.2); Assert.True(g.Visible("NextLevelButton")); break;
+            // Level 5 ends in the new-bird pop-up, whose decline button comes 1.5 s after it.
+            case Screen.WinMenu: g.StartRun(); g.StillBird(); g.Win(); g.Seconds(4); Assert.True(g.Visible("NextLevelButton")); break;
             case Screen.ReloadMenu: g.StartRun(); g.StillBird(); g.Die(); g.Seconds(3.2); Assert.True(g.Visible("RetryButton")); break;
             case Screen.MenuOverStart: g.Click("SkinsButton"); Assert.True(g.Visible("SkinMenu")); break;
         }

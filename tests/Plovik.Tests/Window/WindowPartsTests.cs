@@ -29,31 +29,6 @@ public sealed class WindowPartsTests
         Assert.Equal("", psi.Arguments);
     }
 
-    public static TheoryData<string[], Func<WindowOptions, object>, object> Flags => new()
-    {
-        { new[] { "--frames", "60" }, o => o.Frames, 60L },
-        { new[] { "--screenshot", "/tmp/a b.png" }, o => o.ScreenshotPath, "/tmp/a b.png" },
-        { new[] { "--gallery", "--gallery-page", "3" }, o => (o.Gallery, o.GalleryPage), (true, 3) },
-        { new[] { "--gallery-page", "-4" }, o => o.GalleryPage, 0 },
-        { new[] { "--frames", "lots" }, o => o.Frames, 0L },
-        { new[] { "--fps-report", "--mute", "--fullscreen" }, o => (o.FpsReport, o.Mute, o.Fullscreen), (true, true, true) },
-        { new[] { "--font", "/x/y.ttf" }, o => o.FontPath, "/x/y.ttf" },
-        { new[] { "--width", "800", "--height", "10" }, o => (o.Width, o.Height), (800, 160) },
-        { new[] { "--screenshot" }, o => o.ScreenshotPath, null },
-    };
-
-    [Theory]
-    [MemberData(nameof(Flags))]
-    public void Window_flags_are_read(string[] args, Func<WindowOptions, object> pick, object expected) => Assert.Equal(expected, pick(DevArgs.Parse(args)));
-
-    [Fact]
-    public void Options_given_by_the_program_are_not_replaced_by_the_command_line()
-    {
-        Assert.True(DevArgs.IsEmpty(new WindowOptions()));
-        Assert.False(DevArgs.IsEmpty(new WindowOptions { Frames = 10 }));
-        Assert.False(DevArgs.IsEmpty(new WindowOptions { Gallery = true }));
-    }
-
     [Theory]
     [InlineData(new double[] { 99, 99, 10, 10, 10, 10 }, 10, 10)]
     [InlineData(new double[] { 0, 0, 10, 20, 30, 40 }, 25, 40)]

@@ -18,16 +18,20 @@ public sealed class WindowSmokeTests
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         psi.ArgumentList.Add(Executable());
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // Never the player's own save, and never one another run holds.
+        var save = Path.Combine(Path.GetTempPath(), $"plovik-smoke-{Guid.NewGuid():N}.db");
+        if (!psi.ArgumentList.Contains("--save")) { psi.ArgumentList.Add("--save"); psi.ArgumentList.Add(save); }
         if (!withDisplay) { psi.Environment.Remove("DISPLAY"); psi.Environment.Remove("WAYLAND_DISPLAY"); }
         using var p = Process.Start(psi)!;
         var so = p.StandardOutput.ReadToEndAsync();
         var se = p.StandardError.ReadToEndAsync();
         // A guard against a hung child, not a speed check.
         if (!p.WaitForExit(180_000)) { p.Kill(true); throw new Exception("the window did not exit"); }
+        foreach (var f in Directory.GetFiles(Path.GetTempPath(), Path.GetFileName(save) + "*")) File.Delete(f);
         return (p.ExitCode, so.Result, se.Result);
     }
 
-    string WhyNoWindow()
+    static string WhyNoWindow()
     {
         if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.Arm64) return "no native window library for linux-arm64";
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "DISPLAY is not set (start Xvfb to run the window tests)";
@@ -43,12 +47,12 @@ public sealed class WindowSmokeTests
         { "sample level", new[] { "--gallery", "--gallery-page", "99", "--frames", "60", "--mute" }, 24 },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Runs))]
     public void The_window_runs_its_frames_exits_cleanly_and_leaves_the_picture(string what, string[] args, int minColors)
     {
         var why = WhyNoWindow();
-        if (why != null) { output.WriteLine($"skipped ({what}): {why}"); return; }
+        Skip.If(why != null, $"{what}: {why}");
         var shot = Path.Combine(Path.GetTempPath(), $"plovik-smoke-{Guid.NewGuid():N}", "shot.png");
         var (code, so, se) = RunExecutable(args.Concat(new[] { "--screenshot", shot }), withDisplay: true);
         output.WriteLine(so); output.WriteLine(se);
@@ -65,10 +69,10 @@ public sealed class WindowSmokeTests
         finally { Directory.Delete(Path.GetDirectoryName(shot)!, true); }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_a_display_the_executable_says_so_and_exits_with_code_3()
     {
-        if (!OperatingSystem.IsLinux()) { output.WriteLine("skipped: only Linux needs a display variable"); return; }
+        Skip.IfNot(OperatingSystem.IsLinux(), "only Linux needs a display variable");
         var (code, so, se) = RunExecutable(new[] { "--frames", "5", "--mute" }, withDisplay: false);
         Assert.Equal(WindowApp.NoDisplay, code);
         var lines = se.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

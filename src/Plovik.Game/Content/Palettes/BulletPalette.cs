@@ -5,7 +5,20 @@ namespace Plovik.Game.Content.Palettes;
 public enum BulletShape { Ball, Star, Bolt, Heart, Diamond, Arrow, Ring, Leaf, Flame, Drop, Note, Crescent, Shuriken, Candy, Flower }
 
 /// <summary>The picture of one bullet kind: a shape and two colours.</summary>
-public sealed record BulletLook(string Name, BulletShape Shape, Color Main, Color Light);
+public sealed record BulletLook(string Name, BulletShape Shape, Color Main, Color Light)
+{
+    /// <summary>
+    /// The square picture's size in blocks, the box it hits with, and whether it spins as it flies:
+    /// long shapes hit with a long flat box, round ones with a small square.
+    /// </summary>
+    public (float Size, float HitWidth, float HitHeight, bool Spins) Form => Shape switch
+    {
+        BulletShape.Arrow or BulletShape.Flame or BulletShape.Drop or BulletShape.Leaf => (0.6f, 0.42f, 0.2f, false),
+        BulletShape.Bolt => (0.56f, 0.3f, 0.3f, false),
+        BulletShape.Star or BulletShape.Shuriken or BulletShape.Flower or BulletShape.Ring => (0.5f, 0.3f, 0.3f, true),
+        _ => (0.44f, 0.3f, 0.26f, false),
+    };
+}
 
 /// <summary>Bullet pictures per bullet id.</summary>
 public static class BulletPalette

@@ -3,8 +3,8 @@ using Plovik.Engine;
 namespace Plovik.Game;
 
 /// <summary>
-/// The game screen's challenge members. Until challenge levels arrive these only open and close
-/// their panels, so that a won or lost level shows where the challenge offer will be.
+/// The game screen's challenge members: the bar that counts a challenge's progress (a boss's
+/// health in a fight), its label, the win that a full bar brings, and the offer and lose panels.
 /// </summary>
 public sealed partial class UIHandler
 {
@@ -19,9 +19,56 @@ public sealed partial class UIHandler
     public List<SceneObject> challengePopups = new();
     public SceneObject challengeSkipBtn;
 
-    public void ChangeChallengeSliderVal(int v)
+    /// <summary>Sets up the challenge bar for a template's target; called by the template at its start.</summary>
+    public void SetChallengeSlider(int maxVal)
     {
-        if (challengeSlider != null) challengeSlider.Value += v;
+        if (challengeSlider != null)
+        {
+            challengeSlider.Max = maxVal;
+            challengeSlider.Value = 0f;
+        }
+        Show(btns, false);
+        Show(bonusLevelTitle, false);
+        Show(coinImg, false);
+        Show(slider?.Object, false);
+        Show(challengeSlider?.Object, true);
+        currentChallenge = Store.GetInt(Keys.CurrentChallenge);
+        UpdateChallengeTxt();
+    }
+
+    /// <summary>Adds progress (the bar never passes its maximum); a full bar during play wins the challenge.</summary>
+    public void ChangeChallengeSliderVal(int progressVal)
+    {
+        if (challengeSlider == null)
+        {
+            Log.Warn("challenge progress with no challenge bar");
+            return;
+        }
+        challengeSlider.Value += progressVal;
+        UpdateChallengeTxt();
+        if (challengeSlider.Value < challengeSlider.Max || !isplay) return;
+        isplay = false;
+        FindWithTag(Tags.Bird)?.Get<BirdBehaviour>()?.PlayChallengeWinAnim();
+        Invoke(nameof(ShowChallengeWinMenu), 1.5f);
+    }
+
+    void UpdateChallengeTxt()
+    {
+        if (challengeTxt == null || challengeSlider == null) return;
+        // A number without a challenge leaves the label as it is.
+        var text = Content.Challenges.Get(currentChallenge)?.ProgressText(challengeSlider.Value, challengeSlider.Max);
+        if (text != null) challengeTxt.Text = text;
+    }
+
+    public void ShowChallengeWinMenu()
+    {
+        Show(challengeWinMenu, true);
+        var n = Store.GetInt(Keys.CurrentChallenge);
+        Store.SetInt(Keys.ChallengeNo(n), 1);
+        var templates = Find(Names.LevelHandler)?.Get<LevelHandler2>()?.challengeLevels.Length ?? Content.Challenges.Count;
+        Store.SetInt(Keys.CurrentChallenge, n + 1 < templates ? n + 1 : 0);
+        Store.SetInt(Keys.ChallengeProgress, 0);
+        Store.SetInt(Keys.IsChallengeLevel, 0);
     }
 
     public void ShowChallengePopup()

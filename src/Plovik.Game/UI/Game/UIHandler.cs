@@ -8,6 +8,8 @@ namespace Plovik.Game;
 public sealed partial class UIHandler : Component
 {
     public bool isplay;
+    /// <summary>The pause card is up: the run neither moves nor takes presses.</summary>
+    public bool ispause;
     public bool adRewardOnce = true;
     public UiText scoretxt;
     public UiText lefttxt, righttxt;

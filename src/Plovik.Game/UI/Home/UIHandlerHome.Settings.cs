@@ -17,9 +17,6 @@ public sealed partial class UIHandlerHome
     /// <summary>[0] opens the settings, [1] closes them.</summary>
     public AnimClip[] settingAnimClips = new AnimClip[2];
 
-    /// <summary>Stand-in panel for the egg mini-game until it arrives.</summary>
-    public SceneObject miniGamePlaceholder;
-
     public void ResetUIHandlerHome()
     {
         SkinAvilableForUnlock();
@@ -111,9 +108,6 @@ public sealed partial class UIHandlerHome
         player.Add(clip);
         player.Play(clip.Name);
     }
-
-    /// <summary>Opens the egg mini-game's place on the screen (its game arrives later).</summary>
-    public void ShowMiniGameMenu() => ShowObject(miniGamePlaceholder, true);
 
     static void ShowObject(SceneObject o, bool on)
     {

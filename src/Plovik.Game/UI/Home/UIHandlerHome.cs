@@ -42,6 +42,28 @@ public sealed partial class UIHandlerHome : Component
         if (s.HasKey(Keys.IsChallengeLevel)) s.SetInt(Keys.IsChallengeLevel, 0);
         for (int n = 0; n < Challenges.Count; n++) s.DefaultInt(Keys.ChallengeNo(n), 0);
         s.DefaultInt(Keys.ChallengeProgress, 0);
+        CollectionFirstRun();
+    }
+
+    /// <summary>
+    /// The collection menus stay hidden until opened, so their entries, tiles and panels would write
+    /// their first-run values only then; this writes them at the first load, each by its own rule.
+    /// </summary>
+    void CollectionFirstRun()
+    {
+        foreach (var o in charbtn) if (o?.Get<BirdUnlock>() is { } e) BirdUnlock.WriteFirstRun(Store, e.birdId);
+        foreach (var p in newCharMenu?.panels ?? Array.Empty<PanelBehaviour>())
+        {
+            if (p == null) continue;
+            p.WriteFirstRun();
+            foreach (var t in p.panelSkins) if (t != null) BirdUnlock.WriteFirstRun(Store, t.birdId);
+        }
+        foreach (var o in themeBtn) if (o?.Get<ThemeUnlock>() is { } e) ThemeUnlock.WriteFirstRun(Store, e.themeId);
+        if (themePanel != null)
+        {
+            themePanel.WriteFirstRun();
+            foreach (var t in themePanel.panelThemes) if (t != null) NewThemeUnlock.WriteFirstRun(Store, t.themeId);
+        }
     }
 
     protected override void Start()

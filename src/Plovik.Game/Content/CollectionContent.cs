@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Numerics;
+using Plovik.Engine;
+using static Plovik.Game.Content.GameUiContent;
+
+namespace Plovik.Game.Content;
+
+/// <summary>Pieces the skin and theme menus share: the coin row, the lock cover, the unlock clip, small pills.</summary>
+public static class CollectionContent
+{
+    public static readonly Color LockShade = new(0.10f, 0.09f, 0.22f, 0.58f);
+    public static readonly Color Highlight = Color.Hex("#FFE14D");
+    public static readonly Color Selected = Color.Hex("#34C98A");
+
+    // The card both menus sit on: nearly the whole screen, so the strip's far panels stay out of sight.
+    public const float CardX = 540, CardY = 980, CardW = 1020, CardH = 1640;
+
+    public static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The balance on a menu, with the coin video beside it; returns the balance label.</summary>
+    public static UiText CoinRow(SceneObject card, string prefix, out ParticleSystem effect, Component videoTarget, string videoOperation)
+    {
+        var row = At(card, prefix + "Coins", 330, 175, 340, 110);
+        Img(row, null, Pill, 55);
+        Img(At(row, prefix + "CoinIcon", 60, 55, 90, 90), Art.IconCoin);
+        var fx = At(row, prefix + "CoinParticle", 60, 55, 10, 10);
+        effect = fx.Add<ParticleSystem>(p => { p.Sprite = new Sprite(Art.IconCoin, 0.4f, 0.4f); p.Burst = 20; p.SpeedMin = 2f; p.SpeedMax = 4f; });
+        // Beside the icon, never under it: a long balance is drawn smaller.
+        var label = Label(row, prefix + "CoinText", "0", 222, 55, 196, 90, 62, Color.White, outline: true);
+        TextButton(card, prefix + "CoinVideoButton", 720, 175, 330, 120, Art.ButtonOrange, "+100", 58, Art.IconVideo, videoTarget, videoOperation);
+        return label;
+    }
+
+    /// <summary>
+    /// A dark cover with a lock over a tile's picture; its first child is the highlight border the
+    /// random unlock runs over. The picture shows through, so a locked item still shows its look.
+    /// </summary>
+    public static SceneObject LockCover(SceneObject tile, string name, float w, float h)
+    {
+        var cover = At(tile, name, w / 2, h / 2, w, h);
+        Img(cover, null, LockShade, 36);
+        var border = At(cover, name + "Highlight", w / 2, h / 2, w + 24, h + 24);
+        Img(border, Art.Glow, Highlight);
+        Img(At(border, name + "HighlightFrame", (w + 24) / 2, (h + 24) / 2, w + 12, h + 12), null, Highlight.WithAlpha(0.55f), 40);
+        border.SetActive(false);
+        Img(At(cover, name + "Icon", w - 44, h - 44, 70, 70), Art.IconLock);
+        return cover;
+    }
+
+    /// <summary>The pop, burst and unlock a won tile plays: its clip calls the tile's particle and unlock operations.</summary>
+    public static void UnlockClip(SceneObject tile, string trigger, string unlockOperation)
+    {
+        var rect = tile.Get<RectTransform>();
+        const float length = 0.7f;
+        var clip = new AnimClip(trigger, length).WithPose((_, t) =>
+            rect.Scale = 1f + 0.3f * MathF.Sin(MathF.PI * Math.Clamp(t / length, 0f, 1f)))
+            .On(0.3f, "PlayUnlockParticle")
+            .On(0.32f, unlockOperation);
+        tile.Add<Animator>(a => { a.Add(clip); a.Triggers[trigger] = clip.Name; });
+        tile.Add<ParticleSystem>(p =>
+        {
+            p.Sprite = new Sprite(Art.Confetti, 0.35f, 0.35f);
+            p.Burst = 36; p.SpeedMin = 3f; p.SpeedMax = 7f; p.Gravity = -6f; p.LifeMin = 0.6f; p.LifeMax = 1.1f;
+        });
+    }
+
+    /// <summary>A frame behind an item that marks it as the one in use.</summary>
+    public static void SelectedMark(SceneObject parent, string name, float x, float y, float w, float h, bool on)
+    {
+        var mark = At(parent, name, x, y, w + 22, h + 22);
+        Img(mark, null, Selected, 44);
+        var tag = At(mark, name + "Tag", (w + 22) / 2, 4, 150, 48);
+        Img(tag, null, Selected, 24);
+        Label(tag, name + "TagText", "IN USE", 75, 24, 140, 44, 30, Color.White, outline: true);
+        mark.SetActive(on);
+    }
+
+    /// <summary>A small pill button with a label and an optional icon.</summary>
+    public static SceneObject SmallButton(SceneObject parent, string name, float x, float y, float w, float h, string sprite, string icon, string text, Action onClick)
+    {
+        var o = At(parent, name, x, y, w, h);
+        Img(o, sprite, raycast: true);
+        o.Add<UiButton>(b => b.OnClick.AddListener(onClick));
+        if (icon != null)
+        {
+            Img(At(o, name + "Icon", h * 0.55f, h / 2, h * 0.7f, h * 0.7f), icon);
+            Label(o, name + "Text", text, w / 2 + h * 0.3f, h / 2, w - h, h * 0.8f, h * 0.5f, Color.White, outline: true);
+        }
+        else Label(o, name + "Text", text, w / 2, h / 2, w - 20, h * 0.8f, h * 0.5f, Color.White, outline: true);
+        return o;
+    }
+
+    /// <summary>A caption in a soft pill.</summary>
+    public static SceneObject Caption(SceneObject parent, string name, float x, float y, float w, float h, string text)
+    {
+        var o = At(parent, name, x, y, w, h);
+        Img(o, null, Soft.WithAlpha(0.85f), h / 2);
+        Label(o, name + "Text", text, w / 2, h / 2, w - 16, h * 0.8f, h * 0.48f, Color.White, outline: true);
+        return o;
+    }
+
+    /// <summary>A coin panel's button: the button picture is its first child, the price its last.</summary>
+    public static (UiButton Button, SceneObject PriceText, Sprite On, Sprite Off) PanelCoinButton(SceneObject panel, string name, float x, float y, float w, float h)
+    {
+        var o = At(panel, name, x, y, w, h);
+        var on = new Sprite(Art.ButtonOrange, w, h);
+        var off = new Sprite(Art.ButtonGrey, w, h);
+        var pic = At(o, name + "Picture", w / 2, h / 2, w, h);
+        pic.Add<UiImage>(i => { i.Sprite = on; i.RaycastTarget = true; });
+        var button = o.Add<UiButton>();
+        Label(o, name + "Caption", "RANDOM", w * 0.3f, h / 2, w * 0.45f, h * 0.7f, h * 0.36f, Color.White, outline: true);
+        Img(At(o, name + "Icon", w * 0.6f, h / 2, h * 0.6f, h * 0.6f), Art.IconCoin);
+        var price = Label(o, name + "Price", "500", w * 0.8f, h / 2, w * 0.3f, h * 0.75f, h * 0.46f, Color.White, outline: true).Object;
+        return (button, price, on, off);
+    }
+
+    /// <summary>Four dots under a strip or list, one of them lit.</summary>
+    public static SceneObject PageDots(SceneObject parent, string name, float x, float y, int count, int lit)
+    {
+        const float step = 56;
+        var o = At(parent, name, x, y, step * count, 40);
+        for (int i = 0; i < count; i++)
+            Img(At(o, name + "Dot" + i, step / 2 + step * i, 20, 34, 34), i == lit ? Art.DotActive : Art.Dot);
+        return o;
+    }
+
+    public static void Place(SceneObject o, Vector2 at) => o.Get<RectTransform>().Position = at;
+}

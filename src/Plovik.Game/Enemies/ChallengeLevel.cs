@@ -1,0 +1,25 @@
+using Plovik.Engine;
+
+namespace Plovik.Game;
+
+/// <summary>On a challenge template: the target the challenge bar is set up for when the template is laid.</summary>
+public sealed class ChallengeLevel : Component
+{
+    public int targetVal = 1;
+
+    protected override void Start()
+    {
+        var ui = Find(Names.UIHandler)?.Get<UIHandler>();
+        if (ui == null)
+        {
+            Log.Warn("challenge template laid with no game screen: no challenge bar");
+            return;
+        }
+        if (targetVal < 1)
+        {
+            Log.Warn($"challenge target {targetVal} is not a target: 1 is used");
+            targetVal = 1;
+        }
+        ui.SetChallengeSlider(targetVal);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Plovik.Game;
+
+// The bullet menu and the owl's warning sign: the names they are found by.
+public static partial class Names
+{
+    public const string BulletMenu = "BulletMenu";
+    public const string OwlWarning = "OwlWarning";
+}
+
+/// <summary>The enemies' animator triggers.</summary>
+public static class EnemyTriggers
+{
+    public const string PigAttack = "pig_attack_anim";
+    public const string BatAttack = "bat_attack_anim";
+    public const string BatIdle = "bat_idle_anim";
+    public const string BowserFire = "BowserFireAnim";
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Plovik.Engine;
+using Plovik.Game.Content;
+
+namespace Plovik.Game;
+
+/// <summary>The egg hunt: nine shuffled eggs, three picks a batch, two more batches by video.</summary>
+public sealed partial class UIHandlerHome
+{
+    public const string MiniGameReward = "minigame";
+    public const string Choose3Eggs = "CHOOSE 3 EGGS";
+    /// <summary>Picks in one batch, and batches in one hunt.</summary>
+    public const int EggsPerBatch = 3, Batches = 3;
+    /// <summary>Seconds after the deal before the hunt can be declined.</summary>
+    public const float NoThanksDelay = 2f;
+
+    /// <summary>Nine ways to deal the eggs: digit j names the egg whose place egg j takes.</summary>
+    public static readonly string[] EggLayouts =
+    {
+        "602457138", "160287543", "136570248", "086754321", "657804321", "078126345", "124578630", "325874160", "741085236",
+    };
+
+    public SceneObject minigamemenu;
+    public SceneObject get3eggbtn;
+    public SceneObject nothanksbtn;
+    public SceneObject minigameparticle;
+    public SceneObject continueBtn;
+    public UiText choose3EggTxt;
+    /// <summary>1 + the eggs opened in the current batch.</summary>
+    public int clickCountOfEggBtn = 1;
+    public MiniGameEggBtn[] miniGameEggBtns = Array.Empty<MiniGameEggBtn>();
+    public Color[] qtxtColors = Array.Empty<Color>();
+    /// <summary>Batches completed.</summary>
+    public int eggRewardCount;
+    public UiImage topPrizeImg;
+    public UiImage topPrizeBgImg;
+    /// <summary>Pictures of the egg-hunt birds, in the order they are won.</summary>
+    public Sprite[] mgBirdImgs = Array.Empty<Sprite>();
+
+    public void ShowMiniGameMenu()
+    {
+        clickCountOfEggBtn = 1;
+        eggRewardCount = 0;
+        SetLabel(choose3EggTxt, Choose3Eggs);
+        ShowObject(minigameparticle, true);
+        ShowObject(minigamemenu, true);
+        DealEggs(EggLayouts[Random.Range(0, EggLayouts.Length)]);
+        for (int j = 0; j < miniGameEggBtns.Length; j++) miniGameEggBtns[j]?.SetReward(j);
+        ShowTopPrize();
+        ShowObject(nothanksbtn, false);
+        Invoke(nameof(ShowNoThanksBtn), NoThanksDelay);
+    }
+
+    void DealEggs(string layout)
+    {
+        if (miniGameEggBtns.Length != layout.Length || miniGameEggBtns.Any(e => e == null))
+        {
+            Log.Warn($"egg hunt: {miniGameEggBtns.Length} eggs for a layout of {layout.Length}; left in place");
+            return;
+        }
+        var places = new Vector2[layout.Length];
+        for (int j = 0; j < layout.Length; j++) places[j] = Place(miniGameEggBtns[layout[j] - '0']);
+        for (int j = 0; j < layout.Length; j++)
+        {
+            var r = miniGameEggBtns[j].Get<RectTransform>();
+            if (r != null) r.Position = places[j];
+        }
+    }
+
+    static Vector2 Place(MiniGameEggBtn egg) => egg.Get<RectTransform>()?.Position ?? Vector2.Zero;
+
+    void ShowTopPrize()
+    {
+        var prizes = Skins.MiniGamePrizes.ToArray();
+        for (int i = 0; i < prizes.Length; i++)
+        {
+            if (Store.GetInt(Keys.IsUnlock(prizes[i].Id)) != 0) continue;
+            if (topPrizeImg != null && i < mgBirdImgs.Length) topPrizeImg.Sprite = mgBirdImgs[i];
+            break;
+        }
+        if (prizes.Length > 0 && Store.GetInt(Keys.IsUnlock(prizes[^1].Id)) == 1)
+        {
+            if (topPrizeImg != null) topPrizeImg.Enabled = false;
+            if (topPrizeBgImg != null) ShowObject(topPrizeBgImg.Object, false);
+        }
+    }
+
+    public void ClickCountOfEggBtn()
+    {
+        int c = clickCountOfEggBtn;
+        int n = EggsPerBatch - c;
+        SetLabel(choose3EggTxt, "CHOOSE " + n + " EGGS");
+        if (n <= 0)
+        {
+            SetLabel(choose3EggTxt, "");
+            eggRewardCount++;
+            if (eggRewardCount >= Batches) ShowObject(continueBtn, true);
+            else ShowObject(get3eggbtn, true);
+            // The hunt is over: only continue remains.
+            if (eggRewardCount >= Batches) ShowObject(nothanksbtn, false);
+        }
+        clickCountOfEggBtn = c + 1;
+    }
+
+    void ShowNoThanksBtn()
+    {
+        ShowObject(nothanksbtn, true);
+        if (continueBtn.Alive() && continueBtn.ActiveSelf) ShowObject(nothanksbtn, false);
+    }
+
+    public int GetClickCount() => clickCountOfEggBtn;
+
+    public void HideMiniGameMenu()
+    {
+        foreach (var e in miniGameEggBtns) e?.ResetEggBtn();
+        ShowObject(get3eggbtn, false);
+        ShowObject(continueBtn, false);
+        ShowObject(nothanksbtn, false);
+        ShowObject(minigamemenu, false);
+        ShowObject(minigameparticle, false);
+    }
+
+    public void ClickOnGet3EggAdBtn()
+    {
+        ShowObject(minigameparticle, false);
+        RequestReward(MiniGameReward);
+    }
+
+    public void Set3EggReward()
+    {
+        if (!TakeReward()) return;
+        SetLabel(choose3EggTxt, Choose3Eggs);
+        clickCountOfEggBtn = 1;
+        ShowObject(minigameparticle, true);
+        ShowObject(get3eggbtn, false);
+        Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimerToZero();
+    }
+
+    static void SetLabel(UiText t, string text)
+    {
+        if (t != null) t.Text = text;
+    }
+}

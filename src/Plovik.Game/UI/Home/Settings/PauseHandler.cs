@@ -1,0 +1,89 @@
+using Plovik.Engine;
+
+namespace Plovik.Game;
+
+/// <summary>
+/// The back key and the pause card. Back closes the top-most menu, pop-up or open settings; with
+/// nothing to close it pauses: the game stands still under a card with resume, sound and quit.
+/// The run's only button is the pause button, so no menu ever opens over a live run.
+/// </summary>
+public sealed class PauseHandler : Component
+{
+    public SceneObject pausemenu;
+    public SceneObject pauseBtn;
+    public UiText soundTxt;
+    public UIHandler uiHandler;
+    public UIHandlerHome uiHandlerHome;
+
+    public bool ispause;
+    float resumeTimeScale = 1f;
+
+    public const string SoundOnText = "SOUND: ON", SoundOffText = "SOUND: OFF";
+
+    /// <summary>The Escape key.</summary>
+    public void Back()
+    {
+        if (ispause) { ResumeBtnClick(); return; }
+        var top = MenuCloser.TopMost(Runtime);
+        if (top != null) { top.Close(); return; }
+        if (uiHandlerHome != null && uiHandlerHome.isClickOnSetting) { uiHandlerHome.ClickOnSettingBtn(); return; }
+        Pause();
+    }
+
+    public void PauseBtnClick() => Pause();
+
+    public void Pause()
+    {
+        if (ispause) return;
+        ispause = true;
+        resumeTimeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        if (uiHandler != null) uiHandler.ispause = true;
+        ShowSound();
+        Show(pausemenu, true);
+    }
+
+    public void ResumeBtnClick()
+    {
+        if (!ispause) return;
+        ispause = false;
+        if (uiHandler != null) uiHandler.ispause = false;
+        Show(pausemenu, false);
+        // A time scale someone else stopped (a rating prompt) stays stopped.
+        Time.TimeScale = resumeTimeScale;
+    }
+
+    public void PauseSoundBtnClick()
+    {
+        uiHandlerHome?.SetMusic();
+        ShowSound();
+    }
+
+    public void QuitBtnClick() => Runtime.Quit();
+
+    protected override void Frame()
+    {
+        // Anything that restarted time under the card (focus back, a prompt's button) is held still again.
+        if (ispause) Time.TimeScale = 0f;
+        Show(pauseBtn, uiHandler != null && uiHandler.isplay && !ispause);
+    }
+
+    protected override void OnFocusChanged(bool focused)
+    {
+        // Back from another window, the run waits for the player instead of starting at once.
+        if (focused || uiHandler == null || !uiHandler.isplay || ispause) return;
+        Pause();
+        // Losing focus stops time as well; resuming starts it again.
+        resumeTimeScale = 1f;
+    }
+
+    void ShowSound()
+    {
+        if (soundTxt != null) soundTxt.Text = Store.GetInt(Keys.IsMusic) == 0 ? SoundOnText : SoundOffText;
+    }
+
+    static void Show(SceneObject o, bool on)
+    {
+        if (o.Alive() && o.ActiveSelf != on) o.SetActive(on);
+    }
+}

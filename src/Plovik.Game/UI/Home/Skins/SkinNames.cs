@@ -1,0 +1,28 @@
+namespace Plovik.Game;
+
+/// <summary>Scene objects of the skin menu and the new-bird pop-up.</summary>
+public static partial class Names
+{
+    public const string SkinMenu = "SkinMenu";
+    public const string SkinStrip = "SkinStrip";
+    public const string SkinStripLeftButton = "SkinStripLeftButton";
+    public const string SkinStripRightButton = "SkinStripRightButton";
+    const string SkinPanelPrefix = "SkinPanel";
+    const string SkinPanelCoinButtonPrefix = "SkinPanelCoinButton";
+    const string SkinTilePrefix = "SkinTile";
+    const string SkinTileSelectPrefix = "SkinTileSelect";
+    const string SkinEntryPrefix = "SkinEntry";
+    const string SkinEntryVideoPrefix = "SkinEntryVideo";
+    const string SkinEntryCoinPrefix = "SkinEntryCoin";
+    const string SkinEntrySelectPrefix = "SkinEntrySelect";
+    public const string SkinPopupVideoButton = "SkinPopupVideoButton";
+
+    public static string SkinPanel(int panel) => SkinPanelPrefix + panel;
+    public static string SkinPanelCoinButton(int panel) => SkinPanelCoinButtonPrefix + panel;
+    public static string SkinTile(int skin) => SkinTilePrefix + skin;
+    public static string SkinTileSelect(int skin) => SkinTileSelectPrefix + skin;
+    public static string SkinEntry(int skin) => SkinEntryPrefix + skin;
+    public static string SkinEntryVideo(int skin) => SkinEntryVideoPrefix + skin;
+    public static string SkinEntryCoin(int skin) => SkinEntryCoinPrefix + skin;
+    public static string SkinEntrySelect(int skin) => SkinEntrySelectPrefix + skin;
+}

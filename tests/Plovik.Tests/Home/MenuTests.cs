@@ -1,0 +1,117 @@
+using Plovik.Engine;
+using Plovik.Game;
+using Plovik.Tests.Screen;
+
+namespace Plovik.Tests.Home;
+
+public class MenuTests
+{
+    public static TheoryData<string, string, string, string> Menus => new()
+    {
+        // open button, menu, close button, notice key cleared on opening
+        { "SkinsButton", "SkinMenu", "SkinMenuCloseButton", Keys.Notify },
+        { "ThemesButton", "ThemeMenu", "ThemeMenuCloseButton", Keys.ThemeNotify },
+        { Names.HomeMenuButton, Names.HomeMenu, Names.HomeMenuCloseButton, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Menus))]
+    public void A_menu_button_opens_its_menu_over_closed_settings_and_its_close_button_closes_it(string open, string menu, string close, string notice)
+    {
+        var g = ScreenGame.Boot(7);
+        g.Click("SettingsButton");
+        g.Seconds(0.5);
+        Assert.True(g.Visible("MusicButton"));
+        if (notice != null) g.Store.SetInt(notice, 1);
+
+        g.Click(open);
+        Assert.True(g.Visible(menu));
+        Assert.False(g.Home.isClickOnSetting);
+        if (notice != null) Assert.Equal(0, g.Store.GetInt(notice));
+        g.Seconds(0.5);
+        g.Click(close);
+        g.Seconds(0.5);
+        // The toggles stay put away once the menu is gone.
+        Assert.False(g.Visible(menu));
+        Assert.False(g.Visible("MusicButton"));
+        Assert.False(g.Visible("VibrateButton"));
+        Assert.False(g.Ui.isplay);
+    }
+
+    [Theory]
+    [InlineData("SkinsButton", 1200, "1200")]
+    [InlineData("ThemesButton", 1234567, "1234567")]
+    [InlineData("SkinsButton", 0, "0")]
+    public void A_menu_shows_the_saved_balance_as_a_plain_number(string open, int coins, string shown)
+    {
+        var g = ScreenGame.Boot(7);
+        // Saved behind the labels' back, as a grant elsewhere would.
+        g.Store.SetInt(Keys.Coin, coins);
+        g.Click(open);
+        var label = open == "SkinsButton" ? g.Home.skinCoinTxt : g.Home.themeCoinTxt;
+        Assert.Equal(shown, label.Text);
+    }
+
+    [Fact]
+    public void The_settings_clips_alternate_and_a_toggle_press_starts_them_over()
+    {
+        var g = ScreenGame.Boot(7);
+        var player = g.Home.settingBtn.Get<LegacyAnimation>();
+        var played = new List<string>();
+        void Press(string button)
+        {
+            g.Click(button);
+            if (button == "SettingsButton") played.Add(player.Current?.Name);
+            g.Seconds(0.5);
+        }
+        Press("SettingsButton");
+        Press("SettingsButton");
+        Press("SettingsButton");
+        Press("MusicButton");
+        Press("SettingsButton");
+        var clips = g.Home.settingAnimClips.Select(c => c.Name).ToArray();
+        Assert.Equal(new[] { clips[0], clips[1], clips[0], clips[0] }, played);
+    }
+
+    [Fact]
+    public void The_notice_wears_the_bird_it_offers_and_its_close_button_only_closes_it()
+    {
+        var g = ScreenGame.Boot(7);
+        g.Home.ShowNotifyMenu(5);
+        g.Host.Step();
+        g.Click(Names.NotifyCloseButton);
+        Assert.False(g.Visible(Names.NotifyMenu));
+        Assert.Equal(0, g.Store.GetInt(Keys.SelectedChar));
+
+        g.Home.ShowNotifyMenu(5);
+        g.Host.Step();
+        var generation = g.Host.Runtime.SceneGeneration;
+        g.Click(Names.NotifySelectButton);
+        g.Host.Step();
+        Assert.NotEqual(generation, g.Host.Runtime.SceneGeneration);
+        Assert.Equal(5, g.Store.GetInt(Keys.SelectedChar));
+        Assert.Equal(5, g.Host.Get<BirdManager2>("BirdManager").selectedbird);
+    }
+
+    [Fact]
+    public void During_a_run_no_menu_button_shows_and_the_pause_button_does()
+    {
+        var g = ScreenGame.Boot(7);
+        string[] menuButtons = { "SettingsButton", "SkinsButton", "ThemesButton", Names.HomeMenuButton };
+        Assert.All(menuButtons, b => Assert.True(g.Visible(b), b));
+        Assert.False(g.Visible(Names.PauseButton));
+
+        g.StartRun();
+        g.Host.Step();
+        Assert.All(menuButtons, b => Assert.False(g.Visible(b), b));
+        Assert.True(g.Visible(Names.PauseButton));
+
+        g.Die();
+        g.Host.Step();
+        Assert.False(g.Visible(Names.PauseButton));
+        g.Seconds(3.1);
+        g.Click("RetryButton");
+        g.Host.Step();
+        Assert.All(menuButtons, b => Assert.True(g.Visible(b), b));
+    }
+}
