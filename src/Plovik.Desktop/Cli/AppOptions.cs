@@ -37,4 +37,6 @@ public sealed class AppOptions
     public string StoreBurstPath;
     /// <summary>Hidden: loads the font's glyphs and exits 0 when that worked (the font check's child process).</summary>
     public string ProbeFontPath;
+    /// <summary>Hidden: shows this message in a window instead of the game (the child process of a refusal).</summary>
+    public string MessageText;
 }

@@ -50,6 +50,7 @@ public sealed class AppRun
         running = o.Headless || window;
 
         var log = new WriterLog(stderr, o.Quiet);
+        if (o.MessageText != null) return WindowApp.ShowMessage(o.MessageText, WindowOptionsFrom(o), log);
         if (o.ValidateChallenges) return Plovik.Game.Autopilot.ChallengeValidation.RunAll(o.Seed, stdout) ? 0 : 1;
         if (o.Validate is { } range)
         {
@@ -64,7 +65,7 @@ public sealed class AppRun
         if (store == null)
         {
             // The player who started the window sees why nothing starts, not only a terminal.
-            if (window && refusal != null && !o.Headless) WindowApp.ShowMessage(refusal, WindowOptionsFrom(o), log);
+            if (window && refusal != null) WindowApp.ShowMessageInChild(refusal, WindowOptionsFrom(o), log);
             return code;
         }
         try

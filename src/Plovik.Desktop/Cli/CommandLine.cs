@@ -39,6 +39,7 @@ public static class CommandLine
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
         public readonly Option<string> ProbeFont = new(Window.FontCheck.ProbeOption) { Hidden = true };
+        public readonly Option<string> ShowMessage = new(Window.WindowApp.MessageOption) { Hidden = true };
     }
 
     static RootCommand Build(out Symbols s)
@@ -50,7 +51,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.ProbeFont,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.ProbeFont, s.ShowMessage,
                  })
             root.Options.Add(o);
         return root;
@@ -94,6 +95,7 @@ public static class CommandLine
             ReplayPath = result.GetValue(s.Replay),
             StoreBurstPath = result.GetValue(s.StoreBurst),
             ProbeFontPath = result.GetValue(s.ProbeFont),
+            MessageText = result.GetValue(s.ShowMessage),
         };
         if (o.ProbeFontPath != null) return o;
 

@@ -88,12 +88,11 @@ public static class FontCheck
     /// <summary>Loads the font's glyphs in a child process; null when that went well or no child could be started.</summary>
     static string ProbeInChild(string path)
     {
-        var psi = ChildStart();
+        var psi = SelfProcess.StartInfo();
         if (psi == null) return null;
         psi.ArgumentList.Add(ProbeOption);
         psi.ArgumentList.Add(Path.GetFullPath(path));
         psi.RedirectStandardOutput = psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
         try
         {
             using var p = Process.Start(psi);
@@ -116,20 +115,6 @@ public static class FontCheck
         {
             return null;
         }
-    }
-
-    /// <summary>How to start this executable again: its own launcher, or the runtime host with its assembly.</summary>
-    static ProcessStartInfo ChildStart()
-    {
-        var self = typeof(FontCheck).Assembly.Location;
-        var host = Environment.ProcessPath;
-        if (string.IsNullOrEmpty(self) || string.IsNullOrEmpty(host)) return null;
-        var name = Path.GetFileNameWithoutExtension(host);
-        if (string.Equals(name, Path.GetFileNameWithoutExtension(self), StringComparison.OrdinalIgnoreCase)) return new ProcessStartInfo(host);
-        var dotnet = string.Equals(name, "dotnet", StringComparison.OrdinalIgnoreCase) ? host : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var psi = new ProcessStartInfo(dotnet);
-        psi.ArgumentList.Add(self);
-        return psi;
     }
 
     /// <summary>The child's side: loads the glyphs the game draws and packs them, as the window will. 0 when it worked.</summary>

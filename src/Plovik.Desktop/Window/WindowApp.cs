@@ -31,6 +31,53 @@ public static class WindowApp
         return new Session(host, options).Run();
     }
 
+    /// <summary>The hidden option a child process shows a message window with.</summary>
+    public const string MessageOption = "--show-message";
+    const int MessageAttempts = 3;
+
+    /// <summary>
+    /// Shows the message window in a child process. Under a heavily loaded X server the window
+    /// library sometimes fails to reach the display it was just told about, and then ends its
+    /// process; there it ends only the child, which is started again.
+    /// </summary>
+    public static void ShowMessageInChild(string message, WindowOptions o, ILog log)
+    {
+        o ??= new WindowOptions();
+        for (int attempt = 0; attempt < MessageAttempts; attempt++)
+        {
+            var psi = SelfProcess.StartInfo();
+            if (psi == null)
+            {
+                ShowMessage(message, o, log);
+                return;
+            }
+            psi.ArgumentList.Add(MessageOption);
+            psi.ArgumentList.Add(message);
+            if (o.Frames > 0) { psi.ArgumentList.Add("--frames"); psi.ArgumentList.Add(o.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture)); }
+            if (!string.IsNullOrEmpty(o.ScreenshotPath)) { psi.ArgumentList.Add("--screenshot"); psi.ArgumentList.Add(o.ScreenshotPath); }
+            if (!string.IsNullOrEmpty(o.FontPath)) { psi.ArgumentList.Add("--font"); psi.ArgumentList.Add(o.FontPath); }
+            if (o.Fullscreen) psi.ArgumentList.Add("--fullscreen");
+            int code;
+            try
+            {
+                using var child = Process.Start(psi);
+                if (child == null) return;
+                // A stop asked of this process ends the window too.
+                using var _ = o.Stop.Register(() => { try { child.Kill(); } catch (InvalidOperationException) { } });
+                child.WaitForExit();
+                code = child.ExitCode;
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                ShowMessage(message, o, log);
+                return;
+            }
+            // 0: shown; a small code: no display, nothing to retry. A signal's code: the library ended it.
+            if (code is >= 0 and < 128 || o.Stop.IsCancellationRequested) return;
+            log.Warn($"the message window ended with code {code}; opening it again");
+        }
+    }
+
     /// <summary>
     /// A window that shows one message instead of the game (the game cannot start), until it is
     /// closed or the frames asked for have passed. 0 when it was shown.

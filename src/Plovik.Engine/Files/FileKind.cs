@@ -20,7 +20,7 @@ public static class FileKind
     /// Null when the path is a regular file or names nothing yet; otherwise what it is ("a folder",
     /// "a named pipe", "a device", "a socket"), to finish a sentence such as "X is a named pipe".
     /// </summary>
-    public static string NotAFile(string path)
+    public static string? NotAFile(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         if (Directory.Exists(path)) return "a folder";
@@ -38,7 +38,7 @@ public static class FileKind
             0x1000 => "a named pipe",
             0x2000 or 0x6000 => "a device",
             0xC000 => "a socket",
-            _ => "not a regular file",
+            _ => "something other than a file",
         };
     }
 }
