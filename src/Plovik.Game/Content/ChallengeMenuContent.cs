@@ -41,7 +41,7 @@ public static class ChallengeMenuContent
         Img(yellow, null, Gold.WithAlpha(0.35f), 30);
         Img(row, null, Cream, 30, raycast: true);
         Label(row, "ChallengeEntryTitle" + n, $"{n + 1}. {LevelContent.ChallengeTitle(n)}", 250, 40, 460, 60, 40, Ink);
-        var status = Label(row, "ChallengeEntryStatus" + n, ChallengeSetting.Lock, 650, 67, 220, 70, 44, Soft);
+        var status = Label(row, "ChallengeEntryStatus" + n, ChallengeSetting.Lock, 650, 67, 220, 70, 44, Ink);
         var bar = At(row, "ChallengeEntryBar" + n, 250, 98, 440, 26);
         Img(bar, null, Soft.WithAlpha(0.4f), 13);
         var fill = At(bar, "ChallengeEntryFill" + n, 220, 13, 440, 26).Add<UiImage>(i => { i.Color = Mint; i.Fill = FillMode.Horizontal; i.FillAmount = 0f; i.Rounding = 13; i.RaycastTarget = false; });
