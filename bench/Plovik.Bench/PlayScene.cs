@@ -81,7 +81,7 @@ public sealed class PlayScene
         get
         {
             int n = 0;
-            foreach (var r in Rt.Roots) if (r.Tag == "Bullet" && !r.IsGone && r.ActiveSelf) n++;
+            foreach (var r in Rt.Roots) if (r.Tag == Tags.Bullet && !r.IsGone && r.ActiveSelf) n++;
             return n;
         }
     }

@@ -5,6 +5,8 @@ public static partial class Names
 {
     public const string BulletMenu = "BulletMenu";
     public const string OwlWarning = "OwlWarning";
+    /// <summary>A boss's drawn child: its sprite, its animator and its death burst.</summary>
+    public const string BossBody = "Body";
 }
 
 /// <summary>The enemies' animator triggers.</summary>

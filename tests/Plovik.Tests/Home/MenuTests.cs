@@ -9,8 +9,8 @@ public class MenuTests
     public static TheoryData<string, string, string, string> Menus => new()
     {
         // open button, menu, close button, notice key cleared on opening
-        { "SkinsButton", "SkinMenu", "SkinMenuCloseButton", Keys.Notify },
-        { "ThemesButton", "ThemeMenu", "ThemeMenuCloseButton", Keys.ThemeNotify },
+        { "SkinsButton", Names.SkinMenu, Names.SkinMenuCloseButton, Keys.Notify },
+        { "ThemesButton", Names.ThemeMenu, Names.ThemeMenuCloseButton, Keys.ThemeNotify },
         { Names.HomeMenuButton, Names.HomeMenu, Names.HomeMenuCloseButton, null },
     };
 
@@ -90,7 +90,7 @@ public class MenuTests
         g.Host.Step();
         Assert.NotEqual(generation, g.Host.Runtime.SceneGeneration);
         Assert.Equal(5, g.Store.GetInt(Keys.SelectedChar));
-        Assert.Equal(5, g.Host.Get<BirdManager2>("BirdManager").selectedbird);
+        Assert.Equal(5, g.Host.Get<BirdManager2>(Names.BirdManager).selectedbird);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class MenuTests
         g.Host.Step();
         Assert.False(g.Visible(Names.PauseButton));
         g.Seconds(3.1);
-        g.Click("RetryButton");
+        g.Click(Names.RetryButton);
         g.Host.Step();
         Assert.All(menuButtons, b => Assert.True(g.Visible(b), b));
     }

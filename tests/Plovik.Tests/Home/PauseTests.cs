@@ -6,7 +6,7 @@ namespace Plovik.Tests.Home;
 
 public class PauseTests
 {
-    static BirdManager2 Stack(ScreenGame g) => g.Host.Get<BirdManager2>("BirdManager");
+    static BirdManager2 Stack(ScreenGame g) => g.Host.Get<BirdManager2>(Names.BirdManager);
     static int Eggs(ScreenGame g) => Stack(g).eggHolder.Transform.ChildCount;
     static PauseHandler Pause(ScreenGame g) => g.Host.Get<PauseHandler>(Names.PauseHandler);
 
@@ -99,14 +99,14 @@ public class PauseTests
         g.Home.ShowNotifyMenu(3);
         g.Host.Step();
         var seen = new List<string>();
-        string Open() => string.Join(",", new[] { Names.NotifyMenu, "SkinMenu", Names.PauseMenu }.Where(g.Visible));
+        string Open() => string.Join(",", new[] { Names.NotifyMenu, Names.SkinMenu, Names.PauseMenu }.Where(g.Visible));
         for (int i = 0; i < 4; i++)
         {
             g.Host.Back();
             g.Seconds(0.5);
             seen.Add(Open());
         }
-        Assert.Equal(new[] { "SkinMenu", "", Names.PauseMenu, "" }, seen);
+        Assert.Equal(new[] { Names.SkinMenu, "", Names.PauseMenu, "" }, seen);
         Assert.Equal(0, g.Store.GetInt(Keys.SelectedChar));
 
         // Open settings close by the back key with their closing clip.

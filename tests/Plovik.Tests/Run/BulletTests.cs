@@ -61,8 +61,8 @@ public sealed class BulletTests
     {
         var f = RunField.Boot();
         f.Play();
-        var plain = BreakableBlock(f, 24, 6, "Block");
-        var hard = BreakableBlock(f, 28, 6, "HardBlock");
+        var plain = BreakableBlock(f, 24, 6, Tags.Block);
+        var hard = BreakableBlock(f, 28, 6, Tags.HardBlock);
         var shot = Fire(f, 20f, 6.5f);
         var t0 = f.Rt.Time.Now;
         f.RunUntil(() => shot.IsGone, 60);
@@ -121,7 +121,7 @@ public sealed class BulletTests
         Assert.True(f.RunUntil(() => f.Rt.Roots.Count(r => r.Get<BulletBehaviour>() != null && !r.IsGone) >= 3, 60));
         var flying = f.Rt.Roots.Where(r => r.Get<BulletBehaviour>() != null && !r.IsGone).ToList();
         // A spike under the bird's nose: in fever it kills.
-        f.Cell((int)MathF.Floor(f.BirdPos.X) + 1, 0, "Spike", trigger: true);
+        f.Cell((int)MathF.Floor(f.BirdPos.X) + 1, 0, Tags.Spike, trigger: true);
         Assert.True(f.RunUntil(() => f.Bird.isdead, 30));
         f.Step();
         Assert.All(flying.Where(o => !o.IsGone), o => Assert.False(o.ActiveSelf));
@@ -157,7 +157,7 @@ public sealed class BulletTests
     {
         var f = RunField.Boot();
         f.Play();
-        var plain = BreakableBlock(f, 24, 6, "Block");
+        var plain = BreakableBlock(f, 24, 6, Tags.Block);
         var shot = f.Rt.Clone(f.Bm.bullets[kind], new Vector3(22f, 6.5f, 0f), f.Bm.bullets[kind].Transform.LocalRotation);
         shot.Get<BulletBehaviour>().Move();
         f.Step(20);
