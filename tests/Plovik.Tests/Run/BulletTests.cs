@@ -44,6 +44,7 @@ public sealed class BulletTests
     [InlineData(1, 1, 15f)]
     [InlineData(1, 4, 15f)]
     [InlineData(1, 9, 15f)]
+    [InlineData(0, 2, 15f)]
     public void Shots_fly_slower_only_in_the_boss_fights_on_the_spot(int flag, int challenge, float speed)
     {
         var f = RunField.Boot();
@@ -85,29 +86,6 @@ public sealed class BulletTests
         Assert.False(shot.ActiveSelf);
         f.Step(60);
         Assert.True(shot.IsGone);
-    }
-
-    [Theory]
-    // challenge flag, challenge number, units per second
-    [InlineData(1, 0, 8f)]
-    [InlineData(1, 2, 8f)]
-    [InlineData(1, 6, 8f)]
-    [InlineData(1, 5, 15f)]
-    [InlineData(1, 1, 15f)]
-    [InlineData(1, 4, 15f)]
-    [InlineData(0, 0, 15f)]
-    [InlineData(0, 2, 15f)]
-    public void Shots_fly_at_8_in_the_standing_boss_fights_and_at_15_everywhere_else(int flag, int challenge, float speed)
-    {
-        var f = RunField.Boot();
-        f.Store.SetInt(Keys.IsChallengeLevel, flag);
-        f.Store.SetInt(Keys.CurrentChallenge, challenge);
-        f.Play();
-        var shot = Fire(f, 20f, 6f);
-        f.Step();
-        var x0 = shot.Transform.Position.X;
-        f.Step(30);
-        Assert.Equal(speed * 0.5f, shot.Transform.Position.X - x0, 1);
     }
 
     [Fact]
