@@ -150,10 +150,10 @@ public class WinFlowTests
         Assert.True(g.Visible("ChallengePopup"));
         Assert.True(g.Visible("ChallengeOffer2"));
         Assert.False(g.Visible("ChallengeOffer0"));
-        Assert.False(g.Visible("ChallengeSkipButton"));
+        Assert.False(g.Visible(Names.ChallengeSkipButton));
         g.Seconds(1.5);
 
-        g.Click("ChallengeSkipButton");
+        g.Click(Names.ChallengeSkipButton);
         Assert.False(g.Visible("ChallengePopup"));
         Assert.Equal("Level 10", g.Ui.mainleveltxt.Text);
     }
