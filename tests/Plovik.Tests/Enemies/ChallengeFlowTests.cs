@@ -34,7 +34,7 @@ public sealed class ChallengeFlowTests
     {
         g.Ui.ShowChallengePopup();
         g.Host.Step();
-        Assert.True(g.Host.Click("ChallengePlayButton"));
+        Assert.True(g.Host.Click(Names.ChallengePlayButton));
         g.Host.Step();
         g.Videos.WatchAll();
         g.Host.Step(2);
@@ -116,7 +116,7 @@ public sealed class ChallengeFlowTests
         Assert.True(g.Ui.challengeNoThanksBtn.ActiveSelf);
 
         var shownVideos = g.Videos.Shown;
-        Assert.True(g.Host.Click("ChallengeRetryButton"));
+        Assert.True(g.Host.Click(Names.ChallengeRetryButton));
         g.Host.Step(2);
         Assert.Equal(shownVideos, g.Videos.Shown);
         Assert.Equal(1, g.Store.GetInt(Keys.IsChallengeLevel));

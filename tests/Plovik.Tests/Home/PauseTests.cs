@@ -93,9 +93,9 @@ public class PauseTests
     public void The_back_key_closes_the_top_most_menu_first_then_the_settings_then_pauses()
     {
         var g = ScreenGame.Boot(7);
-        g.Click("SettingsButton");
+        g.Click(Names.SettingsButton);
         g.Seconds(0.5);
-        g.Click("SkinsButton");
+        g.Click(Names.SkinsButton);
         g.Home.ShowNotifyMenu(3);
         g.Host.Step();
         var seen = new List<string>();
@@ -110,11 +110,11 @@ public class PauseTests
         Assert.Equal(0, g.Store.GetInt(Keys.SelectedChar));
 
         // Open settings close by the back key with their closing clip.
-        g.Click("SettingsButton");
+        g.Click(Names.SettingsButton);
         g.Seconds(0.5);
         g.Host.Back();
         g.Seconds(0.5);
-        Assert.False(g.Visible("MusicButton"));
+        Assert.False(g.Visible(Names.MusicButton));
         Assert.False(g.Visible(Names.PauseMenu));
     }
 

@@ -56,7 +56,7 @@ public sealed class VideoEndToEndTests
         var bird = g.Stack.topbird.Transform.Position;
         Assert.Equal(safe.X, bird.X, 2);
         Assert.Equal(safe.X, g.Stack.Transform.Position.X, 2);
-        Assert.False(g.Host.Runtime.Find("btns") != null, "a revive hides the start panel's buttons");
+        Assert.False(g.Host.Runtime.Find(Names.StartButtons) != null, "a revive hides the start panel's buttons");
         Assert.True(g.Host.Click("TapToStartButton"));
         Assert.Equal(score, g.Ui.scoretxt.Text);
     }

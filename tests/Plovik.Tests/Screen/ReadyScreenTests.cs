@@ -42,7 +42,7 @@ public class ReadyScreenTests
         Assert.Equal("Best\n340", g.Ui.mainbesttxt.Text);
         Assert.False(g.Visible("ProgressSlider"));
         Assert.False(g.Visible("CoinCounter"));
-        Assert.True(g.Visible("btns"));
+        Assert.True(g.Visible(Names.StartButtons));
 
         g.StartRun();
         Assert.False(g.Visible("TapToStartButton"));
