@@ -19,13 +19,13 @@ public sealed class BulletMenuTests
 
         public void Open()
         {
-            Assert.True(Host.Click("BulletsButton"), "the start panel's bullet button");
+            Assert.True(Host.Click(Names.BulletsButton), "the start panel's bullet button");
             Host.Step();
         }
 
         public void Close()
         {
-            Assert.True(Host.Click("BulletMenuCloseButton"));
+            Assert.True(Host.Click(Names.BulletMenuCloseButton));
             Host.Step();
         }
 
@@ -144,12 +144,12 @@ public sealed class BulletMenuTests
         Assert.True(pages[0].ActiveSelf);
         // 170 of 1080 reference pixels: about a sixth of the screen's width.
         Assert.True(BulletMenuContent.ButtonSize >= 150f);
-        Assert.True(g.Host.Click("BulletNextButton"));
+        Assert.True(g.Host.Click(Names.BulletNextButton));
         g.Host.Step();
         Assert.False(pages[0].ActiveSelf);
         Assert.True(pages[1].ActiveSelf);
-        Assert.True(g.Host.Click("BulletPrevButton"));
-        Assert.True(g.Host.Click("BulletPrevButton"));
+        Assert.True(g.Host.Click(Names.BulletPrevButton));
+        Assert.True(g.Host.Click(Names.BulletPrevButton));
         g.Host.Step();
         Assert.True(pages[^1].ActiveSelf);
     }
@@ -176,7 +176,7 @@ public sealed class BulletMenuTests
         g.Host.Step(5);
         Assert.True(g.Host.Get<UIHandler>(Names.UIHandler).isplay);
         // Hidden during a run or not, pressing where it is opens nothing.
-        g.Host.Click("BulletsButton");
+        g.Host.Click(Names.BulletsButton);
         g.Host.Step();
         Assert.Null(g.Rt.Find(Names.BulletMenu));
     }
