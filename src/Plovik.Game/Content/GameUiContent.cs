@@ -245,7 +245,7 @@ public static class GameUiContent
 
     static void BuildSkinPopup(SceneObject canvas, UIHandler ui)
     {
-        var menu = Modal(canvas, "SkinPopup");
+        var menu = Modal(canvas, Names.SkinPopup);
         // Shown over the win menu: card and button cover the win menu's card, ribbon and button whole.
         var card = Card(menu, "SkinPopupCard", 540, PopupCardY, PopupCardW, PopupCardH);
         Ribbon(card, "SkinPopupRibbon", "NEW BIRD!", PopupCardW / 2, 30, 600, Pink);

@@ -29,7 +29,7 @@ public class WinFlowTests
         g.Seconds(0.2);
 
         Assert.Equal(expected == Prompt.Rate, g.Visible("RateMenu"));
-        Assert.Equal(expected == Prompt.Skin, g.Visible("SkinPopup"));
+        Assert.Equal(expected == Prompt.Skin, g.Visible(Names.SkinPopup));
         Assert.Equal(expected == Prompt.Challenge, g.Visible("ChallengePopup"));
         Assert.Equal(expected == Prompt.MiniGame, g.Visible("MiniGameMenu"));
         Assert.Equal(expected != Prompt.Challenge, g.Visible(Names.WinMenu));
@@ -129,12 +129,12 @@ public class WinFlowTests
         g.StartRun();
         g.Win();
         g.Seconds(3.1);
-        Assert.True(g.Visible("SkinPopup"));
+        Assert.True(g.Visible(Names.SkinPopup));
         // The decline button comes a moment after the offer.
         g.Seconds(1.5);
 
         g.Click("SkinPopupCloseButton");
-        Assert.False(g.Visible("SkinPopup"));
+        Assert.False(g.Visible(Names.SkinPopup));
         Assert.False(g.Visible(Names.WinMenu));
         Assert.Equal("0", g.Store.GetString(Keys.AdsLoadTime));
         Assert.Equal("Level 11", g.Ui.mainleveltxt.Text);
