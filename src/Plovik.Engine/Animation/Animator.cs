@@ -13,7 +13,7 @@ public sealed class AnimClip
     public float Length { get; }
     public bool Loop { get; }
     /// <summary>Sets the pose for a time in seconds from the clip's start.</summary>
-    public Action<SceneObject, float> Pose;
+    public Action<SceneObject, float>? Pose;
     public readonly List<(float Time, string Operation)> Events = new();
 
     public AnimClip On(float time, string operation) { Events.Add((time, operation)); return this; }
@@ -26,17 +26,17 @@ public class Animator : Component
     public Dictionary<string, AnimClip> Clips = new();
     /// <summary>Trigger name to clip name.</summary>
     public Dictionary<string, string> Triggers = new();
-    public string DefaultClip;
+    public string? DefaultClip;
     public float Speed = 1f;
 
-    public AnimClip Current { get; private set; }
+    public AnimClip? Current { get; private set; }
     // A double clock: summing float frame times drifts enough to fire an end event a frame late.
     double clipTime;
     public float ClipTime => (float)clipTime;
     public bool IsPlaying => Current != null;
-    public string LastTrigger { get; private set; }
+    public string? LastTrigger { get; private set; }
 
-    static readonly Dictionary<(Type, string), MethodInfo> ops = new();
+    static readonly Dictionary<(Type, string), MethodInfo?> ops = new();
 
     protected internal override void OnCloned(Component original)
     {
@@ -52,7 +52,7 @@ public class Animator : Component
         if (DefaultClip != null && Current == null) Play(DefaultClip);
     }
 
-    public void SetTrigger(string trigger)
+    public void SetTrigger(string? trigger)
     {
         LastTrigger = trigger;
         if (trigger != null && Triggers.TryGetValue(trigger, out var clip)) Play(clip);
@@ -60,7 +60,7 @@ public class Animator : Component
         else Runtime?.Log.Warn($"no trigger {trigger} on {Object?.Name}");
     }
 
-    public void Play(string clip)
+    public void Play(string? clip)
     {
         if (clip == null || !Clips.TryGetValue(clip, out var c)) { Runtime?.Log.Warn($"no clip {clip} on {Object?.Name}"); return; }
         Current = c;
@@ -115,13 +115,13 @@ public class Animator : Component
     }
 
     /// <summary>Calls a parameterless operation by name on every component of the object.</summary>
-    public static void Send(SceneObject o, string operation)
+    public static void Send(SceneObject? o, string? operation)
     {
         if (o == null || string.IsNullOrEmpty(operation)) return;
         var heard = false;
         foreach (var comp in o.Components.ToArray())
         {
-            MethodInfo m;
+            MethodInfo? m;
             lock (ops)
             {
                 if (!ops.TryGetValue((comp.GetType(), operation), out m))

@@ -7,13 +7,21 @@ public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutBack, OutCubic, InOutS
 /// <summary>A value glide over game time; killed with its target.</summary>
 public sealed class Tween
 {
-    internal SceneObject target;
+    internal readonly SceneObject? target;
     internal float duration, delay, elapsed;
     internal Ease ease = Ease.OutQuad;
-    internal Action begin;
-    internal Action<float> apply;
-    internal Action complete;
+    internal readonly Action? begin;
+    internal readonly Action<float> apply;
+    internal Action? complete;
     internal bool started, killed;
+
+    internal Tween(SceneObject? target, float duration, Action? begin, Action<float> apply)
+    {
+        this.target = target;
+        this.duration = Math.Max(0f, duration);
+        this.begin = begin;
+        this.apply = apply;
+    }
 
     public bool IsActive => !killed;
 
@@ -53,9 +61,9 @@ public sealed class TweenRunner
 
     public int Count => tweens.Count;
 
-    Tween Add(SceneObject target, float duration, Action begin, Action<float> apply)
+    Tween Add(SceneObject? target, float duration, Action? begin, Action<float> apply)
     {
-        var t = new Tween { target = target, duration = Math.Max(0f, duration), begin = begin, apply = apply };
+        var t = new Tween(target, duration, begin, apply);
         tweens.Add(t);
         return t;
     }

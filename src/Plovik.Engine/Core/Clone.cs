@@ -13,16 +13,16 @@ public interface ICopyOnClone
 public sealed partial class Runtime
 {
     /// <summary>A copy of the original with the same local pose, at the top of the scene.</summary>
-    public SceneObject Clone(SceneObject original) => CloneCore(original, null, null, 0f, false);
+    public SceneObject? Clone(SceneObject? original) => CloneCore(original, null, null, 0f, false);
 
     /// <summary>A copy under a parent, keeping the original's local pose relative to it.</summary>
-    public SceneObject Clone(SceneObject original, Transform parent) => CloneCore(original, parent, null, 0f, false);
+    public SceneObject? Clone(SceneObject? original, Transform? parent) => CloneCore(original, parent, null, 0f, false);
 
     /// <summary>A copy at a world position and rotation, optionally under a parent.</summary>
-    public SceneObject Clone(SceneObject original, Vector3 position, float rotation, Transform parent = null) =>
+    public SceneObject? Clone(SceneObject? original, Vector3 position, float rotation, Transform? parent = null) =>
         CloneCore(original, parent, position, rotation, true);
 
-    SceneObject CloneCore(SceneObject original, Transform parent, Vector3? position, float rotation, bool worldPose)
+    SceneObject? CloneCore(SceneObject? original, Transform? parent, Vector3? position, float rotation, bool worldPose)
     {
         if (original == null || original.IsGone)
         {
@@ -47,12 +47,12 @@ public sealed partial class Runtime
         if (parent != null) root.Transform.SetParentRaw(parent);
         else roots.Add(root);
         GraphChanged();
-        if (worldPose)
+        if (worldPose && position is { } at)
         {
-            root.Transform.Position = position.Value;
+            root.Transform.Position = at;
             root.Transform.Rotation = rotation;
         }
-        object Remap(object o) => o != null && map.TryGetValue(o, out var m) ? m : o;
+        object Remap(object o) => map.TryGetValue(o, out var m) ? m : o;
         foreach (var (src, dst) in pairs) RemapFields(src, dst, Remap);
         foreach (var (src, dst) in pairs)
         {
@@ -129,13 +129,14 @@ public sealed partial class Runtime
             case Array a:
                 {
                     var copy = (Array)a.Clone();
-                    if (IsRef(a.GetType().GetElementType()) || typeof(ICopyOnClone).IsAssignableFrom(a.GetType().GetElementType()))
-                        for (int i = 0; i < copy.Length; i++) copy.SetValue(CopyValue(copy.GetValue(i), remap), i);
+                    var et = a.GetType().GetElementType();
+                    if (et != null && (IsRef(et) || typeof(ICopyOnClone).IsAssignableFrom(et)))
+                        for (int i = 0; i < copy.Length; i++) if (copy.GetValue(i) is { } item) copy.SetValue(CopyValue(item, remap), i);
                     return copy;
                 }
             case IList l when v.GetType().IsGenericType:
                 {
-                    var copy = (IList)Activator.CreateInstance(v.GetType(), l.Count);
+                    var copy = (IList)Activator.CreateInstance(v.GetType(), l.Count)!;
                     var et = v.GetType().GetGenericArguments()[0];
                     bool deep = IsRef(et) || typeof(ICopyOnClone).IsAssignableFrom(et);
                     foreach (var item in l) copy.Add(deep && item != null ? CopyValue(item, remap) : item);

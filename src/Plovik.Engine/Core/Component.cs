@@ -45,7 +45,8 @@ namespace Plovik.Engine;
 /// </remarks>
 public abstract class Component
 {
-    public SceneObject Object { get; internal set; }
+    // Set by the object that adds the component, before any of its steps can run.
+    public SceneObject Object { get; internal set; } = null!;
     public Transform Transform => Object.Transform;
     public Runtime Runtime => Object.Runtime;
 
@@ -101,8 +102,8 @@ public abstract class Component
     public IRandom Random => Runtime.Random;
     public PhysicsWorld Physics => Runtime.Physics;
 
-    public T Get<T>() where T : class => Object.Get<T>();
-    public T GetInChildren<T>(bool includeInactive = false) where T : class => Object.GetInChildren<T>(includeInactive);
+    public T? Get<T>() where T : class => Object.Get<T>();
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class => Object.GetInChildren<T>(includeInactive);
 
     /// <summary>Calls one of this component's operations by name after a delay of game time.</summary>
     public void Invoke(string operation, float delay) => Runtime.Scheduler.Invoke(this, operation, delay);
@@ -112,19 +113,19 @@ public abstract class Component
     public void CancelInvoke() => Runtime.Scheduler.CancelInvoke(this);
     public bool IsInvoking(string operation) => Runtime.Scheduler.IsInvoking(this, operation);
 
-    public Sequence StartSequence(IEnumerator routine) => Runtime.Scheduler.Start(this, routine);
+    public Sequence? StartSequence(IEnumerator routine) => Runtime.Scheduler.Start(this, routine);
 
     /// <summary>Starts a timed sequence by the name of the operation that yields it.</summary>
-    public Sequence StartSequence(string operation) => Runtime.Scheduler.Start(this, operation);
+    public Sequence? StartSequence(string operation) => Runtime.Scheduler.Start(this, operation);
 
-    public void StopSequence(Sequence s) => Runtime.Scheduler.Stop(s);
+    public void StopSequence(Sequence? s) => Runtime.Scheduler.Stop(s);
     public void StopAllSequences() => Runtime.Scheduler.StopAll(this);
 
     // Object management, as components use it.
-    public SceneObject Clone(SceneObject original) => Runtime.Clone(original);
-    public SceneObject Clone(SceneObject original, Transform parent) => Runtime.Clone(original, parent);
-    public SceneObject Clone(SceneObject original, Vector3 position, float rotation, Transform parent = null) => Runtime.Clone(original, position, rotation, parent);
-    public void Destroy(SceneObject o, float delay = 0f) => Runtime.Destroy(o, delay);
-    public SceneObject Find(string name) => Runtime.Find(name);
-    public SceneObject FindWithTag(string tag) => Runtime.FindWithTag(tag);
+    public SceneObject? Clone(SceneObject? original) => Runtime.Clone(original);
+    public SceneObject? Clone(SceneObject? original, Transform? parent) => Runtime.Clone(original, parent);
+    public SceneObject? Clone(SceneObject? original, Vector3 position, float rotation, Transform? parent = null) => Runtime.Clone(original, position, rotation, parent);
+    public void Destroy(SceneObject? o, float delay = 0f) => Runtime.Destroy(o, delay);
+    public SceneObject? Find(string name) => Runtime.Find(name);
+    public SceneObject? FindWithTag(string tag) => Runtime.FindWithTag(tag);
 }

@@ -21,7 +21,7 @@ public sealed class InputState
     // A pointer and a key can hold at once: the hold ends when both have let go.
     bool pointerHeld, keyHeld;
 
-    internal void Sample(IPointerSource source)
+    internal void Sample(IPointerSource? source)
     {
         events.Clear();
         source?.Drain(events);

@@ -21,7 +21,7 @@ public sealed class Pool
     /// <summary>Objects waiting to be spawned again, over every template.</summary>
     public int FreeCount { get { int n = 0; foreach (var s in free.Values) n += s.Count; return n; } }
 
-    public SceneObject Spawn(SceneObject template, Vector3 position, float rotation, Transform parent = null)
+    public SceneObject? Spawn(SceneObject? template, Vector3 position, float rotation, Transform? parent = null)
     {
         if (template == null || template.IsGone) return rt.Clone(template, position, rotation, parent);
         if (generation != rt.SceneGeneration) { free.Clear(); generation = rt.SceneGeneration; }
@@ -49,7 +49,7 @@ public sealed class Pool
     /// <summary>A destroy of a spawned object: hidden and kept for the next spawn.</summary>
     internal void Release(SceneObject o)
     {
-        if (o.pooled || o.IsGone) return;
+        if (o.pooled || o.IsGone || o.pooledFrom == null) return;
         o.pooled = true;
         o.SetActive(false);
         rt.Tweens.Kill(o);
@@ -113,7 +113,7 @@ public sealed class Pool
 
 public sealed partial class Runtime
 {
-    Pool pool;
+    Pool? pool;
 
     /// <summary>Objects spawned by template and taken back on destroy.</summary>
     public Pool Pool => pool ??= new Pool(this);

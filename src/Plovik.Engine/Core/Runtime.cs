@@ -18,11 +18,11 @@ public sealed partial class Runtime
     readonly Dictionary<string, Action<Runtime>> sceneBuilders = new();
     int creationCounter;
     bool building;
-    string pendingLoad;
+    string? pendingLoad;
     bool loading;
-    SceneLoad backgroundLoad;
+    SceneLoad? backgroundLoad;
 
-    public Runtime(IKeyValueStore store = null, ILog log = null, IRandom random = null)
+    public Runtime(IKeyValueStore? store = null, ILog? log = null, IRandom? random = null)
     {
         Store = store ?? new MemoryStore();
         Log = log ?? new MemoryLog();
@@ -47,9 +47,9 @@ public sealed partial class Runtime
     public IAudioOut Audio { get; set; } = new NullAudio();
     public IVibration Vibration { get; set; } = new RecordingVibration();
     public IUrlOpener Opener { get; set; } = new RecordingOpener();
-    public IPointerSource Pointer { get; set; }
+    public IPointerSource? Pointer { get; set; }
 
-    public string ActiveScene { get; private set; }
+    public string? ActiveScene { get; private set; }
     /// <summary>Counts scene loads; a callback can tell that its scene is gone.</summary>
     public int SceneGeneration { get; private set; }
     public bool Focused { get; private set; } = true;
@@ -62,44 +62,44 @@ public sealed partial class Runtime
 
     // ---- scenes ----
 
-    public void RegisterScene(string name, Action<Runtime> build)
+    public void RegisterScene(string? name, Action<Runtime>? build)
     {
         if (string.IsNullOrEmpty(name) || build == null) { Log.Error($"scene \"{name}\" registered without a name or a builder"); return; }
         sceneBuilders[name] = build;
     }
 
-    public bool HasScene(string name) => name != null && sceneBuilders.ContainsKey(name);
+    public bool HasScene([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name) => name != null && sceneBuilders.ContainsKey(name);
 
     /// <summary>Loads a scene by name at the end of this frame.</summary>
-    public void LoadScene(string name)
+    public void LoadScene(string? name)
     {
         if (!HasScene(name)) { Log.Error($"no scene named \"{name}\""); return; }
         pendingLoad = name;
     }
 
     /// <summary>Starts a background load; it switches scenes once <see cref="SceneLoad.AllowActivation"/> is set.</summary>
-    public SceneLoad LoadSceneInBackground(string name)
+    public SceneLoad LoadSceneInBackground(string? name)
     {
         if (!HasScene(name))
         {
             Log.Error($"no scene named \"{name}\"");
-            return new SceneLoad(name) { IsDone = true, Progress = 1f };
+            return new SceneLoad(name ?? "") { IsDone = true, Progress = 1f };
         }
         backgroundLoad = new SceneLoad(name);
         return backgroundLoad;
     }
 
     /// <summary>Loads a scene now (outside any frame): the start of the app and tests.</summary>
-    public void LoadSceneNow(string name) => PerformLoad(name);
+    public void LoadSceneNow(string? name) => PerformLoad(name);
 
-    public void KeepAcrossLoads(SceneObject o)
+    public void KeepAcrossLoads(SceneObject? o)
     {
         if (o == null || o.IsGone) { Log.Warn("keep across loads: no object"); return; }
         while (o.Transform.Parent != null) o = o.Transform.Parent.Object;
         o.keepAcrossLoads = true;
     }
 
-    void PerformLoad(string name)
+    void PerformLoad(string? name)
     {
         if (name == null || !sceneBuilders.TryGetValue(name, out var build))
         {
@@ -133,7 +133,7 @@ public sealed partial class Runtime
     // ---- objects ----
 
     /// <summary>A new object in the running scene (or the scene being built), or a child of a template.</summary>
-    public SceneObject Create(string name, SceneObject parent = null)
+    public SceneObject Create(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name) { sceneGeneration = SceneGeneration };
         if (parent != null) o.Transform.SetParentRaw(parent.Transform);
@@ -157,11 +157,11 @@ public sealed partial class Runtime
     // looks up "UIHandler" in its start step, past the whole level): an answer is kept until anything
     // that could change it happens (a name, an active flag, a destroy, a new object, a move in the tree).
     int graphVersion, findVersion = -1;
-    readonly Dictionary<string, SceneObject> findCache = new();
+    readonly Dictionary<string, SceneObject?> findCache = new();
 
     internal void GraphChanged() => graphVersion++;
 
-    public SceneObject Find(string name)
+    public SceneObject? Find(string? name)
     {
         if (name == null) return FindUncached(null);
         if (findVersion != graphVersion)
@@ -175,7 +175,7 @@ public sealed partial class Runtime
         return found;
     }
 
-    SceneObject FindUncached(string name)
+    SceneObject? FindUncached(string? name)
     {
         foreach (var r in roots)
         {
@@ -185,7 +185,7 @@ public sealed partial class Runtime
         return null;
     }
 
-    static SceneObject FindIn(SceneObject o, string name)
+    static SceneObject? FindIn(SceneObject o, string? name)
     {
         if (!o.ActiveSelf || o.IsGone) return null;
         if (o.Name == name) return o;
@@ -197,15 +197,15 @@ public sealed partial class Runtime
         return null;
     }
 
-    public SceneObject FindWithTag(string tag)
+    public SceneObject? FindWithTag(string? tag)
     {
         foreach (var o in ActiveObjects()) if (o.Tag == tag) return o;
         return null;
     }
 
-    public List<SceneObject> FindAllWithTag(string tag) => ActiveObjects().Where(o => o.Tag == tag).ToList();
+    public List<SceneObject> FindAllWithTag(string? tag) => ActiveObjects().Where(o => o.Tag == tag).ToList();
 
-    public T FindComponent<T>() where T : class
+    public T? FindComponent<T>() where T : class
     {
         foreach (var o in ActiveObjects())
         {
@@ -249,7 +249,7 @@ public sealed partial class Runtime
     // ---- destroy ----
 
     /// <summary>Destroys at the end of this frame, or after a delay of game time.</summary>
-    public void Destroy(SceneObject o, float delay = 0f)
+    public void Destroy(SceneObject? o, float delay = 0f)
     {
         if (o == null || o.IsGone || o.pooled) return;
         if (delay > 0f) { delayedDestroys.Add((o, Time.GameSeconds + delay, o.spawns)); return; }
@@ -469,7 +469,7 @@ public sealed partial class Runtime
     // Its own method: a lambda capturing the flag inside Frame would allocate a closure every frame.
     void DispatchFocus()
     {
-        var f = pendingFocus.Value;
+        if (pendingFocus is not { } f) return;
         pendingFocus = null;
         Focused = f;
         foreach (var o in ActiveObjects().ToList())

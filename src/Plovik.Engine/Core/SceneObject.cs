@@ -9,14 +9,14 @@ public sealed class SceneObject
     bool activeSelf = true;
     string name;
     bool isGone;
-    internal SceneObject pooledFrom;   // the template a pool spawned it from
+    internal SceneObject? pooledFrom;   // the template a pool spawned it from
     internal bool pooled;              // waiting in its pool
     internal int spawns;               // times it was spawned again
 
     internal SceneObject(Runtime runtime, string name)
     {
         Runtime = runtime;
-        Name = name;
+        this.name = name;
         Transform = new Transform(this);
     }
 
@@ -92,16 +92,16 @@ public sealed class SceneObject
         return c;
     }
 
-    public T Get<T>() where T : class
+    public T? Get<T>() where T : class
     {
         foreach (var c in components) if (c is T t) return t;
         return null;
     }
 
-    public bool TryGet<T>(out T value) where T : class => (value = Get<T>()) != null;
+    public bool TryGet<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value) where T : class => (value = Get<T>()) != null;
 
     /// <summary>The first component of the kind on this object or below it (active objects only, unless asked).</summary>
-    public T GetInChildren<T>(bool includeInactive = false) where T : class
+    public T? GetInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate) return null;
         var own = Get<T>();
@@ -129,7 +129,7 @@ public sealed class SceneObject
         foreach (var ch in Transform.children) ch.Object.Collect(list, includeInactive);
     }
 
-    public T GetInParent<T>() where T : class
+    public T? GetInParent<T>() where T : class
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
@@ -154,7 +154,7 @@ public static class Layers
 public static class AliveExtensions
 {
     /// <summary>Not null and not destroyed.</summary>
-    public static bool Alive(this SceneObject o) => o != null && !o.IsGone;
-    public static bool Alive(this Component c) => c != null && c.Object != null && !c.Object.IsGone && !c.removed;
-    public static bool Alive(this Transform t) => t != null && !t.Object.IsGone;
+    public static bool Alive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this SceneObject? o) => o != null && !o.IsGone;
+    public static bool Alive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this Component? c) => c != null && c.Object != null && !c.Object.IsGone && !c.removed;
+    public static bool Alive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this Transform? t) => t != null && !t.Object.IsGone;
 }

@@ -25,14 +25,16 @@ public static class Wait
 
 public sealed class Sequence
 {
-    internal Component owner;
-    internal IEnumerator routine;
+    internal Sequence(Component owner, IEnumerator routine) { this.owner = owner; this.routine = routine; }
+
+    internal readonly Component owner;
+    internal readonly IEnumerator routine;
     internal double resumeAt;
     internal long notBeforeFrame;
-    internal Func<bool> until;
-    internal Sequence waitFor;
+    internal Func<bool>? until;
+    internal Sequence? waitFor;
     // Iterators yielded by the routine run inside it, innermost on top.
-    internal Stack<IEnumerator> nested;
+    internal Stack<IEnumerator>? nested;
     public bool Running { get; internal set; } = true;
 }
 
@@ -42,14 +44,14 @@ public sealed class Scheduler
     readonly Runtime rt;
     readonly List<(Component c, MethodInfo m, double due, long frame)> calls = new();
     readonly List<Sequence> sequences = new();
-    static readonly Dictionary<(Type, string), MethodInfo> methods = new();
+    static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
 
     internal Scheduler(Runtime rt) { this.rt = rt; }
 
     public int PendingCalls => calls.Count;
     public int RunningSequences => sequences.Count;
 
-    static MethodInfo FindMethod(Type t, string name)
+    static MethodInfo? FindMethod(Type t, string name)
     {
         lock (methods)
         {
@@ -67,7 +69,7 @@ public sealed class Scheduler
         calls.Add((c, m, rt.Time.GameSeconds + Math.Max(0f, delay), rt.Time.FrameCount));
     }
 
-    public Sequence Start(Component c, string operation)
+    public Sequence? Start(Component c, string operation)
     {
         var m = FindMethod(c.GetType(), operation);
         if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
@@ -75,33 +77,33 @@ public sealed class Scheduler
             rt.Log.Error($"no sequence {operation} on {c.GetType().Name}");
             return null;
         }
-        return Start(c, (IEnumerator)m.Invoke(c, null));
+        return Start(c, m.Invoke(c, null) as IEnumerator);
     }
 
-    public Sequence Start(Component c, IEnumerator routine)
+    public Sequence? Start(Component? c, IEnumerator? routine)
     {
         if (c == null || routine == null)
         {
             rt.Log.Error(c == null ? "sequence without an owner" : $"sequence of nothing on {c.GetType().Name}");
             return null;
         }
-        var s = new Sequence { owner = c, routine = routine };
+        var s = new Sequence(c, routine);
         // Like the first step of any sequence: it runs at once, up to its first wait.
         Step(s);
         if (s.Running) sequences.Add(s);
         return s;
     }
 
-    public void Stop(Sequence s) { if (s != null) s.Running = false; }
+    public void Stop(Sequence? s) { if (s != null) s.Running = false; }
 
     /// <summary>Drops the component's pending calls of the operation (all of them when null).</summary>
-    public void CancelInvoke(Component c, string operation = null)
+    public void CancelInvoke(Component c, string? operation = null)
     {
         for (int i = calls.Count - 1; i >= 0; i--)
             if (calls[i].c == c && (operation == null || calls[i].m.Name == operation)) calls.RemoveAt(i);
     }
 
-    public bool IsInvoking(Component c, string operation = null)
+    public bool IsInvoking(Component c, string? operation = null)
     {
         foreach (var call in calls)
             if (call.c == c && (operation == null || call.m.Name == operation)) return true;
@@ -120,7 +122,7 @@ public sealed class Scheduler
 
     void Step(Sequence s)
     {
-        object current;
+        object? current;
         while (true)
         {
             var top = s.nested != null && s.nested.Count > 0 ? s.nested.Peek() : s.routine;
@@ -135,7 +137,7 @@ public sealed class Scheduler
             if (!more)
             {
                 // An inner iterator ended: its caller goes on in the same step.
-                if (top != s.routine) { s.nested.Pop(); continue; }
+                if (top != s.routine) { s.nested?.Pop(); continue; }
                 s.Running = false;
                 return;
             }

@@ -13,10 +13,10 @@ public sealed class Transform
     internal Transform(SceneObject owner) { Object = owner; }
 
     public SceneObject Object { get; }
-    public Transform Parent { get; private set; }
+    public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
     /// <summary>The child at the index; null (and a log line) when there is none.</summary>
-    public Transform GetChild(int index)
+    public Transform? GetChild(int index)
     {
         if ((uint)index < (uint)children.Count) return children[index];
         Object.Runtime?.Log.Error($"{Object.Name} has no child {index} (it has {children.Count})");
@@ -81,7 +81,7 @@ public sealed class Transform
     static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
     /// <summary>Moves under a new parent; by default the world position, rotation and scale stay.</summary>
-    public void SetParent(Transform parent, bool keepWorld = true)
+    public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == this) return;
         for (var p = parent; p != null; p = p.Parent) if (p == this) return;
@@ -131,7 +131,7 @@ public sealed class Transform
         Object.Runtime?.GraphChanged();
     }
 
-    public Transform Find(string name)
+    public Transform? Find(string name)
     {
         foreach (var c in children) if (c.Object.Name == name) return c;
         return null;

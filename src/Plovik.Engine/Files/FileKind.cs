@@ -20,7 +20,7 @@ public static class FileKind
     /// Null when the path is a regular file or names nothing yet; otherwise what it is ("a folder",
     /// "a named pipe", "a device", "a socket"), to finish a sentence such as "X is a named pipe".
     /// </summary>
-    public static string NotAFile(string path)
+    public static string? NotAFile(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         if (Directory.Exists(path)) return "a folder";

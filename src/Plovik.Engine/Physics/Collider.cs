@@ -38,14 +38,14 @@ public abstract class Collider : Component
 
     void Physics_Refilter() { if (fixture != null) PhysicsWorld.Filter(this); }
 
-    internal Fixture fixture;
-    internal PhysicsBody owner;         // the body it belongs to, or null for a still collider
-    internal Body ownStatic;            // the still body made for a collider without one
+    internal Fixture? fixture;
+    internal PhysicsBody? owner;        // the body it belongs to, or null for a still collider
+    internal Body? ownStatic;           // the still body made for a collider without one
     internal int syncedVersion = -1;
     internal int id;
     internal bool parked;               // kept on its body while its object waits in a pool
 
-    public PhysicsBody AttachedBody => owner;
+    public PhysicsBody? AttachedBody => owner;
     public bool IsAttached => fixture != null;
 
     internal abstract Shape BuildShape(Func<Vector2, Vector2> toBody, Vector2 scale);
@@ -127,14 +127,15 @@ public readonly struct Contact
 
 public readonly struct RayHit
 {
-    public RayHit(Collider c, Vector2 point, Vector2 normal, float distance)
+    public RayHit(Collider? c, Vector2 point, Vector2 normal, float distance)
     {
         Collider = c; Point = point; Normal = normal; Distance = distance;
     }
-    public Collider Collider { get; }
+    public Collider? Collider { get; }
     public Vector2 Point { get; }
     public Vector2 Normal { get; }
     public float Distance { get; }
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(Collider), nameof(Object))]
     public bool Hit => Collider != null;
-    public SceneObject Object => Collider?.Object;
+    public SceneObject? Object => Collider?.Object;
 }

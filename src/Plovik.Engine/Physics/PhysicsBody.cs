@@ -11,7 +11,7 @@ public sealed class PhysicsBody : Component
     BodyKind kind = BodyKind.Dynamic;
     bool simulated = true, fixedRotation;
     float mass = 1f;
-    internal AetherBody body;
+    internal AetherBody? body;
     internal int syncedVersion = -1;
     internal List<Collider> colliders = new();
     internal bool parked;   // kept asleep in a pool, out of every pair
@@ -78,6 +78,7 @@ public sealed class PhysicsBody : Component
         if (impulse) body.ApplyAngularImpulse(torque); else body.ApplyTorque(torque);
     }
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(body))]
     bool Ready => body != null && body.Enabled && kind == BodyKind.Dynamic;
 
     internal void ApplyPending()

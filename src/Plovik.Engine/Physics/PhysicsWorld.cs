@@ -194,11 +194,12 @@ public sealed class PhysicsWorld
     internal static void Filter(Collider c)
     {
         var f = c.fixture;
+        if (f == null) return;
         f.CollisionCategories = (Category)c.Category;
         f.CollidesWith = c.IsTrigger ? Category.None : (Category)c.Mask;
     }
 
-    static PhysicsBody FindOwner(Collider c)
+    static PhysicsBody? FindOwner(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
@@ -394,7 +395,7 @@ public sealed class PhysicsWorld
                 events.Add(new Event { Kind = EventKind.TriggerEnd, Pair = kv.Value });
     }
 
-    Collider overlapSelf;
+    Collider? overlapSelf;
 
     /// <summary>
     /// Trigger pairs of bodies of one kind: each of their colliders against the triggers it
@@ -431,7 +432,8 @@ public sealed class PhysicsWorld
     bool OverlapOne(Fixture other)
     {
         var c = overlapSelf;
-        var f = c.fixture;
+        var f = c?.fixture;
+        if (c == null || f == null) return false;
         if (other == f || other.Body == f.Body || other.Tag is not Collider oc) return true;
         if (!f.IsSensor && !other.IsSensor) return true;
         if (oc.parked || c.parked || !Collider.Pairs(c, oc)) return true;
@@ -522,7 +524,7 @@ public sealed class PhysicsWorld
         RayCast(origin, direction, distance, layerMask, null);
 
     /// <summary>As above, skipping the colliders of <paramref name="caster"/> and of the objects below it.</summary>
-    public RayHit RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask, SceneObject caster)
+    public RayHit RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask, SceneObject? caster)
     {
         var len = direction.Length();
         if (!(len > 0f) || !(distance > 0f) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y)) return default;
@@ -551,14 +553,14 @@ public sealed class PhysicsWorld
     }
 
     int queryMask;
-    SceneObject queryCaster;
+    SceneObject? queryCaster;
     AVec queryPoint, bestPoint, bestNormal;
-    Collider queryHit;
+    Collider? queryHit;
     float bestFraction;
 
     void ClearQuery() { queryHit = null; queryCaster = null; }
 
-    bool Counts(Fixture f, out Collider c)
+    bool Counts(Fixture f, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? c)
     {
         c = f.Tag as Collider;
         if (f.IsSensor || c == null || c.parked || !InMask(c, queryMask)) return false;

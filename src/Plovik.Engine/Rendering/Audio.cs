@@ -10,7 +10,7 @@ public sealed class AudioClip
 
 public sealed class AudioSource : Component
 {
-    public AudioClip Clip;
+    public AudioClip? Clip;
     public float Volume = 1f;
     public bool Mute;
     public bool PlayOnEnable;

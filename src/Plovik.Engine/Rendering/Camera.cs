@@ -14,7 +14,7 @@ public sealed class Camera : Component
     /// <summary>The name of the camera that draws the world.</summary>
     public const string MainName = "Main Camera";
 
-    public static Camera Main(Runtime rt) => rt.Find(MainName)?.Get<Camera>() ?? rt.FindComponent<Camera>();
+    public static Camera? Main(Runtime rt) => rt.Find(MainName)?.Get<Camera>() ?? rt.FindComponent<Camera>();
 
     public Vector2 ViewCenter => new(Transform.Position.X, Transform.Position.Y);
 

@@ -25,12 +25,12 @@ public sealed class ParticleSystem : Component
     public float Direction = 90f, Spread = 360f;
     public float Gravity = -4f;
     public Color StartColor = Color.White, EndColor = new(1, 1, 1, 0);
-    public Sprite Sprite;
+    public Sprite? Sprite;
     public int SortingOrder = 30;
     /// <summary>Particles stay where they were emitted when the object moves.</summary>
     public bool WorldSpace = true;
 
-    Particle[] particles;
+    Particle[]? particles;
     int alive;
     float playTime, emitDebt;
     uint seed = 0x9E3779B9u;

@@ -3,12 +3,12 @@ namespace Plovik.Engine;
 /// <summary>Draws a sprite at its object's transform.</summary>
 public sealed class SpriteRenderer : Component
 {
-    public Sprite Sprite;
+    public Sprite? Sprite;
     public Color Color = Color.White;
     public bool FlipX, FlipY;
     /// <summary>Higher draws later (on top).</summary>
     public int SortingOrder;
-    public Material Material;
+    public Material? Material;
     /// <summary>Stretches the sprite to this size in world units when set (tiling backgrounds, bars).</summary>
     public System.Numerics.Vector2? DrawSize;
 }
@@ -36,8 +36,9 @@ public sealed class TrailRenderer : Component
     public int MaxPoints = 48;
 
     // Ring buffer of positions and their birth time, no allocation per frame.
-    internal System.Numerics.Vector2[] points;
-    internal double[] born;
+    // Made at creation, when the scene data has set the length.
+    internal System.Numerics.Vector2[] points = Array.Empty<System.Numerics.Vector2>();
+    internal double[] born = Array.Empty<double>();
     int head, count;
 
     public int PointCount => count;
@@ -53,7 +54,7 @@ public sealed class TrailRenderer : Component
         born = new double[MaxPoints];
     }
 
-    protected internal override void OnCloned(Component original) { points = null; born = null; head = count = 0; }
+    protected internal override void OnCloned(Component original) { points = Array.Empty<System.Numerics.Vector2>(); born = Array.Empty<double>(); head = count = 0; }
 
     protected internal override void OnEnable() => Clear();
 

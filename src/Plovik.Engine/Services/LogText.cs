@@ -7,7 +7,8 @@ public static class LogText
     public const int MaxShown = 120;
 
     /// <summary>The text itself when short, else its start and how long it is: a stored text can be huge.</summary>
-    public static string Clip(string text)
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(text))]
+    public static string? Clip(string? text)
     {
         if (text == null || text.Length <= MaxShown) return text;
         return $"{text[..MaxShown]}... ({text.Length} characters)";

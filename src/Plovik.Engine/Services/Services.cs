@@ -9,12 +9,12 @@ public interface IKeyValueStore
     void SetInt(string key, int value);
     /// <summary>"" when the key is missing or holds an integer.</summary>
     string GetString(string key);
-    void SetString(string key, string value);
+    void SetString(string key, string? value);
     /// <summary>Every stored key with its kind, sorted by key.</summary>
     IReadOnlyList<StoredValue> All();
 }
 
-public readonly record struct StoredValue(string Key, bool IsText, int Int, string Text)
+public readonly record struct StoredValue(string Key, bool IsText, int Int, string? Text)
 {
     public override string ToString() => IsText ? $"{Key}\ttext\t{Text}" : $"{Key}\tint\t{Int}";
 }
@@ -83,7 +83,7 @@ public sealed class MemoryLog : ILog
 {
     readonly object gate = new();
     public readonly List<(LogLevel Level, string Line)> Lines = new();
-    public ILog Forward;
+    public ILog? Forward;
     /// <summary>Most lines kept; older ones are dropped so a long session does not grow without end.</summary>
     public int Capacity = int.MaxValue;
     /// <summary>Errors written since the start, including dropped ones.</summary>
@@ -119,8 +119,8 @@ public sealed class MemoryStore : IKeyValueStore
     public bool HasKey(string key) => values.ContainsKey(key);
     public int GetInt(string key) => values.TryGetValue(key, out var v) && !v.IsText ? v.Int : 0;
     public void SetInt(string key, int value) => values[key] = new StoredValue(key, false, value, null);
-    public string GetString(string key) => values.TryGetValue(key, out var v) && v.IsText ? v.Text : "";
-    public void SetString(string key, string value) => values[key] = new StoredValue(key, true, 0, value ?? "");
+    public string GetString(string key) => values.TryGetValue(key, out var v) && v.IsText ? v.Text ?? "" : "";
+    public void SetString(string key, string? value) => values[key] = new StoredValue(key, true, 0, value ?? "");
     public IReadOnlyList<StoredValue> All() => values.Values.ToList();
 }
 

@@ -54,17 +54,19 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     readonly SortedDictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     // Set but not yet in the file, the last value of each key.
     readonly Dictionary<string, StoredValue> pending = new(StringComparer.Ordinal);
-    SqliteConnection connection;
-    sqlite3 db;
-    sqlite3_stmt stmt;
+    SqliteConnection? connection;
+    // Only while opening: the checks and the first load read through it.
+    SqliteConnection Connection => connection ?? throw new InvalidOperationException($"the save {Path} is not open");
+    sqlite3? db;
+    sqlite3_stmt? stmt;
     int iKey, iIsText, iInt, iText;
-    FileStream ownership;
-    Thread writer;
+    FileStream? ownership;
+    Thread? writer;
     bool closing, stopping, poked;
     volatile SaveState state = SaveState.Saved;
     long troubleSince;
 
-    SqliteStore(string path, ILog log)
+    SqliteStore(string path, ILog? log)
     {
         Path = path;
         this.log = log ?? new MemoryLog();
@@ -74,10 +76,10 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     public string Path { get; }
 
     /// <summary>Where an unreadable file found at open was moved, or null.</summary>
-    public string MovedAsidePath { get; private set; }
+    public string? MovedAsidePath { get; private set; }
 
     /// <summary>The user's save: the local application data folder, plovik/save.db; null when the system names no such folder.</summary>
-    public static string DefaultPath()
+    public static string? DefaultPath()
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         return string.IsNullOrEmpty(root) ? null : System.IO.Path.Combine(root, "plovik", "save.db");
@@ -88,7 +90,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     /// under a new name and a fresh store takes its place.
     /// </summary>
     /// <exception cref="StoreUnavailableException">The path cannot hold a store (a folder, no permission, cannot move a broken file aside).</exception>
-    public static SqliteStore Open(string path, ILog log = null)
+    public static SqliteStore Open(string? path, ILog? log = null)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new StoreUnavailableException("no save path given");
         string full;
@@ -185,7 +187,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     static bool IsBrokenFile(SqliteException e) => (e.SqliteErrorCode & 0xff) is 11 or 26;
 
     // A failure to open that says nothing about the file's contents: moving the file would not help.
-    static bool IsUnusable(string full, out string why)
+    static bool IsUnusable(string full, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? why)
     {
         why = null;
         try
@@ -304,7 +306,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
 
     void CheckColumns()
     {
-        using var cmd = connection.CreateCommand();
+        using var cmd = Connection.CreateCommand();
         cmd.CommandText = "SELECT name FROM pragma_table_info('saved');";
         var found = new List<string>();
         using (var r = cmd.ExecuteReader())
@@ -316,7 +318,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     void Load()
     {
         values.Clear();
-        using var cmd = connection.CreateCommand();
+        using var cmd = Connection.CreateCommand();
         cmd.CommandText = "SELECT key, is_text, int_value, text_value FROM saved;";
         using var r = cmd.ExecuteReader();
         while (r.Read())
@@ -347,16 +349,16 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         connection = null;
     }
 
-    object Scalar(string sql)
+    object? Scalar(string sql)
     {
-        using var cmd = connection.CreateCommand();
+        using var cmd = Connection.CreateCommand();
         cmd.CommandText = sql;
         return cmd.ExecuteScalar();
     }
 
-    void Exec(string sql, SqliteTransaction tx = null)
+    void Exec(string sql, SqliteTransaction? tx = null)
     {
-        using var cmd = connection.CreateCommand();
+        using var cmd = Connection.CreateCommand();
         cmd.CommandText = sql;
         cmd.Transaction = tx;
         cmd.ExecuteNonQuery();
@@ -379,12 +381,12 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     public string GetString(string key)
     {
         if (key == null) return "";
-        lock (gate) return values.TryGetValue(key, out var v) && v.IsText ? v.Text : "";
+        lock (gate) return values.TryGetValue(key, out var v) && v.IsText ? v.Text ?? "" : "";
     }
 
     public void SetInt(string key, int value) => Set(new StoredValue(key, false, value, null));
 
-    public void SetString(string key, string value) => Set(new StoredValue(key, true, 0, value ?? ""));
+    public void SetString(string key, string? value) => Set(new StoredValue(key, true, 0, value ?? ""));
 
     public IReadOnlyList<StoredValue> All()
     {
@@ -518,7 +520,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
                 batch = pending.Values.ToList();
             }
             int rc;
-            string message = null;
+            string message = "";
             lock (dbGate)
             {
                 if (stmt == null) return;
@@ -603,7 +605,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     // Under dbGate. All values in one transaction: either all are in the file or none.
     int Commit(List<StoredValue> batch, out string message)
     {
-        message = null;
+        message = "";
         var rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE;");
         if (rc == raw.SQLITE_OK)
         {

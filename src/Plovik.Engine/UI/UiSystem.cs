@@ -9,8 +9,8 @@ public sealed class UiSystem
     const float DragThreshold = 24f;
 
     readonly Runtime rt;
-    Component pressed;
-    UiScrollRow dragRow;
+    Component? pressed;
+    UiScrollRow? dragRow;
     Vector2 downAt, lastAt;
     bool dragging;
     readonly List<(Component c, int depth)> scratch = new();
@@ -88,7 +88,7 @@ public sealed class UiSystem
                     break;
                 case PointerEventKind.Submit:
                     var main = MainButton();
-                    if (main != null) Fire(main, main.Get<RectTransform>().WorldRect.Center);
+                    if (main?.Get<RectTransform>() is { } mainRect) Fire(main, mainRect.WorldRect.Center);
                     break;
                 // A key's hold is the game's, never a click.
             }
@@ -111,14 +111,14 @@ public sealed class UiSystem
         return true;
     }
 
-    UiScrollRow RowAt(Vector2 p)
+    UiScrollRow? RowAt(Vector2 p)
     {
         var h = HitHandler(p);
         return h as UiScrollRow ?? h?.Object.GetInParent<UiScrollRow>() ?? TopHit(p)?.Object.GetInParent<UiScrollRow>();
     }
 
     /// <summary>The main button in sight that a click on its centre would reach, or null.</summary>
-    public UiButton MainButton()
+    public UiButton? MainButton()
     {
         foreach (var b in rt.FindComponents<UiButton>())
         {
@@ -160,7 +160,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The top-most widget under the point that takes input (a button, a drop-down or a row), or null.</summary>
-    public Component HitHandler(Vector2 p)
+    public Component? HitHandler(Vector2 p)
     {
         var top = TopHit(p);
         for (var t = top?.Object.Transform; t != null; t = t.Parent)
@@ -178,10 +178,10 @@ public sealed class UiSystem
     bool HitAnything(Vector2 p) => TopHit(p) != null;
 
     /// <summary>The last-drawn element under the point that blocks the pointer.</summary>
-    public Component TopHit(Vector2 p)
+    public Component? TopHit(Vector2 p)
     {
-        Component best = null;
-        UiDropdown open = null;
+        Component? best = null;
+        UiDropdown? open = null;
         var canvases = rt.FindComponents<Canvas>();
         // Stable: canvases of the same order keep scene order.
         for (int i = 1; i < canvases.Count; i++)
@@ -193,10 +193,10 @@ public sealed class UiSystem
         }
         foreach (var cv in canvases) Walk(cv.Object, cv.Object, p, ref best, ref open);
         // An open list of options draws over everything, so it takes the pointer first.
-        return (Component)open ?? best;
+        return (Component?)open ?? best;
     }
 
-    static void Walk(SceneObject o, SceneObject canvas, Vector2 p, ref Component best, ref UiDropdown open)
+    static void Walk(SceneObject o, SceneObject canvas, Vector2 p, ref Component? best, ref UiDropdown? open)
     {
         if (!o.ActiveSelf || o.IsGone) return;
         // A canvas inside another is walked in its own order.

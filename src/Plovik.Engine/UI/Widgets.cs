@@ -13,7 +13,7 @@ public sealed class Canvas : Component
 
 public sealed class UiImage : Component
 {
-    public Sprite Sprite;
+    public Sprite? Sprite;
     public Color Color = Color.White;
     public FillMode Fill = FillMode.None;
     public float FillAmount = 1f;
@@ -90,7 +90,7 @@ public sealed class UiSlider : Component
     public float Min, Max = 1f;
     float value;
     /// <summary>The fill grows from the left with the value.</summary>
-    public UiImage FillImage;
+    public UiImage? FillImage;
     public Color Background = new(1, 1, 1, 0.35f);
 
     /// <summary>Always within the range. Set while the slider is being set up (before it is attached), the
@@ -116,7 +116,7 @@ public sealed class UiDropdown : Component
 {
     public List<string> Options = new();
     public int Value;
-    public Action<int> OnValueChanged;
+    public Action<int>? OnValueChanged;
     public bool Expanded { get; internal set; }
     public float OptionHeight = 90f;
     public int VisibleOptions = 8;
@@ -136,7 +136,7 @@ public sealed class UiDropdown : Component
 /// <summary>A row that scrolls sideways when dragged; its content is one child rect.</summary>
 public sealed class UiScrollRow : Component
 {
-    public RectTransform Content;
+    public RectTransform? Content;
     public float Offset;
 
     public float MaxOffset

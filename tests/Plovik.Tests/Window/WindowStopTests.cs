@@ -32,7 +32,10 @@ public sealed class WindowStopTests : IDisposable
         var rec = dir.File("window.rec");
         using var p = Executable.Start("--save", save, "--record", rec, "--frames", "100000000", "--mute", "--set", "plovik_coin=8");
         string line;
+        // "window ready" comes before the first frame; the level's line comes once frames run.
         while ((line = p.StandardError.ReadLine()) != null && !line.StartsWith("window ready")) { }
+        Assert.NotNull(line);
+        while ((line = p.StandardError.ReadLine()) != null && !line.StartsWith("Level ")) { }
         Assert.NotNull(line);
         Executable.Signal(p, signal);
         var rest = p.StandardError.ReadToEnd();
