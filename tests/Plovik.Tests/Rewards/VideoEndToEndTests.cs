@@ -13,8 +13,8 @@ public sealed class VideoEndToEndTests
         public GameHost Host;
         public ScriptedRewardedVideos Videos;
         public IKeyValueStore Store => Host.Store;
-        public UIHandler Ui => Host.Get<UIHandler>("UIHandler");
-        public BirdManager2 Stack => Host.Get<BirdManager2>("BirdManager");
+        public UIHandler Ui => Host.Get<UIHandler>(Names.UIHandler);
+        public BirdManager2 Stack => Host.Get<BirdManager2>(Names.BirdManager);
     }
 
     // Level 2 opens with a wall: a bird that never climbs dies on it.

@@ -48,7 +48,7 @@ public class ReadyScreenTests
         Assert.False(g.Visible("TapToStartButton"));
         Assert.True(g.Visible("ProgressSlider"));
         Assert.True(g.Visible("CoinCounter"));
-        Assert.NotNull(g.Host.Runtime.FindWithTag("StarTarget"));
+        Assert.NotNull(g.Host.Runtime.FindWithTag(Tags.StarTarget));
         Assert.Equal("1200", g.Ui.startxt.Text);
         Assert.Equal("12", g.Ui.lefttxt.Text);
         Assert.Equal("13", g.Ui.righttxt.Text);
