@@ -18,7 +18,7 @@ static class LoadProbe
         var sw = Stopwatch.StartNew();
         var host = PlayScene.Boot();
         var boot = sw.Elapsed.TotalMilliseconds;
-        var ui = host.Get<UIHandler>("UIHandler");
+        var ui = host.Get<UIHandler>(Names.UIHandler);
         var t = new double[n];
         for (int i = 0; i < n; i++)
         {
@@ -38,12 +38,12 @@ static class LoadProbe
         if (types)
         {
             using var ticks = new Probe.AllocationTicks();
-            for (int k = 0; k < 4; k++) { host.Get<UIHandler>("UIHandler").ReloadGame(); host.Step(3); }
+            for (int k = 0; k < 4; k++) { host.Get<UIHandler>(Names.UIHandler).ReloadGame(); host.Step(3); }
             foreach (var (type, n) in ticks.Take()) Console.WriteLine($"  allocated (sampled every ~100 KB): {n} x {type}");
         }
         for (int k = 0; k < loads; k++)
         {
-            var ui = host.Get<UIHandler>("UIHandler");
+            var ui = host.Get<UIHandler>(Names.UIHandler);
             var frames = new List<double>();
             var sw = Stopwatch.StartNew();
             var pause0 = GC.GetTotalPauseDuration();

@@ -19,7 +19,7 @@ public static class ChallengeMenuContent
         var frame = ui?.challengeFrame;
         if (home == null || frame == null) return;
 
-        var menu = Modal(ctx.Canvas, "ChallengeMenu");
+        var menu = Modal(ctx.Canvas, Names.ChallengeMenu);
         var card = Card(menu, "ChallengeMenuCard", 540, 930, CardW, ListTop + Challenges.Count * RowH + 60);
         Ribbon(card, "ChallengeMenuRibbon", "CHALLENGES", CardW / 2, 30, 620, Lilac);
         for (int n = 0; n < Challenges.Count; n++) Entry(card, home, n, ListTop + RowH / 2 + n * RowH);
@@ -28,7 +28,7 @@ public static class ChallengeMenuContent
         home.challengeMenu = menu;
 
         // The card on the start panel opens the list; the level generator shows it with an ordinary level.
-        var open = Fill(frame, "ChallengeButton");
+        var open = Fill(frame, Names.ChallengeButton);
         Img(open, null, new Color(1f, 1f, 1f, 0.01f), raycast: true);
         open.Add<UiButton>(b => b.OnClick.AddListener(() => { if (!ui.isplay) menu.SetActive(true); }));
         if (ctx.LevelHandler != null) ctx.LevelHandler.challengeBtn = open;
@@ -36,7 +36,7 @@ public static class ChallengeMenuContent
 
     static void Entry(SceneObject card, UIHandlerHome home, int n, float y)
     {
-        var row = At(card, "ChallengeEntry" + n, CardW / 2, y, RowW, RowH - 16);
+        var row = At(card, Names.ChallengeEntry(n), CardW / 2, y, RowW, RowH - 16);
         var yellow = At(row, "ChallengeEntryGlow" + n, RowW / 2, (RowH - 16) / 2, RowW, RowH - 16);
         Img(yellow, null, Gold.WithAlpha(0.35f), 30);
         Img(row, null, Cream, 30, raycast: true);

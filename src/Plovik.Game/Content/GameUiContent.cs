@@ -58,7 +58,7 @@ public static class GameUiContent
         BuildHud(canvas, ui);
         BuildTapToStart(canvas, ui);
         // The menu buttons belong to the start panel: they hide with it when a run starts.
-        var btns = Fill(ui.startbtn, "btns");
+        var btns = Fill(ui.startbtn, Names.StartButtons);
         ui.btns = btns;
         ctx.Buttons = btns;
         BuildGuide(canvas, ui);
@@ -160,7 +160,7 @@ public static class GameUiContent
         ui.challengeFrame = frame;
 
         // Above the bird and the grass, under the challenge frame.
-        Label(start, "TapPrompt", "TAP TO START", 540, 1268, 900, 120, 86, Color.White, outline: true);
+        Label(start, Names.TapPrompt, "TAP TO START", 540, 1268, 900, 120, 86, Color.White, outline: true);
         var hand = At(start, "TapHand", 610, 1630, 150, 150);
         Img(hand, Art.IconHand);
         Bob(hand, 1630f, 22f, 1.1f);
@@ -193,7 +193,7 @@ public static class GameUiContent
 
     static void BuildWinMenu(SceneObject canvas, UIHandler ui)
     {
-        var menu = Modal(canvas, "WinMenu");
+        var menu = Modal(canvas, Names.WinMenu);
         var card = Card(menu, "WinCard", 540, 860, 820, 760);
         Ribbon(card, "WinRibbon", "LEVEL COMPLETE!", 410, 30, 740, Mint);
         Img(At(card, "WinStarLeft", 250, 270, 140, 140), Art.IconStar, Gold);
@@ -210,7 +210,7 @@ public static class GameUiContent
 
     static void BuildReloadMenu(SceneObject canvas, UIHandler ui)
     {
-        var menu = Modal(canvas, "ReloadMenu");
+        var menu = Modal(canvas, Names.ReloadMenu);
         var card = Card(menu, "ReloadCard", 540, 820, 820, 940);
         Ribbon(card, "ReloadRibbon", "OOPS!", 410, 30, 560, Coral);
         Label(card, "ReloadScoreCaption", "SCORE", 220, 190, 320, 70, 44, Soft);
@@ -253,7 +253,7 @@ public static class GameUiContent
 
     static void BuildSkinPopup(SceneObject canvas, UIHandler ui)
     {
-        var menu = Modal(canvas, "SkinPopup");
+        var menu = Modal(canvas, Names.SkinPopup);
         // Shown over the win menu: card and button cover the win menu's card, ribbon and button whole.
         var card = Card(menu, "SkinPopupCard", 540, PopupCardY, PopupCardW, PopupCardH);
         Ribbon(card, "SkinPopupRibbon", "NEW BIRD!", PopupCardW / 2, 30, 600, Pink);
@@ -301,7 +301,7 @@ public static class GameUiContent
             ui.challengePopups.Add(offer);
         }
         // The offer's play button: the challenge starts once its video has been watched.
-        var play = At(popup, "ChallengePlayButton", 540, 1220, 600, 170);
+        var play = At(popup, Names.ChallengePlayButton, 540, 1220, 600, 170);
         Img(play, Art.ButtonGreen, raycast: true);
         play.Add<UiButton>(b => b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengePlayAdBtn()));
         Img(At(play, "ChallengePlayIcon", 100, 85, 95, 95), Art.IconVideo);
@@ -342,7 +342,7 @@ public static class GameUiContent
         Ribbon(lcard, "ChallengeLoseRibbon", "SO CLOSE!", 400, 30, 600, Coral);
         Label(lcard, "ChallengeLoseText", "The challenge waits\nfor your next try.", 400, 340, 740, 170, 54, Ink);
         // A lost challenge may be tried again at once, without a video.
-        var retry = At(lose, "ChallengeRetryButton", 540, 1320, 600, 170);
+        var retry = At(lose, Names.ChallengeRetryButton, 540, 1320, 600, 170);
         Img(retry, Art.ButtonGreen, raycast: true);
         retry.Add<UiButton>(b => b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengeRetryBtn()));
         Label(retry, "ChallengeRetryText", "TRY AGAIN", 300, 85, 560, 130, 66, Color.White, outline: true);

@@ -39,14 +39,14 @@ public static class HomeContent
 
     static void BuildSettings(Runtime rt, SceneObject btns, UIHandlerHome home)
     {
-        var gear = At(btns, "SettingsButton", GearX, TopRowY, 130, 130);
+        var gear = At(btns, Names.SettingsButton, GearX, TopRowY, 130, 130);
         Img(gear, Art.ButtonRound, Sky, 65, raycast: true);
         gear.Add<UiButton>(btn => btn.OnClick.Add(home, nameof(UIHandlerHome.ClickOnSettingBtn)));
         Img(At(gear, "SettingsIcon", 65, 65, 80, 80), Art.IconSettings);
         home.settingBtn = gear;
 
-        home.musicBtn = Toggle(btns, "MusicButton", ToggleX[0], Art.IconSoundOn, Art.IconSoundOff, home, nameof(UIHandlerHome.SetMusic), out home.musicoff);
-        home.hapticBtn = Toggle(btns, "VibrateButton", ToggleX[1], Art.IconVibrateOn, Art.IconVibrateOff, home, nameof(UIHandlerHome.SetVibrate), out home.vibrateoff);
+        home.musicBtn = Toggle(btns, Names.MusicButton, ToggleX[0], Art.IconSoundOn, Art.IconSoundOff, home, nameof(UIHandlerHome.SetMusic), out home.musicoff);
+        home.hapticBtn = Toggle(btns, Names.VibrateButton, ToggleX[1], Art.IconVibrateOn, Art.IconVibrateOff, home, nameof(UIHandlerHome.SetVibrate), out home.vibrateoff);
 
         // The marks follow the saved settings from the first frame on; every reset refreshes them.
         home.musicoff.SetActive(rt.Store.GetInt(Keys.IsMusic) != 0);
@@ -91,9 +91,9 @@ public static class HomeContent
 
     static void BuildCollectionButtons(SceneObject btns, UIHandlerHome home)
     {
-        var skins = MenuButton(btns, "SkinsButton", 0, Pink, Art.IconSkins, home, nameof(UIHandlerHome.ShowCharMenu));
+        var skins = MenuButton(btns, Names.SkinsButton, 0, Pink, Art.IconSkins, home, nameof(UIHandlerHome.ShowCharMenu));
         home.msgbox = Badge(skins, "SkinsBadge");
-        var themes = MenuButton(btns, "ThemesButton", 1, Lilac, Art.IconThemes, home, nameof(UIHandlerHome.ShowThemeMenu));
+        var themes = MenuButton(btns, Names.ThemesButton, 1, Lilac, Art.IconThemes, home, nameof(UIHandlerHome.ShowThemeMenu));
         home.thememsgbox = Badge(themes, "ThemesBadge");
         MenuButton(btns, Names.HomeMenuButton, 2, Orange, Art.IconHome, home, nameof(UIHandlerHome.ShowUpgradeHomeMenu));
     }

@@ -24,7 +24,7 @@ public static class SkinMenuContent
         var menu = Modal(canvas, Names.SkinMenu);
         var card = Card(menu, "SkinMenuCard", CardX, CardY, CardW, CardH);
         Ribbon(card, "SkinMenuRibbon", "BIRDS", CardW / 2, 30, 520, Pink);
-        ui.skinStarTxt = home.skinCoinTxt = CoinRow(card, "SkinMenu", out var effect, ui, nameof(UIHandler.SkinMenuAdCoinBtnClick));
+        ui.skinStarTxt = home.skinCoinTxt = CoinRow(card, Names.SkinMenu, out var effect, ui, nameof(UIHandler.SkinMenuAdCoinBtnClick));
         ui.coinAdParticle = effect;
 
         var stripObj = At(card, Names.SkinStrip, 0, StripY, PanelStep * 4, PanelH);

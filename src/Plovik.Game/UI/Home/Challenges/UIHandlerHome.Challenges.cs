@@ -36,6 +36,6 @@ public sealed partial class UIHandlerHome
         UnlockChallenge(0);
     }
 
-    /// <summary>For a control: starts the challenge only while a reward is pending.</summary>
+    /// <summary>For a control to call; without a granted video it does nothing.</summary>
     public void CallUnlockChallenge() => UnlockChallenge(0);
 }
