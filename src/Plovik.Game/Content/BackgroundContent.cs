@@ -58,7 +58,7 @@ public static class BackgroundContent
     }
 
     /// <summary>A collectable star: touched by the bird or an egg, it flies to the coin counter.</summary>
-    public static SceneObject BuildStar(Runtime rt, string name, SceneObject parent)
+    public static SceneObject BuildStar(Runtime rt, string name, SceneObject? parent)
     {
         var star = rt.Create(name, parent);
         star.Tag = Tags.Star;

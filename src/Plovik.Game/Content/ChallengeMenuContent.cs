@@ -22,9 +22,10 @@ public static class ChallengeMenuContent
         var ui = ctx.UIHandler;
         var home = ui?.uiHandlerHome;
         var frame = ui?.challengeFrame;
-        if (home == null || frame == null) return;
+        var canvas = ctx.Canvas;
+        if (ui == null || home == null || frame == null || canvas == null) return;
 
-        var menu = Modal(ctx.Canvas, "ChallengeMenu");
+        var menu = Modal(canvas, "ChallengeMenu");
         var card = Card(menu, "ChallengeMenuCard", 540, 930, CardW, ListTop + Titles.Length * RowH + 60);
         Ribbon(card, "ChallengeMenuRibbon", "CHALLENGES", CardW / 2, 30, 620, Lilac);
         for (int n = 0; n < Titles.Length; n++) Entry(card, home, n, ListTop + RowH / 2 + n * RowH);

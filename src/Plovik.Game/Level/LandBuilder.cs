@@ -124,7 +124,7 @@ public sealed class LandBuilder
     }
 
     /// <summary>A run of ground cells from local x0, len cells long, its surface at y = 0.</summary>
-    public void GroundRun(SceneObject root, float x0, int len, string tag, Dictionary<(int, int), SceneObject> tops = null, int mapX0 = 0)
+    public void GroundRun(SceneObject root, float x0, int len, string tag, Dictionary<(int, int), SceneObject>? tops = null, int mapX0 = 0)
     {
         var col = rt.Create("Ground", root);
         col.Tag = tag;
@@ -209,7 +209,7 @@ public sealed class LandBuilder
         o.Add<StarBehaviour>();
     }
 
-    void Perfect(SceneObject root, Vector3 p, SceneObject block)
+    void Perfect(SceneObject root, Vector3 p, SceneObject? block)
     {
         var parent = block ?? root;
         var o = rt.Create(Tags.Perfect, parent);
