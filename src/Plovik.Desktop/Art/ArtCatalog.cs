@@ -100,6 +100,20 @@ public static class ArtCatalog
             case Pics.Dot: return new(name, 48, 48, p => UiPainter.Dot(p, false));
             case Pics.DotActive: return new(name, 48, 48, p => UiPainter.Dot(p, true));
             case Pics.Ribbon: return new(name, 512, 128, UiPainter.Ribbon, 0);
+            // Backdrop bands at 24 pixels a unit (far and soft), decorations as small pictures.
+            case Pics.BackdropClouds: return new(name, 576, 144, BackdropPainter.Clouds);
+            case Pics.BackdropStars: return new(name, 480, 288, BackdropPainter.Stars);
+            case Pics.BackdropHillsFar: return new(name, 480, 144, BackdropPainter.HillsFar);
+            case Pics.BackdropHillsNear: return new(name, 384, 96, BackdropPainter.HillsNear);
+            case Pics.BackdropCityFar: return new(name, 480, 168, BackdropPainter.CityFar);
+            case Pics.BackdropCityNear: return new(name, 384, 120, BackdropPainter.CityNear);
+            case Pics.BackdropDunes: return new(name, 480, 120, BackdropPainter.Dunes);
+            case Pics.BackdropPeaks: return new(name, 528, 192, BackdropPainter.Peaks);
+            case Pics.DecoFlower: return new(name, 128, 128, BackdropPainter.Flower);
+            case Pics.DecoTuft: return new(name, 128, 128, BackdropPainter.Tuft);
+            case Pics.DecoBush: return new(name, 128, 128, BackdropPainter.Bush);
+            case Pics.DecoRock: return new(name, 128, 128, BackdropPainter.Rock);
+            case Pics.DecoMushroom: return new(name, 128, 128, BackdropPainter.Mushroom);
             case Pics.Glow: return new(name, 256, 256, UiPainter.Glow);
             case Pics.White: return new(name, 16, 16, UiPainter.WhitePixel, Solid: true);
             // Names scene data may use for blocks before they are dressed in a theme.

@@ -90,9 +90,11 @@ public static class UiPainter
         p.Poly(d, new Vector2(512, 40), new Vector2(422, 40), new Vector2(422, 120), new Vector2(512, 120), new Vector2(482, 80));
         p.Poly(c.Shade(0.5f), new Vector2(60, 100), new Vector2(90, 120), new Vector2(90, 100));
         p.Poly(c.Shade(0.5f), new Vector2(452, 100), new Vector2(422, 120), new Vector2(422, 100));
-        p.RoundRect(60, 8, 392, 92, 18, c);
-        p.RoundRect(76, 16, 360, 18, 9, White.Alpha(0.45f));
-        p.RoundRect(60, 88, 392, 12, 6, Hex("#000000").Alpha(0.08f));
+        // The face: where the game puts the ribbon's title.
+        float x0 = 512 * Plovik.Game.Content.Art.RibbonFaceSide, y0 = 128 * Plovik.Game.Content.Art.RibbonFaceTop, y1 = 128 * Plovik.Game.Content.Art.RibbonFaceBottom, fw = 512 - 2 * x0;
+        p.RoundRect(x0, y0, fw, y1 - y0, 18, c);
+        p.RoundRect(x0 + 16, y0 + 8, fw - 32, 18, 9, White.Alpha(0.45f));
+        p.RoundRect(x0, y1 - 12, fw, 12, 6, Hex("#000000").Alpha(0.08f));
     }
 
     public static void Glow(Pen p) => p.Glow(128, 128, 127, White, 0.9f);

@@ -25,6 +25,8 @@ public sealed unsafe class RawButtons : IDisposable
     readonly delegate* unmanaged<IntPtr, byte*, int> getData;
     readonly delegate* unmanaged<IntPtr, byte*, void> freeData;
     readonly delegate* unmanaged<IntPtr, int> closeDisplay;
+    readonly delegate* unmanaged<IntPtr, ulong, ulong*, ulong*, int*, int*, int*, int*, uint*, int> queryPointer;
+    readonly ulong rootWindow;
     readonly byte[] ev = new byte[192];
 
     public bool Available => display != IntPtr.Zero;
@@ -58,6 +60,7 @@ public sealed unsafe class RawButtons : IDisposable
             getData = (delegate* unmanaged<IntPtr, byte*, int>)NativeLibrary.GetExport(x11, "XGetEventData");
             freeData = (delegate* unmanaged<IntPtr, byte*, void>)NativeLibrary.GetExport(x11, "XFreeEventData");
             closeDisplay = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            queryPointer = (delegate* unmanaged<IntPtr, ulong, ulong*, ulong*, int*, int*, int*, int*, uint*, int>)NativeLibrary.GetExport(x11, "XQueryPointer");
 
             var d = open(IntPtr.Zero);
             if (d == IntPtr.Zero) return;
@@ -77,7 +80,8 @@ public sealed unsafe class RawButtons : IDisposable
             bits[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
             bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
             var mask = new EventMask { DeviceId = AllMasterDevices, MaskLen = 4, Mask = bits };
-            select(d, root(d), &mask, 1);
+            rootWindow = root(d);
+            select(d, rootWindow, &mask, 1);
             flush(d);
             opcode = op;
             display = d;
@@ -90,9 +94,16 @@ public sealed unsafe class RawButtons : IDisposable
     public static RawButtons TryOpen(ILog log)
     {
         var r = new RawButtons(log);
-        if (r.Available) return r;
-        r.Dispose();
-        return null;
+        return r.Available ? r : null;
+    }
+
+    /// <summary>Where the pointer is now on the screen (the server's own answer, never behind the events).</summary>
+    public System.Numerics.Vector2? PointerOnScreen()
+    {
+        if (!Available) return null;
+        ulong r, c; int rx, ry, wx, wy; uint m;
+        if (queryPointer(display, rootWindow, &r, &c, &rx, &ry, &wx, &wy, &m) == 0) return null;
+        return new System.Numerics.Vector2(rx, ry);
     }
 
     /// <summary>Every left-button change since the last read, in order: true for a press.</summary>
@@ -121,10 +132,9 @@ public sealed unsafe class RawButtons : IDisposable
         }
     }
 
+    // The libraries stay loaded: the window's own X code shares them until the process ends.
     public void Dispose()
     {
         if (display != IntPtr.Zero) closeDisplay(display);
-        if (xi != IntPtr.Zero) NativeLibrary.Free(xi);
-        if (x11 != IntPtr.Zero) NativeLibrary.Free(x11);
     }
 }

@@ -16,7 +16,7 @@ public sealed class WindowPointer : IPointerSource
     readonly PointerTracker tracker = new();
     readonly HashSet<KeyboardKey> pressed = new();
     readonly List<bool> raw = new();
-    bool mouseSeen, rawHeld;
+    bool mouseSeen, rawHeld, inside;
 
     /// <summary>The X server's own button events, where there are any: no click is too quick for them.</summary>
     public RawButtons Raw { get; set; }
@@ -60,10 +60,18 @@ public sealed class WindowPointer : IPointerSource
         {
             raw.Clear();
             Raw.Read(raw);
+            if (raw.Count > 0 && Raw.PointerOnScreen() is Vector2 onScreen)
+            {
+                // The server knows where the pointer is now; the window's own position may lag behind a quick move.
+                var here = onScreen - Raylib.GetWindowPosition();
+                inside = here.X >= 0 && here.Y >= 0 && here.X < screenSize.X && here.Y < screenSize.Y;
+                if (inside) { pos = here; mouseSeen = true; }
+            }
+            else if (raw.Count > 0) inside = Raylib.IsCursorOnScreen();
             foreach (var press in raw)
             {
                 // A press elsewhere on the screen is not ours; its release ends nothing.
-                if (press && !Raylib.IsCursorOnScreen()) continue;
+                if (press && !inside) continue;
                 rawHeld = press;
                 tracker.Add(new InputSample(pos, rawHeld, hold, holdTapped, submitTapped));
                 holdTapped = submitTapped = false;

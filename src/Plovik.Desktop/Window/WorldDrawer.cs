@@ -150,6 +150,7 @@ public sealed class WorldDrawer
         if (sr.Sprite == null || !art.TryGet(sr.Sprite.Name, out var a)) return 0;
         var src = a.Source;
         var tint = Gfx.C(sr.Color);
+        if (mat != null && mat.Shader == Plovik.Game.LandBuilder.TiledShader) return DrawTiled(pos, size * new Vector2(Math.Abs(scale.X), Math.Abs(scale.Y)), a, tint);
         if (mat != null && mat.Shader == "Cutoff")
         {
             float keep = FilledPart(mat);
@@ -162,6 +163,23 @@ public sealed class WorldDrawer
         if (fy) src.Height = -src.Height;
         Raylib.DrawTexturePro(a.Texture, src, new Rectangle(sp.X, sp.Y, w, h), origin, rot, tint);
         return 1;
+    }
+
+    /// <summary>A tall piece drawn as its picture repeated in one-unit cells, only those in view.</summary>
+    int DrawTiled(Vector3 pos, Vector2 size, in ArtSprite pic, RColor tint)
+    {
+        float halfH = screen.Y / 2f / ppu;
+        float bottom = pos.Y - size.Y / 2f, top = pos.Y + size.Y / 2f;
+        float from = Math.Max(bottom, bottom + MathF.Floor(center.Y - halfH - 1f - bottom));
+        float to = Math.Min(top, center.Y + halfH + 1f);
+        int drawn = 0;
+        for (float y = from; y < to; y += 1f)
+        {
+            var sp = ToScreen(pos.X - size.X / 2f, y + 1f);
+            Raylib.DrawTexturePro(pic.Texture, pic.Source, new Rectangle(sp.X, sp.Y, size.X * ppu + 0.6f, ppu + 0.6f), Vector2.Zero, 0f, tint);
+            drawn++;
+        }
+        return drawn;
     }
 
     /// <summary>

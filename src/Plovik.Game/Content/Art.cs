@@ -101,7 +101,26 @@ public static class Art
     public const string Dot = "ui/dot";
     public const string DotActive = "ui/dot_active";
     public const string Ribbon = "ui/ribbon";
+    /// <summary>The ribbon's flat face, as shares of the picture: the folded tails lie outside it.</summary>
+    public const float RibbonFaceSide = 60f / 512f, RibbonFaceTop = 8f / 128f, RibbonFaceBottom = 100f / 128f;
     public const string Glow = "ui/glow";
+
+    // Backdrop bands, painted white and tinted by the theme; each repeats seamlessly side by side.
+    public const string BackdropClouds = "backdrop/clouds";
+    public const string BackdropStars = "backdrop/stars";
+    public const string BackdropHillsFar = "backdrop/hills_far";
+    public const string BackdropHillsNear = "backdrop/hills_near";
+    public const string BackdropCityFar = "backdrop/city_far";
+    public const string BackdropCityNear = "backdrop/city_near";
+    public const string BackdropDunes = "backdrop/dunes";
+    public const string BackdropPeaks = "backdrop/peaks";
+
+    // Decorations on the grass of the lands: drawn only, nothing touches them.
+    public const string DecoFlower = "deco/flower";
+    public const string DecoTuft = "deco/tuft";
+    public const string DecoBush = "deco/bush";
+    public const string DecoRock = "deco/rock";
+    public const string DecoMushroom = "deco/mushroom";
     public const string White = "ui/white";
     public static string ThemeSwatch(int theme) => $"ui/theme/{theme}";
     /// <summary>A round dot with a soft edge (particles without a picture).</summary>

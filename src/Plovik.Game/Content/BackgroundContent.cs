@@ -41,6 +41,7 @@ public static class BackgroundContent
                 r.SortingOrder = -1000;
                 r.Material = m;
             });
+            if (follow != null) BuildBackdrop(rt, bg, follow, theme, rt.Find(Names.LevelHandler)?.Get<LevelHandler2>());
             bg.SetActive(false);
             backgrounds[theme.Id] = bg;
         }
@@ -55,6 +56,52 @@ public static class BackgroundContent
 
         var star = BuildStar(rt, Names.Star, null);
         star.Transform.LocalPosition = StarTemplatePosition;
+    }
+
+    /// <summary>Side by side, enough of a band's tiles to fill the widest window.</summary>
+    const int BackdropTiles = 4;
+
+    /// <summary>
+    /// Every backdrop that suits the theme's sky, one set each under the sky; the level number
+    /// shows one of them. A set's bands go farthest first, each drawn in front of the one before.
+    /// </summary>
+    static void BuildBackdrop(Runtime rt, SceneObject sky, SceneObject view, Theme theme, LevelHandler2? level)
+    {
+        var choice = sky.Add<BackdropChoice>(c => c.level = level);
+        foreach (var kind in theme.BackdropKinds)
+        {
+            var set = rt.Create($"Backdrop{theme.Id}{kind}", sky);
+            BuildBands(rt, set, view, theme, Backdrops.Layers(kind), level);
+            set.SetActive(false);
+            choice.sets.Add(set);
+        }
+    }
+
+    static void BuildBands(Runtime rt, SceneObject set, SceneObject view, Theme theme, IReadOnlyList<BackdropLayer> layers, LevelHandler2? level)
+    {
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var l = layers[i];
+            var band = rt.Create("BackdropBand", set);
+            band.Add<ParallaxLayer>(p =>
+            {
+                p.view = view.Transform;
+                p.tileWidth = l.Size.X;
+                p.height = l.Size.Y;
+                p.followX = l.FollowX;
+                p.followY = l.FollowY;
+                p.bottom = l.Bottom;
+                p.restViewY = RunContent.CameraOffset.Y;
+                p.level = level;
+            });
+            var sprite = new Sprite(l.Pic, l.Size.X, l.Size.Y);
+            var tint = l.Tint(theme);
+            for (int k = 0; k < BackdropTiles; k++)
+            {
+                var tile = rt.Create("BackdropTile", band);
+                tile.Add<SpriteRenderer>(r => { r.Sprite = sprite; r.Color = tint; r.FlipX = l.Flip; r.SortingOrder = -990 + 5 * i; });
+            }
+        }
     }
 
     /// <summary>A collectable star: touched by the bird or an egg, it flies to the coin counter.</summary>

@@ -12,11 +12,6 @@ public static class ChallengeMenuContent
 {
     const float CardW = 860f, RowH = 150f, RowW = 780f, ListTop = 200f;
 
-    static readonly string[] Titles =
-    {
-        "Beat the pig", "Pass 10 lands", "Beat the bat", "Pass 15 lands", "Lay 60 eggs", "Beat the witch", "Beat the fire boss",
-    };
-
     public static void Build(SceneContext ctx)
     {
         var ui = ctx.UIHandler;
@@ -26,9 +21,9 @@ public static class ChallengeMenuContent
         if (ui == null || home == null || frame == null || canvas == null) return;
 
         var menu = Modal(canvas, "ChallengeMenu");
-        var card = Card(menu, "ChallengeMenuCard", 540, 930, CardW, ListTop + Titles.Length * RowH + 60);
+        var card = Card(menu, "ChallengeMenuCard", 540, 930, CardW, ListTop + Challenges.Count * RowH + 60);
         Ribbon(card, "ChallengeMenuRibbon", "CHALLENGES", CardW / 2, 30, 620, Lilac);
-        for (int n = 0; n < Titles.Length; n++) Entry(card, home, n, ListTop + RowH / 2 + n * RowH);
+        for (int n = 0; n < Challenges.Count; n++) Entry(card, home, n, ListTop + RowH / 2 + n * RowH);
         var closer = menu.Add<MenuCloser>(c => c.OnClose.AddListener(() => menu.SetActive(false)));
         RoundButton(card, "ChallengeMenuCloseButton", CardW - 60, 60, 110, Coral, Art.IconClose, closer.Close);
         home.challengeMenu = menu;
@@ -46,8 +41,8 @@ public static class ChallengeMenuContent
         var yellow = At(row, "ChallengeEntryGlow" + n, RowW / 2, (RowH - 16) / 2, RowW, RowH - 16);
         Img(yellow, null, Gold.WithAlpha(0.35f), 30);
         Img(row, null, Cream, 30, raycast: true);
-        Label(row, "ChallengeEntryTitle" + n, $"{n + 1}. {Titles[n]}", 250, 40, 460, 60, 40, Ink);
-        var status = Label(row, "ChallengeEntryStatus" + n, ChallengeSetting.Lock, 650, 67, 220, 70, 44, Lilac);
+        Label(row, "ChallengeEntryTitle" + n, $"{n + 1}. {LevelContent.ChallengeTitle(n)}", 250, 40, 460, 60, 40, Ink);
+        var status = Label(row, "ChallengeEntryStatus" + n, ChallengeSetting.Lock, 650, 67, 220, 70, 44, Soft);
         var bar = At(row, "ChallengeEntryBar" + n, 250, 98, 440, 26);
         Img(bar, null, Soft.WithAlpha(0.4f), 13);
         var fill = At(bar, "ChallengeEntryFill" + n, 220, 13, 440, 26).Add<UiImage>(i => { i.Color = Mint; i.Fill = FillMode.Horizontal; i.FillAmount = 0f; i.Rounding = 13; i.RaycastTarget = false; });

@@ -31,7 +31,7 @@ public static class EggHuntContent
         var glow = At(prize, "MiniGameTopPrizeGlow", 130, 95, 240, 240);
         home.topPrizeBgImg = Img(glow, Art.Glow, Gold.WithAlpha(0.8f));
         home.topPrizeImg = Img(At(prize, "MiniGameTopPrizeBird", 130, 95, 170, 170), Art.Bird(Skins.MiniGamePrizes.First().Id, 0));
-        Label(card, "MiniGameTopPrizeText", "TOP PRIZE", CardW / 2 + 250, 215, 240, 60, 40, Orange);
+        Label(card, "MiniGameTopPrizeText", "TOP PRIZE", CardW / 2 + 250, 215, 240, 60, 40, DeepOrange);
         home.mgBirdImgs = Skins.MiniGamePrizes.Select(s => new Sprite(Art.Bird(s.Id, 0), 170, 170)).ToArray();
         home.choose3EggTxt = Label(card, "MiniGameChooseText", UIHandlerHome.Choose3Eggs, CardW / 2, 350, 800, 80, 60, Ink);
 

@@ -11,7 +11,8 @@ public static class GameUiContent
 {
     // House palette: bright, flat, friendly.
     public static readonly Color Ink = Color.Hex("#3B3355");
-    public static readonly Color Soft = Color.Hex("#8C86A6");
+    // Helper texts on the white cards: dark enough for a contrast of 4.5 to 1 or more.
+    public static readonly Color Soft = Color.Hex("#6E6890");
     public static readonly Color Gold = Color.Hex("#FFC53D");
     public static readonly Color Coral = Color.Hex("#FF6B6B");
     public static readonly Color Mint = Color.Hex("#34C98A");
@@ -20,6 +21,8 @@ public static class GameUiContent
     public static readonly Color Lilac = Color.Hex("#A98BFF");
     public static readonly Color Cream = Color.Hex("#FFF7E6");
     public static readonly Color Orange = Color.Hex("#FF7A3D");
+    /// <summary>Orange for words on a white card (the bright one reads at under 3 to 1 there).</summary>
+    public static readonly Color DeepOrange = Color.Hex("#C2410C");
     public static readonly Color Shade = new(0.10f, 0.12f, 0.28f, 0.5f);
     public static readonly Color Pill = new(0.14f, 0.12f, 0.30f, 0.62f);
 
@@ -126,7 +129,7 @@ public static class GameUiContent
 
         var title = At(canvas, "BonusLevelTitle", 540, 560, 620, 140);
         Img(title, Art.Ribbon, Lilac);
-        Label(title, "BonusLevelText", "BONUS LEVEL", 310, 62, 600, 110, 64, Color.White, outline: true);
+        RibbonTitle(title, "BonusLevelText", "BONUS LEVEL", 64);
         title.SetActive(false);
         ui.bonusLevelTitle = title;
 
@@ -144,7 +147,7 @@ public static class GameUiContent
 
         var ribbon = At(start, "StartLevelRibbon", 540, 700, 660, 160);
         Img(ribbon, Art.Ribbon, Orange);
-        ui.mainleveltxt = Label(ribbon, "StartLevelText", "Level 1", 330, 72, 600, 120, 88, Color.White, outline: true);
+        ui.mainleveltxt = RibbonTitle(ribbon, "StartLevelText", "Level 1", 88);
 
         var scoreCard = Card(start, "StartScoreCard", 370, 920, 300, 200);
         ui.mainscoretxt = Label(scoreCard, "StartScoreText", "Score\n0", 150, 100, 280, 180, 58, Ink);
@@ -153,11 +156,16 @@ public static class GameUiContent
         ui.mainbesttxt = Label(bestCard, "StartBestText", "Best\n0", 150, 100, 280, 180, 58, Ink);
 
         var frame = Card(start, "ChallengeFrame", 540, 1130, 640, 130);
-        Img(At(frame, "ChallengeFrameIcon", 70, 65, 84, 84), Art.IconTrophy, Gold);
+        // The bosses that wait, one after another, dissolving into each other.
+        var bosses = new[] { Art.Pig, Art.Bat, Art.Witch, Art.FireBoss }.Select(a => new Sprite(a, 100, 100)).ToArray();
+        var back = At(frame, "ChallengeFrameBack", 70, 65, 100, 100).Add<UiImage>(i => { i.Sprite = bosses[1]; i.RaycastTarget = false; });
+        var front = At(frame, "ChallengeFrameFront", 70, 65, 100, 100).Add<UiImage>(i => { i.Sprite = bosses[0]; i.RaycastTarget = false; });
+        frame.Add<ChallengeFrame>(f => { f.frames = bosses; f.frontFrame = front; f.backFrame = back; });
         Label(frame, "ChallengeFrameText", "Challenges await!", 360, 65, 520, 100, 40, Ink);
         ui.challengeFrame = frame;
 
-        Label(start, "TapPrompt", "TAP TO START", 540, 1470, 900, 130, 86, Color.White, outline: true);
+        // Above the bird and the grass, under the challenge frame.
+        Label(start, "TapPrompt", "TAP TO START", 540, 1268, 900, 120, 86, Color.White, outline: true);
         var hand = At(start, "TapHand", 610, 1630, 150, 150);
         Img(hand, Art.IconHand);
         Bob(hand, 1630f, 22f, 1.1f);
@@ -278,17 +286,11 @@ public static class GameUiContent
         ui.skinPopupMenu = menu;
     }
 
-    static readonly string[] ChallengeOffers =
-    {
-        "Beat the boss!", "Score through the lands!", "Beat the boss!", "Score through the lands!",
-        "Lay the eggs!", "Beat the flying boss!", "Beat the boss!",
-    };
-
     /// <summary>What winning each challenge gives: coins, or a bird that is unlocked and put on.</summary>
     static readonly (string Type, int Coins, int Bird)[] ChallengeRewards =
     {
         (ChallengeReward.Coin, 100, 0), (ChallengeReward.Coin, 150, 0), (ChallengeReward.Coin, 200, 0), (ChallengeReward.Coin, 250, 0),
-        (ChallengeReward.Coin, 300, 0), (ChallengeReward.Bird, 0, 46), (ChallengeReward.Bird, 0, 48),
+        (ChallengeReward.Coin, 300, 0), (ChallengeReward.Bird, 0, Skins.ChallengePrizes.First().Id), (ChallengeReward.Bird, 0, Skins.ChallengePrizes.Last().Id),
     };
 
     static void BuildChallengePanels(SceneObject canvas, UIHandler ui)
@@ -297,9 +299,9 @@ public static class GameUiContent
         var card = Card(popup, "ChallengePopupCard", 540, 860, 800, 780);
         Ribbon(card, "ChallengePopupRibbon", "CHALLENGE!", 400, 30, 640, Lilac);
         Img(At(card, "ChallengePopupIcon", 400, 300, 260, 260), Art.IconTrophy, Gold);
-        for (int n = 0; n < ChallengeOffers.Length; n++)
+        for (int n = 0; n < Challenges.Count; n++)
         {
-            var offer = Label(card, "ChallengeOffer" + n, $"Challenge {n + 1}\n{ChallengeOffers[n]}", 400, 560, 740, 170, 54, Ink).Object;
+            var offer = Label(card, "ChallengeOffer" + n, $"Challenge {n + 1}\n{LevelContent.ChallengeTitle(n)}!", 400, 560, 740, 170, 54, Ink).Object;
             offer.SetActive(false);
             ui.challengePopups.Add(offer);
         }
@@ -362,7 +364,8 @@ public static class GameUiContent
         var pill = At(canvas, "CoinCounter", 930, 100, 240, 100);
         Img(pill, null, Pill, 50);
         Img(At(pill, "CoinIcon", 50, 50, 88, 88), Art.IconCoin);
-        ui.startxt = Label(pill, "CoinText", "0", 150, 50, 170, 90, 60, Color.White, outline: true);
+        // Beside the icon, never under it: a long count is drawn smaller.
+        ui.startxt = Label(pill, "CoinText", "0", 166, 50, 136, 90, 60, Color.White, outline: true);
         pill.SetActive(false);
         ui.coinImg = pill;
     }
@@ -384,9 +387,23 @@ public static class GameUiContent
     static void BuildWinBird(Runtime rt, UIHandler ui)
     {
         var bird = rt.Create("WinBird");
-        bird.Add<Animator>();
         var body = rt.Create("WinBirdBody", bird);
         body.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Bird(0, 0), 1f, 1f); r.SortingOrder = 20; });
+        // It drops to the ground where the bird was and, after a fight, hops for joy once it lands.
+        bird.Add<PhysicsBody>(b => { b.FixedRotation = true; b.Mass = 1f; });
+        bird.Add<BoxCollider>(c => { c.Size = RunContent.BirdBox; c.Friction = 0f; });
+        var cheer = bird.Add<Animator>(a =>
+        {
+            a.DefaultClip = "Cheer";
+            a.Add(new AnimClip("Cheer", 0.5f, loop: true).WithPose((_, t) =>
+            {
+                var k = MathF.Sin(MathF.PI * t / 0.5f);
+                body.Transform.LocalPosition = new Vector3(0f, 0.6f * k, 0f);
+                body.Transform.LocalScale = new Vector3(1f + 0.08f * (1f - k), 1f - 0.08f * (1f - k), 1f);
+            }));
+        });
+        cheer.Enabled = false;
+        bird.Add<WinBird>();
         bird.SetActive(false);
         ui.WinBird = bird;
     }
@@ -469,7 +486,17 @@ public static class GameUiContent
     {
         var r = At(card, name, x, y, w, 150);
         Img(r, Art.Ribbon, color);
-        Label(r, name + "Text", text, w / 2, 68, w - 60, 110, 64, Color.White, outline: true);
+        RibbonTitle(r, name + "Text", text, 64);
+    }
+
+    /// <summary>A ribbon's title, kept on its flat face: a long one is drawn smaller, never over the tails.</summary>
+    public static UiText RibbonTitle(SceneObject ribbon, string name, string text, float size)
+    {
+        var band = RectOf(ribbon).Size;
+        float left = band.X * Art.RibbonFaceSide, top = band.Y * Art.RibbonFaceTop, bottom = band.Y * Art.RibbonFaceBottom;
+        // A little inside the face, so the outline stays on it too.
+        const float pad = 22f;
+        return Label(ribbon, name, text, band.X / 2, (top + bottom) / 2, band.X - 2 * left - 2 * pad, bottom - top - 8, size, Color.White, outline: true);
     }
 
     /// <summary>A coloured rounded button with a label and an optional icon before it.</summary>

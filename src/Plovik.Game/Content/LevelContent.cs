@@ -158,16 +158,29 @@ public static class LevelContent
     /// Each challenge's target (boss hits, lands passed or eggs laid, as its row in the challenge
     /// table says) and, for a fight, its boss and where it stands. Targets make fights of about half a minute.
     /// </summary>
-    static readonly (int Challenge, int Target, Action<Runtime, SceneObject>? Place)[] ChallengeFields =
+    static readonly (int Challenge, int Target, string? Boss, Action<Runtime, SceneObject>? Place)[] ChallengeFields =
     {
-        (0, 120, (rt, t) => EnemyContent.Pig(rt, t, new Vector3(5f, 1f, 0f))),
-        (1, 10, null),
-        (2, 150, (rt, t) => EnemyContent.Bat(rt, t, new Vector3(5f, 3f, 0f))),
-        (3, 15, null),
-        (4, 60, null),
-        (5, 80, (rt, t) => EnemyContent.Witch(rt, Sky(rt, t), new Vector3(8f, 2f, 0f))),
-        (6, 200, (rt, t) => EnemyContent.Bowser(rt, t, new Vector3(5f, 1.25f, 0f))),
+        (0, 120, "the pig", (rt, t) => EnemyContent.Pig(rt, t, new Vector3(5f, 1f, 0f))),
+        (1, 10, null, null),
+        (2, 150, "the bat", (rt, t) => EnemyContent.Bat(rt, t, new Vector3(5f, 3f, 0f))),
+        (3, 15, null, null),
+        (4, 60, null, null),
+        (5, 80, "the witch", (rt, t) => EnemyContent.Witch(rt, Sky(rt, t), new Vector3(8f, 2f, 0f))),
+        (6, 200, "the fire boss", (rt, t) => EnemyContent.Bowser(rt, t, new Vector3(5f, 1.25f, 0f))),
     };
+
+    /// <summary>What a challenge asks, in the player's words: "Beat the pig", "Pass 10 lands", "Lay 60 eggs".</summary>
+    public static string ChallengeTitle(int no)
+    {
+        var field = ChallengeFields.FirstOrDefault(f => f.Challenge == no);
+        return Challenges.Get(no)?.Kind switch
+        {
+            ChallengeKind.Score => $"Pass {field.Target} lands",
+            ChallengeKind.Eggs => $"Lay {field.Target} eggs",
+            null => "",
+            _ => "Beat " + field.Boss,
+        };
+    }
 
     /// <summary>Platforms a fight on the run keeps moving on ahead: each one's ground starts where the last one's ends.</summary>
     const int ConveyorPlatforms = 3, PlatformLength = 40;

@@ -55,7 +55,9 @@ public static class RunContent
         var bmObj = rt.Create(Names.BirdManager);
         var audio = bmObj.Add<AudioSource>();
 
-        var cam = rt.Create(Names.MainCamera, bmObj);
+        // The camera hangs from a rig that rises with a tall column.
+        var rig = rt.Create("CameraRig", bmObj);
+        var cam = rt.Create(Names.MainCamera, rig);
         cam.Transform.LocalPosition = CameraOffset;
         cam.Add<Camera>(c => c.OrthographicSize = 10f);
         var camAnim = cam.Add<Animator>(a =>
@@ -193,6 +195,7 @@ public static class RunContent
             m.fontAss = new List<string> { Fonts.Bold, Fonts.Bold };
             m.owlWarning = owlRenderer;
         });
+        rig.Add<CameraFollow>(f => { f.stack = bm; f.view = cam.Get<Camera>(); });
         ctx.BirdManager = bm;
         ctx.Parent = parent;
     }

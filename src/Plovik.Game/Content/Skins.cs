@@ -109,16 +109,16 @@ public static class Skins
         S(36, "Party",      "#FFD43B", "#FFF9DB", "#FAB005", "#FF6B6B", HeadGear.PartyHat, FaceGear.Sunglasses, BodyPattern.Stars, accent: "#845EF7", lowShot: true, how: SkinOffer.Popup),
         S(37, "Ghost",      "#E9ECEF", "#FFFFFF", "#CED4DA", "#ADB5BD", HeadGear.Halo, pattern: BodyPattern.TwoTone, accent: "#B197FC", trail: "#B197FC", how: SkinOffer.Popup),
         S(38, "Dragon",     "#37B24D", "#FFEC99", "#2B8A3E", "#FF922B", HeadGear.Horns, pattern: BodyPattern.Zigzag, neck: NeckGear.None, accent: "#FFD43B", how: SkinOffer.Popup),
-        S(39, "Disco",      "#DA77F2", "#F8F0FC", "#BE4BDB", "#FFD43B", HeadGear.Mohawk, FaceGear.Sunglasses, BodyPattern.Spots, accent: "#66D9E8", how: SkinOffer.Challenge),
-        S(40, "Sailor",     "#FFFFFF", "#E7F5FF", "#1C7ED6", "#FF922B", HeadGear.Cap, pattern: BodyPattern.Stripes, neck: NeckGear.BowTie, accent: "#1C7ED6", trail: "#1C7ED6", how: SkinOffer.Challenge),
-        S(41, "Gentleman",  "#5F3DC4", "#D0BFFF", "#4527A0", "#FFC078", HeadGear.TopHat, FaceGear.Mustache, neck: NeckGear.BowTie, accent: "#FFFFFF", how: SkinOffer.Challenge),
+        S(39, "Disco",      "#DA77F2", "#F8F0FC", "#BE4BDB", "#FFD43B", HeadGear.Mohawk, FaceGear.Sunglasses, BodyPattern.Spots, accent: "#66D9E8", how: SkinOffer.Video),
+        S(40, "Sailor",     "#FFFFFF", "#E7F5FF", "#1C7ED6", "#FF922B", HeadGear.Cap, pattern: BodyPattern.Stripes, neck: NeckGear.BowTie, accent: "#1C7ED6", trail: "#1C7ED6", how: SkinOffer.Coins(1500)),
+        S(41, "Gentleman",  "#5F3DC4", "#D0BFFF", "#4527A0", "#FFC078", HeadGear.TopHat, FaceGear.Mustache, neck: NeckGear.BowTie, accent: "#FFFFFF", how: SkinOffer.Video),
         S(42, "Golden",     "#FFC300", "#FFE680", "#E0A800", "#FF7B00", HeadGear.Crown, FaceGear.Sunglasses, neck: NeckGear.Necklace, accent: "#FFFFFF", how: SkinOffer.Always(42, 8)),
         S(43, "Rainbow",    "#FF6B6B", "#FFF3BF", "#4DABF7", "#FFD43B", HeadGear.Propeller, pattern: BodyPattern.TwoTone, accent: "#51CF66", how: SkinOffer.Always(43)),
         S(44, "Midnight",   "#364FC7", "#91A7FF", "#1B2A8F", "#FFD43B", HeadGear.Wizard, FaceGear.Glasses, BodyPattern.Stars, accent: "#FFE066", how: SkinOffer.Always(44)),
         S(45, "Peach",      "#FFA8A8", "#FFF0F0", "#FF8787", "#FF922B", HeadGear.Bow, FaceGear.Freckles, BodyPattern.Hearts, accent: "#FFFFFF", lowShot: true, how: SkinOffer.Video),
-        S(46, "Cactus",     "#82C91E", "#D8F5A2", "#5C940D", "#FFD43B", HeadGear.Flower, pattern: BodyPattern.Spots, accent: "#F783AC", how: SkinOffer.Video),
+        S(46, "Cactus",     "#82C91E", "#D8F5A2", "#5C940D", "#FFD43B", HeadGear.Flower, pattern: BodyPattern.Spots, accent: "#F783AC", how: SkinOffer.Challenge),
         S(47, "Storm",      "#495057", "#ADB5BD", "#343A40", "#FFD43B", HeadGear.Mohawk, FaceGear.Goggles, BodyPattern.Zigzag, accent: "#FFE066", lowShot: true, how: SkinOffer.Coins(1000)),
-        S(48, "Blossom",    "#FCC2D7", "#FFF0F6", "#E64980", "#FFA94D", HeadGear.Tiara, pattern: BodyPattern.Hearts, neck: NeckGear.Scarf, accent: "#FFFFFF", lowShot: true, how: SkinOffer.Coins(2000)),
+        S(48, "Blossom",    "#FCC2D7", "#FFF0F6", "#E64980", "#FFA94D", HeadGear.Tiara, pattern: BodyPattern.Hearts, neck: NeckGear.Scarf, accent: "#FFFFFF", lowShot: true, how: SkinOffer.Challenge),
     };
 
     public static int Count => All.Length;
@@ -128,6 +128,9 @@ public static class Skins
 
     /// <summary>The skins of the new-bird pop-up, in the order of the levels that offer them.</summary>
     public static IEnumerable<Skin> PopupPrizes => All.Where(s => s.Unlock.Kind == SkinOffer.PopupKind);
+
+    /// <summary>The skins challenge wins give, in challenge order.</summary>
+    public static IEnumerable<Skin> ChallengePrizes => All.Where(s => s.Unlock.Kind == SkinOffer.ChallengeKind);
 
     /// <summary>The skins of a coin panel, in panel order.</summary>
     public static IEnumerable<Skin> InPanel(int panel) => All.Where(s => s.Unlock.Panel == panel);

@@ -9,6 +9,8 @@ public sealed class SessionHandler : Component
     public int loadads;
     public bool isFirstIntAds;
     public bool isRVAdsShown;
+    /// <summary>The first level's guide pages were read through in this session: a retry starts without them.</summary>
+    public bool guideSeen;
 
     // One per runtime (an app process hosts one runtime; tests host many side by side).
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, SessionHandler> instances = new();

@@ -14,8 +14,12 @@ public sealed class LandBuilder
     /// <summary>Ground rows drawn cell by cell under the surface; below them one plain earth band.</summary>
     public const int GroundRows = 3;
     public const float GroundDepth = 8f;
-    /// <summary>Cells hung "from the sky" continue up to here (the top of the view).</summary>
+    /// <summary>Cells hung "from the sky" continue up to here cell by cell (the top of the resting view).</summary>
     public const int SkyTop = 14;
+    /// <summary>Above that, one tall solid piece per column, so a view lifted by a tall column never sees where it ends.</summary>
+    public const int SkyReach = 60;
+    /// <summary>The material that draws a tall piece as its picture repeated cell by cell.</summary>
+    public const string TiledShader = "Tiled";
     public const float OwlTriggerDistance = 16f;
     public const float OwlSpeed = 3f;
 
@@ -49,6 +53,7 @@ public sealed class LandBuilder
     {
         var blocks = new Dictionary<(int, int), SceneObject>();
         BuildGround(root, map, offsetX, blocks, Tags.BottomBlock);
+        Decorate(root, map, offsetX);
         for (int y = 0; y <= map.TopY; y++)
             for (int x = 0; x < map.Width; x++)
             {
@@ -73,6 +78,7 @@ public sealed class LandBuilder
                     var o = c == LandLegend.SkyBlock ? PlainBlock(root, p, k > y) : Solid(root, p, Tags.TopBlock, Tags.TopBlock, Art.TopBlock, 1);
                     if (k == y) blocks[(x, y)] = o;
                 }
+                SkyPiece(root, x - offsetX + 0.5f);
             }
         // Markers and movers go after the blocks, so a perfect marker can become its block's first child.
         var platformCells = new List<(int X, int Y)>();
@@ -103,6 +109,42 @@ public sealed class LandBuilder
         land.landwidth = map.Width - offsetX;
         land.safePoint = safe.Transform;
         return land;
+    }
+
+    /// <summary>The decorations a land's grass may carry, with their size and colour (null: as painted).</summary>
+    static readonly (string Pic, float W, float H, Func<Theme, Color>? Tint)[] Decorations =
+    {
+        (Art.DecoFlower, 0.8f, 0.8f, null),
+        (Art.DecoTuft, 0.8f, 0.8f, t => t.GrassDark),
+        (Art.DecoBush, 1.4f, 1.1f, t => Color.Lerp(t.Grass, t.GrassDark, 0.4f)),
+        (Art.DecoFlower, 0.7f, 0.7f, _ => new Color(0.75f, 0.8f, 1f)),
+        (Art.DecoRock, 0.9f, 0.75f, t => t.Hard),
+        (Art.DecoTuft, 0.7f, 0.7f, t => t.GrassDark),
+        (Art.DecoMushroom, 0.65f, 0.65f, null),
+        (Art.DecoFlower, 0.75f, 0.75f, _ => new Color(1f, 0.95f, 0.55f)),
+    };
+    /// <summary>About this share of the free grass cells carries a decoration.</summary>
+    const int DecorationShare = 30;
+
+    /// <summary>
+    /// Flowers, tufts, bushes, rocks and mushrooms on the free grass cells, picked from the land's
+    /// number and the cell so each land always looks the same; drawn only, nothing touches them.
+    /// </summary>
+    void Decorate(SceneObject root, LandMap map, int offsetX)
+    {
+        var look = theme;
+        for (int x = 0; x < map.Width; x++)
+        {
+            if (map.At(x, -1) != LandLegend.Ground || LandLegend.IsSolid(map.At(x, 0)) || map.At(x, 0) == LandLegend.Spike) continue;
+            uint h = (uint)(map.Number * 7919 + x * 104729 + 17) * 2654435761u;
+            if ((h >> 8) % 100 >= DecorationShare) continue;
+            var d = Decorations[(h >> 16) % (uint)Decorations.Length];
+            float jitter = ((h >> 24) % 40) / 100f - 0.2f;
+            var o = rt.Create("Decoration", root);
+            o.Transform.LocalPosition = new Vector3(x - offsetX + 0.5f + jitter, d.H / 2f - 0.04f, 0f);
+            var tint = d.Tint?.Invoke(look) ?? Color.White;
+            o.Add<SpriteRenderer>(r => { r.Sprite = Pic(d.Pic, d.W, d.H); r.Color = tint; r.FlipX = (h & 1) == 1; r.SortingOrder = 0; });
+        }
     }
 
     static bool IsBlockAt(LandMap map, int x, int y) => map.At(x, y) is LandLegend.Block or LandLegend.Hard or LandLegend.SkyBlock;
@@ -177,6 +219,21 @@ public sealed class LandBuilder
         var o = Solid(root, p, Tags.HardBlock, Tags.HardBlock, theme.HardBlockPic, 1);
         o.Add<BlockBehaviour>();
         return o;
+    }
+
+    void SkyPiece(SceneObject root, float x)
+    {
+        var o = rt.Create(Tags.TopBlock, root);
+        o.Tag = Tags.TopBlock;
+        o.Transform.LocalPosition = new Vector3(x, SkyTop + SkyReach / 2f, 0f);
+        o.Add<SpriteRenderer>(r =>
+        {
+            r.Sprite = Pic(Art.TopBlock);
+            r.DrawSize = new Vector2(1f, SkyReach);
+            r.Material = new Material(TiledShader);
+            r.SortingOrder = 1;
+        });
+        o.Add<BoxCollider>(b => b.Size = new Vector2(1f, SkyReach));
     }
 
     SceneObject Solid(SceneObject root, Vector3 p, string name, string tag, string art, int order)
@@ -270,6 +327,11 @@ public sealed class LandBuilder
         o.Add<ParticleSystem>(ps => { ps.Burst = 16; ps.Sprite = Pic(Art.ShellPiece, 0.3f, 0.3f); });
     }
 
+    /// <summary>Where a pause hint shows, from the bird that met it: ahead and above, clear of the bird and its column.</summary>
+    public static readonly Vector2 PauseHintFromBird = new(3.2f, 2.4f);
+    /// <summary>A pause hint's size in world units.</summary>
+    public static readonly Vector2 PauseHintSize = new(4f, 2.5f);
+
     void PauseBlock(SceneObject root, Vector3 p, string hintArt)
     {
         var o = rt.Create(Names.PauseBlock, root);
@@ -278,7 +340,8 @@ public sealed class LandBuilder
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.5f, 20f); });
         var hint = rt.Create("Hint", o);
         hint.Transform.LocalPosition = new Vector3(2.5f, p.Y + 3f - 6f, 0f);
-        hint.Add<SpriteRenderer>(r => { r.Sprite = Pic(hintArt, 4f, 2.5f); r.SortingOrder = 40; });
+        hint.Add<SpriteRenderer>(r => { r.Sprite = Pic(hintArt, PauseHintSize.X, PauseHintSize.Y); r.SortingOrder = 40; });
+        hint.Add<PauseHint>(h => h.letGo = hintArt == Art.ReleaseHint);
         hint.SetActive(false);
     }
 

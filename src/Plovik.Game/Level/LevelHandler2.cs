@@ -19,6 +19,25 @@ public sealed partial class LevelHandler2 : Component
         8, 15, 16, 21, 22, 27, 30, 33, 34, 38, 43, 49, 50, 59, 63, 0, 2, 65, 66, 67, 68, 69, 60, 10, 71, 77, 79, 81,
     };
     public const int FirstHardLand = 6;
+    /// <summary>
+    /// Gentle lands with a flier or a moving bridge. From the first generated level on, one land of
+    /// a level is one of them, so no two early levels look alike.
+    /// </summary>
+    public static readonly IReadOnlyList<int> LivelyLands = new[] { 73, 31, 32 };
+    public const int LivelyLandSlot = 2;
+
+    /// <summary>
+    /// Where a level's lively land goes: the third land (the fourth where the new land comes in
+    /// second), or once hard lands come in, the first
+    /// place with easy lands on both sides (a lively land counts as hard, and two hard lands never
+    /// meet); -1 when the level has no such place or lays all lands freely.
+    /// </summary>
+    public static int LivelySlot(int level, int hardCount, int lands)
+    {
+        if (level >= AllLandsLevel) return -1;
+        int slot = level >= 21 ? Math.Max(LivelyLandSlot, 2 * hardCount + 2) : level == NewLandLevel ? LivelyLandSlot + 1 : LivelyLandSlot;
+        return slot < lands ? slot : -1;
+    }
     public const int NewLandLevel = 17;
     public const int NewLand = 73;
     public const int AllLandsLevel = 52;
@@ -239,6 +258,7 @@ public sealed partial class LevelHandler2 : Component
             }
         }
         int h = 0;
+        int lively = LivelySlot(levelno, e, landcount);
         for (int platformInd = 0; platformInd < landcount; platformInd++)
         {
             SceneObject template;
@@ -247,6 +267,7 @@ public sealed partial class LevelHandler2 : Component
                 h++;
                 template = h <= e ? GetNextHardLand2(platformInd) : GetNextEasyLand3(platformInd);
             }
+            else if (platformInd == lively) template = GetNextLivelyLand();
             else template = GetNextEasyLand3(platformInd);
             Place(template);
         }
@@ -286,6 +307,13 @@ public sealed partial class LevelHandler2 : Component
         int n = complexityLevel1[Random.Range(0, complexityLevel1.Count)];
         if (levelno >= AllLandsLevel) n = Random.Range(FirstHardLand, lands.Count);
         if (platformInd == 1 && levelno == NewLandLevel) n = NewLand;
+        levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
+        return LandAt(n);
+    }
+
+    SceneObject GetNextLivelyLand()
+    {
+        int n = LivelyLands[Random.Range(0, LivelyLands.Count)];
         levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
         return LandAt(n);
     }

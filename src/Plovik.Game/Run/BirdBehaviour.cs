@@ -257,7 +257,14 @@ public sealed class BirdBehaviour : Component
         var o = other.Object;
         if (o.Name == Names.PauseBlock)
         {
-            if (o.Transform.ChildCount > 0) o.Transform.GetChild(0)?.Object.SetActive(true);
+            if (o.Transform.GetChild(0) is { } hint)
+            {
+                // Shown beside the bird wherever it runs, so the hint never hides the bird or its column.
+                var at = Transform.Position;
+                hint.Position = new Vector3(at.X + LandBuilder.PauseHintFromBird.X, at.Y + LandBuilder.PauseHintFromBird.Y, hint.Position.Z);
+                hint.Object.SetActive(true);
+                if (bm != null && hint.Object.Get<PauseHint>() is { letGo: true }) bm.pressEndsPauseOnly = true;
+            }
             Time.TimeScale = 0f;
         }
 

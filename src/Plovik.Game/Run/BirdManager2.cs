@@ -65,6 +65,11 @@ public sealed class BirdManager2 : Component
     public int currentChallenge;
     public float prevPosX;
     public SpriteRenderer? owlWarning;
+    /// <summary>
+    /// The run is paused on a "let go" hint: the tap that goes on lays no egg, or the column
+    /// would grow right where the hint asks it not to.
+    /// </summary>
+    public bool pressEndsPauseOnly;
 
     // The scene's own meter: cloned again if the last clone has gone with its bird.
     SceneObject? meterSource;
@@ -85,6 +90,7 @@ public sealed class BirdManager2 : Component
     public void ResetBirdManager()
     {
         isReset = false;
+        pressEndsPauseOnly = false;
         Transform.Position = Vector3.Zero;
         selectedbird = Store.GetInt(Keys.SelectedChar);
         if (selectedbird < 0 || selectedbird >= bird.Count || bird[selectedbird] == null)
@@ -243,7 +249,11 @@ public sealed class BirdManager2 : Component
 
         if (ispowerup) cutoff = GetMeterFill();
 
-        if (down && alive) isrun = true;
+        if (down && alive)
+        {
+            if (pressEndsPauseOnly) pressEndsPauseOnly = false;
+            else isrun = true;
+        }
 
         if (Time.SinceSceneLoad > eggCreateDelay + EggInterval && isrun && bb.Alive() && !bb.istouchtop)
             LayEgg();

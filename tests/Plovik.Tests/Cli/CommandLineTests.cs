@@ -125,6 +125,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--speed 3 --print-save", "--speed")]
     [InlineData("--frames", "--frames")]
     [InlineData("--input missing.txt --headless --frames 5", "missing.txt")]
+    [InlineData("--challenge 7 --headless --frames 5", "--challenge")]
+    [InlineData("--challenge -1 --headless --frames 5", "--challenge")]
+    [InlineData("--boss pig --headless --frames 5", "--boss needs --challenge")]
+    [InlineData("--challenge 0 --boss dragon --headless --frames 5", "--boss")]
     public void A_bad_value_is_named_and_exits_with_2_before_the_save_is_touched(string args, string named)
     {
         var save = dir.File("untouched.db");

@@ -173,4 +173,39 @@ public sealed class ChallengeFlowTests
         Assert.Null(host.Runtime.Find("ChallengeMenu"));
         Assert.Equal("Score 0/15", host.Get<UIHandler>(Names.UIHandler).challengeTxt.Text);
     }
+
+    [Fact]
+    public void After_a_won_fight_the_celebrating_bird_lands_and_hops()
+    {
+        var g = Boot(6);
+        TakeTheOffer(g);
+        Assert.True(g.Host.Click(Names.TapToStartButton));
+        g.Host.Step(2);
+        var boss = Assert.Single(g.Rt.FindComponents<BowserBehaviour>());
+        for (int i = 0; i < g.Ui.challengeSlider.Max; i++) boss.Hit();
+        var winBird = g.Ui.WinBird;
+        Assert.True(winBird.ActiveSelf);
+        Assert.Equal(6, winBird.Get<WinBird>().currentChallenge);
+        Assert.True(g.Host.RunUntil(() => winBird.Get<Animator>().Enabled, 120), "it never landed");
+        Assert.InRange(winBird.Transform.Position.Y, 0.3f, 0.7f);
+    }
+
+    [Fact]
+    public void The_challenge_card_shows_its_pictures_in_turn_with_the_next_one_always_behind()
+    {
+        var g = Boot(0);
+        var frame = g.Rt.FindComponents<ChallengeFrame>().Single();
+        var seen = new List<int>();
+        for (int i = 0; i < 60 * 17 && seen.Count < 5; i++)
+        {
+            var before = frame.frameInd;
+            g.Host.Step();
+            if (frame.frameInd == before) continue;
+            seen.Add(frame.frameInd);
+            Assert.Same(frame.frames[frame.frameInd], frame.frontFrame.Sprite);
+            Assert.Same(frame.frames[(frame.frameInd + 1) % frame.frames.Length], frame.backFrame.Sprite);
+            Assert.Equal(1f, frame.frontFrame.Color.A);
+        }
+        Assert.Equal(new[] { 1, 2, 3, 0, 1 }, seen);
+    }
 }

@@ -114,4 +114,33 @@ public class MenuTests
         g.Host.Step();
         Assert.All(menuButtons, b => Assert.True(g.Visible(b), b));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bird_won_in_the_egg_hunt_is_offered_by_the_notice_once_the_hunt_closes(bool skinEgg)
+    {
+        var g = ScreenGame.Boot(8);
+        g.Home.ShowMiniGameMenu();
+        g.Host.Step();
+        var eggs = g.Home.miniGameEggBtns;
+        int j = Array.FindIndex(eggs, e => (e.rewardType == MiniGameEggBtn.SkinReward) == skinEgg);
+        g.Click(Names.MiniGameEgg(j));
+        g.Seconds(0.6);
+        Assert.False(g.Visible(Names.NotifyMenu));
+
+        g.Home.HideMiniGameMenu();
+        g.Host.Step();
+        Assert.Equal(skinEgg, g.Visible(Names.NotifyMenu));
+        if (!skinEgg) return;
+        var prize = Plovik.Game.Content.Skins.MiniGamePrizes.First().Id;
+        Assert.Equal(prize, g.Home.newcharid);
+        Assert.Equal(Plovik.Game.Content.Art.Bird(prize, 0), g.Home.notifyBirdImg.Sprite.Name);
+        // Offered once: the next hunt without a bird offers nothing.
+        g.Click(Names.NotifyCloseButton);
+        g.Home.ShowMiniGameMenu();
+        g.Host.Step();
+        g.Home.HideMiniGameMenu();
+        Assert.False(g.Visible(Names.NotifyMenu));
+    }
 }

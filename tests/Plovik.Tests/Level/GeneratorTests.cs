@@ -34,15 +34,45 @@ public class GeneratorTests
         var (codexLevel, lands) = run.Codex();
         Assert.Equal(level, codexLevel);
         Assert.Equal(count, lands.Length);
+        var lively = LevelHandler2.LivelySlot(level, storedAfter, count);
         for (int i = 0; i < lands.Length; i++)
         {
             if (level == 17 && i == 1) Assert.Equal(73, lands[i]);
+            else if (i == lively) Assert.Contains(lands[i], LevelHandler2.LivelyLands);
             else if (hard.Contains(i)) Assert.True(lands[i] >= 6 && !Easy.Contains(lands[i]), $"position {i}: {lands[i]} is not hard");
             else Assert.True(Easy.Contains(lands[i]), $"position {i}: {lands[i]} is not easy");
         }
         Assert.Equal(lands, run.Lands().Select(l => l.Number));
         Assert.Equal(run.ChainEnd(), run.Home.Transform.Position.X, 3);
         Assert.Equal(storedAfter, run.Store.GetInt(Keys.DiffLandCount));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(12)]
+    [InlineData(17)]
+    [InlineData(20)]
+    [InlineData(21)]
+    [InlineData(25)]
+    public void Every_early_generated_level_brings_a_flier_or_a_moving_bridge_between_easy_lands(int level)
+    {
+        var run = new LevelRun(s => s.SetInt(Keys.LevelNo, level));
+        var lands = run.Lands().Select(l => l.Number).ToList();
+        var slot = LevelHandler2.LivelySlot(level, run.Store.GetInt(Keys.DiffLandCount), lands.Count);
+        Assert.Contains(lands[slot], LevelHandler2.LivelyLands);
+        var root = run.Field().Where(o => o.Name.StartsWith("Land", StringComparison.Ordinal)).ElementAt(slot);
+        var lively = Descendants(root).Any(o => o.Tag == Tags.Eagle || o.Get<MovingPlatfromBehaviour>() != null);
+        Assert.True(lively, $"land {lands[slot]} has neither");
+        // Two lands of the hard kind never meet.
+        Assert.Contains(lands[slot - 1], Easy);
+        if (slot + 1 < lands.Count) Assert.Contains(lands[slot + 1], Easy);
+    }
+
+    static IEnumerable<Plovik.Engine.SceneObject> Descendants(Plovik.Engine.SceneObject o)
+    {
+        yield return o;
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+            foreach (var d in Descendants(o.Transform.GetChild(i).Object)) yield return d;
     }
 
     [Theory]
@@ -80,7 +110,9 @@ public class GeneratorTests
         var lands = first.Codex().Lands;
         Assert.Equal(12, lands.Length);
         Assert.DoesNotContain(lands[1], Easy);
-        Assert.All(lands.Where((_, i) => i != 1), n => Assert.Contains(n, Easy));
+        var lively = LevelHandler2.LivelySlot(21, 1, lands.Length);
+        Assert.Contains(lands[lively], LevelHandler2.LivelyLands);
+        Assert.All(lands.Where((_, i) => i != 1 && i != lively), n => Assert.Contains(n, Easy));
         Assert.Equal(1, store.GetInt(Keys.DiffLandCount));
         var laid = first.Lands();
 

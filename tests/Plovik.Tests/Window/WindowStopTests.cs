@@ -21,17 +21,21 @@ public sealed class WindowStopTests : IDisposable
         return NativeProbe.WhyNoWindow();
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(2)]
     [InlineData(15)]
     public void A_signal_to_the_window_writes_the_recording_and_closes_the_save(int signal)
     {
-        if (WhyNoWindow() is string why) { output.WriteLine($"skipped: {why}"); return; }
+        var why = WhyNoWindow();
+        Skip.If(why != null, why);
         var save = dir.File("window.db");
         var rec = dir.File("window.rec");
         using var p = Executable.Start("--save", save, "--record", rec, "--frames", "100000000", "--mute", "--set", "plovik_coin=8");
         string line;
+        // "window ready" comes before the first frame; the level's line comes once frames run.
         while ((line = p.StandardError.ReadLine()) != null && !line.StartsWith("window ready")) { }
+        Assert.NotNull(line);
+        while ((line = p.StandardError.ReadLine()) != null && !line.StartsWith("Level ")) { }
         Assert.NotNull(line);
         Executable.Signal(p, signal);
         var rest = p.StandardError.ReadToEnd();
@@ -49,10 +53,11 @@ public sealed class WindowStopTests : IDisposable
         Assert.False(File.Exists(save + "-wal"), "the save was closed (its journal folded in)");
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_save_in_use_shows_the_refusal_in_the_window_instead_of_the_game()
     {
-        if (WhyNoWindow() is string why) { output.WriteLine($"skipped: {why}"); return; }
+        var why = WhyNoWindow();
+        Skip.If(why != null, why);
         var save = dir.File("owned.db");
         var shot = dir.File("refused.png");
         using var owner = Plovik.Engine.SqliteStore.Open(save);

@@ -26,11 +26,11 @@ public static class HandmadeLevels
 .*.*.*.....#..*.
 ================
 
-@ 3 release under a roof
+@ 3 release under a roof (the hint three cells ahead of it)
 .........!|||||.....
 .
 .
-.*.*.*...R*.*.*..*..
+.*.*.*R...*.*.*..*..
 ====================
 
 @ 4 home run

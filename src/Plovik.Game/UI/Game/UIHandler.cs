@@ -104,7 +104,7 @@ public sealed partial class UIHandler : Component
         SetText(mainbesttxt, "Best\n" + Num(Store.GetInt(Keys.Best)));
         SetText(mainleveltxt, "Level " + Num(l));
         Log.Info("Level " + Num(l));
-        if (l <= 1)
+        if (l <= 1 && SessionHandler.Instance(Runtime)?.guideSeen != true)
         {
             guideind = 0;
             Show(challengeFrame, false);
@@ -347,6 +347,8 @@ public sealed partial class UIHandler : Component
         if (guideind >= 3)
         {
             guideind = 0;
+            var session = SessionHandler.Instance(Runtime);
+            if (session != null) session.guideSeen = true;
             Show(guide, false);
             return;
         }

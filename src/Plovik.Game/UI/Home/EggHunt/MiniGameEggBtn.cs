@@ -95,6 +95,7 @@ public sealed class MiniGameEggBtn : Component
                 var pics = uihandlerhome?.charunlockimg;
                 if (img != null && pics != null && skin.Id >= 1 && skin.Id <= pics.Length) img.Sprite = pics[skin.Id - 1];
                 uihandlerhome?.SetSkinUnlock(skin.Id);
+                uihandlerhome?.OfferWonSkin(skin.Id);
                 Store.SetInt(Keys.Notify, 1);
                 return;
             }

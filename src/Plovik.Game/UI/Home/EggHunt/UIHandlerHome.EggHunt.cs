@@ -12,7 +12,7 @@ public sealed partial class UIHandlerHome
     /// <summary>Picks in one batch, and batches in one hunt.</summary>
     public const int EggsPerBatch = 3, Batches = 3;
     /// <summary>Seconds after the deal before the hunt can be declined.</summary>
-    public const float NoThanksDelay = 2f;
+    public const float NoThanksDelay = 1f;
 
     /// <summary>Nine ways to deal the eggs: digit j names the egg whose place egg j takes.</summary>
     public static readonly string[] EggLayouts =
@@ -118,6 +118,7 @@ public sealed partial class UIHandlerHome
         ShowObject(nothanksbtn, false);
         ShowObject(minigamemenu, false);
         ShowObject(minigameparticle, false);
+        ShowOfferedSkin();
     }
 
     public void ClickOnGet3EggAdBtn()

@@ -36,6 +36,20 @@ public sealed partial class UIHandlerHome
 
     public void CancelNotifyMenu() => ShowObject(notifymenu, false);
 
+    // A bird won while another screen is up is offered once that screen closes.
+    int offeredSkin = -1;
+
+    /// <summary>A bird was won away from the skin menu (an egg of the hunt): the notice offers it next.</summary>
+    public void OfferWonSkin(int skin) => offeredSkin = skin;
+
+    void ShowOfferedSkin()
+    {
+        if (offeredSkin < 0) return;
+        var skin = offeredSkin;
+        offeredSkin = -1;
+        ShowNotifyMenu(skin);
+    }
+
     public void SelectNewChar()
     {
         Store.SetInt(Keys.SelectedChar, newcharid);

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Plovik.Desktop.Art;
+using Plovik.Engine;
+using Plovik.Game;
+using Plovik.Game.Content;
+using Plovik.Tests.Run;
+
+namespace Plovik.Tests.Level;
+
+public class BackdropTests
+{
+    [Fact]
+    public void Every_theme_has_backdrops_whose_bands_and_the_decorations_have_pictures()
+    {
+        foreach (var theme in Themes.All)
+        {
+            Assert.NotEmpty(theme.BackdropKinds);
+            foreach (var kind in theme.BackdropKinds)
+                foreach (var band in Backdrops.Layers(kind))
+                    Assert.True(ArtCatalog.Describe(band.Pic).Known, $"{theme.Name}: no picture {band.Pic}");
+        }
+        foreach (var pic in new[] { Art.DecoFlower, Art.DecoTuft, Art.DecoBush, Art.DecoRock, Art.DecoMushroom })
+            Assert.True(ArtCatalog.Describe(pic).Known, pic);
+    }
+
+    static List<ParallaxLayer> ShownBands(Runtime rt) =>
+        rt.FindComponents<ParallaxLayer>().Where(l => l.Object.ActiveInHierarchy).ToList();
+
+    [Theory]
+    // window size, how far the stack has run
+    [InlineData(540, 960, 0)]
+    [InlineData(540, 960, 37)]
+    [InlineData(1600, 900, 11)]
+    [InlineData(300, 960, 83)]
+    public void The_bands_cover_the_view_and_far_ones_drift_slower_than_the_lands(int w, int h, int run)
+    {
+        var f = RunField.Boot(s => s.SetInt(Keys.LevelNo, 8));
+        f.Ground(-20, 400);
+        f.Rt.Input.ScreenSize = new Vector2(w, h);
+        f.Play();
+        f.Step();
+        var cam = Camera.Main(f.Rt);
+        var bands = ShownBands(f.Rt);
+        Assert.NotEmpty(bands);
+        var before = bands.ToDictionary(b => b, b => b.Transform.GetChild(0).Position.X - cam.ViewCenter.X);
+        Assert.True(f.RunUntil(() => f.StackX >= run, 2000));
+        float left = cam.ViewCenter.X - cam.HalfWidth, right = cam.ViewCenter.X + cam.HalfWidth;
+        foreach (var b in bands)
+        {
+            float from = float.MaxValue, to = float.MinValue;
+            for (int i = 0; i < b.Transform.ChildCount; i++)
+            {
+                var x = b.Transform.GetChild(i).Position.X;
+                from = Math.Min(from, x - b.tileWidth / 2f);
+                to = Math.Max(to, x + b.tileWidth / 2f);
+            }
+            Assert.True(from <= left && to >= right, $"{b.Object.Name} covers {from:0.0}..{to:0.0} of {left:0.0}..{right:0.0}");
+            Assert.InRange(b.followX, 0.01f, 0.5f);
+        }
+    }
+
+    [Fact]
+    public void Levels_in_a_row_show_the_themes_backdrops_in_turn()
+    {
+        var shown = new List<int>();
+        foreach (var level in new[] { 7, 8, 9 })
+        {
+            var f = RunField.Boot(s => s.SetInt(Keys.LevelNo, level));
+            f.Step();
+            var choice = f.Rt.FindComponents<BackdropChoice>().Single(c => c.Object.ActiveInHierarchy);
+            shown.Add(choice.Shown);
+            Assert.Single(choice.sets, s => s.ActiveSelf);
+        }
+        Assert.Equal(3, shown.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_band_drifts_by_its_share_of_the_views_travel()
+    {
+        var f = RunField.Boot(s => s.SetInt(Keys.LevelNo, 8));
+        f.Ground(-20, 400);
+        f.Play();
+        f.Step();
+        var cam = Camera.Main(f.Rt);
+        var band = ShownBands(f.Rt).First();
+        var tile = band.Transform.GetChild(1);
+        float x0 = tile.Position.X, c0 = cam.ViewCenter.X;
+        f.Step(30);
+        float moved = tile.Position.X - x0, travelled = cam.ViewCenter.X - c0;
+        // Tiles wrap by a whole tile when they drift past a seam.
+        moved = (moved % band.tileWidth + band.tileWidth * 1.5f) % band.tileWidth - band.tileWidth / 2f;
+        Assert.Equal(travelled * (1f - band.followX), moved, 2);
+    }
+}
