@@ -249,7 +249,7 @@ public sealed class ClimbPlan
     /// before it gets there, counting what the column keeps and loses on the way; never lays an egg
     /// that would carry the bird into a roof.
     /// </summary>
-    public bool WantHold(Runtime rt, BirdManager2 bm, Vector3 bird, PhysicsBody birdBody)
+    public bool WantHold(Runtime rt, BirdManager2 bm, Vector3 bird, PhysicsBody? birdBody)
     {
         var v = View;
         float speed = Math.Max(bm.speed, BirdManager2.NormalSpeed);

@@ -204,9 +204,9 @@ public sealed class WorldView
         var t = holder.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var e = t.GetChild(i).Object;
-            var col = e.Get<BoxCollider>();
-            if (col == null || !col.Enabled) continue;
+            var e = t.GetChild(i)?.Object;
+            var col = e?.Get<BoxCollider>();
+            if (e == null || col == null || !col.Enabled) continue;
             var p = e.Transform.Position;
             if (p.Y < bird.Y && MathF.Abs(p.X - bird.X) < RunContent.EggBox.X) n++;
         }

@@ -21,9 +21,10 @@ public static class BulletMenuContent
     public static void Build(SceneContext ctx)
     {
         var btns = ctx.Buttons;
-        if (btns == null) return;
+        var canvas = ctx.Canvas;
+        if (btns == null || canvas == null) return;
         var ui = ctx.UIHandler;
-        var menu = BuildMenu(ctx.Canvas);
+        var menu = BuildMenu(canvas);
         // Menus open between attempts, never over a live run.
         RoundButton(btns, Names.BulletsButton, HomeContent.MenuColumnX, HomeContent.MenuRowY + HomeContent.MenuRowStep * ButtonRow,
             HomeContent.MenuButtonD, Orange, Art.IconBullet, () =>

@@ -17,9 +17,10 @@ public static class ChallengeMenuContent
         var ui = ctx.UIHandler;
         var home = ui?.uiHandlerHome;
         var frame = ui?.challengeFrame;
-        if (home == null || frame == null) return;
+        var canvas = ctx.Canvas;
+        if (ui == null || home == null || frame == null || canvas == null) return;
 
-        var menu = Modal(ctx.Canvas, Names.ChallengeMenu);
+        var menu = Modal(canvas, Names.ChallengeMenu);
         var card = Card(menu, "ChallengeMenuCard", 540, 930, CardW, ListTop + Challenges.Count * RowH + 60);
         Ribbon(card, "ChallengeMenuRibbon", "CHALLENGES", CardW / 2, 30, 620, Lilac);
         for (int n = 0; n < Challenges.Count; n++) Entry(card, home, n, ListTop + RowH / 2 + n * RowH);

@@ -97,7 +97,7 @@ public static class EnemyContent
         return body;
     }
 
-    static Animator BossAnimator(string attackTrigger, AnimClip attack, AnimClip idle = null)
+    static Animator BossAnimator(string? attackTrigger, AnimClip? attack, AnimClip? idle = null)
     {
         var a = new Animator { DefaultClip = IdleClip };
         a.Add(idle ?? Breathe());

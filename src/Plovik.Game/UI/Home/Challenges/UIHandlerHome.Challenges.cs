@@ -8,7 +8,7 @@ public sealed partial class UIHandlerHome
     public const string ChallengeReward = "challenge";
 
     /// <summary>The home screen's challenge list.</summary>
-    public SceneObject challengeMenu;
+    public SceneObject? challengeMenu;
 
     /// <summary>The play button of the offer or the list: the challenge starts once its video has been watched.</summary>
     public void ClickOnChallengePlayAdBtn()
