@@ -135,4 +135,21 @@ public class LayoutTests
             Assert.True(rect.Y + rect.H <= item.Y + 0.01f, $"{text.Name} ends at {rect.Y + rect.H}, under the item's top {item.Y}");
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_a_wide_window_a_tap_beside_the_ui_meets_the_full_screen_element_on_top(bool menuOpen)
+    {
+        var g = ScreenGame.Boot(5);
+        g.Host.Runtime.Input.ScreenSize = new Vector2(1920, 1080);
+        if (menuOpen) g.Click("SkinsButton");
+        g.Host.Step();
+        // Left of the letterboxed UI column, where nothing of it lies but its full-screen elements.
+        g.Host.Tap(new Vector2(20, 540));
+        g.Host.Step();
+        // The menu's shade takes the tap; with no menu, the start screen's does and the run starts.
+        Assert.Equal(!menuOpen, g.Ui.isplay);
+        Assert.Equal(menuOpen, g.Visible("SkinMenu"));
+    }
 }
