@@ -31,8 +31,8 @@ public class LevelBench
         store.SetString(Keys.DeadPos, "0");
         store.SetInt(Keys.LevelNo, PlayScene.Level);
         host = new GameHost(store, 1).BootToGame();
-        ui = host.Get<UIHandler>("UIHandler");
-        lh = host.Get<LevelHandler2>("LevelHandler");
+        ui = host.Get<UIHandler>(Names.UIHandler);
+        lh = host.Get<LevelHandler2>(Names.LevelHandler);
         Build();
         var lands = PlayScene.CountLands(lh);
         Console.WriteLine($"// level {store.GetInt(Keys.LevelNo)}: {lands} lands, layout {store.GetString(Keys.LevelCodex)}");

@@ -26,7 +26,7 @@ public class LoadBench
     [Benchmark]
     public void ReloadScene()
     {
-        host.Get<UIHandler>("UIHandler").ReloadGame();
+        host.Get<UIHandler>(Names.UIHandler).ReloadGame();
         host.Step(2);
     }
 }
@@ -46,7 +46,7 @@ public class ResetBench
     public void Setup()
     {
         host = PlayScene.Boot();
-        ui = host.Get<UIHandler>("UIHandler");
+        ui = host.Get<UIHandler>(Names.UIHandler);
         for (int i = 1; i < Nth; i++) Reset();
     }
 

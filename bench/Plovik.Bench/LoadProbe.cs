@@ -8,7 +8,8 @@ namespace Plovik.Bench;
 /// <summary>
 /// Figures a fresh process shows once: the first resets of a session (cold code) and the frames
 /// around a reload of the game scene (as after a revive or the coin video), with the pauses of
-/// the collections that follow it. Run each in its own process: "probe-reset", "probe-load".
+/// the collections that follow it. Run each in its own process: "probe-reset", "probe-load"
+/// ("probe-load N types" also samples what the reloads allocate, by type).
 /// </summary>
 static class LoadProbe
 {
@@ -17,7 +18,7 @@ static class LoadProbe
         var sw = Stopwatch.StartNew();
         var host = PlayScene.Boot();
         var boot = sw.Elapsed.TotalMilliseconds;
-        var ui = host.Get<UIHandler>("UIHandler");
+        var ui = host.Get<UIHandler>(Names.UIHandler);
         var t = new double[n];
         for (int i = 0; i < n; i++)
         {
@@ -29,20 +30,20 @@ static class LoadProbe
         Console.WriteLine(FormattableString.Invariant($"boot to the game scene {boot:0} ms; reset 1: {t[0]:0.00} ms, 2: {t[1]:0.00}, 10: {t[Math.Min(9, n - 1)]:0.00}, {n}: {t[n - 1]:0.00}"));
     }
 
-    public static void Loads(int loads)
+    public static void Loads(int loads, bool types = false)
     {
         var host = PlayScene.Boot();
         var rt = host.Runtime;
         host.Step(120);
-        if (Environment.GetEnvironmentVariable("PLOVIK_TYPES") != null)
+        if (types)
         {
             using var ticks = new Probe.AllocationTicks();
-            for (int k = 0; k < 4; k++) { host.Get<UIHandler>("UIHandler").ReloadGame(); host.Step(3); }
+            for (int k = 0; k < 4; k++) { host.Get<UIHandler>(Names.UIHandler).ReloadGame(); host.Step(3); }
             foreach (var (type, n) in ticks.Take()) Console.WriteLine($"  allocated (sampled every ~100 KB): {n} x {type}");
         }
         for (int k = 0; k < loads; k++)
         {
-            var ui = host.Get<UIHandler>("UIHandler");
+            var ui = host.Get<UIHandler>(Names.UIHandler);
             var frames = new List<double>();
             var sw = Stopwatch.StartNew();
             var pause0 = GC.GetTotalPauseDuration();

@@ -27,9 +27,9 @@ public sealed class PlayScene
     PlayScene(GameHost host)
     {
         Host = host;
-        Bm = host.Get<BirdManager2>("BirdManager");
-        Ui = host.Get<UIHandler>("UIHandler");
-        Lh = host.Get<LevelHandler2>("LevelHandler");
+        Bm = host.Get<BirdManager2>(Names.BirdManager);
+        Ui = host.Get<UIHandler>(Names.UIHandler);
+        Lh = host.Get<LevelHandler2>(Names.LevelHandler);
     }
 
     /// <summary>A fresh store on the given level, booted to the game scene (tap-to-start showing).</summary>
@@ -81,7 +81,7 @@ public sealed class PlayScene
         get
         {
             int n = 0;
-            foreach (var r in Rt.Roots) if (r.Tag == "Bullet" && !r.IsGone && r.ActiveSelf) n++;
+            foreach (var r in Rt.Roots) if (r.Tag == Tags.Bullet && !r.IsGone && r.ActiveSelf) n++;
             return n;
         }
     }

@@ -13,9 +13,9 @@ public sealed class Autopilot
 {
     readonly Func<Runtime> runtime;
     readonly Action<PointerEvent> push;
-    readonly IRandom noise;
+    readonly IRandom? noise;
     readonly ClimbPlan plan = new();
-    readonly Reaction reaction;
+    readonly Reaction? reaction;
     readonly IRandom jitter;
     /// <summary>Decisions seen but not yet acted on: when the hand moves, and to hold or to let go.</summary>
     readonly Queue<(double At, bool Hold)> pending = new();
@@ -38,7 +38,7 @@ public sealed class Autopilot
     public readonly List<string> AlsoPress = new();
 
     /// <param name="reaction">When given, the hand acts that late on what the pilot sees (jitter drawn from <paramref name="jitter"/>).</param>
-    public Autopilot(Func<Runtime> runtime, Action<PointerEvent> push, IRandom noise = null, Reaction reaction = null, IRandom jitter = null)
+    public Autopilot(Func<Runtime> runtime, Action<PointerEvent> push, IRandom? noise = null, Reaction? reaction = null, IRandom? jitter = null)
     {
         this.runtime = runtime;
         this.push = push;
@@ -49,7 +49,7 @@ public sealed class Autopilot
     }
 
     /// <summary>Drives a headless host: call before each frame.</summary>
-    public static Autopilot Attach(GameHost host, float mischief = 0f, int seed = 7, Reaction reaction = null)
+    public static Autopilot Attach(GameHost host, float mischief = 0f, int seed = 7, Reaction? reaction = null)
     {
         var ap = new Autopilot(() => host.Runtime, e => host.Pointer.Push(e), new SeededRandom(seed), reaction, new SeededRandom(unchecked(seed * 31 + 17))) { Mischief = mischief };
         host.BeforeFrame += _ => ap.Tick();
@@ -104,12 +104,12 @@ public sealed class Autopilot
             : plan.WantHold(rt, bm, bird.Transform.Position, bird.Get<PhysicsBody>());
         if (Mischief > 0f && noise != null && noise.Range(0f, 1f) < Mischief) want = !want;
         var at = new Vector2(screen.X * 0.5f, screen.Y * 0.45f);
-        if (reaction != null) want = Late(rt, want);
+        if (reaction != null) want = Late(rt, reaction, want);
         if (want) Hold(at); else Release(at);
     }
 
     /// <summary>What the hand does now: the decision seen a reaction time ago.</summary>
-    bool Late(Runtime rt, bool want)
+    bool Late(Runtime rt, Reaction reaction, bool want)
     {
         double now = rt.Time.RealSeconds;
         if (want != intent)

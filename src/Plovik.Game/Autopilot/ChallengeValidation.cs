@@ -34,6 +34,7 @@ public static class ChallengeValidation
         host.BootToGame();
         var ui = host.Get<UIHandler>(Names.UIHandler);
         var bm = host.Get<BirdManager2>(Names.BirdManager);
+        if (ui == null || bm == null) return new Run(challenge, seed, false, 0f, 0f, 0f, ", no game scene");
         int frames = 0, started = -1;
         while (frames < Limit * 60f)
         {
@@ -44,7 +45,7 @@ public static class ChallengeValidation
         }
         var bar = ui.challengeSlider;
         var won = bar != null && bar.Value >= bar.Max && bm.bb.Alive() && !bm.bb.isdead;
-        var death = bm.bb.Alive() && bm.bb.isdead ? $", died at x {bm.topbird.Transform.Position.X.ToString("0.0", CultureInfo.InvariantCulture)} y {bm.topbird.Transform.Position.Y.ToString("0.0", CultureInfo.InvariantCulture)}" : "";
+        var death = bm.bb.Alive() && bm.bb.isdead && bm.topbird != null ? $", died at x {bm.topbird.Transform.Position.X.ToString("0.0", CultureInfo.InvariantCulture)} y {bm.topbird.Transform.Position.Y.ToString("0.0", CultureInfo.InvariantCulture)}" : "";
         return new Run(challenge, seed, won, (frames - Math.Max(started, 0)) / 60f, bar?.Value ?? 0f, bar?.Max ?? 0f, death);
     }
 

@@ -32,7 +32,7 @@ public sealed class ClimbPlan
     readonly bool[] feverAt = new bool[Columns];
     float failFeet, debt, fallSpeed, birdX, speedNow, feverLeft;
     float eggFall, birdFall;
-    bool fellBefore, fever;
+    bool fellBefore, fever, skipPerfect;
 
     /// <summary>Why the last decision went the way it did (set only while <see cref="Explain"/> is on).</summary>
     public string Reason { get; private set; } = "";
@@ -50,7 +50,24 @@ public sealed class ClimbPlan
     {
         var top = feverAt[j] ? View.HardTop[j] : View.WallTop[j];
         if (View.IsGap(j)) return float.NegativeInfinity;
+        // Over a marker the bird should not touch, by its trigger's height.
+        if (skipPerfect && View.Perfect[j]) return top + LandMap.Cell + WallMargin;
         return top + WallMargin;
+    }
+
+    /// <summary>
+    /// Fever ahead of a row of spikes is death: the column cannot stand in fever. So the marker that
+    /// would start fever is passed above when such a row is in sight beyond it.
+    /// </summary>
+    bool FeverWouldMeetSpikes(BirdManager2 bm)
+    {
+        if (bm.ispowerup || (bm.bb?.perfectcount ?? 0) < 2) return false;
+        var v = View;
+        int marker = Array.IndexOf(v.Perfect, true);
+        if (marker < 0) return false;
+        for (int i = marker + 1; i + 1 < Columns; i++)
+            if (v.Spike[i] && v.Spike[i + 1]) return true;
+        return false;
     }
 
     float Roof(int j) => feverAt[j] ? View.SoftRoof[j] : View.Roof[j];
@@ -232,7 +249,7 @@ public sealed class ClimbPlan
     /// before it gets there, counting what the column keeps and loses on the way; never lays an egg
     /// that would carry the bird into a roof.
     /// </summary>
-    public bool WantHold(Runtime rt, BirdManager2 bm, Vector3 bird, PhysicsBody birdBody)
+    public bool WantHold(Runtime rt, BirdManager2 bm, Vector3 bird, PhysicsBody? birdBody)
     {
         var v = View;
         float speed = Math.Max(bm.speed, BirdManager2.NormalSpeed);
@@ -246,6 +263,7 @@ public sealed class ClimbPlan
         feverLeft = left;
         v.Read(rt, bird);
         ClimbOverRemains(bird.X, speed);
+        skipPerfect = FeverWouldMeetSpikes(bm);
         // Fever ends on its own: what the bird meets after that is met as usual.
         for (int c = 0; c < Columns; c++)
             feverAt[c] = fever && (v.X(c) - bird.X) / MathF.Max(speed, 1f) < left - 0.3f;

@@ -24,7 +24,7 @@ public static class LandRow
         .ToArray();
 
     /// <summary>The lands of a saved layout ("level;a,b,c") when it belongs to the given level, else none.</summary>
-    public static int[] LandsOf(string layout, int level)
+    public static int[] LandsOf(string? layout, int level)
     {
         var parts = (layout ?? "").Split(';');
         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var l) || l != level) return Array.Empty<int>();

@@ -46,7 +46,7 @@ public static class LevelValidation
     /// With <paramref name="rowOnly"/>, the run counts as won once the bird is past the last land
     /// (the home's approach is the same for every row).
     /// </summary>
-    public static LevelRun Play(int level, int seed, string layout = null, Reaction reaction = null, bool rowOnly = false)
+    public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, level);
@@ -63,7 +63,7 @@ public static class LevelValidation
 
         var deaths = new List<string>();
         LandPlace? place = null;
-        BirdBehaviour watched = null;
+        BirdBehaviour? watched = null;
         long playFrames = 0;
         int limit = (MaxDeaths + 1) * MaxSecondsPerAttempt * 60;
         bool won = false;
@@ -91,11 +91,11 @@ public static class LevelValidation
     }
 
     /// <summary>Plays one land of the pool alone, between the start land and the home.</summary>
-    public static LevelRun PlayLand(int land, int seed = 1, Reaction reaction = null) =>
+    public static LevelRun PlayLand(int land, int seed = 1, Reaction? reaction = null) =>
         Play(LandLevel, seed, Layout(land), reaction, rowOnly: true);
 
     /// <summary>Plays two lands of the pool one after the other, between the start land and the home.</summary>
-    public static LevelRun PlayPair(int first, int second, int seed = 1, Reaction reaction = null) =>
+    public static LevelRun PlayPair(int first, int second, int seed = 1, Reaction? reaction = null) =>
         Play(LandLevel, seed, Layout(first, second), reaction, rowOnly: true);
 
     static string Layout(params int[] lands) =>
@@ -126,7 +126,7 @@ public static class LevelValidation
         seed is int s ? new[] { s } : new[] { level * 10 + 1, level * 10 + 2, level * 10 + 3 };
 
     /// <summary>Every land of the pool alone between the start land and the home; true when all were passed.</summary>
-    public static bool RunLands(int from, int to, TextWriter output, Reaction reaction = null)
+    public static bool RunLands(int from, int to, TextWriter output, Reaction? reaction = null)
     {
         var lost = new List<int>();
         for (int land = from; land <= to; land++)
@@ -149,7 +149,7 @@ public static class LevelValidation
     /// is passed; the pairs of a lost row are each played alone, and a pair lost alone is lost.
     /// Returns the pairs lost alone, with their run.
     /// </summary>
-    public static List<((int First, int Second) Pair, LevelRun Run)> RunPairs(IReadOnlyList<(int First, int Second)> pairs, Reaction reaction = null, int? parallel = null)
+    public static List<((int First, int Second) Pair, LevelRun Run)> RunPairs(IReadOnlyList<(int First, int Second)> pairs, Reaction? reaction = null, int? parallel = null)
     {
         var options = new ParallelOptions { MaxDegreeOfParallelism = parallel ?? Environment.ProcessorCount };
         var suspects = new List<(int, int)>();
@@ -177,7 +177,7 @@ public static class LevelValidation
     /// order, then a summary naming every lost level/seed with its land pair and cell. True when
     /// every run was won.
     /// </summary>
-    public static bool RunAll(int from, int to, int? seed, TextWriter output, ILog log, int freshSeeds = 0, Reaction reaction = null)
+    public static bool RunAll(int from, int to, int? seed, TextWriter output, ILog log, int freshSeeds = 0, Reaction? reaction = null)
     {
         var fresh = new Random();
         var jobs = new List<(int Level, int Seed)>();
@@ -206,7 +206,7 @@ public static class LevelValidation
     }
 
     /// <summary>"validated levels A-B: W of T runs won (P%), K layouts; lost: level/seed (lands X>Y cell C,R), …".</summary>
-    public static string Summary(int from, int to, IReadOnlyList<LevelRun> runs, Reaction reaction = null)
+    public static string Summary(int from, int to, IReadOnlyList<LevelRun> runs, Reaction? reaction = null)
     {
         int won = runs.Count(r => r.Won);
         int layouts = runs.Select(r => r.Row).Distinct(StringComparer.Ordinal).Count();

@@ -27,6 +27,8 @@ public sealed class WorldView
     /// <summary>The top of what is left of a blasted wall when it is this column's roof; -∞ otherwise.</summary>
     public readonly float[] RemainsTop = new float[Columns];
     public readonly bool[] Spike = new bool[Columns];
+    /// <summary>A perfect marker stands on this column's wall.</summary>
+    public readonly bool[] Perfect = new bool[Columns];
     public readonly float[] SpikeTop = new float[Columns];
     public readonly List<Flier> Fliers = new();
 
@@ -61,7 +63,7 @@ public sealed class WorldView
         First = (int)MathF.Floor(bird.X / Cell - 0.5f);
         for (int i = 0; i < Columns; i++)
         {
-            cells[i].Clear(); ground[i] = false; Spike[i] = false; SpikeTop[i] = float.NegativeInfinity;
+            cells[i].Clear(); ground[i] = false; Spike[i] = false; SpikeTop[i] = float.NegativeInfinity; Perfect[i] = false;
         }
         flierPool.AddRange(Fliers);
         Fliers.Clear();
@@ -73,6 +75,12 @@ public sealed class WorldView
             bool isGround = (tag is Tags.BottomBlock or Tags.Finish) && max.Y <= 0.05f && !c.IsTrigger;
             bool solid = !c.IsTrigger && tag is Tags.Block or Tags.BottomBlock or Tags.HardBlock or Tags.TopBlock or Tags.TopCover;
             bool harms = tag is Tags.Spike or Tags.Eagle;
+            if (tag == Tags.Perfect && c.IsTrigger)
+            {
+                int m = ColumnOf((min.X + max.X) / 2f);
+                if (m >= 0 && m < Columns) Perfect[m] = true;
+                continue;
+            }
             if (!isGround && !solid && !harms) continue;
             if (harms && tag == Tags.Eagle)
             {
@@ -196,9 +204,9 @@ public sealed class WorldView
         var t = holder.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var e = t.GetChild(i).Object;
-            var col = e.Get<BoxCollider>();
-            if (col == null || !col.Enabled) continue;
+            var e = t.GetChild(i)?.Object;
+            var col = e?.Get<BoxCollider>();
+            if (e == null || col == null || !col.Enabled) continue;
             var p = e.Transform.Position;
             if (p.Y < bird.Y && MathF.Abs(p.X - bird.X) < RunContent.EggBox.X) n++;
         }

@@ -143,6 +143,6 @@ public static class Art
         for (int h = 0; h < Houses; h++) yield return House(h);
         for (int b = 0; b < BulletKinds; b++) yield return BulletPic(b);
         foreach (var f in typeof(Art).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            if (f.IsLiteral && f.FieldType == typeof(string)) yield return (string)f.GetRawConstantValue();
+            if (f.IsLiteral && f.GetRawConstantValue() is string name) yield return name;
     }
 }

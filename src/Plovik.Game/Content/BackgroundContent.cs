@@ -65,7 +65,7 @@ public static class BackgroundContent
     /// Every backdrop that suits the theme's sky, one set each under the sky; the level number
     /// shows one of them. A set's bands go farthest first, each drawn in front of the one before.
     /// </summary>
-    static void BuildBackdrop(Runtime rt, SceneObject sky, SceneObject view, Theme theme, LevelHandler2 level)
+    static void BuildBackdrop(Runtime rt, SceneObject sky, SceneObject view, Theme theme, LevelHandler2? level)
     {
         var choice = sky.Add<BackdropChoice>(c => c.level = level);
         foreach (var kind in theme.BackdropKinds)
@@ -77,7 +77,7 @@ public static class BackgroundContent
         }
     }
 
-    static void BuildBands(Runtime rt, SceneObject set, SceneObject view, Theme theme, IReadOnlyList<BackdropLayer> layers, LevelHandler2 level)
+    static void BuildBands(Runtime rt, SceneObject set, SceneObject view, Theme theme, IReadOnlyList<BackdropLayer> layers, LevelHandler2? level)
     {
         for (int i = 0; i < layers.Count; i++)
         {
@@ -105,7 +105,7 @@ public static class BackgroundContent
     }
 
     /// <summary>A collectable star: touched by the bird or an egg, it flies to the coin counter.</summary>
-    public static SceneObject BuildStar(Runtime rt, string name, SceneObject parent)
+    public static SceneObject BuildStar(Runtime rt, string name, SceneObject? parent)
     {
         var star = rt.Create(name, parent);
         star.Tag = Tags.Star;

@@ -21,11 +21,12 @@ public static class BulletMenuContent
     public static void Build(SceneContext ctx)
     {
         var btns = ctx.Buttons;
-        if (btns == null) return;
+        var canvas = ctx.Canvas;
+        if (btns == null || canvas == null) return;
         var ui = ctx.UIHandler;
-        var menu = BuildMenu(ctx.Canvas);
+        var menu = BuildMenu(canvas);
         // Menus open between attempts, never over a live run.
-        RoundButton(btns, "BulletsButton", HomeContent.MenuColumnX, HomeContent.MenuRowY + HomeContent.MenuRowStep * ButtonRow,
+        RoundButton(btns, Names.BulletsButton, HomeContent.MenuColumnX, HomeContent.MenuRowY + HomeContent.MenuRowStep * ButtonRow,
             HomeContent.MenuButtonD, Orange, Art.IconBullet, () =>
             {
                 if (ui == null || !ui.isplay) menu.Object.SetActive(true);
@@ -57,12 +58,12 @@ public static class BulletMenuContent
         }
 
         float navY = GridTop + Rows * Cell + 90;
-        RoundButton(card, "BulletPrevButton", 170, navY, 130, Sky, Art.IconArrowLeft, menu.PrevPage);
-        RoundButton(card, "BulletNextButton", CardW - 170, navY, 130, Sky, Art.IconArrowRight, menu.NextPage);
+        RoundButton(card, Names.BulletPrevButton, 170, navY, 130, Sky, Art.IconArrowLeft, menu.PrevPage);
+        RoundButton(card, Names.BulletNextButton, CardW - 170, navY, 130, Sky, Art.IconArrowRight, menu.NextPage);
         menu.pageTxt = Label(card, "BulletPageText", "1 / " + pageCount, CardW / 2, navY, 300, 100, 56, Ink);
         // The close button and the back key close it the same way.
         var closer = root.Add<MenuCloser>(c => c.OnClose.AddListener(() => root.SetActive(false)));
-        RoundButton(card, "BulletMenuCloseButton", CardW - 60, 60, 110, Coral, Art.IconClose, closer.Close);
+        RoundButton(card, Names.BulletMenuCloseButton, CardW - 60, 60, 110, Coral, Art.IconClose, closer.Close);
         return menu;
     }
 

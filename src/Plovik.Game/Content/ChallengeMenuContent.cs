@@ -17,9 +17,10 @@ public static class ChallengeMenuContent
         var ui = ctx.UIHandler;
         var home = ui?.uiHandlerHome;
         var frame = ui?.challengeFrame;
-        if (home == null || frame == null) return;
+        var canvas = ctx.Canvas;
+        if (ui == null || home == null || frame == null || canvas == null) return;
 
-        var menu = Modal(ctx.Canvas, "ChallengeMenu");
+        var menu = Modal(canvas, Names.ChallengeMenu);
         var card = Card(menu, "ChallengeMenuCard", 540, 930, CardW, ListTop + Challenges.Count * RowH + 60);
         Ribbon(card, "ChallengeMenuRibbon", "CHALLENGES", CardW / 2, 30, 620, Lilac);
         for (int n = 0; n < Challenges.Count; n++) Entry(card, home, n, ListTop + RowH / 2 + n * RowH);
@@ -28,7 +29,7 @@ public static class ChallengeMenuContent
         home.challengeMenu = menu;
 
         // The card on the start panel opens the list; the level generator shows it with an ordinary level.
-        var open = Fill(frame, "ChallengeButton");
+        var open = Fill(frame, Names.ChallengeButton);
         Img(open, null, new Color(1f, 1f, 1f, 0.01f), raycast: true);
         open.Add<UiButton>(b => b.OnClick.AddListener(() => { if (!ui.isplay) menu.SetActive(true); }));
         if (ctx.LevelHandler != null) ctx.LevelHandler.challengeBtn = open;
@@ -36,12 +37,12 @@ public static class ChallengeMenuContent
 
     static void Entry(SceneObject card, UIHandlerHome home, int n, float y)
     {
-        var row = At(card, "ChallengeEntry" + n, CardW / 2, y, RowW, RowH - 16);
+        var row = At(card, Names.ChallengeEntry(n), CardW / 2, y, RowW, RowH - 16);
         var yellow = At(row, "ChallengeEntryGlow" + n, RowW / 2, (RowH - 16) / 2, RowW, RowH - 16);
         Img(yellow, null, Gold.WithAlpha(0.35f), 30);
         Img(row, null, Cream, 30, raycast: true);
         Label(row, "ChallengeEntryTitle" + n, $"{n + 1}. {LevelContent.ChallengeTitle(n)}", 250, 40, 460, 60, 40, Ink);
-        var status = Label(row, "ChallengeEntryStatus" + n, ChallengeSetting.Lock, 650, 67, 220, 70, 44, Soft);
+        var status = Label(row, "ChallengeEntryStatus" + n, ChallengeSetting.Lock, 650, 67, 220, 70, 44, Ink);
         var bar = At(row, "ChallengeEntryBar" + n, 250, 98, 440, 26);
         Img(bar, null, Soft.WithAlpha(0.4f), 13);
         var fill = At(bar, "ChallengeEntryFill" + n, 220, 13, 440, 26).Add<UiImage>(i => { i.Color = Mint; i.Fill = FillMode.Horizontal; i.FillAmount = 0f; i.Rounding = 13; i.RaycastTarget = false; });

@@ -74,8 +74,8 @@ public static class Challenges
     public static int Last => All.Length - 1;
 
     /// <summary>The row of a challenge number, or null for a number without one.</summary>
-    public static Challenge Get(int no) => no >= 0 && no < All.Length ? All[no] : null;
+    public static Challenge? Get(int no) => no >= 0 && no < All.Length ? All[no] : null;
 
     /// <summary>The challenge being played: null in an ordinary level or for a number without a row.</summary>
-    public static Challenge Playing(int isChallengeLevel, int no) => isChallengeLevel == 1 ? Get(no) : null;
+    public static Challenge? Playing(int isChallengeLevel, int no) => isChallengeLevel == 1 ? Get(no) : null;
 }

@@ -49,12 +49,12 @@ public static class CollectionContent
     /// <summary>The pop, burst and unlock a won tile plays: its clip calls the tile's particle and unlock operations.</summary>
     public static void UnlockClip(SceneObject tile, string trigger, string unlockOperation)
     {
-        var rect = tile.Get<RectTransform>();
+        var rect = RectOf(tile);
         var size = rect.Size;
         // A flash of light that swells over the tile and fades as the lock falls away.
         var flash = At(tile, tile.Name + "Flash", size.X / 2, size.Y / 2, size.X * 1.6f, size.Y * 1.6f);
         var glow = Img(flash, Art.Glow, Highlight);
-        var flashRect = flash.Get<RectTransform>();
+        var flashRect = RectOf(flash);
         flash.SetActive(false);
         const float length = 0.7f;
         var clip = new AnimClip(trigger, length).WithPose((_, t) =>
@@ -88,7 +88,7 @@ public static class CollectionContent
     }
 
     /// <summary>A small pill button with a label and an optional icon.</summary>
-    public static SceneObject SmallButton(SceneObject parent, string name, float x, float y, float w, float h, string sprite, string icon, string text, Action onClick)
+    public static SceneObject SmallButton(SceneObject parent, string name, float x, float y, float w, float h, string sprite, string? icon, string text, Action onClick)
     {
         var o = At(parent, name, x, y, w, h);
         Img(o, sprite, raycast: true);

@@ -97,11 +97,11 @@ public static class EggHuntContent
         var flash = At(o, name + "Flash", EggW / 2, EggH / 2, EggW * 1.8f, EggW * 1.8f);
         var flashImg = Img(flash, Art.Glow, Color.White);
         Img(At(flash, name + "FlashCore", EggW * 0.9f, EggW * 0.9f, EggW, EggW), Art.Glow, Gold);
-        var flashRect = flash.Get<RectTransform>();
+        var flashRect = RectOf(flash);
         flash.SetActive(false);
         var anim = o.Add<Animator>(a =>
         {
-            var rect = shell.Get<RectTransform>();
+            var rect = RectOf(shell);
             var home0 = rect.Position;
             const float blast = 0.45f, spiral = 0.35f;
             var open = new AnimClip("EggBlast", blast).WithPose((_, t) =>

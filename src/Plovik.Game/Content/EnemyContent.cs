@@ -90,14 +90,14 @@ public static class EnemyContent
 
     static SceneObject Body(Runtime rt, SceneObject root, string art, float size, Color? burst, Animator anim)
     {
-        var body = rt.Create("Body", root);
+        var body = rt.Create(Names.BossBody, root);
         body.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(art, size, size); r.SortingOrder = 12; });
         body.AddComponent(anim);
         if (burst is Color c) body.Add<ParticleSystem>(p => DeathBurst(p, c));
         return body;
     }
 
-    static Animator BossAnimator(string attackTrigger, AnimClip attack, AnimClip idle = null)
+    static Animator BossAnimator(string? attackTrigger, AnimClip? attack, AnimClip? idle = null)
     {
         var a = new Animator { DefaultClip = IdleClip };
         a.Add(idle ?? Breathe());

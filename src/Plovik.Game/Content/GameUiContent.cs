@@ -45,6 +45,11 @@ public static class GameUiContent
         var rt = ctx.Runtime;
         var canvas = ctx.Canvas;
         var host = ctx.UIHandlerObject;
+        if (canvas == null || host == null)
+        {
+            rt.Log.Error("game screen: no canvas or no screen object to build on");
+            return;
+        }
         host.Add<AudioSource>();
         var ui = host.Add<UIHandler>(u =>
         {
@@ -58,7 +63,7 @@ public static class GameUiContent
         BuildHud(canvas, ui);
         BuildTapToStart(canvas, ui);
         // The menu buttons belong to the start panel: they hide with it when a run starts.
-        var btns = Fill(ui.startbtn, "btns");
+        var btns = Fill(ui.startbtn ?? canvas, Names.StartButtons);
         ui.btns = btns;
         ctx.Buttons = btns;
         BuildGuide(canvas, ui);
@@ -160,7 +165,7 @@ public static class GameUiContent
         ui.challengeFrame = frame;
 
         // Above the bird and the grass, under the challenge frame.
-        Label(start, "TapPrompt", "TAP TO START", 540, 1268, 900, 120, 86, Color.White, outline: true);
+        Label(start, Names.TapPrompt, "TAP TO START", 540, 1268, 900, 120, 86, Color.White, outline: true);
         var hand = At(start, "TapHand", 610, 1630, 150, 150);
         Img(hand, Art.IconHand);
         Bob(hand, 1630f, 22f, 1.1f);
@@ -193,7 +198,7 @@ public static class GameUiContent
 
     static void BuildWinMenu(SceneObject canvas, UIHandler ui)
     {
-        var menu = Modal(canvas, "WinMenu");
+        var menu = Modal(canvas, Names.WinMenu);
         var card = Card(menu, "WinCard", 540, 860, 820, 760);
         Ribbon(card, "WinRibbon", "LEVEL COMPLETE!", 410, 30, 740, Mint);
         Img(At(card, "WinStarLeft", 250, 270, 140, 140), Art.IconStar, Gold);
@@ -210,7 +215,7 @@ public static class GameUiContent
 
     static void BuildReloadMenu(SceneObject canvas, UIHandler ui)
     {
-        var menu = Modal(canvas, "ReloadMenu");
+        var menu = Modal(canvas, Names.ReloadMenu);
         var card = Card(menu, "ReloadCard", 540, 820, 820, 940);
         Ribbon(card, "ReloadRibbon", "OOPS!", 410, 30, 560, Coral);
         Label(card, "ReloadScoreCaption", "SCORE", 220, 190, 320, 70, 44, Soft);
@@ -253,7 +258,7 @@ public static class GameUiContent
 
     static void BuildSkinPopup(SceneObject canvas, UIHandler ui)
     {
-        var menu = Modal(canvas, "SkinPopup");
+        var menu = Modal(canvas, Names.SkinPopup);
         // Shown over the win menu: card and button cover the win menu's card, ribbon and button whole.
         var card = Card(menu, "SkinPopupCard", 540, PopupCardY, PopupCardW, PopupCardH);
         Ribbon(card, "SkinPopupRibbon", "NEW BIRD!", PopupCardW / 2, 30, 600, Pink);
@@ -301,7 +306,7 @@ public static class GameUiContent
             ui.challengePopups.Add(offer);
         }
         // The offer's play button: the challenge starts once its video has been watched.
-        var play = At(popup, "ChallengePlayButton", 540, 1220, 600, 170);
+        var play = At(popup, Names.ChallengePlayButton, 540, 1220, 600, 170);
         Img(play, Art.ButtonGreen, raycast: true);
         play.Add<UiButton>(b => b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengePlayAdBtn()));
         Img(At(play, "ChallengePlayIcon", 100, 85, 95, 95), Art.IconVideo);
@@ -342,7 +347,7 @@ public static class GameUiContent
         Ribbon(lcard, "ChallengeLoseRibbon", "SO CLOSE!", 400, 30, 600, Coral);
         Label(lcard, "ChallengeLoseText", "The challenge waits\nfor your next try.", 400, 340, 740, 170, 54, Ink);
         // A lost challenge may be tried again at once, without a video.
-        var retry = At(lose, "ChallengeRetryButton", 540, 1320, 600, 170);
+        var retry = At(lose, Names.ChallengeRetryButton, 540, 1320, 600, 170);
         Img(retry, Art.ButtonGreen, raycast: true);
         // The retry is the card's main button: Enter tries again, it never gives the challenge up.
         retry.Add<UiButton>(b => { b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengeRetryBtn()); b.Main = true; });
@@ -429,6 +434,9 @@ public static class GameUiContent
         return o;
     }
 
+    /// <summary>The element's rect; one that was made without gets a default one.</summary>
+    public static RectTransform RectOf(SceneObject o) => o.Get<RectTransform>() ?? o.Add<RectTransform>();
+
     /// <summary>An element that fills its parent.</summary>
     public static SceneObject Fill(SceneObject parent, string name)
     {
@@ -439,9 +447,9 @@ public static class GameUiContent
     }
 
     /// <summary>A picture sized to its element; a null name draws a plain rounded panel.</summary>
-    public static UiImage Img(SceneObject o, string sprite, Color? color = null, float rounding = 0f, bool raycast = false)
+    public static UiImage Img(SceneObject o, string? sprite, Color? color = null, float rounding = 0f, bool raycast = false)
     {
-        var size = o.Get<RectTransform>().Size;
+        var size = RectOf(o).Size;
         return o.Add<UiImage>(i =>
         {
             i.Sprite = sprite == null ? null : new Sprite(sprite, size.X, size.Y);
@@ -484,7 +492,7 @@ public static class GameUiContent
     /// <summary>A ribbon's title, kept on its flat face: a long one is drawn smaller, never over the tails.</summary>
     public static UiText RibbonTitle(SceneObject ribbon, string name, string text, float size)
     {
-        var band = ribbon.Get<RectTransform>().Size;
+        var band = RectOf(ribbon).Size;
         float left = band.X * Art.RibbonFaceSide, top = band.Y * Art.RibbonFaceTop, bottom = band.Y * Art.RibbonFaceBottom;
         // A little inside the face, so the outline stays on it too.
         const float pad = 22f;
@@ -493,7 +501,7 @@ public static class GameUiContent
 
     /// <summary>A coloured rounded button with a label and an optional icon before it.</summary>
     public static UiButton TextButton(SceneObject parent, string name, float x, float y, float w, float h, string sprite, string text,
-        float size, string icon, Component target, string operation)
+        float size, string? icon, Component target, string operation)
     {
         var o = At(parent, name, x, y, w, h);
         Img(o, sprite, raycast: true);
@@ -521,7 +529,7 @@ public static class GameUiContent
     /// <summary>Gently moves an element up and down around its place.</summary>
     static void Bob(SceneObject o, float y, float height, float period)
     {
-        var rect = o.Get<RectTransform>();
+        var rect = RectOf(o);
         var clip = new AnimClip("Bob", period, loop: true).WithPose((_, t) =>
             rect.Position = new Vector2(rect.Position.X, y - height * MathF.Abs(MathF.Sin(MathF.PI * t / period))));
         o.Add<Animator>(a => { a.Add(clip); a.DefaultClip = clip.Name; });
@@ -530,7 +538,7 @@ public static class GameUiContent
     /// <summary>Gently breathes an element's scale.</summary>
     static void Pulse(SceneObject o, float amount, float period)
     {
-        var rect = o.Get<RectTransform>();
+        var rect = RectOf(o);
         var clip = new AnimClip("Pulse", period, loop: true).WithPose((_, t) =>
             rect.Scale = 1f + amount * MathF.Sin(2f * MathF.PI * t / period));
         o.Add<Animator>(a => { a.Add(clip); a.DefaultClip = clip.Name; });

@@ -16,17 +16,18 @@ public static class HomeContent
         var home = rt.Create(Names.UIHandlerHome).Add<UIHandlerHome>();
         var ui = ctx.UIHandler;
         var btns = ctx.Buttons;
-        if (ui == null || btns == null) return;
+        var canvas = ctx.Canvas;
+        if (ui == null || btns == null || canvas == null) return;
         ui.uiHandlerHome = home;
         home.uiHandler = ui;
 
         BuildSettings(rt, btns, home);
-        SkinMenuContent.Build(ctx.Canvas, ui, home);
-        ThemeMenuContent.Build(ctx.Canvas, ui, home);
+        SkinMenuContent.Build(canvas, ui, home);
+        ThemeMenuContent.Build(canvas, ui, home);
         BuildCollectionButtons(btns, home);
-        BuildHomeMenu(ctx.Canvas, home);
-        BuildNotifyMenu(ctx.Canvas, home);
-        EggHuntContent.Build(ctx.Canvas, ui, home);
+        BuildHomeMenu(canvas, home);
+        BuildNotifyMenu(canvas, home);
+        EggHuntContent.Build(canvas, ui, home);
         // The back key closes a menu the way its close button does.
         ClosedByBack(home.charmenu, home, nameof(UIHandlerHome.HideCharMenu));
         ClosedByBack(home.thememenu, home, nameof(UIHandlerHome.HideThemeMenu));
@@ -34,19 +35,19 @@ public static class HomeContent
         // The game screen's own pop-ups close by the back key the way their buttons close them.
         if (ui.ratemenu != null) ClosedByBack(ui.ratemenu, ui, nameof(UIHandler.ClickOnRateLaterBtn));
         if (ui.skinPopupMenu != null) ClosedByBack(ui.skinPopupMenu, ui, nameof(UIHandler.HidePopupMenu));
-        BuildPause(ctx.Canvas, ui, home);
+        BuildPause(canvas, ui, home);
     }
 
     static void BuildSettings(Runtime rt, SceneObject btns, UIHandlerHome home)
     {
-        var gear = At(btns, "SettingsButton", GearX, TopRowY, 130, 130);
+        var gear = At(btns, Names.SettingsButton, GearX, TopRowY, 130, 130);
         Img(gear, Art.ButtonRound, Sky, 65, raycast: true);
         gear.Add<UiButton>(btn => btn.OnClick.Add(home, nameof(UIHandlerHome.ClickOnSettingBtn)));
         Img(At(gear, "SettingsIcon", 65, 65, 80, 80), Art.IconSettings);
         home.settingBtn = gear;
 
-        home.musicBtn = Toggle(btns, "MusicButton", ToggleX[0], Art.IconSoundOn, Art.IconSoundOff, home, nameof(UIHandlerHome.SetMusic), out home.musicoff);
-        home.hapticBtn = Toggle(btns, "VibrateButton", ToggleX[1], Art.IconVibrateOn, Art.IconVibrateOff, home, nameof(UIHandlerHome.SetVibrate), out home.vibrateoff);
+        home.musicBtn = Toggle(btns, Names.MusicButton, ToggleX[0], Art.IconSoundOn, Art.IconSoundOff, home, nameof(UIHandlerHome.SetMusic), out home.musicoff);
+        home.hapticBtn = Toggle(btns, Names.VibrateButton, ToggleX[1], Art.IconVibrateOn, Art.IconVibrateOff, home, nameof(UIHandlerHome.SetVibrate), out home.vibrateoff);
 
         // The marks follow the saved settings from the first frame on; every reset refreshes them.
         home.musicoff.SetActive(rt.Store.GetInt(Keys.IsMusic) != 0);
@@ -65,7 +66,7 @@ public static class HomeContent
     {
         for (int i = 0; i < toggles.Length; i++)
         {
-            var r = toggles[i].Get<RectTransform>();
+            var r = RectOf(toggles[i]);
             r.Position = new Vector2(GearX + (ToggleX[i] - GearX) * k, TopRowY);
             r.Scale = 0.4f + 0.6f * Math.Clamp(k, 0f, 1.2f);
             toggles[i].SetActive(shown);
@@ -91,9 +92,9 @@ public static class HomeContent
 
     static void BuildCollectionButtons(SceneObject btns, UIHandlerHome home)
     {
-        var skins = MenuButton(btns, "SkinsButton", 0, Pink, Art.IconSkins, home, nameof(UIHandlerHome.ShowCharMenu));
+        var skins = MenuButton(btns, Names.SkinsButton, 0, Pink, Art.IconSkins, home, nameof(UIHandlerHome.ShowCharMenu));
         home.msgbox = Badge(skins, "SkinsBadge");
-        var themes = MenuButton(btns, "ThemesButton", 1, Lilac, Art.IconThemes, home, nameof(UIHandlerHome.ShowThemeMenu));
+        var themes = MenuButton(btns, Names.ThemesButton, 1, Lilac, Art.IconThemes, home, nameof(UIHandlerHome.ShowThemeMenu));
         home.thememsgbox = Badge(themes, "ThemesBadge");
         MenuButton(btns, Names.HomeMenuButton, 2, Orange, Art.IconHome, home, nameof(UIHandlerHome.ShowUpgradeHomeMenu));
     }
@@ -118,8 +119,8 @@ public static class HomeContent
     }
 
     /// <summary>The back key closes the menu the way its close button does.</summary>
-    static void ClosedByBack(SceneObject menu, Component target, string operation) =>
-        menu.Add<MenuCloser>(c => c.OnClose.Add(target, operation));
+    static void ClosedByBack(SceneObject? menu, Component target, string operation) =>
+        menu?.Add<MenuCloser>(c => c.OnClose.Add(target, operation));
 
     static SceneObject Badge(SceneObject button, string name)
     {
@@ -147,7 +148,7 @@ public static class HomeContent
         // Transparent but hit: a drag anywhere on the row scrolls it.
         Img(row, null, new Color(1, 1, 1, 0.01f), raycast: true);
         var content = At(row, Names.HomeRowContent, 0, RowH / 2, RowW + HouseStep * (n - 1), RowH);
-        var contentRect = content.Get<RectTransform>();
+        var contentRect = RectOf(content);
         contentRect.Pivot = new Vector2(0f, 0.5f);
         row.Add<UiScrollRow>(r => { r.Content = contentRect; r.Snap = HouseStep; });
 
@@ -219,7 +220,7 @@ public static class HomeContent
         Ribbon(card, "PauseRibbon", "PAUSED", 380, 30, 520, Sky);
         TextButton(card, Names.PauseResumeButton, 380, 280, 560, 160, Art.ButtonGreen, "RESUME", 64, Art.IconPlay, handler, nameof(PauseHandler.ResumeBtnClick)).Main = true;
         var sound = TextButton(card, Names.PauseSoundButton, 380, 480, 560, 150, Art.ButtonBlue, PauseHandler.SoundOnText, 54, Art.IconSoundOn, handler, nameof(PauseHandler.PauseSoundBtnClick));
-        handler.soundTxt = sound.Object.Transform.GetChild(1).Object.Get<UiText>();
+        handler.soundTxt = sound.Object.Transform.GetChild(1)?.Object.Get<UiText>();
         TextButton(card, Names.PauseQuitButton, 380, 670, 560, 150, Art.ButtonGrey, "QUIT GAME", 54, Art.IconClose, handler, nameof(PauseHandler.QuitBtnClick));
         handler.pausemenu = menu;
     }

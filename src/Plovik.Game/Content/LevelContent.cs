@@ -159,7 +159,7 @@ public static class LevelContent
     /// Each challenge's target (boss hits, lands passed or eggs laid, as its row in the challenge
     /// table says) and, for a fight, its boss and where it stands. Targets make fights of about half a minute.
     /// </summary>
-    static readonly (int Challenge, int Target, string Boss, Action<Runtime, SceneObject> Place)[] ChallengeFields =
+    static readonly (int Challenge, int Target, string? Boss, Action<Runtime, SceneObject>? Place)[] ChallengeFields =
     {
         (0, 120, "the pig", (rt, t) => EnemyContent.Pig(rt, t, new Vector3(5f, 1f, 0f))),
         (1, 10, null, null),

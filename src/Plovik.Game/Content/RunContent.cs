@@ -256,7 +256,7 @@ public static class RunContent
             var r = o.Get<SpriteRenderer>();
             if (r == null) return;
             var k = 0.7f + 0.3f * Math.Clamp(time / 0.12f, 0f, 1f);
-            r.DrawSize = time >= 0.12f ? null : r.Sprite.Size * k;
+            r.DrawSize = time >= 0.12f || r.Sprite == null ? null : r.Sprite.Size * k;
         })));
 
         var dust = rt.Create("GroundParticle", t);

@@ -30,17 +30,17 @@ public sealed class SceneContext
     public SceneContext(Runtime rt) { Runtime = rt; }
     public Runtime Runtime { get; }
     /// <summary>The root of the game screen's UI.</summary>
-    public SceneObject Canvas;
-    public SceneObject Camera;
+    public SceneObject? Canvas;
+    public SceneObject? Camera;
     /// <summary>Made before the stack so its start step runs first; the game screen's builder dresses it.</summary>
-    public SceneObject UIHandlerObject;
-    public UIHandler UIHandler;
+    public SceneObject? UIHandlerObject;
+    public UIHandler? UIHandler;
     /// <summary>The panel of buttons on the start screen, shared by the game and home screens.</summary>
-    public SceneObject Buttons;
-    public LevelHandler2 LevelHandler;
-    public BirdManager2 BirdManager;
+    public SceneObject? Buttons;
+    public LevelHandler2? LevelHandler;
+    public BirdManager2? BirdManager;
     /// <summary>The still object that takes dead birds and detached eggs.</summary>
-    public SceneObject Parent;
+    public SceneObject? Parent;
 }
 
 public static class GameScene

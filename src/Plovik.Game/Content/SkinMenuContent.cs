@@ -24,11 +24,11 @@ public static class SkinMenuContent
         var menu = Modal(canvas, Names.SkinMenu);
         var card = Card(menu, "SkinMenuCard", CardX, CardY, CardW, CardH);
         Ribbon(card, "SkinMenuRibbon", "BIRDS", CardW / 2, 30, 520, Pink);
-        ui.skinStarTxt = home.skinCoinTxt = CoinRow(card, "SkinMenu", out var effect, ui, nameof(UIHandler.SkinMenuAdCoinBtnClick));
+        ui.skinStarTxt = home.skinCoinTxt = CoinRow(card, Names.SkinMenu, out var effect, ui, nameof(UIHandler.SkinMenuAdCoinBtnClick));
         ui.coinAdParticle = effect;
 
         var stripObj = At(card, Names.SkinStrip, 0, StripY, PanelStep * 4, PanelH);
-        var stripRect = stripObj.Get<RectTransform>();
+        var stripRect = RectOf(stripObj);
         stripRect.Pivot = new Vector2(0f, 0f);
         var strip = stripObj.Add<NewCharMenu>();
 
@@ -48,8 +48,8 @@ public static class SkinMenuContent
         (strip.panel1Option, strip.panel2Option, strip.panel3Option, strip.panel4Option) = (bars[0], bars[1], bars[2], bars[3]);
         strip.blinkCol = Highlight;
         // The arrows set the index; the options follow it at once, as they do at a swipe's release.
-        left.Get<UiButton>().OnClick.AddListener(strip.SetPanelOption);
-        right.Get<UiButton>().OnClick.AddListener(strip.SetPanelOption);
+        left.Get<UiButton>()?.OnClick.AddListener(strip.SetPanelOption);
+        right.Get<UiButton>()?.OnClick.AddListener(strip.SetPanelOption);
 
         RoundButton(card, Names.SkinMenuCloseButton, CardW - 70, 70, 110, Coral, Art.IconClose, home.HideCharMenu);
 

@@ -63,7 +63,7 @@ public static class Skins
 
     static Skin S(int id, string name, string body, string belly, string wing, string beak,
         HeadGear head = HeadGear.None, FaceGear face = FaceGear.None, BodyPattern pattern = BodyPattern.None,
-        NeckGear neck = NeckGear.None, string accent = "#FFFFFF", string trail = null, bool lowShot = false, SkinOffer how = null)
+        NeckGear neck = NeckGear.None, string accent = "#FFFFFF", string? trail = null, bool lowShot = false, SkinOffer? how = null)
         => new(id, name, Color.Hex(body), Color.Hex(belly), Color.Hex(wing), Color.Hex(beak), head, face, pattern, neck, Color.Hex(accent),
             // A bird's trail is its body colour unless that is too pale to see against the sky.
             Color.Hex(trail ?? body), lowShot ? LowShotY : 0f, how ?? SkinOffer.Panelless);

@@ -21,7 +21,7 @@ public static class ThemeMenuContent
         var menu = Modal(canvas, Names.ThemeMenu);
         var card = Card(menu, "ThemeMenuCard", CardX, CardY, CardW, CardH);
         Ribbon(card, "ThemeMenuRibbon", "THEMES", CardW / 2, 30, 560, Lilac);
-        ui.themeStarTxt = home.themeCoinTxt = CoinRow(card, "ThemeMenu", out var effect, ui, nameof(UIHandler.ThemeMenuAdCoinBtnClick));
+        ui.themeStarTxt = home.themeCoinTxt = CoinRow(card, Names.ThemeMenu, out var effect, ui, nameof(UIHandler.ThemeMenuAdCoinBtnClick));
         ui.themeCoinAdParticle = effect;
         RoundButton(card, Names.ThemeMenuCloseButton, CardW - 70, 70, 110, Coral, Art.IconClose, home.HideThemeMenu);
 

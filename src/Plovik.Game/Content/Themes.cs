@@ -14,7 +14,7 @@ public sealed record Theme(
     Color Grass, Color GrassDark,
     Color Ground, Color GroundDark,
     Color Hard, Color HardDark, ThemeOffer Offer,
-    IReadOnlyList<BackdropKind> Backdrops = null)
+    IReadOnlyList<BackdropKind>? Backdrops = null)
 {
     /// <summary>The backdrops that suit this sky, the first being its own; the level number picks one of them.</summary>
     public IReadOnlyList<BackdropKind> BackdropKinds => Backdrops is { Count: > 0 } ? Backdrops : DefaultBackdrops;

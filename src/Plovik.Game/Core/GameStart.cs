@@ -7,10 +7,10 @@ namespace Plovik.Game;
 public sealed class GameStart : Component
 {
     public const string GameScene = "Plovik_GameScene";
-    SceneLoad load;
+    SceneLoad? load;
 
     /// <summary>The background load of the game scene, once begun.</summary>
-    public SceneLoad Loading => load;
+    public SceneLoad? Loading => load;
 
     protected override void Start() => StartSequence(nameof(LoadGame));
 

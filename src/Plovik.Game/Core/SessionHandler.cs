@@ -16,7 +16,7 @@ public sealed class SessionHandler : Component
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, SessionHandler> instances = new();
 
     /// <summary>The living session record, found among the loaded objects on first use.</summary>
-    public static SessionHandler Instance(Runtime rt)
+    public static SessionHandler? Instance(Runtime rt)
     {
         if (instances.TryGetValue(rt, out var s) && s.Alive()) return s;
         s = rt.FindComponent<SessionHandler>();

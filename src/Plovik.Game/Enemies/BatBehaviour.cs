@@ -13,15 +13,15 @@ public sealed class BatBehaviour : Component
     /// <summary>A bird this low is aimed at a little above it.</summary>
     public const float LowBirdY = -2f, LowAimY = -1.5f;
 
-    public UIHandler uiHandler;
+    public UIHandler? uiHandler;
     public Color hitColor = Color.Hex("#FF5A5A");
-    public SceneObject batBody;
+    public SceneObject? batBody;
     public bool once = true;
     public Vector3 batDefaultPos;
     public float batY = 5f;
     public float delay;
     public bool flag = true;
-    public SceneObject bird;
+    public SceneObject? bird;
 
     protected override void Start()
     {

@@ -8,7 +8,7 @@ namespace Plovik.Game;
 /// </summary>
 public static class BossHit
 {
-    public static bool Take(Component boss, UIHandler ui, SceneObject body, Color hitColor, float flash, float back)
+    public static bool Take(Component boss, UIHandler? ui, SceneObject? body, Color hitColor, float flash, float back)
     {
         var r = body?.Get<SpriteRenderer>();
         if (r != null)
@@ -28,16 +28,16 @@ public static class BossHit
     }
 
     /// <summary>The body's animator trigger, if the body has an animator.</summary>
-    public static void Trigger(SceneObject body, string trigger) => body?.Get<Animator>()?.SetTrigger(trigger);
+    public static void Trigger(SceneObject? body, string trigger) => body?.Get<Animator>()?.SetTrigger(trigger);
 
-    public static void FlipBody(SceneObject body, bool? to = null)
+    public static void FlipBody(SceneObject? body, bool? to = null)
     {
         var r = body?.Get<SpriteRenderer>();
         if (r != null) r.FlipX = to ?? !r.FlipX;
     }
 
     /// <summary>Turns the body off as the table of deaths says for the bosses that burst.</summary>
-    public static void Burst(SceneObject body)
+    public static void Burst(SceneObject? body)
     {
         var r = body?.Get<SpriteRenderer>();
         if (r != null) r.Enabled = false;

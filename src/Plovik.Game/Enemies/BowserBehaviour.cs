@@ -11,11 +11,11 @@ public sealed class BowserBehaviour : Component
 {
     public const float FlashTime = 0.2f, ReturnTime = 0.3f;
 
-    public UIHandler uiHandler;
+    public UIHandler? uiHandler;
     public Color hitColor = Color.Hex("#FF5A5A");
-    public SceneObject pigBody;
-    public SceneObject fireBall;
-    public SceneObject fireBallPoint;
+    public SceneObject? pigBody;
+    public SceneObject? fireBall;
+    public SceneObject? fireBallPoint;
     public bool once = true;
     public Vector3 pigDefaultPos;
     public float delay;

@@ -8,8 +8,8 @@ public sealed class ChallengeFrame : Component
     public const float Hold = 2f;
 
     public Sprite[] frames = Array.Empty<Sprite>();
-    public UiImage frontFrame;
-    public UiImage backFrame;
+    public UiImage? frontFrame;
+    public UiImage? backFrame;
     public int frameInd;
 
     protected override void Start() => StartFade(1f);
@@ -23,8 +23,11 @@ public sealed class ChallengeFrame : Component
     void NextFrame()
     {
         frameInd = (frameInd + 1) % frames.Length;
-        frontFrame.Color = frontFrame.Color.WithAlpha(1f);
-        frontFrame.Sprite = frames[frameInd];
+        if (frontFrame != null)
+        {
+            frontFrame.Color = frontFrame.Color.WithAlpha(1f);
+            frontFrame.Sprite = frames[frameInd];
+        }
         if (backFrame != null) backFrame.Sprite = frames[(frameInd + 1) % frames.Length];
         StartFade(1f);
     }

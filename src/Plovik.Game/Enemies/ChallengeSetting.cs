@@ -9,9 +9,9 @@ public sealed class ChallengeSetting : Component
 
     public int challengeNo;
     public int statusSliderMaxVal = 1;
-    public SceneObject yellowArea;
-    public UiText statusTxt;
-    public UiSlider statusSlider;
+    public SceneObject? yellowArea;
+    public UiText? statusTxt;
+    public UiSlider? statusSlider;
 
     protected override void OnEnable()
     {

@@ -18,7 +18,7 @@ public sealed class EnemyBehaviour : Component
         var box = Get<BoxCollider>();
         if (box != null) box.Enabled = false;
         Get<ParticleSystem>()?.Play();
-        if (enemyId == WingedKind && Transform.ChildCount > 0) Transform.GetChild(0).Object.SetActive(false);
+        if (enemyId == WingedKind && Transform.ChildCount > 0) Transform.GetChild(0)?.Object.SetActive(false);
         Destroy(Object, RemoveAfter);
     }
 }

@@ -4,7 +4,13 @@ namespace Plovik.Game;
 public static partial class Names
 {
     public const string BulletMenu = "BulletMenu";
+    public const string BulletsButton = "BulletsButton";
+    public const string BulletPrevButton = "BulletPrevButton";
+    public const string BulletNextButton = "BulletNextButton";
+    public const string BulletMenuCloseButton = "BulletMenuCloseButton";
     public const string OwlWarning = "OwlWarning";
+    /// <summary>A boss's drawn child: its sprite, its animator and its death burst.</summary>
+    [MadeAtRunTime] public const string BossBody = "Body";
 }
 
 /// <summary>The enemies' animator triggers.</summary>

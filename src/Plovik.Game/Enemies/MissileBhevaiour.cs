@@ -8,8 +8,8 @@ public sealed class MissileBhevaiour : Component
 {
     public const float Lifetime = 2f;
 
-    public SceneObject target;
-    public PhysicsBody rigidBody;
+    public SceneObject? target;
+    public PhysicsBody? rigidBody;
     public float speed = 2f;
 
     protected override void Create()

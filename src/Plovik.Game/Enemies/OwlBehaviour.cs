@@ -11,13 +11,13 @@ public sealed class OwlBehaviour : Component
 {
     public const float ShowWithin = 7f;
 
-    public SceneObject owlWarning;
+    public SceneObject? owlWarning;
     public bool isShowWarning = true;
     public bool once = true;
     public float dis;
-    UIHandler uiHandler;
+    UIHandler? uiHandler;
 
-    SpriteRenderer Sign => owlWarning?.Get<SpriteRenderer>();
+    SpriteRenderer? Sign => owlWarning?.Get<SpriteRenderer>();
 
     protected override void Start()
     {

@@ -12,9 +12,9 @@ public sealed class PigBehaviour : Component
     public const float FlashTime = 0.2f, ReturnTime = 0.3f;
     public const float ChargeX = 0f, JumpHeight = 5f, JumpTilt = 40f;
 
-    public UIHandler uiHandler;
+    public UIHandler? uiHandler;
     public Color hitColor = Color.Hex("#FF5A5A");
-    public SceneObject pigBody;
+    public SceneObject? pigBody;
     public bool once = true;
     public Vector3 pigDefaultPos;
     public float delay;

@@ -15,7 +15,7 @@ public sealed class PoolPlatform : Component
     public int platformInd;
     public int centerPlatformInd;
     public Vector3 platformEndPos;
-    UIHandler uiHandler;
+    UIHandler? uiHandler;
 
     protected override void Start()
     {
@@ -24,7 +24,7 @@ public sealed class PoolPlatform : Component
             Log.Warn("a platform conveyor with no platforms");
             return;
         }
-        platformEndPos = challengePlatforms[^1].endPoint.Transform.Position;
+        platformEndPos = challengePlatforms[^1].endPoint?.Transform.Position ?? platformEndPos;
         centerPlatformInd = 1 % challengePlatforms.Length;
         platformInd = 0;
         uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
@@ -46,7 +46,7 @@ public sealed class PoolPlatform : Component
         platformEndPos.X += Gap;
         var p = challengePlatforms[platformInd];
         p.Transform.Position = platformEndPos;
-        platformEndPos = p.endPoint.Transform.Position;
+        platformEndPos = p.endPoint?.Transform.Position ?? platformEndPos;
         platformInd = (platformInd + 1) % challengePlatforms.Length;
     }
 }

@@ -13,12 +13,12 @@ public sealed class VenomShipBehaviour : Component
     public const float FlashTime = 0.1f, ReturnTime = 0.1f;
     public const float DownY = -1f, DownTime = 2f, UpTime = 1f;
 
-    public UIHandler uiHandler;
+    public UIHandler? uiHandler;
     public Color hitColor = Color.Hex("#FF5A5A");
-    public SceneObject venomShipBody;
-    public SceneObject missile;
-    public SceneObject missileHolder;
-    public SceneObject deadShip;
+    public SceneObject? venomShipBody;
+    public SceneObject? missile;
+    public SceneObject? missileHolder;
+    public SceneObject? deadShip;
     public bool once = true;
     public int dir;
     public float venomShipPosY;

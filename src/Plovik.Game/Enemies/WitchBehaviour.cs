@@ -15,10 +15,10 @@ public sealed class WitchBehaviour : Component
     public const float AheadOfCamera = 4f, CrowStep = 1.5f;
     public const float UpY = 4f, UpTime = 1f, DownY = -1f, DownTime = 2f;
 
-    public UIHandler uiHandler;
+    public UIHandler? uiHandler;
     public Color hitColor = Color.Hex("#FF5A5A");
-    public SceneObject witchBody;
-    public SceneObject crow;
+    public SceneObject? witchBody;
+    public SceneObject? crow;
     public bool once = true;
     public int dir;
     public float witchPosY;

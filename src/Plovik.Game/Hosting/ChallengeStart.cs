@@ -9,7 +9,7 @@ namespace Plovik.Game.Hosting;
 public static class ChallengeStart
 {
     /// <param name="boss">A boss kind to stand in for the fight's own bosses (a test scene of that boss), or null.</param>
-    public static void Attach(GameHost host, int challenge, string boss = null)
+    public static void Attach(GameHost host, int challenge, string? boss = null)
     {
         var done = false;
         host.BeforeFrame += h =>

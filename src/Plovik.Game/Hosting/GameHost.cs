@@ -12,7 +12,7 @@ public sealed class GameHost
 {
     public const float FrameTime = 1f / 60f;
 
-    public GameHost(IKeyValueStore store = null, int seed = 1, ILog forward = null)
+    public GameHost(IKeyValueStore? store = null, int seed = 1, ILog? forward = null)
     {
         Log = new MemoryLog { Forward = forward };
         Store = store ?? new MemoryStore();
@@ -62,10 +62,10 @@ public sealed class GameHost
     }
 
     /// <summary>Runs just before each frame: scripted input, an autopilot.</summary>
-    public event Action<GameHost> BeforeFrame;
+    public event Action<GameHost>? BeforeFrame;
 
     /// <summary>The run being recorded, if any.</summary>
-    public Replay Recording { get; private set; }
+    public Replay? Recording { get; private set; }
 
     /// <summary>Starts recording from the current saved state; call before <see cref="Boot"/>.</summary>
     public Replay StartRecording()
@@ -76,7 +76,7 @@ public sealed class GameHost
     }
 
     /// <summary>A host that repeats a recorded run on the given (fresh) store.</summary>
-    public static GameHost ForReplay(Replay replay, IKeyValueStore store, ILog forward = null)
+    public static GameHost ForReplay(Replay replay, IKeyValueStore store, ILog? forward = null)
     {
         replay.ApplyStartState(store);
         var host = new GameHost(store, replay.Seed, forward);
@@ -85,7 +85,7 @@ public sealed class GameHost
         return host;
     }
 
-    public ReplayPointer ReplaySource { get; private set; }
+    public ReplayPointer? ReplaySource { get; private set; }
 
     /// <summary>Plays the rest of the replay; returns the frames played.</summary>
     public int PlayReplay()
@@ -139,5 +139,5 @@ public sealed class GameHost
     /// <summary>The back key (Escape): closes the top-most menu, or pauses.</summary>
     public void Back() => Runtime.FindComponent<PauseHandler>()?.Back();
 
-    public T Get<T>(string objectName) where T : class => Runtime.Find(objectName)?.Get<T>();
+    public T? Get<T>(string objectName) where T : class => Runtime.Find(objectName)?.Get<T>();
 }

@@ -49,7 +49,7 @@ public sealed class Replay
         var rep = new Replay();
         var first = r.ReadLine();
         if (first != Header) throw new FormatException("line 1: not a replay file");
-        string line;
+        string? line;
         int n = 1;
         while ((line = r.ReadLine()) != null)
         {
@@ -94,7 +94,7 @@ public sealed class Replay
     }
 
     // Keys and texts may hold blanks; keep each field one token.
-    static string Escape(string s) => Uri.EscapeDataString(s ?? "");
+    static string Escape(string? s) => Uri.EscapeDataString(s ?? "");
     static string Unescape(string s) => Uri.UnescapeDataString(s);
 
     /// <summary>Writes the recorded start state into a store.</summary>

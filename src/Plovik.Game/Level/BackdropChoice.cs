@@ -8,7 +8,7 @@ public sealed class BackdropChoice : Component
 {
     public List<SceneObject> sets = new();
     /// <summary>The level generator: its level is the one on the screen, even once a win has counted the next.</summary>
-    public LevelHandler2 level;
+    public LevelHandler2? level;
     int shown = -1;
 
     /// <summary>The set on show, or -1 before the first frame.</summary>

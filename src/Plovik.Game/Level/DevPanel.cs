@@ -6,9 +6,9 @@ namespace Plovik.Game;
 /// <summary>A tester's level picker: the chosen level is built at the next reset.</summary>
 public sealed class DevPanel : Component
 {
-    public UiDropdown dropDown;
+    public UiDropdown? dropDown;
     public List<string> levelList = new();
-    public LevelHandler2 levelHandler;
+    public LevelHandler2? levelHandler;
 
     protected override void Create()
     {

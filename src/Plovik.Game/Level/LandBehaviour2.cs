@@ -9,10 +9,10 @@ public sealed class LandBehaviour2 : Component
     /// <summary>Distance from this land's origin to the next land's origin.</summary>
     public float landwidth;
     /// <summary>Where a revived bird stands again.</summary>
-    public Transform safePoint;
+    public Transform? safePoint;
     public bool once = true;
-    public SceneObject bird;
-    public UIHandler uihandler;
+    public SceneObject? bird;
+    public UIHandler? uihandler;
 
     protected override void Start()
     {

@@ -112,7 +112,7 @@ public sealed class LandBuilder
     }
 
     /// <summary>The decorations a land's grass may carry, with their size and colour (null: as painted).</summary>
-    static readonly (string Pic, float W, float H, Func<Theme, Color> Tint)[] Decorations =
+    static readonly (string Pic, float W, float H, Func<Theme, Color>? Tint)[] Decorations =
     {
         (Art.DecoFlower, 0.8f, 0.8f, null),
         (Art.DecoTuft, 0.8f, 0.8f, t => t.GrassDark),
@@ -166,7 +166,7 @@ public sealed class LandBuilder
     }
 
     /// <summary>A run of ground cells from local x0, len cells long, its surface at y = 0.</summary>
-    public void GroundRun(SceneObject root, float x0, int len, string tag, Dictionary<(int, int), SceneObject> tops = null, int mapX0 = 0)
+    public void GroundRun(SceneObject root, float x0, int len, string tag, Dictionary<(int, int), SceneObject>? tops = null, int mapX0 = 0)
     {
         var col = rt.Create("Ground", root);
         col.Tag = tag;
@@ -266,7 +266,7 @@ public sealed class LandBuilder
         o.Add<StarBehaviour>();
     }
 
-    void Perfect(SceneObject root, Vector3 p, SceneObject block)
+    void Perfect(SceneObject root, Vector3 p, SceneObject? block)
     {
         var parent = block ?? root;
         var o = rt.Create(Tags.Perfect, parent);

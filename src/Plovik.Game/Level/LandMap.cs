@@ -95,7 +95,7 @@ public static class LandMapParser
     public static List<LandMap> ParseMany(string text)
     {
         var maps = new List<LandMap>();
-        LandMap current = null;
+        LandMap? current = null;
         var lines = new List<string>();
         int lineNo = 0;
         foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))
@@ -123,7 +123,7 @@ public static class LandMapParser
     /// </summary>
     public static LandMap ParseLand(string text, int number)
     {
-        LandMap map = null;
+        LandMap? map = null;
         var lines = new List<string>();
         int lineNo = 0;
         foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))

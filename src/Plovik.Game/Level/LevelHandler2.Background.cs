@@ -9,18 +9,18 @@ public sealed partial class LevelHandler2
     const string ColorTop = "_ColorTop", ColorMid = "_ColorMid", ColorBot = "_ColorBot";
 
     /// <summary>One background object per theme number, each with its own gradient material.</summary>
-    public SceneObject[] gradientbg;
+    public SceneObject[]? gradientbg;
 
     int themeId;
     Theme theme = Themes.Get(0);
-    Material m;
-    UIHandler backgroundUi;
+    Material? m;
+    UIHandler? backgroundUi;
 
     /// <summary>The selected theme as the background uses it (after an unusable stored value fell back to 0).</summary>
     public int BackgroundTheme => themeId;
 
     /// <summary>The material whose colours the window draws behind the level.</summary>
-    public Material BackgroundMaterial => m;
+    public Material? BackgroundMaterial => m;
 
     /// <summary>
     /// Shows the selected theme's background and gives it its colours; fever mode off.
@@ -45,7 +45,7 @@ public sealed partial class LevelHandler2
         bg.SetActive(true);
         var sr = bg.Get<SpriteRenderer>();
         m = sr?.Material;
-        if (m == null) return;
+        if (sr == null || m == null) return;
         // Sky, fever and blocks all come from the theme's own row.
         theme = Themes.Get(themeId);
         SetColors(theme.Sky.Top, theme.Sky.Mid, theme.Sky.Bot);
@@ -79,12 +79,13 @@ public sealed partial class LevelHandler2
             var s = theme.Sky;
             SetColors(Color.Lerp(top, s.Top, dt), Color.Lerp(mid, s.Mid, dt), s.Bot);
         }
-        var sr = gradientbg[themeId]?.Get<SpriteRenderer>();
+        var sr = gradientbg?[themeId]?.Get<SpriteRenderer>();
         if (sr != null) sr.Material = m;
     }
 
     void SetColors(Color top, Color mid, Color bot)
     {
+        if (m == null) return;
         m.SetColor(ColorTop, top);
         m.SetColor(ColorMid, mid);
         m.SetColor(ColorBot, bot);

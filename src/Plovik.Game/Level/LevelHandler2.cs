@@ -47,25 +47,25 @@ public sealed partial class LevelHandler2 : Component
     public const int MaxLevel = 9999;
 
     public int landcount = 5;
-    public SceneObject startland;
+    public SceneObject? startland;
     public Vector3 startpoint;
     public List<SceneObject> lands = new();
-    public SceneObject land;
-    public SceneObject home;
+    public SceneObject? land;
+    public SceneObject? home;
     public SceneObject[] homes = Array.Empty<SceneObject>();
     public int levelno;
     public int prevlevelno;
     public string[] levelcodes = Array.Empty<string>();
     public string levelcode = "";
-    public UIHandler uihandler;
-    public SceneObject deadsign;
+    public UIHandler? uihandler;
+    public SceneObject? deadsign;
     public SceneObject[] handmadeLevels = Array.Empty<SceneObject>();
     public List<int> complexityLevel1 = new();
     public List<int> complexityLevel2 = new();
     public int isChallengeLevel;
     public int challengeNo;
     public SceneObject[] challengeLevels = Array.Empty<SceneObject>();
-    public SceneObject challengeBtn;
+    public SceneObject? challengeBtn;
 
     /// <summary>Background mode: 0 normal, 1 fever, 2 returning to the theme.</summary>
     public int isFever;
@@ -157,8 +157,8 @@ public sealed partial class LevelHandler2 : Component
         {
             var template = handmadeLevels[levelno - 1];
             var level = Clone(template, template.Transform.LocalPosition, template.Transform.LocalRotation, Transform);
-            var hm = level.Get<HMLevelBehaviour>();
-            startpoint = hm != null ? hm.GetHomePosition() : level.Transform.Position;
+            var hm = level?.Get<HMLevelBehaviour>();
+            startpoint = hm != null ? hm.GetHomePosition() : level?.Transform.Position ?? startpoint;
         }
         PlaceHome();
     }
@@ -213,7 +213,7 @@ public sealed partial class LevelHandler2 : Component
     int ReadLayoutLevel(string codex, string[] codes)
     {
         var head = codes.Length > 0 ? codes[0] : "";
-        string why = null;
+        string? why = null;
         int n = 0;
         if (codex.Length > MostLayoutText) why = "is longer than any level's";
         else if (!int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) why = head.Length > 0 ? "is not readable" : null;
@@ -226,7 +226,7 @@ public sealed partial class LevelHandler2 : Component
         return 0;
     }
 
-    string reportedLayout;
+    string? reportedLayout;
 
     static bool TryReadLands(string text, out List<int> numbers)
     {
@@ -299,7 +299,7 @@ public sealed partial class LevelHandler2 : Component
     {
         var clone = Clone(template, startpoint, 0f, Transform);
         land = clone;
-        startpoint.X += clone.Get<LandBehaviour2>()?.landwidth ?? 0f;
+        startpoint.X += clone?.Get<LandBehaviour2>()?.landwidth ?? 0f;
     }
 
     SceneObject GetNextEasyLand3(int platformInd)
@@ -332,7 +332,7 @@ public sealed partial class LevelHandler2 : Component
         if (lands.Count == 0) return;
         int n = Random.Range(0, lands.Count - 1);
         var clone = Clone(lands[n], startpoint, 0f, Transform);
-        startpoint.X += clone.Get<LandBehaviour2>()?.landwidth ?? 0f;
+        startpoint.X += clone?.Get<LandBehaviour2>()?.landwidth ?? 0f;
     }
 
     /// <summary>Shows the selected house variant and hides the others.</summary>
@@ -347,7 +347,7 @@ public sealed partial class LevelHandler2 : Component
     public void DestroyPlatfroms()
     {
         int count = Transform.ChildCount;
-        for (int i = 0; i < count; i++) Destroy(Transform.GetChild(i).Object);
+        for (int i = 0; i < count; i++) Destroy(Transform.GetChild(i)?.Object);
     }
 
     static bool TryParseDeadPos(string text, out float x, out float y)

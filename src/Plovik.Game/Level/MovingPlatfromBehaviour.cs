@@ -8,13 +8,13 @@ public sealed class MovingPlatfromBehaviour : Component
 {
     public float triggerDistance = 7f;
     public float triggerDistanceY;
-    public SceneObject target;
+    public SceneObject? target;
     public float animSpeed = 5f;
     /// <summary>0: horizontal distance only; 1: horizontal and vertical; anything else never moves.</summary>
     public int movingType;
     public int isOwl;
     public float dis;
-    public SceneObject bird;
+    public SceneObject? bird;
 
     protected override void Start()
     {

@@ -12,14 +12,14 @@ namespace Plovik.Game;
 public sealed class ParallaxLayer : Component
 {
     /// <summary>The view the band hangs from.</summary>
-    public Transform view;
+    public Transform? view;
     public float tileWidth = 20f, height = 6f;
     /// <summary>How much the band moves with the world across (1) rather than with the view (0); and up.</summary>
     public float followX = 0.2f, followY = 0.5f;
     /// <summary>The band's bottom edge in the world with the view at rest, and the view's height then.</summary>
     public float bottom, restViewY;
     /// <summary>The level generator, whose level picks where the band starts.</summary>
-    public LevelHandler2 level;
+    public LevelHandler2? level;
 
     // Laid out at once when shown, so a band never shows its tiles heaped for a frame.
     protected override void OnEnable() => Lay();
@@ -39,6 +39,7 @@ public sealed class ParallaxLayer : Component
         for (int i = 0; i < n; i++)
         {
             var tile = t.GetChild(i);
+            if (tile == null) continue;
             var lp = tile.LocalPosition;
             tile.LocalPosition = new Vector3(seam + tileWidth / 2f + (i - n / 2) * tileWidth, y, lp.Z);
         }

@@ -5,7 +5,7 @@ namespace Plovik.Game;
 /// <summary>Shows its theme's background object when it starts.</summary>
 public sealed class ThemeBehaviour : Component
 {
-    public SceneObject themeBg;
+    public SceneObject? themeBg;
 
     protected override void Start()
     {

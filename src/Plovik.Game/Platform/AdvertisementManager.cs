@@ -19,7 +19,7 @@ public enum AdsMode
 /// </summary>
 public static class AdvertisementManager
 {
-    sealed class Slot { public IRewardedVideoProvider Provider; }
+    sealed class Slot { public IRewardedVideoProvider? Provider; }
 
     // One provider per runtime: an app hosts one, tests host many side by side.
     static readonly ConditionalWeakTable<Runtime, Slot> providers = new();
@@ -29,7 +29,7 @@ public static class AdvertisementManager
         Use(rt, mode == AdsMode.Off ? new NoRewardedVideos() : new RewardedVideoOverlayProvider());
 
     /// <summary>Reads "on" or "off" (any case); anything else is reported and means "on".</summary>
-    public static AdsMode ParseMode(string text, ILog log = null)
+    public static AdsMode ParseMode(string? text, ILog? log = null)
     {
         var t = text?.Trim();
         if (string.Equals(t, "off", StringComparison.OrdinalIgnoreCase)) return AdsMode.Off;

@@ -9,10 +9,10 @@ namespace Plovik.Game;
 public sealed class RewardedVideoOverlay : Component
 {
     public float duration = 5f;
-    public UiImage progressFill;
-    public UiText countdownText;
+    public UiImage? progressFill;
+    public UiText? countdownText;
 
-    RewardedAdRequest request;
+    RewardedAdRequest? request;
     float elapsed;
     float previousTimeScale = 1f;
     bool showing;

@@ -5,11 +5,11 @@ namespace Plovik.Game;
 /// <summary>Requests a rewarded video under a reward name and dispatches the grant of that name.</summary>
 public sealed class RVAdsHandler : Component
 {
-    public UIHandler uiHandler;
-    public UIHandlerHome uiHandlerHome;
+    public UIHandler? uiHandler;
+    public UIHandlerHome? uiHandlerHome;
 
     // Created on first use and shared by every request; a closed or failed video leaves the player where they were.
-    Action started, finished, failed;
+    Action? started, finished, failed;
 
     /// <summary>
     /// Every reward name with its log line and its grant, in dispatch order. Names are compared
@@ -55,7 +55,7 @@ public sealed class RVAdsHandler : Component
         if (session != null) session.isRVAdsShown = true;
     }
 
-    UIHandler Ui()
+    UIHandler? Ui()
     {
         if (!uiHandler.Alive()) uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
         if (uiHandler == null) Log.Warn("rewards: no game screen to grant to");
@@ -63,14 +63,14 @@ public sealed class RVAdsHandler : Component
     }
 
     // Found by name, so only a menu that is shown at the moment of the reward can grant it.
-    BulletMenu BulletMenuShown()
+    BulletMenu? BulletMenuShown()
     {
         var menu = Find(Names.BulletMenu)?.Get<BulletMenu>();
         if (menu == null) Log.Info("bullet reward with the bullet menu closed: nothing granted");
         return menu;
     }
 
-    UIHandlerHome Home()
+    UIHandlerHome? Home()
     {
         if (!uiHandlerHome.Alive()) uiHandlerHome = Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
         if (uiHandlerHome == null) Log.Warn("rewards: no home screen to grant to");

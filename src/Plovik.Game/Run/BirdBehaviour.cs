@@ -21,18 +21,18 @@ public sealed class BirdBehaviour : Component
     public RayHit uphit;
     public bool isdead;
     public bool istouchtop;
-    public PhysicsBody body;
-    public BirdManager2 bm;
-    public SceneObject groundparticle;
-    public SceneObject bullet;
+    public PhysicsBody? body;
+    public BirdManager2? bm;
+    public SceneObject? groundparticle;
+    public SceneObject? bullet;
     public List<Sprite> birdidleframe = new();
     public float birdanimspeed = 0.1f;
     public float bullettime;
     public int perfectcount;
-    public UIHandler uihandler;
+    public UIHandler? uihandler;
     /// <summary>Height of shots above the bird's centre: the skin's own, set by its template.</summary>
     public float bulletY;
-    public TrailRenderer birdTrail;
+    public TrailRenderer? birdTrail;
     public Color trailCol;
     public Color feverTrialCol;
     public int isChallengeLevel;
@@ -43,9 +43,9 @@ public sealed class BirdBehaviour : Component
     // The idle sequence's own state.
     int fid;
     readonly int[] frameseq = { 0, 1, 2, 1 };
-    WaitSeconds idleWait;
+    WaitSeconds? idleWait;
 
-    Challenge Playing => Challenges.Playing(isChallengeLevel, currentChallenge);
+    Challenge? Playing => Challenges.Playing(isChallengeLevel, currentChallenge);
     bool IsBossFight => Playing?.IsBossFight == true;
 
     protected override void Start()
@@ -248,7 +248,7 @@ public sealed class BirdBehaviour : Component
     public static void SaveSafePoint(SceneObject touched)
     {
         var land = touched?.GetInParent<LandBehaviour2>();
-        if (land == null || land.safePoint == null || !land.safePoint.Alive()) return;
+        if (touched == null || land == null || !land.safePoint.Alive()) return;
         touched.Runtime.Store.SetString(Keys.SafePoint, FormatSafePoint(land.safePoint.Position));
     }
 
@@ -257,10 +257,9 @@ public sealed class BirdBehaviour : Component
         var o = other.Object;
         if (o.Name == Names.PauseBlock)
         {
-            if (o.Transform.ChildCount > 0)
+            if (o.Transform.GetChild(0) is { } hint)
             {
                 // Shown beside the bird wherever it runs, so the hint never hides the bird or its column.
-                var hint = o.Transform.GetChild(0);
                 var at = Transform.Position;
                 hint.Position = new Vector3(at.X + LandBuilder.PauseHintFromBird.X, at.Y + LandBuilder.PauseHintFromBird.Y, hint.Position.Z);
                 hint.Object.SetActive(true);
@@ -300,7 +299,7 @@ public sealed class BirdBehaviour : Component
                 if (star != null)
                 {
                     var reward = Clone(star, o.Transform.Position, 0f);
-                    reward.Get<StarBehaviour>()?.MoveStar();
+                    reward?.Get<StarBehaviour>()?.MoveStar();
                 }
                 Destroy(o);
             }

@@ -5,9 +5,9 @@ namespace Plovik.Game;
 /// <summary>The trigger at the bird's front: a wall met too low kills; in fever plain blocks blast.</summary>
 public sealed class BirdFrontCollider : Component
 {
-    public SceneObject bird;
+    public SceneObject? bird;
     public bool once = true;
-    public BirdManager2 bm;
+    public BirdManager2? bm;
 
     protected override void Create()
     {

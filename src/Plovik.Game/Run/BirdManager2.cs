@@ -26,7 +26,7 @@ public sealed class BirdManager2 : Component
     public const float ChallengePlatformStep = 5f;
 
     public List<SceneObject> bird = new();
-    public SceneObject topbird;
+    public SceneObject? topbird;
     public bool isrun;
     public bool iswin;
     public bool once;
@@ -34,37 +34,37 @@ public sealed class BirdManager2 : Component
     public bool isReset;
     public List<SceneObject> egg = new();
     public List<SceneObject> bullets = new();
-    public BirdBehaviour bb;
+    public BirdBehaviour? bb;
     public float speed;
     public float endpointx;
     public float eggCreateDelay;
     public float cutoff;
-    public UIHandler uihandler;
+    public UIHandler? uihandler;
     public List<AudioClip> eggsounds = new();
     public int selectedbird;
     public int soundinc;
     public int ismusic;
     public int isHaptic;
-    public AudioSource ass;
-    public SceneObject bonustxt;
-    public SceneObject vignette;
-    public SceneObject haptic;
-    public SceneObject bonusTxtPool;
-    public SceneObject powerslider;
-    public SceneObject eggHolder;
-    public LevelHandler2 levelHandler;
+    public AudioSource? ass;
+    public SceneObject? bonustxt;
+    public SceneObject? vignette;
+    public SceneObject? haptic;
+    public SceneObject? bonusTxtPool;
+    public SceneObject? powerslider;
+    public SceneObject? eggHolder;
+    public LevelHandler2? levelHandler;
     public Vector3 startBirdPos;
-    public ParticleSystem leftWinParitcle, rightWinParticle;
+    public ParticleSystem? leftWinParitcle, rightWinParticle;
     public List<Color> trailCol = new();
-    public SpriteRenderer feverFillImg;
-    public UiImage bannerBg;
-    public SceneObject anchor;
+    public SpriteRenderer? feverFillImg;
+    public UiImage? bannerBg;
+    public SceneObject? anchor;
     /// <summary>Font names: 0 for the bonus amounts, 1 for " PERFECT " and " FEVER ".</summary>
     public List<string> fontAss = new();
     public int isChallengeLevel;
     public int currentChallenge;
     public float prevPosX;
-    public SpriteRenderer owlWarning;
+    public SpriteRenderer? owlWarning;
     /// <summary>
     /// The run is paused on a "let go" hint: the tap that goes on lays no egg, or the column
     /// would grow right where the hint asks it not to.
@@ -72,7 +72,7 @@ public sealed class BirdManager2 : Component
     public bool pressEndsPauseOnly;
 
     // The scene's own meter: cloned again if the last clone has gone with its bird.
-    SceneObject meterSource;
+    SceneObject? meterSource;
 
     protected override void Start()
     {
@@ -83,7 +83,7 @@ public sealed class BirdManager2 : Component
         ResetBirdManager();
     }
 
-    Challenge Playing => Challenges.Playing(isChallengeLevel, currentChallenge);
+    Challenge? Playing => Challenges.Playing(isChallengeLevel, currentChallenge);
     bool IsBossFight => Playing?.IsBossFight == true;
     bool IsStationaryBoss => Playing is { RunsForward: false };
 
@@ -126,11 +126,16 @@ public sealed class BirdManager2 : Component
         if (still != null)
             for (int i = 0; i < still.Transform.ChildCount; i++)
             {
-                var o = still.Transform.GetChild(i).Object;
-                if (o.Get<BirdBehaviour>() != null || o.Get<EggBehaviour>() != null) Destroy(o);
+                var o = still.Transform.GetChild(i)?.Object;
+                if (o?.Get<BirdBehaviour>() != null || o?.Get<EggBehaviour>() != null) Destroy(o);
             }
 
         topbird = Clone(bird[selectedbird], startBirdPos, 0f, Transform);
+        if (topbird == null)
+        {
+            Log.Error($"no bird could be made for skin {selectedbird}");
+            return;
+        }
         bb = topbird.Get<BirdBehaviour>();
 
         ismusic = Store.GetInt(Keys.IsMusic);
@@ -138,9 +143,9 @@ public sealed class BirdManager2 : Component
         eggCreateDelay = Time.SinceSceneLoad;
 
         var source = powerslider.Alive() ? powerslider : meterSource;
-        if (source.Alive())
+        if (source.Alive() && Clone(source, topbird.Transform) is { } meter)
         {
-            powerslider = Clone(source, topbird.Transform);
+            powerslider = meter;
             powerslider.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
             feverFillImg = powerslider.Get<PowerSlider>()?.feverFillImg;
             powerslider.SetActive(false);
@@ -187,11 +192,11 @@ public sealed class BirdManager2 : Component
             && float.IsFinite(x) && float.IsFinite(y);
     }
 
-    static void DestroyChildren(SceneObject holder)
+    static void DestroyChildren(SceneObject? holder)
     {
         if (holder == null) return;
         var t = holder.Transform;
-        for (int i = 0; i < t.ChildCount; i++) holder.Runtime.Destroy(t.GetChild(i).Object);
+        for (int i = 0; i < t.ChildCount; i++) holder.Runtime.Destroy(t.GetChild(i)?.Object);
     }
 
     protected override void Frame()
@@ -270,19 +275,20 @@ public sealed class BirdManager2 : Component
             }
         }
 
-        uihandler.ChangeSlider(Transform.Position.X);
+        uihandler?.ChangeSlider(Transform.Position.X);
         return true;
     }
 
     void LayEgg()
     {
+        if (topbird == null) return;
         var p = topbird.Transform.Position;
         topbird.Transform.Position = p + new Vector3(0f, EggLift, 0f);
         var template = selectedbird < egg.Count ? egg[selectedbird] : null;
         if (template != null)
         {
             var e = Clone(template, p, 0f, eggHolder?.Transform);
-            e.Get<Animator>()?.Play(EggBehaviour.LayClip);
+            e?.Get<Animator>()?.Play(EggBehaviour.LayClip);
         }
         eggCreateDelay = Time.SinceSceneLoad;
     }
@@ -315,7 +321,7 @@ public sealed class BirdManager2 : Component
         if (bb.Alive() && bb.isdead) return;
         var home = Find(Names.Home);
         if (home != null && home.Transform.ChildCount > 0)
-            endpointx = home.Transform.GetChild(0).Position.X - 1f;
+            endpointx = (home.Transform.GetChild(0)?.Position.X ?? Transform.Position.X + 1f) - 1f;
         else
         {
             // No home to approach: the stack stays where it is.
@@ -372,7 +378,7 @@ public sealed class BirdManager2 : Component
         if (powerslider.Alive())
         {
             powerslider.SetActive(true);
-            if (powerslider.Transform.ChildCount > 1) powerslider.Transform.GetChild(1).Object.SetActive(true);
+            if (powerslider.Transform.ChildCount > 1) powerslider.Transform.GetChild(1)?.Object.SetActive(true);
         }
         uihandler?.ShowThunderUI();
         if (isHaptic == 0) Runtime.Vibration.Vibrate(60);
@@ -411,11 +417,11 @@ public sealed class BirdManager2 : Component
         if (mesh != null) mesh.Text = "+" + n.ToString(CultureInfo.InvariantCulture);
     }
 
-    SceneObject BonusText(int fontIndex, string words, Color colour)
+    SceneObject? BonusText(int fontIndex, string words, Color colour)
     {
         if (bonustxt == null) return null;
         var o = bonusTxtPool != null ? Clone(bonustxt, bonusTxtPool.Transform) : Clone(bonustxt);
-        var mesh = o.Get<TextMesh>();
+        var mesh = o?.Get<TextMesh>();
         if (mesh != null)
         {
             if (fontIndex < fontAss.Count && fontAss[fontIndex] != null) mesh.Font = fontAss[fontIndex];
@@ -440,7 +446,7 @@ public sealed class BirdManager2 : Component
 
     public Color GetBirdTrailCol(int i) => TrailColour(i);
 
-    public Sprite GetBirdImg(int i)
+    public Sprite? GetBirdImg(int i)
     {
         var k = i + 1;
         return k >= 0 && k < bird.Count ? bird[k]?.Get<SpriteRenderer>()?.Sprite : null;

@@ -9,7 +9,7 @@ public sealed class BlockBehaviour : Component
     public const string GreenBlockSprite = "GreenBlock";
     public const string GroundBlockSprite = "GroundBlock";
 
-    public UIHandler uihandler;
+    public UIHandler? uihandler;
 
     bool blasted;
 
@@ -27,7 +27,7 @@ public sealed class BlockBehaviour : Component
             Dress(sr, uihandler.GetGrassBlock());
             // The first child is the grass block's ground part; a block without one (a perfect
             // marker as first child) keeps that child's own picture.
-            var ground = Transform.ChildCount > 0 ? Transform.GetChild(0).Object.Get<SpriteRenderer>() : null;
+            var ground = Transform.ChildCount > 0 ? Transform.GetChild(0)?.Object.Get<SpriteRenderer>() : null;
             if (ground?.Sprite?.Name is GroundBlockSprite or null) Dress(ground, uihandler.GetGroundBlock());
         }
         if (name == GroundBlockSprite) Dress(sr, uihandler.GetGroundBlock());
@@ -35,7 +35,7 @@ public sealed class BlockBehaviour : Component
     }
 
     // A theme without a picture for this kind keeps the scene's own sprite rather than an invisible block.
-    static void Dress(SpriteRenderer sr, Sprite sprite)
+    static void Dress(SpriteRenderer? sr, Sprite? sprite)
     {
         if (sr != null && sprite != null) sr.Sprite = sprite;
     }
@@ -67,8 +67,8 @@ public sealed class BlockBehaviour : Component
 
         if (Transform.ChildCount > 0)
         {
-            var first = Transform.GetChild(0).Object;
-            if (first.CompareTag(Tags.Perfect))
+            var first = Transform.GetChild(0)?.Object;
+            if (first != null && first.CompareTag(Tags.Perfect))
             {
                 var marker = first.Get<BoxCollider>();
                 if (marker != null) marker.Enabled = false;
@@ -79,9 +79,9 @@ public sealed class BlockBehaviour : Component
     }
 
     // Particles carry no material of their own: the debris takes the material's tint.
-    static void ApplyBlastMaterial(ParticleSystem particles, Material material)
+    static void ApplyBlastMaterial(ParticleSystem? particles, Material? material)
     {
-        if (material == null || !material.HasColor("_Color")) return;
+        if (particles == null || material == null || !material.HasColor("_Color")) return;
         var c = material.GetColor("_Color");
         particles.StartColor = c;
         particles.EndColor = c.WithAlpha(0f);

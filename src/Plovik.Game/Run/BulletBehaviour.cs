@@ -10,7 +10,7 @@ public sealed class BulletBehaviour : Component
     public const float Lifetime = 0.8f;
 
     public bool ismove;
-    public UIHandler uihandler;
+    public UIHandler? uihandler;
     public float bulletSpeed = Challenges.NormalBulletSpeed;
     public int currentChallenge;
     public int isChallengeLevel;
@@ -115,6 +115,6 @@ public sealed class BulletBehaviour : Component
     {
         var star = Find(Names.Star);
         if (star == null) return;
-        Clone(star, at, 0f).Get<StarBehaviour>()?.MoveStar();
+        Clone(star, at, 0f)?.Get<StarBehaviour>()?.MoveStar();
     }
 }

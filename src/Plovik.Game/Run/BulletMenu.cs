@@ -19,7 +19,7 @@ public sealed class BulletMenu : Component
 
     /// <summary>Pages of buttons, so each stays large enough for a finger; one is shown at a time.</summary>
     public List<SceneObject> pages = new();
-    public UiText pageTxt;
+    public UiText? pageTxt;
     public int page;
     /// <summary>Shown on the unlocked face of the kind in use.</summary>
     public string selectedMarkName = "Selected";
@@ -52,12 +52,12 @@ public sealed class BulletMenu : Component
         var t = b.Transform;
         if (t.ChildCount > 0)
         {
-            var open = t.GetChild(0).Object;
-            open.SetActive(unlocked);
-            var mark = open.Transform.Find(selectedMarkName);
+            var open = t.GetChild(0)?.Object;
+            open?.SetActive(unlocked);
+            var mark = open?.Transform.Find(selectedMarkName);
             mark?.Object.SetActive(i == selected);
         }
-        if (t.ChildCount > 1) t.GetChild(1).Object.SetActive(!unlocked);
+        if (t.ChildCount > 1) t.GetChild(1)?.Object.SetActive(!unlocked);
     }
 
     public void ShowPage(int p)

@@ -11,9 +11,9 @@ namespace Plovik.Game;
 /// </summary>
 public sealed class CameraFollow : Component
 {
-    public BirdManager2 stack;
+    public BirdManager2? stack;
     /// <summary>The camera hanging from the rig: a view narrower than usual moves back so the bird stays in it.</summary>
-    public Camera view;
+    public Camera? view;
     /// <summary>The least room between the bird and the view's left edge.</summary>
     public float leftMargin = 1.2f;
     /// <summary>The bird's highest resting height over the rig before the rig rises (stack units).</summary>
@@ -21,7 +21,7 @@ public sealed class CameraFollow : Component
     /// <summary>How fast the rig closes the distance to where it should be, per second.</summary>
     public float sharpness = 6f;
 
-    SceneObject lastBird;
+    SceneObject? lastBird;
 
     /// <summary>How far the view is lifted now.</summary>
     public float Lift => Transform.LocalPosition.Y;

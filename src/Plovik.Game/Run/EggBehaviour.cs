@@ -16,9 +16,9 @@ public sealed class EggBehaviour : Component
     public const float FallGravityScale = 4f;
 
     public RayHit downhit;
-    public PhysicsBody body;
-    public SceneObject groundparticle;
-    public BirdManager2 bm;
+    public PhysicsBody? body;
+    public SceneObject? groundparticle;
+    public BirdManager2? bm;
     public bool once = true;
     public bool isFinish;
     public bool isDestory;
@@ -96,7 +96,7 @@ public sealed class EggBehaviour : Component
             if (star != null)
             {
                 var reward = Clone(star, Transform.Position, 0f);
-                reward.Get<StarBehaviour>()?.MoveStar();
+                reward?.Get<StarBehaviour>()?.MoveStar();
             }
         }
         Break();

@@ -5,7 +5,7 @@ namespace Plovik.Game;
 /// <summary>The trigger at an egg's front: a wall that reaches it leaves the egg behind.</summary>
 public sealed class EggFrontCollider : Component
 {
-    public SceneObject egg;
+    public SceneObject? egg;
     public bool once = true;
 
     protected override void OnTriggerBegin(Collider other) => Touch(other);

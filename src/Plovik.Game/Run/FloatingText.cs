@@ -26,7 +26,7 @@ public sealed class FloatingText : Component
         for (int i = 0; i < parent.ChildCount; i++)
         {
             var t = parent.GetChild(i);
-            if (t == Transform || t.Object.IsGone || !t.Object.ActiveSelf || t.Object.Get<FloatingText>() == null) continue;
+            if (t == null || t == Transform || t.Object.IsGone || !t.Object.ActiveSelf || t.Object.Get<FloatingText>() == null) continue;
             if (MathF.Abs(t.LocalPosition.X - Transform.LocalPosition.X) > mesh.Size * 3f) continue;
             others.Add(t);
         }

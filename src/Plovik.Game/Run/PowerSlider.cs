@@ -6,14 +6,14 @@ namespace Plovik.Game;
 public sealed class PowerSlider : Component
 {
     /// <summary>The fill; a "Cutoff" material whose "_Cutoff" is the filled part, 0 to 1.</summary>
-    public SpriteRenderer feverFillImg;
+    public SpriteRenderer? feverFillImg;
 
     public const string FillParameter = "_Cutoff";
 
     /// <summary>The fill amount of a meter's fill renderer.</summary>
-    public static float GetFill(SpriteRenderer fill) => fill?.Material?.GetFloat(FillParameter, 1f) ?? 1f;
+    public static float GetFill(SpriteRenderer? fill) => fill?.Material?.GetFloat(FillParameter, 1f) ?? 1f;
 
-    public static void SetFill(SpriteRenderer fill, float amount)
+    public static void SetFill(SpriteRenderer? fill, float amount)
     {
         if (fill == null) return;
         fill.Material ??= new Material("Cutoff");

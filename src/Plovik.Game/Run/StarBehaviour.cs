@@ -11,9 +11,9 @@ public sealed class StarBehaviour : Component
 
     public bool ismove;
     /// <summary>Where the star flies; found by the tag "StarTarget" when scene data leaves it empty.</summary>
-    public Transform startarget;
-    UIHandler uihandler;
-    BirdManager2 birdManager;
+    public Transform? startarget;
+    UIHandler? uihandler;
+    BirdManager2? birdManager;
 
     protected override void Create() => ismove = false;
 

@@ -8,7 +8,7 @@ public sealed class StarCreator : Component
 {
     const int Rows = 6, Columns = 8;
 
-    public SceneObject star;
+    public SceneObject? star;
     public float startPosx = -4f;
     public float startPosy = 3f;
 
@@ -25,7 +25,7 @@ public sealed class StarCreator : Component
             for (int col = 0; col < Columns; col++)
             {
                 var s = Clone(star, Transform);
-                s.Transform.LocalPosition = new Vector3(startPosx, startPosy, 0f);
+                if (s != null) s.Transform.LocalPosition = new Vector3(startPosx, startPosy, 0f);
                 startPosx += 1f;
             }
             startPosx = -4f;

@@ -50,7 +50,7 @@ public sealed class SoakTests
                 };
             }
             // Now and then the scene is loaded again, as a skin or theme choice does.
-            if (f % (7 * FramesPerMinute) == FramesPerMinute) host.Get<UIHandler>("UIHandler")?.ReloadGame();
+            if (f % (7 * FramesPerMinute) == FramesPerMinute) host.Get<UIHandler>(Names.UIHandler)?.ReloadGame();
 
             host.Step();
 
@@ -58,7 +58,7 @@ public sealed class SoakTests
             var nowBest = store.GetInt(Keys.Best);
             var coins = store.GetInt(Keys.Coin);
             var nowLevel = store.GetInt(Keys.LevelNo);
-            var bm = host.Get<BirdManager2>("BirdManager");
+            var bm = host.Get<BirdManager2>(Names.BirdManager);
             if (nowBest < best) problems.Add($"frame {f}: best fell from {best} to {nowBest}");
             if (coins < 0) problems.Add($"frame {f}: coins {coins}");
             if (level != 0 && nowLevel != level)

@@ -25,14 +25,14 @@ public class BackgroundTests
         var store = new MemoryStore();
         store.SetInt(Keys.SelectedTheme, theme);
         var host = new GameHost(store).BootToGame();
-        var level = host.Get<LevelHandler2>("LevelHandler");
+        var level = host.Get<LevelHandler2>(Names.LevelHandler);
         // Only the sky is under test: no bird runs, so nothing ends play.
-        var bm = host.Get<BirdManager2>("BirdManager");
+        var bm = host.Get<BirdManager2>(Names.BirdManager);
         bm.Enabled = false;
         host.Runtime.Destroy(bm.topbird);
         level.SetBackground();
         host.Step();
-        return new Sky { Host = host, Level = level, Ui = host.Get<UIHandler>("UIHandler") };
+        return new Sky { Host = host, Level = level, Ui = host.Get<UIHandler>(Names.UIHandler) };
     }
 
     static void Near(Color expected, Color actual)

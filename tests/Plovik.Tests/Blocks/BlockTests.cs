@@ -77,7 +77,7 @@ public sealed class BlastDebrisTests
         store.SetInt(Plovik.Game.Keys.SelectedTheme, theme);
         store.SetInt(Plovik.Game.Keys.LevelNo, 2);
         var host = new Plovik.Game.Hosting.GameHost(store).BootToGame();
-        var block = host.Runtime.FindAllWithTag("Block").First(b => b.Get<Plovik.Game.BlockBehaviour>() != null);
+        var block = host.Runtime.FindAllWithTag(Tags.Block).First(b => b.Get<Plovik.Game.BlockBehaviour>() != null);
         block.Get<Plovik.Game.BlockBehaviour>().BlastBlock();
         var debris = block.Get<Plovik.Engine.ParticleSystem>();
         Assert.Equal(Plovik.Game.Content.Themes.Get(theme).Ground, debris.StartColor);

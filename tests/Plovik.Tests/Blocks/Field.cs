@@ -14,8 +14,8 @@ static class Field
         var rt = new Runtime(store ?? new MemoryStore(), new MemoryLog());
         rt.RegisterScene("field", r =>
         {
-            r.Create("UIHandler").Add<UIHandler>();
-            r.Create("BirdManager").Add<BirdManager2>();
+            r.Create(Names.UIHandler).Add<UIHandler>();
+            r.Create(Names.BirdManager).Add<BirdManager2>();
             build(r);
         });
         rt.LoadSceneNow("field");
@@ -49,7 +49,7 @@ static class Field
         if (perfect)
         {
             var p = rt.Create("Perfect", o);
-            p.Tag = "Perfect";
+            p.Tag = Tags.Perfect;
             p.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
             p.Add<BoxCollider>(c => c.IsTrigger = true);
         }
@@ -66,6 +66,6 @@ sealed class Toucher : Component
     protected override void OnTriggerBegin(Collider other)
     {
         Touched.Add(other.Object.Tag);
-        if (other.Object.CompareTag("Star")) other.Object.Get<StarBehaviour>()?.MoveStar();
+        if (other.Object.CompareTag(Tags.Star)) other.Object.Get<StarBehaviour>()?.MoveStar();
     }
 }

@@ -21,8 +21,8 @@ public class StarTests
         Toucher bird = null, egg = null;
         var rt = Field.Build(r =>
         {
-            var target = r.Create("StarTarget", r.Find("BirdManager"));
-            target.Tag = "StarTarget";
+            var target = r.Create("StarTarget", r.Find(Names.BirdManager));
+            target.Tag = Tags.StarTarget;
             // Deeper than the star, as a target near the camera is: only x and y count.
             target.Transform.LocalPosition = new Vector3(4f, 8f, -10f);
             star = Star(r, new Vector3(2f, 1f, 0f));
@@ -34,7 +34,7 @@ public class StarTests
         rt.Step();
         Assert.Contains("Star", bird.Touched);
         Assert.Contains("Star", egg.Touched);
-        return (rt, star, rt.Find("BirdManager"));
+        return (rt, star, rt.Find(Names.BirdManager));
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class StarTests
         }
 
         Assert.True(star.IsGone, "the star never reached its target");
-        Assert.Empty(rt.FindAllWithTag("Star"));
+        Assert.Empty(rt.FindAllWithTag(Tags.Star));
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class StarTests
         var host = new GameHost().BootToGame();
         var rt = host.Runtime;
         var original = rt.Find("Star");
-        Assert.NotNull(rt.FindWithTag("StarTarget"));
+        Assert.NotNull(rt.FindWithTag(Tags.StarTarget));
 
         var reward = rt.Clone(original, new Vector3(8f, 2f, 0f), 0f);
         reward.Get<StarBehaviour>().MoveStar();

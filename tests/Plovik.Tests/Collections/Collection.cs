@@ -11,7 +11,7 @@ static class Collection
     public static ScreenGame OpenSkins(int coins = 0, Action<IKeyValueStore> before = null, int level = 7)
     {
         var g = ScreenGame.Boot(level, s => { s.SetInt(Keys.Coin, coins); before?.Invoke(s); });
-        g.Click("SkinsButton");
+        g.Click(Names.SkinsButton);
         g.Seconds(0.1);
         return g;
     }
@@ -19,7 +19,7 @@ static class Collection
     public static ScreenGame OpenThemes(int coins = 0, Action<IKeyValueStore> before = null, int level = 7)
     {
         var g = ScreenGame.Boot(level, s => { s.SetInt(Keys.Coin, coins); before?.Invoke(s); });
-        g.Click("ThemesButton");
+        g.Click(Names.ThemesButton);
         g.Seconds(0.1);
         return g;
     }

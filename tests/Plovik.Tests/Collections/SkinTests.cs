@@ -205,7 +205,7 @@ public class SkinTests
         g.Win();
         g.Seconds(2.2);
         var popup = g.Ui.skinPopupMenu;
-        Assert.Equal(locked, g.Visible("SkinPopup"));
+        Assert.Equal(locked, g.Visible(Names.SkinPopup));
         if (!locked) return;
         Assert.Equal(bird, popup.Get<SkinPopupMenu>().currentBirdId);
         Assert.Equal(Art.Bird(bird, 0), popup.Get<SkinPopupMenu>().skinPopupImg.Sprite.Name);
@@ -223,7 +223,7 @@ public class SkinTests
         g.Seconds(2.2);
         g.Click(Names.SkinPopupVideoButton);
         g.Host.Get<RVAdsHandler>(Names.RVAdsHandler).GiveRewardAfdterRV(UIHandlerHome.PopupReward);
-        Assert.False(g.Visible("SkinPopup"));
+        Assert.False(g.Visible(Names.SkinPopup));
         Assert.Equal(34, g.Store.GetInt(Keys.SelectedChar));
         Assert.Equal(1, g.Store.GetInt(Keys.IsUnlock(34)));
         Assert.Equal("Level 11", g.Ui.mainleveltxt.Text);

@@ -28,8 +28,8 @@ sealed class BossFixture
             F.Store.SetInt(Keys.CurrentChallenge, n);
             F.Bm.ResetBirdManager();
         }
-        var ground = Rt.Create("BottomBlock");
-        ground.Tag = "BottomBlock";
+        var ground = Rt.Create(Tags.BottomBlock);
+        ground.Tag = Tags.BottomBlock;
         ground.Transform.Position = new Vector3(0f, groundTop - 0.5f, 0f);
         ground.Add<BoxCollider>(c => c.Size = new Vector2(200f, 1f));
         if (groundTop > 0f)
@@ -43,20 +43,20 @@ sealed class BossFixture
         F.Ui.SetChallengeSlider(target);
     }
 
-    public static readonly string[] Kinds = { "Pig", "Bat", "Witch", "VenomShip", "Bowser" };
+    public static readonly string[] Kinds = { Tags.Pig, Tags.Bat, Tags.Witch, Tags.VenomShip, Tags.Bowser };
 
     public Component Place(string kind, Vector3 at, SceneObject parent = null)
     {
         Boss = kind switch
         {
-            "Pig" => EnemyContent.Pig(Rt, parent, at),
-            "Bat" => EnemyContent.Bat(Rt, parent, at),
-            "Witch" => EnemyContent.Witch(Rt, parent, at),
-            "VenomShip" => EnemyContent.VenomShip(Rt, parent, at),
-            "Bowser" => EnemyContent.Bowser(Rt, parent, at),
+            Tags.Pig => EnemyContent.Pig(Rt, parent, at),
+            Tags.Bat => EnemyContent.Bat(Rt, parent, at),
+            Tags.Witch => EnemyContent.Witch(Rt, parent, at),
+            Tags.VenomShip => EnemyContent.VenomShip(Rt, parent, at),
+            Tags.Bowser => EnemyContent.Bowser(Rt, parent, at),
             _ => throw new ArgumentException(kind),
         };
-        Body = Boss.Object.Transform.Find("Body").Object;
+        Body = Boss.Object.Transform.Find(Names.BossBody).Object;
         return Boss;
     }
 

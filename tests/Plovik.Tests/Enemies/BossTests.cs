@@ -56,12 +56,12 @@ public sealed class BossTests
         b.F.Step();
         switch (kind)
         {
-            case "Witch":
+            case Tags.Witch:
                 Assert.False(b.Body.Get<Animator>().Enabled);
                 Assert.True(b.Boss.Get<ParticleSystem>().IsPlaying);
                 Assert.True(b.Boss.Object.ActiveSelf, "a dead witch stays, unseen");
                 break;
-            case "VenomShip":
+            case Tags.VenomShip:
                 var ship = (VenomShipBehaviour)b.Boss;
                 Assert.True(ship.isDead);
                 Assert.False(ship.Object.ActiveSelf);
@@ -79,7 +79,7 @@ public sealed class BossTests
     public void A_hit_after_the_bar_is_full_keeps_it_full_flashes_again_and_wins_no_second_time()
     {
         var b = new BossFixture(3, s => s.SetInt(Keys.CurrentChallenge, 2));
-        b.Place("Bat", Aside);
+        b.Place(Tags.Bat, Aside);
         b.F.Play();
         b.F.Step();
         for (int i = 0; i < 3; i++) b.Hit();
@@ -101,7 +101,7 @@ public sealed class BossTests
     public void A_bullet_hit_counts_on_the_bar_and_the_bullet_is_gone()
     {
         var b = new BossFixture(10);
-        b.Place("Pig", new Vector3(8f, 1f, 0f));
+        b.Place(Tags.Pig, new Vector3(8f, 1f, 0f));
         b.F.Play();
         b.F.Step();
         var shot = b.Rt.Clone(b.F.Bm.bullets[3], new Vector3(4f, 1f, 0f), 0f);
@@ -115,7 +115,7 @@ public sealed class BossTests
     public void The_pig_charges_one_or_two_seconds_after_play_to_world_x_0_and_waits_exactly_a_second_before_it_returns()
     {
         var b = new BossFixture(50);
-        var pig = b.Place<PigBehaviour>("Pig", new Vector3(6f, 1.1f, 0f));
+        var pig = b.Place<PigBehaviour>(Tags.Pig, new Vector3(6f, 1.1f, 0f));
         b.F.Step();
         b.F.Play();
         int frame = 0, started = -1, arrived = -1, back = -1;
@@ -145,7 +145,7 @@ public sealed class BossTests
     public void The_bat_dives_at_the_birds_height_or_a_little_above_a_bird_that_is_very_low(float birdY, float aim)
     {
         var b = new BossFixture(50, groundTop: birdY - 0.45f, fight: 2);
-        var bat = b.Place<BatBehaviour>("Bat", new Vector3(6f, 3f, 0f));
+        var bat = b.Place<BatBehaviour>(Tags.Bat, new Vector3(6f, 3f, 0f));
         b.F.Step(40);
         Assert.Equal(birdY, b.F.BirdPos.Y, 1);
         b.F.Play();
@@ -162,7 +162,7 @@ public sealed class BossTests
     public void The_witch_first_rises_to_4_over_a_second_then_sinks_to_minus_1_over_two()
     {
         var b = new BossFixture(50, fight: 6);
-        var witch = b.Place<WitchBehaviour>("Witch", new Vector3(6f, 1f, 0f));
+        var witch = b.Place<WitchBehaviour>(Tags.Witch, new Vector3(6f, 1f, 0f));
         b.F.Step();
         b.F.Play();
         b.F.Step();
@@ -180,7 +180,7 @@ public sealed class BossTests
         Assert.InRange(sinking, BossFixture.Frames(2f) - 3, BossFixture.Frames(2f) + 1);
         Assert.Equal(-1f, witch.Transform.LocalPosition.Y, 2);
         // It keeps four units ahead of the camera.
-        var cam = b.Rt.Find("Main Camera").Transform.Position.X;
+        var cam = b.Rt.Find(Names.MainCamera).Transform.Position.X;
         Assert.Equal(cam + WitchBehaviour.AheadOfCamera, witch.Transform.Position.X, 1);
     }
 
@@ -188,16 +188,16 @@ public sealed class BossTests
     public void The_witch_drops_a_crow_each_time_it_has_moved_one_and_a_half_units_and_crows_stay_on_screen_for_a_second()
     {
         var b = new BossFixture(50);
-        var witch = b.Place<WitchBehaviour>("Witch", new Vector3(6f, 1f, 0f));
+        var witch = b.Place<WitchBehaviour>(Tags.Witch, new Vector3(6f, 1f, 0f));
         b.F.Step();
         b.F.Play();
-        var cam = b.Rt.Find("Main Camera");
+        var cam = b.Rt.Find(Names.MainCamera);
         Assert.True(b.F.RunUntil(() => cam.GetInChildren<CrowBehaviour>() != null, 300), "no crow dropped");
         var crow = cam.GetInChildren<CrowBehaviour>();
         Assert.Equal(Tags.Crow, crow.Object.Tag);
         Assert.InRange(MathF.Abs(witch.Transform.LocalPosition.Y - 1f), 1.5f, 1.7f);
         Assert.True(b.F.RunUntil(() => crow.Transform.Parent != cam.Transform, 80));
-        Assert.Same(b.Rt.Find("Parent").Transform, crow.Transform.Parent);
+        Assert.Same(b.Rt.Find(Names.Parent).Transform, crow.Transform.Parent);
         Assert.True(b.F.RunUntil(() => crow.Object.IsGone, BossFixture.Frames(2f) + 2));
     }
 
@@ -214,7 +214,7 @@ public sealed class BossTests
     public void The_ship_fires_from_two_seconds_after_play_every_second_and_never_once_dead_or_while_play_is_off(bool play, bool shotDown, int expected)
     {
         var b = new BossFixture(1);
-        var ship = b.Place<VenomShipBehaviour>("VenomShip", new Vector3(6f, 2f, 0f));
+        var ship = b.Place<VenomShipBehaviour>(Tags.VenomShip, new Vector3(6f, 2f, 0f));
         b.F.Step();
         if (play) b.F.Play();
         b.F.Step();
@@ -253,7 +253,7 @@ public sealed class BossTests
     public void The_fire_boss_spits_a_fire_ball_from_its_mouth_when_play_starts_and_none_once_play_is_off()
     {
         var b = new BossFixture(50);
-        var boss = b.Place<BowserBehaviour>("Bowser", new Vector3(6f, 1.25f, 0f));
+        var boss = b.Place<BowserBehaviour>(Tags.Bowser, new Vector3(6f, 1.25f, 0f));
         b.F.Step();
         Assert.Empty(b.Rt.FindComponents<FireBall>());
         b.F.Play();

@@ -34,7 +34,7 @@ public sealed class ChallengeFlowTests
     {
         g.Ui.ShowChallengePopup();
         g.Host.Step();
-        Assert.True(g.Host.Click("ChallengePlayButton"));
+        Assert.True(g.Host.Click(Names.ChallengePlayButton));
         g.Host.Step();
         g.Videos.WatchAll();
         g.Host.Step(2);
@@ -118,7 +118,7 @@ public sealed class ChallengeFlowTests
         Assert.True(g.Ui.challengeNoThanksBtn.ActiveSelf);
 
         var shownVideos = g.Videos.Shown;
-        if (press == "click") Assert.True(g.Host.Click("ChallengeRetryButton"));
+        if (press == "click") Assert.True(g.Host.Click(Names.ChallengeRetryButton));
         // Enter, once NO THANKS is in sight too, still tries again.
         else g.Host.Pointer.Push(new PointerEvent(PointerEventKind.Submit, 0, 0));
         g.Host.Step(2);
@@ -156,7 +156,7 @@ public sealed class ChallengeFlowTests
         var videos = new ScriptedRewardedVideos();
         AdvertisementManager.Use(host.Runtime, videos);
         host.BootToGame();
-        Assert.True(host.Click("ChallengeButton"), "the start panel's challenge card");
+        Assert.True(host.Click(Names.ChallengeButton), "the start panel's challenge card");
         host.Step();
         var entries = host.Runtime.FindComponents<ChallengeSetting>().OrderBy(e => e.challengeNo).ToList();
         Assert.Equal(7, entries.Count);
@@ -169,12 +169,12 @@ public sealed class ChallengeFlowTests
             Assert.Equal(e.challengeNo == 3, e.yellowArea.ActiveSelf);
         }
 
-        Assert.True(host.Click("ChallengeEntry3"));
+        Assert.True(host.Click(Names.ChallengeEntry(3)));
         host.Step();
         videos.WatchAll();
         host.Step(2);
         Assert.Equal(1, store.GetInt(Keys.IsChallengeLevel));
-        Assert.Null(host.Runtime.Find("ChallengeMenu"));
+        Assert.Null(host.Runtime.Find(Names.ChallengeMenu));
         Assert.Equal("Score 0/15", host.Get<UIHandler>(Names.UIHandler).challengeTxt.Text);
     }
 

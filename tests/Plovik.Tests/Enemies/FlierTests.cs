@@ -16,7 +16,7 @@ public sealed class FlierTests
         var land = new LandBuilder(f.Rt, Themes.Get(0)).BuildTemplate(map, "FlierLand");
         var placed = f.Rt.Clone(land, new Vector3(x, 0f, 0f), 0f);
         f.Step();
-        return placed.Transform.Find(cell == LandLegend.Owl ? "Owl" : "Eagle").Object;
+        return placed.Transform.Find(cell == LandLegend.Owl ? Names.Owl : Tags.Eagle).Object;
     }
 
     static SceneObject Fire(RunField f, Vector3 at)
@@ -51,7 +51,7 @@ public sealed class FlierTests
     public void An_eagle_of_kind_2_hides_its_first_child_at_once_and_is_removed_a_second_and_a_half_later()
     {
         var f = RunField.Boot();
-        var eagle = f.Rt.Create("Eagle");
+        var eagle = f.Rt.Create(Tags.Eagle);
         eagle.Tag = Tags.Eagle;
         eagle.Add<SpriteRenderer>();
         eagle.Add<BoxCollider>(c => c.IsTrigger = true);

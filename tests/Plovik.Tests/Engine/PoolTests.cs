@@ -104,6 +104,25 @@ public class PoolTests
     }
 
     [Fact]
+    public void A_shot_hidden_before_its_destroy_comes_back_solid()
+    {
+        var (rt, t) = Scene();
+        var shot = rt.Pool.Spawn(t, Vector3.Zero, 0f);
+        shot.Get<Shot>().speed = 0f;
+        rt.Frames(2);
+        shot.SetActive(false);
+        rt.Destroy(shot, 0.1f);
+        rt.Frames(10);
+        var back = rt.Pool.Spawn(t, new Vector3(3, 0, 0), 0f);
+        Assert.Same(shot, back);
+        back.Get<Shot>().speed = 0f;
+        rt.Frames(2);
+        var hit = rt.Physics.RayCast(new Vector2(0, 0), Vector2.UnitX, 6f);
+        Assert.Same(back, hit.Object);
+        Assert.Equal(2.85f, hit.Point.X, 2);
+    }
+
+    [Fact]
     public void A_scene_load_forgets_the_pool()
     {
         var (rt, t) = Scene();

@@ -78,18 +78,29 @@ public class SteadyFrameTests
         Assert.Equal("Ground", runner.LastHit.Object?.Name);
         var stays = runner.Stays;
 
-        // Code compiled anew under load may allocate once; an allocation per frame shows in every window.
+        var (allocated, windows) = AllocatedInWindows(rt);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(stays + WindowFrames * windows, runner.Stays);
+    }
+
+    const int WindowFrames = 120;
+
+    /// <summary>
+    /// Bytes the last of up to three windows of frames allocated, and how many windows ran. Code
+    /// compiled anew under load may allocate once; an allocation per frame shows in every window.
+    /// </summary>
+    static (long allocated, int windows) AllocatedInWindows(Runtime rt)
+    {
         long allocated = long.MaxValue;
         int windows = 0;
         for (; windows < 3 && allocated != 0; windows++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            rt.Frames(120);
+            rt.Frames(WindowFrames);
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-
-        Assert.Equal(0, allocated);
-        Assert.Equal(stays + 120 * windows, runner.Stays);
+        return (allocated, windows);
     }
 
     // Layers as a game would name them: the world, a runner, its eggs, their fronts, shots.
@@ -174,14 +185,7 @@ public class SteadyFrameTests
         Assert.True(bird.Transform.Position.Y > eggs * 0.7f, $"runner at {bird.Transform.Position}");
         int stays = fronts.Sum(f => f.Stays);
 
-        long allocated = long.MaxValue;
-        int windows = 0;
-        for (; windows < 3 && allocated != 0; windows++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            rt.Frames(120);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        var (allocated, _) = AllocatedInWindows(rt);
         Assert.Equal(0, allocated);
 
         // Shots came from the pool: many fired, few made. Fronts met only the world.

@@ -70,7 +70,7 @@ public class HomeMenuTests
         ScrollTo(g, 3);
         g.Click(Names.HouseUpgradeButton(3));
         Assert.True(g.Home.rewardOnce);
-        g.Host.Get<RVAdsHandler>("RVAdsHandler").GiveRewardAfdterRV("home");
+        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler).GiveRewardAfdterRV("home");
 
         Assert.Equal(1, g.Store.GetInt(Keys.HouseId(3)));
         Assert.Equal("select", Buttons(g, 3));
@@ -88,7 +88,7 @@ public class HomeMenuTests
         g.Click(Names.HouseUpgradeButton(3));
         ScrollTo(g, 5);
         g.Click(Names.HouseUpgradeButton(5));
-        var videos = g.Host.Get<RVAdsHandler>("RVAdsHandler");
+        var videos = g.Host.Get<RVAdsHandler>(Names.RVAdsHandler);
         videos.GiveRewardAfdterRV("home");
         videos.GiveRewardAfdterRV("home");
 
@@ -114,7 +114,7 @@ public class HomeMenuTests
         g.StartRun();
         g.Win();
         g.Seconds(3.2);
-        g.Click("NextLevelButton");
+        g.Click(Names.NextLevelButton);
         Assert.True(g.Visible("House3"));
         Assert.False(g.Visible("House0"));
     }

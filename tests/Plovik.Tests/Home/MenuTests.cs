@@ -9,8 +9,8 @@ public class MenuTests
     public static TheoryData<string, string, string, string> Menus => new()
     {
         // open button, menu, close button, notice key cleared on opening
-        { "SkinsButton", "SkinMenu", "SkinMenuCloseButton", Keys.Notify },
-        { "ThemesButton", "ThemeMenu", "ThemeMenuCloseButton", Keys.ThemeNotify },
+        { Names.SkinsButton, Names.SkinMenu, Names.SkinMenuCloseButton, Keys.Notify },
+        { Names.ThemesButton, Names.ThemeMenu, Names.ThemeMenuCloseButton, Keys.ThemeNotify },
         { Names.HomeMenuButton, Names.HomeMenu, Names.HomeMenuCloseButton, null },
     };
 
@@ -19,9 +19,9 @@ public class MenuTests
     public void A_menu_button_opens_its_menu_over_closed_settings_and_its_close_button_closes_it(string open, string menu, string close, string notice)
     {
         var g = ScreenGame.Boot(7);
-        g.Click("SettingsButton");
+        g.Click(Names.SettingsButton);
         g.Seconds(0.5);
-        Assert.True(g.Visible("MusicButton"));
+        Assert.True(g.Visible(Names.MusicButton));
         if (notice != null) g.Store.SetInt(notice, 1);
 
         g.Click(open);
@@ -33,22 +33,22 @@ public class MenuTests
         g.Seconds(0.5);
         // The toggles stay put away once the menu is gone.
         Assert.False(g.Visible(menu));
-        Assert.False(g.Visible("MusicButton"));
-        Assert.False(g.Visible("VibrateButton"));
+        Assert.False(g.Visible(Names.MusicButton));
+        Assert.False(g.Visible(Names.VibrateButton));
         Assert.False(g.Ui.isplay);
     }
 
     [Theory]
-    [InlineData("SkinsButton", 1200, "1200")]
-    [InlineData("ThemesButton", 1234567, "1234567")]
-    [InlineData("SkinsButton", 0, "0")]
+    [InlineData(Names.SkinsButton, 1200, "1200")]
+    [InlineData(Names.ThemesButton, 1234567, "1234567")]
+    [InlineData(Names.SkinsButton, 0, "0")]
     public void A_menu_shows_the_saved_balance_as_a_plain_number(string open, int coins, string shown)
     {
         var g = ScreenGame.Boot(7);
         // Saved behind the labels' back, as a grant elsewhere would.
         g.Store.SetInt(Keys.Coin, coins);
         g.Click(open);
-        var label = open == "SkinsButton" ? g.Home.skinCoinTxt : g.Home.themeCoinTxt;
+        var label = open == Names.SkinsButton ? g.Home.skinCoinTxt : g.Home.themeCoinTxt;
         Assert.Equal(shown, label.Text);
     }
 
@@ -61,14 +61,14 @@ public class MenuTests
         void Press(string button)
         {
             g.Click(button);
-            if (button == "SettingsButton") played.Add(player.Current?.Name);
+            if (button == Names.SettingsButton) played.Add(player.Current?.Name);
             g.Seconds(0.5);
         }
-        Press("SettingsButton");
-        Press("SettingsButton");
-        Press("SettingsButton");
-        Press("MusicButton");
-        Press("SettingsButton");
+        Press(Names.SettingsButton);
+        Press(Names.SettingsButton);
+        Press(Names.SettingsButton);
+        Press(Names.MusicButton);
+        Press(Names.SettingsButton);
         var clips = g.Home.settingAnimClips.Select(c => c.Name).ToArray();
         Assert.Equal(new[] { clips[0], clips[1], clips[0], clips[0] }, played);
     }
@@ -90,14 +90,14 @@ public class MenuTests
         g.Host.Step();
         Assert.NotEqual(generation, g.Host.Runtime.SceneGeneration);
         Assert.Equal(5, g.Store.GetInt(Keys.SelectedChar));
-        Assert.Equal(5, g.Host.Get<BirdManager2>("BirdManager").selectedbird);
+        Assert.Equal(5, g.Host.Get<BirdManager2>(Names.BirdManager).selectedbird);
     }
 
     [Fact]
     public void During_a_run_no_menu_button_shows_and_the_pause_button_does()
     {
         var g = ScreenGame.Boot(7);
-        string[] menuButtons = { "SettingsButton", "SkinsButton", "ThemesButton", Names.HomeMenuButton };
+        string[] menuButtons = { Names.SettingsButton, Names.SkinsButton, Names.ThemesButton, Names.HomeMenuButton };
         Assert.All(menuButtons, b => Assert.True(g.Visible(b), b));
         Assert.False(g.Visible(Names.PauseButton));
 
@@ -110,7 +110,7 @@ public class MenuTests
         g.Host.Step();
         Assert.False(g.Visible(Names.PauseButton));
         g.Seconds(3.1);
-        g.Click("RetryButton");
+        g.Click(Names.RetryButton);
         g.Host.Step();
         Assert.All(menuButtons, b => Assert.True(g.Visible(b), b));
     }

@@ -7,7 +7,7 @@ namespace Plovik.Tests.Home;
 
 public class PauseTests
 {
-    static BirdManager2 Stack(ScreenGame g) => g.Host.Get<BirdManager2>("BirdManager");
+    static BirdManager2 Stack(ScreenGame g) => g.Host.Get<BirdManager2>(Names.BirdManager);
     static int Eggs(ScreenGame g) => Stack(g).eggHolder.Transform.ChildCount;
     static PauseHandler Pause(ScreenGame g) => g.Host.Get<PauseHandler>(Names.PauseHandler);
 
@@ -94,28 +94,28 @@ public class PauseTests
     public void The_back_key_closes_the_top_most_menu_first_then_the_settings_then_pauses()
     {
         var g = ScreenGame.Boot(7);
-        g.Click("SettingsButton");
+        g.Click(Names.SettingsButton);
         g.Seconds(0.5);
-        g.Click("SkinsButton");
+        g.Click(Names.SkinsButton);
         g.Home.ShowNotifyMenu(3);
         g.Host.Step();
         var seen = new List<string>();
-        string Open() => string.Join(",", new[] { Names.NotifyMenu, "SkinMenu", Names.PauseMenu }.Where(g.Visible));
+        string Open() => string.Join(",", new[] { Names.NotifyMenu, Names.SkinMenu, Names.PauseMenu }.Where(g.Visible));
         for (int i = 0; i < 4; i++)
         {
             g.Host.Back();
             g.Seconds(0.5);
             seen.Add(Open());
         }
-        Assert.Equal(new[] { "SkinMenu", "", Names.PauseMenu, "" }, seen);
+        Assert.Equal(new[] { Names.SkinMenu, "", Names.PauseMenu, "" }, seen);
         Assert.Equal(0, g.Store.GetInt(Keys.SelectedChar));
 
         // Open settings close by the back key with their closing clip.
-        g.Click("SettingsButton");
+        g.Click(Names.SettingsButton);
         g.Seconds(0.5);
         g.Host.Back();
         g.Seconds(0.5);
-        Assert.False(g.Visible("MusicButton"));
+        Assert.False(g.Visible(Names.MusicButton));
         Assert.False(g.Visible(Names.PauseMenu));
     }
 

@@ -29,7 +29,7 @@ public class ChallengeFieldTests
         var only = Assert.Single(run.Field());
         Assert.Equal("TestChallenge" + challenge, only.Name);
         Assert.False(run.Home.ActiveSelf);
-        Assert.Empty(run.Host.Runtime.FindAllWithTag("DeadSign"));
+        Assert.Empty(run.Host.Runtime.FindAllWithTag(Tags.DeadSign));
         Assert.True(run.Logged("creat the Challenge level" + challenge));
     }
 

@@ -50,7 +50,7 @@ public class FieldTests
         });
 
         var two = new LevelRun(s => s.SetInt(Keys.LevelNo, 2)).Field()[0];
-        var perfects = AllObjects(two).Where(o => o.Tag == "Perfect").ToList();
+        var perfects = AllObjects(two).Where(o => o.Tag == Tags.Perfect).ToList();
         Assert.True(perfects.Count >= 3);
         Assert.All(perfects, p =>
         {
@@ -122,7 +122,7 @@ public class FieldTests
     public void The_last_death_is_marked_where_it_happened(string deadpos, float[] at)
     {
         var run = new LevelRun(s => { s.SetInt(Keys.LevelNo, 30); s.SetString(Keys.DeadPos, deadpos); });
-        var signs = run.Host.Runtime.FindAllWithTag("DeadSign");
+        var signs = run.Host.Runtime.FindAllWithTag(Tags.DeadSign);
         if (at == null)
         {
             Assert.Empty(signs);
@@ -140,10 +140,10 @@ public class FieldTests
         var run = new LevelRun(s => { s.SetInt(Keys.LevelNo, 30); s.SetString(Keys.DeadPos, "12.5,-1.25"); });
         run.Store.SetString(Keys.DeadPos, "20,1");
         run.Rebuild();
-        var sign = Assert.Single(run.Host.Runtime.FindAllWithTag("DeadSign"));
+        var sign = Assert.Single(run.Host.Runtime.FindAllWithTag(Tags.DeadSign));
         Assert.Equal(20f, sign.Transform.Position.X);
         run.Store.SetString(Keys.DeadPos, "0");
         run.Rebuild();
-        Assert.Empty(run.Host.Runtime.FindAllWithTag("DeadSign"));
+        Assert.Empty(run.Host.Runtime.FindAllWithTag(Tags.DeadSign));
     }
 }

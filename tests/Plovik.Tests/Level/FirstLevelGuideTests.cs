@@ -43,7 +43,7 @@ public class FirstLevelGuideTests
     {
         var g = ScreenGame.Boot(1);
         g.StartRun();
-        var bm = g.Host.Get<BirdManager2>("BirdManager");
+        var bm = g.Host.Get<BirdManager2>(Names.BirdManager);
         if (eggs > 0)
         {
             g.Host.Press();

@@ -52,7 +52,7 @@ public class FirstRunTests
     {
         var log = new MemoryLog();
         var rt = new Runtime(store, log);
-        rt.RegisterScene("home", r => r.Create("UIHandlerHome").Add<UIHandlerHome>());
+        rt.RegisterScene("home", r => r.Create(Names.UIHandlerHome).Add<UIHandlerHome>());
         rt.LoadSceneNow("home");
         return (rt, log);
     }

@@ -19,10 +19,10 @@ public class LandComponentTests
             Rt = new Runtime(new MemoryStore(), new MemoryLog(), new SeededRandom(seed));
             Rt.RegisterScene("stage", rt =>
             {
-                Screen = rt.Create("UIHandler");
+                Screen = rt.Create(Names.UIHandler);
                 Screen.Add<UIHandler>();
                 Bird = rt.Create("Bird");
-                Bird.Tag = "Bird";
+                Bird.Tag = Tags.Bird;
                 Bird.Transform.Position = new Vector3(0f, 0.5f, 0f);
                 build(rt);
             });
@@ -156,7 +156,7 @@ public class LandComponentTests
         var bridge = run.Field().First(o => o.Name == "Land73").GetAllInChildren<MovingPlatfromBehaviour>().Single();
         var rt = run.Host.Runtime;
         var bird = rt.Create("Bird");
-        bird.Tag = "Bird";
+        bird.Tag = Tags.Bird;
         bird.Transform.Position = new Vector3(bridge.Transform.Position.X - 20f, 0.5f, 0f);
         bridge.bird = bird;
         var y0 = bridge.Transform.Position.Y;

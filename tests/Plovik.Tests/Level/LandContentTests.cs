@@ -115,7 +115,7 @@ public class LandContentTests
     {
         var host = new GameHost().BootToGame();
         Assert.Empty(host.Log.Errors);
-        var lh = host.Get<LevelHandler2>("LevelHandler");
+        var lh = host.Get<LevelHandler2>(Names.LevelHandler);
         Assert.Equal(90, lh.lands.Count);
         for (int i = 0; i < lh.lands.Count; i++)
         {
@@ -133,7 +133,7 @@ public class LandContentTests
     public void The_easy_and_hard_lists_come_out_as_fixed_for_a_pool_of_90()
     {
         var host = new GameHost().BootToGame();
-        var lh = host.Get<LevelHandler2>("LevelHandler");
+        var lh = host.Get<LevelHandler2>(Names.LevelHandler);
         Assert.Equal(new[] { 8, 15, 16, 21, 22, 27, 30, 33, 34, 38, 43, 49, 50, 59, 63, 0, 2, 65, 66, 67, 68, 69, 60, 10, 71, 77, 79, 81 }, lh.complexityLevel1);
         var hard = Enumerable.Range(6, 84).Where(n => !Easy.Contains(n)).ToList();
         Assert.Equal(hard, lh.complexityLevel2);

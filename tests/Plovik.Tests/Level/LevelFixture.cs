@@ -20,7 +20,7 @@ sealed class LevelRun
     }
 
     public IKeyValueStore Store => Host.Store;
-    public LevelHandler2 Handler => Host.Get<LevelHandler2>("LevelHandler");
+    public LevelHandler2 Handler => Host.Get<LevelHandler2>(Names.LevelHandler);
 
     /// <summary>Children of the level handler that are still in the scene.</summary>
     public List<SceneObject> Field()

@@ -34,7 +34,7 @@ public class StoredLimitTests
         var (level, lands) = run.Codex();
         Assert.Equal(Max, level);
         Assert.Equal(LevelHandler2.LandCountFor(Max), lands.Length);
-        var ui = run.Host.Get<UIHandler>("UIHandler");
+        var ui = run.Host.Get<UIHandler>(Names.UIHandler);
         Assert.Equal(Max, ui.l);
 
         // A score at the top stays there, as a coin balance does.

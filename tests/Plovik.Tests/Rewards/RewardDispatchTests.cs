@@ -9,7 +9,7 @@ public class RewardDispatchTests
     static (GameHost host, RVAdsHandler rv, SessionHandler session) Boot()
     {
         var host = new GameHost().BootToGame();
-        return (host, host.Get<RVAdsHandler>("RVAdsHandler"), SessionHandler.Instance(host.Runtime));
+        return (host, host.Get<RVAdsHandler>(Names.RVAdsHandler), SessionHandler.Instance(host.Runtime));
     }
 
     static List<string> DispatchLines(GameHost host) =>
@@ -140,7 +140,7 @@ public class RewardDispatchTests
         Assert.Equal(coinsBefore, host.Store.GetInt(Keys.Coin));
         Assert.Empty(host.Log.Errors);
         // The fresh scene's dispatcher still works.
-        host.Get<RVAdsHandler>("RVAdsHandler").ShowRewardedVideo("coins");
+        host.Get<RVAdsHandler>(Names.RVAdsHandler).ShowRewardedVideo("coins");
         videos.WatchAll();
         Assert.Equal(new[] { "call setcoinreward coins" }, DispatchLines(host));
     }

@@ -13,8 +13,8 @@ public sealed class VideoEndToEndTests
         public GameHost Host;
         public ScriptedRewardedVideos Videos;
         public IKeyValueStore Store => Host.Store;
-        public UIHandler Ui => Host.Get<UIHandler>("UIHandler");
-        public BirdManager2 Stack => Host.Get<BirdManager2>("BirdManager");
+        public UIHandler Ui => Host.Get<UIHandler>(Names.UIHandler);
+        public BirdManager2 Stack => Host.Get<BirdManager2>(Names.BirdManager);
     }
 
     // Level 2 opens with a wall: a bird that never climbs dies on it.
@@ -56,7 +56,7 @@ public sealed class VideoEndToEndTests
         var bird = g.Stack.topbird.Transform.Position;
         Assert.Equal(safe.X, bird.X, 2);
         Assert.Equal(safe.X, g.Stack.Transform.Position.X, 2);
-        Assert.False(g.Host.Runtime.Find("btns") != null, "a revive hides the start panel's buttons");
+        Assert.False(g.Host.Runtime.Find(Names.StartButtons) != null, "a revive hides the start panel's buttons");
         Assert.True(g.Host.Click("TapToStartButton"));
         Assert.Equal(score, g.Ui.scoretxt.Text);
     }

@@ -20,7 +20,7 @@ public class VideoProviderTests
         var btn = rt.Create(Button, rt.Find("Canvas"));
         btn.Add<RectTransform>(r => { r.Anchor = new Vector2(0.5f, 0.8f); r.Size = new Vector2(400, 160); });
         btn.Add<UiImage>(i => i.Sprite = new Sprite(Art.ButtonGreen));
-        btn.Add<UiButton>(b => b.OnClick.AddListener(() => rt.Find("RVAdsHandler").Get<RVAdsHandler>().ShowRewardedVideo("revive")));
+        btn.Add<UiButton>(b => b.OnClick.AddListener(() => rt.Find(Names.RVAdsHandler).Get<RVAdsHandler>().ShowRewardedVideo("revive")));
         host.Step();
         return host;
     }
@@ -97,7 +97,7 @@ public class VideoProviderTests
     {
         var host = BootWithReviveButton(AdsMode.Off);
         int started = 0, finished = 0, failed = 0, success = 0;
-        var rv = host.Get<RVAdsHandler>("RVAdsHandler");
+        var rv = host.Get<RVAdsHandler>(Names.RVAdsHandler);
 
         AdvertisementManager.ShowRewardedAd(rv, () => started++, () => finished++, () => failed++, () => success++);
         host.Click(Button);

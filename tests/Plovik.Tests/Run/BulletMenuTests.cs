@@ -19,13 +19,13 @@ public sealed class BulletMenuTests
 
         public void Open()
         {
-            Assert.True(Host.Click("BulletsButton"), "the start panel's bullet button");
+            Assert.True(Host.Click(Names.BulletsButton), "the start panel's bullet button");
             Host.Step();
         }
 
         public void Close()
         {
-            Assert.True(Host.Click("BulletMenuCloseButton"));
+            Assert.True(Host.Click(Names.BulletMenuCloseButton));
             Host.Step();
         }
 
@@ -91,8 +91,8 @@ public sealed class BulletMenuTests
         Assert.Equal(17, g.Store.GetInt(Keys.SelectedBullet));
         Assert.False(g.Menu.Object.ActiveSelf);
 
-        var bm = g.Host.Get<BirdManager2>("BirdManager");
-        Assert.True(g.Host.Click("TapToStartButton"));
+        var bm = g.Host.Get<BirdManager2>(Names.BirdManager);
+        Assert.True(g.Host.Click(Names.TapToStartButton));
         g.Host.Step();
         bm.StartBonusFever();
         g.Host.Step(12);
@@ -144,12 +144,12 @@ public sealed class BulletMenuTests
         Assert.True(pages[0].ActiveSelf);
         // 170 of 1080 reference pixels: about a sixth of the screen's width.
         Assert.True(BulletMenuContent.ButtonSize >= 150f);
-        Assert.True(g.Host.Click("BulletNextButton"));
+        Assert.True(g.Host.Click(Names.BulletNextButton));
         g.Host.Step();
         Assert.False(pages[0].ActiveSelf);
         Assert.True(pages[1].ActiveSelf);
-        Assert.True(g.Host.Click("BulletPrevButton"));
-        Assert.True(g.Host.Click("BulletPrevButton"));
+        Assert.True(g.Host.Click(Names.BulletPrevButton));
+        Assert.True(g.Host.Click(Names.BulletPrevButton));
         g.Host.Step();
         Assert.True(pages[^1].ActiveSelf);
     }
@@ -162,9 +162,9 @@ public sealed class BulletMenuTests
         g.Menu.ShowPage(30 / BulletMenuContent.PerPage);
         g.Button(30).Click();
         g.Host.Step();
-        g.Host.Get<UIHandler>("UIHandler").ResetLevel();
+        g.Host.Get<UIHandler>(Names.UIHandler).ResetLevel();
         g.Host.Step(2);
-        var bm = g.Host.Get<BirdManager2>("BirdManager");
+        var bm = g.Host.Get<BirdManager2>(Names.BirdManager);
         Assert.Same(bm.bullets[30], bm.bb.bullet);
     }
 
@@ -172,11 +172,11 @@ public sealed class BulletMenuTests
     public void The_bullet_button_does_not_open_the_menu_over_a_live_run()
     {
         var g = Boot();
-        Assert.True(g.Host.Click("TapToStartButton"));
+        Assert.True(g.Host.Click(Names.TapToStartButton));
         g.Host.Step(5);
-        Assert.True(g.Host.Get<UIHandler>("UIHandler").isplay);
+        Assert.True(g.Host.Get<UIHandler>(Names.UIHandler).isplay);
         // Hidden during a run or not, pressing where it is opens nothing.
-        g.Host.Click("BulletsButton");
+        g.Host.Click(Names.BulletsButton);
         g.Host.Step();
         Assert.Null(g.Rt.Find(Names.BulletMenu));
     }

@@ -44,6 +44,7 @@ public sealed class BulletTests
     [InlineData(1, 1, 15f)]
     [InlineData(1, 4, 15f)]
     [InlineData(1, 9, 15f)]
+    [InlineData(0, 2, 15f)]
     public void Shots_fly_slower_only_in_the_boss_fights_on_the_spot(int flag, int challenge, float speed)
     {
         var f = RunField.Boot();
@@ -61,8 +62,8 @@ public sealed class BulletTests
     {
         var f = RunField.Boot();
         f.Play();
-        var plain = BreakableBlock(f, 24, 6, "Block");
-        var hard = BreakableBlock(f, 28, 6, "HardBlock");
+        var plain = BreakableBlock(f, 24, 6, Tags.Block);
+        var hard = BreakableBlock(f, 28, 6, Tags.HardBlock);
         var shot = Fire(f, 20f, 6.5f);
         var t0 = f.Rt.Time.Now;
         f.RunUntil(() => shot.IsGone, 60);
@@ -87,29 +88,6 @@ public sealed class BulletTests
         Assert.True(shot.IsGone);
     }
 
-    [Theory]
-    // challenge flag, challenge number, units per second
-    [InlineData(1, 0, 8f)]
-    [InlineData(1, 2, 8f)]
-    [InlineData(1, 6, 8f)]
-    [InlineData(1, 5, 15f)]
-    [InlineData(1, 1, 15f)]
-    [InlineData(1, 4, 15f)]
-    [InlineData(0, 0, 15f)]
-    [InlineData(0, 2, 15f)]
-    public void Shots_fly_at_8_in_the_standing_boss_fights_and_at_15_everywhere_else(int flag, int challenge, float speed)
-    {
-        var f = RunField.Boot();
-        f.Store.SetInt(Keys.IsChallengeLevel, flag);
-        f.Store.SetInt(Keys.CurrentChallenge, challenge);
-        f.Play();
-        var shot = Fire(f, 20f, 6f);
-        f.Step();
-        var x0 = shot.Transform.Position.X;
-        f.Step(30);
-        Assert.Equal(speed * 0.5f, shot.Transform.Position.X - x0, 1);
-    }
-
     [Fact]
     public void Shots_in_flight_vanish_at_their_next_step_when_the_bird_dies_in_fever()
     {
@@ -121,7 +99,7 @@ public sealed class BulletTests
         Assert.True(f.RunUntil(() => f.Rt.Roots.Count(r => r.Get<BulletBehaviour>() != null && !r.IsGone) >= 3, 60));
         var flying = f.Rt.Roots.Where(r => r.Get<BulletBehaviour>() != null && !r.IsGone).ToList();
         // A spike under the bird's nose: in fever it kills.
-        f.Cell((int)MathF.Floor(f.BirdPos.X) + 1, 0, "Spike", trigger: true);
+        f.Cell((int)MathF.Floor(f.BirdPos.X) + 1, 0, Tags.Spike, trigger: true);
         Assert.True(f.RunUntil(() => f.Bird.isdead, 30));
         f.Step();
         Assert.All(flying.Where(o => !o.IsGone), o => Assert.False(o.ActiveSelf));
@@ -157,7 +135,7 @@ public sealed class BulletTests
     {
         var f = RunField.Boot();
         f.Play();
-        var plain = BreakableBlock(f, 24, 6, "Block");
+        var plain = BreakableBlock(f, 24, 6, Tags.Block);
         var shot = f.Rt.Clone(f.Bm.bullets[kind], new Vector3(22f, 6.5f, 0f), f.Bm.bullets[kind].Transform.LocalRotation);
         shot.Get<BulletBehaviour>().Move();
         f.Step(20);

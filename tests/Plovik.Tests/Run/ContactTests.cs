@@ -38,10 +38,10 @@ public class ContactTests
     {
         var f = Running();
         var star = f.Rt.Create("Star");
-        star.Tag = "Star";
+        star.Tag = Tags.Star;
         star.Transform.Position = new Vector3(-50f, 50f, 0f);
         star.Add<StarBehaviour>();
-        var lh = f.Rt.Find("LevelHandler").Get<LevelHandler2>();
+        var lh = f.Rt.Find(Names.LevelHandler).Get<LevelHandler2>();
         if (fever) f.Bm.ActivePowerUpMode();
         var stars = f.Rt.FindComponents<StarBehaviour>().Count;
 

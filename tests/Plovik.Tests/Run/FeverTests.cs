@@ -13,7 +13,7 @@ public class FeverTests
         var f = RunField.Boot();
         f.Ground(-10, 200);
         var markers = new[] { Perfect(f, 4), Perfect(f, 8), Perfect(f, 12) };
-        var lh = f.Rt.Find("LevelHandler").Get<LevelHandler2>();
+        var lh = f.Rt.Find(Names.LevelHandler).Get<LevelHandler2>();
         f.Play();
 
         Assert.True(f.RunUntil(() => !markers[0].ActiveSelf, 200));

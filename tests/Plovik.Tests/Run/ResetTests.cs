@@ -70,7 +70,7 @@ public class ResetTests
 
         Assert.Empty(f.ColumnEggs);
         Assert.Empty(f.LeftEggs);
-        Assert.Single(f.Rt.FindAllWithTag("Bird"));
+        Assert.Single(f.Rt.FindAllWithTag(Tags.Bird));
         Assert.False(f.Bird.isdead);
         Assert.Equal(0f, f.StackX);
         Assert.Equal(5.2f, f.Bm.speed);

@@ -21,8 +21,8 @@ sealed class RunField
     RunField(GameHost host)
     {
         Host = host;
-        Bm = host.Get<BirdManager2>("BirdManager");
-        Ui = host.Get<UIHandler>("UIHandler");
+        Bm = host.Get<BirdManager2>(Names.BirdManager);
+        Ui = host.Get<UIHandler>(Names.UIHandler);
     }
 
     /// <summary>Boots a fresh store (after <paramref name="prepare"/>) and clears whatever level was built.</summary>
@@ -42,7 +42,7 @@ sealed class RunField
 
     void ClearLevel()
     {
-        var level = Rt.Find("LevelHandler");
+        var level = Rt.Find(Names.LevelHandler);
         level?.Get<LevelHandler2>()?.DestroyPlatfroms();
         foreach (var land in Rt.FindComponents<LandBehaviour2>()) Rt.Destroy(land.Object);
         foreach (var name in new[] { "StartLand", "Home" })
@@ -65,7 +65,7 @@ sealed class RunField
     /// <summary>Eggs still carried by the column.</summary>
     public List<EggBehaviour> ColumnEggs => Children(Bm.eggHolder).Select(o => o.Get<EggBehaviour>()).Where(e => e != null).ToList();
     /// <summary>Eggs left behind under the still object "Parent".</summary>
-    public List<EggBehaviour> LeftEggs => Children(Rt.Find("Parent")).Select(o => o.Get<EggBehaviour>()).Where(e => e != null).ToList();
+    public List<EggBehaviour> LeftEggs => Children(Rt.Find(Names.Parent)).Select(o => o.Get<EggBehaviour>()).Where(e => e != null).ToList();
     public int EggCount => ColumnEggs.Count + LeftEggs.Count;
 
     static IEnumerable<SceneObject> Children(SceneObject o)

@@ -112,7 +112,7 @@ public class WallAndDeathTests
             f.Wall(WallX, 3, tag, parent: land);
             if (eggs > 0) ClimbEggs(f, eggs);
             else f.Play();
-            var lh = f.Rt.Find("LevelHandler").Get<LevelHandler2>();
+            var lh = f.Rt.Find(Names.LevelHandler).Get<LevelHandler2>();
 
             Assert.True(f.RunUntil(() => f.Bird.isdead, 400));
             Assert.Equal(feverMode, lh.isFever);
@@ -128,7 +128,7 @@ public class WallAndDeathTests
             Assert.InRange(f.BirdPos.Y, 0.75f * eggs, 0.75f * eggs + 0.9f);
 
             // The dead bird has left the stack, the stack stands still.
-            Assert.Same(f.Rt.Find("Parent").Transform, f.Bird.Transform.Parent);
+            Assert.Same(f.Rt.Find(Names.Parent).Transform, f.Bird.Transform.Parent);
             var x = f.StackX;
             f.Step(30);
             Assert.Equal(x, f.StackX);
@@ -163,7 +163,7 @@ public class WallAndDeathTests
         }
         else f.Ground(-10, 10);
         f.Play();
-        var lh = f.Rt.Find("LevelHandler").Get<LevelHandler2>();
+        var lh = f.Rt.Find(Names.LevelHandler).Get<LevelHandler2>();
 
         Assert.True(f.RunUntil(() => f.Bird.isdead, 600));
         Assert.Equal(feverMode, lh.isFever);
@@ -191,6 +191,6 @@ public class WallAndDeathTests
         f.Step(20);
         Assert.Equal(dead, f.Store.GetString(Keys.DeadPos));
         Assert.Equal(pulses, f.Vibration.Pulses.Count);
-        Assert.Equal(1, f.Rt.Find("Main Camera").Get<Animator>().Enabled ? 1 : 0);
+        Assert.Equal(1, f.Rt.Find(Names.MainCamera).Get<Animator>().Enabled ? 1 : 0);
     }
 }

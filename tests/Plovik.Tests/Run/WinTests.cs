@@ -24,7 +24,7 @@ public class WinTests
             f.Step();
             maxX = Math.Max(maxX, f.StackX);
             foreach (var e in f.ColumnEggs.Concat(f.LeftEggs)) if (e.isFinish) finishers.Add(e);
-            birdOnFinish |= f.Bird.downhit.Hit && f.Bird.downhit.Object.Tag == "Finish";
+            birdOnFinish |= f.Bird.downhit.Hit && f.Bird.downhit.Object.Tag == Tags.Finish;
         }
 
         Assert.True(finishers.Count >= 2, "several eggs stood on the finish");
@@ -84,7 +84,7 @@ public class WinTests
         Assert.Equal(1, f.Store.GetInt(Keys.LevelNo));
         f.Step(120);
 
-        Assert.True(f.Bird.downhit.Hit && f.Bird.downhit.Object.Tag == "Finish", "the dead bird lies on the finish");
+        Assert.True(f.Bird.downhit.Hit && f.Bird.downhit.Object.Tag == Tags.Finish, "the dead bird lies on the finish");
         Assert.Equal(1, f.Store.GetInt(Keys.LevelNo));
         Assert.False(f.Bm.iswin);
         Assert.NotEqual("0", f.Store.GetString(Keys.DeadPos));

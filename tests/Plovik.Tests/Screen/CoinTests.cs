@@ -61,7 +61,7 @@ public class CoinTests
     public void Two_coin_videos_in_the_skin_menu_grant_twice_only_after_the_first_count_up(int framesBetween, int coins, string shownAtEnd)
     {
         var g = ScreenGame.Boot(4, s => s.SetInt(Keys.Coin, 50));
-        g.Click("SkinsButton");
+        g.Click(Names.SkinsButton);
         Assert.Equal("50", g.Ui.skinStarTxt.Text);
 
         g.Ui.SetCoinAdRewardInSkinMenu();

@@ -15,9 +15,9 @@ public class DeathFlowTests
         Assert.False(g.Ui.isplay);
 
         g.Seconds(1.9);
-        Assert.False(g.Visible("ReloadMenu"));
+        Assert.False(g.Visible(Names.ReloadMenu));
         g.Seconds(0.2);
-        Assert.True(g.Visible("ReloadMenu"));
+        Assert.True(g.Visible(Names.ReloadMenu));
         Assert.False(g.Visible("ProgressSlider"));
         Assert.False(g.Visible("RetryButton"));
         Assert.Equal("4", g.Ui.reloadscoretxt.Text);
@@ -52,7 +52,7 @@ public class DeathFlowTests
         g.Seconds(3.1);
 
         g.Click("RetryButton");
-        Assert.False(g.Visible("ReloadMenu"));
+        Assert.False(g.Visible(Names.ReloadMenu));
         Assert.Equal("0", g.Store.GetString(Keys.SafePoint));
         Assert.Equal(0, g.Store.GetInt(Keys.IsRevive));
         Assert.Equal(0, g.Store.GetInt(Keys.TmpScore));
@@ -102,7 +102,7 @@ public class DeathFlowTests
         Assert.True(g.Visible("ChallengeLoseMenu"));
         Assert.False(g.Visible("ChallengeSlider"));
         g.Seconds(3.1);
-        Assert.False(g.Visible("ReloadMenu"));
+        Assert.False(g.Visible(Names.ReloadMenu));
         Assert.Empty(((NullAudio)g.Host.Runtime.Audio).Played);
 
         g.Click("ChallengeNoThanksButton");
@@ -131,7 +131,7 @@ public class DeathFlowTests
         Assert.Equal(1, g.Store.GetInt(Keys.IsRevive));
         Assert.Equal("0", g.Store.GetString(Keys.AdsLoadTime));
         Assert.Equal("8.50, 1.25, 0.00", g.Store.GetString(Keys.SafePoint));
-        Assert.False(g.Visible("ReloadMenu"));
+        Assert.False(g.Visible(Names.ReloadMenu));
         g.StartRun();
         Assert.Equal("8", g.Ui.scoretxt.Text);
         Assert.Equal(0, g.Ui.adsLoadTime);

@@ -108,9 +108,9 @@ public class LayoutTests
     {
         var g = ScreenGame.Boot(5);
         var rt = g.Host.Runtime;
-        var prompt = rt.Find("TapPrompt").Get<RectTransform>().WorldRect;
+        var prompt = rt.Find(Names.TapPrompt).Get<RectTransform>().WorldRect;
         var cam = Camera.Main(rt);
-        var bird = g.Host.Get<BirdManager2>("BirdManager").topbird.Transform.Position;
+        var bird = g.Host.Get<BirdManager2>(Names.BirdManager).topbird.Transform.Position;
         var grass = rt.Ui.ToReference(cam.WorldToScreen(new Vector2(0f, 0f))).Y;
         var head = rt.Ui.ToReference(cam.WorldToScreen(new Vector2(bird.X, bird.Y + 0.5f))).Y;
         Assert.True(prompt.Y + prompt.H < Math.Min(grass, head), $"prompt bottom {prompt.Y + prompt.H}, bird's head {head}, grass {grass}");

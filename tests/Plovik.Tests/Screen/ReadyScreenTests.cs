@@ -42,13 +42,13 @@ public class ReadyScreenTests
         Assert.Equal("Best\n340", g.Ui.mainbesttxt.Text);
         Assert.False(g.Visible("ProgressSlider"));
         Assert.False(g.Visible("CoinCounter"));
-        Assert.True(g.Visible("btns"));
+        Assert.True(g.Visible(Names.StartButtons));
 
         g.StartRun();
         Assert.False(g.Visible("TapToStartButton"));
         Assert.True(g.Visible("ProgressSlider"));
         Assert.True(g.Visible("CoinCounter"));
-        Assert.NotNull(g.Host.Runtime.FindWithTag("StarTarget"));
+        Assert.NotNull(g.Host.Runtime.FindWithTag(Tags.StarTarget));
         Assert.Equal("1200", g.Ui.startxt.Text);
         Assert.Equal("12", g.Ui.lefttxt.Text);
         Assert.Equal("13", g.Ui.righttxt.Text);

@@ -34,8 +34,8 @@ sealed class ScreenGame
     /// <summary>A second app start on the same saved state.</summary>
     public ScreenGame Restart() => new(NoVideos(new GameHost(Store, 7)).BootToGame());
 
-    public UIHandler Ui => Host.Runtime.Find("UIHandler").Get<UIHandler>();
-    public UIHandlerHome Home => Host.Runtime.Find("UIHandlerHome").Get<UIHandlerHome>();
+    public UIHandler Ui => Host.Runtime.Find(Names.UIHandler).Get<UIHandler>();
+    public UIHandlerHome Home => Host.Runtime.Find(Names.UIHandlerHome).Get<UIHandlerHome>();
 
     public bool Visible(string objectName) => Host.Runtime.Find(objectName) != null;
 
@@ -57,7 +57,7 @@ sealed class ScreenGame
     /// <summary>Takes the bird out of the run, so only the screen's own flow changes the numbers.</summary>
     public void StillBird()
     {
-        var bm = Host.Get<BirdManager2>("BirdManager");
+        var bm = Host.Get<BirdManager2>(Names.BirdManager);
         bm.Enabled = false;
         Host.Runtime.Destroy(bm.topbird);
         Host.Step();

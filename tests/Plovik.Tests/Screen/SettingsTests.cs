@@ -7,14 +7,14 @@ public class SettingsTests
 {
     static void OpenSettings(ScreenGame g)
     {
-        g.Click("SettingsButton");
+        g.Click(Names.SettingsButton);
         g.Seconds(0.5);
     }
 
     // The two setting flags are inverted: 0 on, 1 off; the off mark shows while the setting is off.
     [Theory]
-    [InlineData("MusicButton", Keys.IsMusic, "MusicButtonOffMark")]
-    [InlineData("VibrateButton", Keys.IsVibrate, "VibrateButtonOffMark")]
+    [InlineData(Names.MusicButton, Keys.IsMusic, "MusicButtonOffMark")]
+    [InlineData(Names.VibrateButton, Keys.IsVibrate, "VibrateButtonOffMark")]
     public void A_toggle_stores_its_setting_shows_its_mark_and_closes_the_settings(string button, string key, string mark)
     {
         var g = ScreenGame.Boot(3);
@@ -44,9 +44,9 @@ public class SettingsTests
         var seen = new List<bool>();
         for (int i = 0; i < 3; i++)
         {
-            g.Click("SettingsButton");
+            g.Click(Names.SettingsButton);
             g.Seconds(0.5);
-            seen.Add(g.Visible("MusicButton") && g.Visible("VibrateButton"));
+            seen.Add(g.Visible(Names.MusicButton) && g.Visible(Names.VibrateButton));
         }
         Assert.Equal(new[] { true, false, true }, seen);
     }
@@ -59,7 +59,7 @@ public class SettingsTests
         var g = ScreenGame.Boot(3, s => s.SetInt(key, 1));
         OpenSettings(g);
         Assert.True(g.Visible(mark));
-        g.Click("SettingsButton");
+        g.Click(Names.SettingsButton);
         g.Seconds(0.5);
 
         g.Store.SetInt(key, 0);
@@ -79,9 +79,9 @@ public class SettingsTests
         OpenSettings(g);
         g.Home.ResetUIHandlerHome();
         g.Seconds(0.5);
-        Assert.False(g.Visible("MusicButton"));
+        Assert.False(g.Visible(Names.MusicButton));
         OpenSettings(g);
-        Assert.True(g.Visible("MusicButton"));
+        Assert.True(g.Visible(Names.MusicButton));
     }
 
     // A pending notice shows its badge from one reset to the next and is consumed by showing it.

@@ -25,14 +25,14 @@ public class WinFlowTests
         g.StartRun();
         g.Win();
         g.Seconds(1.9);
-        Assert.False(g.Visible("WinMenu"));
+        Assert.False(g.Visible(Names.WinMenu));
         g.Seconds(0.2);
 
         Assert.Equal(expected == Prompt.Rate, g.Visible("RateMenu"));
-        Assert.Equal(expected == Prompt.Skin, g.Visible("SkinPopup"));
+        Assert.Equal(expected == Prompt.Skin, g.Visible(Names.SkinPopup));
         Assert.Equal(expected == Prompt.Challenge, g.Visible("ChallengePopup"));
         Assert.Equal(expected == Prompt.MiniGame, g.Visible("MiniGameMenu"));
-        Assert.Equal(expected != Prompt.Challenge, g.Visible("WinMenu"));
+        Assert.Equal(expected != Prompt.Challenge, g.Visible(Names.WinMenu));
         Assert.Equal(expected == Prompt.Rate ? 0f : 1f, g.Host.Runtime.Time.TimeScale);
         Assert.Equal(level, g.Store.GetInt(Keys.LevelNo) - 1);
         if (level > 30 && level % 5 == 0) Assert.True(g.Host.Log.Contains("dont show popup menu"));
@@ -50,7 +50,7 @@ public class WinFlowTests
         g.Win();
         g.Seconds(2.1);
 
-        Assert.True(g.Visible("WinMenu"));
+        Assert.True(g.Visible(Names.WinMenu));
         Assert.Equal("Score 14", g.Ui.winscoretxt.Text);
         Assert.False(g.Visible("NextLevelButton"));
         Assert.False(g.Visible("ProgressSlider"));
@@ -58,7 +58,7 @@ public class WinFlowTests
         Assert.True(g.Visible("NextLevelButton"));
 
         g.Click("NextLevelButton");
-        Assert.False(g.Visible("WinMenu"));
+        Assert.False(g.Visible(Names.WinMenu));
         Assert.Equal("0", g.Store.GetString(Keys.SafePoint));
         Assert.Equal(0, g.Store.GetInt(Keys.IsRevive));
         Assert.Equal("Level 8", g.Ui.mainleveltxt.Text);
@@ -129,13 +129,13 @@ public class WinFlowTests
         g.StartRun();
         g.Win();
         g.Seconds(3.1);
-        Assert.True(g.Visible("SkinPopup"));
+        Assert.True(g.Visible(Names.SkinPopup));
         // The decline button comes a moment after the offer.
         g.Seconds(1.5);
 
         g.Click("SkinPopupCloseButton");
-        Assert.False(g.Visible("SkinPopup"));
-        Assert.False(g.Visible("WinMenu"));
+        Assert.False(g.Visible(Names.SkinPopup));
+        Assert.False(g.Visible(Names.WinMenu));
         Assert.Equal("0", g.Store.GetString(Keys.AdsLoadTime));
         Assert.Equal("Level 11", g.Ui.mainleveltxt.Text);
     }
@@ -150,10 +150,10 @@ public class WinFlowTests
         Assert.True(g.Visible("ChallengePopup"));
         Assert.True(g.Visible("ChallengeOffer2"));
         Assert.False(g.Visible("ChallengeOffer0"));
-        Assert.False(g.Visible("ChallengeSkipButton"));
+        Assert.False(g.Visible(Names.ChallengeSkipButton));
         g.Seconds(1.5);
 
-        g.Click("ChallengeSkipButton");
+        g.Click(Names.ChallengeSkipButton);
         Assert.False(g.Visible("ChallengePopup"));
         Assert.Equal("Level 10", g.Ui.mainleveltxt.Text);
     }

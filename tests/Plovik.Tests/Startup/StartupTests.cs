@@ -26,7 +26,7 @@ public sealed class StartupTests : IDisposable
         if (placement == Placement.GameSceneOnly)
             rt.RegisterScene(Scenes.Start, r =>
             {
-                r.Create("Main Camera").Add<Camera>(c => c.OrthographicSize = 10f);
+                r.Create(Names.MainCamera).Add<Camera>(c => c.OrthographicSize = 10f);
                 r.Create("GameStart").Add<GameStart>();
             });
         return host;

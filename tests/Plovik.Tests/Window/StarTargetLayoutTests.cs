@@ -26,7 +26,7 @@ public class StarTargetLayoutTests
         host.Step(30);
 
         var icon = host.Get<RectTransform>("CoinIcon").WorldRect.Center;
-        var target = rt.FindWithTag("StarTarget").Transform.Position;
+        var target = rt.FindWithTag(Tags.StarTarget).Transform.Position;
         var onScreen = Camera.Main(rt).WorldToScreen(new Vector2(target.X, target.Y));
 
         // Within a tenth of the icon's size.

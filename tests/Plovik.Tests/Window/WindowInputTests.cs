@@ -25,24 +25,24 @@ public sealed class WindowInputTests
     {
         var g = ScreenGame.Boot(5);
         var t = Wire(g);
-        var at = Centre(g.Host, "SkinsButton");
+        var at = Centre(g.Host, Names.SkinsButton);
         // Several polls between two frames: pointer moves in, presses, lets go.
         t.Add(new InputSample(at, false, false));
         t.Add(new InputSample(at, true, false));
         t.Add(new InputSample(at, false, false));
         g.Host.Step();
-        Assert.True(g.Visible("SkinMenu"));
+        Assert.True(g.Visible(Names.SkinMenu));
     }
 
     [Theory]
-    [InlineData("SkinsButton", "SkinMenu")]
-    [InlineData("ThemesButton", "ThemeMenu")]
-    [InlineData("TapToStartButton", null)]
+    [InlineData(Names.SkinsButton, Names.SkinMenu)]
+    [InlineData(Names.ThemesButton, Names.ThemeMenu)]
+    [InlineData(Names.TapToStartButton, null)]
     public void A_key_held_or_tapped_with_the_cursor_over_a_button_presses_nothing(string button, string menu)
     {
         var g = ScreenGame.Boot(5);
         var t = Wire(g);
-        var at = Centre(g.Host, button == "TapToStartButton" ? "TapPrompt" : button);
+        var at = Centre(g.Host, button == Names.TapToStartButton ? Names.TapPrompt : button);
         t.Add(new InputSample(at, false, true));
         g.Seconds(0.5);
         t.Add(new InputSample(at, false, false));
@@ -58,7 +58,7 @@ public sealed class WindowInputTests
         var g = ScreenGame.Boot(5);
         var t = Wire(g);
         g.StartRun();
-        var eggs = g.Host.Get<BirdManager2>("BirdManager").eggHolder;
+        var eggs = g.Host.Get<BirdManager2>(Names.BirdManager).eggHolder;
         // The pause button is the one button a run shows.
         g.Host.Step();
         var at = Centre(g.Host, Names.PauseButton);
@@ -76,7 +76,7 @@ public sealed class WindowInputTests
         var g = ScreenGame.Boot(5);
         var t = Wire(g);
         g.StartRun();
-        var bm = g.Host.Get<BirdManager2>("BirdManager");
+        var bm = g.Host.Get<BirdManager2>(Names.BirdManager);
         var at = new Vector2(270, 600);
         t.Add(new InputSample(at, true, false));
         t.Add(new InputSample(at, true, true));
@@ -104,9 +104,9 @@ public sealed class WindowInputTests
         switch (screen)
         {
             // Level 5 ends in the new-bird pop-up, whose decline button comes 1.5 s after it.
-            case Screen.WinMenu: g.StartRun(); g.StillBird(); g.Win(); g.Seconds(4); Assert.True(g.Visible("NextLevelButton")); break;
-            case Screen.ReloadMenu: g.StartRun(); g.StillBird(); g.Die(); g.Seconds(3.2); Assert.True(g.Visible("RetryButton")); break;
-            case Screen.MenuOverStart: g.Click("SkinsButton"); Assert.True(g.Visible("SkinMenu")); break;
+            case Screen.WinMenu: g.StartRun(); g.StillBird(); g.Win(); g.Seconds(4); Assert.True(g.Visible(Names.NextLevelButton)); break;
+            case Screen.ReloadMenu: g.StartRun(); g.StillBird(); g.Die(); g.Seconds(3.2); Assert.True(g.Visible(Names.RetryButton)); break;
+            case Screen.MenuOverStart: g.Click(Names.SkinsButton); Assert.True(g.Visible(Names.SkinMenu)); break;
         }
         g.Host.Pointer.Push(new PointerEvent(PointerEventKind.Submit, 0, 0));
         g.Host.Step();
@@ -114,9 +114,9 @@ public sealed class WindowInputTests
         {
             case Screen.Guide: Assert.Equal(1, g.Ui.guideind); Assert.False(g.Ui.isplay); break;
             case Screen.TapToStart: Assert.True(g.Ui.isplay); break;
-            case Screen.WinMenu: Assert.False(g.Visible("WinMenu")); Assert.Equal(level + 1, g.Store.GetInt(Keys.LevelNo)); break;
-            case Screen.ReloadMenu: Assert.False(g.Visible("ReloadMenu")); break;
-            case Screen.MenuOverStart: Assert.False(g.Ui.isplay); Assert.True(g.Visible("SkinMenu")); break;
+            case Screen.WinMenu: Assert.False(g.Visible(Names.WinMenu)); Assert.Equal(level + 1, g.Store.GetInt(Keys.LevelNo)); break;
+            case Screen.ReloadMenu: Assert.False(g.Visible(Names.ReloadMenu)); break;
+            case Screen.MenuOverStart: Assert.False(g.Ui.isplay); Assert.True(g.Visible(Names.SkinMenu)); break;
         }
     }
 }

@@ -31,7 +31,7 @@ public static class LandPool
     }
 
     /// <summary>The text of land n's file, or null when the pool has no such file.</summary>
-    public static string TextOf(int number)
+    public static string? TextOf(int number)
     {
         if (!Files.TryGetValue(number, out var name)) return null;
         using var s = typeof(LandPool).Assembly.GetManifestResourceStream(name);

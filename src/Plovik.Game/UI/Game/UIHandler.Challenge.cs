@@ -8,16 +8,16 @@ namespace Plovik.Game;
 /// </summary>
 public sealed partial class UIHandler
 {
-    public UiSlider challengeSlider;
-    public UiText challengeTxt;
-    public SceneObject challengeWinMenu, challengeLoseMenu;
+    public UiSlider? challengeSlider;
+    public UiText? challengeTxt;
+    public SceneObject? challengeWinMenu, challengeLoseMenu;
     public int isChallengeLevel;
     public int currentChallenge;
-    public SceneObject challengeNoThanksBtn;
-    public SceneObject challengeFrame;
-    public SceneObject challengePopup;
+    public SceneObject? challengeNoThanksBtn;
+    public SceneObject? challengeFrame;
+    public SceneObject? challengePopup;
     public List<SceneObject> challengePopups = new();
-    public SceneObject challengeSkipBtn;
+    public SceneObject? challengeSkipBtn;
 
     /// <summary>Sets up the challenge bar for a template's target; called by the template at its start.</summary>
     public void SetChallengeSlider(int maxVal)

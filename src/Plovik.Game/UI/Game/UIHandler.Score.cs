@@ -76,7 +76,7 @@ public sealed partial class UIHandler
         ResetTimerToZero();
         Store.SetInt(Keys.Coin, Add(coins, VideoCoins));
         if (adCoinBtn.Alive() && adCoinBtn.Transform.ChildCount > 0)
-            adCoinBtn.Transform.GetChild(0).Object.Get<ParticleSystem>()?.Play();
+            adCoinBtn.Transform.GetChild(0)?.Object.Get<ParticleSystem>()?.Play();
         StartSequence(InGameCoinCountUp());
     }
 
@@ -108,7 +108,7 @@ public sealed partial class UIHandler
         StartSequence(MenuCoinCountUp(themeStarTxt, themePanelBehaviour, "UpdatePanelCoinValue"));
     }
 
-    void GrantMenuCoins(ParticleSystem effect)
+    void GrantMenuCoins(ParticleSystem? effect)
     {
         var coins = Add(Store.GetInt(Keys.Coin), VideoCoins);
         adsLoadTime = 0;
@@ -118,7 +118,7 @@ public sealed partial class UIHandler
         effect?.Play();
     }
 
-    IEnumerator MenuCoinCountUp(UiText label, Component panel, string refresh)
+    IEnumerator MenuCoinCountUp(UiText? label, Component? panel, string refresh)
     {
         for (int i = 0; i < VideoCoins / 2; i++)
         {

@@ -11,32 +11,32 @@ public sealed partial class UIHandler : Component
     /// <summary>The pause card is up: the run neither moves nor takes presses.</summary>
     public bool ispause;
     public bool adRewardOnce = true;
-    public UiText scoretxt;
-    public UiText lefttxt, righttxt;
-    public UiText reloadscoretxt, reloadbesttxt;
-    public UiText startxt;
-    public UiText mainscoretxt, mainbesttxt, mainleveltxt;
-    public UiText winscoretxt;
-    public UiText skinStarTxt, themeStarTxt;
-    public UiText startTimerTxt;
-    public UiSlider slider;
-    public SceneObject reloadmenu, winmenu;
-    public SceneObject guide, guideimg;
-    public SceneObject startbtn;
-    public SceneObject bestscoreparticle;
-    public SceneObject retryBtn, nextLevelBtn;
-    public SceneObject coinImg;
-    public SceneObject ratemenu;
-    public SceneObject adCoinBtn;
-    public SceneObject skinPopupMenu;
-    public SceneObject bonusLevelTitle;
-    public AudioClip deadsound;
+    public UiText? scoretxt;
+    public UiText? lefttxt, righttxt;
+    public UiText? reloadscoretxt, reloadbesttxt;
+    public UiText? startxt;
+    public UiText? mainscoretxt, mainbesttxt, mainleveltxt;
+    public UiText? winscoretxt;
+    public UiText? skinStarTxt, themeStarTxt;
+    public UiText? startTimerTxt;
+    public UiSlider? slider;
+    public SceneObject? reloadmenu, winmenu;
+    public SceneObject? guide, guideimg;
+    public SceneObject? startbtn;
+    public SceneObject? bestscoreparticle;
+    public SceneObject? retryBtn, nextLevelBtn;
+    public SceneObject? coinImg;
+    public SceneObject? ratemenu;
+    public SceneObject? adCoinBtn;
+    public SceneObject? skinPopupMenu;
+    public SceneObject? bonusLevelTitle;
+    public AudioClip? deadsound;
     public int bonus = 1;
     public int guideind;
     public int l;
     public int selectedTheme;
     public int thunderUIInd;
-    AudioSource ass;
+    AudioSource? ass;
     public List<Sprite> guideimgs = new();
     public List<Sprite> grassblocks = new(), groundblocks = new(), hardblocks = new();
     public bool isBreakRecord;
@@ -44,26 +44,26 @@ public sealed partial class UIHandler : Component
     public List<Material> blockBlastMat = new();
     public int adsLoadTime;
     public List<SceneObject> thunderUI = new();
-    public RVAdsHandler rvAdsHandler;
-    public LevelHandler2 levelHandler;
-    public BirdManager2 birdManager;
-    public SceneObject eggsParent;
-    public UIHandlerHome uiHandlerHome;
-    public ParticleSystem coinAdParticle, themeCoinAdParticle;
+    public RVAdsHandler? rvAdsHandler;
+    public LevelHandler2? levelHandler;
+    public BirdManager2? birdManager;
+    public SceneObject? eggsParent;
+    public UIHandlerHome? uiHandlerHome;
+    public ParticleSystem? coinAdParticle, themeCoinAdParticle;
     /// <summary>The skin and theme panels; refreshed by name so they can arrive later.</summary>
-    public Component newCharMenu, themePanelBehaviour;
+    public Component? newCharMenu, themePanelBehaviour;
     double prevTimer;
-    public SceneObject btns;
+    public SceneObject? btns;
     public int adtimer = 15;
-    public SceneObject WinBird;
+    public SceneObject? WinBird;
 
     /// <summary>The store page the rate-now button opens; only http and https addresses are opened.</summary>
     public string rateUrl = "https://plovik.example/rate";
     /// <summary>Caption under each guide page (same order as <see cref="guideimgs"/>).</summary>
     public List<string> guideTexts = new();
-    public UiText guidetxt;
+    public UiText? guidetxt;
     /// <summary>The reload menu's video buttons: they take no click while the one-grant gate is closed.</summary>
-    public UiButton reviveButton, adCoinButton;
+    public UiButton? reviveButton, adCoinButton;
 
     int coinCountUps;
     int? badThemeLogged;
@@ -128,8 +128,11 @@ public sealed partial class UIHandler : Component
             if (WinBird.Transform.ChildCount > 0)
             {
                 var body = WinBird.Transform.GetChild(0);
-                body.Rotation = 0f;
-                body.LocalPosition = System.Numerics.Vector3.Zero;
+                if (body != null)
+                {
+                    body.Rotation = 0f;
+                    body.LocalPosition = System.Numerics.Vector3.Zero;
+                }
             }
         }
         Show(challengePopup, false);
@@ -303,7 +306,7 @@ public sealed partial class UIHandler : Component
         levelHandler?.DestroyPlatfroms();
         var holder = eggsParent ?? birdManager?.eggHolder;
         if (holder.Alive())
-            for (int i = 0; i < holder.Transform.ChildCount; i++) Destroy(holder.Transform.GetChild(i).Object);
+            for (int i = 0; i < holder.Transform.ChildCount; i++) Destroy(holder.Transform.GetChild(i)?.Object);
         birdManager?.ResetBirdManager();
         levelHandler?.ResetLevelHandler();
         ResetUIHandler();
@@ -360,13 +363,13 @@ public sealed partial class UIHandler : Component
 
     // ---- block lookups ----
 
-    public Sprite GetGrassBlock() => BlockOf(grassblocks);
-    public Sprite GetGroundBlock() => BlockOf(groundblocks);
-    public Sprite GetHardBlock() => BlockOf(hardblocks);
+    public Sprite? GetGrassBlock() => BlockOf(grassblocks);
+    public Sprite? GetGroundBlock() => BlockOf(groundblocks);
+    public Sprite? GetHardBlock() => BlockOf(hardblocks);
 
-    public Material GetBlockBlastMaterial() => blockBlastMat.Count == 0 ? null : blockBlastMat[ThemeIndex(selectedTheme, blockBlastMat.Count)];
+    public Material? GetBlockBlastMaterial() => blockBlastMat.Count == 0 ? null : blockBlastMat[ThemeIndex(selectedTheme, blockBlastMat.Count)];
 
-    Sprite BlockOf(List<Sprite> list)
+    Sprite? BlockOf(List<Sprite> list)
     {
         selectedTheme = Store.GetInt(Keys.SelectedTheme);
         return list.Count == 0 ? null : list[ThemeIndex(selectedTheme, list.Count)];
@@ -473,18 +476,18 @@ public sealed partial class UIHandler : Component
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    static void SetText(UiText t, string s)
+    static void SetText(UiText? t, string s)
     {
         if (t != null) t.Text = s;
     }
 
-    static void Show(SceneObject o, bool on)
+    static void Show(SceneObject? o, bool on)
     {
         if (o.Alive()) o.SetActive(on);
     }
 
     /// <summary>The whole number a label shows; the score and coin labels only ever hold one.</summary>
-    int LabelNumber(UiText t)
+    int LabelNumber(UiText? t)
     {
         if (t == null) return 0;
         if (int.TryParse(t.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) return v;
@@ -495,7 +498,7 @@ public sealed partial class UIHandler : Component
     static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>Calls a parameterless operation by name when the component has it.</summary>
-    static void CallIfPresent(Component c, string operation)
+    static void CallIfPresent(Component? c, string operation)
     {
         if (!c.Alive()) return;
         var m = c.GetType().GetMethod(operation, Type.EmptyTypes);

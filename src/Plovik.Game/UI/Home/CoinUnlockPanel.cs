@@ -14,16 +14,16 @@ public abstract class CoinUnlockPanel<TTile> : Component where TTile : Component
     /// <summary>Longest a prize's unlock clip may take.</summary>
     const float PrizeClipWait = 3f;
 
-    public UiButton panelCoinBtn;
+    public UiButton? panelCoinBtn;
     public int panelId = 1;
-    public string coinValIndKey;
-    public SceneObject panelCoinBtnTxt;
-    public Sprite disableCoinBtnImg, enableCoinBtnImg;
+    public string? coinValIndKey;
+    public SceneObject? panelCoinBtnTxt;
+    public Sprite? disableCoinBtnImg, enableCoinBtnImg;
     public int coin;
-    public UiText coinTxt;
+    public UiText? coinTxt;
 
     // The tile the running highlight will stop on; presses wait until its clip has unlocked it.
-    TTile prize;
+    TTile? prize;
 
     protected abstract TTile[] Tiles { get; }
     protected abstract List<TTile> Locked { get; set; }
@@ -159,14 +159,14 @@ public abstract class CoinUnlockPanel<TTile> : Component where TTile : Component
         SetPicture(disableCoinBtnImg);
     }
 
-    void SetPicture(Sprite s)
+    void SetPicture(Sprite? s)
     {
-        if (panelCoinBtn.Transform.ChildCount == 0 || s == null) return;
-        var img = panelCoinBtn.Transform.GetChild(0).Object.Get<UiImage>();
+        if (panelCoinBtn == null || panelCoinBtn.Transform.ChildCount == 0 || s == null) return;
+        var img = panelCoinBtn.Transform.GetChild(0)?.Object.Get<UiImage>();
         if (img != null) img.Sprite = s;
     }
 
-    static void SetText(UiText t, int value)
+    static void SetText(UiText? t, int value)
     {
         if (t != null) t.Text = value.ToString(CultureInfo.InvariantCulture);
     }

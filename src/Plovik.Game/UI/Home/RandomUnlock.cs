@@ -19,8 +19,8 @@ public static class RandomUnlock
     public const float Step = 0.2f;
 
     /// <summary>
-    /// Highlights every tile once, in panel order and cyclically, starting just after tile
-    /// <paramref name="prize"/> and ending on it, then plays its unlock clip.
+    /// Lights each tile in turn, wrapping round from the one after <paramref name="prize"/> so the
+    /// round ends on the prize, then plays its unlock clip.
     /// </summary>
     public static IEnumerator Highlight(IReadOnlyList<IUnlockTile> tiles, int prize)
     {

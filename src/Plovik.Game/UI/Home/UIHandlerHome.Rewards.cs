@@ -6,7 +6,7 @@ namespace Plovik.Game;
 public sealed partial class UIHandlerHome
 {
     /// <summary>The game screen: its video dispatcher and its seconds counter.</summary>
-    public UIHandler uiHandler;
+    public UIHandler? uiHandler;
 
     /// <summary>Opens the shared gate and asks for a video under the reward name; the grant may come later or never.</summary>
     void RequestReward(string rewardName)

@@ -5,15 +5,15 @@ namespace Plovik.Game;
 /// <summary>The home screen's settings toggles, their off marks and the badges on the menu buttons.</summary>
 public sealed partial class UIHandlerHome
 {
-    public SceneObject msgbox;
-    public SceneObject musicoff;
-    public SceneObject vibrateoff;
-    public SceneObject thememsgbox;
+    public SceneObject? msgbox;
+    public SceneObject? musicoff;
+    public SceneObject? vibrateoff;
+    public SceneObject? thememsgbox;
     public bool rewardOnce;
     public bool isClickOnSetting;
-    public SceneObject musicBtn;
-    public SceneObject hapticBtn;
-    public SceneObject settingBtn;
+    public SceneObject? musicBtn;
+    public SceneObject? hapticBtn;
+    public SceneObject? settingBtn;
     /// <summary>[0] opens the settings, [1] closes them.</summary>
     public AnimClip[] settingAnimClips = new AnimClip[2];
 
@@ -31,7 +31,7 @@ public sealed partial class UIHandlerHome
     partial void SkinAvilableForUnlock();
     partial void ThemeAvilableForUnlock();
 
-    void ConsumeBadge(string key, SceneObject badge)
+    void ConsumeBadge(string key, SceneObject? badge)
     {
         if (Store.GetInt(key) == 1)
         {
@@ -92,7 +92,7 @@ public sealed partial class UIHandlerHome
 
     public void ClickOnSettingBtn()
     {
-        AnimClip clip;
+        AnimClip? clip;
         if (isClickOnSetting)
         {
             isClickOnSetting = false;
@@ -109,7 +109,7 @@ public sealed partial class UIHandlerHome
         player.Play(clip.Name);
     }
 
-    static void ShowObject(SceneObject o, bool on)
+    static void ShowObject(SceneObject? o, bool on)
     {
         if (o.Alive()) o.SetActive(on);
     }

@@ -8,7 +8,7 @@ public sealed partial class UIHandlerHome
     public const string ChallengeReward = "challenge";
 
     /// <summary>The home screen's challenge list.</summary>
-    public SceneObject challengeMenu;
+    public SceneObject? challengeMenu;
 
     /// <summary>The play button of the offer or the list: the challenge starts once its video has been watched.</summary>
     public void ClickOnChallengePlayAdBtn()
@@ -36,6 +36,6 @@ public sealed partial class UIHandlerHome
         UnlockChallenge(0);
     }
 
-    /// <summary>For a control: starts the challenge only while a reward is pending.</summary>
+    /// <summary>For a control to call; without a granted video it does nothing.</summary>
     public void CallUnlockChallenge() => UnlockChallenge(0);
 }

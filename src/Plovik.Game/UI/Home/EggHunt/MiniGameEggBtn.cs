@@ -17,17 +17,17 @@ public sealed class MiniGameEggBtn : Component
     /// <summary>Coin prizes by the draw in [0, 100): the first row whose bound exceeds the draw.</summary>
     public static readonly (int Below, int Coins)[] CoinPrizes = { (31, 25), (57, 50), (78, 100), (94, 250), (100, 500) };
 
-    public ParticleSystem eggParticle;
-    public ParticleSystem coinParticle;
-    public SceneObject eggImg;
+    public ParticleSystem? eggParticle;
+    public ParticleSystem? coinParticle;
+    public SceneObject? eggImg;
     /// <summary>The opened prize; its first child is the prize picture.</summary>
-    public SceneObject rewardImg;
-    public Animator eggBtnAnim;
+    public SceneObject? rewardImg;
+    public Animator? eggBtnAnim;
     public string rewardType = CoinReward;
-    public UIHandlerHome uihandlerhome;
-    public UiText rewardCoinTxt;
-    public UiText starTxt;
-    public UiText qTxt;
+    public UIHandlerHome? uihandlerhome;
+    public UiText? rewardCoinTxt;
+    public UiText? starTxt;
+    public UiText? qTxt;
     public bool clickOnce;
     public bool isCoinOrSkin = true;
 
@@ -46,7 +46,7 @@ public sealed class MiniGameEggBtn : Component
     protected override void Start() => Show(rewardImg, false);
 
     /// <summary>The next egg-hunt bird still to be won, or null once all are won.</summary>
-    public static Skin NextPrizeSkin(IKeyValueStore store) => Skins.MiniGamePrizes.FirstOrDefault(s => store.GetInt(Keys.IsUnlock(s.Id)) == 0);
+    public static Skin? NextPrizeSkin(IKeyValueStore store) => Skins.MiniGamePrizes.FirstOrDefault(s => store.GetInt(Keys.IsUnlock(s.Id)) == 0);
 
     public void SetReward(int colInd)
     {
@@ -77,7 +77,7 @@ public sealed class MiniGameEggBtn : Component
     {
         Show(eggImg, false);
         Show(rewardImg, true);
-        var picture = rewardImg.Alive() && rewardImg.Transform.ChildCount > 0 ? rewardImg.Transform.GetChild(0).Object : null;
+        var picture = rewardImg.Alive() && rewardImg.Transform.ChildCount > 0 ? rewardImg.Transform.GetChild(0)?.Object : null;
         if (rewardType == SkinReward)
         {
             var skin = isCoinOrSkin ? NextPrizeSkin(Store) : null;
@@ -128,7 +128,7 @@ public sealed class MiniGameEggBtn : Component
         eggBtnAnim?.SetTrigger(CloseTrigger);
     }
 
-    static void Show(SceneObject o, bool on)
+    static void Show(SceneObject? o, bool on)
     {
         if (o.Alive()) o.SetActive(on);
     }

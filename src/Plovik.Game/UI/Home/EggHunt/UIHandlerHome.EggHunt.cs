@@ -20,20 +20,20 @@ public sealed partial class UIHandlerHome
         "602457138", "160287543", "136570248", "086754321", "657804321", "078126345", "124578630", "325874160", "741085236",
     };
 
-    public SceneObject minigamemenu;
-    public SceneObject get3eggbtn;
-    public SceneObject nothanksbtn;
-    public SceneObject minigameparticle;
-    public SceneObject continueBtn;
-    public UiText choose3EggTxt;
+    public SceneObject? minigamemenu;
+    public SceneObject? get3eggbtn;
+    public SceneObject? nothanksbtn;
+    public SceneObject? minigameparticle;
+    public SceneObject? continueBtn;
+    public UiText? choose3EggTxt;
     /// <summary>1 + the eggs opened in the current batch.</summary>
     public int clickCountOfEggBtn = 1;
     public MiniGameEggBtn[] miniGameEggBtns = Array.Empty<MiniGameEggBtn>();
     public Color[] qtxtColors = Array.Empty<Color>();
     /// <summary>Batches completed.</summary>
     public int eggRewardCount;
-    public UiImage topPrizeImg;
-    public UiImage topPrizeBgImg;
+    public UiImage? topPrizeImg;
+    public UiImage? topPrizeBgImg;
     /// <summary>Pictures of the egg-hunt birds, in the order they are won.</summary>
     public Sprite[] mgBirdImgs = Array.Empty<Sprite>();
 
@@ -137,7 +137,7 @@ public sealed partial class UIHandlerHome
         Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimerToZero();
     }
 
-    static void SetLabel(UiText t, string text)
+    static void SetLabel(UiText? t, string text)
     {
         if (t != null) t.Text = text;
     }

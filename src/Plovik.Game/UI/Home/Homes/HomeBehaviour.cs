@@ -15,13 +15,13 @@ public sealed class HomeBehaviour : Component
 
     public bool rewardOnce;
     public int homeID;
-    public SceneObject homeUpgradeAdBtn;
-    public SceneObject homeSelectBtn;
-    public SceneObject houseMenu;
-    public ParticleSystem homeUpgradeFinishPS;
+    public SceneObject? homeUpgradeAdBtn;
+    public SceneObject? homeSelectBtn;
+    public SceneObject? houseMenu;
+    public ParticleSystem? homeUpgradeFinishPS;
     public Vector3 prevPos;
-    public UIHandlerHome uiHandlerHome;
-    public LevelHandler2 levelHandler;
+    public UIHandlerHome? uiHandlerHome;
+    public LevelHandler2? levelHandler;
 
     string FlagKey => Keys.HouseId(homeID);
 
@@ -82,7 +82,7 @@ public sealed class HomeBehaviour : Component
         Show(houseMenu, false);
     }
 
-    static void Show(SceneObject o, bool on)
+    static void Show(SceneObject? o, bool on)
     {
         if (o.Alive()) o.SetActive(on);
     }

@@ -7,15 +7,15 @@ public sealed partial class UIHandlerHome
 {
     public const string HomeReward = "home";
 
-    public SceneObject homeMenu;
+    public SceneObject? homeMenu;
     /// <summary>The house of the last video request; the grant unlocks this one.</summary>
     public int homeID;
-    public ParticleSystem homeUpgradeFinishPS;
+    public ParticleSystem? homeUpgradeFinishPS;
     /// <summary>Indexed by house number.</summary>
     public HomeBehaviour[] homeBehaviours = Array.Empty<HomeBehaviour>();
     /// <summary>One dot per house, in house order.</summary>
     public UiImage[] indicatorImgs = Array.Empty<UiImage>();
-    public Sprite fillIndicatorImg, emptyIndicatorImg;
+    public Sprite? fillIndicatorImg, emptyIndicatorImg;
 
     public void ShowUpgradeHomeMenu()
     {

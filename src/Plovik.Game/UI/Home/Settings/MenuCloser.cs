@@ -13,9 +13,9 @@ public sealed class MenuCloser : Component
     public void Close() => OnClose.Invoke();
 
     /// <summary>The open closable menu drawn on top (the last one in drawing order), or null.</summary>
-    public static MenuCloser TopMost(Runtime rt)
+    public static MenuCloser? TopMost(Runtime rt)
     {
-        MenuCloser top = null;
+        MenuCloser? top = null;
         foreach (var c in rt.FindComponents<MenuCloser>())
             if (c.IsActiveAndEnabled) top = c;
         return top;

@@ -9,11 +9,11 @@ namespace Plovik.Game;
 /// </summary>
 public sealed class PauseHandler : Component
 {
-    public SceneObject pausemenu;
-    public SceneObject pauseBtn;
-    public UiText soundTxt;
-    public UIHandler uiHandler;
-    public UIHandlerHome uiHandlerHome;
+    public SceneObject? pausemenu;
+    public SceneObject? pauseBtn;
+    public UiText? soundTxt;
+    public UIHandler? uiHandler;
+    public UIHandlerHome? uiHandlerHome;
 
     public bool ispause;
     float resumeTimeScale = 1f;
@@ -82,7 +82,7 @@ public sealed class PauseHandler : Component
         if (soundTxt != null) soundTxt.Text = Store.GetInt(Keys.IsMusic) == 0 ? SoundOnText : SoundOffText;
     }
 
-    static void Show(SceneObject o, bool on)
+    static void Show(SceneObject? o, bool on)
     {
         if (o.Alive() && o.ActiveSelf != on) o.SetActive(on);
     }

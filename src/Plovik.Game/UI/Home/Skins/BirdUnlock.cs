@@ -11,10 +11,10 @@ public sealed class BirdUnlock : Component
     public int birdId;
     /// <summary>Scene data only.</summary>
     public int levelNo;
-    public SceneObject levelTxt;
-    public SceneObject skinAdBtn;
-    public SceneObject skinCoinBtn;
-    public SceneObject selectBtn;
+    public SceneObject? levelTxt;
+    public SceneObject? skinAdBtn;
+    public SceneObject? skinCoinBtn;
+    public SceneObject? selectBtn;
 
     protected override void Create() => WriteFirstRun(Store, birdId);
 
@@ -86,7 +86,7 @@ public sealed class BirdUnlock : Component
         if (skin.Unlock.House >= 0) store.SetInt(Keys.HouseId(skin.Unlock.House), 1);
     }
 
-    void ShowWonElsewhere(UIHandlerHome home, bool open)
+    void ShowWonElsewhere(UIHandlerHome? home, bool open)
     {
         if (open)
         {
@@ -111,7 +111,7 @@ public sealed class BirdUnlock : Component
             Show(levelTxt, false);
     }
 
-    static void Show(SceneObject o, bool on)
+    static void Show(SceneObject? o, bool on)
     {
         if (o.Alive()) o.SetActive(on);
     }

@@ -14,9 +14,9 @@ public sealed class NewBirdUnlock : Component, IUnlockTile
     public int panelId = 1;
 
     public int birdId;
-    public SceneObject skinUnlockBtn;
+    public SceneObject? skinUnlockBtn;
     /// <summary>The lock cover; its first child is the highlight border.</summary>
-    public SceneObject skinLockImg;
+    public SceneObject? skinLockImg;
 
     protected override void Create() => BirdUnlock.WriteFirstRun(Store, birdId);
 
@@ -47,10 +47,10 @@ public sealed class NewBirdUnlock : Component, IUnlockTile
 
     public void SetColorOnLockImg(bool showBorder)
     {
-        if (skinLockImg.Alive() && skinLockImg.Transform.ChildCount > 0) skinLockImg.Transform.GetChild(0).Object.SetActive(showBorder);
+        if (skinLockImg.Alive() && skinLockImg.Transform.ChildCount > 0) skinLockImg.Transform.GetChild(0)?.Object.SetActive(showBorder);
     }
 
-    static void Show(SceneObject o, bool on)
+    static void Show(SceneObject? o, bool on)
     {
         if (o.Alive()) o.SetActive(on);
     }

@@ -19,10 +19,10 @@ public sealed class NewCharMenu : Component
     public bool canMovePanel;
     public Vector3 startTouch;
     public string swipeDir = "";
-    public SceneObject leftBtn, rightBtn;
+    public SceneObject? leftBtn, rightBtn;
     public int panelPositionIndex = 1;
     public float[] panelPosX = { 0f, -1371f, -2742f, -4113f };
-    public SceneObject panel1Option, panel2Option, panel3Option, panel4Option;
+    public SceneObject? panel1Option, panel2Option, panel3Option, panel4Option;
     public int coin;
     public Color blinkCol;
     public PanelBehaviour[] panels = Array.Empty<PanelBehaviour>();
@@ -107,7 +107,7 @@ public sealed class NewCharMenu : Component
         for (int i = 0; i < 3 && i < panels.Length; i++) panels[i]?.UpdatePanelCoinValue();
     }
 
-    static void Show(SceneObject o, bool on)
+    static void Show(SceneObject? o, bool on)
     {
         if (o.Alive()) o.SetActive(on);
     }

@@ -4,7 +4,7 @@ namespace Plovik.Game;
 public sealed class PanelBehaviour : CoinUnlockPanel<NewBirdUnlock>
 {
     public NewBirdUnlock[] panelSkins = Array.Empty<NewBirdUnlock>();
-    public List<NewBirdUnlock> lockedBirds;
+    public List<NewBirdUnlock> lockedBirds = new();
     public int coinValueInd;
     public int[] coinsValue = { 500, 1500, 3000, 5000 };
 

@@ -6,15 +6,15 @@ namespace Plovik.Game;
 public sealed class SkinPopupMenu : Component
 {
     public Sprite[] skinPopupImgs = Array.Empty<Sprite>();
-    public UiImage skinPopupImg;
+    public UiImage? skinPopupImg;
     public int currentBirdId = 33;
     public int levelno;
     /// <summary>The pop-up comes after every this many levels.</summary>
     public const int EveryLevels = 5;
     public int showPopupAtLevelno = EveryLevels;
     public int[] birdId = { 33, 34, 35, 36, 37, 38 };
-    public ParticleSystem popupParticle;
-    public SceneObject lostitBtn;
+    public ParticleSystem? popupParticle;
+    public SceneObject? lostitBtn;
 
     /// <summary>Seconds before the decline button appears.</summary>
     public const float LostItDelay = 1.5f;

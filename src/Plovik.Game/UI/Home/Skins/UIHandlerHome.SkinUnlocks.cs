@@ -16,7 +16,7 @@ public sealed partial class UIHandlerHome
     /// <summary>The skin of the last video request.</summary>
     public int bidid = 1;
     /// <summary>The strip of skin panels (scene data).</summary>
-    public NewCharMenu newCharMenu;
+    public NewCharMenu? newCharMenu;
 
     partial void SkinAvilableForUnlock()
     {
@@ -30,17 +30,18 @@ public sealed partial class UIHandlerHome
     }
 
     /// <summary>The list entry of a skin, or null (logged) for an id the list has no entry for.</summary>
-    SceneObject SkinEntry(int bid)
+    SceneObject? SkinEntry(int bid)
     {
         if (bid >= 1 && bid <= charbtn.Length && charbtn[bid - 1].Alive()) return charbtn[bid - 1];
         Log.Warn($"skin {bid} has no entry in the skin list");
         return null;
     }
 
-    static Sprite At(Sprite[] pictures, int bid) => bid >= 1 && bid <= pictures.Length ? pictures[bid - 1] : null;
+    static Sprite? At(Sprite[]? pictures, int bid) => pictures != null && bid >= 1 && bid <= pictures.Length ? pictures[bid - 1] : null;
 
-    void DressEntry(SceneObject entry, int bid, bool unlocked)
+    void DressEntry(SceneObject? entry, int bid, bool unlocked)
     {
+        if (entry == null) return;
         var btn = entry.Get<UiButton>();
         if (btn != null) btn.Interactable = unlocked;
         var img = entry.Get<UiImage>();

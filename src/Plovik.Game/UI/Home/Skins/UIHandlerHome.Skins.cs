@@ -6,13 +6,13 @@ namespace Plovik.Game;
 /// <summary>The skin menu, its coin count and the notice that offers a newly won bird.</summary>
 public sealed partial class UIHandlerHome
 {
-    public SceneObject charmenu;
-    public SceneObject notifymenu;
-    public UiText skinCoinTxt;
+    public SceneObject? charmenu;
+    public SceneObject? notifymenu;
+    public UiText? skinCoinTxt;
     /// <summary>The bird the notice offers; its select button wears it.</summary>
     public int newcharid;
     /// <summary>The notice's picture of the offered bird, one sprite per skin.</summary>
-    public UiImage notifyBirdImg;
+    public UiImage? notifyBirdImg;
     public List<Sprite> notifyBirdSprites = new();
 
     public void ShowCharMenu()
@@ -56,7 +56,7 @@ public sealed partial class UIHandlerHome
         Runtime.LoadScene(Runtime.ActiveScene);
     }
 
-    static void SetText(UiText t, int value)
+    static void SetText(UiText? t, int value)
     {
         if (t != null) t.Text = value.ToString(CultureInfo.InvariantCulture);
     }

@@ -14,11 +14,11 @@ public sealed class NewThemeUnlock : Component, IUnlockTile
 
     public int themeId;
     /// <summary>The tile's select button; its image is the theme's picture.</summary>
-    public SceneObject themeUnlockBtn;
+    public SceneObject? themeUnlockBtn;
     /// <summary>The lock cover; its first child is the highlight border.</summary>
-    public SceneObject themeLockImg;
+    public SceneObject? themeLockImg;
     /// <summary>The menu's large picture of the selected or newly won theme.</summary>
-    public UiImage themeDemoImg;
+    public UiImage? themeDemoImg;
 
     protected override void Create() => WriteFirstRun(Store, themeId);
 
@@ -69,10 +69,10 @@ public sealed class NewThemeUnlock : Component, IUnlockTile
 
     public void SetColorOnLockImg(bool showBorder)
     {
-        if (themeLockImg.Alive() && themeLockImg.Transform.ChildCount > 0) themeLockImg.Transform.GetChild(0).Object.SetActive(showBorder);
+        if (themeLockImg.Alive() && themeLockImg.Transform.ChildCount > 0) themeLockImg.Transform.GetChild(0)?.Object.SetActive(showBorder);
     }
 
-    static void Show(SceneObject o, bool on)
+    static void Show(SceneObject? o, bool on)
     {
         if (o.Alive()) o.SetActive(on);
     }

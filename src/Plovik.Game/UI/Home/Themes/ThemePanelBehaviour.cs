@@ -6,7 +6,7 @@ namespace Plovik.Game;
 public sealed class ThemePanelBehaviour : CoinUnlockPanel<NewThemeUnlock>
 {
     public NewThemeUnlock[] panelThemes = Array.Empty<NewThemeUnlock>();
-    public List<NewThemeUnlock> lockedThemes;
+    public List<NewThemeUnlock> lockedThemes = new();
     public int themeCoinValueInd;
     public int[] coinsValue = { 500, 1000 };
 

@@ -10,12 +10,12 @@ public sealed class ThemeUnlock : Component
     public int coinVal;
     public int themeId;
     public int themeLevelNo;
-    public SceneObject levelTxt;
-    public SceneObject themeAdBtn;
-    public SceneObject themeCoinBtn;
-    public SceneObject selectBtn;
+    public SceneObject? levelTxt;
+    public SceneObject? themeAdBtn;
+    public SceneObject? themeCoinBtn;
+    public SceneObject? selectBtn;
     /// <summary>Darkens the entry's picture under a lock while the theme is locked.</summary>
-    public SceneObject lockCover;
+    public SceneObject? lockCover;
 
     protected override void Create() => WriteFirstRun(Store, themeId);
 
@@ -67,7 +67,7 @@ public sealed class ThemeUnlock : Component
         if (unlockType is ThemeOffer.AdsKind or ThemeOffer.CoinKind or ThemeOffer.LevelKind) Show(lockCover, !won);
     }
 
-    static void Show(SceneObject o, bool on)
+    static void Show(SceneObject? o, bool on)
     {
         if (o.Alive()) o.SetActive(on);
     }

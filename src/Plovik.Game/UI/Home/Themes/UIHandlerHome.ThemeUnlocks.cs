@@ -15,7 +15,7 @@ public sealed partial class UIHandlerHome
     /// <summary>The theme of the last video request.</summary>
     public int tmpthemeid;
     /// <summary>The theme menu's coin panel (scene data).</summary>
-    public ThemePanelBehaviour themePanel;
+    public ThemePanelBehaviour? themePanel;
 
     partial void ThemeAvilableForUnlock()
     {
@@ -38,7 +38,7 @@ public sealed partial class UIHandlerHome
         foreach (var o in themeBtn) o?.Get<ThemeUnlock>()?.ResetThemeMenu();
     }
 
-    ThemeUnlock ThemeEntry(int themeid)
+    ThemeUnlock? ThemeEntry(int themeid)
     {
         if (themeid >= 0 && themeid < themeBtn.Length && themeBtn[themeid].Alive()) return themeBtn[themeid].Get<ThemeUnlock>();
         Log.Warn($"theme {themeid} has no entry in the theme list");
@@ -54,7 +54,7 @@ public sealed partial class UIHandlerHome
             var o = themeBtn[k];
             if (!o.Alive()) continue;
             if (k == themeId && o.Get<UiButton>() is { } b) b.Interactable = true;
-            if (o.Transform.ChildCount > 1) o.Transform.GetChild(1).Object.SetActive(k == themeId);
+            if (o.Transform.ChildCount > 1) o.Transform.GetChild(1)?.Object.SetActive(k == themeId);
         }
         Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimer();
         Runtime.LoadScene(Runtime.ActiveScene);

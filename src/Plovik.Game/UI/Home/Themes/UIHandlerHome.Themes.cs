@@ -5,8 +5,8 @@ namespace Plovik.Game;
 /// <summary>The theme menu and its coin count.</summary>
 public sealed partial class UIHandlerHome
 {
-    public SceneObject thememenu;
-    public UiText themeCoinTxt;
+    public SceneObject? thememenu;
+    public UiText? themeCoinTxt;
 
     public void ShowThemeMenu()
     {
