@@ -16,6 +16,15 @@ namespace Plovik.Game.Content;
 public static class EnemyContent
 {
     public const float SkyBase = 2f;
+
+    /// <summary>A holder lifted by <see cref="SkyBase"/>, for bosses whose heights are measured from it.</summary>
+    public static SceneObject SkyHolder(Runtime rt, SceneObject t)
+    {
+        var sky = rt.Create("Sky", t);
+        sky.Transform.LocalPosition = new System.Numerics.Vector3(0f, SkyBase, 0f);
+        return sky;
+    }
+
     public static readonly Color HitColor = Color.Hex("#FF3B3B");
 
     public const string IdleClip = "Idle", AttackClip = "Attack", FlyClip = "Fly";

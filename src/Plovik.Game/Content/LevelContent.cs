@@ -144,42 +144,23 @@ public static class LevelContent
             // A boss fight on the run needs ground for as long as it lasts.
             if (c.Kind == ChallengeKind.BossStanding) builder.GroundRun(t, -12f, 40, Tags.BottomBlock);
             else if (c.Kind == ChallengeKind.BossRunning) Conveyor(rt, builder, t);
-            var field = ChallengeFields.FirstOrDefault(b => b.Challenge == c.No);
-            if (field.Target > 0)
-            {
-                field.Place?.Invoke(rt, t);
-                t.Add<ChallengeLevel>(l => l.targetVal = field.Target);
-            }
+            c.PlaceBoss?.Invoke(rt, t);
+            t.Add<ChallengeLevel>(l => l.targetVal = c.Target);
             result[c.No] = t;
         }
         return result;
     }
 
-    /// <summary>
-    /// Each challenge's target (boss hits, lands passed or eggs laid, as its row in the challenge
-    /// table says) and, for a fight, its boss and where it stands. Targets make fights of about half a minute.
-    /// </summary>
-    static readonly (int Challenge, int Target, string? Boss, Action<Runtime, SceneObject>? Place)[] ChallengeFields =
-    {
-        (0, 120, "the pig", (rt, t) => EnemyContent.Pig(rt, t, new Vector3(5f, 1f, 0f))),
-        (1, 10, null, null),
-        (2, 150, "the bat", (rt, t) => EnemyContent.Bat(rt, t, new Vector3(5f, 3f, 0f))),
-        (3, 15, null, null),
-        (4, 60, null, null),
-        (5, 80, "the witch", (rt, t) => EnemyContent.Witch(rt, Sky(rt, t), new Vector3(8f, 2f, 0f))),
-        (6, 200, "the fire boss", (rt, t) => EnemyContent.Bowser(rt, t, new Vector3(5f, 1.25f, 0f))),
-    };
-
     /// <summary>What a challenge asks, in the player's words: "Beat the pig", "Pass 10 lands", "Lay 60 eggs".</summary>
     public static string ChallengeTitle(int no)
     {
-        var field = ChallengeFields.FirstOrDefault(f => f.Challenge == no);
-        return Challenges.Get(no)?.Kind switch
+        var c = Challenges.Get(no);
+        return c?.Kind switch
         {
-            ChallengeKind.Score => $"Pass {field.Target} lands",
-            ChallengeKind.Eggs => $"Lay {field.Target} eggs",
+            ChallengeKind.Score => $"Pass {c.Target} lands",
+            ChallengeKind.Eggs => $"Lay {c.Target} eggs",
             null => "",
-            _ => "Beat " + field.Boss,
+            _ => "Beat " + c.Boss,
         };
     }
 
@@ -202,13 +183,6 @@ public static class LevelContent
             platforms[i] = p.Add<ChallengePlatform>(c => { c.startPoint = start; c.endPoint = end; });
         }
         t.Add<PoolPlatform>(c => c.challengePlatforms = platforms);
-    }
-
-    static SceneObject Sky(Runtime rt, SceneObject t)
-    {
-        var sky = rt.Create("Sky", t);
-        sky.Transform.LocalPosition = new Vector3(0f, EnemyContent.SkyBase, 0f);
-        return sky;
     }
 
     static void BuildDevPanel(SceneContext ctx, LevelHandler2 lh)
