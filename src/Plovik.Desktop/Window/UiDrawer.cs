@@ -97,7 +97,11 @@ public sealed class UiDrawer
                 if (!c.Enabled) continue;
                 switch (c)
                 {
-                    case UiImage img: wr ??= rect.WorldRect; DrawImage(img, ToScreen(wr.Value, look), look.Tint); break;
+                    case UiImage img:
+                        wr ??= rect.WorldRect;
+                        var at = wr.Value.FillsReference && look.Scale == 1f ? new Rectangle(0, 0, rt.Input.ScreenSize.X, rt.Input.ScreenSize.Y) : ToScreen(wr.Value, look);
+                        DrawImage(img, at, look.Tint);
+                        break;
                     case UiText txt: wr ??= rect.WorldRect; DrawText(txt, ToScreen(wr.Value, look), look); break;
                     case UiSlider sl when o.Get<UiImage>() == null:
                         {

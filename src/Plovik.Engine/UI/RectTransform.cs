@@ -25,6 +25,11 @@ public sealed class RectTransform : Component
         public float H { get; }
         public bool Contains(Vector2 p) => p.X >= X && p.X <= X + W && p.Y >= Y && p.Y <= Y + H;
         public Vector2 Center => new(X + W / 2, Y + H / 2);
+        /// <summary>
+        /// Covers the whole reference area: such a rect (a menu's shade, a full-screen button)
+        /// covers the whole window too, also the sides a wider window shows beside the UI.
+        /// </summary>
+        public bool FillsReference => X <= 0.5f && Y <= 0.5f && X + W >= UiSystem.ReferenceWidth - 0.5f && Y + H >= UiSystem.ReferenceHeight - 0.5f;
     }
 
     /// <summary>The rect in reference pixels, after the parents' layout.</summary>

@@ -211,7 +211,8 @@ public sealed class UiSystem
                     || c is UiDropdown dd && dd.Enabled;
                 if (!target) continue;
                 if (c is UiDropdown { Expanded: true } d && OptionAt(d, p) >= 0) { open = d; best = c; break; }
-                if (rect.WorldRect.Contains(p)) { best = c; break; }
+                var wr = rect.WorldRect;
+                if (wr.Contains(p) || wr.FillsReference) { best = c; break; }
             }
         }
         // A row draws its content clipped to itself, and takes the pointer the same way.

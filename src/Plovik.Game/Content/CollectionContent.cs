@@ -80,9 +80,10 @@ public static class CollectionContent
     {
         var mark = At(parent, name, x, y, w + 22, h + 22);
         Img(mark, null, Selected, 44);
-        var tag = At(mark, name + "Tag", (w + 22) / 2, 4, 150, 48);
-        Img(tag, null, Selected, 24);
-        Label(tag, name + "TagText", "IN USE", 75, 24, 140, 44, 30, Color.White, outline: true);
+        // The item is drawn over the mark from 11 px in: the tag's text stays above that edge.
+        var tag = At(mark, name + "Tag", (w + 22) / 2, -4, 150, 40);
+        Img(tag, null, Selected, 20);
+        Label(tag, name + "TagText", "IN USE", 75, 18, 140, 30, 26, Color.White, outline: true);
         mark.SetActive(on);
     }
 

@@ -349,10 +349,10 @@ public static class GameUiContent
         // A lost challenge may be tried again at once, without a video.
         var retry = At(lose, Names.ChallengeRetryButton, 540, 1320, 600, 170);
         Img(retry, Art.ButtonGreen, raycast: true);
-        retry.Add<UiButton>(b => b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengeRetryBtn()));
+        // The retry is the card's main button: Enter tries again, it never gives the challenge up.
+        retry.Add<UiButton>(b => { b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengeRetryBtn()); b.Main = true; });
         Label(retry, "ChallengeRetryText", "TRY AGAIN", 300, 85, 560, 130, 66, Color.White, outline: true);
         var thanks = TextButton(lose, Names.ChallengeNoThanksButton, 540, 1520, 560, 160, Art.ButtonBlue, "NO THANKS", 64, null, ui, nameof(UIHandler.RetryBtnClick));
-        thanks.Main = true;
         thanks.Object.SetActive(false);
         ui.challengeNoThanksBtn = thanks.Object;
         ui.challengeLoseMenu = lose;

@@ -62,10 +62,11 @@ public static class LevelContent
 
     static SceneObject BuildStartLand(Runtime rt, LandBuilder builder)
     {
-        // Ground from x = -8 (behind the camera's left edge) to 6, where the first land begins.
-        var map = new LandMap { Number = -1, Title = "start", Width = 14, Rows = new[] { "........S.....", "==============" } };
+        // Ground from x = -24 to 6, where the first land begins: behind the camera's left edge
+        // in a tall window and in a wide one up to 21:9 too.
+        var map = new LandMap { Number = -1, Title = "start", Width = 30, Rows = new[] { new string('.', 24) + "S.....", new string('=', 30) } };
         var start = rt.Create(Names.StartLand);
-        builder.Fill(start, map, 8);
+        builder.Fill(start, map, 24);
         return start;
     }
 

@@ -319,7 +319,7 @@ public sealed class BirdBehaviour : Component
         var winBird = uihandler?.WinBird;
         if (winBird != null)
         {
-            SetWinBirdChallenge(winBird, currentChallenge);
+            if (winBird.Get<WinBird>() is WinBird figureOf) figureOf.currentChallenge = currentChallenge;
             winBird.SetActive(true);
             var figure = winBird.GetInChildren<SpriteRenderer>();
             var own = Get<SpriteRenderer>();
@@ -337,16 +337,5 @@ public sealed class BirdBehaviour : Component
         isChallengeWin = true;
         if (bm != null && bm.powerslider.Alive()) bm.powerslider.SetActive(false);
         Find(Names.ChallengeWinPS)?.Get<ParticleSystem>()?.Play();
-    }
-
-    // The win figure's component belongs to the challenge screens; it is reached by its field name.
-    static void SetWinBirdChallenge(SceneObject winBird, int challenge)
-    {
-        foreach (var c in winBird.Components)
-        {
-            if (c.GetType().Name != "WinBird") continue;
-            var f = c.GetType().GetField("currentChallenge");
-            if (f != null && f.FieldType == typeof(int)) f.SetValue(c, challenge);
-        }
     }
 }

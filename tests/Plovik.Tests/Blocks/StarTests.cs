@@ -71,7 +71,7 @@ public class StarTests
     {
         var host = new GameHost().BootToGame();
         var rt = host.Runtime;
-        var original = rt.Find("Star");
+        var original = rt.Find(Names.Star);
         Assert.NotNull(rt.FindWithTag(Tags.StarTarget));
 
         var reward = rt.Clone(original, new Vector3(8f, 2f, 0f), 0f);
@@ -79,7 +79,7 @@ public class StarTests
 
         Assert.True(host.RunUntil(() => reward.IsGone, 600));
         Assert.False(original.IsGone);
-        Assert.Same(original, rt.Find("Star"));
+        Assert.Same(original, rt.Find(Names.Star));
         Assert.Empty(host.Log.Errors);
     }
 

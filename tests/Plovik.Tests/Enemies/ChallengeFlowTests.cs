@@ -97,8 +97,10 @@ public sealed class ChallengeFlowTests
         Assert.Empty(g.Rt.FindComponents<ChallengeLevel>());
     }
 
-    [Fact]
-    public void A_lost_fight_shows_its_lose_menu_and_a_free_retry_starts_the_same_fight_from_nothing()
+    [Theory]
+    [InlineData("click")]
+    [InlineData("enter")]
+    public void A_lost_fight_shows_its_lose_menu_and_a_free_retry_starts_the_same_fight_from_nothing(string press)
     {
         var g = Boot(0);
         TakeTheOffer(g);
@@ -116,7 +118,9 @@ public sealed class ChallengeFlowTests
         Assert.True(g.Ui.challengeNoThanksBtn.ActiveSelf);
 
         var shownVideos = g.Videos.Shown;
-        Assert.True(g.Host.Click(Names.ChallengeRetryButton));
+        if (press == "click") Assert.True(g.Host.Click(Names.ChallengeRetryButton));
+        // Enter, once NO THANKS is in sight too, still tries again.
+        else g.Host.Pointer.Push(new PointerEvent(PointerEventKind.Submit, 0, 0));
         g.Host.Step(2);
         Assert.Equal(shownVideos, g.Videos.Shown);
         Assert.Equal(1, g.Store.GetInt(Keys.IsChallengeLevel));

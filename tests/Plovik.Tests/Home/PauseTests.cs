@@ -1,5 +1,6 @@
 using Plovik.Engine;
 using Plovik.Game;
+using Plovik.Game.Content;
 using Plovik.Tests.Screen;
 
 namespace Plovik.Tests.Home;
@@ -158,26 +159,49 @@ public class PauseTests
         Assert.Equal(0f, g.Host.Runtime.Time.TimeScale);
     }
 
-    [Fact]
-    public void The_back_key_ends_a_video_early_without_its_reward_and_leaves_time_running()
+    /// <summary>Opens a menu and, from it, a video; returns the menu's name and the saved key the video would grant.</summary>
+    static (string menu, string key) VideoFrom(ScreenGame g, string menu)
+    {
+        if (menu == "home")
+        {
+            g.Click(Names.HomeMenuButton);
+            g.Host.Step();
+            g.Host.Runtime.Find(Names.HomeRow).Get<UiScrollRow>().ScrollTo(560f);
+            g.Seconds(0.5);
+            g.Click(Names.HouseUpgradeButton(1));
+            g.Host.Step();
+            return (Names.HomeMenu, Keys.HouseId(1));
+        }
+        // The bullet menu is made when first opened, after the video's own canvas.
+        g.Click("BulletsButton");
+        g.Host.Step();
+        var bullets = g.Host.Runtime.FindComponent<BulletMenu>();
+        int id = Enumerable.Range(0, bullets.bulletBtns.Count).First(i => g.Store.GetInt(Keys.Bullet(i)) == 0);
+        bullets.ShowPage(id / BulletMenuContent.PerPage);
+        g.Host.Step();
+        var face = bullets.bulletBtns[id].Transform.GetChild(1).Object.Get<RectTransform>();
+        g.Host.Tap(g.Host.Runtime.Ui.ToScreen(face.WorldRect.Center));
+        g.Host.Step();
+        return (Names.BulletMenu, Keys.Bullet(id));
+    }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("bullets")]
+    public void The_back_key_ends_a_video_early_without_its_reward_and_leaves_its_menu_and_time_running(string from)
     {
         var g = ScreenGame.Boot(7);
         AdvertisementManager.Use(g.Host.Runtime, new RewardedVideoOverlayProvider());
-        g.Click(Names.HomeMenuButton);
-        g.Host.Step();
-        g.Host.Runtime.Find(Names.HomeRow).Get<UiScrollRow>().ScrollTo(560f);
-        g.Seconds(0.5);
-        g.Click(Names.HouseUpgradeButton(1));
-        g.Host.Step();
+        var (menu, key) = VideoFrom(g, from);
         Assert.True(g.Host.Runtime.FindComponent<RewardedVideoOverlay>()?.IsShowing);
 
         g.Host.Back();
         g.Seconds(6);
         Assert.Null(g.Host.Runtime.FindComponent<RewardedVideoOverlay>());
         Assert.False(g.Visible(Names.PauseMenu));
-        Assert.Equal(0, g.Store.GetInt(Keys.HouseId(1)));
+        Assert.Equal(0, g.Store.GetInt(key));
         Assert.Equal(1f, g.Host.Runtime.Time.TimeScale);
-        Assert.True(g.Visible(Names.HomeMenu));
+        Assert.True(g.Visible(menu), $"the {menu} under the video stays open");
     }
 
     [Fact]

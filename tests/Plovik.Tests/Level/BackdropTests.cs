@@ -91,4 +91,24 @@ public class BackdropTests
         moved = (moved % band.tileWidth + band.tileWidth * 1.5f) % band.tileWidth - band.tileWidth / 2f;
         Assert.Equal(travelled * (1f - band.followX), moved, 2);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_start_ground_reaches_past_the_left_edge_of_the_view_before_the_run(int w, int h)
+    {
+        var g = Plovik.Tests.Screen.ScreenGame.Boot(2);
+        g.Host.Runtime.Input.ScreenSize = new Vector2(w, h);
+        g.Host.Step();
+        var cam = Camera.Main(g.Host.Runtime);
+        var ground = g.Host.Runtime.Find(Names.StartLand).Transform;
+        float from = float.MaxValue;
+        for (int i = 0; i < ground.ChildCount; i++)
+        {
+            var c = ground.GetChild(i).Object;
+            if (c.Get<BoxCollider>() is { } box) from = Math.Min(from, c.Transform.Position.X - box.Size.X / 2f);
+        }
+        Assert.True(from <= cam.ViewCenter.X - cam.HalfWidth, $"the ground begins at {from:0.0}, the view at {cam.ViewCenter.X - cam.HalfWidth:0.0}");
+    }
 }

@@ -13,26 +13,26 @@ public class FirstLevelGuideTests
     public void The_guide_pages_are_read_once_and_a_retry_of_level_one_starts_without_them()
     {
         var g = ScreenGame.Boot(1);
-        Assert.True(g.Visible("GuideButton"));
+        Assert.True(g.Visible(Names.GuideButton));
         g.StartRun();
         g.StillBird();
         g.Die();
         g.Seconds(3.2);
-        g.Click("RetryButton");
+        g.Click(Names.RetryButton);
         g.Seconds(1);
-        Assert.False(g.Visible("GuideButton"));
-        Assert.True(g.Visible("TapToStartButton"));
+        Assert.False(g.Visible(Names.GuideButton));
+        Assert.True(g.Visible(Names.TapToStartButton));
         // A new session shows them again.
-        Assert.True(g.Restart().Visible("GuideButton"));
+        Assert.True(g.Restart().Visible(Names.GuideButton));
     }
 
     [Fact]
     public void A_guide_left_unread_comes_back_at_the_next_attempt()
     {
         var g = ScreenGame.Boot(1);
-        g.Click("GuideButton");
+        g.Click(Names.GuideButton);
         g.Ui.ResetUIHandler();
-        Assert.True(g.Visible("GuideButton"));
+        Assert.True(g.Visible(Names.GuideButton));
     }
 
     public static TheoryData<int> HeldEggs => new() { 0, 2, 4 };

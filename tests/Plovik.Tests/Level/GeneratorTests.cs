@@ -210,7 +210,7 @@ public class GeneratorTests
         run.Host.Step();
         Assert.All(old, o => Assert.True(o.IsGone));
         Assert.Empty(run.Field());
-        Assert.False(run.Host.Runtime.Find("StartLand").IsGone);
+        Assert.False(run.Host.Runtime.Find(Names.StartLand).IsGone);
         Assert.False(run.Home.IsGone);
     }
 }

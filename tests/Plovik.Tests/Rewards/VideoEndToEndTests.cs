@@ -27,10 +27,10 @@ public sealed class VideoEndToEndTests
         AdvertisementManager.Use(host.Runtime, videos);
         host.BootToGame();
         var g = new Game { Host = host, Videos = videos };
-        Assert.True(host.Click("TapToStartButton"));
+        Assert.True(host.Click(Names.TapToStartButton));
         Assert.True(host.RunUntil(() => g.Stack.topbird.Get<BirdBehaviour>().isdead, 1200), "the bird should die on the wall");
         host.Step(200);
-        Assert.True(host.Runtime.Find("RetryButton") != null, "the reload menu should be up");
+        Assert.True(host.Runtime.Find(Names.RetryButton) != null, "the reload menu should be up");
         return g;
     }
 
@@ -57,7 +57,7 @@ public sealed class VideoEndToEndTests
         Assert.Equal(safe.X, bird.X, 2);
         Assert.Equal(safe.X, g.Stack.Transform.Position.X, 2);
         Assert.False(g.Host.Runtime.Find(Names.StartButtons) != null, "a revive hides the start panel's buttons");
-        Assert.True(g.Host.Click("TapToStartButton"));
+        Assert.True(g.Host.Click(Names.TapToStartButton));
         Assert.Equal(score, g.Ui.scoretxt.Text);
     }
 
@@ -74,9 +74,9 @@ public sealed class VideoEndToEndTests
         Assert.Equal(generation, g.Host.Runtime.SceneGeneration);
         Assert.Equal(0, g.Store.GetInt(Keys.IsRevive));
 
-        Assert.True(g.Host.Click("RetryButton"));
+        Assert.True(g.Host.Click(Names.RetryButton));
         g.Host.Step();
-        Assert.True(g.Host.Runtime.Find("TapToStartButton") != null, "retry should lead to a new attempt");
+        Assert.True(g.Host.Runtime.Find(Names.TapToStartButton) != null, "retry should lead to a new attempt");
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class VideoProviderTests
         Assert.True(host.Click(Button));
         Assert.True(Showing(host));
         host.Step(60);
-        Assert.True(host.Click("VideoClose"));
+        Assert.True(host.Click(Names.VideoClose));
         host.Step();
 
         Assert.False(Showing(host));

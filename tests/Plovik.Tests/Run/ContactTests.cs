@@ -37,7 +37,7 @@ public class ContactTests
     public void What_the_bird_touches_decides_its_death(string tag, bool fever, bool dies, int feverMode, bool gone)
     {
         var f = Running();
-        var star = f.Rt.Create("Star");
+        var star = f.Rt.Create(Names.Star);
         star.Tag = Tags.Star;
         star.Transform.Position = new Vector3(-50f, 50f, 0f);
         star.Add<StarBehaviour>();

@@ -121,7 +121,7 @@ sealed class RunField
     /// <summary>The home at the level's end; its first child marks the end of the win approach.</summary>
     public SceneObject Home(float homeX, float markerX)
     {
-        var home = Rt.Create("Home");
+        var home = Rt.Create(Names.Home);
         home.Transform.Position = new Vector3(homeX, 0f, 0f);
         var marker = Rt.Create("Door", home);
         marker.Transform.Position = new Vector3(markerX, 0f, 0f);

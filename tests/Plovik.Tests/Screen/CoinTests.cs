@@ -48,7 +48,7 @@ public class CoinTests
         g.Ui.SetCoinAdRewardInThemeMenu();
         Assert.Equal(150, g.Store.GetInt(Keys.Coin));
         g.Seconds(3.1);
-        g.Click("RetryButton");
+        g.Click(Names.RetryButton);
 
         g.Ui.SetCoinAdRewardInThemeMenu();
         Assert.Equal(250, g.Store.GetInt(Keys.Coin));

@@ -19,14 +19,14 @@ public class DeathFlowTests
         g.Seconds(0.2);
         Assert.True(g.Visible(Names.ReloadMenu));
         Assert.False(g.Visible("ProgressSlider"));
-        Assert.False(g.Visible("RetryButton"));
+        Assert.False(g.Visible(Names.RetryButton));
         Assert.Equal("4", g.Ui.reloadscoretxt.Text);
         Assert.Equal("50", g.Ui.reloadbesttxt.Text);
         Assert.False(g.Visible("BestScoreEffect"));
         g.Seconds(0.8);
-        Assert.False(g.Visible("RetryButton"));
+        Assert.False(g.Visible(Names.RetryButton));
         g.Seconds(0.2);
-        Assert.True(g.Visible("RetryButton"));
+        Assert.True(g.Visible(Names.RetryButton));
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public class DeathFlowTests
         g.Die(deadPos: "15.3,2.75", safePoint: "8.50, 1.25, 0.00");
         g.Seconds(3.1);
 
-        g.Click("RetryButton");
+        g.Click(Names.RetryButton);
         Assert.False(g.Visible(Names.ReloadMenu));
         Assert.Equal("0", g.Store.GetString(Keys.SafePoint));
         Assert.Equal(0, g.Store.GetInt(Keys.IsRevive));
@@ -75,7 +75,7 @@ public class DeathFlowTests
         g.Die();
         g.Seconds(3.1);
         Assert.True(g.Visible("BestScoreEffect"));
-        g.Click("RetryButton");
+        g.Click(Names.RetryButton);
 
         g.LevelBuilt();
         g.StartRun();
@@ -93,7 +93,7 @@ public class DeathFlowTests
         g.Store.SetInt(Keys.IsChallengeLevel, 1);
         g.Ui.ResetLevel();
         g.LevelBuilt();
-        g.Click("TapToStartButton");
+        g.Click(Names.TapToStartButton);
         Assert.True(g.Visible("ChallengeSlider"));
         Assert.False(g.Visible("ProgressSlider"));
 
@@ -105,11 +105,11 @@ public class DeathFlowTests
         Assert.False(g.Visible(Names.ReloadMenu));
         Assert.Empty(((NullAudio)g.Host.Runtime.Audio).Played);
 
-        g.Click("ChallengeNoThanksButton");
+        g.Click(Names.ChallengeNoThanksButton);
         Assert.False(g.Visible("ChallengeLoseMenu"));
         Assert.Equal(0, g.Store.GetInt(Keys.IsChallengeLevel));
         g.LevelBuilt();
-        g.Click("TapToStartButton");
+        g.Click(Names.TapToStartButton);
         Assert.True(g.Visible("ProgressSlider"));
         Assert.False(g.Visible("ChallengeSlider"));
     }

@@ -115,4 +115,41 @@ public class LayoutTests
         var head = rt.Ui.ToReference(cam.WorldToScreen(new Vector2(bird.X, bird.Y + 0.5f))).Y;
         Assert.True(prompt.Y + prompt.H < Math.Min(grass, head), $"prompt bottom {prompt.Y + prompt.H}, bird's head {head}, grass {grass}");
     }
+
+    [Fact]
+    public void The_in_use_tag_reads_above_the_item_drawn_over_its_mark()
+    {
+        var g = ScreenGame.Boot(5);
+        g.Home.ShowCharMenu();
+        g.Seconds(0.1);
+        var tags = All(g.Host.Runtime).Where(o => o.Name.EndsWith("SelectedTagText")).ToList();
+        Assert.NotEmpty(tags);
+        foreach (var text in tags)
+        {
+            var mark = text.Transform.Parent.Parent;
+            var parent = mark.Parent;
+            int at = 0;
+            while (parent.GetChild(at) != mark) at++;
+            var item = parent.GetChild(at + 1).Object.Get<RectTransform>().WorldRect;
+            var rect = text.Get<RectTransform>().WorldRect;
+            Assert.True(rect.Y + rect.H <= item.Y + 0.01f, $"{text.Name} ends at {rect.Y + rect.H}, under the item's top {item.Y}");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_a_wide_window_a_tap_beside_the_ui_meets_the_full_screen_element_on_top(bool menuOpen)
+    {
+        var g = ScreenGame.Boot(5);
+        g.Host.Runtime.Input.ScreenSize = new Vector2(1920, 1080);
+        if (menuOpen) g.Click("SkinsButton");
+        g.Host.Step();
+        // Left of the letterboxed UI column, where nothing of it lies but its full-screen elements.
+        g.Host.Tap(new Vector2(20, 540));
+        g.Host.Step();
+        // The menu's shade takes the tap; with no menu, the start screen's does and the run starts.
+        Assert.Equal(!menuOpen, g.Ui.isplay);
+        Assert.Equal(menuOpen, g.Visible("SkinMenu"));
+    }
 }

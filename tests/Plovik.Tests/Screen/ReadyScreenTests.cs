@@ -11,7 +11,7 @@ public class ReadyScreenTests
     public void The_guide_shows_on_the_first_level_only(int level, bool shown)
     {
         var g = ScreenGame.Boot(level);
-        Assert.Equal(shown, g.Visible("GuideButton"));
+        Assert.Equal(shown, g.Visible(Names.GuideButton));
     }
 
     [Fact]
@@ -19,18 +19,18 @@ public class ReadyScreenTests
     {
         var g = ScreenGame.Boot(1);
         var first = g.Ui.guidetxt.Text;
-        g.Click("GuideButton");
+        g.Click(Names.GuideButton);
         var second = g.Ui.guidetxt.Text;
-        g.Click("GuideButton");
+        g.Click(Names.GuideButton);
         var third = g.Ui.guidetxt.Text;
         Assert.Equal(3, new[] { first, second, third }.Distinct().Count());
         Assert.Equal(g.Ui.guideimgs[2], g.Ui.guideimg.Get<UiImage>().Sprite);
-        Assert.True(g.Visible("GuideButton"));
+        Assert.True(g.Visible(Names.GuideButton));
         Assert.False(g.Ui.isplay);
 
-        g.Click("GuideButton");
-        Assert.False(g.Visible("GuideButton"));
-        g.Click("TapToStartButton");
+        g.Click(Names.GuideButton);
+        Assert.False(g.Visible(Names.GuideButton));
+        g.Click(Names.TapToStartButton);
         Assert.True(g.Ui.isplay);
     }
 
@@ -45,7 +45,7 @@ public class ReadyScreenTests
         Assert.True(g.Visible(Names.StartButtons));
 
         g.StartRun();
-        Assert.False(g.Visible("TapToStartButton"));
+        Assert.False(g.Visible(Names.TapToStartButton));
         Assert.True(g.Visible("ProgressSlider"));
         Assert.True(g.Visible("CoinCounter"));
         Assert.NotNull(g.Host.Runtime.FindWithTag(Tags.StarTarget));
@@ -67,7 +67,7 @@ public class ReadyScreenTests
         g.StartRun();
         g.Die();
         g.Seconds(3.1);
-        g.Click("RetryButton");
+        g.Click(Names.RetryButton);
         Assert.Equal(1, g.Store.GetInt(Keys.HouseId(8)));
         Assert.Equal(1, g.Store.GetInt(Keys.Bullet(43)));
     }
@@ -77,10 +77,10 @@ public class ReadyScreenTests
     {
         var g = ScreenGame.Boot(3);
         g.Ui.DisableTaptostart();
-        g.Click("TapToStartButton");
+        g.Click(Names.TapToStartButton);
         Assert.False(g.Ui.isplay);
         g.Seconds(2.1);
-        g.Click("TapToStartButton");
+        g.Click(Names.TapToStartButton);
         Assert.True(g.Ui.isplay);
     }
 
@@ -108,7 +108,7 @@ public class ReadyScreenTests
         Assert.Equal(held, g.Ui.adsLoadTime);
 
         if (pause == Pause.FocusLost) g.Host.Runtime.SetFocus(true);
-        else if (pause == Pause.RatingPrompt) g.Click("RateLaterButton");
+        else if (pause == Pause.RatingPrompt) g.Click(Names.RateLaterButton);
         else g.Host.Runtime.Time.TimeScale = 1f;
         g.Seconds(2.1);
         Assert.True(g.Ui.adsLoadTime >= held + 2);

@@ -52,7 +52,7 @@ public class ScoreTests
         g.Store.SetInt(Keys.IsChallengeLevel, 1);
         g.Ui.ResetLevel();
         g.LevelBuilt();
-        g.Click("TapToStartButton");
+        g.Click(Names.TapToStartButton);
         g.Ui.challengeSlider.Max = 5f;
 
         if (e == Event.Land) g.Ui.SetScore();
@@ -99,7 +99,7 @@ public class ScoreTests
 
         g.Die();
         g.Seconds(3.1);
-        g.Click("RetryButton");
+        g.Click(Names.RetryButton);
         Assert.Equal(0, Enumerable.Range(0, 3).Count(i => g.Visible("ThunderMark" + i)));
     }
 }

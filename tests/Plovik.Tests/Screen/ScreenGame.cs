@@ -49,8 +49,8 @@ sealed class ScreenGame
     /// <summary>The player taps to start (closing the first-level guide first).</summary>
     public void StartRun()
     {
-        while (Visible("GuideButton")) Click("GuideButton");
-        Click("TapToStartButton");
+        while (Visible(Names.GuideButton)) Click(Names.GuideButton);
+        Click(Names.TapToStartButton);
         Assert.True(Ui.isplay);
     }
 

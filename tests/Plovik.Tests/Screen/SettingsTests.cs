@@ -66,7 +66,7 @@ public class SettingsTests
         g.StartRun();
         g.Die();
         g.Seconds(3.1);
-        g.Click("RetryButton");
+        g.Click(Names.RetryButton);
         OpenSettings(g);
         Assert.False(g.Visible(mark));
         Assert.Equal(0, g.Store.GetInt(key));
@@ -96,7 +96,7 @@ public class SettingsTests
         g.StartRun();
         g.Die();
         g.Seconds(3.1);
-        g.Click("RetryButton");
+        g.Click(Names.RetryButton);
         Assert.True(g.Visible(badge));
         Assert.Equal(0, g.Store.GetInt(key));
 
@@ -104,7 +104,7 @@ public class SettingsTests
         g.StartRun();
         g.Die();
         g.Seconds(3.1);
-        g.Click("RetryButton");
+        g.Click(Names.RetryButton);
         Assert.False(g.Visible(badge));
     }
 }

@@ -31,7 +31,7 @@ public class WinFlowTests
         Assert.Equal(expected == Prompt.Rate, g.Visible("RateMenu"));
         Assert.Equal(expected == Prompt.Skin, g.Visible(Names.SkinPopup));
         Assert.Equal(expected == Prompt.Challenge, g.Visible("ChallengePopup"));
-        Assert.Equal(expected == Prompt.MiniGame, g.Visible("MiniGameMenu"));
+        Assert.Equal(expected == Prompt.MiniGame, g.Visible(Names.MiniGameMenu));
         Assert.Equal(expected != Prompt.Challenge, g.Visible(Names.WinMenu));
         Assert.Equal(expected == Prompt.Rate ? 0f : 1f, g.Host.Runtime.Time.TimeScale);
         Assert.Equal(level, g.Store.GetInt(Keys.LevelNo) - 1);
@@ -52,12 +52,12 @@ public class WinFlowTests
 
         Assert.True(g.Visible(Names.WinMenu));
         Assert.Equal("Score 14", g.Ui.winscoretxt.Text);
-        Assert.False(g.Visible("NextLevelButton"));
+        Assert.False(g.Visible(Names.NextLevelButton));
         Assert.False(g.Visible("ProgressSlider"));
         g.Seconds(1.0);
-        Assert.True(g.Visible("NextLevelButton"));
+        Assert.True(g.Visible(Names.NextLevelButton));
 
-        g.Click("NextLevelButton");
+        g.Click(Names.NextLevelButton);
         Assert.False(g.Visible(Names.WinMenu));
         Assert.Equal("0", g.Store.GetString(Keys.SafePoint));
         Assert.Equal(0, g.Store.GetInt(Keys.IsRevive));
@@ -88,7 +88,7 @@ public class WinFlowTests
         var counter = g.Ui.adsLoadTime;
 
         g.Seconds(5);
-        Assert.False(g.Visible("NextLevelButton"));
+        Assert.False(g.Visible(Names.NextLevelButton));
         Assert.Equal(counter, g.Ui.adsLoadTime);
 
         g.Click(button);
@@ -98,7 +98,7 @@ public class WinFlowTests
         var opener = (RecordingOpener)g.Host.Runtime.Opener;
         Assert.Equal(opened ? new[] { "https://plovik.example/rate" } : Array.Empty<string>(), opener.Opened);
         g.Seconds(1.1);
-        Assert.True(g.Visible("NextLevelButton"));
+        Assert.True(g.Visible(Names.NextLevelButton));
     }
 
     [Theory]
@@ -133,7 +133,7 @@ public class WinFlowTests
         // The decline button comes a moment after the offer.
         g.Seconds(1.5);
 
-        g.Click("SkinPopupCloseButton");
+        g.Click(Names.SkinPopupCloseButton);
         Assert.False(g.Visible(Names.SkinPopup));
         Assert.False(g.Visible(Names.WinMenu));
         Assert.Equal("0", g.Store.GetString(Keys.AdsLoadTime));

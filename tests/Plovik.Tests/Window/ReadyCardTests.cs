@@ -30,7 +30,7 @@ public class ReadyCardTests
                 g.UntilReloaded();
                 break;
             case "retry":
-                g.Click("RetryButton");
+                g.Click(Names.RetryButton);
                 g.Host.Step();
                 break;
             case "restart":

@@ -21,8 +21,8 @@ public class StarTargetLayoutTests
         rt.Input.ScreenSize = new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
         host.Step(30);
         // The counter shows once the run is on.
-        while (rt.Find("GuideButton") != null) host.Click("GuideButton");
-        Assert.True(host.Click("TapToStartButton"));
+        while (rt.Find(Names.GuideButton) != null) host.Click(Names.GuideButton);
+        Assert.True(host.Click(Names.TapToStartButton));
         host.Step(30);
 
         var icon = host.Get<RectTransform>("CoinIcon").WorldRect.Center;
