@@ -128,6 +128,24 @@ public sealed partial class Runtime
         // Every creation step of the load before any start step.
         foreach (var r in fresh) Activate(r);
         CompactLists();
+        collectIn = CollectAfterLoad ? CollectAfterLoadFrames : 0;
+    }
+
+    /// <summary>
+    /// Collect the young generation a couple of frames after each scene load, once the starts have
+    /// run. A new scene is megabytes of young objects; left alone, the next collection lands in the
+    /// middle of the following load and copies the half-built scene inside that one frame. Collected
+    /// in a quiet frame instead, the next build begins with room. Off by default (tests load scenes
+    /// by the thousand); the app turns it on.
+    /// </summary>
+    public bool CollectAfterLoad { get; set; }
+    const int CollectAfterLoadFrames = 2;
+    int collectIn;
+
+    void CollectIfDue()
+    {
+        if (collectIn == 0 || --collectIn > 0) return;
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     // ---- objects ----
@@ -419,6 +437,7 @@ public sealed partial class Runtime
     public void Frame(float realDt)
     {
         Time.Advance(realDt);
+        CollectIfDue();
         AdvanceBackgroundLoad();
 
         // 1. start steps due

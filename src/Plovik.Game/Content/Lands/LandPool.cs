@@ -50,16 +50,29 @@ public static class LandPool
     /// <summary>
     /// Every land that reads, in number order. A malformed land is logged and left out, like a
     /// missing one: the level handler puts a flat land in its place, so numbering holds.
+    /// The files are part of the assembly, so they are parsed once per process: every game-scene
+    /// build (each revive and reload) reads the same maps instead of making megabytes of garbage.
+    /// Nothing after the parser changes a map, so the scenes can share them.
     /// </summary>
     public static List<LandMap> LoadAll(ILog log)
     {
+        var parsed = Parsed.Value;
+        foreach (var e in parsed.errors) log?.Error(e);
+        return new List<LandMap>(parsed.maps);
+    }
+
+    static readonly Lazy<(LandMap[] maps, string[] errors)> Parsed = new(ParseAll);
+
+    static (LandMap[] maps, string[] errors) ParseAll()
+    {
         var maps = new List<LandMap>(Count);
+        var errors = new List<string>();
         for (int n = 0; n < Count; n++)
         {
             if (TextOf(n) is not string text) continue;
             try { maps.Add(LandMapParser.ParseLand(text, n)); }
-            catch (LandMapParser.MapError e) { log?.Error("land pool not readable: " + e.Message); }
+            catch (LandMapParser.MapError e) { errors.Add("land pool not readable: " + e.Message); }
         }
-        return maps;
+        return (maps.ToArray(), errors.ToArray());
     }
 }
