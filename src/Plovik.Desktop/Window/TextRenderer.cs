@@ -41,9 +41,10 @@ public sealed unsafe class TextRenderer : IDisposable
 
     readonly Face bold, regular;
 
-    public TextRenderer(string fontPath, ILog log)
+    /// <summary>The fonts with the game's characters, and those of <paramref name="alsoDraws"/> (a message with a path in it).</summary>
+    public TextRenderer(string fontPath, ILog log, string alsoDraws = null)
     {
-        var codepoints = Codepoints();
+        var codepoints = Codepoints(alsoDraws);
         bold = Load(fontPath != null ? new[] { fontPath } : BoldCandidates, codepoints, log, "bold");
         regular = fontPath != null ? bold : Load(RegularCandidates, codepoints, log, "regular");
         if (!regular.Owned && bold.Owned) regular = bold;
@@ -51,13 +52,22 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public Font BoldFont => bold.Font;
 
-    /// <summary>The characters the game draws, loaded from every font.</summary>
-    public static int[] Codepoints()
+    /// <summary>Punctuation and signs beyond ASCII that the game's texts use or may use.</summary>
+    static readonly int[] Signs = { 0x2019, 0x2018, 0x201C, 0x201D, 0x2026, 0x2022, 0x00B7, 0x20AC, 0x2013, 0x2014, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713, 0x00D7 };
+
+    /// <summary>
+    /// The characters loaded from every font: ASCII, <see cref="Signs"/> and those of
+    /// <paramref name="alsoDraws"/>. Every glyph takes room in the font's texture at the full
+    /// size, so only what is drawn is loaded; anything else draws as '?'.
+    /// </summary>
+    public static int[] Codepoints(string alsoDraws = null)
     {
         var list = new List<int>();
-        for (int c = 32; c < 256; c++) if (c < 127 || c >= 160) list.Add(c);
-        for (int c = 0x100; c < 0x180; c++) list.Add(c);
-        list.AddRange(new[] { 0x2019, 0x2018, 0x201C, 0x201D, 0x2026, 0x2022, 0x20AC, 0x2013, 0x2014, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713, 0x00D7 });
+        for (int c = 32; c < 127; c++) list.Add(c);
+        list.AddRange(Signs);
+        if (alsoDraws != null)
+            foreach (var rune in alsoDraws.EnumerateRunes())
+                if (rune.Value >= 32 && rune.Value < LookupSize && !list.Contains(rune.Value)) list.Add(rune.Value);
         return list.ToArray();
     }
 
@@ -69,6 +79,8 @@ public sealed unsafe class TextRenderer : IDisposable
             if (!File.Exists(path)) continue;
             var f = Raylib.LoadFontEx(path, 96, codepoints, codepoints.Length);
             if (!Raylib.IsFontValid(f) || f.GlyphCount == 0) { log.Warn($"font: {path} could not be read"); continue; }
+            // Each glyph's own picture is a copy of its part of the texture, which is all the drawing reads.
+            for (int i = 0; i < f.GlyphCount; i++) { Raylib.UnloadImage(f.Glyphs[i].Image); f.Glyphs[i].Image = default; }
             Raylib.GenTextureMipmaps(ref f.Texture);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             face.Font = f;

@@ -94,7 +94,7 @@ public static class WindowApp
         try
         {
             Raylib.SetTargetFPS(30);
-            text = new TextRenderer(o.FontPath, log);
+            text = new TextRenderer(o.FontPath, log, message);
             for (long frame = 0; !Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested && (o.Frames == 0 || frame < o.Frames); frame++)
             {
                 float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -217,6 +217,7 @@ public static class WindowApp
         public int Run()
         {
             double t0 = StartClock.SinceStart();
+            NativeHeap.KeepLargeBlocksApart(log);
             art = new ArtKit(log, new ArtCache(ArtCache.DefaultFolder(), log));
             art.BeginPrepare(Pics.All());
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
