@@ -40,6 +40,7 @@ public sealed class ArtKit : IDisposable
         public byte[] Bytes;       // level 0 as painted, kept until the cache holds it
         public int W, H, Mipmaps = 1;
         public int Stored = -1;    // its page in the cache file
+        public bool Drawn;         // a picture on it was asked for this run, not only sent up ahead
     }
 
     readonly Dictionary<string, ArtSprite> sprites = new(StringComparer.Ordinal);
@@ -183,7 +184,7 @@ public sealed class ArtKit : IDisposable
             return sw.Elapsed.TotalMilliseconds;
         }
         while (prefetch.Count > 0)
-            if (pages[prefetch.Peek()].Texture.Id == 0) { Upload(prefetch.Dequeue()); return sw.Elapsed.TotalMilliseconds; }
+            if (pages[prefetch.Peek()].Texture.Id == 0) { Upload(prefetch.Dequeue(), drawn: false); return sw.Elapsed.TotalMilliseconds; }
             else prefetch.Dequeue();
         if (backlog.Count == 0) return 0;
         // Whole groups (a skin, a theme, the menus...) while they fill about three quarters of a tile.
@@ -234,12 +235,16 @@ public sealed class ArtKit : IDisposable
         for (int i = 0; i < pages.Count; i++) { pages[i].Stored = i; pages[i].Bytes = null; pages[i].Mipmaps = written.Pages[i].Mipmaps; }
     }
 
-    /// <summary>Puts a page on the GPU and its pictures in reach.</summary>
-    unsafe bool Upload(int index)
+    /// <summary>
+    /// Puts a page on the GPU; a page drawn also puts its pictures in reach. A page sent up ahead
+    /// keeps its pictures out of reach until one is asked for, so the next start's list of pages to
+    /// send ahead holds what this run drew, not everything the last run's list held.
+    /// </summary>
+    unsafe bool Upload(int index, bool drawn = true)
     {
         if (index < 0 || index >= pages.Count) return false;
         var p = pages[index];
-        if (p.Texture.Id != 0) return true;
+        if (p.Texture.Id != 0) { if (drawn) Publish(index); return true; }
         if (p.Bytes != null)
         {
             fixed (byte* painted = p.Bytes) p.Texture = UploadTexture(painted, p.W, p.H, 1);
@@ -257,9 +262,17 @@ public sealed class ArtKit : IDisposable
             foreach (var n in again) { entries.Remove(n); if (!pending.Contains(n)) pending.Add(n); }
             return false;
         }
+        if (drawn) Publish(index);
+        return true;
+    }
+
+    void Publish(int index)
+    {
+        var p = pages[index];
+        if (p.Drawn) return;
+        p.Drawn = true;
         foreach (var e in entries.Values)
             if (e.Page == index) sprites[e.Name] = e.ToSprite(p.Texture);
-        return true;
     }
 
     void Paint(List<ArtRecipe> recipes, bool upload)
@@ -375,7 +388,7 @@ public sealed class ArtKit : IDisposable
         if (stored != null && cache != null)
         {
             var used = new List<int>();
-            for (int i = 0; i < pages.Count && i < stored.Pages.Count; i++) if (pages[i].Texture.Id != 0) used.Add(i);
+            for (int i = 0; i < pages.Count && i < stored.Pages.Count; i++) if (pages[i].Drawn) used.Add(i);
             cache.WriteUsed(stored, used);
         }
         foreach (var p in pages) if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
