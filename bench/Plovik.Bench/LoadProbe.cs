@@ -10,7 +10,7 @@ namespace Plovik.Bench;
 /// around a reload of the game scene (as after a revive or the coin video), with the pauses of
 /// the collections that follow it. Run each in its own process: "probe-reset", "probe-load"
 /// ("probe-load N types" also samples what the reloads allocate, by type; "nocollect" leaves out
-/// the collection the app makes after each load, to compare).
+/// the collection the app makes after each load, and "whole" builds each load in one frame, to compare).
 /// </summary>
 static class LoadProbe
 {
@@ -31,11 +31,12 @@ static class LoadProbe
         Console.WriteLine(FormattableString.Invariant($"boot to the game scene {boot:0} ms; reset 1: {t[0]:0.00} ms, 2: {t[1]:0.00}, 10: {t[Math.Min(9, n - 1)]:0.00}, {n}: {t[n - 1]:0.00}"));
     }
 
-    public static void Loads(int loads, bool types = false, bool collect = true)
+    public static void Loads(int loads, bool types = false, bool collect = true, bool spread = true)
     {
         var host = PlayScene.Boot();
         var rt = host.Runtime;
         rt.CollectAfterLoad = collect;
+        rt.SpreadLoads = spread;
         host.Step(120);
         if (types)
         {

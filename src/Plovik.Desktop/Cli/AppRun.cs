@@ -85,6 +85,7 @@ public sealed class AppRun
             Host = o.Replay != null ? GameHost.ForReplay(o.Replay, store, log) : new GameHost(store, seed, log);
             Host.Log.Capacity = 20000;
             Host.Runtime.CollectAfterLoad = true;
+            Host.Runtime.SpreadLoads = true;
             if (o.RecordPath != null) Host.StartRecording();
             if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
             if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);

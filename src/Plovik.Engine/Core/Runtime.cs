@@ -8,14 +8,14 @@ namespace Plovik.Engine;
 /// </summary>
 public sealed partial class Runtime
 {
-    readonly List<SceneObject> roots = new();
-    readonly List<SceneObject> templates = new();
+    List<SceneObject> roots = new();
+    List<SceneObject> templates = new();
     readonly List<Component> frameList = new();
     readonly List<Component> lateList = new();
     readonly List<Component> pendingStart = new();
     readonly List<SceneObject> destroyQueue = new();
     readonly List<(SceneObject o, double due, int spawn)> delayedDestroys = new();
-    readonly Dictionary<string, Action<Runtime>> sceneBuilders = new();
+    readonly Dictionary<string, Func<Runtime, IEnumerable<object?>>> sceneBuilders = new();
     int creationCounter;
     bool building;
     string? pendingLoad;
@@ -64,9 +64,27 @@ public sealed partial class Runtime
 
     public void RegisterScene(string? name, Action<Runtime>? build)
     {
+        if (build == null) { RegisterSteppedScene(name, null); return; }
+        RegisterSteppedScene(name, r => { build(r); return Array.Empty<object?>(); });
+    }
+
+    /// <summary>
+    /// A scene whose builder yields between steps. A load by name or now runs every step at once;
+    /// a background load (and any load while <see cref="SpreadLoads"/> is on) runs one step a frame
+    /// while the old scene goes on, and swaps once the last step is done.
+    /// </summary>
+    public void RegisterSteppedScene(string? name, Func<Runtime, IEnumerable<object?>>? build)
+    {
         if (string.IsNullOrEmpty(name) || build == null) { Log.Error($"scene \"{name}\" registered without a name or a builder"); return; }
         sceneBuilders[name] = build;
     }
+
+    /// <summary>
+    /// Loads by name build across frames, one step a frame, and the swap comes when the build is
+    /// done, so that no single frame builds the whole scene. Off by default (tests expect the new
+    /// scene right after the frame that asked); the app turns it on.
+    /// </summary>
+    public bool SpreadLoads { get; set; }
 
     public bool HasScene([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name) => name != null && sceneBuilders.ContainsKey(name);
 
@@ -74,6 +92,13 @@ public sealed partial class Runtime
     public void LoadScene(string? name)
     {
         if (!HasScene(name)) { Log.Error($"no scene named \"{name}\""); return; }
+        if (SpreadLoads)
+        {
+            // A second ask for the scene already building changes nothing.
+            if (backgroundLoad != null && backgroundLoad.Scene == name) { backgroundLoad.AllowActivation = true; return; }
+            LoadSceneInBackground(name).AllowActivation = true;
+            return;
+        }
         pendingLoad = name;
     }
 
@@ -85,12 +110,17 @@ public sealed partial class Runtime
             Log.Error($"no scene named \"{name}\"");
             return new SceneLoad(name ?? "") { IsDone = true, Progress = 1f };
         }
+        DropStaged();
         backgroundLoad = new SceneLoad(name);
         return backgroundLoad;
     }
 
     /// <summary>Loads a scene now (outside any frame): the start of the app and tests.</summary>
-    public void LoadSceneNow(string? name) => PerformLoad(name);
+    public void LoadSceneNow(string? name)
+    {
+        if (backgroundLoad != null) { backgroundLoad = null; DropStaged(); }
+        PerformLoad(name);
+    }
 
     public void KeepAcrossLoads(SceneObject? o)
     {
@@ -106,6 +136,17 @@ public sealed partial class Runtime
             Log.Error($"no scene named \"{name}\"");
             return;
         }
+        ClearOldScene(name);
+        building = true;
+        var before = roots.Count;
+        try { foreach (var _ in build(this)) { } }
+        catch (Exception e) { Log.Error($"scene {name} failed to build: {e}"); }
+        finally { building = false; GraphChanged(); }
+        ActivateNewScene(before);
+    }
+
+    void ClearOldScene(string name)
+    {
         loading = true;
         foreach (var r in roots.ToList())
             if (!r.keepAcrossLoads) DestroyNow(r);
@@ -119,11 +160,10 @@ public sealed partial class Runtime
         Time.SinceSceneLoad = 0f;
         SceneGeneration++;
         ActiveScene = name;
-        building = true;
-        var before = roots.Count;
-        try { build(this); }
-        catch (Exception e) { Log.Error($"scene {name} failed to build: {e}"); }
-        finally { building = false; GraphChanged(); }
+    }
+
+    void ActivateNewScene(int before)
+    {
         var fresh = roots.Skip(before).Where(r => r.ActiveSelf).ToList();
         // Every creation step of the load before any start step.
         foreach (var r in fresh) Activate(r);
@@ -195,6 +235,14 @@ public sealed partial class Runtime
 
     SceneObject? FindUncached(string? name)
     {
+        // A step of a background build sees what survives the swap, as a load now would.
+        if (staging)
+            foreach (var r in stagedRoots)
+            {
+                if (!r.keepAcrossLoads) continue;
+                var k = FindIn(r, name);
+                if (k != null) return k;
+            }
         foreach (var r in roots)
         {
             var f = FindIn(r, name);
@@ -513,11 +561,11 @@ public sealed partial class Runtime
             Scheduler.DropDead();
             CompactLists();
         }
-        if (backgroundLoad != null && backgroundLoad.AllowActivation && backgroundLoad.Progress >= 0.9f)
+        if (backgroundLoad != null && backgroundLoad.AllowActivation && stagedDone)
         {
             var load = backgroundLoad;
             backgroundLoad = null;
-            PerformLoad(load.Scene);
+            SwapToStaged(load.Scene);
             load.IsDone = true;
             load.Progress = 1f;
         }
@@ -529,11 +577,72 @@ public sealed partial class Runtime
         }
     }
 
+    // The scene a background load builds lives in lists of its own until the swap, so the running
+    // scene neither finds nor draws it, and its builders find only what they made.
+    List<SceneObject> stagedRoots = new();
+    List<SceneObject> stagedTemplates = new();
+    IEnumerator<object?>? stagedSteps;
+    bool stagedDone;
+    bool staging;
+
     void AdvanceBackgroundLoad()
     {
-        if (backgroundLoad == null) return;
-        // The build itself happens at activation; progress stands at 0.9 until then.
-        backgroundLoad.Progress = Math.Min(0.9f, backgroundLoad.Progress + 0.45f);
+        var load = backgroundLoad;
+        if (load == null || stagedDone) return;
+        if (!sceneBuilders.TryGetValue(load.Scene, out var build)) { stagedDone = true; return; }
+        bool more;
+        EnterStage();
+        // A builder that is not in steps runs whole when called: inside the stage too.
+        try { stagedSteps ??= build(this).GetEnumerator(); more = stagedSteps.MoveNext(); }
+        catch (Exception e) { Log.Error($"scene {load.Scene} failed to build: {e}"); more = false; }
+        finally { LeaveStage(); }
+        if (more) { load.Progress = Math.Min(0.85f, load.Progress + 0.05f); return; }
+        stagedSteps?.Dispose();
+        stagedSteps = null;
+        stagedDone = true;
+        load.Progress = 0.9f;
+    }
+
+    void EnterStage()
+    {
+        (roots, stagedRoots) = (stagedRoots, roots);
+        (templates, stagedTemplates) = (stagedTemplates, templates);
+        building = true;
+        staging = true;
+        GraphChanged();
+    }
+
+    void LeaveStage()
+    {
+        building = false;
+        staging = false;
+        (roots, stagedRoots) = (stagedRoots, roots);
+        (templates, stagedTemplates) = (stagedTemplates, templates);
+        GraphChanged();
+    }
+
+    /// <summary>Swaps to the scene a background load built; every creation step before any start step.</summary>
+    void SwapToStaged(string name)
+    {
+        ClearOldScene(name);
+        var before = roots.Count;
+        roots.AddRange(stagedRoots);
+        templates.AddRange(stagedTemplates);
+        stagedRoots.Clear();
+        stagedTemplates.Clear();
+        stagedDone = false;
+        GraphChanged();
+        ActivateNewScene(before);
+    }
+
+    /// <summary>A half-built scene no load wants any more: never created, so nothing to undo.</summary>
+    void DropStaged()
+    {
+        stagedSteps?.Dispose();
+        stagedSteps = null;
+        stagedDone = false;
+        stagedRoots.Clear();
+        stagedTemplates.Clear();
     }
 
     void CompactLists()

@@ -14,18 +14,31 @@ public static class LevelContent
 
     public static void Build(SceneContext ctx)
     {
+        foreach (var _ in Steps(ctx)) { }
+    }
+
+    /// <summary>The build in steps small enough for one frame each: the lands are most of the scene.</summary>
+    public static IEnumerable<object?> Steps(SceneContext ctx)
+    {
         var rt = ctx.Runtime;
         var builder = new LandBuilder(rt, Themes.Get(rt.Store.GetInt(Keys.SelectedTheme)));
         var lh = rt.Create(Names.LevelHandler).Add<LevelHandler2>();
+        ctx.LevelHandler = lh;
         lh.startland = BuildStartLand(rt, builder);
-        lh.lands = BuildLands(rt, builder, ParsePool(rt.Log));
+        yield return null;
+        lh.lands = new List<SceneObject>(LandPool.Count);
+        foreach (var step in BuildLands(rt, builder, ParsePool(rt.Log), lh.lands)) yield return step;
         (lh.home, lh.homes) = BuildHome(rt, builder);
         lh.deadsign = BuildDeadSign(rt);
+        yield return null;
         lh.handmadeLevels = BuildHandmadeLevels(rt, builder);
+        yield return null;
         lh.challengeLevels = BuildChallengeTemplates(rt, builder);
         BuildDevPanel(ctx, lh);
-        ctx.LevelHandler = lh;
     }
+
+    /// <summary>Lands built between two steps of the scene build.</summary>
+    const int LandsPerStep = 8;
 
     /// <summary>The pool's maps by number; a map that does not parse is logged and left out.</summary>
     public static List<LandMap> ParsePool(ILog log) => LandPool.LoadAll(log);
@@ -39,7 +52,7 @@ public static class LevelContent
         Rows = new[] { new string('=', width) },
     };
 
-    static List<SceneObject> BuildLands(Runtime rt, LandBuilder builder, List<LandMap> maps)
+    static IEnumerable<object?> BuildLands(Runtime rt, LandBuilder builder, List<LandMap> maps, List<SceneObject> lands)
     {
         var byNumber = new Dictionary<int, LandMap>();
         foreach (var m in maps)
@@ -47,7 +60,6 @@ public static class LevelContent
             if (m.Number < 0 || m.Number >= LandPool.Count) rt.Log.Error($"land {m.Number} is outside the pool 0..{LandPool.Count - 1}");
             else if (!byNumber.TryAdd(m.Number, m)) rt.Log.Error($"land {m.Number} is written twice; the first one counts");
         }
-        var lands = new List<SceneObject>(LandPool.Count);
         for (int i = 0; i < LandPool.Count; i++)
         {
             if (!byNumber.TryGetValue(i, out var map))
@@ -56,8 +68,8 @@ public static class LevelContent
                 map = FlatLand(i);
             }
             lands.Add(builder.BuildTemplate(map, "Land" + i));
+            if ((i + 1) % LandsPerStep == 0) yield return null;
         }
-        return lands;
     }
 
     static SceneObject BuildStartLand(Runtime rt, LandBuilder builder)

@@ -11,7 +11,7 @@ public static class Scenes
     public static void Register(Runtime rt)
     {
         rt.RegisterScene(Start, BuildStart);
-        rt.RegisterScene(Game, GameScene.Build);
+        rt.RegisterSteppedScene(Game, GameScene.Steps);
     }
 
     static void BuildStart(Runtime rt)
@@ -47,14 +47,25 @@ public static class GameScene
 {
     public static void Build(Runtime rt)
     {
+        foreach (var _ in Steps(rt)) { }
+    }
+
+    /// <summary>The build as steps: a background load runs one a frame, a load now runs them all.</summary>
+    public static IEnumerable<object?> Steps(Runtime rt)
+    {
         var ctx = new SceneContext(rt);
         // Order matters: creation order is frame-step order.
         GameUiContent.BuildCanvas(ctx);
+        yield return null;
         RunContent.Build(ctx);
-        LevelContent.Build(ctx);
+        yield return null;
+        foreach (var step in LevelContent.Steps(ctx)) yield return step;
+        yield return null;
         BackgroundContent.Build(ctx);
         GameUiContent.Build(ctx);
+        yield return null;
         HomeContent.Build(ctx);
+        yield return null;
         BulletMenuContent.Build(ctx);
         ChallengeMenuContent.Build(ctx);
         RewardsContent.Build(ctx);

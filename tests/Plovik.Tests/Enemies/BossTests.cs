@@ -105,10 +105,11 @@ public sealed class BossTests
         b.F.Play();
         b.F.Step();
         var shot = b.Rt.Clone(b.F.Bm.bullets[3], new Vector3(4f, 1f, 0f), 0f);
+        var fired = b.Rt.Time.Now;
         shot.Get<BulletBehaviour>().Move();
         Assert.True(b.F.RunUntil(() => shot.IsGone, 40));
         Assert.Equal(1f, b.Bar.Value);
-        Assert.True(b.Rt.Time.Now < 0.8f + 0.3f, "gone at the pig, not at the end of its time");
+        Assert.True(b.Rt.Time.Now - fired < BulletBehaviour.Lifetime, "gone at the pig, not at the end of its time");
     }
 
     [Fact]

@@ -109,6 +109,74 @@ public class SceneTests
         Assert.NotNull(rt.Find("Bird"));
     }
 
+    static IEnumerable<object> ThreeSteps(Runtime r, Journal j)
+    {
+        r.Create("A").AddProbe(j);
+        yield return null;
+        j.Add($"step2 sees A:{r.Find("A") != null} After:{r.Find("After") != null} Services:{r.Find("Services") != null}");
+        r.Create("B").AddProbe(j);
+        yield return null;
+        r.Create("C").AddProbe(j);
+    }
+
+    [Theory]
+    [InlineData("now")]
+    [InlineData("background")]
+    [InlineData("spread")]
+    public void ASteppedSceneBuildsWhileTheOldOneRunsAndCreatesAllBeforeAnyStart(string how)
+    {
+        var j = new Journal();
+        var rt = TwoScenes(j, out var log);
+        rt.RegisterSteppedScene("Steps", r => ThreeSteps(r, j));
+        rt.LoadSceneNow("Home");
+        rt.KeepAcrossLoads(rt.Create("Services"));
+        rt.Frames(2);
+        j.Lines.Clear();
+
+        if (how == "now") rt.LoadSceneNow("Steps");
+        else if (how == "background") rt.LoadSceneInBackground("Steps").AllowActivation = true;
+        else { rt.SpreadLoads = true; rt.LoadScene("Steps"); }
+        if (how != "now")
+        {
+            rt.Frame(Host.Dt);
+            // Half built: the old scene goes on and neither finds nor runs the new one.
+            Assert.Equal("Home", rt.ActiveScene);
+            Assert.Null(rt.Find("A"));
+            Assert.DoesNotContain("A.create", j.Lines);
+            Assert.Contains("After.frame", j.Lines);
+        }
+        for (int i = 0; i < 5 && rt.ActiveScene != "Steps"; i++) rt.Frame(Host.Dt);
+        rt.Frame(Host.Dt);
+
+        Assert.Equal("Steps", rt.ActiveScene);
+        Assert.Null(rt.Find("After"));
+        Assert.NotNull(rt.Find("Services"));
+        foreach (var n in new[] { "A", "B", "C" }) Assert.Equal(1, j.Count(n + ".start"));
+        Assert.Contains("step2 sees A:True After:False Services:True", j.Lines);
+        var lastCreate = j.Lines.FindLastIndex(l => l.EndsWith(".create"));
+        var firstStart = j.Lines.FindIndex(l => l.EndsWith(".start"));
+        Assert.True(lastCreate < firstStart, j.ToString());
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void ALoadNowDropsAHalfBuiltBackgroundScene()
+    {
+        var j = new Journal();
+        var rt = TwoScenes(j, out _);
+        rt.RegisterSteppedScene("Steps", r => ThreeSteps(r, j));
+        rt.LoadSceneNow("Home");
+        var load = rt.LoadSceneInBackground("Steps");
+        rt.Frame(Host.Dt);
+        rt.LoadSceneNow("Game");
+        load.AllowActivation = true;
+        rt.Frames(6);
+
+        Assert.Equal("Game", rt.ActiveScene);
+        Assert.Null(rt.Find("A"));
+        Assert.DoesNotContain("A.create", j.Lines);
+    }
+
     [Fact]
     public void ObjectsKeptAcrossLoadsSurviveWithoutRunningTheirStepsAgain()
     {

@@ -42,7 +42,7 @@ public sealed class WindowSmokeTests
     public static TheoryData<string, string[], int> Runs => new()
     {
         { "start screen", new[] { "--frames", "20", "--mute" }, 24 },
-        { "game scene", new[] { "--frames", "60", "--mute" }, 24 },
+        { "game scene", new[] { "--frames", "120", "--mute" }, 24 },
         { "gallery page", new[] { "--gallery", "--gallery-page", "0", "--frames", "60", "--mute" }, 24 },
         { "sample level", new[] { "--gallery", "--gallery-page", "99", "--frames", "60", "--mute" }, 24 },
     };
