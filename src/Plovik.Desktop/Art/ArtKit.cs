@@ -41,9 +41,14 @@ public sealed class ArtKit : IDisposable
         public int W, H, Mipmaps = 1;
         public int Stored = -1;    // its page in the cache file
         public bool Drawn;         // a picture on it was asked for this run, not only sent up ahead
+        public bool InReach;       // its pictures are in the sprite table
+        public long LastDrawn;     // the frame a picture on it was last asked for
+        public bool Evicted;       // taken off the GPU undrawn; the next upload says it came back
     }
 
-    readonly Dictionary<string, ArtSprite> sprites = new(StringComparer.Ordinal);
+    readonly record struct Shown(ArtSprite Sprite, int Page);
+
+    readonly Dictionary<string, Shown> sprites = new(StringComparer.Ordinal);
     readonly Dictionary<string, ArtCache.Entry> entries = new(StringComparer.Ordinal);
     readonly List<PageSlot> pages = new();
     readonly List<string> order = new();
@@ -61,6 +66,15 @@ public sealed class ArtKit : IDisposable
     bool disposed, fromCache;
 
     public ArtKit(ILog log, ArtCache cache = null) { this.log = log; this.cache = cache; }
+
+    /// <summary>
+    /// Frames a page stays on the GPU after its pictures were last drawn, if the cache file can
+    /// give it back. Without a GPU of its own the driver keeps textures in the process, and a
+    /// session that has opened every screen would otherwise hold every page.
+    /// </summary>
+    public int KeepFrames { get; set; } = 60 * 20;
+
+    long frameNo;
 
     /// <summary>Every name drawable so far, in the order it became so.</summary>
     public IReadOnlyList<string> Names => order;
@@ -140,10 +154,19 @@ public sealed class ArtKit : IDisposable
     /// <summary>The picture of a name. A name not painted yet is painted before the frame shows (generic if unknown).</summary>
     public bool TryGet(string name, out ArtSprite sprite)
     {
-        if (name != null && sprites.TryGetValue(name, out sprite)) return true;
+        if (name != null && sprites.TryGetValue(name, out var shown))
+        {
+            pages[shown.Page].LastDrawn = frameNo;
+            sprite = shown.Sprite;
+            return true;
+        }
         sprite = default;
         if (name == null) return false;
-        if (entries.TryGetValue(name, out var e) && Upload(e.Page)) return sprites.TryGetValue(name, out sprite);
+        if (entries.TryGetValue(name, out var e) && Upload(e.Page) && sprites.TryGetValue(name, out shown))
+        {
+            sprite = shown.Sprite;
+            return true;
+        }
         if (!pending.Contains(name)) pending.Add(name);
         return false;
     }
@@ -167,7 +190,9 @@ public sealed class ArtKit : IDisposable
         var sw = Stopwatch.StartNew();
         double p0 = PaintMs, r0 = ReadMs, d0 = DownMs;
         Paint(list, upload: true);
-        log.Info($"art: {list.Count} pictures painted on first use in {sw.Elapsed.TotalMilliseconds:0} ms (paint {PaintMs - p0:0}, read {ReadMs - r0:0}, average {DownMs - d0:0})");
+        // Named, since a picture missing from the prepared list costs a painting frame at every start.
+        var names = string.Join(", ", list.Take(6).Select(r => r.Name)) + (list.Count > 6 ? ", ..." : "");
+        log.Info($"art: {list.Count} pictures painted on first use in {sw.Elapsed.TotalMilliseconds:0} ms (paint {PaintMs - p0:0}, read {ReadMs - r0:0}, average {DownMs - d0:0}): {names}");
     }
 
     /// <summary>
@@ -251,6 +276,16 @@ public sealed class ArtKit : IDisposable
         if (index < 0 || index >= pages.Count) return false;
         var p = pages[index];
         if (p.Texture.Id != 0) { if (drawn) Publish(index); return true; }
+        long t0 = Stopwatch.GetTimestamp();
+        try { return Send(index, p, drawn); }
+        finally { UploadMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds; }
+    }
+
+    /// <summary>Milliseconds spent putting pages on the GPU since the caller last set it to 0 (the frame report's "art").</summary>
+    public double UploadMs { get; set; }
+
+    unsafe bool Send(int index, PageSlot p, bool drawn)
+    {
         if (p.Bytes != null)
         {
             fixed (byte* painted = p.Bytes) p.Texture = UploadTexture(painted, p.W, p.H, 1);
@@ -268,6 +303,9 @@ public sealed class ArtKit : IDisposable
             foreach (var n in again) { entries.Remove(n); if (!pending.Contains(n)) pending.Add(n); }
             return false;
         }
+        // A page sent up ahead and never drawn goes again after the same time.
+        p.LastDrawn = frameNo;
+        if (p.Evicted) { p.Evicted = false; log.Info($"art: page {index} back on the GPU"); }
         if (drawn) Publish(index);
         return true;
     }
@@ -275,10 +313,35 @@ public sealed class ArtKit : IDisposable
     void Publish(int index)
     {
         var p = pages[index];
-        if (p.Drawn) return;
         p.Drawn = true;
+        p.LastDrawn = frameNo;
+        if (p.InReach) return;
+        p.InReach = true;
         foreach (var e in entries.Values)
-            if (e.Page == index) sprites[e.Name] = e.ToSprite(p.Texture);
+            if (e.Page == index) sprites[e.Name] = new Shown(e.ToSprite(p.Texture), index);
+    }
+
+    /// <summary>
+    /// Counts a frame; about once a second, takes off the GPU the pages no picture was drawn from
+    /// for <see cref="KeepFrames"/>, when the cache file holds them. A later draw sends them up again.
+    /// </summary>
+    public void EndFrame()
+    {
+        frameNo++;
+        if (frameNo % 60 != 0 || stored == null) return;
+        for (int i = 0; i < pages.Count; i++)
+        {
+            var p = pages[i];
+            if (p.Texture.Id == 0 || p.Stored < 0 || frameNo - p.LastDrawn <= KeepFrames) continue;
+            if (p.InReach)
+                foreach (var e in entries.Values)
+                    if (e.Page == i) sprites.Remove(e.Name);
+            p.InReach = false;
+            Raylib.UnloadTexture(p.Texture);
+            p.Texture = default;
+            p.Evicted = true;
+            log.Info($"art: page {i} off the GPU, undrawn for {frameNo - p.LastDrawn} frames");
+        }
     }
 
     void Paint(List<ArtRecipe> recipes, bool upload)

@@ -163,6 +163,7 @@ public sealed class AppRun
         Frames = o.Frames ?? 0,
         ScreenshotPath = o.ScreenshotPath,
         FontPath = o.FontPath,
+        ArtKeepFrames = o.ArtKeepFrames,
         Gallery = o.Gallery,
         GalleryPage = o.GalleryPage,
         FpsReport = o.FpsReport,

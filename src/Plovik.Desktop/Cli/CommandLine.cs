@@ -38,6 +38,8 @@ public static class CommandLine
         public readonly Option<bool> Human = new("--human") { Description = "With --validate: the autopilot presses and lets go with a person's reaction time (0.15-0.25 s)" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
+        // Frames a picture page stays on the GPU undrawn; the checks set it low to make pages come and go.
+        public readonly Option<string> ArtKeep = new("--art-keep") { Hidden = true };
         public readonly Option<string> ProbeFont = new(Window.FontCheck.ProbeOption) { Hidden = true };
         public readonly Option<string> ShowMessage = new(Window.WindowApp.MessageOption) { Hidden = true };
     }
@@ -51,7 +53,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.ProbeFont, s.ShowMessage,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.ArtKeep, s.ProbeFont, s.ShowMessage,
                  })
             root.Options.Add(o);
         return root;
@@ -109,6 +111,11 @@ public static class CommandLine
         {
             if (long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1) o.Frames = v;
             else errors.Add($"--frames \"{frames}\": expected a whole number, 1 or more");
+        }
+        if (result.GetValue(s.ArtKeep) is string keep)
+        {
+            if (int.TryParse(keep, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) o.ArtKeepFrames = v;
+            else errors.Add($"--art-keep \"{keep}\": expected a whole number of frames");
         }
         if (result.GetValue(s.Ads) is string ads)
         {

@@ -219,6 +219,7 @@ public static class WindowApp
             double t0 = StartClock.SinceStart();
             NativeHeap.KeepLargeBlocksApart(log);
             art = new ArtKit(log, new ArtCache(ArtCache.DefaultFolder(), log));
+            if (o.ArtKeepFrames is int keep) art.KeepFrames = keep;
             art.BeginPrepare(Pics.All());
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No vsync and no raylib frame limit: the loop waits for the next frame itself, polling the
@@ -337,17 +338,21 @@ public static class WindowApp
                 bool lastFrame = o.Frames > 0 ? frame == o.Frames - 1 : frame == 59;
                 if (lastFrame && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
                 Raylib.EndDrawing();
+                // Pages a draw asked for, sent up inside the frame, count as art too.
+                painted = art.UploadMs;
                 if (frame == 0) log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start"));
                 // What no frame asked for yet is painted a tile a frame, once the first frame shows,
                 // in the time the frame would otherwise wait.
-                else if (art.Backlog > 0) painted = art.PaintBacklog();
+                else if (art.Backlog > 0) painted += art.PaintBacklog();
+                art.UploadMs = 0;
+                art.EndFrame();
                 WaitForNextFrame(clock, last, 1000.0 / Math.Max(1, rt.Time.TargetFrameRate), size);
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 previousMs = now - last;
                 string note = null;
                 if (rt.SceneGeneration != generation) { note = "scene load"; generation = rt.SceneGeneration; }
-                else if (painted > 0) note = FormattableString.Invariant($"art {painted:0} ms");
+                else if (painted >= 0.5) note = FormattableString.Invariant($"art {painted:0} ms");
                 stats.Add(previousMs, note);
                 last = now;
                 frame++;
@@ -410,6 +415,9 @@ public static class WindowApp
                 else { var w = Raylib.GetMouseWheelMoveV(); notches = w.Y + w.X; }
                 if (notches != 0f && Raylib.IsCursorOnScreen()) rt.Ui.Wheel(Raylib.GetMousePosition(), notches);
             }
+            // A replayed or scripted run is played as recorded: the live window's focus would open
+            // the pause card at whatever frame the display happens to move it.
+            if (host.ReplaySource != null || o.Input != null) return;
             var f = Raylib.IsWindowFocused();
             if (f != focused) { focused = f; rt.SetFocus(f); }
         }

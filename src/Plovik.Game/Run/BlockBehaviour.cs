@@ -16,7 +16,16 @@ public sealed class BlockBehaviour : Component
     /// <summary>True once the block has blasted; it stays so until its land is destroyed.</summary>
     public bool IsBlasted => blasted;
 
-    protected override void Start()
+    bool grass;
+
+    // A block made during a frame is drawn in that frame, before its start step: dressed at
+    // creation it never shows the placeholder. At a scene load the handler may not be there yet;
+    // the start step then dresses it.
+    protected override void Create() => DressPlaceholders();
+
+    protected override void Start() => DressPlaceholders();
+
+    void DressPlaceholders()
     {
         FindUiHandler();
         if (uihandler == null) return;
@@ -24,7 +33,11 @@ public sealed class BlockBehaviour : Component
         var name = sr?.Sprite?.Name;
         if (name == GreenBlockSprite)
         {
+            grass = true;
             Dress(sr, uihandler.GetGrassBlock());
+        }
+        if (grass)
+        {
             // The first child is the grass block's ground part; a block without one (a perfect
             // marker as first child) keeps that child's own picture.
             var ground = Transform.ChildCount > 0 ? Transform.GetChild(0)?.Object.Get<SpriteRenderer>() : null;
