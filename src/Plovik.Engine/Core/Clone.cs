@@ -86,21 +86,18 @@ public sealed partial class Runtime
         return o;
     }
 
-    static readonly Dictionary<Type, FieldInfo[]> cloneFields = new();
+    // Read for every component of every clone; runtimes on other threads share it.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> cloneFields = new();
 
-    static FieldInfo[] FieldsOf(Type t)
+    static FieldInfo[] FieldsOf(Type t) => cloneFields.TryGetValue(t, out var f) ? f : cloneFields.GetOrAdd(t, FindFields);
+
+    static FieldInfo[] FindFields(Type t)
     {
-        lock (cloneFields)
-        {
-            if (cloneFields.TryGetValue(t, out var f)) return f;
-            var list = new List<FieldInfo>();
-            for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
-                foreach (var fi in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (NeedsRemap(fi.FieldType)) list.Add(fi);
-            f = list.ToArray();
-            cloneFields[t] = f;
-            return f;
-        }
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+            foreach (var fi in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (NeedsRemap(fi.FieldType)) list.Add(fi);
+        return list.ToArray();
     }
 
     static bool IsRef(Type t) => t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
