@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
@@ -44,7 +45,8 @@ public sealed class PhysicsWorld
         set => world.Gravity = new AVec(value.X, value.Y);
     }
 
-    public int BodyCount => world.BodyList.Count;
+    /// <summary>Bodies in use: the spare still bodies kept for new blocks are not counted.</summary>
+    public int BodyCount => world.BodyList.Count - spareStills.Count;
     public int StepsTaken { get; private set; }
 
     internal BodyType Map(BodyKind k) => k switch { BodyKind.Dynamic => BodyType.Dynamic, BodyKind.Kinematic => BodyType.Kinematic, _ => BodyType.Static };
@@ -163,9 +165,8 @@ public sealed class PhysicsWorld
             var r = ct.Rotation * MathF.PI / 180f;
             if (c.ownStatic == null)
             {
-                c.ownStatic = world.CreateBody(new AVec(p.X, p.Y), r, BodyType.Static);
+                c.ownStatic = TakeStillBody(new AVec(p.X, p.Y), r);
                 c.ownStatic.Tag = c;
-                c.ownStatic.IgnoreCCD = true;
                 stills.Add(c);
             }
             else c.ownStatic.SetTransform(new AVec(p.X, p.Y), r);
@@ -173,9 +174,18 @@ public sealed class PhysicsWorld
             c.syncedVersion = ct.version;
             b = c.ownStatic;
             var s = ct.LossyScale;
+            if (c is BoxCollider box)
+            {
+                AttachFixture(c, b, StillBox(box, new Vector2(s.X, s.Y)), null);
+                return;
+            }
             toBody = q => new Vector2(q.X * s.X, q.Y * s.Y);
         }
-        var shape = c.BuildShape(toBody, Vector2.One);
+        AttachFixture(c, b, c.BuildShape(toBody, Vector2.One), pb);
+    }
+
+    void AttachFixture(Collider c, Body b, Shape shape, PhysicsBody? pb)
+    {
         var f = b.CreateFixture(shape);
         f.IsSensor = c.IsTrigger;
         c.fixture = f;
@@ -247,10 +257,56 @@ public sealed class PhysicsWorld
 
     void RemoveStill(Collider c)
     {
-        world.Remove(c.ownStatic);
+        var b = c.ownStatic;
         c.ownStatic = null;
         stills.Remove(c);
+        if (b == null) return;
+        if (b.FixtureList.Count == 0 && spareStills.Count < MostSpareStills)
+        {
+            b.Enabled = false;
+            b.Tag = null;
+            spareStills.Push(b);
+        }
+        else world.Remove(b);
     }
+
+    // A reset replaces a level's few hundred blocks, each standing on a still body of its own:
+    // the bodies of the old ones are kept, empty and switched off, for the new ones, rather than
+    // taken out of the world's list one by one and made anew. Only still bodies, which the solver
+    // never starts from, so where they sit in that list changes nothing it computes.
+    readonly Stack<Body> spareStills = new();
+    const int MostSpareStills = 1024;
+
+    Body TakeStillBody(AVec at, float rotation)
+    {
+        if (spareStills.TryPop(out var b))
+        {
+            b.SetTransform(at, rotation);
+            return b;
+        }
+        b = world.CreateBody(at, rotation, BodyType.Static);
+        b.IgnoreCCD = true;
+        return b;
+    }
+
+    // A still box's outline depends only on its size, offset and scale; the library copies the
+    // shape into each fixture, so one built outline serves every block of the same kind.
+    // Keyed by the figures' bits, so that 0 and -0 (equal as numbers) keep outlines of their own.
+    readonly Dictionary<(long size, long offset, long scale), Shape> stillBoxes = new();
+
+    static long Bits(Vector2 v) => (long)BitConverter.SingleToInt32Bits(v.X) << 32 | (uint)BitConverter.SingleToInt32Bits(v.Y);
+
+    Shape StillBox(BoxCollider box, Vector2 scale)
+    {
+        var key = (Bits(box.Size), Bits(box.Offset), Bits(scale));
+        if (!stillBoxes.TryGetValue(key, out var shape))
+        {
+            if (stillBoxes.Count >= MostStillBoxes) stillBoxes.Clear();
+            stillBoxes[key] = shape = box.BuildShape(q => q * scale, Vector2.One);
+        }
+        return shape;
+    }
+    const int MostStillBoxes = 256;
 
     /// <summary>Mass comes from density, so spread the body's mass over its fixtures.</summary>
     internal void RefreshMass(PhysicsBody pb)
