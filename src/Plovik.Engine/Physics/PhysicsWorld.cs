@@ -141,48 +141,54 @@ public sealed class PhysicsWorld
     {
         if (c.id == 0) c.id = nextId++;
         var pb = FindOwner(c);
-        Body b;
-        Func<Vector2, Vector2> toBody;
+        if (pb != null) AttachToBody(c, pb);
+        else AttachStill(c);
+    }
+
+    void AttachToBody(Collider c, PhysicsBody pb)
+    {
+        // A collider that stood still before its body came keeps no still body behind.
+        if (c.ownStatic != null) RemoveStill(c);
+        var b = EnsureBody(pb);
         var ct = c.Transform;
-        if (pb != null)
+        var bp = pb.Transform.Position;
+        var br = pb.Transform.Rotation * MathF.PI / 180f;
+        float cs = MathF.Cos(-br), sn = MathF.Sin(-br);
+        Func<Vector2, Vector2> toBody = q =>
         {
-            // A collider that stood still before its body came keeps no still body behind.
-            if (c.ownStatic != null) RemoveStill(c);
-            b = EnsureBody(pb);
-            var bp = pb.Transform.Position;
-            var br = pb.Transform.Rotation * MathF.PI / 180f;
-            float cs = MathF.Cos(-br), sn = MathF.Sin(-br);
-            toBody = q =>
-            {
-                var w = ct.TransformPoint(new Vector3(q, 0));
-                float dx = w.X - bp.X, dy = w.Y - bp.Y;
-                return new Vector2(dx * cs - dy * sn, dx * sn + dy * cs);
-            };
-        }
-        else
-        {
-            var p = ct.Position;
-            var r = ct.Rotation * MathF.PI / 180f;
-            if (c.ownStatic == null)
-            {
-                c.ownStatic = TakeStillBody(new AVec(p.X, p.Y), r);
-                c.ownStatic.Tag = c;
-                stills.Add(c);
-            }
-            else c.ownStatic.SetTransform(new AVec(p.X, p.Y), r);
-            c.ownStatic.Enabled = true;
-            c.syncedVersion = ct.version;
-            b = c.ownStatic;
-            var s = ct.LossyScale;
-            if (c is BoxCollider box)
-            {
-                AttachFixture(c, b, StillBox(box, new Vector2(s.X, s.Y)), null);
-                return;
-            }
-            toBody = q => new Vector2(q.X * s.X, q.Y * s.Y);
-        }
+            var w = ct.TransformPoint(new Vector3(q, 0));
+            float dx = w.X - bp.X, dy = w.Y - bp.Y;
+            return new Vector2(dx * cs - dy * sn, dx * sn + dy * cs);
+        };
         AttachFixture(c, b, c.BuildShape(toBody, Vector2.One), pb);
     }
+
+    void AttachStill(Collider c)
+    {
+        var ct = c.Transform;
+        var p = ct.Position;
+        var r = ct.Rotation * MathF.PI / 180f;
+        if (c.ownStatic == null)
+        {
+            c.ownStatic = TakeStillBody(new AVec(p.X, p.Y), r);
+            c.ownStatic.Tag = c;
+            stills.Add(c);
+        }
+        else c.ownStatic.SetTransform(new AVec(p.X, p.Y), r);
+        c.syncedVersion = ct.version;
+        var b = c.ownStatic;
+        var ls = ct.LossyScale;
+        var scale = new Vector2(ls.X, ls.Y);
+        // The fixture is made and given its layers while its body is off, so that its proxy
+        // enters the broad phase once, when the body comes on: on a live fixture each layer
+        // setting queues the proxy again, and the library pairs it anew each time it is queued.
+        b.Enabled = false;
+        var shape = c is BoxCollider box ? StillBox(box, scale) : StillShape(c, scale);
+        AttachFixture(c, b, shape, null);
+        b.Enabled = true;
+    }
+
+    static Shape StillShape(Collider c, Vector2 scale) => c.BuildShape(q => q * scale, Vector2.One);
 
     void AttachFixture(Collider c, Body b, Shape shape, PhysicsBody? pb)
     {
