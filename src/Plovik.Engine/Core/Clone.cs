@@ -29,8 +29,34 @@ public sealed partial class Runtime
             Log.Error(original == null ? "clone of nothing: the original is missing" : $"clone of {original.Name}: the original was destroyed");
             return null;
         }
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component src, Component dst)>();
+        // The map and the pair list are kept for the next clone: a land's grew from nothing by
+        // doubling, for every land of every reset. A clone made inside a clone's steps gets its own.
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = sparePairs ?? new List<(Component src, Component dst)>();
+        spareMap = null;
+        sparePairs = null;
+        try { return CloneWith(original, parent, position, rotation, worldPose, map, pairs); }
+        finally
+        {
+            // One very large clone is not kept for the small ones that follow.
+            if (map.Count <= MostKeptCloneEntries)
+            {
+                map.Clear();
+                pairs.Clear();
+                spareMap = map;
+                sparePairs = pairs;
+            }
+        }
+    }
+
+    const int MostKeptCloneEntries = 4096;
+
+    Dictionary<object, object>? spareMap;
+    List<(Component src, Component dst)>? sparePairs;
+
+    SceneObject CloneWith(SceneObject original, Transform? parent, Vector3? position, float rotation, bool worldPose,
+        Dictionary<object, object> map, List<(Component src, Component dst)> pairs)
+    {
         var root = CopyTree(original, map, pairs);
         root.sceneGeneration = SceneGeneration;
         if (!original.IsTemplate)
@@ -52,8 +78,9 @@ public sealed partial class Runtime
             root.Transform.Position = at;
             root.Transform.Rotation = rotation;
         }
-        object Remap(object o) => map.TryGetValue(o, out var m) ? m : o;
-        foreach (var (src, dst) in pairs) RemapFields(src, dst, Remap);
+        // One delegate for the whole clone; passing the local function made one per component.
+        Func<object, object> remap = o => map.TryGetValue(o, out var m) ? m : o;
+        foreach (var (src, dst) in pairs) RemapFields(src, dst, remap);
         foreach (var (src, dst) in pairs)
         {
             try { dst.OnCloned(src); }
