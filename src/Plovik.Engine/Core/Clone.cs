@@ -92,7 +92,7 @@ public sealed partial class Runtime
 
     SceneObject CopyTree(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var o = new SceneObject(this, src.Name) { Tag = src.Tag, Layer = src.Layer };
+        var o = new SceneObject(this, src.Name, src.components.Count, src.Transform.children.Count) { Tag = src.Tag, Layer = src.Layer };
         o.SetActiveSilently(src.ActiveSelf);
         o.Transform.CopyLocalsFrom(src.Transform);
         map[src] = o;
