@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Plovik.Engine;
 using Raylib_cs;
@@ -114,8 +114,9 @@ public sealed class ArtCache
         sb.Append(typeof(Plovik.Game.Content.Art).Assembly.ManifestModule.ModuleVersionId).Append('|');
         sb.Append(ArtKit.Tile).Append('x').Append(ArtKit.Scale).Append('|');
         foreach (var n in names) sb.Append(n).Append('\n');
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString()));
-        return Convert.ToHexString(hash, 0, 8).ToLowerInvariant();
+        // A checksum, not a cryptographic hash: it only tells versions apart, and needs no crypto library loaded at start.
+        var hash = XxHash64.Hash(Encoding.UTF8.GetBytes(sb.ToString()));
+        return Convert.ToHexString(hash).ToLowerInvariant();
     }
 
     string FileFor(string version) => System.IO.Path.Combine(Folder, $"art-{version}.bin");

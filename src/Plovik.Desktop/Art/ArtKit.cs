@@ -233,6 +233,12 @@ public sealed class ArtKit : IDisposable
         if (written == null || written.Pages.Count != pages.Count) return;
         stored = written;
         for (int i = 0; i < pages.Count; i++) { pages[i].Stored = i; pages[i].Bytes = null; pages[i].Mipmaps = written.Pages[i].Mipmaps; }
+        // The painted pages and their mipmap chains (over 100 MB on the large object heap) are
+        // garbage now, but play allocates next to nothing, so no collection would come for them on
+        // its own, and an ordinary one keeps the emptied regions. This one hands them back.
+        var gc = Stopwatch.StartNew();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        log.Info(FormattableString.Invariant($"art: the painted pages were freed ({gc.Elapsed.TotalMilliseconds:0} ms)"));
     }
 
     /// <summary>
