@@ -29,8 +29,34 @@ public sealed partial class Runtime
             Log.Error(original == null ? "clone of nothing: the original is missing" : $"clone of {original.Name}: the original was destroyed");
             return null;
         }
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component src, Component dst)>();
+        // The map and the pair list are kept for the next clone: a land's grew from nothing by
+        // doubling, for every land of every reset. A clone made inside a clone's steps gets its own.
+        var map = spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = sparePairs ?? new List<(Component src, Component dst)>();
+        spareMap = null;
+        sparePairs = null;
+        try { return CloneWith(original, parent, position, rotation, worldPose, map, pairs); }
+        finally
+        {
+            // One very large clone is not kept for the small ones that follow.
+            if (map.Count <= MostKeptCloneEntries)
+            {
+                map.Clear();
+                pairs.Clear();
+                spareMap = map;
+                sparePairs = pairs;
+            }
+        }
+    }
+
+    const int MostKeptCloneEntries = 4096;
+
+    Dictionary<object, object>? spareMap;
+    List<(Component src, Component dst)>? sparePairs;
+
+    SceneObject CloneWith(SceneObject original, Transform? parent, Vector3? position, float rotation, bool worldPose,
+        Dictionary<object, object> map, List<(Component src, Component dst)> pairs)
+    {
         var root = CopyTree(original, map, pairs);
         root.sceneGeneration = SceneGeneration;
         if (!original.IsTemplate)
@@ -52,8 +78,9 @@ public sealed partial class Runtime
             root.Transform.Position = at;
             root.Transform.Rotation = rotation;
         }
-        object Remap(object o) => map.TryGetValue(o, out var m) ? m : o;
-        foreach (var (src, dst) in pairs) RemapFields(src, dst, Remap);
+        // One delegate for the whole clone; passing the local function made one per component.
+        Func<object, object> remap = o => map.TryGetValue(o, out var m) ? m : o;
+        foreach (var (src, dst) in pairs) RemapFields(src, dst, remap);
         foreach (var (src, dst) in pairs)
         {
             try { dst.OnCloned(src); }
@@ -65,7 +92,7 @@ public sealed partial class Runtime
 
     SceneObject CopyTree(SceneObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var o = new SceneObject(this, src.Name) { Tag = src.Tag, Layer = src.Layer };
+        var o = new SceneObject(this, src.Name, src.components.Count, src.Transform.children.Count) { Tag = src.Tag, Layer = src.Layer };
         o.SetActiveSilently(src.ActiveSelf);
         o.Transform.CopyLocalsFrom(src.Transform);
         map[src] = o;
@@ -86,21 +113,18 @@ public sealed partial class Runtime
         return o;
     }
 
-    static readonly Dictionary<Type, FieldInfo[]> cloneFields = new();
+    // Read for every component of every clone; runtimes on other threads share it.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> cloneFields = new();
 
-    static FieldInfo[] FieldsOf(Type t)
+    static FieldInfo[] FieldsOf(Type t) => cloneFields.TryGetValue(t, out var f) ? f : cloneFields.GetOrAdd(t, FindFields);
+
+    static FieldInfo[] FindFields(Type t)
     {
-        lock (cloneFields)
-        {
-            if (cloneFields.TryGetValue(t, out var f)) return f;
-            var list = new List<FieldInfo>();
-            for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
-                foreach (var fi in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (NeedsRemap(fi.FieldType)) list.Add(fi);
-            f = list.ToArray();
-            cloneFields[t] = f;
-            return f;
-        }
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+            foreach (var fi in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (NeedsRemap(fi.FieldType)) list.Add(fi);
+        return list.ToArray();
     }
 
     static bool IsRef(Type t) => t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);

@@ -433,9 +433,9 @@ public sealed partial class Runtime
         if (c.created) return;
         c.created = true;
         c.creationOrder = creationCounter++;
-        var t = c.GetType();
-        if (Overrides.Frame(t)) frameList.Add(c);
-        if (Overrides.LateFrame(t)) lateList.Add(c);
+        var (frame, late) = Overrides.Of(c.GetType());
+        if (frame) frameList.Add(c);
+        if (late) lateList.Add(c);
         pendingStart.Add(c);
         Safe(c, static x => x.Create());
     }
@@ -488,16 +488,7 @@ public sealed partial class Runtime
         CollectIfDue();
         AdvanceBackgroundLoad();
 
-        // 1. start steps due
-        for (int i = 0; i < pendingStart.Count; i++)
-        {
-            var c = pendingStart[i];
-            if (c.started || c.removed || c.Object.IsGone) { pendingStart.RemoveAt(i--); continue; }
-            if (!c.IsActiveAndEnabled) continue;
-            c.started = true;
-            pendingStart.RemoveAt(i--);
-            Safe(c, static x => x.Start());
-        }
+        RunStarts();
 
         // 2. physics on a fixed step, contacts after each step
         Physics.Advance(Time.Delta);
@@ -531,6 +522,35 @@ public sealed partial class Runtime
 
         // 6. end of frame: destroys, then a requested scene load
         EndOfFrame();
+    }
+
+    bool runningStarts;
+
+    /// <summary>
+    /// The start steps due, in the order asked, those a start step asks for included. The list is
+    /// compacted in one pass: removing each entry as it starts moved the whole rest of the list,
+    /// which for a new level of two thousand components cost more than their starts.
+    /// </summary>
+    void RunStarts()
+    {
+        runningStarts = true;
+        int keep = 0;
+        try
+        {
+            for (int i = 0; i < pendingStart.Count; i++)
+            {
+                var c = pendingStart[i];
+                if (c.started || c.removed || c.Object.IsGone) continue;
+                if (!c.IsActiveAndEnabled) { pendingStart[keep++] = c; continue; }
+                c.started = true;
+                Safe(c, static x => x.Start());
+            }
+        }
+        finally
+        {
+            pendingStart.RemoveRange(keep, pendingStart.Count - keep);
+            runningStarts = false;
+        }
     }
 
     // Its own method: a lambda capturing the flag inside Frame would allocate a closure every frame.
@@ -649,7 +669,8 @@ public sealed partial class Runtime
     {
         frameList.RemoveAll(c => c.Object.IsGone || c.removed);
         lateList.RemoveAll(c => c.Object.IsGone || c.removed);
-        pendingStart.RemoveAll(c => c.Object.IsGone || c.removed);
+        // The start loop drops these itself and must not see its list move under it.
+        if (!runningStarts) pendingStart.RemoveAll(c => c.Object.IsGone || c.removed);
         delayedDestroys.RemoveAll(d => d.o.IsGone);
     }
 
@@ -678,22 +699,16 @@ public sealed class SceneLoad
 
 static class Overrides
 {
-    static readonly Dictionary<Type, (bool frame, bool late)> cache = new();
+    // Read for every component a clone or a build creates; runtimes on other threads share it.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool frame, bool late)> cache = new();
 
-    public static bool Frame(Type t) => Get(t).frame;
-    public static bool LateFrame(Type t) => Get(t).late;
+    public static (bool frame, bool late) Of(Type t) => cache.TryGetValue(t, out var v) ? v : cache.GetOrAdd(t, Find);
 
-    static (bool frame, bool late) Get(Type t)
+    static (bool frame, bool late) Find(Type t)
     {
-        lock (cache)
-        {
-            if (cache.TryGetValue(t, out var v)) return v;
-            const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-            bool Over(string n) => t.GetMethod(n, F, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
-            v = (Over("Frame"), Over("LateFrame"));
-            cache[t] = v;
-            return v;
-        }
+        const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        bool Over(string n) => t.GetMethod(n, F, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
+        return (Over("Frame"), Over("LateFrame"));
     }
 }
 

@@ -5,7 +5,7 @@ namespace Plovik.Engine;
 /// <summary>A node of the scene graph: name, tag, active flag, transform and components.</summary>
 public sealed class SceneObject
 {
-    internal readonly List<Component> components = new();
+    internal readonly List<Component> components;
     bool activeSelf = true;
     string name;
     bool isGone;
@@ -13,11 +13,15 @@ public sealed class SceneObject
     internal bool pooled;              // waiting in its pool
     internal int spawns;               // times it was spawned again
 
-    internal SceneObject(Runtime runtime, string name)
+    internal SceneObject(Runtime runtime, string name) : this(runtime, name, 0, 0) { }
+
+    /// <summary>An object sized for its components and children from the start (a clone knows them).</summary>
+    internal SceneObject(Runtime runtime, string name, int components, int children)
     {
         Runtime = runtime;
         this.name = name;
-        Transform = new Transform(this);
+        this.components = new List<Component>(components);
+        Transform = new Transform(this, children);
     }
 
     public Runtime Runtime { get; internal set; }

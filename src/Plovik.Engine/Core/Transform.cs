@@ -5,12 +5,16 @@ namespace Plovik.Engine;
 /// <summary>Position, z rotation (degrees) and scale of a scene object, relative to its parent.</summary>
 public sealed class Transform
 {
-    internal readonly List<Transform> children = new();
+    internal readonly List<Transform> children;
     Vector3 localPosition;
     float localRotation;
     Vector3 localScale = Vector3.One;
 
-    internal Transform(SceneObject owner) { Object = owner; }
+    internal Transform(SceneObject owner, int children = 0)
+    {
+        Object = owner;
+        this.children = new List<Transform>(children);
+    }
 
     public SceneObject Object { get; }
     public Transform? Parent { get; private set; }

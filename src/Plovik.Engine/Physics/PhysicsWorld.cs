@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
@@ -44,7 +45,8 @@ public sealed class PhysicsWorld
         set => world.Gravity = new AVec(value.X, value.Y);
     }
 
-    public int BodyCount => world.BodyList.Count;
+    /// <summary>Bodies in use: the spare still bodies kept for new blocks are not counted.</summary>
+    public int BodyCount => world.BodyList.Count - spareStills.Count;
     public int StepsTaken { get; private set; }
 
     internal BodyType Map(BodyKind k) => k switch { BodyKind.Dynamic => BodyType.Dynamic, BodyKind.Kinematic => BodyType.Kinematic, _ => BodyType.Static };
@@ -139,43 +141,57 @@ public sealed class PhysicsWorld
     {
         if (c.id == 0) c.id = nextId++;
         var pb = FindOwner(c);
-        Body b;
-        Func<Vector2, Vector2> toBody;
+        if (pb != null) AttachToBody(c, pb);
+        else AttachStill(c);
+    }
+
+    void AttachToBody(Collider c, PhysicsBody pb)
+    {
+        // A collider that stood still before its body came keeps no still body behind.
+        if (c.ownStatic != null) RemoveStill(c);
+        var b = EnsureBody(pb);
         var ct = c.Transform;
-        if (pb != null)
+        var bp = pb.Transform.Position;
+        var br = pb.Transform.Rotation * MathF.PI / 180f;
+        float cs = MathF.Cos(-br), sn = MathF.Sin(-br);
+        Func<Vector2, Vector2> toBody = q =>
         {
-            // A collider that stood still before its body came keeps no still body behind.
-            if (c.ownStatic != null) RemoveStill(c);
-            b = EnsureBody(pb);
-            var bp = pb.Transform.Position;
-            var br = pb.Transform.Rotation * MathF.PI / 180f;
-            float cs = MathF.Cos(-br), sn = MathF.Sin(-br);
-            toBody = q =>
-            {
-                var w = ct.TransformPoint(new Vector3(q, 0));
-                float dx = w.X - bp.X, dy = w.Y - bp.Y;
-                return new Vector2(dx * cs - dy * sn, dx * sn + dy * cs);
-            };
-        }
-        else
+            var w = ct.TransformPoint(new Vector3(q, 0));
+            float dx = w.X - bp.X, dy = w.Y - bp.Y;
+            return new Vector2(dx * cs - dy * sn, dx * sn + dy * cs);
+        };
+        AttachFixture(c, b, c.BuildShape(toBody, Vector2.One), pb);
+    }
+
+    void AttachStill(Collider c)
+    {
+        var ct = c.Transform;
+        var p = ct.Position;
+        var r = ct.Rotation * MathF.PI / 180f;
+        if (c.ownStatic == null)
         {
-            var p = ct.Position;
-            var r = ct.Rotation * MathF.PI / 180f;
-            if (c.ownStatic == null)
-            {
-                c.ownStatic = world.CreateBody(new AVec(p.X, p.Y), r, BodyType.Static);
-                c.ownStatic.Tag = c;
-                c.ownStatic.IgnoreCCD = true;
-                stills.Add(c);
-            }
-            else c.ownStatic.SetTransform(new AVec(p.X, p.Y), r);
-            c.ownStatic.Enabled = true;
-            c.syncedVersion = ct.version;
-            b = c.ownStatic;
-            var s = ct.LossyScale;
-            toBody = q => new Vector2(q.X * s.X, q.Y * s.Y);
+            c.ownStatic = TakeStillBody(new AVec(p.X, p.Y), r);
+            c.ownStatic.Tag = c;
+            stills.Add(c);
         }
-        var shape = c.BuildShape(toBody, Vector2.One);
+        else c.ownStatic.SetTransform(new AVec(p.X, p.Y), r);
+        c.syncedVersion = ct.version;
+        var b = c.ownStatic;
+        var ls = ct.LossyScale;
+        var scale = new Vector2(ls.X, ls.Y);
+        // The fixture is made and given its layers while its body is off, so that its proxy
+        // enters the broad phase once, when the body comes on: on a live fixture each layer
+        // setting queues the proxy again, and the library pairs it anew each time it is queued.
+        b.Enabled = false;
+        var shape = c is BoxCollider box ? StillBox(box, scale) : StillShape(c, scale);
+        AttachFixture(c, b, shape, null);
+        b.Enabled = true;
+    }
+
+    static Shape StillShape(Collider c, Vector2 scale) => c.BuildShape(q => q * scale, Vector2.One);
+
+    void AttachFixture(Collider c, Body b, Shape shape, PhysicsBody? pb)
+    {
         var f = b.CreateFixture(shape);
         f.IsSensor = c.IsTrigger;
         c.fixture = f;
@@ -247,10 +263,56 @@ public sealed class PhysicsWorld
 
     void RemoveStill(Collider c)
     {
-        world.Remove(c.ownStatic);
+        var b = c.ownStatic;
         c.ownStatic = null;
         stills.Remove(c);
+        if (b == null) return;
+        if (b.FixtureList.Count == 0 && spareStills.Count < MostSpareStills)
+        {
+            b.Enabled = false;
+            b.Tag = null;
+            spareStills.Push(b);
+        }
+        else world.Remove(b);
     }
+
+    // A reset replaces a level's few hundred blocks, each standing on a still body of its own:
+    // the bodies of the old ones are kept, empty and switched off, for the new ones, rather than
+    // taken out of the world's list one by one and made anew. Only still bodies, which the solver
+    // never starts from, so where they sit in that list changes nothing it computes.
+    readonly Stack<Body> spareStills = new();
+    const int MostSpareStills = 1024;
+
+    Body TakeStillBody(AVec at, float rotation)
+    {
+        if (spareStills.TryPop(out var b))
+        {
+            b.SetTransform(at, rotation);
+            return b;
+        }
+        b = world.CreateBody(at, rotation, BodyType.Static);
+        b.IgnoreCCD = true;
+        return b;
+    }
+
+    // A still box's outline depends only on its size, offset and scale; the library copies the
+    // shape into each fixture, so one built outline serves every block of the same kind.
+    // Keyed by the figures' bits, so that 0 and -0 (equal as numbers) keep outlines of their own.
+    readonly Dictionary<(long size, long offset, long scale), Shape> stillBoxes = new();
+
+    static long Bits(Vector2 v) => (long)BitConverter.SingleToInt32Bits(v.X) << 32 | (uint)BitConverter.SingleToInt32Bits(v.Y);
+
+    Shape StillBox(BoxCollider box, Vector2 scale)
+    {
+        var key = (Bits(box.Size), Bits(box.Offset), Bits(scale));
+        if (!stillBoxes.TryGetValue(key, out var shape))
+        {
+            if (stillBoxes.Count >= MostStillBoxes) stillBoxes.Clear();
+            stillBoxes[key] = shape = box.BuildShape(q => q * scale, Vector2.One);
+        }
+        return shape;
+    }
+    const int MostStillBoxes = 256;
 
     /// <summary>Mass comes from density, so spread the body's mass over its fixtures.</summary>
     internal void RefreshMass(PhysicsBody pb)

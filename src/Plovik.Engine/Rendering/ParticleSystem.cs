@@ -41,7 +41,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Create()
     {
-        particles = new Particle[MaxParticles];
+        // The particles are made at the first play: most systems of a level (a burst per block) never play.
         // From the creation order, not a hash code: headless runs and the window then see the same particles.
         seed = 0x9E3779B9u ^ ((uint)(creationOrder + 1) * 2654435761u);
         if (seed == 0) seed = 1;

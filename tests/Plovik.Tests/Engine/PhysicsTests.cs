@@ -356,6 +356,36 @@ public class PhysicsTests
         Assert.Equal(p.Y - 0.5f, hit.Distance, 2);
     }
 
+    // A level reset destroys a field of still blocks and lays the next one in the same frame.
+    [Theory]
+    [InlineData(1f, 1f, 0f)]
+    [InlineData(2f, 0.5f, 0f)]
+    [InlineData(1f, 3f, 90f)]
+    public void StillBoxesLaidAfterOthersWereDestroyedStandWhereAndAsTheyAreLaid(float w, float h, float rotation)
+    {
+        var rt = Host.New(out _);
+        rt.Frames(1);
+        var before = rt.Physics.BodyCount;
+        var old = Enumerable.Range(0, 3).Select(i => Box(rt, "Old", i * 2f, 0, w: 1.5f, h: 1.5f)).ToList();
+        rt.Frames(1);
+
+        foreach (var o in old) rt.Destroy(o);
+        rt.Frames(1);
+        var laid = Enumerable.Range(0, 3).Select(i => Box(rt, "New", 10f + i * 2f, 1f, w: w, h: h)).ToList();
+        if (rotation != 0f) foreach (var o in laid) o.Transform.Rotation = rotation;
+        rt.Frames(1);
+
+        Assert.Equal(before + 3, rt.Physics.BodyCount);
+        Assert.False(Down(rt, 0f).Hit);
+        float top = 1f + (rotation == 0f ? h : w) / 2f;
+        for (int i = 0; i < laid.Count; i++)
+        {
+            var hit = Down(rt, 10f + i * 2f);
+            Assert.Same(laid[i].Get<Collider>(), hit.Collider);
+            Assert.Equal(20f - top, hit.Distance, 2);
+        }
+    }
+
     public static TheoryData<string> DestroyCases => new() { "still", "hidden still", "dynamic", "dynamic with child collider" };
 
     [Theory]
