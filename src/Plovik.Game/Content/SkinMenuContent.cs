@@ -63,12 +63,13 @@ public static class SkinMenuContent
     {
         var panel = At(strip, Names.SkinPanel(panelId), CardW / 2 + PanelStep * index, PanelH / 2, PanelW, PanelH);
         Label(panel, Names.SkinPanel(panelId) + "Title", "LUCKY NEST " + panelId, PanelW / 2, 40, 700, 80, 54, Ink);
-        Label(panel, Names.SkinPanel(panelId) + "Hint", "Win a random bird of this nest", PanelW / 2, 100, 800, 60, 36, Soft);
+        Label(panel, Names.SkinPanel(panelId) + "Hint", "Win a random bird of this nest", PanelW / 2, 94, 800, 60, 36, Soft);
         var skins = Skins.InPanel(panelId).ToArray();
         var tiles = new NewBirdUnlock[skins.Length];
         for (int i = 0; i < skins.Length; i++)
         {
-            float x = PanelW / 2 + (i % 3 - 1) * TileStep, y = 260 + (i / 3) * TileStep;
+            // The first row starts low enough that the IN USE tag on a tile's frame clears the hint.
+            float x = PanelW / 2 + (i % 3 - 1) * TileStep, y = 282 + (i / 3) * TileStep;
             tiles[i] = Tile(panel, skins[i].Id, panelId, x, y, home, selected);
         }
         var (button, price, on, off) = PanelCoinButton(panel, Names.SkinPanelCoinButton(panelId), PanelW / 2, 1050, 600, 130);
