@@ -25,4 +25,25 @@ public static unsafe class PictureCheck
         }
         finally { Raylib.UnloadImage(img); }
     }
+
+    /// <summary>How many pixels of two same-sized PNGs differ in any channel; -1 when unreadable or of other sizes.</summary>
+    public static int DifferentPixels(string a, string b)
+    {
+        if (!File.Exists(a) || !File.Exists(b)) return -1;
+        var ia = Raylib.LoadImage(a);
+        var ib = Raylib.LoadImage(b);
+        try
+        {
+            if (ia.Data == null || ib.Data == null || ia.Width != ib.Width || ia.Height != ib.Height) return -1;
+            var ca = Raylib.LoadImageColors(ia);
+            var cb = Raylib.LoadImageColors(ib);
+            int n = 0;
+            for (int i = 0; i < ia.Width * ia.Height; i++)
+                if (ca[i].R != cb[i].R || ca[i].G != cb[i].G || ca[i].B != cb[i].B || ca[i].A != cb[i].A) n++;
+            Raylib.UnloadImageColors(ca);
+            Raylib.UnloadImageColors(cb);
+            return n;
+        }
+        finally { Raylib.UnloadImage(ia); Raylib.UnloadImage(ib); }
+    }
 }

@@ -36,18 +36,25 @@ public sealed class ArtPageTests
             (code, so, se) = WindowSmokeTests.RunExecutable(new[] { "--frames", "30", "--save", Path.Combine(dir, "w.db"), "--mute" }, withDisplay: true, env);
             Assert.True(code == 0, so + se);
 
-            var shot = Path.Combine(dir, "shot.png");
-            (code, so, se) = WindowSmokeTests.RunExecutable(new[]
+            // A replay in the window draws the same frames each time: with the pages coming and
+            // going every second, the last one must match the one drawn with them all kept.
+            string Replay(string name, string keep)
             {
-                "--replay", rec, "--frames", "960", "--art-keep", "1", "--screenshot", shot, "--save", Path.Combine(dir, "p.db"), "--mute",
-            }, withDisplay: true, env);
-            output.WriteLine(so); output.WriteLine(se);
-            Assert.True(code == 0, so + se);
-            Assert.Contains("level Fail Time", so + se);
-            Assert.Contains("off the GPU", so + se);
-            Assert.Contains("back on the GPU", so + se);
-            Assert.DoesNotContain("painted on first use", so + se);
-            Assert.True(PictureCheck.Inspect(shot).colors >= 24, "the picture looks blank");
+                var shot = Path.Combine(dir, name + ".png");
+                var args = new List<string> { "--replay", rec, "--frames", "960", "--screenshot", shot, "--save", Path.Combine(dir, name + ".db"), "--mute" };
+                if (keep != null) { args.Add("--art-keep"); args.Add(keep); }
+                var (c, o, e) = WindowSmokeTests.RunExecutable(args, withDisplay: true, env);
+                output.WriteLine(o); output.WriteLine(e);
+                Assert.True(c == 0, o + e);
+                Assert.Contains("level Fail Time", o + e);
+                Assert.DoesNotContain("painted on first use", o + e);
+                if (keep != null) { Assert.Contains("off the GPU", o + e); Assert.Contains("back on the GPU", o + e); }
+                return shot;
+            }
+            var kept = Replay("kept", null);
+            var comeAndGo = Replay("come-and-go", "1");
+            Assert.True(PictureCheck.Inspect(kept).colors >= 24, "the picture looks blank");
+            Assert.Equal(0, PictureCheck.DifferentPixels(kept, comeAndGo));
         }
         finally { Directory.Delete(dir, true); }
     }
