@@ -1,0 +1,21 @@
+using Plovik.Bench;
+
+namespace Plovik.Tests.Run;
+
+/// <summary>The real game scene in steady play allocates nothing, periodic work included.</summary>
+public sealed class SteadyPlayTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Fifteen_seconds_of_steady_play_allocate_nothing(bool fever)
+    {
+        var s = PlayScene.Build(fever);
+        // Pools and lists reach their size first.
+        for (int i = 0; i < 600; i++) s.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 900; i++) s.Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} B over 900 frames; {s.Describe()}");
+    }
+}
