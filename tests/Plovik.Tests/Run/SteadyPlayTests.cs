@@ -11,8 +11,9 @@ public sealed class SteadyPlayTests
     public void Fifteen_seconds_of_steady_play_allocate_nothing(bool fever)
     {
         var s = PlayScene.Build(fever);
-        // Pools and lists reach their size first.
-        for (int i = 0; i < 600; i++) s.Frame();
+        // Pools and lists reach their size first; a level's counters pass 300 (numbers from there
+        // on are not cached strings).
+        for (int i = 0; i < 60 * 310; i++) s.Frame();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 900; i++) s.Frame();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

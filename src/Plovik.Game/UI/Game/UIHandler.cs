@@ -425,7 +425,9 @@ public sealed partial class UIHandler : Component
         {
             prevTimer = Time.GameSeconds;
             adsLoadTime++;
-            SetText(startTimerTxt, Num(adsLoadTime));
+            // The label shows only while a video is late. A hidden one is not rewritten: past 299
+            // every number is a new string, one a second for as long as a level lasts.
+            if (startTimerTxt != null && startTimerTxt.Object.ActiveInHierarchy) SetText(startTimerTxt, Num(adsLoadTime));
         }
         if (reviveButton != null) reviveButton.Interactable = adRewardOnce;
         if (adCoinButton != null) adCoinButton.Interactable = adRewardOnce;
@@ -435,6 +437,7 @@ public sealed partial class UIHandler : Component
     {
         isTimerStart = true;
         Show(startTimerTxt?.Object, true);
+        SetText(startTimerTxt, Num(adsLoadTime));
         Log.Info("Ads not loading yet " + isTimerStart + Num(adsLoadTime));
     }
 
