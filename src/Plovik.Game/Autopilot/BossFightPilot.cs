@@ -19,11 +19,15 @@ public sealed class BossFightPilot
     const float RiseSpeed = 1.0f, FallAccel = 20f, Margin = 0.2f, EggLift = 0.75f, StandTime = 0.15f;
     static readonly Vector2 BirdHalf = new(0.4f, 0.45f);
     const float BatWaitHeight = 2.2f;
+    // In a fight the bird is in fever, so the eggs under a held bird break about as fast as it
+    // lays them: it bobs up to this much below the path a column would give it. That matters
+    // against the bat, which dives at the bird's own height; the pig is cleared all the same.
+    const float HoldSag = 0.6f;
 
     readonly Dictionary<SceneObject, Vector2> lastSeen = new();
     readonly Dictionary<SceneObject, Vector2> velocity = new();
     /// <summary>Bounds now, velocity as the bird sees it, and from when (seconds ahead) it changes to the second one.</summary>
-    readonly List<(Vector2 Min, Vector2 Max, Vector2 V, float Switch, Vector2 V2)> threats = new();
+    readonly List<(Vector2 Min, Vector2 Max, Vector2 V, float Switch, Vector2 V2, bool Aimed)> threats = new();
     readonly HashSet<SceneObject> seenNow = new();
     readonly List<SceneObject> gone = new();
     float lastBirdX = float.NaN, birdVX;
@@ -59,9 +63,9 @@ public sealed class BossFightPilot
                 if (crow != null && crow.Transform.Parent?.Object.Get<Camera>() != null)
                 {
                     var own = v - new Vector2(birdVX, 0f);
-                    threats.Add((min, max, own, Math.Max(0f, crow.LeavesScreenAt - rt.Time.Now), own - new Vector2(birdVX, 0f)));
+                    threats.Add((min, max, own, Math.Max(0f, crow.LeavesScreenAt - rt.Time.Now), own - new Vector2(birdVX, 0f), false));
                 }
-                else threats.Add((min, max, rel, float.MaxValue, rel));
+                else threats.Add((min, max, rel, float.MaxValue, rel, tag == Tags.Bat));
             }
         Forget();
 
@@ -83,7 +87,7 @@ public sealed class BossFightPilot
     float NearestThreatY(Vector2 bird)
     {
         float best = float.MaxValue, y = bird.Y;
-        foreach (var (min, max, _, _, _) in threats)
+        foreach (var (min, max, _, _, _, _) in threats)
         {
             var c = (min + max) / 2f;
             var d = Vector2.Distance(c, bird);
@@ -103,13 +107,14 @@ public sealed class BossFightPilot
                 : Math.Max(ground, bird.Y - 0.5f * FallAccel * MathF.Max(0f, t - (bird.Y > ground + 0.1f ? StandTime : 0f)) * MathF.Max(0f, t - (bird.Y > ground + 0.1f ? StandTime : 0f)));
             var bMin = new Vector2(bird.X, y) - BirdHalf;
             var bMax = new Vector2(bird.X, y) + BirdHalf;
-            foreach (var (min, max, v, at, v2) in threats)
+            foreach (var (min, max, v, at, v2, aimed) in threats)
             {
+                var low = hold && aimed ? bMin.Y - HoldSag : bMin.Y;
                 var m = new Vector2(Margin);
                 var shift = t <= at ? v * t : v * at + v2 * (t - at);
                 var tMin = min + shift - m;
                 var tMax = max + shift + m;
-                if (bMin.X < tMax.X && bMax.X > tMin.X && bMin.Y < tMax.Y && bMax.Y > tMin.Y) return t;
+                if (bMin.X < tMax.X && bMax.X > tMin.X && low < tMax.Y && bMax.Y > tMin.Y) return t;
             }
         }
         return Look + 1f;
