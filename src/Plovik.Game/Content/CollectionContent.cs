@@ -76,7 +76,7 @@ public static class CollectionContent
     }
 
     /// <summary>A frame behind an item that marks it as the one in use.</summary>
-    public static void SelectedMark(SceneObject parent, string name, float x, float y, float w, float h, bool on)
+    public static SceneObject SelectedMark(SceneObject parent, string name, float x, float y, float w, float h, bool on)
     {
         var mark = At(parent, name, x, y, w + 22, h + 22);
         Img(mark, null, Selected, 44);
@@ -85,6 +85,7 @@ public static class CollectionContent
         Img(tag, null, Selected, 20);
         Label(tag, name + "TagText", "IN USE", 75, 18, 140, 30, 26, Color.White, outline: true);
         mark.SetActive(on);
+        return mark;
     }
 
     /// <summary>A small pill button with a label and an optional icon.</summary>

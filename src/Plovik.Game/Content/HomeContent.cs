@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plovik.Engine;
 using static Plovik.Game.Content.GameUiContent;
+using static Plovik.Game.Content.CollectionContent;
 
 namespace Plovik.Game.Content;
 
@@ -134,7 +135,8 @@ public static class HomeContent
     // ---------------------------------------------------------------- the homes
 
     // The row shows one house in its middle; the first and last can be scrolled to the middle too.
-    const float RowW = 860, RowH = 620, HouseStep = 560, HouseW = 500, HouseH = 600;
+    // The row stands taller than its houses: the IN USE tag on the frame of the one in use stays inside it.
+    const float RowW = 860, RowH = 680, HouseStep = 560, HouseW = 500, HouseH = 600;
 
     static void BuildHomeMenu(SceneObject canvas, UIHandlerHome home)
     {
@@ -176,11 +178,13 @@ public static class HomeContent
     static HomeBehaviour HouseEntry(SceneObject content, int id, SceneObject menu, UIHandlerHome home)
     {
         var look = Palettes.HousePalette.Get(id);
+        // Behind the entry, so the house in use shows a frame and its tag as in the other menus.
+        var mark = SelectedMark(content, Names.HouseEntry(id) + "Selected", RowW / 2 + HouseStep * id, RowH / 2, HouseW, HouseH, false);
         var entry = At(content, Names.HouseEntry(id), RowW / 2 + HouseStep * id, RowH / 2, HouseW, HouseH);
         Img(entry, null, Cream, 48);
         Img(At(entry, Names.HouseEntry(id) + "Picture", HouseW / 2, 210, 340, 340), Art.House(id));
         Label(entry, Names.HouseEntry(id) + "Name", look.Name, HouseW / 2, 420, HouseW - 40, 70, 50, Ink);
-        var hb = entry.Add<HomeBehaviour>(h => { h.homeID = id; h.houseMenu = menu; h.uiHandlerHome = home; });
+        var hb = entry.Add<HomeBehaviour>(h => { h.homeID = id; h.houseMenu = menu; h.uiHandlerHome = home; h.inUseMark = mark; });
         hb.homeUpgradeAdBtn = TextButton(entry, Names.HouseUpgradeButton(id), HouseW / 2, 525, 400, 120, Art.ButtonOrange, "UNLOCK", 52, Art.IconVideo, hb, nameof(HomeBehaviour.UpgradeAdBtnClick)).Object;
         hb.homeSelectBtn = TextButton(entry, Names.HouseSelectButton(id), HouseW / 2, 525, 400, 120, Art.ButtonGreen, "SELECT", 52, null, hb, nameof(HomeBehaviour.SelectHouse)).Object;
         hb.homeUpgradeFinishPS = home.homeUpgradeFinishPS;

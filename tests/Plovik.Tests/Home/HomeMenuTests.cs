@@ -98,6 +98,19 @@ public class HomeMenuTests
     }
 
     [Fact]
+    public void The_house_in_use_is_marked_and_the_mark_moves_with_a_new_choice()
+    {
+        string Marked(ScreenGame g) => string.Join(",", Enumerable.Range(0, Houses).Where(h => g.Visible(Names.HouseEntry(h) + "Selected")));
+        var g = OpenHomes(s => s.SetInt(Keys.HouseId(3), 1));
+        Assert.Equal("0", Marked(g));
+        ScrollTo(g, 3);
+        g.Click(Names.HouseSelectButton(3));
+        g.Click(Names.HomeMenuButton);
+        g.Host.Step();
+        Assert.Equal("3", Marked(g));
+    }
+
+    [Fact]
     public void Choosing_a_house_stands_it_at_the_level_end_at_once_and_closes_the_menu()
     {
         var g = OpenHomes(s => s.SetInt(Keys.HouseId(3), 1));

@@ -17,6 +17,8 @@ public sealed class HomeBehaviour : Component
     public int homeID;
     public SceneObject? homeUpgradeAdBtn;
     public SceneObject? homeSelectBtn;
+    /// <summary>The frame with its IN USE tag behind the house that stands at the level end.</summary>
+    public SceneObject? inUseMark;
     public SceneObject? houseMenu;
     public ParticleSystem? homeUpgradeFinishPS;
     public Vector3 prevPos;
@@ -44,6 +46,7 @@ public sealed class HomeBehaviour : Component
             Show(homeSelectBtn, false);
         }
         if (homeID == FreeHouse) Show(homeUpgradeAdBtn, false);
+        Show(inUseMark, Store.GetInt(Keys.SelectedHome) == homeID);
     }
 
     protected override void Frame()
