@@ -278,11 +278,18 @@ public sealed class ArtKit : IDisposable
         if (p.Texture.Id != 0) { if (drawn) Publish(index); return true; }
         long t0 = Stopwatch.GetTimestamp();
         try { return Send(index, p, drawn); }
-        finally { UploadMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds; }
+        finally { uploadMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds; }
     }
 
-    /// <summary>Milliseconds spent putting pages on the GPU since the caller last set it to 0 (the frame report's "art").</summary>
-    public double UploadMs { get; set; }
+    double uploadMs;
+
+    /// <summary>Milliseconds spent putting pages on the GPU since the last call (the frame report's "art").</summary>
+    public double TakeUploadMs()
+    {
+        var ms = uploadMs;
+        uploadMs = 0;
+        return ms;
+    }
 
     unsafe bool Send(int index, PageSlot p, bool drawn)
     {

@@ -339,12 +339,15 @@ public static class WindowApp
                 if (lastFrame && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
                 Raylib.EndDrawing();
                 // Pages a draw asked for, sent up inside the frame, count as art too.
-                painted = art.UploadMs;
+                painted = art.TakeUploadMs();
                 if (frame == 0) log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start"));
                 // What no frame asked for yet is painted a tile a frame, once the first frame shows,
                 // in the time the frame would otherwise wait.
-                else if (art.Backlog > 0) painted += art.PaintBacklog();
-                art.UploadMs = 0;
+                else if (art.Backlog > 0)
+                {
+                    painted += art.PaintBacklog();
+                    art.TakeUploadMs(); // a page the step sent up is in its own time already
+                }
                 art.EndFrame();
                 WaitForNextFrame(clock, last, 1000.0 / Math.Max(1, rt.Time.TargetFrameRate), size);
 

@@ -178,9 +178,10 @@ public static class HomeContent
     static HomeBehaviour HouseEntry(SceneObject content, int id, SceneObject menu, UIHandlerHome home)
     {
         var look = Palettes.HousePalette.Get(id);
+        float x = RowW / 2 + HouseStep * id, y = RowH / 2;
         // Behind the entry, so the house in use shows a frame and its tag as in the other menus.
-        var mark = SelectedMark(content, Names.HouseEntry(id) + "Selected", RowW / 2 + HouseStep * id, RowH / 2, HouseW, HouseH, false);
-        var entry = At(content, Names.HouseEntry(id), RowW / 2 + HouseStep * id, RowH / 2, HouseW, HouseH);
+        var mark = SelectedMark(content, Names.HouseEntry(id) + "Selected", x, y, HouseW, HouseH, false);
+        var entry = At(content, Names.HouseEntry(id), x, y, HouseW, HouseH);
         Img(entry, null, Cream, 48);
         Img(At(entry, Names.HouseEntry(id) + "Picture", HouseW / 2, 210, 340, 340), Art.House(id));
         Label(entry, Names.HouseEntry(id) + "Name", look.Name, HouseW / 2, 420, HouseW - 40, 70, 50, Ink);
