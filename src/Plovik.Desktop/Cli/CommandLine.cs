@@ -159,10 +159,10 @@ public static class CommandLine
         {
             if (int.TryParse(seeds, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1) o.FreshSeeds = v;
             else errors.Add($"--seeds \"{seeds}\": expected a whole number, 1 or more");
-            if (o.Validate == null) errors.Add("--seeds needs --validate");
+            if (o.Validate == null && !o.ValidateChallenges) errors.Add("--seeds needs --validate");
         }
         o.Human = result.GetValue(s.Human);
-        if (o.Human && o.Validate == null) errors.Add("--human needs --validate");
+        if (o.Human && o.Validate == null && !o.ValidateChallenges) errors.Add("--human needs --validate");
         if (o.ReplayPath != null && o.RecordPath != null) errors.Add("--replay and --record: choose one");
         if (o.ReplayPath != null && o.Autopilot) errors.Add("--replay and --autopilot: a replay brings its own input");
         if (o.ReplayPath != null && errors.Count == 0 && FileChecks.Readable("--replay", o.ReplayPath, FileChecks.MaxScriptBytes) is string badReplay)

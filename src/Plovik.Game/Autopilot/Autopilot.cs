@@ -21,7 +21,7 @@ public sealed class Autopilot
     readonly Queue<(double At, bool Hold)> pending = new();
     bool holding, intent;
     int cooldown;
-    readonly BossFightPilot bossFight = new();
+    readonly BossFightPilot bossFight;
 
     /// <summary>Buttons a player presses to go on, most urgent first.</summary>
     public static readonly string[] ProgressButtons =
@@ -46,6 +46,7 @@ public sealed class Autopilot
         this.reaction = reaction;
         this.jitter = jitter ?? new SeededRandom(1);
         plan.Lead = reaction?.Lead ?? 0f;
+        bossFight = new BossFightPilot(reaction, reaction != null ? new SeededRandom(this.jitter.Range(1, int.MaxValue)) : null);
     }
 
     /// <summary>Drives a headless host: call before each frame.</summary>

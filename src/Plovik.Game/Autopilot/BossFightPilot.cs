@@ -10,9 +10,14 @@ namespace Plovik.Game.Autopilot;
 /// its eggs) or lets go (to drop) so that it meets none of them; when both are safe it heads for
 /// the boss's height, where its shots hit.
 /// </summary>
+/// <remarks>
+/// With a person's <see cref="Reaction"/> it plays as a person would: it sees only what is on
+/// the screen, reads each thing's place and speed a little wrong (drawn once per thing it sees),
+/// and plans knowing that its hand acts a reaction time late. The delay itself is the
+/// <see cref="Autopilot"/>'s, shared with the level pilot.
+/// </remarks>
 public sealed class BossFightPilot
 {
-    static readonly string[] Threats = { Tags.Pig, Tags.Bat, Tags.Crow, Tags.Missile };
     static readonly string[] Bosses = { Tags.Pig, Tags.Bat, Tags.Witch, Tags.VenomShip, Tags.Bowser };
 
     const float Look = 1.4f, Step = 0.05f;
@@ -23,14 +28,34 @@ public sealed class BossFightPilot
     // lays them: it bobs up to this much below the path a column would give it. That matters
     // against the bat, which dives at the bird's own height; the pig is cleared all the same.
     const float HoldSag = 0.6f;
+    /// <summary>How far past the screen's edges the frame-perfect pilot still sees.</summary>
+    const float OffScreenSight = 20f;
+    /// <summary>A person's misreading: of a thing's place, in units, and of its speed, as a share.</summary>
+    const float PlaceError = 0.15f, SpeedError = 0.15f;
 
+    readonly Reaction? reaction;
+    readonly IRandom? misjudge;
     readonly Dictionary<SceneObject, Vector2> lastSeen = new();
     readonly Dictionary<SceneObject, Vector2> velocity = new();
+    readonly Dictionary<SceneObject, (Vector2 Place, float Speed)> misread = new();
     /// <summary>Bounds now, velocity as the bird sees it, and from when (seconds ahead) it changes to the second one.</summary>
     readonly List<(Vector2 Min, Vector2 Max, Vector2 V, float Switch, Vector2 V2, bool Aimed)> threats = new();
+    readonly List<Collider> inSight = new();
     readonly HashSet<SceneObject> seenNow = new();
     readonly List<SceneObject> gone = new();
     float lastBirdX = float.NaN, birdVX;
+    Camera? camera;
+
+    /// <param name="reaction">A person's hand: plan for its delay, see only the screen, misjudge a little.</param>
+    /// <param name="misjudge">The draws of the misjudgements (seeded).</param>
+    public BossFightPilot(Reaction? reaction = null, IRandom? misjudge = null)
+    {
+        this.reaction = reaction;
+        this.misjudge = reaction != null ? misjudge ?? new SeededRandom(1) : null;
+    }
+
+    /// <summary>Plays with a person's limits.</summary>
+    public bool Human => reaction != null;
 
     public static bool Active(Runtime rt) =>
         Content.Challenges.Playing(rt.Store.GetInt(Keys.IsChallengeLevel), rt.Store.GetInt(Keys.CurrentChallenge))?.IsBossFight == true;
@@ -43,40 +68,48 @@ public sealed class BossFightPilot
         lastBirdX = bird.X;
         threats.Clear();
         seenNow.Clear();
-        foreach (var tag in Threats)
-            foreach (var o in rt.FindAllWithTag(tag))
+        See(rt);
+        foreach (var c in inSight)
+        {
+            var o = c.Object;
+            if (!c.Enabled || !o.ActiveInHierarchy || !IsThreat(o.Tag)) continue;
+            var (min, max) = c.Bounds;
+            if (misjudge != null)
             {
-                var c = o.Get<Collider>();
-                if (c == null || !c.Enabled) continue;
-                var (min, max) = c.Bounds;
-                var centre = (min + max) / 2f;
-                var v = Vector2.Zero;
-                if (lastSeen.TryGetValue(o, out var before)) v = (centre - before) / dt;
-                // Smooth out the frame-to-frame noise of eased moves.
-                if (velocity.TryGetValue(o, out var old)) v = old * 0.5f + v * 0.5f;
-                velocity[o] = v;
-                lastSeen[o] = centre;
-                seenNow.Add(o);
-                var rel = v - new Vector2(birdVX, 0f);
-                // A crow still riding with the screen is left in the world in a moment: from then on the bird runs at it.
-                var crow = o.Get<CrowBehaviour>();
-                if (crow != null && crow.Transform.Parent?.Object.Get<Camera>() != null)
-                {
-                    var own = v - new Vector2(birdVX, 0f);
-                    threats.Add((min, max, own, Math.Max(0f, crow.LeavesScreenAt - rt.Time.Now), own - new Vector2(birdVX, 0f), false));
-                }
-                else threats.Add((min, max, rel, float.MaxValue, rel, tag == Tags.Bat));
+                if (!misread.TryGetValue(o, out var err))
+                    misread[o] = err = (new Vector2(misjudge.Range(-PlaceError, PlaceError), misjudge.Range(-PlaceError, PlaceError)), 1f + misjudge.Range(-SpeedError, SpeedError));
+                min += err.Place;
+                max += err.Place;
             }
+            var centre = (min + max) / 2f;
+            var v = Vector2.Zero;
+            if (lastSeen.TryGetValue(o, out var before)) v = (centre - before) / dt;
+            // Smooth out the frame-to-frame noise of eased moves.
+            if (velocity.TryGetValue(o, out var old)) v = old * 0.5f + v * 0.5f;
+            velocity[o] = v;
+            lastSeen[o] = centre;
+            seenNow.Add(o);
+            if (misjudge != null) v *= misread[o].Speed;
+            var rel = v - new Vector2(birdVX, 0f);
+            // A crow still riding with the screen is left in the world in a moment: from then on the bird runs at it.
+            var crow = o.Get<CrowBehaviour>();
+            if (crow != null && crow.Transform.Parent?.Object.Get<Camera>() != null)
+            {
+                var own = v - new Vector2(birdVX, 0f);
+                threats.Add((min, max, own, Math.Max(0f, crow.LeavesScreenAt - rt.Time.Now), own - new Vector2(birdVX, 0f), false));
+            }
+            else threats.Add((min, max, rel, float.MaxValue, rel, o.Tag == Tags.Bat));
+        }
         Forget();
 
         var ground = 0.45f;
         var here = new Vector2(bird.X, bird.Y);
-        var holdHit = FirstHit(here, true, ground);
-        var dropHit = FirstHit(here, false, ground);
+        var holdHit = FirstHit(here, true, ground, holding);
+        var dropHit = FirstHit(here, false, ground, holding);
         if (holdHit > Look && dropHit > Look)
         {
             // Both are safe: go for the boss's height, so the shots meet it.
-            var aim = AimHeight(rt, ground);
+            var aim = AimHeight(ground);
             return bird.Y < aim - 0.2f || (holding && bird.Y < aim + 0.2f);
         }
         if (MathF.Abs(holdHit - dropHit) > Step / 2f) return holdHit > dropHit;
@@ -97,19 +130,20 @@ public sealed class BossFightPilot
     }
 
     /// <summary>Seconds until the bird would first touch a threat on this plan (more than the look-ahead when never).</summary>
-    float FirstHit(Vector2 bird, bool hold, float ground)
+    /// <remarks>A person's hand keeps what it does now for a reaction time before the plan takes over.</remarks>
+    float FirstHit(Vector2 bird, bool hold, float ground, bool holding)
     {
+        var late = hold != holding && reaction != null ? reaction.Lead : 0f;
+        var turnY = late > 0f ? Height(bird.Y, holding, late, ground) : bird.Y;
         for (float t = 0f; t <= Look; t += Step)
         {
-            // A press lifts the bird onto a new egg at once, then the column grows as its lowest eggs break;
-            // letting go from an egg leaves the bird on it a moment before it drops.
-            var y = hold ? bird.Y + (t > 0.02f ? EggLift : 0f) + RiseSpeed * t
-                : Math.Max(ground, bird.Y - 0.5f * FallAccel * MathF.Max(0f, t - (bird.Y > ground + 0.1f ? StandTime : 0f)) * MathF.Max(0f, t - (bird.Y > ground + 0.1f ? StandTime : 0f)));
+            var y = t < late ? Height(bird.Y, holding, t, ground) : Height(turnY, hold, t - late, ground);
             var bMin = new Vector2(bird.X, y) - BirdHalf;
             var bMax = new Vector2(bird.X, y) + BirdHalf;
+            var held = t < late ? holding : hold;
             foreach (var (min, max, v, at, v2, aimed) in threats)
             {
-                var low = hold && aimed ? bMin.Y - HoldSag : bMin.Y;
+                var low = held && aimed ? bMin.Y - HoldSag : bMin.Y;
                 var m = new Vector2(Margin);
                 var shift = t <= at ? v * t : v * at + v2 * (t - at);
                 var tMin = min + shift - m;
@@ -120,13 +154,44 @@ public sealed class BossFightPilot
         return Look + 1f;
     }
 
-    static float AimHeight(Runtime rt, float ground)
+    /// <summary>
+    /// The bird's height t seconds on: a press lifts it onto a new egg at once, then the column
+    /// grows as its lowest eggs break; letting go from an egg leaves it there a moment before it drops.
+    /// </summary>
+    static float Height(float y, bool hold, float t, float ground)
     {
-        foreach (var tag in Bosses)
+        if (hold) return y + (t > 0.02f ? EggLift : 0f) + RiseSpeed * t;
+        var fall = MathF.Max(0f, t - (y > ground + 0.1f ? StandTime : 0f));
+        return Math.Max(ground, y - 0.5f * FallAccel * fall * fall);
+    }
+
+    static bool IsThreat(string? tag) => tag is Tags.Pig or Tags.Bat or Tags.Crow or Tags.Missile;
+
+    /// <summary>What the pilot sees: the screen for a person, well past its edges for the frame-perfect pilot.</summary>
+    void See(Runtime rt)
+    {
+        inSight.Clear();
+        if (camera == null || camera.Object.IsGone || !camera.Object.ActiveInHierarchy) camera = Camera.Main(rt);
+        if (camera == null) return;
+        var centre = camera.ViewCenter;
+        var half = new Vector2(camera.HalfWidth, camera.OrthographicSize);
+        if (!Human) half += new Vector2(OffScreenSight);
+        rt.Physics.CollidersIn(centre - half, centre + half, inSight);
+        // The query's boxes are a little wide: a person sees only what is within the screen itself.
+        if (Human)
+            for (int i = inSight.Count - 1; i >= 0; i--)
+            {
+                var (min, max) = inSight[i].Bounds;
+                if (max.X < centre.X - half.X || min.X > centre.X + half.X || max.Y < centre.Y - half.Y || min.Y > centre.Y + half.Y) inSight.RemoveAt(i);
+            }
+    }
+
+    float AimHeight(float ground)
+    {
+        foreach (var c in inSight)
         {
-            var o = rt.FindWithTag(tag);
-            var c = o?.Get<Collider>();
-            if (c == null || !c.Enabled) continue;
+            var tag = c.Object.Tag;
+            if (!c.Enabled || !c.Object.ActiveInHierarchy || Array.IndexOf(Bosses, tag) < 0) continue;
             // A bat dives at where the bird is: wait for it in the middle, free to rise or drop.
             if (tag == Tags.Bat) return BatWaitHeight;
             var (min, max) = c.Bounds;
@@ -140,6 +205,6 @@ public sealed class BossFightPilot
     {
         gone.Clear();
         foreach (var o in lastSeen.Keys) if (!seenNow.Contains(o)) gone.Add(o);
-        foreach (var o in gone) { lastSeen.Remove(o); velocity.Remove(o); }
+        foreach (var o in gone) { lastSeen.Remove(o); velocity.Remove(o); misread.Remove(o); }
     }
 }
