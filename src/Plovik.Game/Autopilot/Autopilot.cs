@@ -100,8 +100,9 @@ public sealed class Autopilot
             if (holding) Release(c); else Hold(c);
             return;
         }
+        // A late hand will do what it last chose: the fight pilot plans from that.
         var want = BossFightPilot.Active(rt)
-            ? bossFight.WantHold(rt, bird.Transform.Position, holding)
+            ? bossFight.WantHold(rt, bird.Transform.Position, reaction != null ? intent : holding)
             : plan.WantHold(rt, bm, bird.Transform.Position, bird.Get<PhysicsBody>());
         if (Mischief > 0f && noise != null && noise.Range(0f, 1f) < Mischief) want = !want;
         var at = new Vector2(screen.X * 0.5f, screen.Y * 0.45f);

@@ -21,7 +21,7 @@ public sealed class BossFightPilot
     static readonly string[] Bosses = { Tags.Pig, Tags.Bat, Tags.Witch, Tags.VenomShip, Tags.Bowser };
 
     const float Look = 1.4f, Step = 0.05f;
-    const float RiseSpeed = 1.0f, FallAccel = 20f, Margin = 0.2f, EggLift = 0.75f, StandTime = 0.15f;
+    const float RiseSpeed = 1.5f, FastRise = 2.6f, FallAccel = 20f, Margin = 0.2f, EggLift = 0.75f, StandTime = 0.15f;
     static readonly Vector2 BirdHalf = new(0.4f, 0.45f);
     const float BatWaitHeight = 2.2f;
     // In a fight the bird is in fever, so the eggs under a held bird break about as fast as it
@@ -113,7 +113,9 @@ public sealed class BossFightPilot
             return bird.Y < aim - 0.2f || (holding && bird.Y < aim + 0.2f);
         }
         if (MathF.Abs(holdHit - dropHit) > Step / 2f) return holdHit > dropHit;
-        // Caught either way: get away from the nearest threat's side.
+        // Caught either way: get away from the nearest threat's side; from the ground the only way is up.
+        // A person who has just chosen keeps to it rather than changing their mind.
+        if (Human) return bird.Y < ground + 0.1f || holding;
         return NearestThreatY(here) <= bird.Y;
     }
 
@@ -134,33 +136,43 @@ public sealed class BossFightPilot
     float FirstHit(Vector2 bird, bool hold, float ground, bool holding)
     {
         var late = hold != holding && reaction != null ? reaction.Lead : 0f;
-        var turnY = late > 0f ? Height(bird.Y, holding, late, ground) : bird.Y;
+        var (turnLow, turnHigh) = late > 0f ? Band(bird.Y, bird.Y, holding, late, ground) : (bird.Y, bird.Y);
         for (float t = 0f; t <= Look; t += Step)
         {
-            var y = t < late ? Height(bird.Y, holding, t, ground) : Height(turnY, hold, t - late, ground);
-            var bMin = new Vector2(bird.X, y) - BirdHalf;
-            var bMax = new Vector2(bird.X, y) + BirdHalf;
             var held = t < late ? holding : hold;
+            var (low, high) = t < late ? Band(bird.Y, bird.Y, holding, t, ground) : Band(turnLow, turnHigh, hold, t - late, ground);
+            var bMin = new Vector2(bird.X, low) - BirdHalf;
+            var bMax = new Vector2(bird.X, high) + BirdHalf;
             foreach (var (min, max, v, at, v2, aimed) in threats)
             {
-                var low = held && aimed ? bMin.Y - HoldSag : bMin.Y;
+                var bottom = held && aimed && !Human ? bMin.Y - HoldSag : bMin.Y;
                 var m = new Vector2(Margin);
                 var shift = t <= at ? v * t : v * at + v2 * (t - at);
                 var tMin = min + shift - m;
                 var tMax = max + shift + m;
-                if (bMin.X < tMax.X && bMax.X > tMin.X && low < tMax.Y && bMax.Y > tMin.Y) return t;
+                if (bMin.X < tMax.X && bMax.X > tMin.X && bottom < tMax.Y && bMax.Y > tMin.Y) return t;
             }
         }
         return Look + 1f;
     }
 
     /// <summary>
-    /// The bird's height t seconds on: a press lifts it onto a new egg at once, then the column
-    /// grows as its lowest eggs break; letting go from an egg leaves it there a moment before it drops.
+    /// Where the bird may be t seconds on, lowest and highest: a press lifts it onto a new egg at
+    /// once, then it climbs at a pace between slow and fast as its lowest eggs break; letting go
+    /// from an egg leaves it there a moment before it drops.
     /// </summary>
-    static float Height(float y, bool hold, float t, float ground)
+    static (float Low, float High) Band(float low, float high, bool hold, float t, float ground)
     {
-        if (hold) return y + (t > 0.02f ? EggLift : 0f) + RiseSpeed * t;
+        if (hold)
+        {
+            var lift = t > 0.02f ? EggLift : 0f;
+            return (low + lift + RiseSpeed * t, high + lift + FastRise * t);
+        }
+        return (Fall(low, t, ground), Fall(high, t, ground));
+    }
+
+    static float Fall(float y, float t, float ground)
+    {
         var fall = MathF.Max(0f, t - (y > ground + 0.1f ? StandTime : 0f));
         return Math.Max(ground, y - 0.5f * FallAccel * fall * fall);
     }
@@ -193,10 +205,10 @@ public sealed class BossFightPilot
             var tag = c.Object.Tag;
             if (!c.Enabled || !c.Object.ActiveInHierarchy || Array.IndexOf(Bosses, tag) < 0) continue;
             // A bat dives at where the bird is: wait for it in the middle, free to rise or drop.
-            if (tag == Tags.Bat) return BatWaitHeight;
+            if (tag == Tags.Bat) return Human ? ground : BatWaitHeight;
             var (min, max) = c.Bounds;
-            // Low enough to stay near the ground when the boss stands on it.
-            return Math.Max(ground, Math.Min((min.Y + max.Y) / 2f, min.Y + 0.5f));
+            // Low enough to stay on the ground when the boss stands on it: the shots still meet it there.
+            return Math.Max(ground, Math.Min((min.Y + max.Y) / 2f, min.Y + 0.3f));
         }
         return ground;
     }
