@@ -38,6 +38,7 @@ public sealed class BossFightPilot
     readonly Dictionary<SceneObject, Vector2> lastSeen = new();
     readonly Dictionary<SceneObject, Vector2> velocity = new();
     readonly Dictionary<SceneObject, (Vector2 Place, float Speed)> misread = new();
+    readonly Dictionary<SceneObject, Transform?> carrier = new();
     /// <summary>Bounds now, velocity as the bird sees it, and from when (seconds ahead) it changes to the second one.</summary>
     readonly List<(Vector2 Min, Vector2 Max, Vector2 V, float Switch, Vector2 V2, bool Aimed)> threats = new();
     readonly List<Collider> inSight = new();
@@ -84,8 +85,11 @@ public sealed class BossFightPilot
             var centre = (min + max) / 2f;
             var v = Vector2.Zero;
             if (lastSeen.TryGetValue(o, out var before)) v = (centre - before) / dt;
-            // Smooth out the frame-to-frame noise of eased moves.
-            if (velocity.TryGetValue(o, out var old)) v = old * 0.5f + v * 0.5f;
+            // Smooth out the frame-to-frame noise of eased moves, but not across a change of what
+            // carries it (a crow left by the screen turns at the bird at once).
+            var parent = o.Transform.Parent;
+            if (velocity.TryGetValue(o, out var old) && carrier.TryGetValue(o, out var was) && was == parent) v = old * 0.5f + v * 0.5f;
+            carrier[o] = parent;
             velocity[o] = v;
             lastSeen[o] = centre;
             seenNow.Add(o);
@@ -106,10 +110,12 @@ public sealed class BossFightPilot
         var here = new Vector2(bird.X, bird.Y);
         var holdHit = FirstHit(here, true, ground, holding);
         var dropHit = FirstHit(here, false, ground, holding);
+        if (Environment.GetEnvironmentVariable("FIGHT_DEBUG") == "1") { Console.Write($"   [t {rt.Time.Now:0.00} y {bird.Y:0.00} hold {holdHit:0.00} drop {dropHit:0.00}"); foreach (var th in threats) Console.Write($" ({th.Min.X:0.0},{th.Min.Y:0.00})-({th.Max.X:0.0},{th.Max.Y:0.00}) v {th.V.X:0.0},{th.V.Y:0.00} at {th.Switch:0.00} v2 {th.V2.X:0.0},{th.V2.Y:0.00}"); Console.WriteLine("]"); }
         if (holdHit > Look && dropHit > Look)
         {
-            // Both are safe: go for the boss's height, so the shots meet it.
-            var aim = AimHeight(ground);
+            // Both are safe: go for the boss's height, so the shots meet it. A person keeps it
+            // simple: stay low, shoot what comes down, and go up only to get out of the way.
+            var aim = Human || ShootsFromGround() ? ground : AimHeight(ground);
             return bird.Y < aim - 0.2f || (holding && bird.Y < aim + 0.2f);
         }
         if (MathF.Abs(holdHit - dropHit) > Step / 2f) return holdHit > dropHit;
@@ -198,6 +204,13 @@ public sealed class BossFightPilot
             }
     }
 
+    /// <summary>The witch comes down to the bird on the ground; up at her height her crows are thick.</summary>
+    bool ShootsFromGround()
+    {
+        foreach (var c in inSight) if (c.Object.Tag == Tags.Witch) return true;
+        return false;
+    }
+
     float AimHeight(float ground)
     {
         foreach (var c in inSight)
@@ -217,6 +230,6 @@ public sealed class BossFightPilot
     {
         gone.Clear();
         foreach (var o in lastSeen.Keys) if (!seenNow.Contains(o)) gone.Add(o);
-        foreach (var o in gone) { lastSeen.Remove(o); velocity.Remove(o); misread.Remove(o); }
+        foreach (var o in gone) { lastSeen.Remove(o); velocity.Remove(o); misread.Remove(o); carrier.Remove(o); }
     }
 }

@@ -245,6 +245,9 @@ public static class EnemyContent
         return t;
     }
 
+    /// <summary>A crow's flight, units per second to the left and down.</summary>
+    public static readonly Vector2 CrowFlight = new(3.5f, 0.6f);
+
     public static SceneObject CrowTemplate(Runtime rt)
     {
         var t = rt.CreateTemplate("Crow");
@@ -253,7 +256,8 @@ public static class EnemyContent
         t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Crow, 1.1f, 1.1f); r.SortingOrder = 14; });
         t.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector2(0.7f, 0.5f); });
         var crow = t.Add<CrowBehaviour>();
-        // The flight: down and to the left at the bird, flapping, for the crow's whole life.
+        // The flight: straight to the left at the bird and gently down, flapping (drawn only), for the crow's whole life.
+        // Gentle enough that a crow dropped from the witch's lowest drop passes over a bird on the ground.
         t.Add<Animator>(a =>
         {
             a.DefaultClip = FlyClip;
@@ -261,7 +265,7 @@ public static class EnemyContent
             {
                 var c = o.Get<CrowBehaviour>();
                 if (c == null) return;
-                o.Transform.LocalPosition = c.FlightOrigin + new Vector3(-3.5f * time, -1.1f * time + 0.25f * MathF.Sin(time * 9f), 0f);
+                o.Transform.LocalPosition = c.FlightOrigin + new Vector3(-CrowFlight.X * time, -CrowFlight.Y * time, 0f);
                 var r = o.Get<SpriteRenderer>();
                 if (r != null) r.DrawSize = new Vector2(1.1f, 1.1f * (1f - 0.18f * MathF.Abs(MathF.Sin(time * 12f))));
             }));
