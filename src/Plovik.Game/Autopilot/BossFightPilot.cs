@@ -20,7 +20,9 @@ public sealed class BossFightPilot
 {
     static readonly string[] Bosses = { Tags.Pig, Tags.Bat, Tags.Witch, Tags.VenomShip, Tags.Bowser };
 
-    const float Look = 1.4f, Step = 0.05f;
+    const float FrameLook = 1.4f, Step = 0.05f;
+    /// <summary>How far ahead it follows each threat, in seconds: a person sees a charge coming from its start.</summary>
+    readonly float Look;
     const float RiseSpeed = 1.5f, FastRise = 2.6f, FallAccel = 20f, Margin = 0.2f, EggLift = 0.75f, StandTime = 0.15f;
     static readonly Vector2 BirdHalf = new(0.4f, 0.45f);
     const float BatWaitHeight = 2.2f;
@@ -32,6 +34,7 @@ public sealed class BossFightPilot
     const float OffScreenSight = 20f;
     /// <summary>A person's misreading: of a thing's place, in units, and of its speed, as a share.</summary>
     const float PlaceError = 0.15f, SpeedError = 0.15f;
+    const float HumanLook = 2f;
 
     readonly Reaction? reaction;
     readonly IRandom? misjudge;
@@ -40,7 +43,7 @@ public sealed class BossFightPilot
     readonly Dictionary<SceneObject, (Vector2 Place, float Speed)> misread = new();
     readonly Dictionary<SceneObject, Transform?> carrier = new();
     /// <summary>Bounds now, velocity as the bird sees it, and from when (seconds ahead) it changes to the second one.</summary>
-    readonly List<(Vector2 Min, Vector2 Max, Vector2 V, float Switch, Vector2 V2, bool Aimed)> threats = new();
+    readonly List<(Vector2 Min, Vector2 Max, Vector2 V, float Switch, Vector2 V2, bool Aimed, bool Stops)> threats = new();
     readonly List<Collider> inSight = new();
     readonly HashSet<SceneObject> seenNow = new();
     readonly List<SceneObject> gone = new();
@@ -53,6 +56,7 @@ public sealed class BossFightPilot
     {
         this.reaction = reaction;
         this.misjudge = reaction != null ? misjudge ?? new SeededRandom(1) : null;
+        Look = reaction != null ? HumanLook : FrameLook;
     }
 
     /// <summary>Plays with a person's limits.</summary>
@@ -100,9 +104,10 @@ public sealed class BossFightPilot
             if (crow != null && crow.Transform.Parent?.Object.Get<Camera>() != null)
             {
                 var own = v - new Vector2(birdVX, 0f);
-                threats.Add((min, max, own, Math.Max(0f, crow.LeavesScreenAt - rt.Time.Now), own - new Vector2(birdVX, 0f), false));
+                threats.Add((min, max, own, Math.Max(0f, crow.LeavesScreenAt - rt.Time.Now), own - new Vector2(birdVX, 0f), false, false));
             }
-            else threats.Add((min, max, rel, float.MaxValue, rel, o.Tag == Tags.Bat));
+            // A person knows the pig charges to where the bird stands and the bat dives to it: neither goes on past it.
+            else threats.Add((min, max, rel, float.MaxValue, rel, o.Tag == Tags.Bat, Human && o.Tag is Tags.Pig or Tags.Bat));
         }
         Forget();
 
@@ -128,7 +133,7 @@ public sealed class BossFightPilot
     float NearestThreatY(Vector2 bird)
     {
         float best = float.MaxValue, y = bird.Y;
-        foreach (var (min, max, _, _, _, _) in threats)
+        foreach (var (min, max, _, _, _, _, _) in threats)
         {
             var c = (min + max) / 2f;
             var d = Vector2.Distance(c, bird);
@@ -149,11 +154,12 @@ public sealed class BossFightPilot
             var (low, high) = t < late ? Band(bird.Y, bird.Y, holding, t, ground) : Band(turnLow, turnHigh, hold, t - late, ground);
             var bMin = new Vector2(bird.X, low) - BirdHalf;
             var bMax = new Vector2(bird.X, high) + BirdHalf;
-            foreach (var (min, max, v, at, v2, aimed) in threats)
+            foreach (var (min, max, v, at, v2, aimed, stops) in threats)
             {
                 var bottom = held && aimed && !Human ? bMin.Y - HoldSag : bMin.Y;
                 var m = new Vector2(Margin);
                 var shift = t <= at ? v * t : v * at + v2 * (t - at);
+                if (stops && shift.X < 0f) shift.X = MathF.Max(shift.X, MathF.Min(0f, bird.X - (min.X + max.X) / 2f));
                 var tMin = min + shift - m;
                 var tMax = max + shift + m;
                 if (bMin.X < tMax.X && bMax.X > tMin.X && bottom < tMax.Y && bMax.Y > tMin.Y) return t;

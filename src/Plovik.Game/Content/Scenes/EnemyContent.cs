@@ -34,7 +34,8 @@ public static class EnemyContent
     public static PigBehaviour Pig(Runtime rt, SceneObject parent, Vector3 at)
     {
         var root = Root(rt, parent, "Pig", Tags.Pig, at);
-        root.Add<PolygonCollider>(c => { c.IsTrigger = true; c.Points = Octagon(0.75f, 0.65f, new Vector2(0f, -0.15f)); });
+        // A little inside the picture, low: two eggs take the bird over a charge.
+        root.Add<PolygonCollider>(c => { c.IsTrigger = true; c.Points = Octagon(0.7f, 0.55f, new Vector2(0f, -0.25f)); });
         var body = Body(rt, root, Art.Pig, 2f, Color.Hex("#FF5C8A"), BossAnimator(EnemyTriggers.PigAttack, Lunge(0.35f)));
         return root.Add<PigBehaviour>(b => { b.pigBody = body; b.hitColor = HitColor; });
     }
@@ -53,7 +54,8 @@ public static class EnemyContent
     public static BatBehaviour Bat(Runtime rt, SceneObject parent, Vector3 at)
     {
         var root = Root(rt, parent, "Bat", Tags.Bat, at);
-        root.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector2(1.4f, 0.9f); });
+        // The body without the wing tips: a dive is dodged by a bird that has left its height.
+        root.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector2(1.2f, 0.7f); });
         var anim = BossAnimator(EnemyTriggers.BatAttack, Swoop(), Flap(9f, 0.12f));
         // The idle trigger names the hover clip itself.
         anim.Triggers[EnemyTriggers.BatIdle] = IdleClip;
@@ -246,7 +248,7 @@ public static class EnemyContent
     }
 
     /// <summary>A crow's flight, units per second to the left and down.</summary>
-    public static readonly Vector2 CrowFlight = new(3.5f, 0.6f);
+    public static readonly Vector2 CrowFlight = new(3.5f, 0.35f);
 
     public static SceneObject CrowTemplate(Runtime rt)
     {
