@@ -73,6 +73,8 @@ public sealed class UiButton : Component
     public bool Interactable = true;
     /// <summary>The screen's main button: Enter presses it while nothing covers it.</summary>
     public bool Main;
+    /// <summary>The arrow keys and the gamepad can put the focus on it.</summary>
+    public bool Focusable = true;
     public ClickEvent OnClick = new();
     /// <summary>The button looks pressed while the pointer holds it.</summary>
     public bool Pressed { get; internal set; }
