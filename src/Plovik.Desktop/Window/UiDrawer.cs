@@ -56,7 +56,8 @@ public sealed class UiDrawer
     /// <summary>A ring around the button the keys or the gamepad focused: dark outside, bright inside, so it reads on any sky.</summary>
     void DrawFocus()
     {
-        if (rt.Ui.Focus.Current?.Get<RectTransform>() is not { } rect) return;
+        var focused = rt.Ui.Focus.Current;
+        if ((focused?.FocusFrame ?? focused?.Get<RectTransform>()) is not { } rect || rect.WorldRect.FillsReference) return;
         var r = ToScreen(rect.WorldRect, new Look { Scale = 1f, Tint = EColor.White });
         float pad = 10f * uiScale, thick = Math.Max(2f, 7f * uiScale);
         var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);

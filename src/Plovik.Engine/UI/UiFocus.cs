@@ -57,15 +57,34 @@ public sealed class UiFocus
         {
             FocusMove.Next => order[(at + 1) % order.Count],
             FocusMove.Previous => order[(at - 1 + order.Count) % order.Count],
-            _ => Towards(Focused!, move) ?? Focused,
+            // In a row of items, the side keys turn the row before they leave it.
+            _ => Along(Focused!, move) ?? Towards(Focused!, move) ?? Focused,
         };
     }
 
-    /// <summary>Puts the focus on a button (shown), as a screen does when it opens on a given button.</summary>
-    public void Set(UiButton button)
+    /// <summary>
+    /// In a row that rests on steps (a row of houses), a side key turns the row a step and puts
+    /// the focus on the same button of the item that comes in; null at the row's end.
+    /// </summary>
+    UiButton? Along(UiButton from, FocusMove move)
     {
-        Focused = button;
-        Visible = true;
+        if (move is not (FocusMove.Left or FocusMove.Right)) return null;
+        var row = from.Object.GetInParent<UiScrollRow>();
+        if (row == null || row.Snap <= 0f) return null;
+        float target = Math.Clamp(row.RestingOffset + (move == FocusMove.Right ? row.Snap : -row.Snap), 0f, row.MaxOffset);
+        if (MathF.Abs(target - row.RestingOffset) < 0.5f) return null;
+        var at = Center(from);
+        row.ScrollTo(target);
+        // The row's content has moved under the focus: take what now stands where the focus was.
+        UiButton? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var b in row.Object.GetAllInChildren<UiButton>())
+        {
+            if (b == from || !Reachable(b)) continue;
+            float d = Vector2.Distance(Center(b), at);
+            if (d < bestDistance) { bestDistance = d; best = b; }
+        }
+        return best;
     }
 
     bool Reachable(UiButton b)

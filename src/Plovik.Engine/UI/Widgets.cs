@@ -75,6 +75,8 @@ public sealed class UiButton : Component
     public bool Main;
     /// <summary>The arrow keys and the gamepad can put the focus on it.</summary>
     public bool Focusable = true;
+    /// <summary>Where the focus is drawn, when not round the button itself (a button that covers the screen shows it round its label).</summary>
+    public RectTransform? FocusFrame;
     public ClickEvent OnClick = new();
     /// <summary>The button looks pressed while the pointer holds it.</summary>
     public bool Pressed { get; internal set; }
