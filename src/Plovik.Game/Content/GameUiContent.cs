@@ -142,7 +142,7 @@ public static class GameUiContent
         // The whole screen starts the run; the panel on it shows where the player stands.
         var start = Fill(canvas, Names.TapToStartButton);
         Img(start, null, new Color(1, 1, 1, 0.01f), raycast: true);
-        start.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.StartGame)); b.Main = true; });
+        start.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.StartGame)); b.Main = true; b.HoldPresses = true; });
         ui.startbtn = start;
 
         var ribbon = At(start, "StartLevelRibbon", 540, 700, 660, 160);
@@ -478,6 +478,7 @@ public static class GameUiContent
     {
         var o = Fill(canvas, name);
         Img(o, null, Shade, raycast: true);
+        o.Add<BlockingCard>();
         o.SetActive(false);
         return o;
     }

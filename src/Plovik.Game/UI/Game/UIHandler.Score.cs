@@ -34,6 +34,7 @@ public sealed partial class UIHandler
         {
             Store.SetInt(Keys.Best, score);
             isBreakRecord = true;
+            isAttemptRecord = true;
         }
         SetText(scoretxt, Num(score));
         Store.SetInt(Keys.TmpScore, score);

@@ -40,6 +40,8 @@ public sealed partial class UIHandler : Component
     public List<Sprite> guideimgs = new();
     public List<Sprite> grassblocks = new(), groundblocks = new(), hardblocks = new();
     public bool isBreakRecord;
+    /// <summary>This attempt's score beat the best: <see cref="isBreakRecord"/> outlives the attempt, the card's flag must not.</summary>
+    public bool isAttemptRecord;
     public bool isTimerStart;
     public List<Material> blockBlastMat = new();
     public int adsLoadTime;
@@ -113,6 +115,8 @@ public sealed partial class UIHandler : Component
         else Show(guide, false);
         Show(slider?.Object, false);
         Show(coinImg, false);
+        isAttemptRecord = false;
+        Show(bestscoreparticle, false);
         HideThunderUI();
         adRewardOnce = true;
         adsLoadTime = ReadSecondsCounter();
@@ -266,7 +270,7 @@ public sealed partial class UIHandler : Component
         }
         SetText(reloadscoretxt, scoretxt?.Text ?? "0");
         SetText(reloadbesttxt, Num(Store.GetInt(Keys.Best)));
-        if (isBreakRecord) Show(bestscoreparticle, true);
+        Show(bestscoreparticle, isAttemptRecord);
         Invoke(nameof(Wait2), 2f);
     }
 
