@@ -38,7 +38,7 @@ public class DeathFlowTests
         g.StartRun();
         g.Die();
         var audio = (NullAudio)g.Host.Runtime.Audio;
-        Assert.Equal(played, audio.Played.Contains(Plovik.Game.Content.GameUiContent.DeadSound));
+        Assert.Equal(played, audio.Played.Contains(Plovik.Game.Content.Sounds.Death.Name));
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public class DeathFlowTests
         Assert.False(g.Visible("ChallengeSlider"));
         g.Seconds(3.1);
         Assert.False(g.Visible(Names.ReloadMenu));
-        Assert.Empty(((NullAudio)g.Host.Runtime.Audio).Played);
+        Assert.DoesNotContain(Plovik.Game.Content.Sounds.Death.Name, ((NullAudio)g.Host.Runtime.Audio).Played);
 
         g.Click(Names.ChallengeNoThanksButton);
         Assert.False(g.Visible("ChallengeLoseMenu"));

@@ -26,7 +26,6 @@ public static class GameUiContent
     public static readonly Color Shade = new(0.10f, 0.12f, 0.28f, 0.5f);
     public static readonly Color Pill = new(0.14f, 0.12f, 0.30f, 0.62f);
 
-    public const string DeadSound = "sfx/dead";
     public const string RateAddress = "https://plovik.example/rate";
 
     public static void BuildCanvas(SceneContext ctx)
@@ -51,9 +50,13 @@ public static class GameUiContent
             return;
         }
         host.Add<AudioSource>();
+        host.Add<ClickSound>(c => c.clip = Sounds.Button.Clip());
         var ui = host.Add<UIHandler>(u =>
         {
-            u.deadsound = new AudioClip(DeadSound);
+            u.deadsound = Sounds.Death.Clip();
+            u.starsound = Sounds.Star.Clip();
+            u.winsound = Sounds.Win.Clip();
+            u.coinsound = Sounds.Coin.Clip();
             u.rateUrl = RateAddress;
         });
         ctx.UIHandler = ui;

@@ -31,6 +31,8 @@ public sealed partial class UIHandler : Component
     public SceneObject? skinPopupMenu;
     public SceneObject? bonusLevelTitle;
     public AudioClip? deadsound;
+    /// <summary>A star reaching the counter, a level won, coins granted.</summary>
+    public AudioClip? starsound, winsound, coinsound;
     public int bonus = 1;
     public int guideind;
     public int l;
@@ -189,6 +191,7 @@ public sealed partial class UIHandler : Component
     {
         Store.SetInt(Keys.IsRevive, 0);
         Store.SetString(Keys.SafePoint, "0");
+        SoundCue.Play(this, winsound);
         Invoke(nameof(Wait), 2f);
     }
 
