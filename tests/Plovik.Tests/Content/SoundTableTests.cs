@@ -13,7 +13,7 @@ public sealed class SoundTableTests
     {
         yield return o;
         for (int i = 0; i < o.Transform.ChildCount; i++)
-            foreach (var d in Tree(o.Transform.GetChild(i).Object)) yield return d;
+            foreach (var d in Tree(o.Transform.GetChild(i)!.Object)) yield return d;
     }
 
     /// <summary>Every sound field of every object and template the game scene holds, shown or not.</summary>
@@ -64,7 +64,7 @@ public sealed class SoundTableTests
         g.Host.Press();
         g.Seconds(1);
         g.Host.Release();
-        var bm = g.Host.Get<BirdManager2>(Names.BirdManager);
+        var bm = g.Host.Get<BirdManager2>(Names.BirdManager)!;
         bm.ActivePowerUpMode();
         bm.Perfect1();
         bm.SetBlastBonusScore();
@@ -96,7 +96,7 @@ public sealed class SoundTableTests
         g.Host.Press();
         g.Seconds(1);
         g.Host.Release();
-        g.Host.Get<BirdManager2>(Names.BirdManager).ActivePowerUpMode();
+        g.Host.Get<BirdManager2>(Names.BirdManager)!.ActivePowerUpMode();
         g.Seconds(1);
         g.Ui.SetStarScore();
         g.Die();

@@ -20,8 +20,8 @@ public class DeathFlowTests
         Assert.True(g.Visible(Names.ReloadMenu));
         Assert.False(g.Visible("ProgressSlider"));
         Assert.False(g.Visible(Names.RetryButton));
-        Assert.Equal("4", g.Ui.reloadscoretxt.Text);
-        Assert.Equal("50", g.Ui.reloadbesttxt.Text);
+        Assert.Equal("4", g.Ui.reloadscoretxt!.Text);
+        Assert.Equal("50", g.Ui.reloadbesttxt!.Text);
         Assert.False(g.Visible("BestScoreEffect"));
         g.Seconds(0.8);
         Assert.False(g.Visible(Names.RetryButton));
@@ -63,7 +63,7 @@ public class DeathFlowTests
 
         g.LevelBuilt();
         g.StartRun();
-        Assert.Equal("0", g.Ui.scoretxt.Text);
+        Assert.Equal("0", g.Ui.scoretxt!.Text);
     }
 
     // Level 4, lands worth 4 each: a record, then a retry that ends lower, level with it or above it.
@@ -89,8 +89,8 @@ public class DeathFlowTests
         g.Die();
         g.Seconds(3.1);
         Assert.Equal(flagged, g.Visible("BestScoreEffect"));
-        Assert.Equal((retryLands * 4).ToString(), g.Ui.reloadscoretxt.Text);
-        Assert.Equal(Math.Max(8, 4 * Math.Max(firstLands, retryLands)).ToString(), g.Ui.reloadbesttxt.Text);
+        Assert.Equal((retryLands * 4).ToString(), g.Ui.reloadscoretxt!.Text);
+        Assert.Equal(Math.Max(8, 4 * Math.Max(firstLands, retryLands)).ToString(), g.Ui.reloadbesttxt!.Text);
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public class DeathFlowTests
         Assert.Equal("8.50, 1.25, 0.00", g.Store.GetString(Keys.SafePoint));
         Assert.False(g.Visible(Names.ReloadMenu));
         g.StartRun();
-        Assert.Equal("8", g.Ui.scoretxt.Text);
+        Assert.Equal("8", g.Ui.scoretxt!.Text);
         Assert.Equal(0, g.Ui.adsLoadTime);
     }
 }

@@ -12,7 +12,7 @@ namespace Plovik.Tests.Window;
 public sealed class WindowInputTests
 {
     static Vector2 Centre(GameHost host, string name) =>
-        host.Runtime.Ui.ToScreen(host.Runtime.Find(name).Get<RectTransform>().WorldRect.Center);
+        host.Runtime.Ui.ToScreen(host.Runtime.Find(name)!.Get<RectTransform>()!.WorldRect.Center);
 
     static PointerTracker Wire(ScreenGame g)
     {
@@ -42,7 +42,7 @@ public sealed class WindowInputTests
     [InlineData(Names.ThemesButton, Names.ThemeMenu, true)]
     [InlineData(Names.TapPrompt, null, false)]
     [InlineData(Names.TapPrompt, null, true)]
-    public void A_key_held_or_tapped_on_the_start_screen_starts_the_run_and_presses_no_menu_button(string over, string menu, bool tapped)
+    public void A_key_held_or_tapped_on_the_start_screen_starts_the_run_and_presses_no_menu_button(string over, string? menu, bool tapped)
     {
         var g = ScreenGame.Boot(5);
         var t = Wire(g);
@@ -102,7 +102,7 @@ public sealed class WindowInputTests
         var g = ScreenGame.Boot(5);
         var t = Wire(g);
         g.StartRun();
-        var eggs = g.Host.Get<BirdManager2>(Names.BirdManager).eggHolder;
+        var eggs = g.Host.Get<BirdManager2>(Names.BirdManager)!.eggHolder;
         // The pause button is the one button a run shows.
         g.Host.Step();
         var at = Centre(g.Host, Names.PauseButton);
@@ -110,7 +110,7 @@ public sealed class WindowInputTests
         g.Host.Step(20);
         t.Add(new InputSample(at, false, false));
         g.Host.Step();
-        Assert.True(eggs.Transform.ChildCount >= 2, "the column grew");
+        Assert.True(eggs!.Transform.ChildCount >= 2, "the column grew");
         Assert.False(g.Visible(Names.PauseMenu));
     }
 
@@ -127,7 +127,7 @@ public sealed class WindowInputTests
         g.Host.Step(5);
         t.Add(new InputSample(at, true, false));
         g.Host.Step(5);
-        Assert.True(bm.isrun);
+        Assert.True(bm!.isrun);
         t.Add(new InputSample(at, false, false));
         g.Host.Step();
         Assert.False(bm.isrun);
