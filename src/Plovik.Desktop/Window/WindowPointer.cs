@@ -17,6 +17,8 @@ public sealed class WindowPointer : IPointerSource
 {
     readonly PointerTracker tracker = new();
     readonly HashSet<KeyboardKey> pressed = new();
+    readonly List<KeyboardKey> polled = new();
+    readonly AltEnter altEnter = new();
     readonly List<bool> raw = new();
     bool mouseSeen, rawHeld, inside;
 
@@ -34,9 +36,13 @@ public sealed class WindowPointer : IPointerSource
     /// <summary>A key went down since <see cref="ClearKeys"/>.</summary>
     public bool KeyPressed(KeyboardKey k) => pressed.Contains(k);
 
+    /// <summary>Alt+Enter since <see cref="ClearKeys"/>, however quick.</summary>
+    public bool FullscreenAsked { get; private set; }
+
     public void ClearKeys()
     {
         pressed.Clear();
+        FullscreenAsked = false;
         PadBack = false;
     }
 
@@ -59,19 +65,22 @@ public sealed class WindowPointer : IPointerSource
     /// <summary>Reads the devices as raylib's last input poll left them.</summary>
     public void Poll(Vector2 screenSize)
     {
-        bool holdTapped = false, submitTapped = false;
+        bool holdTapped = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         var mouseNow = Raylib.GetMousePosition();
         // The key queue lives until the next poll: read it every time.
+        polled.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)k;
             pressed.Add(key);
+            polled.Add(key);
             if (key == KeyboardKey.Space) holdTapped = true;
-            if (key is KeyboardKey.Enter or KeyboardKey.KpEnter && !alt) submitTapped = true;
             if (!alt && MoveFor(key, shift) is FocusMove move) tracker.AddFocus(move, mouseNow);
         }
+        var (fullscreen, submitTapped) = altEnter.Read(polled, alt);
+        FullscreenAsked |= fullscreen;
         bool padHere = Raylib.IsGamepadAvailable(0);
         // While a focus shows (in a menu), the face button presses it; otherwise it is the game's hold.
         bool padPresses = Focus?.Current != null;

@@ -106,7 +106,10 @@ public sealed class UiSystem
                 case PointerEventKind.FocusDown: Focus.Move(FocusMove.Down); break;
                 case PointerEventKind.FocusLeft: Focus.Move(FocusMove.Left); break;
                 case PointerEventKind.FocusRight: Focus.Move(FocusMove.Right); break;
-                    // A key's hold is the game's, never a click.
+                // A key's hold is the game's, never a click, but for a main button that asks for it.
+                case PointerEventKind.HoldDown:
+                    if (MainButton() is { HoldPresses: true } held && held.Get<RectTransform>() is { } heldRect) Fire(held, heldRect.WorldRect.Center);
+                    break;
             }
         }
     }
