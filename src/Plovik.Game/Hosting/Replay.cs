@@ -21,9 +21,20 @@ public sealed class Replay
     public void Save(TextWriter w)
     {
         w.WriteLine(Header);
+        SaveStart(w);
+        SaveFrames(w);
+    }
+
+    /// <summary>The seed and the starting state: what follows the header before the first frame.</summary>
+    public void SaveStart(TextWriter w)
+    {
         w.WriteLine($"seed {Seed.ToString(Inv)}");
         foreach (var v in StartState)
             w.WriteLine(v.IsText ? $"text {Escape(v.Key)} {Escape(v.Text)}" : $"int {Escape(v.Key)} {v.Int.ToString(Inv)}");
+    }
+
+    public void SaveFrames(TextWriter w)
+    {
         foreach (var (dt, events) in Frames) w.WriteLine(FrameLine(dt, events));
     }
 
