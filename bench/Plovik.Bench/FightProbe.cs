@@ -30,7 +30,7 @@ static class FightProbe
     }
 
     /// <summary>Challenge <paramref name="challenge"/> under way, its bar out of reach, the pilot playing.</summary>
-    public static Fight Start(int challenge, int seed = 1, Reaction reaction = null)
+    public static Fight Start(int challenge, int seed = 1, Reaction? reaction = null)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, 3);
@@ -48,7 +48,7 @@ static class FightProbe
         return f;
     }
 
-    public static void Run(int seconds)
+    public static void Run(int seconds, bool types = false)
     {
         int frames = seconds * 60, window = 600;
         Console.WriteLine($"{seconds} s of each challenge after 10 s of warm-up; B/frame over the whole stretch; objects and step median in its first and last {window / 60} s");
@@ -74,7 +74,7 @@ static class FightProbe
                 if (i >= frames - window) last.Add(ms);
             }
             objectsAtEnd = f.Host.Runtime.CountLiveObjects();
-            if (Environment.GetEnvironmentVariable("FIGHT_TYPES") == "1" && f.Alive)
+            if (types && f.Alive)
             {
                 using var ticks = new Probe.AllocationTicks();
                 for (int i = 0; i < 1200 && f.Alive; i++) f.Host.StepOnce(GameHost.FrameTime);
@@ -83,14 +83,16 @@ static class FightProbe
                 for (int i = 0; i < 600 && f.Alive; i++) f.Pilot.Tick();
                 foreach (var (type, n) in t2.Take()) Console.WriteLine($"  pilot allocated: {n} x {type}");
             }
-            if (Environment.GetEnvironmentVariable("FIGHT_DIAG") == "1")
+            if (types && f.Alive)
             {
-                var names = new Dictionary<string, int>();
-                void Walk(SceneObject o, string path) { var k = path + "/" + o.Name + (o.ActiveSelf ? "" : "(off)"); names[k] = names.GetValueOrDefault(k) + 1; for (int q = 0; q < o.Transform.ChildCount; q++) Walk(o.Transform.GetChild(q).Object, path + "/" + o.Name); }
-                foreach (var r in f.Host.Runtime.Roots) Walk(r, "");
-                foreach (var kv in names.OrderByDescending(k => k.Value).Take(12)) Console.WriteLine($"   {kv.Value} {kv.Key}");
+                using var ticks = new Probe.AllocationTicks();
+                for (int i = 0; i < 1200 && f.Alive; i++) f.Host.StepOnce(GameHost.FrameTime);
+                foreach (var (type, n) in ticks.Take()) Console.WriteLine($"  step allocated (sampled every ~100 KB): {n} x {type}");
+                using var t2 = new Probe.AllocationTicks();
+                for (int i = 0; i < 600 && f.Alive; i++) f.Pilot.Tick();
+                foreach (var (type, n) in t2.Take()) Console.WriteLine($"  pilot allocated: {n} x {type}");
             }
-            var end = played < frames ? $", ended after {played / 60f:0} s (bird dead {f.Bm.bb.isdead})" : "";
+            var end = played < frames ? $", ended after {played / 60f:0} s (bird dead {f.Bm.bb?.isdead})" : "";
             Console.WriteLine($"challenge {c.No}: step {stepBytes / (double)Math.Max(1, played):0} B/frame, pilot {pilotBytes / (double)Math.Max(1, played):0} B/frame, " +
                 $"objects {objectsAtStart} -> {objectsAtEnd}, step median {Median(first):0.000} -> {Median(last):0.000} ms{end}");
         }

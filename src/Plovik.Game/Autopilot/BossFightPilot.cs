@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game.Autopilot;
 
@@ -18,13 +19,11 @@ namespace Plovik.Game.Autopilot;
 /// </remarks>
 public sealed class BossFightPilot
 {
-    static readonly string[] Bosses = { Tags.Pig, Tags.Bat, Tags.Witch, Tags.VenomShip, Tags.Bowser };
-
     const float FrameLook = 1.4f, Step = 0.05f;
     /// <summary>How far ahead it follows each threat, in seconds: a person sees a charge coming from its start.</summary>
     readonly float Look;
-    const float RiseSpeed = 1.5f, FastRise = 2.6f, FallAccel = 20f, Margin = 0.2f, EggLift = 0.75f, StandTime = 0.15f;
-    static readonly Vector2 BirdHalf = new(0.4f, 0.45f);
+    const float RiseSpeed = 1.5f, FastRise = 2.6f, FallAccel = 20f, Margin = 0.2f, StandTime = 0.15f;
+    static readonly Vector2 BirdHalf = RunContent.BirdBox / 2f;
     const float BatWaitHeight = 2.2f;
     // In a fight the bird is in fever, so the eggs under a held bird break about as fast as it
     // lays them: it bobs up to this much below the path a column would give it. That matters
@@ -63,7 +62,7 @@ public sealed class BossFightPilot
     public bool Human => reaction != null;
 
     public static bool Active(Runtime rt) =>
-        Content.Challenges.Playing(rt.Store.GetInt(Keys.IsChallengeLevel), rt.Store.GetInt(Keys.CurrentChallenge))?.IsBossFight == true;
+        Challenges.Playing(rt.Store.GetInt(Keys.IsChallengeLevel), rt.Store.GetInt(Keys.CurrentChallenge))?.IsBossFight == true;
 
     public bool WantHold(Runtime rt, Vector3 bird, bool holding)
     {
@@ -77,7 +76,7 @@ public sealed class BossFightPilot
         foreach (var c in inSight)
         {
             var o = c.Object;
-            if (!c.Enabled || !o.ActiveInHierarchy || !IsThreat(o.Tag)) continue;
+            if (!c.Enabled || !o.ActiveInHierarchy || !Bosses.IsDeadly(o.Tag)) continue;
             var (min, max) = c.Bounds;
             if (misjudge != null)
             {
@@ -177,7 +176,7 @@ public sealed class BossFightPilot
     {
         if (hold)
         {
-            var lift = t > 0.02f ? EggLift : 0f;
+            var lift = t > 0.02f ? BirdManager2.EggLift : 0f;
             return (low + lift + RiseSpeed * t, high + lift + FastRise * t);
         }
         return (Fall(low, t, ground), Fall(high, t, ground));
@@ -188,8 +187,6 @@ public sealed class BossFightPilot
         var fall = MathF.Max(0f, t - (y > ground + 0.1f ? StandTime : 0f));
         return Math.Max(ground, y - 0.5f * FallAccel * fall * fall);
     }
-
-    static bool IsThreat(string? tag) => tag is Tags.Pig or Tags.Bat or Tags.Crow or Tags.Missile;
 
     /// <summary>What the pilot sees: the screen for a person, well past its edges for the frame-perfect pilot.</summary>
     void See(Runtime rt)
@@ -222,7 +219,7 @@ public sealed class BossFightPilot
         foreach (var c in inSight)
         {
             var tag = c.Object.Tag;
-            if (!c.Enabled || !c.Object.ActiveInHierarchy || Array.IndexOf(Bosses, tag) < 0) continue;
+            if (!c.Enabled || !c.Object.ActiveInHierarchy || !Bosses.IsBoss(tag)) continue;
             // A bat dives at where the bird is: wait for it in the middle, free to rise or drop.
             if (tag == Tags.Bat) return Human ? ground : BatWaitHeight;
             var (min, max) = c.Bounds;
