@@ -35,6 +35,8 @@ public sealed class AppOptions
     public string Boss;
     /// <summary>Hidden: writes keys to the store at this path as fast as it can, printing each once it returned.</summary>
     public string StoreBurstPath;
+    /// <summary>Hidden: with the store burst, keys per group written together.</summary>
+    public int StoreBurstGroup;
     /// <summary>Hidden: frames an undrawn picture page stays on the GPU.</summary>
     public int? ArtKeepFrames;
     /// <summary>Hidden: loads the font's glyphs and exits 0 when that worked (the font check's child process).</summary>

@@ -44,7 +44,7 @@ public sealed class AppRun
         var o = CommandLine.Parse(args, stdout, stderr, out var code);
         if (o == null) return code;
         if (o.ProbeFontPath != null) return FontCheck.Probe(o.ProbeFontPath);
-        if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, stdout, stderr);
+        if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, o.StoreBurstGroup, stdout, stderr);
         bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !(o.PrintSave && o.Frames == null && o.Replay == null);
         // From here a stop request is honoured at the next frame, even one not yet begun.
         running = o.Headless || window;
