@@ -306,7 +306,7 @@ public sealed class BirdBehaviour : Component
             else BirdDead(1);
         }
 
-        if (tag is Tags.Pig or Tags.Bat or Tags.Crow or Tags.Missile) BirdDead(1);
+        if (Content.Bosses.IsDeadly(tag)) BirdDead(1);
     }
 
     public void PlayChallengeWinAnim()

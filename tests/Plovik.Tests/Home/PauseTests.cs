@@ -97,7 +97,7 @@ public class PauseTests
         g.Click(Names.SettingsButton);
         g.Seconds(0.5);
         g.Click(Names.SkinsButton);
-        g.Home.ShowNotifyMenu(3);
+        g.Notice.ShowNotifyMenu(3);
         g.Host.Step();
         var seen = new List<string>();
         string Open() => string.Join(",", new[] { Names.NotifyMenu, Names.SkinMenu, Names.PauseMenu }.Where(g.Visible));

@@ -308,7 +308,7 @@ public static class GameUiContent
         // The offer's play button: the challenge starts once its video has been watched.
         var play = At(popup, Names.ChallengePlayButton, 540, 1220, 600, 170);
         Img(play, Art.ButtonGreen, raycast: true);
-        play.Add<UiButton>(b => b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengePlayAdBtn()));
+        play.Add<UiButton>(b => b.OnClick.AddListener(() => ui.uiHandlerHome?.Get<ChallengeMenu>()?.ClickOnChallengePlayAdBtn()));
         Img(At(play, "ChallengePlayIcon", 100, 85, 95, 95), Art.IconVideo);
         Label(play, "ChallengePlayText", "PLAY", 340, 85, 400, 130, 70, Color.White, outline: true);
         var skip = TextButton(popup, Names.ChallengeSkipButton, 540, 1420, 520, 150, Art.ButtonGrey, "NO THANKS", 58, null, ui, nameof(UIHandler.ClickOnChallengeSkipBtn1));
@@ -350,7 +350,7 @@ public static class GameUiContent
         var retry = At(lose, Names.ChallengeRetryButton, 540, 1320, 600, 170);
         Img(retry, Art.ButtonGreen, raycast: true);
         // The retry is the card's main button: Enter tries again, it never gives the challenge up.
-        retry.Add<UiButton>(b => { b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengeRetryBtn()); b.Main = true; });
+        retry.Add<UiButton>(b => { b.OnClick.AddListener(() => ui.uiHandlerHome?.Get<ChallengeMenu>()?.ClickOnChallengeRetryBtn()); b.Main = true; });
         Label(retry, "ChallengeRetryText", "TRY AGAIN", 300, 85, 560, 130, 66, Color.White, outline: true);
         var thanks = TextButton(lose, Names.ChallengeNoThanksButton, 540, 1520, 560, 160, Art.ButtonBlue, "NO THANKS", 64, null, ui, nameof(UIHandler.RetryBtnClick));
         thanks.Object.SetActive(false);

@@ -222,7 +222,7 @@ public sealed partial class UIHandler : Component
             ShowChallengePopup();
             challengeShown = true;
         }
-        if (!skinShown && !challengeShown && l % 4 == 0) uiHandlerHome?.ShowMiniGameMenu();
+        if (!skinShown && !challengeShown && l % 4 == 0) uiHandlerHome?.Get<EggHuntMenu>()?.ShowMiniGameMenu();
         if (challengePopup != null && challengePopup.ActiveSelf) Show(winmenu, false);
     }
 
