@@ -10,7 +10,7 @@ public static class SelfProcess
     /// build, whose assembly has no file of its own), or the runtime host with its assembly beside
     /// the running code; null when neither is known.
     /// </summary>
-    public static ProcessStartInfo StartInfo()
+    public static ProcessStartInfo? StartInfo()
     {
         var host = Environment.ProcessPath;
         var app = typeof(SelfProcess).Assembly.GetName().Name;

@@ -12,12 +12,12 @@ public class ComponentTableTests
 {
     internal class Nest : Component
     {
-        public Journal Journal;
-        SceneObject inner;
+        public Journal Journal = null!;
+        SceneObject? inner;
         readonly List<Transform> marks = new();
         int layings = 7;
 
-        public SceneObject Inner { get => inner; set => inner = value; }
+        public SceneObject? Inner { get => inner; set => inner = value; }
         public List<Transform> Marks => marks;
         public int Layings { get => layings; set => layings = value; }
 
@@ -28,7 +28,7 @@ public class ComponentTableTests
 
     internal sealed class ShelfNest : Nest
     {
-        public SceneObject Shelf { get; set; }
+        public SceneObject? Shelf { get; set; }
         float height = 2f;
         public float Height { get => height; set => height = value; }
         protected override void Warm() => Journal.Add("shelf.warm");
@@ -36,8 +36,8 @@ public class ComponentTableTests
 
     internal abstract class Keeper<T> : Component where T : Component
     {
-        public Journal Journal;
-        public T Kept;
+        public Journal Journal = null!;
+        public T? Kept;
         int keeps;
         public int Keeps { get => keeps; set => keeps = value; }
         void Keep() => Journal.Add("keeper.keep " + keeps);
@@ -112,14 +112,14 @@ public class ComponentTableTests
         var n = t.Add<ShelfNest>(x => { x.Inner = child; x.Shelf = child; x.Marks.Add(child.Transform); x.Marks.Add(outside.Transform); });
         t.Add<ProbeKeeper>(k => k.Kept = probe);
 
-        var copy = rt.Clone(t);
-        var own = copy.Transform.GetChild(0).Object;
-        var c = copy.Get<ShelfNest>();
+        var copy = rt.Clone(t)!;
+        var own = copy.Transform.GetChild(0)!.Object;
+        var c = copy.Get<ShelfNest>()!;
         Assert.Same(own, c.Inner);
         Assert.Same(own, c.Shelf);
         Assert.Equal(new[] { own.Transform, outside.Transform }, c.Marks);
         Assert.NotSame(n.Marks, c.Marks);
-        Assert.Same(own.Get<Probe>(), copy.Get<ProbeKeeper>().Kept);
+        Assert.Same(own.Get<Probe>(), copy.Get<ProbeKeeper>()!.Kept);
         Assert.Empty(log.Errors);
     }
 
@@ -134,20 +134,20 @@ public class ComponentTableTests
         t.Add<ShelfNest>(x => { x.Inner = child; x.Height = 4f; });
         t.Add<ProbeKeeper>(k => k.Keeps = 2);
 
-        var first = rt.Pool.Spawn(t, System.Numerics.Vector3.Zero, 0f);
-        var nest = first.Get<ShelfNest>();
+        var first = rt.Pool.Spawn(t, System.Numerics.Vector3.Zero, 0f)!;
+        var nest = first.Get<ShelfNest>()!;
         var ownChild = nest.Inner;
         nest.Layings = 99;
         nest.Height = 9f;
-        first.Get<ProbeKeeper>().Keeps = 8;
+        first.Get<ProbeKeeper>()!.Keeps = 8;
         rt.Destroy(first);
         rt.Frames(1);
 
-        var again = rt.Pool.Spawn(t, System.Numerics.Vector3.Zero, 0f);
+        var again = rt.Pool.Spawn(t, System.Numerics.Vector3.Zero, 0f)!;
         Assert.Same(first, again);
         Assert.Equal(7, nest.Layings);
         Assert.Equal(4f, nest.Height);
-        Assert.Equal(2, again.Get<ProbeKeeper>().Keeps);
+        Assert.Equal(2, again.Get<ProbeKeeper>()!.Keeps);
         Assert.Same(ownChild, nest.Inner);
     }
 
