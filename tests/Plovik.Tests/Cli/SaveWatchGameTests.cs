@@ -25,7 +25,8 @@ public sealed class SaveWatchGameTests : IDisposable
             {
                 while (p.StandardError.ReadLine() is string line) lines.Add(line);
                 lines.CompleteAdding();
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             reader.Start();
         }
 
