@@ -257,6 +257,7 @@ public static class WindowApp
                 ui = new UiDrawer(art, text);
                 double t4 = StartClock.SinceStart();
                 pointer.Raw = raw = RawButtons.TryOpen(log);
+                pointer.Focus = rt.Ui.Focus;
                 log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
                 log.Info(FormattableString.Invariant($"start-up: game {t0:0} ms, window {t1 - t0:0} ms, font {t2 - t1:0} ms, art {t3 - t2:0} ms, sound {t4 - t3:0} ms"));
 
@@ -423,7 +424,7 @@ public static class WindowApp
                 Raylib.ToggleBorderlessWindowed();
             if (gallery == null)
             {
-                if (pointer.KeyPressed(KeyboardKey.Escape)) host.Back();
+                if (pointer.KeyPressed(KeyboardKey.Escape) || pointer.PadBack) host.Back();
                 float notches;
                 if (raw != null) notches = raw.TakeWheel();
                 else { var w = Raylib.GetMouseWheelMoveV(); notches = w.Y + w.X; }

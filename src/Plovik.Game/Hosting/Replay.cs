@@ -51,6 +51,12 @@ public sealed class Replay
                 PointerEventKind.HoldDown => 'D',
                 PointerEventKind.HoldUp => 'U',
                 PointerEventKind.Submit => 's',
+                PointerEventKind.FocusNext => 'n',
+                PointerEventKind.FocusPrevious => 'p',
+                PointerEventKind.FocusUp => '^',
+                PointerEventKind.FocusDown => 'v',
+                PointerEventKind.FocusLeft => '<',
+                PointerEventKind.FocusRight => '>',
                 _ => 'm',
             });
             sb.Append(e.X.ToString("R", Inv)).Append(',').Append(e.Y.ToString("R", Inv));
@@ -93,6 +99,12 @@ public sealed class Replay
                                     'D' => PointerEventKind.HoldDown,
                                     'U' => PointerEventKind.HoldUp,
                                     's' => PointerEventKind.Submit,
+                                    'n' => PointerEventKind.FocusNext,
+                                    'p' => PointerEventKind.FocusPrevious,
+                                    '^' => PointerEventKind.FocusUp,
+                                    'v' => PointerEventKind.FocusDown,
+                                    '<' => PointerEventKind.FocusLeft,
+                                    '>' => PointerEventKind.FocusRight,
                                     _ => throw new FormatException("event kind"),
                                 };
                                 var xy = p.Substring(1).Split(',');

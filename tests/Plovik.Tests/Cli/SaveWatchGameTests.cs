@@ -30,7 +30,8 @@ public sealed class SaveWatchGameTests : IDisposable
                 // The game was disposed before its log ended.
                 catch (Exception e) when (e is ObjectDisposedException or InvalidOperationException or IOException) { }
                 lines.CompleteAdding();
-            }) { IsBackground = true };
+            })
+            { IsBackground = true };
             reader.Start();
         }
 
