@@ -11,7 +11,7 @@ namespace Plovik.Bench;
 /// allocates in the game step and in the pilot, and whether the live objects and the step time
 /// stay level from the first stretch of the fight to the last.
 /// </summary>
-static class FightProbe
+public static class FightProbe
 {
     public sealed class Fight
     {

@@ -50,6 +50,8 @@ public sealed class Pool
         if (o.pooled || o.IsGone || o.pooledFrom == null) return;
         o.pooled = true;
         o.SetActive(false);
+        // A spawn under a parent waits at the root, so its old parent's children stay its own.
+        if (o.Transform.Parent != null) o.Transform.SetParent(null);
         rt.Tweens.Kill(o);
         if (!free.TryGetValue(o.pooledFrom, out var stack)) free[o.pooledFrom] = stack = new Stack<SceneObject>();
         stack.Push(o);
@@ -71,7 +73,13 @@ public sealed class Pool
             if (d.GetType() != s.GetType()) continue;
             foreach (var copy in ComponentTables.Of(d.GetType()).Copies) copy(s, d);
             d.Enabled = s.Enabled;
-            if (d is PhysicsBody pb) { pb.Velocity = Vector2.Zero; pb.AngularVelocity = 0f; }
+            if (d is PhysicsBody pb)
+            {
+                var sb = (PhysicsBody)s;
+                if (pb.Kind != sb.Kind) pb.Kind = sb.Kind;
+                if (pb.Simulated != sb.Simulated) pb.Simulated = sb.Simulated;
+                pb.Velocity = Vector2.Zero; pb.AngularVelocity = 0f;
+            }
         }
         var dc = o.Transform.children; var sc = template.Transform.children;
         for (int i = 0; i < dc.Count && i < sc.Count; i++)

@@ -289,6 +289,22 @@ public sealed partial class Runtime
         return list;
     }
 
+    /// <summary>As <see cref="FindComponents{T}()"/>, into a list the caller keeps: a look that allocates nothing.</summary>
+    public void FindComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        for (int i = 0; i < roots.Count; i++) CollectComponents(roots[i], into);
+    }
+
+    static void CollectComponents<T>(SceneObject o, List<T> into) where T : class
+    {
+        if (!o.ActiveSelf || o.IsGone) return;
+        var cs = o.components;
+        for (int i = 0; i < cs.Count; i++) if (cs[i] is T t) into.Add(t);
+        var ch = o.Transform.children;
+        for (int i = 0; i < ch.Count; i++) CollectComponents(ch[i].Object, into);
+    }
+
     /// <summary>Every active object, depth first in sibling order.</summary>
     public IEnumerable<SceneObject> ActiveObjects()
     {
@@ -327,7 +343,7 @@ public sealed partial class Runtime
     void DestroyNow(SceneObject o)
     {
         if (o.IsGone) return;
-        if (o.pooledFrom != null && !loading && o.Transform.Parent == null)
+        if (o.pooledFrom != null && !loading)
         {
             o.destroyRequested = false;
             Pool.Release(o);

@@ -132,6 +132,7 @@ public sealed class PhysicsWorld
         if (c.fixture != null)
         {
             c.parked = false;
+            if (!c.IsTrigger && c.fixture.CollidesWith != (Category)c.Mask) Filter(c);
             return;
         }
         AttachNew(c);
@@ -235,10 +236,20 @@ public sealed class PhysicsWorld
 
     internal void DetachCollider(Collider c)
     {
-        if (c.fixture != null && c.owner != null && c.Object.pooled && !c.removed)
+        if (c.fixture != null && c.owner != null && (c.Object.pooled || c.owner.Object.pooled) && !c.removed)
         {
             // Kept on its body, which waits far away; nothing of ours pairs with it meanwhile.
             c.parked = true;
+            return;
+        }
+        if (c.fixture != null && c.owner != null && !c.removed && !c.Object.IsGone && c.Object.ActiveInHierarchy
+            && c.owner.IsActiveAndEnabled && (c.owner.Kind != BodyKind.Dynamic || (c.IsTrigger && c.owner.FixedRotation)))
+        {
+            // Switched off on a body that does not fall (a broken egg), or a trigger of one that does
+            // not turn (an egg's front at a wall): kept, touching nothing, so switching it on again
+            // makes no fixture anew. Where the fixtures' spread matters (a turning body), they go.
+            c.parked = true;
+            if (!c.IsTrigger) c.fixture.CollidesWith = Category.None;
             return;
         }
         if (c.fixture == null)

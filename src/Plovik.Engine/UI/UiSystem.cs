@@ -184,8 +184,10 @@ public sealed class UiSystem
         var top = TopHit(p);
         for (var t = top?.Object.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.Object.Components)
+            var cs = t.Object.Components;
+            for (int i = 0; i < cs.Count; i++)
             {
+                var c = cs[i];
                 if (c is UiButton b && b.Enabled) return b.Interactable ? b : null;
                 if (c is UiDropdown d && d.Enabled) return d;
                 if (c is UiScrollRow r && r.Enabled) return r;
@@ -201,7 +203,9 @@ public sealed class UiSystem
     {
         Component? best = null;
         UiDropdown? open = null;
-        var canvases = rt.FindComponents<Canvas>();
+        // Every press asks this: the list is kept and the walk allocates nothing.
+        var canvases = canvasScratch;
+        rt.FindComponents(canvases);
         // Stable: canvases of the same order keep scene order.
         for (int i = 1; i < canvases.Count; i++)
         {
@@ -215,6 +219,8 @@ public sealed class UiSystem
         return (Component?)open ?? best;
     }
 
+    readonly List<Canvas> canvasScratch = new();
+
     static void Walk(SceneObject o, SceneObject canvas, Vector2 p, ref Component? best, ref UiDropdown? open)
     {
         if (!o.ActiveSelf || o.IsGone) return;
@@ -223,8 +229,10 @@ public sealed class UiSystem
         var rect = o.Get<RectTransform>();
         if (rect != null)
         {
-            foreach (var c in o.Components)
+            var cs = o.Components;
+            for (int i = 0; i < cs.Count; i++)
             {
+                var c = cs[i];
                 bool target = c is UiImage img && img.Enabled && img.RaycastTarget && img.Color.A > 0.001f
                     || c is UiText txt && txt.Enabled && txt.RaycastTarget
                     || c is UiDropdown dd && dd.Enabled;
@@ -236,6 +244,7 @@ public sealed class UiSystem
         }
         // A row draws its content clipped to itself, and takes the pointer the same way.
         if (rect != null && o.Get<UiScrollRow>() != null && !rect.WorldRect.Contains(p)) return;
-        foreach (var ch in o.Transform.children) Walk(ch.Object, canvas, p, ref best, ref open);
+        var kids = o.Transform.children;
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i].Object, canvas, p, ref best, ref open);
     }
 }

@@ -114,7 +114,6 @@ public sealed class BossFightPilot
         var here = new Vector2(bird.X, bird.Y);
         var holdHit = FirstHit(here, true, ground, holding);
         var dropHit = FirstHit(here, false, ground, holding);
-        if (Environment.GetEnvironmentVariable("FIGHT_DEBUG") == "1") { Console.Write($"   [t {rt.Time.Now:0.00} y {bird.Y:0.00} hold {holdHit:0.00} drop {dropHit:0.00}"); foreach (var th in threats) Console.Write($" ({th.Min.X:0.0},{th.Min.Y:0.00})-({th.Max.X:0.0},{th.Max.Y:0.00}) v {th.V.X:0.0},{th.V.Y:0.00} at {th.Switch:0.00} v2 {th.V2.X:0.0},{th.V2.Y:0.00}"); Console.WriteLine("]"); }
         if (holdHit > Look && dropHit > Look)
         {
             // Both are safe: go for the boss's height, so the shots meet it. A person keeps it

@@ -18,7 +18,7 @@ public sealed class BowserBehaviour : GroundBossBehaviour
         if (fireBall != null)
         {
             var at = fireBallPoint.Alive() ? fireBallPoint.Transform.Position : Transform.Position;
-            Clone(fireBall, at, 0f);
+            Runtime.Pool.Spawn(fireBall, at, 0f);
         }
         Trigger(EnemyTriggers.BowserFire);
         Invoke(nameof(JumpOrAttack), delay);

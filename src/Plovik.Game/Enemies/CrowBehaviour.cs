@@ -18,7 +18,8 @@ public sealed class CrowBehaviour : Component
     /// <summary>Game time at which it leaves the screen's company for the world.</summary>
     public float LeavesScreenAt { get; private set; }
 
-    protected override void Create()
+    // At every start, not only the first: crows come back from a pool.
+    protected override void Start()
     {
         FlightOrigin = Transform.LocalPosition;
         LeavesScreenAt = Time.Now + OnScreenTime;

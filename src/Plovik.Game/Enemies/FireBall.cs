@@ -10,7 +10,8 @@ public sealed class FireBall : Component
 
     public float speed = 3f;
 
-    protected override void Create()
+    // At every start, not only the first: fire balls come back from a pool.
+    protected override void Start()
     {
         speed = 3f;
         Invoke(nameof(SpeedUp), 0.5f);

@@ -12,7 +12,8 @@ public sealed class MissileBhevaiour : Component
     public PhysicsBody? rigidBody;
     public float speed = 2f;
 
-    protected override void Create()
+    // At every start, not only the first: missiles come back from a pool.
+    protected override void Start()
     {
         target = FindWithTag(Tags.Bird);
         speed = 2f;

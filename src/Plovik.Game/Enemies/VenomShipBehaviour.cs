@@ -49,7 +49,7 @@ public sealed class VenomShipBehaviour : FlyingBossBehaviour
             if (missile != null)
             {
                 var at = missileHolder.Alive() ? missileHolder.Transform.Position : Transform.Position;
-                Clone(missile, at, 0f, cam?.Transform);
+                Runtime.Pool.Spawn(missile, at, 0f, cam?.Transform);
             }
         }
     }

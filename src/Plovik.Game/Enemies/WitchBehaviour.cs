@@ -36,7 +36,7 @@ public sealed class WitchBehaviour : FlyingBossBehaviour
         if (MathF.Abs(y - prevWitchPosY) > CrowStep)
         {
             prevWitchPosY = y;
-            if (crow != null) Clone(crow, Transform.Position, 0f, cam?.Transform);
+            if (crow != null) Runtime.Pool.Spawn(crow, Transform.Position, 0f, cam?.Transform);
         }
     }
 

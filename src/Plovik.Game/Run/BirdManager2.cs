@@ -289,7 +289,8 @@ public sealed class BirdManager2 : Component
         var template = selectedbird < egg.Count ? egg[selectedbird] : null;
         if (template != null)
         {
-            var e = Clone(template, p, 0f, eggHolder?.Transform);
+            // Eggs are laid and broken many times a second in a fight: a broken one comes back from the pool.
+            var e = Runtime.Pool.Spawn(template, p, 0f, eggHolder?.Transform);
             e?.Get<Animator>()?.Play(EggBehaviour.LayClip);
         }
         eggCreateDelay = Time.SinceSceneLoad;

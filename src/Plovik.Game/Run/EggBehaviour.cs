@@ -14,6 +14,8 @@ public sealed class EggBehaviour : Component
     public const string LayClip = "EggLay";
     /// <summary>Gravity scale of an egg with nothing under it: a column drops fast off an edge.</summary>
     public const float FallGravityScale = 4f;
+    /// <summary>How long a broken egg stays, invisible, while its shell pieces fly; then it is taken away.</summary>
+    public const float BrokenStays = 1f;
 
     public RayHit downhit;
     public PhysicsBody? body;
@@ -130,6 +132,8 @@ public sealed class EggBehaviour : Component
         var box = Get<BoxCollider>();
         if (box != null) box.Enabled = false;
         groundparticle?.SetActive(false);
+        // Nothing is left of it once the shell has flown: a long fight breaks thousands.
+        Destroy(Object, BrokenStays);
     }
 
     public void EggDead()
