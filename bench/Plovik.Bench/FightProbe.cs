@@ -13,48 +13,13 @@ namespace Plovik.Bench;
 /// </summary>
 public static class FightProbe
 {
-    public sealed class Fight
-    {
-        public GameHost Host = null!;
-        public Plovik.Game.Autopilot.Autopilot Pilot = null!;
-        public UIHandler Ui = null!;
-        public BirdManager2 Bm = null!;
-        public bool Alive => Ui.isplay && Bm.bb.Alive() && !Bm.bb.isdead;
-
-        /// <summary>One frame: the pilot's look, then the game step.</summary>
-        public void Frame()
-        {
-            Pilot.Tick();
-            Host.StepOnce(GameHost.FrameTime);
-        }
-    }
-
-    /// <summary>Challenge <paramref name="challenge"/> under way, its bar out of reach, the pilot playing.</summary>
-    public static Fight Start(int challenge, int seed = 1, Reaction? reaction = null)
-    {
-        var store = new MemoryStore();
-        store.SetInt(Keys.LevelNo, 3);
-        var host = new GameHost(store, seed);
-        ChallengeStart.Attach(host, challenge);
-        var f = new Fight { Host = host };
-        f.Pilot = new Plovik.Game.Autopilot.Autopilot(() => host.Runtime, e => host.Pointer.Push(e), new SeededRandom(seed), reaction, new SeededRandom(seed + 1));
-        host.BootToGame();
-        f.Ui = host.Get<UIHandler>(Names.UIHandler)!;
-        f.Bm = host.Get<BirdManager2>(Names.BirdManager)!;
-        for (int i = 0; i < 60 * 10 && !f.Ui.isplay; i++) f.Frame();
-        if (!f.Ui.isplay) throw new InvalidOperationException($"challenge {challenge} did not start");
-        // Far more than a fight takes, so it goes on as long as the probe likes.
-        f.Ui.challengeSlider!.Max = 1_000_000f;
-        return f;
-    }
-
     public static void Run(int seconds, bool types = false)
     {
         int frames = seconds * 60, window = 600;
         Console.WriteLine($"{seconds} s of each challenge after 10 s of warm-up; B/frame over the whole stretch; objects and step median in its first and last {window / 60} s");
         foreach (var c in Plovik.Game.Content.Challenges.All)
         {
-            var f = Start(c.No);
+            var f = FightScene.Start(c.No);
             for (int i = 0; i < 600 && f.Alive; i++) f.Frame();
             var sw = new Stopwatch();
             long stepBytes = 0, pilotBytes = 0;
@@ -77,20 +42,8 @@ public static class FightProbe
             if (types && f.Alive)
             {
                 using var ticks = new Probe.AllocationTicks();
-                for (int i = 0; i < 1200 && f.Alive; i++) f.Host.StepOnce(GameHost.FrameTime);
-                foreach (var (type, n) in ticks.Take()) Console.WriteLine($"  step allocated (sampled every ~100 KB): {n} x {type}");
-                using var t2 = new Probe.AllocationTicks();
-                for (int i = 0; i < 600 && f.Alive; i++) f.Pilot.Tick();
-                foreach (var (type, n) in t2.Take()) Console.WriteLine($"  pilot allocated: {n} x {type}");
-            }
-            if (types && f.Alive)
-            {
-                using var ticks = new Probe.AllocationTicks();
-                for (int i = 0; i < 1200 && f.Alive; i++) f.Host.StepOnce(GameHost.FrameTime);
-                foreach (var (type, n) in ticks.Take()) Console.WriteLine($"  step allocated (sampled every ~100 KB): {n} x {type}");
-                using var t2 = new Probe.AllocationTicks();
-                for (int i = 0; i < 600 && f.Alive; i++) f.Pilot.Tick();
-                foreach (var (type, n) in t2.Take()) Console.WriteLine($"  pilot allocated: {n} x {type}");
+                for (int i = 0; i < 1200 && f.Alive; i++) f.Frame();
+                foreach (var (type, n) in ticks.Take()) Console.WriteLine($"  allocated, pilot and step (sampled every ~100 KB): {n} x {type}");
             }
             var end = played < frames ? $", ended after {played / 60f:0} s (bird dead {f.Bm.bb?.isdead})" : "";
             Console.WriteLine($"challenge {c.No}: step {stepBytes / (double)Math.Max(1, played):0} B/frame, pilot {pilotBytes / (double)Math.Max(1, played):0} B/frame, " +

@@ -46,7 +46,8 @@ public abstract class Collider : Component
     internal bool parked;               // kept on its body while its object waits in a pool
 
     public PhysicsBody? AttachedBody => owner;
-    public bool IsAttached => fixture != null;
+    /// <summary>In the world: it touches and is found. A switched-off collider may keep its fixture, parked.</summary>
+    public bool IsAttached => fixture != null && !parked;
 
     internal abstract Shape BuildShape(Func<Vector2, Vector2> toBody, Vector2 scale);
 

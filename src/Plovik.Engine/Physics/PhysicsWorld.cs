@@ -234,12 +234,25 @@ public sealed class PhysicsWorld
         if (c.ownStatic != null) RemoveStill(c);
     }
 
+    static bool InPool(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent) if (t.Object.pooled) return true;
+        return false;
+    }
+
     internal void DetachCollider(Collider c)
     {
         if (c.fixture != null && c.owner != null && (c.Object.pooled || c.owner.Object.pooled) && !c.removed)
         {
             // Kept on its body, which waits far away; nothing of ours pairs with it meanwhile.
             c.parked = true;
+            return;
+        }
+        if (c.fixture != null && c.owner == null && c.ownStatic != null && !c.removed && !c.Object.IsGone && InPool(c.Object))
+        {
+            // A still collider of a pooled object (a fire ball, a crow) keeps its fixture too, touching nothing.
+            c.parked = true;
+            if (!c.IsTrigger) c.fixture.CollidesWith = Category.None;
             return;
         }
         if (c.fixture != null && c.owner != null && !c.removed && !c.Object.IsGone && c.Object.ActiveInHierarchy

@@ -20,6 +20,9 @@ public sealed class BatBehaviour : BossBehaviour
     public bool flag = true;
     public SceneObject? bird;
 
+    // Made once: a method handed over anew would be a new delegate at every move of the pattern.
+    Action? batAttack, backToPost;
+
     public BatBehaviour() : base(FlashTime, ReturnTime) { }
 
     protected override SceneObject? Body => batBody;
@@ -61,8 +64,10 @@ public sealed class BatBehaviour : BossBehaviour
         // The remainder keeps the sign of the sum, as a truncated division gives it.
         if (r == 1) batY = (batY + Random.Range(1, 5)) % 5f;
         else if (r == 2) batY = AimY();
-        Runtime.Tweens.Move(Transform, new Vector3(batDefaultPos.X, batY, batDefaultPos.Z), 1f).SetDelay(delay).OnComplete(BatAttack);
+        Runtime.Tweens.Move(Transform, new Vector3(batDefaultPos.X, batY, batDefaultPos.Z), 1f).SetDelay(delay).OnComplete(batAttack ??= BatAttack);
     }
+
+    void BackToPost() => MoveBat(1);
 
     void BatAttack()
     {
@@ -74,7 +79,7 @@ public sealed class BatBehaviour : BossBehaviour
             delay = 1f;
             batY = AimY();
             var x = bird.Alive() ? bird.Transform.Position.X : batDefaultPos.X;
-            Runtime.Tweens.Move(Transform, new Vector3(x, batY, batDefaultPos.Z), 1.5f).SetDelay(delay).OnComplete(() => MoveBat(1));
+            Runtime.Tweens.Move(Transform, new Vector3(x, batY, batDefaultPos.Z), 1.5f).SetDelay(delay).OnComplete(backToPost ??= BackToPost);
         }
         else
         {

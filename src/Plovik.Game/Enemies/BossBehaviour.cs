@@ -17,6 +17,8 @@ public abstract class BossBehaviour : Component
     public bool once = true;
 
     readonly float flashTime, returnTime;
+    SpriteRenderer? flashing;
+    Action? flashBack;
 
     protected BossBehaviour(float flashTime, float returnTime)
     {
@@ -58,9 +60,8 @@ public abstract class BossBehaviour : Component
         var r = Body?.Get<SpriteRenderer>();
         if (r != null)
         {
-            var tweens = Runtime.Tweens;
-            tweens.SpriteColor(r, hitColor, flashTime).SetEase(Ease.Linear)
-                .OnComplete(() => tweens.SpriteColor(r, Color.White, returnTime).SetEase(Ease.Linear));
+            flashing = r;
+            Runtime.Tweens.SpriteColor(r, hitColor, flashTime).SetEase(Ease.Linear).OnComplete(flashBack ??= FlashBack);
         }
         if (uiHandler == null || !uiHandler.Alive())
         {
@@ -70,6 +71,11 @@ public abstract class BossBehaviour : Component
         uiHandler.ChangeChallengeSliderVal(1);
         var bar = uiHandler.challengeSlider;
         if (bar != null && bar.Value >= bar.Max) Die();
+    }
+
+    void FlashBack()
+    {
+        if (flashing != null) Runtime.Tweens.SpriteColor(flashing, Color.White, returnTime).SetEase(Ease.Linear);
     }
 
     /// <summary>Own collider off, body hidden, the body's burst played.</summary>

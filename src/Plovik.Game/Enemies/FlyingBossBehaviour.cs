@@ -16,6 +16,9 @@ public abstract class FlyingBossBehaviour : BossBehaviour
     public int dir;
     public float speed = 2f;
 
+    // Made once: a method handed over anew would be a new delegate at every move of the pattern.
+    Action? changeMovement;
+
     protected FlyingBossBehaviour(float flashTime, float returnTime) : base(flashTime, returnTime) { }
 
     /// <summary>The target height of the current move (the boss's own field).</summary>
@@ -65,6 +68,6 @@ public abstract class FlyingBossBehaviour : BossBehaviour
     void Move()
     {
         var wait = Random.Range(1, WaitBelow);
-        EnemyMoves.LocalY(this, TargetY, speed).SetDelay(wait).OnComplete(ChangeMovement);
+        EnemyMoves.LocalY(this, TargetY, speed).SetDelay(wait).OnComplete(changeMovement ??= ChangeMovement);
     }
 }

@@ -16,6 +16,9 @@ public abstract class GroundBossBehaviour : BossBehaviour
     public Vector3 pigDefaultPos;
     public float delay;
 
+    // Made once: a method handed over anew would be a new delegate at every hop.
+    Action? jumpOrAttack;
+
     protected GroundBossBehaviour() : base(FlashTime, ReturnTime) { }
 
     protected override SceneObject? Body => pigBody;
@@ -32,7 +35,7 @@ public abstract class GroundBossBehaviour : BossBehaviour
 
     public void JumpOrAttack()
     {
-        if (Random.Range(0, 3) == 1) Hop(pigDefaultPos.Y, JumpOrAttack);
+        if (Random.Range(0, 3) == 1) Hop(pigDefaultPos.Y, jumpOrAttack ??= JumpOrAttack);
         else Attack();
     }
 }

@@ -8,10 +8,13 @@ public sealed class PigBehaviour : GroundBossBehaviour
 {
     public const float ChargeX = 0f;
 
+    // Made once: a method handed over anew would be a new delegate at every move of the pattern.
+    Action? attackComplete, reachedDefaultPos;
+
     protected override void Attack()
     {
         delay = Random.Range(1, 3);
-        Runtime.Tweens.MoveX(Transform, ChargeX, 1f).SetDelay(delay).OnComplete(AttackComplete);
+        Runtime.Tweens.MoveX(Transform, ChargeX, 1f).SetDelay(delay).OnComplete(attackComplete ??= AttackComplete);
     }
 
     void AttackComplete()
@@ -24,7 +27,7 @@ public sealed class PigBehaviour : GroundBossBehaviour
     {
         FlipBody();
         delay = Random.Range(1, 2);
-        Runtime.Tweens.MoveX(Transform, pigDefaultPos.X, 1f).SetDelay(delay).OnComplete(ReachedDefaultPos);
+        Runtime.Tweens.MoveX(Transform, pigDefaultPos.X, 1f).SetDelay(delay).OnComplete(reachedDefaultPos ??= ReachedDefaultPos);
     }
 
     void ReachedDefaultPos()

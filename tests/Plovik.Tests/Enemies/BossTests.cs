@@ -199,7 +199,8 @@ public sealed class BossTests
         Assert.InRange(MathF.Abs(witch.Transform.LocalPosition.Y - 1f), 1.5f, 1.7f);
         Assert.True(b.F.RunUntil(() => crow.Transform.Parent != cam.Transform, 80));
         Assert.Same(b.Rt.Find(Names.Parent)!.Transform, crow.Transform.Parent);
-        Assert.True(b.F.RunUntil(() => crow.Object.IsGone, BossFixture.Frames(2f) + 2));
+        // Gone, or back in the pool for the next drop.
+        Assert.True(b.F.RunUntil(() => crow.Object.IsGone || !crow.Object.ActiveSelf, BossFixture.Frames(2f) + 2));
     }
 
     public static TheoryData<bool, bool, int> ShipCases => new()

@@ -101,8 +101,10 @@ public class ContactTests
         Assert.False(bottom.Get<BoxCollider>()!.IsAttached);
         Assert.Equal(BodyKind.Kinematic, bottom.Get<PhysicsBody>()!.Kind);
         Assert.False(f.Bird.isdead);
-        // The broken egg stays in the column until the next reset.
+        // The broken egg stays in the column while its shell flies, then leaves it.
         Assert.Contains(bottom, f.ColumnEggs);
+        f.Step((int)(EggBehaviour.BrokenStays * 60f) + 2);
+        Assert.DoesNotContain(bottom, f.ColumnEggs);
     }
 
     [Fact]

@@ -1,0 +1,37 @@
+using Plovik.Bench;
+using Plovik.Game.Content;
+
+namespace Plovik.Tests.Enemies;
+
+/// <summary>
+/// A fight in steady play, its bar out of reach and the fight pilot playing: the pilot's look at
+/// the screen allocates nothing, and the fight's objects (eggs, shots, crows, fire balls) stay
+/// level however long it goes on.
+/// </summary>
+public sealed class SteadyFightTests
+{
+    public static TheoryData<int> Fights => new(Challenges.All.Where(c => c.IsBossFight).Select(c => c.No));
+
+    [Theory]
+    [MemberData(nameof(Fights))]
+    public void A_long_fight_allocates_nothing_in_the_pilot_and_keeps_its_objects_level(int challenge)
+    {
+        var f = FightScene.Start(challenge);
+        // Pools, lists and caches reach their size first.
+        for (int i = 0; i < 60 * 20 && f.Alive; i++) f.Frame();
+        int objects = f.Host.Runtime.CountLiveObjects();
+        long pilot = 0;
+        for (int i = 0; i < 60 * 10 && f.Alive; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Pilot.Tick();
+            pilot += GC.GetAllocatedBytesForCurrentThread() - before;
+            f.Host.StepOnce(Plovik.Game.Hosting.GameHost.FrameTime);
+        }
+        Assert.True(f.Alive, "the pilot lost the fight");
+        Assert.True(pilot == 0, $"the pilot allocated {pilot} B over 600 frames");
+        // Thirty seconds on, the same objects: what comes and goes is taken back.
+        for (int i = 0; i < 60 * 20 && f.Alive; i++) f.Frame();
+        Assert.InRange(f.Host.Runtime.CountLiveObjects(), objects - 20, objects + 20);
+    }
+}
