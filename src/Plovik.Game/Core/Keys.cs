@@ -44,6 +44,8 @@ public static class Keys
     public const string WindowWidth = "plovik_windowwidth";
     public const string WindowHeight = "plovik_windowheight";
     public const string Fullscreen = "plovik_fullscreen";
+    /// <summary>1 once the player has read how a boss fight is won (shown before the first fight only).</summary>
+    public const string FightHintShown = "plovik_fighthintshown";
 
     // Families: the prefix followed by the decimal id.
     public const string IsUnlockPrefix = "plovik_isunlock";
@@ -102,6 +104,7 @@ public static class Keys
         new(WindowWidth, KeyKind.Integer),
         new(WindowHeight, KeyKind.Integer),
         new(Fullscreen, KeyKind.Integer),
+        new(FightHintShown, KeyKind.Integer),
     };
 
     public static readonly IReadOnlyList<string> Families = new[]

@@ -39,6 +39,7 @@ public static partial class Names
     // Buttons a player (or the autopilot) presses to go on.
     public const string TapToStartButton = "TapToStartButton";
     public const string GuideButton = "GuideButton";
+    public const string FightHint = "FightHint";
     public const string NextLevelButton = "NextLevelButton";
     public const string RetryButton = "RetryButton";
     public const string RateLaterButton = "RateLaterButton";

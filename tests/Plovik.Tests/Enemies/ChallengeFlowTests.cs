@@ -212,4 +212,46 @@ public sealed class ChallengeFlowTests
         }
         Assert.Equal(new[] { 1, 2, 3, 0, 1 }, seen);
     }
+
+    [Theory]
+    // hits on the pig (of 120) before the bird is caught, the lose card's title
+    [InlineData(0, "NOT THIS TIME")]
+    [InlineData(60, "GOOD TRY!")]
+    [InlineData(100, "SO CLOSE!")]
+    public void The_lose_card_says_how_close_the_bar_came(int hits, string title)
+    {
+        var g = Boot(0);
+        TakeTheOffer(g);
+        Assert.True(g.Host.Click(Names.TapToStartButton));
+        g.Host.Step(2);
+        var pig = Assert.Single(g.Rt.FindComponents<PigBehaviour>());
+        for (int i = 0; i < hits; i++) pig.Hit();
+        var bird = g.Host.Get<BirdManager2>(Names.BirdManager)!.bb;
+        Assert.True(g.Host.RunUntil(() => bird!.isdead, 900), "the pig's charge should catch a bird that never climbs");
+        g.Host.Step();
+        Assert.True(g.Ui.challengeLoseMenu!.ActiveSelf);
+        Assert.Equal(title, g.Ui.challengeLoseTitle!.Text);
+    }
+
+    [Fact]
+    public void The_first_fight_of_a_save_says_how_fights_are_won_and_no_later_one_does()
+    {
+        var g = Boot(0);
+        var hint = g.Ui.fightHint!.Object;
+        TakeTheOffer(g);
+        Assert.True(hint.ActiveSelf);
+        // The tap that starts the fight puts the card away for good.
+        Assert.True(g.Host.Click(Names.TapToStartButton));
+        g.Host.Step(2);
+        Assert.True(g.Ui.isplay);
+        Assert.False(hint.ActiveSelf);
+        Assert.Equal(1, g.Store.GetInt(Keys.FightHintShown));
+
+        var bird = g.Host.Get<BirdManager2>(Names.BirdManager)!.bb;
+        Assert.True(g.Host.RunUntil(() => bird!.isdead, 900));
+        g.Host.Step(BossFixture.Frames(1f) + 2);
+        Assert.True(g.Host.Click(Names.ChallengeRetryButton));
+        g.Host.Step(2);
+        Assert.False(hint.ActiveSelf);
+    }
 }

@@ -196,6 +196,21 @@ public static class GameUiContent
         Label(card, "GuideHint", "tap to continue", 400, 920, 600, 70, 38, Soft);
         ui.guide = guide;
         guide.SetActive(false);
+
+        // The same card before the first boss fight, how a fight is won. It lets the pointer
+        // through: the tap that starts the fight puts it away.
+        var fight = Fill(canvas, Names.FightHint);
+        Img(fight, null, Shade);
+        var hint = fight.Add<FightHint>();
+        var fcard = Card(fight, "FightHintCard", 540, 900, 800, 1000);
+        Label(fcard, "FightHintTitle", "BOSS FIGHT", 400, 95, 720, 110, 72, Ink);
+        Img(At(fcard, "FightHintImage", 400, 430, 400, 400), Art.ReleaseHint);
+        Label(fcard, "FightHintText", "Your bird shoots by itself.\nStay low to hit the boss;\nhold to climb over what comes,\nlet go to drop back down.", 400, 770, 740, 260, 48, Ink);
+        Label(fcard, "FightHintTap", "tap to start", 400, 940, 600, 70, 38, Soft);
+        foreach (var i in fight.GetAllInChildren<UiImage>()) i.RaycastTarget = false;
+        foreach (var t in fight.GetAllInChildren<UiText>()) t.RaycastTarget = false;
+        ui.fightHint = hint;
+        fight.SetActive(false);
     }
 
     // ---------------------------------------------------------------- menus
@@ -348,7 +363,7 @@ public static class GameUiContent
 
         var lose = Modal(canvas, "ChallengeLoseMenu");
         var lcard = Card(lose, "ChallengeLoseCard", 540, 860, 800, 640);
-        Ribbon(lcard, "ChallengeLoseRibbon", "SO CLOSE!", 400, 30, 600, Coral);
+        ui.challengeLoseTitle = Ribbon(lcard, "ChallengeLoseRibbon", LoseWords.CloseTitle, 400, 30, 600, Coral);
         Label(lcard, "ChallengeLoseText", "The challenge waits\nfor your next try.", 400, 340, 740, 170, 54, Ink);
         // A lost challenge may be tried again at once, without a video.
         var retry = At(lose, Names.ChallengeRetryButton, 540, 1320, 600, 170);
@@ -487,11 +502,11 @@ public static class GameUiContent
         return o;
     }
 
-    public static void Ribbon(SceneObject card, string name, string text, float x, float y, float w, Color color)
+    public static UiText Ribbon(SceneObject card, string name, string text, float x, float y, float w, Color color)
     {
         var r = At(card, name, x, y, w, 150);
         Img(r, Art.Ribbon, color);
-        RibbonTitle(r, name + "Text", text, 64);
+        return RibbonTitle(r, name + "Text", text, 64);
     }
 
     /// <summary>A ribbon's title, kept on its flat face: a long one is drawn smaller, never over the tails.</summary>

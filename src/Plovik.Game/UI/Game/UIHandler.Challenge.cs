@@ -14,6 +14,10 @@ public sealed partial class UIHandler
     public int isChallengeLevel;
     public int currentChallenge;
     public SceneObject? challengeNoThanksBtn;
+    /// <summary>The lose card's title: its words follow how far the bar came.</summary>
+    public UiText? challengeLoseTitle;
+    /// <summary>How a boss fight is won, shown before the first one a save meets.</summary>
+    public FightHint? fightHint;
     public SceneObject? challengeFrame;
     public SceneObject? challengePopup;
     public List<SceneObject> challengePopups = new();
@@ -34,6 +38,7 @@ public sealed partial class UIHandler
         Show(challengeSlider?.Object, true);
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
         UpdateChallengeTxt();
+        if (Content.Challenges.Get(currentChallenge)?.IsBossFight == true) fightHint?.ShowIfFirst();
     }
 
     /// <summary>Adds progress (the bar never passes its maximum); a full bar during play wins the challenge.</summary>
@@ -97,6 +102,8 @@ public sealed partial class UIHandler
 
     public void ShowChallengeLoseMenu()
     {
+        if (challengeLoseTitle != null && challengeSlider != null)
+            challengeLoseTitle.Text = Content.LoseWords.Title(challengeSlider.Value, challengeSlider.Max);
         Show(challengeSlider?.Object, false);
         Show(challengeLoseMenu, true);
         Show(challengeNoThanksBtn, false);
