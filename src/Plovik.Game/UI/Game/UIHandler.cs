@@ -296,7 +296,7 @@ public sealed partial class UIHandler : Component
     public void ReviveBtnClick()
     {
         Log.Info("click  Revive button" + adRewardOnce);
-        rvAdsHandler?.ShowRewardedVideo("revive");
+        rvAdsHandler?.ShowRewardedVideo(Content.RewardNames.Revive);
     }
 
     public void ReloadGame() => Runtime.LoadScene(Runtime.ActiveScene);

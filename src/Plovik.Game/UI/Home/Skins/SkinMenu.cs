@@ -7,7 +7,7 @@ namespace Plovik.Game;
 /// <summary>The skin menu: its badge, its coin count, the list's unlocks by coins and videos, the new-bird pop-up's reward, and choosing the bird to fly.</summary>
 public sealed class SkinMenu : Component
 {
-    public const string SkinReward = "skin", PopupReward = "popup";
+    public const string SkinReward = Content.RewardNames.Skin, PopupReward = Content.RewardNames.Popup;
 
     public SceneObject? charmenu;
     /// <summary>The badge on the skin-menu button.</summary>

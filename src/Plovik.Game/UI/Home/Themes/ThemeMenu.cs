@@ -7,7 +7,7 @@ namespace Plovik.Game;
 /// <summary>The theme menu: its badge, its coin count, the list's unlocks by coins, video and level, and choosing the theme to play in.</summary>
 public sealed class ThemeMenu : Component
 {
-    public const string ThemeReward = "theme";
+    public const string ThemeReward = Content.RewardNames.Theme;
 
     public SceneObject? thememenu;
     /// <summary>The badge on the theme-menu button.</summary>
