@@ -16,7 +16,7 @@ public sealed class BossFightPilot
 
     const float Look = 1.4f, Step = 0.05f;
     const float RiseSpeed = 1.0f, FallAccel = 20f, Margin = 0.2f, StandTime = 0.15f;
-    static readonly Vector2 BirdHalf = RunContent.BirdBox / 2f;
+    static readonly Vector2 BirdHalf = Bodies.BirdBox / 2f;
     const float BatWaitHeight = 2.2f;
     // In a fight the bird is in fever, so the eggs under a held bird break about as fast as it
     // lays them: it bobs up to this much below the path a column would give it. That matters

@@ -86,7 +86,7 @@ public sealed class RewardedVideoOverlayProvider : IRewardedVideoProvider
             request.Fail();
             return;
         }
-        var overlay = Content.RewardsContent.BuildVideoOverlay(rt);
+        var overlay = VideoOverlayLayout.Build(rt);
         overlay.Begin(request);
     }
 }

@@ -16,6 +16,8 @@ public sealed class BirdBehaviour : Component
     public const float CeilingProbeStart = 0.5f, CeilingProbeLength = 0.7f;
     /// <summary>Gravity scale of a bird with nothing under it.</summary>
     public const float FallGravityScale = 5f;
+    /// <summary>The camera's clip played at the bird's death.</summary>
+    public const string CameraDeathClip = "CameraDeath";
 
     public RayHit downhit;
     public RayHit uphit;
@@ -229,7 +231,7 @@ public sealed class BirdBehaviour : Component
         if (camAnim != null)
         {
             camAnim.Enabled = true;
-            camAnim.Play(Content.RunContent.CameraDeathClip);
+            camAnim.Play(CameraDeathClip);
         }
 
         Store.SetString(Keys.DeadPos, FormatDeadPos(p.X, p.Y));
@@ -261,7 +263,7 @@ public sealed class BirdBehaviour : Component
             {
                 // Shown beside the bird wherever it runs, so the hint never hides the bird or its column.
                 var at = Transform.Position;
-                hint.Position = new Vector3(at.X + LandBuilder.PauseHintFromBird.X, at.Y + LandBuilder.PauseHintFromBird.Y, hint.Position.Z);
+                hint.Position = new Vector3(at.X + PauseHint.FromBird.X, at.Y + PauseHint.FromBird.Y, hint.Position.Z);
                 hint.Object.SetActive(true);
                 if (bm != null && hint.Object.Get<PauseHint>() is { letGo: true }) bm.pressEndsPauseOnly = true;
             }

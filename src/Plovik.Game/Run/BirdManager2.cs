@@ -17,6 +17,8 @@ public sealed class BirdManager2 : Component
     public const float Perfect2Speed = 6.5f;
     public const float FeverSpeed = 7f;
     public const float EggInterval = 0.14f;
+    /// <summary>The clip of the flash that stands in for a vibration.</summary>
+    public const string FlashClip = "Flash";
     public const float EggLift = 0.75f;
     public const float FeverDrain = 0.2f;
     /// <summary>Fever ends once the meter has drained to this fill.</summary>
@@ -467,7 +469,7 @@ public sealed class BirdManager2 : Component
     {
         if (haptic == null) return;
         haptic.SetActive(true);
-        haptic.Get<Animator>()?.Play(Content.RunContent.FlashClip);
+        haptic.Get<Animator>()?.Play(FlashClip);
     }
 
     public void ResetHaptic()
