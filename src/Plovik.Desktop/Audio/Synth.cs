@@ -45,7 +45,11 @@ public static class Synth
     {
         switch (name)
         {
-            case "egg0": case "egg1": case "egg2": case "egg3": case "egg4":
+            case "egg0":
+            case "egg1":
+            case "egg2":
+            case "egg3":
+            case "egg4":
                 {
                     int k = name[3] - '0';
                     float f = 420f * MathF.Pow(1.1225f, k * 2);

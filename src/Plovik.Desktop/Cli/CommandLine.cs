@@ -64,7 +64,7 @@ public static class CommandLine
     /// Parses the arguments. Returns the options to run with, or null with an exit code: 0 after
     /// --help or --version (printed to <paramref name="stdout"/>), 2 after a bad value (a message on <paramref name="stderr"/>).
     /// </summary>
-    public static AppOptions Parse(string[] args, TextWriter stdout, TextWriter stderr, out int exitCode)
+    public static AppOptions? Parse(string[] args, TextWriter stdout, TextWriter stderr, out int exitCode)
     {
         exitCode = 0;
         var root = Build(out var s);
@@ -198,7 +198,7 @@ public static class CommandLine
         if (o.InputPath != null && errors.Count == 0)
         {
             o.Input = InputScript.Load(o.InputPath, ScreenWidth, ScreenHeight, out var why);
-            if (o.Input == null) errors.Add(why);
+            if (o.Input == null) errors.Add(why ?? "--input: unreadable");
         }
         if (o.RecordPath != null && errors.Count == 0 && FileChecks.Recordable(o.RecordPath, o.SavePath ?? Plovik.Engine.SqliteStore.DefaultPath()) is string badRecord)
             errors.Add(badRecord);
@@ -208,7 +208,7 @@ public static class CommandLine
         return o;
     }
 
-    static AppOptions Fail(TextWriter stderr, List<string> errors, out int exitCode)
+    static AppOptions? Fail(TextWriter stderr, List<string> errors, out int exitCode)
     {
         foreach (var e in errors) stderr.WriteLine($"plovik: {e}");
         stderr.WriteLine("plovik: see --help for the options");

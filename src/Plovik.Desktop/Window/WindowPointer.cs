@@ -19,7 +19,7 @@ public sealed class WindowPointer : IPointerSource
     bool mouseSeen, rawHeld, inside;
 
     /// <summary>The X server's own button events, where there are any: no click is too quick for them.</summary>
-    public RawButtons Raw { get; set; }
+    public RawButtons? Raw { get; set; }
 
     public bool Held => tracker.Held;
 

@@ -90,7 +90,7 @@ public sealed class UiSystem
                     var main = MainButton();
                     if (main?.Get<RectTransform>() is { } mainRect) Fire(main, mainRect.WorldRect.Center);
                     break;
-                // A key's hold is the game's, never a click.
+                    // A key's hold is the game's, never a click.
             }
         }
     }

@@ -1,6 +1,6 @@
 using Plovik.Engine;
-using static Plovik.Game.Content.GameUiContent;
 using static Plovik.Game.Content.CollectionContent;
+using static Plovik.Game.Content.GameUiContent;
 
 namespace Plovik.Game.Content;
 
