@@ -408,8 +408,7 @@ public static class WindowApp
 
         void HandleWindowKeys()
         {
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (pointer.KeyPressed(KeyboardKey.F11) || (alt && (pointer.KeyPressed(KeyboardKey.Enter) || pointer.KeyPressed(KeyboardKey.KpEnter))))
+            if (pointer.KeyPressed(KeyboardKey.F11) || pointer.FullscreenAsked)
                 Raylib.ToggleBorderlessWindowed();
             if (gallery == null)
             {
