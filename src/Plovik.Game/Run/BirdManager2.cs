@@ -42,6 +42,7 @@ public sealed class BirdManager2 : Component
     public float eggCreateDelay;
     public float cutoff;
     public UIHandler? uihandler;
+    RunState? run;
     public List<AudioClip> eggsounds = new();
     public int selectedbird;
     public int soundinc;
@@ -205,13 +206,13 @@ public sealed class BirdManager2 : Component
 
     protected override void Frame()
     {
-        if (uihandler == null || !uihandler.Alive())
+        if (run == null || !run.Alive())
         {
-            uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
-            if (uihandler == null) return;
+            run = RunState.Of(this);
+            if (run == null) return;
         }
         var dt = Time.Delta;
-        if (uihandler.isplay && !uihandler.ispause && isReset && !RunStep(dt)) return;
+        if (run.Playing && !run.Paused && isReset && !RunStep(dt)) return;
         if (iswin) WinApproach(dt);
     }
 
@@ -334,7 +335,7 @@ public sealed class BirdManager2 : Component
         }
 
         iswin = true;
-        if (uihandler != null) uihandler.isplay = false;
+        (run ??= RunState.Of(this))?.Win();
         ispowerup = false;
         isrun = false;
         var trail = topbird.Alive() ? topbird.Get<TrailRenderer>() : null;

@@ -50,6 +50,7 @@ public static class GameUiContent
             return;
         }
         host.Add<AudioSource>();
+        host.Add<RunState>();
         host.Add<ClickSound>(c => c.clip = Sounds.Button.Clip());
         var ui = host.Add<UIHandler>(u =>
         {

@@ -33,6 +33,7 @@ public sealed partial class UIHandler
         Show(slider?.Object, false);
         Show(challengeSlider?.Object, true);
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
+        State.ChallengeFull = false;
         UpdateChallengeTxt();
     }
 
@@ -45,10 +46,11 @@ public sealed partial class UIHandler
             return;
         }
         challengeSlider.Value += progressVal;
+        State.ChallengeFull = challengeSlider.Value >= challengeSlider.Max;
         UpdateChallengeTxt();
         if (challengeSlider.Value < challengeSlider.Max || !isplay) return;
-        isplay = false;
-        FindWithTag(Tags.Bird)?.Get<BirdBehaviour>()?.PlayChallengeWinAnim();
+        State.Win();
+        FindWithTag(Tags.Bird)?.Get<BirdBehaviour>()?.PlayChallengeWinAnim(WinBird);
         Invoke(nameof(ShowChallengeWinMenu), 1.5f);
     }
 
