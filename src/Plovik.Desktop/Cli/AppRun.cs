@@ -44,6 +44,21 @@ public sealed class AppRun
     {
         var o = CommandLine.Parse(args, stdout, stderr, out var code);
         if (o == null) return code;
+        try { return Execute(o); }
+        finally
+        {
+            if (o.RecordWriter != null)
+            {
+                // The run never began: a file made only for it goes again.
+                try { o.RecordWriter.Dispose(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                if (o.RecordCreated && o.RecordPath != null) try { File.Delete(o.RecordPath); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    int Execute(AppOptions o)
+    {
+        int code = 0;
         if (o.ProbeFontPath != null) return FontCheck.Probe(o.ProbeFontPath);
         if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, o.StoreBurstGroup, stdout, stderr);
         bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !(o.PrintSave && o.Frames == null && o.Replay == null);
@@ -87,7 +102,11 @@ public sealed class AppRun
             Host.Log.Capacity = 20000;
             Host.Runtime.CollectAfterLoad = true;
             Host.Runtime.SpreadLoads = true;
-            if (o.RecordPath != null) Host.StartRecording();
+            if (o.RecordWriter != null)
+            {
+                Host.StartRecording().SaveStart(o.RecordWriter);
+                o.RecordWriter.Flush();
+            }
             if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
             if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
             AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
@@ -113,22 +132,27 @@ public sealed class AppRun
         }
         finally
         {
-            if (o.RecordPath != null && Host?.Recording != null) SaveRecording(o.RecordPath, log);
+            if (o.RecordWriter != null && Host?.Recording != null) SaveRecording(o, log);
             (store as IDisposable)?.Dispose();
         }
     }
 
-    void SaveRecording(string path, ILog log)
+    void SaveRecording(AppOptions o, ILog log)
     {
+        var w = o.RecordWriter!;
+        o.RecordWriter = null;
         try
         {
-            using var w = new StreamWriter(path);
-            Host.Recording!.Save(w);
-            log.Info($"recorded {Host.Recording.Frames.Count} frames to {path}");
+            using (w)
+            {
+                Host.Recording!.SaveFrames(w);
+                w.Flush();
+            }
+            log.Info($"recorded {Host.Recording.Frames.Count} frames to {o.RecordPath}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"--record {path}: {e.Message}");
+            log.Error($"--record {o.RecordPath}: {e.Message}");
         }
     }
 
