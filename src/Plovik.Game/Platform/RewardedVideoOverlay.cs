@@ -121,8 +121,6 @@ public sealed class ScriptedRewardedVideos : IRewardedVideoProvider
 
     /// <summary>Every held video watched to the end (whatever scene is loaded by now).</summary>
     public void WatchAll() => EndAll(r => r.Reward());
-    public void CloseAll() => EndAll(r => r.Close());
-    public void FailAll() => EndAll(r => r.Fail());
 
     void EndAll(Action<RewardedAdRequest> end)
     {

@@ -9,9 +9,6 @@ public sealed class BlockBehaviour : Component
 
     bool blasted;
 
-    /// <summary>True once the block has blasted; it stays so until its land is destroyed.</summary>
-    public bool IsBlasted => blasted;
-
     bool grass;
 
     // A block made during a frame is drawn in that frame, before its start step: dressed at

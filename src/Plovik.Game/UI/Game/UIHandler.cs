@@ -271,7 +271,7 @@ public sealed partial class UIHandler : Component
     public void ShowReloadMenu()
     {
         isplay = false;
-        if (Store.GetInt(Keys.IsChallengeLevel) == 1)
+        if (State.InChallenge)
         {
             Store.SetInt(Keys.IsChallengeLevel, 0);
             ShowChallengeLoseMenu();

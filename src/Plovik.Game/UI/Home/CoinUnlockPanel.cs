@@ -32,9 +32,6 @@ public abstract class CoinUnlockPanel<TTile> : Component where TTile : Component
     protected abstract string IndexKey(int panel);
     protected abstract void Unlock(TTile tile);
 
-    /// <summary>True while a paid prize has not been unlocked yet.</summary>
-    public bool IsDrawing => prize != null;
-
     protected override void Create() => WriteFirstRun();
 
     /// <summary>A panel absent from the store starts at the bottom of its ladder.</summary>
