@@ -45,13 +45,14 @@ public sealed class AppRun
         if (o == null) return code;
         if (o.ProbeFontPath != null) return FontCheck.Probe(o.ProbeFontPath);
         if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, stdout, stderr);
-        bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !(o.PrintSave && o.Frames == null && o.Replay == null);
+        bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !o.ValidatePairs && !(o.PrintSave && o.Frames == null && o.Replay == null);
         // From here a stop request is honoured at the next frame, even one not yet begun.
         running = o.Headless || window;
 
         var log = new WriterLog(stderr, o.Quiet);
         if (o.MessageText != null) return WindowApp.ShowMessage(o.MessageText, WindowOptionsFrom(o), log);
         if (o.ValidateChallenges) return Plovik.Game.Autopilot.ChallengeValidation.RunAll(o.Seed, stdout) ? 0 : 1;
+        if (o.ValidatePairs) return Plovik.Game.Autopilot.LevelValidation.RunAllPairs(stdout, o.Human ? Plovik.Game.Autopilot.Reaction.Human : null, o.Seed) ? 0 : 1;
         if (o.Validate is { } range)
         {
             var reaction = o.Human ? Plovik.Game.Autopilot.Reaction.Human : null;

@@ -149,13 +149,13 @@ public static class LevelValidation
     /// is passed; the pairs of a lost row are each played alone, and a pair lost alone is lost.
     /// Returns the pairs lost alone, with their run.
     /// </summary>
-    public static List<((int First, int Second) Pair, LevelRun Run)> RunPairs(IReadOnlyList<(int First, int Second)> pairs, Reaction? reaction = null, int? parallel = null)
+    public static List<((int First, int Second) Pair, LevelRun Run)> RunPairs(IReadOnlyList<(int First, int Second)> pairs, Reaction? reaction = null, int? parallel = null, int seed = 1)
     {
         var options = new ParallelOptions { MaxDegreeOfParallelism = parallel ?? Environment.ProcessorCount };
         var suspects = new List<(int, int)>();
         Parallel.ForEach(LandPairs.Rows(pairs, PairRowLength), options, row =>
         {
-            var run = Play(LandLevel, 1, Layout(row), reaction, rowOnly: true);
+            var run = Play(LandLevel, seed, Layout(row), reaction, rowOnly: true);
             if (run.Won && run.Deaths.Count == 0) return;
             lock (suspects)
                 for (int i = 0; i + 1 < row.Length; i++) suspects.Add((row[i], row[i + 1]));
@@ -163,12 +163,29 @@ public static class LevelValidation
         var failed = new List<((int, int), LevelRun)>();
         Parallel.ForEach(suspects, options, p =>
         {
-            var run = PlayPair(p.Item1, p.Item2, reaction: reaction);
+            var run = PlayPair(p.Item1, p.Item2, seed, reaction);
             if (run.Won && run.Deaths.Count == 0) return;
             lock (failed) failed.Add((p, run));
         });
         failed.Sort((x, y) => x.Item1.CompareTo(y.Item1));
         return failed;
+    }
+
+    /// <summary>
+    /// The executable's pair check: every pair the level rules can join, on a seed drawn afresh
+    /// (printed) unless one is given; one line per lost pair and a summary. True when all passed.
+    /// </summary>
+    public static bool RunAllPairs(TextWriter output, Reaction? reaction = null, int? seed = null)
+    {
+        int sd = seed ?? new Random().Next(1, int.MaxValue);
+        var pairs = LandPairs.Joinable();
+        output.WriteLine($"seed {sd}");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var failed = RunPairs(pairs, reaction, Math.Max(1, Environment.ProcessorCount / 2), sd);
+        foreach (var (pair, run) in failed) output.WriteLine($"{pair.First}>{pair.Second}: {run}");
+        output.WriteLine(Fmt($"validated pairs{(reaction != null ? " with " + reaction : "")}: {pairs.Count - failed.Count} of {pairs.Count} passed in {watch.Elapsed.TotalSeconds:0} s")
+            + (failed.Count == 0 ? "" : "; lost: " + string.Join(", ", failed.Select(f => $"{f.Pair.First}>{f.Pair.Second}"))));
+        return failed.Count == 0;
     }
 
     /// <summary>
