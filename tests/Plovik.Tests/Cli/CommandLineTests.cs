@@ -196,7 +196,7 @@ public sealed class InterruptTests : IDisposable
         using var p = Executable.Start("--headless", "--frames", "100000000", "--save", save, "--set", "plovik_coin=8");
         // The seed line comes once the options are read: from then on a stop request is honoured.
         string line;
-        while ((line = p.StandardError.ReadLine()) != null && !line.StartsWith("seed ")) { }
+        while ((line = p.StandardError.ReadLine()!) != null && !line.StartsWith("seed ")) { }
         Assert.NotNull(line);
         Executable.Interrupt(p);
         var rest = p.StandardError.ReadToEnd();

@@ -10,7 +10,7 @@ public class EggHuntTests
 {
     static readonly int[] Prizes = Skins.MiniGamePrizes.Select(s => s.Id).ToArray();
 
-    static ScreenGame Hunt(Action<IKeyValueStore> before = null, int coins = 0)
+    static ScreenGame Hunt(Action<IKeyValueStore>? before = null, int coins = 0)
     {
         var g = ScreenGame.Boot(8, s => { s.SetInt(Keys.Coin, coins); before?.Invoke(s); });
         g.Home.ShowMiniGameMenu();
@@ -28,14 +28,14 @@ public class EggHuntTests
         g.Seconds(0.6);
     }
 
-    static bool Opened(ScreenGame g, int j) => !Egg(g, j).eggImg.ActiveSelf && Egg(g, j).rewardImg.ActiveSelf;
+    static bool Opened(ScreenGame g, int j) => !Egg(g, j).eggImg!.ActiveSelf && Egg(g, j).rewardImg!.ActiveSelf;
 
     [Fact]
     public void Three_eggs_a_batch_then_the_fourth_tap_is_ignored_and_the_video_offer_shows()
     {
         var g = Hunt();
         var eggs = CoinEggs(g);
-        Assert.Equal("CHOOSE 3 EGGS", g.Home.choose3EggTxt.Text);
+        Assert.Equal("CHOOSE 3 EGGS", g.Home.choose3EggTxt!.Text);
         var labels = new List<string>();
         for (int i = 0; i < 3; i++)
         {
@@ -67,12 +67,12 @@ public class EggHuntTests
     {
         var g = Hunt(coins: 40);
         var j = CoinEggs(g)[0];
-        var shown = int.Parse(Egg(g, j).rewardCoinTxt.Text);
+        var shown = int.Parse(Egg(g, j).rewardCoinTxt!.Text);
         Assert.Contains(shown, MiniGameEggBtn.CoinPrizes.Select(p => p.Coins));
         Open(g, j);
         Assert.True(Opened(g, j));
         Assert.Equal(40 + shown, g.Store.GetInt(Keys.Coin));
-        Assert.Equal((40 + shown).ToString(), g.Ui.startxt.Text);
+        Assert.Equal((40 + shown).ToString(), g.Ui.startxt!.Text);
     }
 
     [Theory]
@@ -95,18 +95,18 @@ public class EggHuntTests
     {
         var g = Hunt(Won(Prizes.Take(won).ToArray()));
         var bird = Prizes[next];
-        Assert.Equal(Art.Bird(bird, 0), g.Home.topPrizeImg.Sprite.Name);
+        Assert.Equal(Art.Bird(bird, 0), g.Home.topPrizeImg!.Sprite!.Name);
         Assert.True(g.Home.topPrizeImg.Enabled);
 
         var j = SkinEgg(g);
         Open(g, j);
         Assert.Equal(1, g.Store.GetInt(Keys.IsUnlock(bird)));
         Assert.Equal(0, g.Store.GetInt(Keys.Coin));
-        Assert.Equal(Art.Bird(bird, 0), Egg(g, j).rewardImg.Transform.GetChild(0).Object.Get<UiImage>().Sprite.Name);
-        Assert.True(Egg(g, j).rewardImg.Transform.GetChild(0).Object.ActiveSelf);
+        Assert.Equal(Art.Bird(bird, 0), Egg(g, j).rewardImg!.Transform.GetChild(0)!.Object.Get<UiImage>()!.Sprite!.Name);
+        Assert.True(Egg(g, j).rewardImg!.Transform.GetChild(0)!.Object.ActiveSelf);
         // The skins badge shows at the next reset.
         g.Home.ResetUIHandlerHome();
-        Assert.True(g.Home.msgbox.ActiveSelf);
+        Assert.True(g.Home.msgbox!.ActiveSelf);
         if (next + 1 < Prizes.Length) Assert.Equal(0, g.Store.GetInt(Keys.IsUnlock(Prizes[next + 1])));
     }
 
@@ -114,13 +114,13 @@ public class EggHuntTests
     public void With_every_hunt_bird_won_the_top_prize_hides_and_the_skin_egg_gives_25_coins()
     {
         var g = Hunt(Won(Prizes));
-        Assert.False(g.Home.topPrizeImg.Enabled);
-        Assert.False(g.Home.topPrizeBgImg.Object.ActiveSelf);
+        Assert.False(g.Home.topPrizeImg!.Enabled);
+        Assert.False(g.Home.topPrizeBgImg!.Object.ActiveSelf);
         var j = SkinEgg(g);
         Open(g, j);
         Assert.Equal(25, g.Store.GetInt(Keys.Coin));
-        Assert.Equal("25", Egg(g, j).rewardCoinTxt.Text);
-        Assert.False(Egg(g, j).rewardImg.Transform.GetChild(0).Object.ActiveSelf);
+        Assert.Equal("25", Egg(g, j).rewardCoinTxt!.Text);
+        Assert.False(Egg(g, j).rewardImg!.Transform.GetChild(0)!.Object.ActiveSelf);
     }
 
     [Fact]
@@ -133,8 +133,8 @@ public class EggHuntTests
             if (batch > 0)
             {
                 g.Click(Names.MiniGameGet3EggButton);
-                videos.GiveRewardAfdterRV(UIHandlerHome.MiniGameReward);
-                Assert.Equal("CHOOSE 3 EGGS", g.Home.choose3EggTxt.Text);
+                videos!.GiveRewardAfdterRV(UIHandlerHome.MiniGameReward);
+                Assert.Equal("CHOOSE 3 EGGS", g.Home.choose3EggTxt!.Text);
                 Assert.Equal(1, g.Home.GetClickCount());
                 Assert.False(g.Visible(Names.MiniGameGet3EggButton));
             }
@@ -148,7 +148,7 @@ public class EggHuntTests
 
         g.Click(Names.MiniGameContinueButton);
         Assert.False(g.Visible(Names.MiniGameMenu));
-        Assert.All(Enumerable.Range(0, 9), j => Assert.True(Egg(g, j).eggImg.ActiveSelf));
+        Assert.All(Enumerable.Range(0, 9), j => Assert.True(Egg(g, j).eggImg!.ActiveSelf));
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class EggHuntTests
     {
         var g = Hunt();
         foreach (var j in CoinEggs(g).Take(3)) Open(g, j);
-        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler).GiveRewardAfdterRV(UIHandlerHome.MiniGameReward);
+        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler)!.GiveRewardAfdterRV(UIHandlerHome.MiniGameReward);
         Assert.Equal(4, g.Home.GetClickCount());
         Assert.True(g.Visible(Names.MiniGameGet3EggButton));
     }
@@ -165,10 +165,10 @@ public class EggHuntTests
     public void The_deal_moves_the_eggs_among_the_nine_places()
     {
         var g = Hunt();
-        var places = g.Home.miniGameEggBtns.Select(e => e.Get<RectTransform>().Position).ToHashSet();
+        var places = g.Home.miniGameEggBtns.Select(e => e.Get<RectTransform>()!.Position).ToHashSet();
         Assert.Equal(9, places.Count);
         g.Home.HideMiniGameMenu();
         for (int i = 0; i < 5; i++) g.Home.ShowMiniGameMenu();
-        Assert.True(places.SetEquals(g.Home.miniGameEggBtns.Select(e => e.Get<RectTransform>().Position)));
+        Assert.True(places.SetEquals(g.Home.miniGameEggBtns.Select(e => e.Get<RectTransform>()!.Position)));
     }
 }

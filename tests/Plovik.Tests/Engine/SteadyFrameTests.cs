@@ -74,8 +74,8 @@ public class SteadyFrameTests
     {
         var rt = BusyScene();
         rt.Frames(300);
-        var runner = rt.Find("Bird").Get<Runner>();
-        Assert.Equal("Ground", runner.LastHit.Object?.Name);
+        var runner = rt.Find("Bird")!.Get<Runner>();
+        Assert.Equal("Ground", runner!.LastHit.Object?.Name);
         var stays = runner.Stays;
 
         var (allocated, windows) = AllocatedInWindows(rt);
@@ -115,7 +115,7 @@ public class SteadyFrameTests
 
     sealed class Shooter : Component
     {
-        public SceneObject shot;
+        public SceneObject shot = null!;
         public int fired;
         int frame;
         protected override void Frame()
@@ -182,7 +182,7 @@ public class SteadyFrameTests
         rt.Frames(300);
         var bird = rt.Find("Bird");
         // The column stands: the runner is still on top of it.
-        Assert.True(bird.Transform.Position.Y > eggs * 0.7f, $"runner at {bird.Transform.Position}");
+        Assert.True(bird!.Transform.Position.Y > eggs * 0.7f, $"runner at {bird.Transform.Position}");
         int stays = fronts.Sum(f => f.Stays);
 
         var (allocated, _) = AllocatedInWindows(rt);

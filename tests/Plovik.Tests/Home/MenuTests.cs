@@ -11,7 +11,7 @@ public class MenuTests
         // open button, menu, close button, notice key cleared on opening
         { Names.SkinsButton, Names.SkinMenu, Names.SkinMenuCloseButton, Keys.Notify },
         { Names.ThemesButton, Names.ThemeMenu, Names.ThemeMenuCloseButton, Keys.ThemeNotify },
-        { Names.HomeMenuButton, Names.HomeMenu, Names.HomeMenuCloseButton, null },
+        { Names.HomeMenuButton, Names.HomeMenu, Names.HomeMenuCloseButton, null! },
     };
 
     [Theory]
@@ -49,19 +49,19 @@ public class MenuTests
         g.Store.SetInt(Keys.Coin, coins);
         g.Click(open);
         var label = open == Names.SkinsButton ? g.Home.skinCoinTxt : g.Home.themeCoinTxt;
-        Assert.Equal(shown, label.Text);
+        Assert.Equal(shown, label!.Text);
     }
 
     [Fact]
     public void The_settings_clips_alternate_and_a_toggle_press_starts_them_over()
     {
         var g = ScreenGame.Boot(7);
-        var player = g.Home.settingBtn.Get<LegacyAnimation>();
+        var player = g.Home.settingBtn!.Get<LegacyAnimation>();
         var played = new List<string>();
         void Press(string button)
         {
             g.Click(button);
-            if (button == Names.SettingsButton) played.Add(player.Current?.Name);
+            if (button == Names.SettingsButton) played.Add(player!.Current?.Name!);
             g.Seconds(0.5);
         }
         Press(Names.SettingsButton);
@@ -90,7 +90,7 @@ public class MenuTests
         g.Host.Step();
         Assert.NotEqual(generation, g.Host.Runtime.SceneGeneration);
         Assert.Equal(5, g.Store.GetInt(Keys.SelectedChar));
-        Assert.Equal(5, g.Host.Get<BirdManager2>(Names.BirdManager).selectedbird);
+        Assert.Equal(5, g.Host.Get<BirdManager2>(Names.BirdManager)!.selectedbird);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class MenuTests
         if (!skinEgg) return;
         var prize = Plovik.Game.Content.Skins.MiniGamePrizes.First().Id;
         Assert.Equal(prize, g.Home.newcharid);
-        Assert.Equal(Plovik.Game.Content.Art.Bird(prize, 0), g.Home.notifyBirdImg.Sprite.Name);
+        Assert.Equal(Plovik.Game.Content.Art.Bird(prize, 0), g.Home.notifyBirdImg!.Sprite!.Name);
         // Offered once: the next hunt without a bird offers nothing.
         g.Click(Names.NotifyCloseButton);
         g.Home.ShowMiniGameMenu();

@@ -7,9 +7,9 @@ namespace Plovik.Tests.Home;
 
 public class PauseTests
 {
-    static BirdManager2 Stack(ScreenGame g) => g.Host.Get<BirdManager2>(Names.BirdManager);
-    static int Eggs(ScreenGame g) => Stack(g).eggHolder.Transform.ChildCount;
-    static PauseHandler Pause(ScreenGame g) => g.Host.Get<PauseHandler>(Names.PauseHandler);
+    static BirdManager2 Stack(ScreenGame g) => g.Host.Get<BirdManager2>(Names.BirdManager)!;
+    static int Eggs(ScreenGame g) => Stack(g).eggHolder!.Transform.ChildCount;
+    static PauseHandler Pause(ScreenGame g) => g.Host.Get<PauseHandler>(Names.PauseHandler)!;
 
     /// <summary>A run on level 7, a few frames in, with the pointer held down laying eggs.</summary>
     static ScreenGame Laying()
@@ -83,7 +83,7 @@ public class PauseTests
         g.StartRun();
         g.Host.Step(12);
         var eggs = Eggs(g);
-        var at = g.Host.Runtime.Ui.ToScreen(g.Host.Runtime.Find(Names.PauseButton).Get<RectTransform>().WorldRect.Center);
+        var at = g.Host.Runtime.Ui.ToScreen(g.Host.Runtime.Find(Names.PauseButton)!.Get<RectTransform>()!.WorldRect.Center);
         g.Host.Press(at);
         g.Host.Step(12);
         Assert.Equal(eggs, Eggs(g));
@@ -126,7 +126,7 @@ public class PauseTests
         g.Host.Back();
         g.Host.Step();
         var label = Pause(g).soundTxt;
-        Assert.Equal(PauseHandler.SoundOnText, label.Text);
+        Assert.Equal(PauseHandler.SoundOnText, label!.Text);
         g.Click(Names.PauseSoundButton);
         Assert.Equal(1, g.Store.GetInt(Keys.IsMusic));
         Assert.Equal(1, Stack(g).ismusic);
@@ -166,7 +166,7 @@ public class PauseTests
         {
             g.Click(Names.HomeMenuButton);
             g.Host.Step();
-            g.Host.Runtime.Find(Names.HomeRow).Get<UiScrollRow>().ScrollTo(560f);
+            g.Host.Runtime.Find(Names.HomeRow)!.Get<UiScrollRow>()!.ScrollTo(560f);
             g.Seconds(0.5);
             g.Click(Names.HouseUpgradeButton(1));
             g.Host.Step();
@@ -176,11 +176,11 @@ public class PauseTests
         g.Click("BulletsButton");
         g.Host.Step();
         var bullets = g.Host.Runtime.FindComponent<BulletMenu>();
-        int id = Enumerable.Range(0, bullets.bulletBtns.Count).First(i => g.Store.GetInt(Keys.Bullet(i)) == 0);
+        int id = Enumerable.Range(0, bullets!.bulletBtns.Count).First(i => g.Store.GetInt(Keys.Bullet(i)) == 0);
         bullets.ShowPage(id / BulletMenuContent.PerPage);
         g.Host.Step();
-        var face = bullets.bulletBtns[id].Transform.GetChild(1).Object.Get<RectTransform>();
-        g.Host.Tap(g.Host.Runtime.Ui.ToScreen(face.WorldRect.Center));
+        var face = bullets.bulletBtns[id].Transform.GetChild(1)!.Object.Get<RectTransform>();
+        g.Host.Tap(g.Host.Runtime.Ui.ToScreen(face!.WorldRect.Center));
         g.Host.Step();
         return (Names.BulletMenu, Keys.Bullet(id));
     }

@@ -35,10 +35,10 @@ public class StoredLimitTests
         Assert.Equal(Max, level);
         Assert.Equal(LevelHandler2.LandCountFor(Max), lands.Length);
         var ui = run.Host.Get<UIHandler>(Names.UIHandler);
-        Assert.Equal(Max, ui.l);
+        Assert.Equal(Max, ui!.l);
 
         // A score at the top stays there, as a coin balance does.
-        ui.scoretxt.Text = (int.MaxValue - 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ui.scoretxt!.Text = (int.MaxValue - 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ui.SetScore();
         ui.SetBonusScore();
         Assert.Equal(int.MaxValue, run.Store.GetInt(Keys.TmpScore));
@@ -111,7 +111,7 @@ public class StoredLimitTests
             inner.SetInt(key, value);
         }
         public string GetString(string key) => inner.GetString(key);
-        public void SetString(string key, string value)
+        public void SetString(string key, string? value)
         {
             // The first-run and session writes would replace the huge texts under test.
             if (inner.GetString(key).Length > 1000) return;

@@ -20,8 +20,8 @@ public class DeathFlowTests
         Assert.True(g.Visible(Names.ReloadMenu));
         Assert.False(g.Visible("ProgressSlider"));
         Assert.False(g.Visible(Names.RetryButton));
-        Assert.Equal("4", g.Ui.reloadscoretxt.Text);
-        Assert.Equal("50", g.Ui.reloadbesttxt.Text);
+        Assert.Equal("4", g.Ui.reloadscoretxt!.Text);
+        Assert.Equal("50", g.Ui.reloadbesttxt!.Text);
         Assert.False(g.Visible("BestScoreEffect"));
         g.Seconds(0.8);
         Assert.False(g.Visible(Names.RetryButton));
@@ -63,7 +63,7 @@ public class DeathFlowTests
 
         g.LevelBuilt();
         g.StartRun();
-        Assert.Equal("0", g.Ui.scoretxt.Text);
+        Assert.Equal("0", g.Ui.scoretxt!.Text);
     }
 
     [Fact]
@@ -82,8 +82,8 @@ public class DeathFlowTests
         g.Die();
         g.Seconds(3.1);
         Assert.True(g.Visible("BestScoreEffect"));
-        Assert.Equal("0", g.Ui.reloadscoretxt.Text);
-        Assert.Equal("3", g.Ui.reloadbesttxt.Text);
+        Assert.Equal("0", g.Ui.reloadscoretxt!.Text);
+        Assert.Equal("3", g.Ui.reloadbesttxt!.Text);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class DeathFlowTests
         Assert.Equal("8.50, 1.25, 0.00", g.Store.GetString(Keys.SafePoint));
         Assert.False(g.Visible(Names.ReloadMenu));
         g.StartRun();
-        Assert.Equal("8", g.Ui.scoretxt.Text);
+        Assert.Equal("8", g.Ui.scoretxt!.Text);
         Assert.Equal(0, g.Ui.adsLoadTime);
     }
 }

@@ -13,18 +13,18 @@ public sealed class SqliteStoreTests : IDisposable
     // (key, stored as text?, integer, text)
     public static TheoryData<string, bool, int, string> Values => new()
     {
-        { "plovik_coin", false, 250, null },
-        { "plovik_best", false, int.MaxValue, null },
-        { "plovik_low", false, int.MinValue, null },
-        { "plovik_zero", false, 0, null },
+        { "plovik_coin", false, 250, null! },
+        { "plovik_best", false, int.MaxValue, null! },
+        { "plovik_low", false, int.MinValue, null! },
+        { "plovik_zero", false, 0, null! },
         { "plovik_adsloadtime", true, 0, "0" },
         { "plovik_levelcodex", true, 0, "23;4,9,2" },
         { "plovik_empty", true, 0, "" },
         { "plovik_unicode", true, 0, "Ünïcødé 鳥 🐣" },
         { "plovik_lines", true, 0, "a\tb\nc\r\nd" },
-        { "'; DROP TABLE saved; --", false, 7, null },
+        { "'; DROP TABLE saved; --", false, 7, null! },
         { "k\" OR \"1\"=\"1", true, 0, "x'); DELETE FROM saved; --" },
-        { "$key", false, 3, null },
+        { "$key", false, 3, null! },
         { "", true, 0, "empty key" },
     };
 

@@ -11,7 +11,7 @@ namespace Plovik.Tests.Window;
 public sealed class WindowInputTests
 {
     static Vector2 Centre(GameHost host, string name) =>
-        host.Runtime.Ui.ToScreen(host.Runtime.Find(name).Get<RectTransform>().WorldRect.Center);
+        host.Runtime.Ui.ToScreen(host.Runtime.Find(name)!.Get<RectTransform>()!.WorldRect.Center);
 
     static PointerTracker Wire(ScreenGame g)
     {
@@ -38,7 +38,7 @@ public sealed class WindowInputTests
     [InlineData(Names.SkinsButton, Names.SkinMenu)]
     [InlineData(Names.ThemesButton, Names.ThemeMenu)]
     [InlineData(Names.TapToStartButton, null)]
-    public void A_key_held_or_tapped_with_the_cursor_over_a_button_presses_nothing(string button, string menu)
+    public void A_key_held_or_tapped_with_the_cursor_over_a_button_presses_nothing(string button, string? menu)
     {
         var g = ScreenGame.Boot(5);
         var t = Wire(g);
@@ -58,7 +58,7 @@ public sealed class WindowInputTests
         var g = ScreenGame.Boot(5);
         var t = Wire(g);
         g.StartRun();
-        var eggs = g.Host.Get<BirdManager2>(Names.BirdManager).eggHolder;
+        var eggs = g.Host.Get<BirdManager2>(Names.BirdManager)!.eggHolder;
         // The pause button is the one button a run shows.
         g.Host.Step();
         var at = Centre(g.Host, Names.PauseButton);
@@ -66,7 +66,7 @@ public sealed class WindowInputTests
         g.Host.Step(20);
         t.Add(new InputSample(at, false, false));
         g.Host.Step();
-        Assert.True(eggs.Transform.ChildCount >= 2, "the column grew");
+        Assert.True(eggs!.Transform.ChildCount >= 2, "the column grew");
         Assert.False(g.Visible(Names.PauseMenu));
     }
 
@@ -83,7 +83,7 @@ public sealed class WindowInputTests
         g.Host.Step(5);
         t.Add(new InputSample(at, true, false));
         g.Host.Step(5);
-        Assert.True(bm.isrun);
+        Assert.True(bm!.isrun);
         t.Add(new InputSample(at, false, false));
         g.Host.Step();
         Assert.False(bm.isrun);

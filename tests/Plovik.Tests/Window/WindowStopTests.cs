@@ -33,9 +33,9 @@ public sealed class WindowStopTests : IDisposable
         using var p = Executable.Start("--save", save, "--record", rec, "--frames", "100000000", "--mute", "--set", "plovik_coin=8");
         string line;
         // "window ready" comes before the first frame; the level's line comes once frames run.
-        while ((line = p.StandardError.ReadLine()) != null && !line.StartsWith("window ready")) { }
+        while ((line = p.StandardError.ReadLine()!) != null && !line.StartsWith("window ready")) { }
         Assert.NotNull(line);
-        while ((line = p.StandardError.ReadLine()) != null && !line.StartsWith("Level ")) { }
+        while ((line = p.StandardError.ReadLine()!) != null && !line.StartsWith("Level ")) { }
         Assert.NotNull(line);
         Executable.Signal(p, signal);
         var rest = p.StandardError.ReadToEnd();
