@@ -87,6 +87,8 @@ public sealed class AppRun
             Host.Log.Capacity = 20000;
             Host.Runtime.CollectAfterLoad = true;
             Host.Runtime.SpreadLoads = true;
+            // Players are never given a layout a person could not pass (replays prove as the run did).
+            Host.ProveLayouts(new Plovik.Game.Autopilot.HumanLayoutProof());
             if (o.RecordPath != null) Host.StartRecording();
             if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
             if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
@@ -108,6 +110,9 @@ public sealed class AppRun
                     return Interrupted;
                 }
             }
+            if (Host.Prover?.Cost is { Proofs: > 0 } cost)
+                log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"layout proofs: {cost.Proofs}, {cost.Proving.TotalMilliseconds / cost.Proofs:0} ms each; level builds waited {cost.Waited.TotalMilliseconds:0} ms in all"));
             if (o.PrintSave) PrintSave(store);
             return 0;
         }
