@@ -1,6 +1,6 @@
-using Plovik.Game;
 using Plovik.Desktop.Window;
 using Plovik.Engine;
+using Plovik.Game;
 using Plovik.Game.Hosting;
 
 namespace Plovik.Desktop.Cli;
@@ -25,7 +25,8 @@ public sealed class AppRun
     }
 
     /// <summary>The game of the last run (null when no game was started).</summary>
-    public GameHost Host { get; private set; }
+    /// <summary>Set once the run has started.</summary>
+    public GameHost Host { get; private set; } = null!;
 
     /// <summary>
     /// Asks a run, headless or in the window, to stop after its current frame (the recording is
@@ -44,7 +45,7 @@ public sealed class AppRun
         var o = CommandLine.Parse(args, stdout, stderr, out var code);
         if (o == null) return code;
         if (o.ProbeFontPath != null) return FontCheck.Probe(o.ProbeFontPath);
-        if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, stdout, stderr);
+        if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, o.StoreBurstGroup, stdout, stderr);
         bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !o.ValidatePairs && !(o.PrintSave && o.Frames == null && o.Replay == null);
         // From here a stop request is honoured at the next frame, even one not yet begun.
         running = o.Headless || window;
@@ -61,7 +62,7 @@ public sealed class AppRun
                 : Plovik.Game.Autopilot.LevelValidation.RunAll(range.From, range.To, o.Seed, stdout, log, o.FreshSeeds, reaction)) ? 0 : 1;
         }
         // A replay starts from its own recorded save unless a file is named.
-        string refusal = null;
+        string? refusal = null;
         var store = o.Replay != null && o.SavePath == null ? new MemoryStore() : OpenStore(o.SavePath, log, out code, out refusal);
         if (store == null)
         {
@@ -128,7 +129,7 @@ public sealed class AppRun
         try
         {
             using var w = new StreamWriter(path);
-            Host.Recording.Save(w);
+            Host.Recording!.Save(w);
             log.Info($"recorded {Host.Recording.Frames.Count} frames to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -139,7 +140,7 @@ public sealed class AppRun
 
     bool RunHeadless(AppOptions o, ILog log)
     {
-        var frames = o.Frames ?? o.Replay.Frames.Count;
+        var frames = o.Frames ?? o.Replay!.Frames.Count;
         for (long f = 0; f < frames; f++)
         {
             if (Host.Runtime.QuitRequested) break;
@@ -180,7 +181,7 @@ public sealed class AppRun
     /// The SQLite save at the path given, or the user's own. A path the user named that cannot hold
     /// a save is a usage error; when the user's own folder cannot, the game still runs, unsaved.
     /// </summary>
-    IKeyValueStore OpenStore(string explicitPath, ILog log, out int code, out string refusal)
+    IKeyValueStore? OpenStore(string? explicitPath, ILog log, out int code, out string? refusal)
     {
         code = 0;
         refusal = null;
@@ -225,6 +226,9 @@ public sealed class AppRun
     }
 
     // One line per key whatever a text holds.
-    static string Escape(string s) =>
-        s.AsSpan().IndexOfAny("\\\t\r\n") < 0 ? s : s.Replace("\\", "\\\\").Replace("\t", "\\t").Replace("\r", "\\r").Replace("\n", "\\n");
+    static string Escape(string? text)
+    {
+        var s = text ?? "";
+        return s.AsSpan().IndexOfAny("\\\t\r\n") < 0 ? s : s.Replace("\\", "\\\\").Replace("\t", "\\t").Replace("\r", "\\r").Replace("\n", "\\n");
+    }
 }

@@ -38,6 +38,7 @@ public static class CommandLine
         public readonly Option<bool> Human = new("--human") { Description = "With --validate: the autopilot presses and lets go with a person's reaction time (0.15-0.25 s)" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
+        public readonly Option<string> StoreBurstGroup = new("--store-burst-group") { Hidden = true };
         // Frames a picture page stays on the GPU undrawn; the checks set it low to make pages come and go.
         public readonly Option<string> ArtKeep = new("--art-keep") { Hidden = true };
         public readonly Option<string> ProbeFont = new(Window.FontCheck.ProbeOption) { Hidden = true };
@@ -53,7 +54,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.ArtKeep, s.ProbeFont, s.ShowMessage,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.StoreBurstGroup, s.ArtKeep, s.ProbeFont, s.ShowMessage,
                  })
             root.Options.Add(o);
         return root;
@@ -63,7 +64,7 @@ public static class CommandLine
     /// Parses the arguments. Returns the options to run with, or null with an exit code: 0 after
     /// --help or --version (printed to <paramref name="stdout"/>), 2 after a bad value (a message on <paramref name="stderr"/>).
     /// </summary>
-    public static AppOptions Parse(string[] args, TextWriter stdout, TextWriter stderr, out int exitCode)
+    public static AppOptions? Parse(string[] args, TextWriter stdout, TextWriter stderr, out int exitCode)
     {
         exitCode = 0;
         var root = Build(out var s);
@@ -111,6 +112,11 @@ public static class CommandLine
         {
             if (long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1) o.Frames = v;
             else errors.Add($"--frames \"{frames}\": expected a whole number, 1 or more");
+        }
+        if (result.GetValue(s.StoreBurstGroup) is string group)
+        {
+            if (int.TryParse(group, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v <= StoreBurst.MaxGroup) o.StoreBurstGroup = v;
+            else errors.Add($"--store-burst-group \"{group}\": expected a whole number, 0 to {StoreBurst.MaxGroup}");
         }
         if (result.GetValue(s.ArtKeep) is string keep)
         {
@@ -193,7 +199,7 @@ public static class CommandLine
         if (o.InputPath != null && errors.Count == 0)
         {
             o.Input = InputScript.Load(o.InputPath, ScreenWidth, ScreenHeight, out var why);
-            if (o.Input == null) errors.Add(why);
+            if (o.Input == null) errors.Add(why ?? "--input: unreadable");
         }
         if (o.RecordPath != null && errors.Count == 0 && FileChecks.Recordable(o.RecordPath, o.SavePath ?? Plovik.Engine.SqliteStore.DefaultPath()) is string badRecord)
             errors.Add(badRecord);
@@ -203,7 +209,7 @@ public static class CommandLine
         return o;
     }
 
-    static AppOptions Fail(TextWriter stderr, List<string> errors, out int exitCode)
+    static AppOptions? Fail(TextWriter stderr, List<string> errors, out int exitCode)
     {
         foreach (var e in errors) stderr.WriteLine($"plovik: {e}");
         stderr.WriteLine("plovik: see --help for the options");

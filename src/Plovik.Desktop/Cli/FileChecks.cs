@@ -11,7 +11,7 @@ public static class FileChecks
     public const long MaxFontBytes = 64L << 20;
 
     /// <summary>Null when the file can be read whole; otherwise the line that says why not.</summary>
-    public static string Readable(string option, string path, long limit)
+    public static string? Readable(string option, string path, long limit)
     {
         if (FileKind.NotAFile(path) is string kind) return $"{option} {path} is {kind}, not a file";
         if (!File.Exists(path)) return $"{option} {path}: no such file";
@@ -26,7 +26,7 @@ public static class FileChecks
     /// Null when a recording can be written to the path at the end of the run; otherwise why not.
     /// The save and the files beside it are never a recording's place.
     /// </summary>
-    public static string Recordable(string path, string savePath)
+    public static string? Recordable(string path, string? savePath)
     {
         string full;
         try { full = Path.GetFullPath(path); }

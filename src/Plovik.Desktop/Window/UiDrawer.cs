@@ -17,7 +17,7 @@ public sealed class UiDrawer
     readonly TextRenderer text;
     readonly List<UiDropdown> openLists = new();
     readonly CanvasComparer comparer = new();
-    Runtime rt;
+    Runtime rt = null!;
     float uiScale;
 
     /// <summary>How a subtree is drawn: a pressed button shrinks and darkens its whole subtree.</summary>
@@ -69,7 +69,7 @@ public sealed class UiDrawer
     {
         if (!o.ActiveSelf || o.IsGone) return;
         var rect = o.Get<RectTransform>();
-        UiScrollRow clip = null;
+        UiScrollRow? clip = null;
         if (rect != null)
         {
             RectTransform.Rect? wr = null;
@@ -118,11 +118,11 @@ public sealed class UiDrawer
         var t = o.Transform;
         if (clip != null)
         {
-            var r = ToScreen(rect.WorldRect, look);
+            var r = ToScreen(rect!.WorldRect, look);
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).Object, look);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i)!.Object, look);
         if (clip != null) Raylib.EndScissorMode();
     }
 

@@ -1,4 +1,3 @@
-using Pics = Plovik.Game.Content.Art;
 using System.Diagnostics;
 using System.Numerics;
 using Plovik.Desktop.Art;
@@ -7,6 +6,7 @@ using Plovik.Engine;
 using Plovik.Game.Content;
 using Plovik.Game.Hosting;
 using Raylib_cs;
+using Pics = Plovik.Game.Content.Art;
 
 namespace Plovik.Desktop.Window;
 
@@ -90,7 +90,7 @@ public static class WindowApp
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
         if (!Raylib.IsWindowReady()) return NoDisplay;
-        TextRenderer text = null;
+        TextRenderer? text = null;
         try
         {
             Raylib.SetTargetFPS(30);
@@ -156,17 +156,18 @@ public static class WindowApp
         readonly WindowOptions o;
         readonly Runtime rt;
         readonly ILog log;
-        ArtKit art;
-        TextRenderer text;
-        SoundBank sound;
-        WorldDrawer world;
-        UiDrawer ui;
-        Gallery gallery;
-        Runtime demo;
+        // Made by Run once the window is up.
+        ArtKit art = null!;
+        TextRenderer text = null!;
+        SoundBank sound = null!;
+        WorldDrawer world = null!;
+        UiDrawer ui = null!;
+        Gallery? gallery;
+        Runtime? demo;
         int page;
         readonly WindowPointer pointer = new();
         readonly List<PointerEvent> galleryEvents = new();
-        RawButtons raw;
+        RawButtons? raw;
         readonly FrameStats stats = new();
         bool focused = true;
         Placement windowed;
@@ -353,7 +354,7 @@ public static class WindowApp
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 previousMs = now - last;
-                string note = null;
+                string? note = null;
                 if (rt.SceneGeneration != generation) { note = "scene load"; generation = rt.SceneGeneration; }
                 else if (painted >= 0.5) note = FormattableString.Invariant($"art {painted:0} ms");
                 stats.Add(previousMs, note);
@@ -362,10 +363,10 @@ public static class WindowApp
             }
         }
 
-        void Draw(Runtime active, Vector2 size)
+        void Draw(Runtime? active, Vector2 size)
         {
             if (active != null) DrawScene(active);
-            else gallery.DrawPage(page, size);
+            else gallery?.DrawPage(page, size);
         }
 
         /// <summary>
@@ -407,8 +408,7 @@ public static class WindowApp
 
         void HandleWindowKeys()
         {
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (pointer.KeyPressed(KeyboardKey.F11) || (alt && (pointer.KeyPressed(KeyboardKey.Enter) || pointer.KeyPressed(KeyboardKey.KpEnter))))
+            if (pointer.KeyPressed(KeyboardKey.F11) || pointer.FullscreenAsked)
                 Raylib.ToggleBorderlessWindowed();
             if (gallery == null)
             {
@@ -439,7 +439,7 @@ public static class WindowApp
                     if (e.Kind == PointerEventKind.Down) page += e.X > size.X / 2 ? 1 : -1;
             }
             else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) page += Raylib.GetMousePosition().X > size.X / 2 ? 1 : -1;
-            page = (page + gallery.PageCount) % gallery.PageCount;
+            page = (page + gallery!.PageCount) % gallery.PageCount;
             if (page == before) return;
             if (page == gallery.DemoPage) StartDemo(); else demo = null;
         }

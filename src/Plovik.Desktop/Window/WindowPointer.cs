@@ -15,32 +15,44 @@ public sealed class WindowPointer : IPointerSource
 {
     readonly PointerTracker tracker = new();
     readonly HashSet<KeyboardKey> pressed = new();
+    readonly List<KeyboardKey> polled = new();
+    readonly AltEnter altEnter = new();
     readonly List<bool> raw = new();
     bool mouseSeen, rawHeld, inside;
 
     /// <summary>The X server's own button events, where there are any: no click is too quick for them.</summary>
-    public RawButtons Raw { get; set; }
+    public RawButtons? Raw { get; set; }
 
     public bool Held => tracker.Held;
 
     /// <summary>A key went down since <see cref="ClearKeys"/>.</summary>
     public bool KeyPressed(KeyboardKey k) => pressed.Contains(k);
 
-    public void ClearKeys() => pressed.Clear();
+    /// <summary>Alt+Enter since <see cref="ClearKeys"/>, however quick.</summary>
+    public bool FullscreenAsked { get; private set; }
+
+    public void ClearKeys()
+    {
+        pressed.Clear();
+        FullscreenAsked = false;
+    }
 
     /// <summary>Reads the devices as raylib's last input poll left them.</summary>
     public void Poll(Vector2 screenSize)
     {
-        bool holdTapped = false, submitTapped = false;
+        bool holdTapped = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         // The key queue lives until the next poll: read it every time.
+        polled.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)k;
             pressed.Add(key);
+            polled.Add(key);
             if (key == KeyboardKey.Space) holdTapped = true;
-            if (key is KeyboardKey.Enter or KeyboardKey.KpEnter && !alt) submitTapped = true;
         }
+        var (fullscreen, submitTapped) = altEnter.Read(polled, alt);
+        FullscreenAsked |= fullscreen;
         bool padHere = Raylib.IsGamepadAvailable(0);
         bool pad = padHere && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
         if (padHere && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) holdTapped = true;

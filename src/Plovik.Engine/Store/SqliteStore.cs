@@ -9,6 +9,8 @@ namespace Plovik.Engine;
 /// have to wait (another program holds the write lock, the disk is full) never holds up the
 /// caller: it waits in memory with the ones after it, and a background writer commits them
 /// together once the file takes writes again. Reads come from memory, so they see every value set.
+/// A group of sets (<see cref="BeginTogether"/>) reaches the file in one transaction, by the same
+/// two ways: at once when the file takes it, else through the writer.
 /// One process owns a save at a time: a lock file beside it, which the system releases when the
 /// owner ends in any way.
 /// </summary>
@@ -63,6 +65,9 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     FileStream? ownership;
     Thread? writer;
     bool closing, stopping, poked;
+    // The open group: its depth and its values, the last of each key.
+    int togetherDepth;
+    readonly Dictionary<string, StoredValue> together = new(StringComparer.Ordinal);
     volatile SaveState state = SaveState.Saved;
     long troubleSince;
 
@@ -433,6 +438,11 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
                 log.Error($"the save {Path} is closed; {LogText.Clip(v.Key)} was not written");
                 return;
             }
+            if (togetherDepth > 0)
+            {
+                together[v.Key] = v;
+                return;
+            }
             // Behind others: keep the order, the writer commits them all at once.
             if (pending.Count > 0)
             {
@@ -461,6 +471,62 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
             lock (gate)
             {
                 Queue(v);
+                Trouble(rc, message);
+            }
+        }
+        finally { Monitor.Exit(dbGate); }
+    }
+
+    public void BeginTogether()
+    {
+        lock (gate) togetherDepth++;
+    }
+
+    public void EndTogether()
+    {
+        List<StoredValue> group;
+        lock (gate)
+        {
+            if (togetherDepth == 0)
+            {
+                log.Error("a group of saved values was ended without being begun; ignored");
+                return;
+            }
+            if (--togetherDepth > 0 || together.Count == 0) return;
+            group = together.Values.ToList();
+            together.Clear();
+            if (closing)
+            {
+                log.Error($"the save {Path} is closed; {group.Count} values set together were not written");
+                return;
+            }
+            if (pending.Count > 0)
+            {
+                foreach (var v in group) Queue(v);
+                return;
+            }
+        }
+        if (!Monitor.TryEnter(dbGate))
+        {
+            lock (gate) foreach (var v in group) Queue(v);
+            return;
+        }
+        try
+        {
+            if (stmt == null)
+            {
+                log.Error($"the save {Path} is closed; {group.Count} values set together were not written");
+                return;
+            }
+            lock (gate)
+                if (pending.Count > 0) { foreach (var v in group) Queue(v); return; }
+            raw.sqlite3_busy_timeout(db, 0);
+            var rc = Commit(group, out var message);
+            if (rc == raw.SQLITE_OK) return;
+            // All of it waits: the writer commits what waits in one transaction too.
+            lock (gate)
+            {
+                foreach (var v in group) Queue(v);
                 Trouble(rc, message);
             }
         }
@@ -629,6 +695,14 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
             if (closing) return;
             closing = true;
             stopping = true;
+            if (together.Count > 0)
+            {
+                // A group never ended: its values are what the game shows, so they are kept.
+                log.Warn($"{together.Count} values of an unfinished group are written at close");
+                foreach (var v in together.Values) pending[v.Key] = v;
+                together.Clear();
+            }
+            togetherDepth = 0;
             Monitor.PulseAll(gate);
         }
         writer?.Join();

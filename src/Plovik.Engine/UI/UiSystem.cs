@@ -90,7 +90,10 @@ public sealed class UiSystem
                     var main = MainButton();
                     if (main?.Get<RectTransform>() is { } mainRect) Fire(main, mainRect.WorldRect.Center);
                     break;
-                // A key's hold is the game's, never a click.
+                // A key's hold is the game's, never a click, but for a main button that asks for it.
+                case PointerEventKind.HoldDown:
+                    if (MainButton() is { HoldPresses: true } held && held.Get<RectTransform>() is { } heldRect) Fire(held, heldRect.WorldRect.Center);
+                    break;
             }
         }
     }

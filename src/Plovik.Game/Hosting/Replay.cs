@@ -35,8 +35,12 @@ public sealed class Replay
         {
             sb.Append(' ').Append(e.Kind switch
             {
-                PointerEventKind.Down => 'd', PointerEventKind.Up => 'u', PointerEventKind.HoldDown => 'D',
-                PointerEventKind.HoldUp => 'U', PointerEventKind.Submit => 's', _ => 'm',
+                PointerEventKind.Down => 'd',
+                PointerEventKind.Up => 'u',
+                PointerEventKind.HoldDown => 'D',
+                PointerEventKind.HoldUp => 'U',
+                PointerEventKind.Submit => 's',
+                _ => 'm',
             });
             sb.Append(e.X.ToString("R", Inv)).Append(',').Append(e.Y.ToString("R", Inv));
         }
@@ -72,8 +76,12 @@ public sealed class Replay
                                 var p = parts[i];
                                 var kind = p[0] switch
                                 {
-                                    'd' => PointerEventKind.Down, 'u' => PointerEventKind.Up, 'm' => PointerEventKind.Move,
-                                    'D' => PointerEventKind.HoldDown, 'U' => PointerEventKind.HoldUp, 's' => PointerEventKind.Submit,
+                                    'd' => PointerEventKind.Down,
+                                    'u' => PointerEventKind.Up,
+                                    'm' => PointerEventKind.Move,
+                                    'D' => PointerEventKind.HoldDown,
+                                    'U' => PointerEventKind.HoldUp,
+                                    's' => PointerEventKind.Submit,
                                     _ => throw new FormatException("event kind"),
                                 };
                                 var xy = p.Substring(1).Split(',');

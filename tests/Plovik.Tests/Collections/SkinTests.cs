@@ -18,7 +18,7 @@ public class SkinTests
         foreach (var p in Skins.Panels) Assert.True(g.Store.HasKey(Keys.CoinValInd(p)) && g.Store.GetInt(Keys.CoinValInd(p)) == 0);
         Assert.Equal(0, g.Store.GetInt(Keys.ThemeCoinValInd(1)));
 
-        g.Home.ShowCharMenu();
+        g.SkinMenu.ShowCharMenu();
         g.Seconds(0.1);
         foreach (var p in Skins.Panels) Assert.Equal("500", g.SkinPanel(p).panelCoinBtnTxt!.Text());
         Assert.True(g.Visible(Names.SkinTileSelect(0)));
@@ -35,7 +35,7 @@ public class SkinTests
 
         g.Click(Names.SkinPanelCoinButton(1));
         Assert.Equal(100, g.Store.GetInt(Keys.Coin));
-        Assert.Equal("100", g.Home.skinCoinTxt!.Text);
+        Assert.Equal("100", g.SkinMenu.skinCoinTxt!.Text);
         Assert.Equal("1500", panel.panelCoinBtnTxt!.Text());
         Assert.False(panel.panelCoinBtn.Interactable);
         Assert.Equal(1, g.Store.GetInt(Keys.CoinValInd(1)));
@@ -140,7 +140,7 @@ public class SkinTests
         g.Click(Names.SkinStripRightButton);
         g.Click(Names.SkinStripRightButton);
         g.Seconds(2);
-        g.Home.SkinCoinBtn(coinSkin);
+        g.SkinMenu.SkinCoinBtn(coinSkin);
         Assert.Equal(left, g.Store.GetInt(Keys.Coin));
         Assert.Equal(bought ? 1 : 0, g.Store.GetInt(Keys.IsUnlock(coinSkin)));
         Assert.Equal(bought, g.Visible(Names.SkinEntrySelect(coinSkin)));
@@ -173,9 +173,9 @@ public class SkinTests
 
     public static TheoryData<string, Action<UIHandlerHome>, Func<IKeyValueStore, bool>> Rewards => new()
     {
-        { UIHandlerHome.SkinReward, h => h.SkinAdBtnClick(45), s => s.GetInt(Keys.IsUnlock(45)) == 1 && s.GetInt(Keys.SelectedChar) == 0 },
-        { UIHandlerHome.PopupReward, h => h.ClickOnPopupSkinAdBtn(34), s => s.GetInt(Keys.IsUnlock(34)) == 1 && s.GetInt(Keys.SelectedChar) == 34 },
-        { UIHandlerHome.ThemeReward, h => h.ClickOnThemeAdBtn(7), s => s.GetInt(Keys.IsThemeUnlock(7)) == 1 && s.GetString(Keys.AdsLoadTime) == "0" },
+        { SkinMenu.SkinReward, h => h.Get<SkinMenu>()!.SkinAdBtnClick(45), s => s.GetInt(Keys.IsUnlock(45)) == 1 && s.GetInt(Keys.SelectedChar) == 0 },
+        { SkinMenu.PopupReward, h => h.Get<SkinMenu>()!.ClickOnPopupSkinAdBtn(34), s => s.GetInt(Keys.IsUnlock(34)) == 1 && s.GetInt(Keys.SelectedChar) == 34 },
+        { ThemeMenu.ThemeReward, h => h.Get<ThemeMenu>()!.ClickOnThemeAdBtn(7), s => s.GetInt(Keys.IsThemeUnlock(7)) == 1 && s.GetString(Keys.AdsLoadTime) == "0" },
     };
 
     [Theory]
@@ -222,7 +222,7 @@ public class SkinTests
         g.Win();
         g.Seconds(2.2);
         g.Click(Names.SkinPopupVideoButton);
-        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler)!.GiveRewardAfdterRV(UIHandlerHome.PopupReward);
+        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler)!.GiveRewardAfdterRV(SkinMenu.PopupReward);
         Assert.False(g.Visible(Names.SkinPopup));
         Assert.Equal(34, g.Store.GetInt(Keys.SelectedChar));
         Assert.Equal(1, g.Store.GetInt(Keys.IsUnlock(34)));
@@ -239,7 +239,7 @@ public class SkinTests
     public void A_drag_past_two_units_turns_the_strip_and_every_release_refreshes_it(int start, float units, int end)
     {
         var g = OpenSkins(0);
-        var strip = g.Home.newCharMenu;
+        var strip = g.SkinMenu.newCharMenu;
         for (int i = 1; i < start; i++) g.Click(Names.SkinStripRightButton);
         g.Seconds(2);
         // Coins arriving behind the menu's back show on the panels at the next release.
@@ -272,10 +272,10 @@ public class SkinTests
     {
         var price = Skins.All.Where(s => s.Unlock.Kind == SkinOffer.CoinKind).Min(s => s.Unlock.Price);
         var g = ScreenGame.Boot(7, s => s.SetInt(Keys.Coin, price));
-        Assert.True(g.Home.msgbox!.ActiveSelf);
+        Assert.True(g.SkinMenu.msgbox!.ActiveSelf);
         Assert.Equal(0, g.Store.GetInt(Keys.Notify));
         g.Store.SetInt(Keys.Coin, price - 1);
         g.Home.ResetUIHandlerHome();
-        Assert.False(g.Home.msgbox.ActiveSelf);
+        Assert.False(g.SkinMenu.msgbox.ActiveSelf);
     }
 }

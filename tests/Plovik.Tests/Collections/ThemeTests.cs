@@ -71,7 +71,7 @@ public class ThemeTests
     {
         var id = Themes.All.First(t => t.Offer.Kind == ThemeOffer.CoinKind && t.Offer.Price == price).Id;
         var g = OpenThemes(coins);
-        g.Home.ClickOnThemeCoinBtn(id);
+        g.ThemeMenu.ClickOnThemeCoinBtn(id);
         Assert.Equal(left, g.Store.GetInt(Keys.Coin));
         Assert.Equal(bought, g.Visible(Names.ThemeEntrySelect(id)));
         Assert.Equal(bought ? 1 : 0, g.Store.GetInt(Keys.IsThemeUnlock(id)));
@@ -108,7 +108,7 @@ public class ThemeTests
     {
         var price = Themes.All.Where(t => t.Offer.Kind == ThemeOffer.CoinKind).Min(t => t.Offer.Price);
         var g = ScreenGame.Boot(7, s => s.SetInt(Keys.Coin, price));
-        Assert.True(g.Home.thememsgbox!.ActiveSelf);
+        Assert.True(g.ThemeMenu.thememsgbox!.ActiveSelf);
         Assert.True(g.Host.Log.Contains("Theme id "));
     }
 }

@@ -51,7 +51,7 @@ public sealed class ChallengeFlowTests
         Assert.Equal("Boss Fight", g.Ui.challengeTxt!.Text);
         Assert.False(g.Ui.challengePopup!.ActiveSelf);
 
-        g.Host.Get<UIHandlerHome>(Names.UIHandlerHome)!.UnlockChallenge(0);
+        g.Host.Get<ChallengeMenu>(Names.UIHandlerHome)!.UnlockChallenge(0);
         g.Host.Step(2);
         Assert.Equal(1, g.Built);
     }

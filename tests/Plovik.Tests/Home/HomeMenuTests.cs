@@ -149,7 +149,7 @@ public class HomeMenuTests
     {
         var g = OpenHomes();
         ScrollTo(g, house);
-        var dots = g.Home.indicatorImgs.Select(d => d.Sprite == g.Home.fillIndicatorImg).ToArray();
+        var dots = g.HomeMenu.indicatorImgs.Select(d => d.Sprite == g.HomeMenu.fillIndicatorImg).ToArray();
         Assert.Equal(Enumerable.Range(0, Houses).Select(i => i == house), dots);
     }
 
@@ -209,7 +209,7 @@ public class HomeMenuTests
         g.Host.Release(b);
         g.Seconds(1);
         Assert.Equal(house * 560f, row.Offset, 1);
-        Assert.Equal(house, Array.FindIndex(g.Home.indicatorImgs, d => d.Sprite == g.Home.fillIndicatorImg));
+        Assert.Equal(house, Array.FindIndex(g.HomeMenu.indicatorImgs, d => d.Sprite == g.HomeMenu.fillIndicatorImg));
     }
 
     [Fact]

@@ -36,6 +36,14 @@ sealed class ScreenGame
 
     public UIHandler Ui => Host.Runtime.Find(Names.UIHandler)!.Get<UIHandler>()!;
     public UIHandlerHome Home => Host.Runtime.Find(Names.UIHandlerHome)!.Get<UIHandlerHome>()!;
+    // The home features, each a component of the home screen's object.
+    public HomeSettings Settings => Home.Get<HomeSettings>()!;
+    public SkinMenu SkinMenu => Home.Get<SkinMenu>()!;
+    public ThemeMenu ThemeMenu => Home.Get<ThemeMenu>()!;
+    public NewBirdNotice Notice => Home.Get<NewBirdNotice>()!;
+    public EggHuntMenu EggHunt => Home.Get<EggHuntMenu>()!;
+    public HomeMenu HomeMenu => Home.Get<HomeMenu>()!;
+    public ChallengeMenu ChallengeMenu => Home.Get<ChallengeMenu>()!;
 
     public bool Visible(string objectName) => Host.Runtime.Find(objectName) != null;
 
