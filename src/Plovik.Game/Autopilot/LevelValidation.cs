@@ -57,7 +57,8 @@ public static class LevelValidation
         // Prompts and videos wait between levels; the run ends at the win.
         store.SetInt(Keys.IsRateIt, 1);
         var host = new GameHost(store, seed);
-        if (prove) host.ProveLayouts(new HumanLayoutProof());
+        // Only this level is played: nothing to prove ahead.
+        if (prove) host.ProveLayouts(new HumanLayoutProof(), foresee: false);
         AdvertisementManager.Configure(host.Runtime, AdsMode.Off);
         var counter = new EggCounter();
         host.Runtime.Audio = counter;

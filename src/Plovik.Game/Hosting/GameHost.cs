@@ -38,13 +38,17 @@ public sealed class GameHost
     /// Has every new layout proved before it is stored, and a stored one never proved proved when
     /// its level is built (its proof starts at once, in the background). Call before <see cref="Boot"/>.
     /// </summary>
-    public GameHost ProveLayouts(ILayoutProof proof)
+    public GameHost ProveLayouts(ILayoutProof proof, bool foresee = true)
     {
-        Prover = new LayoutProver(Seed, proof);
+        Prover = new LayoutProver(Seed, proof) { Foresees = foresee };
         Runtime.Provide(Prover);
         var level = Store.GetInt(Keys.LevelNo);
         var lands = Plovik.Game.Autopilot.LandRow.LandsOf(Store.GetString(Keys.LevelCodex), level);
+        if (!foresee) return this;
         if (lands.Length > 0 && !Prover.IsProved(Store, level, lands)) Prover.Foresee(level, lands);
+        // A level to be drawn anew at start: its proof starts while the start scene shows.
+        else if (lands.Length == 0 && level > HandmadeLevels.Levels.Length && level <= LevelHandler2.MaxLevel)
+            Prover.Foresee(level, LevelHandler2.HardCountFor(level, Store.GetInt(Keys.DiffLandCount)), LevelHandler2.LandCountFor(level), LandPool.Count);
         return this;
     }
 

@@ -57,9 +57,13 @@ public sealed class LayoutProver
     public int[] Candidate(int level, int hardCount, int landCount, int poolCount, int draw) =>
         LevelHandler2.DrawLayout(level, hardCount, landCount, poolCount, new SeededRandom(Mix(seed, level, draw)));
 
+    /// <summary>Off where no next level is ever played (a check that plays one level): nothing is proved ahead.</summary>
+    public bool Foresees { get; init; } = true;
+
     /// <summary>Starts proving the level's candidates in the background, up to the first that passes.</summary>
     public void Foresee(int level, int hardCount, int landCount, int poolCount)
     {
+        if (!Foresees) return;
         var first = Candidate(level, hardCount, landCount, poolCount, 0);
         if (verdicts.ContainsKey(Text(level, first))) return;
         Forget(level);
