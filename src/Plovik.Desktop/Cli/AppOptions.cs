@@ -21,6 +21,10 @@ public sealed class AppOptions
     public bool AdsOff;
     public bool Autopilot;
     public string? RecordPath;
+    /// <summary>The recording, its header written; the rest follows at the start and the end of the run.</summary>
+    public StreamWriter? RecordWriter;
+    /// <summary>The recording's file was made by this run.</summary>
+    public bool RecordCreated;
     public string? ReplayPath;
     public Plovik.Game.Hosting.Replay? Replay;
     public (int From, int To)? Validate;

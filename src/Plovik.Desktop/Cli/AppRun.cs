@@ -44,6 +44,21 @@ public sealed class AppRun
     {
         var o = CommandLine.Parse(args, stdout, stderr, out var code);
         if (o == null) return code;
+        try { return Execute(o); }
+        finally
+        {
+            if (o.RecordWriter != null)
+            {
+                // The run never began: a file made only for it goes again.
+                try { o.RecordWriter.Dispose(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                if (o.RecordCreated && o.RecordPath != null) try { File.Delete(o.RecordPath); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    int Execute(AppOptions o)
+    {
+        int code = 0;
         if (o.ProbeFontPath != null) return FontCheck.Probe(o.ProbeFontPath);
         if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, o.StoreBurstGroup, stdout, stderr);
         bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !o.ValidatePairs && !(o.PrintSave && o.Frames == null && o.Replay == null);
@@ -52,7 +67,8 @@ public sealed class AppRun
 
         var log = new WriterLog(stderr, o.Quiet);
         if (o.MessageText != null) return WindowApp.ShowMessage(o.MessageText, WindowOptionsFrom(o), log);
-        if (o.ValidateChallenges) return Plovik.Game.Autopilot.ChallengeValidation.RunAll(o.Seed, stdout) ? 0 : 1;
+        if (o.ValidateChallenges)
+            return Plovik.Game.Autopilot.ChallengeValidation.RunAll(o.Seed, stdout, o.FreshSeeds, o.Human ? Plovik.Game.Autopilot.Reaction.Human : null) ? 0 : 1;
         if (o.ValidatePairs) return Plovik.Game.Autopilot.LevelValidation.RunAllPairs(stdout, o.Human ? Plovik.Game.Autopilot.Reaction.Human : null, o.Seed) ? 0 : 1;
         if (o.Validate is { } range)
         {
@@ -90,7 +106,11 @@ public sealed class AppRun
             Host.Runtime.SpreadLoads = true;
             // Players are never given a layout a person could not pass (replays prove as the run did).
             Host.ProveLayouts(new Plovik.Game.Autopilot.HumanLayoutProof());
-            if (o.RecordPath != null) Host.StartRecording();
+            if (o.RecordWriter != null)
+            {
+                Host.StartRecording().SaveStart(o.RecordWriter);
+                o.RecordWriter.Flush();
+            }
             if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
             if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
             AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
@@ -119,22 +139,27 @@ public sealed class AppRun
         }
         finally
         {
-            if (o.RecordPath != null && Host?.Recording != null) SaveRecording(o.RecordPath, log);
+            if (o.RecordWriter != null && Host?.Recording != null) SaveRecording(o, log);
             (store as IDisposable)?.Dispose();
         }
     }
 
-    void SaveRecording(string path, ILog log)
+    void SaveRecording(AppOptions o, ILog log)
     {
+        var w = o.RecordWriter!;
+        o.RecordWriter = null;
         try
         {
-            using var w = new StreamWriter(path);
-            Host.Recording!.Save(w);
-            log.Info($"recorded {Host.Recording.Frames.Count} frames to {path}");
+            using (w)
+            {
+                Host.Recording!.SaveFrames(w);
+                w.Flush();
+            }
+            log.Info($"recorded {Host.Recording.Frames.Count} frames to {o.RecordPath}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"--record {path}: {e.Message}");
+            log.Error($"--record {o.RecordPath}: {e.Message}");
         }
     }
 

@@ -23,6 +23,32 @@ public static class FileChecks
     }
 
     /// <summary>
+    /// Opens the recording and writes its header at once, so a path that opens but takes no
+    /// writes is found before the run; null with the reason when it cannot. A file it made and
+    /// could not write is removed again.
+    /// </summary>
+    public static StreamWriter? StartRecording(string path, out bool created, out string? why)
+    {
+        why = null;
+        created = !File.Exists(path);
+        StreamWriter? w = null;
+        try
+        {
+            w = new StreamWriter(path);
+            w.WriteLine(Plovik.Game.Hosting.Replay.Header);
+            w.Flush();
+            return w;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = $"--record {path} cannot be written: {e.Message}";
+            try { w?.Dispose(); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            if (created) try { File.Delete(path); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Null when a recording can be written to the path at the end of the run; otherwise why not.
     /// The save and the files beside it are never a recording's place.
     /// </summary>

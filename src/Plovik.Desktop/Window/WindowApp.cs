@@ -18,6 +18,17 @@ public static class WindowApp
 
     /// <summary>Shown over the game while the save refuses writes.</summary>
     public const string CannotSaveNotice = "Progress cannot be saved right now";
+    public const string WrittenAgainNotice = "Save file was missing: saved again";
+    public const string WrittenBackNotice = "Save file was replaced: saved again";
+
+    /// <summary>The line the player reads about the save, or null.</summary>
+    public static string? SaveNoticeText(SaveNotice notice) => notice switch
+    {
+        SaveNotice.CannotSave => CannotSaveNotice,
+        SaveNotice.WrittenAgain => WrittenAgainNotice,
+        SaveNotice.WrittenBack => WrittenBackNotice,
+        _ => null,
+    };
 
     public static int Run(GameHost host, WindowOptions options)
     {
@@ -246,6 +257,7 @@ public static class WindowApp
                 ui = new UiDrawer(art, text);
                 double t4 = StartClock.SinceStart();
                 pointer.Raw = raw = RawButtons.TryOpen(log);
+                pointer.Focus = rt.Ui.Focus;
                 log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
                 log.Info(FormattableString.Invariant($"start-up: game {t0:0} ms, window {t1 - t0:0} ms, font {t2 - t1:0} ms, art {t3 - t2:0} ms, sound {t4 - t3:0} ms"));
 
@@ -393,17 +405,17 @@ public static class WindowApp
             world.Collect(scene);
             world.Draw(scene, cam);
             ui.Draw(scene, world.Canvases);
-            if (scene == rt && host.Store is ISaveStatus save && save.CannotSave) DrawSaveNotice();
+            if (scene == rt && host.Store is ISaveStatus save && SaveNoticeText(save.Notice) is string notice) DrawSaveNotice(notice);
         }
 
         // Small and out of the way: the game goes on, the player only needs to know.
-        void DrawSaveNotice()
+        void DrawSaveNotice(string notice)
         {
             float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             float size = Math.Max(12f, Math.Min(w, h) * 0.032f);
             var box = new Rectangle(w * 0.12f, h - size * 3.2f, w * 0.76f, size * 2.2f);
             Raylib.DrawRectangleRounded(box, 0.5f, 10, new Raylib_cs.Color(40, 36, 60, 215));
-            text.Draw(CannotSaveNotice, Fonts.Bold, box.X, box.Y, box.Width, box.Height, size, TextAlign.Center, new Raylib_cs.Color(255, 226, 150, 255), false);
+            text.Draw(notice, Fonts.Bold, box.X, box.Y, box.Width, box.Height, size, TextAlign.Center, new Raylib_cs.Color(255, 226, 150, 255), false);
         }
 
         void HandleWindowKeys()
@@ -412,7 +424,7 @@ public static class WindowApp
                 Raylib.ToggleBorderlessWindowed();
             if (gallery == null)
             {
-                if (pointer.KeyPressed(KeyboardKey.Escape)) host.Back();
+                if (pointer.BackAsked) host.Back();
                 float notches;
                 if (raw != null) notches = raw.TakeWheel();
                 else { var w = Raylib.GetMouseWheelMoveV(); notches = w.Y + w.X; }

@@ -168,7 +168,8 @@ public static class GameUiContent
         ui.challengeFrame = frame;
 
         // Above the bird and the grass, under the challenge frame.
-        Label(start, Names.TapPrompt, "TAP TO START", 540, 1268, 900, 120, 86, Color.White, outline: true);
+        var prompt = Label(start, Names.TapPrompt, "TAP TO START", 540, 1268, 900, 120, 86, Color.White, outline: true);
+        start.Get<UiButton>()!.FocusFrame = prompt.Get<RectTransform>();
         var hand = At(start, "TapHand", 610, 1630, 150, 150);
         Img(hand, Art.IconHand);
         Bob(hand, 1630f, 22f, 1.1f);
