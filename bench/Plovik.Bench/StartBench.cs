@@ -30,7 +30,7 @@ public class StartBench
     [GlobalSetup]
     public void Setup()
     {
-        exe = Build == "old" ? Environment.GetEnvironmentVariable("PLOVIK_OLD_EXE") : Locate()!;
+        exe = Build == "old" ? Environment.GetEnvironmentVariable("PLOVIK_OLD_EXE") ?? throw new InvalidOperationException("set PLOVIK_OLD_EXE to the old build's executable") : Locate()!;
         folder = Path.Combine(Path.GetTempPath(), "plovik-start-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         if (!Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())

@@ -24,7 +24,7 @@ public sealed class ArtCache
     }
 
     public string Folder { get; }
-    public string Path { get; private set; }
+    public string? Path { get; private set; }
 
     public sealed record Entry(string Name, int Page, float X, float Y, float SW, float SH, int W, int H, float Border, float BorderScale)
     {
@@ -32,7 +32,7 @@ public sealed class ArtCache
     }
 
     /// <summary>A page's pixels with its whole mipmap chain after them, as raylib uploads it.</summary>
-    public sealed record Page(int W, int H, int Mipmaps, byte[] Bytes, long Offset = -1, int Length = 0);
+    public sealed record Page(int W, int H, int Mipmaps, byte[]? Bytes, long Offset = -1, int Length = 0);
 
     /// <summary>Level 0 followed by box-filtered levels down to 1 × 1.</summary>
     public static Page WithMipmaps(int w, int h, byte[] level0)
@@ -63,7 +63,7 @@ public sealed class ArtCache
         public List<Page> Pages { get; } = new();
         public List<Entry> Entries { get; } = new();
         /// <summary>The file the pages without bytes are read from.</summary>
-        public string File { get; set; }
+        public string? File { get; set; }
     }
 
     /// <summary>
@@ -77,7 +77,7 @@ public sealed class ArtCache
         byte* mem = null;
         try
         {
-            using var f = new FileStream(atlas.File, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            using var f = new FileStream(atlas.File!, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
             f.Position = p.Offset;
             mem = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)p.Length);
             f.ReadExactly(new Span<byte>(mem, p.Length));
@@ -142,7 +142,7 @@ public sealed class ArtCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"art: {atlas.File}.used could not be written ({e.Message})"); }
     }
 
-    public bool TryLoad(IReadOnlyList<string> names, out Atlas atlas)
+    public bool TryLoad(IReadOnlyList<string> names, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Atlas? atlas)
     {
         atlas = null;
         var version = Version(names);
@@ -189,7 +189,7 @@ public sealed class ArtCache
     /// Writes the atlas beside the others, then removes older versions. Runs off the main thread.
     /// Returns the atlas as read back from the file (pages by offset), or null if it was not written.
     /// </summary>
-    public Atlas Save(IReadOnlyList<string> names, Atlas atlas)
+    public Atlas? Save(IReadOnlyList<string> names, Atlas atlas)
     {
         var written = new Atlas();
         var sw = Stopwatch.StartNew();
@@ -207,9 +207,9 @@ public sealed class ArtCache
                 w.Write(atlas.Pages.Count);
                 foreach (var p in atlas.Pages)
                 {
-                    w.Write(p.W); w.Write(p.H); w.Write(p.Mipmaps); w.Write(p.Bytes.Length);
+                    w.Write(p.W); w.Write(p.H); w.Write(p.Mipmaps); w.Write(p.Bytes!.Length);
                     w.Flush();
-                    written.Pages.Add(new Page(p.W, p.H, p.Mipmaps, null, f.Position, p.Bytes.Length));
+                    written.Pages.Add(new Page(p.W, p.H, p.Mipmaps, null, f.Position, p.Bytes!.Length));
                     w.Write(p.Bytes);
                 }
                 w.Write(atlas.Entries.Count);

@@ -6,7 +6,7 @@ namespace Plovik.Desktop.Window;
 public static class SelfProcess
 {
     /// <summary>How to start this executable again: its own launcher, or the runtime host with its assembly; null when neither is known.</summary>
-    public static ProcessStartInfo StartInfo()
+    public static ProcessStartInfo? StartInfo()
     {
         var self = typeof(SelfProcess).Assembly.Location;
         var host = Environment.ProcessPath;

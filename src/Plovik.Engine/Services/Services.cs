@@ -77,9 +77,10 @@ public interface IPointerSource
 /// <summary>
 /// Down, Up and Move come from a pointer (mouse, touch) at a position and reach the UI.
 /// HoldDown and HoldUp come from a key or a gamepad button: the game's hold, wherever the cursor
-/// is, never a click. Submit presses the screen's main button (Enter, a gamepad's start).
+/// is, never a click. Submit presses the focused button, or the screen's main button while no key
+/// has shown a focus (Enter, a gamepad's start). The Focus kinds move the focus (arrows, Tab, d-pad).
 /// </summary>
-public enum PointerEventKind { Down, Up, Move, HoldDown, HoldUp, Submit }
+public enum PointerEventKind { Down, Up, Move, HoldDown, HoldUp, Submit, FocusNext, FocusPrevious, FocusUp, FocusDown, FocusLeft, FocusRight }
 
 public readonly record struct PointerEvent(PointerEventKind Kind, float X, float Y);
 

@@ -43,7 +43,7 @@ sealed class BossFixture
         F.Ui.SetChallengeSlider(target);
     }
 
-    public static readonly string[] Kinds = { Tags.Pig, Tags.Bat, Tags.Witch, Tags.VenomShip, Tags.Bowser };
+    public static readonly string[] Kinds = Array.ConvertAll(Bosses.All, b => b.Tag);
 
     public Component Place(string kind, Vector3 at, SceneObject? parent = null)
     {

@@ -90,6 +90,37 @@ public class PauseTests
         Assert.False(Stack(g).isrun);
     }
 
+    public enum Card { Oops, Win, ChallengeLost }
+
+    // A card that only its own buttons leave: the back key stacks no pause card on it.
+    [Theory]
+    [InlineData(Card.Oops, Names.ReloadMenu)]
+    [InlineData(Card.Win, Names.WinMenu)]
+    [InlineData(Card.ChallengeLost, "ChallengeLoseMenu")]
+    public void The_back_key_on_a_result_card_leaves_it_alone_and_opens_no_pause_card(Card card, string shown)
+    {
+        var g = ScreenGame.Boot(7);
+        if (card == Card.ChallengeLost)
+        {
+            g.Store.SetInt(Keys.IsChallengeLevel, 1);
+            g.Ui.ResetLevel();
+            g.LevelBuilt();
+        }
+        g.StartRun();
+        g.StillBird();
+        if (card == Card.Win) g.Win(); else g.Die();
+        g.Seconds(3.2);
+        Assert.True(g.Visible(shown));
+        for (int i = 0; i < 2; i++)
+        {
+            g.Host.Back();
+            g.Seconds(0.5);
+            Assert.False(g.Visible(Names.PauseMenu));
+            Assert.True(g.Visible(shown));
+        }
+        Assert.NotEqual(0f, g.Host.Runtime.Time.TimeScale);
+    }
+
     [Fact]
     public void The_back_key_closes_the_top_most_menu_first_then_the_settings_then_pauses()
     {

@@ -32,7 +32,7 @@ public sealed class WindowSmokeTests
         return (p.ExitCode, so.Result, se.Result);
     }
 
-    internal static string WhyNoWindow()
+    internal static string? WhyNoWindow()
     {
         if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.Arm64) return "no native window library for linux-arm64";
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "DISPLAY is not set (start Xvfb to run the window tests)";

@@ -13,7 +13,7 @@ public sealed class WindowStopTests : IDisposable
     public WindowStopTests(ITestOutputHelper output) { this.output = output; }
     public void Dispose() => dir.Dispose();
 
-    static string WhyNoWindow()
+    static string? WhyNoWindow()
     {
         if (!OperatingSystem.IsLinux()) return "signals are sent the Linux way here";
         if (RuntimeInformation.ProcessArchitecture == Architecture.Arm64) return "no native window library for linux-arm64";

@@ -26,7 +26,6 @@ public static class GameUiContent
     public static readonly Color Shade = new(0.10f, 0.12f, 0.28f, 0.5f);
     public static readonly Color Pill = new(0.14f, 0.12f, 0.30f, 0.62f);
 
-    public const string DeadSound = "sfx/dead";
     public const string RateAddress = "https://plovik.example/rate";
 
     public static void BuildCanvas(SceneContext ctx)
@@ -51,9 +50,13 @@ public static class GameUiContent
             return;
         }
         host.Add<AudioSource>();
+        host.Add<ClickSound>(c => c.clip = Sounds.Button.Clip());
         var ui = host.Add<UIHandler>(u =>
         {
-            u.deadsound = new AudioClip(DeadSound);
+            u.deadsound = Sounds.Death.Clip();
+            u.starsound = Sounds.Star.Clip();
+            u.winsound = Sounds.Win.Clip();
+            u.coinsound = Sounds.Coin.Clip();
             u.rateUrl = RateAddress;
         });
         ctx.UIHandler = ui;
@@ -142,7 +145,7 @@ public static class GameUiContent
         // The whole screen starts the run; the panel on it shows where the player stands.
         var start = Fill(canvas, Names.TapToStartButton);
         Img(start, null, new Color(1, 1, 1, 0.01f), raycast: true);
-        start.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.StartGame)); b.Main = true; });
+        start.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.StartGame)); b.Main = true; b.HoldPresses = true; });
         ui.startbtn = start;
 
         var ribbon = At(start, "StartLevelRibbon", 540, 700, 660, 160);
@@ -165,7 +168,8 @@ public static class GameUiContent
         ui.challengeFrame = frame;
 
         // Above the bird and the grass, under the challenge frame.
-        Label(start, Names.TapPrompt, "TAP TO START", 540, 1268, 900, 120, 86, Color.White, outline: true);
+        var prompt = Label(start, Names.TapPrompt, "TAP TO START", 540, 1268, 900, 120, 86, Color.White, outline: true);
+        start.Get<UiButton>()!.FocusFrame = prompt.Get<RectTransform>();
         var hand = At(start, "TapHand", 610, 1630, 150, 150);
         Img(hand, Art.IconHand);
         Bob(hand, 1630f, 22f, 1.1f);
@@ -478,6 +482,7 @@ public static class GameUiContent
     {
         var o = Fill(canvas, name);
         Img(o, null, Shade, raycast: true);
+        o.Add<BlockingCard>();
         o.SetActive(false);
         return o;
     }

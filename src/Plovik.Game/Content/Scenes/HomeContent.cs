@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plovik.Engine;
-using static Plovik.Game.Content.GameUiContent;
 using static Plovik.Game.Content.CollectionContent;
+using static Plovik.Game.Content.GameUiContent;
 
 namespace Plovik.Game.Content;
 
@@ -228,6 +228,8 @@ public static class HomeContent
         // In the top-left corner where the settings button stands between runs; shown only during a run.
         var btn = IconButton(canvas, Names.PauseButton, GearX, TopRowY, 120, Sky, Art.IconPause, handler, nameof(PauseHandler.PauseBtnClick));
         btn.SetActive(false);
+        // During a run the keys lay eggs and Escape pauses: no key lands on this button.
+        btn.Get<UiButton>()!.Focusable = false;
         handler.pauseBtn = btn;
 
         var menu = Modal(canvas, Names.PauseMenu);

@@ -23,6 +23,10 @@ public sealed class UIHandlerHome : Component
     {
         var s = Store;
         s.DefaultInt(Keys.LevelNo, 1);
+        // Everything that reads the level (labels, score, the next level) reads a real one.
+        var stored = s.GetInt(Keys.LevelNo);
+        var level = LevelHandler2.LevelInRange(stored, Log);
+        if (level != stored) s.SetInt(Keys.LevelNo, level);
         s.DefaultString(Keys.LevelCodex, "0;0");
         s.DefaultInt(Keys.Best, 0);
         s.DefaultInt(Keys.SelectedChar, 0);

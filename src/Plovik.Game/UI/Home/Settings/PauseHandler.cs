@@ -27,6 +27,8 @@ public sealed class PauseHandler : Component
         var top = MenuCloser.TopMost(Runtime);
         if (top != null) { top.Close(); return; }
         if (settings != null && settings.isClickOnSetting) { settings.ClickOnSettingBtn(); return; }
+        // A result card (OOPS, the win card, a pop-up) is left by its own buttons only.
+        if (BlockingCard.AnyShown(Runtime, pausemenu)) return;
         Pause();
     }
 
