@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plovik.Engine;
-using static Plovik.Game.Content.GameUiContent;
 using static Plovik.Game.Content.CollectionContent;
+using static Plovik.Game.Content.GameUiContent;
 
 namespace Plovik.Game.Content;
 
