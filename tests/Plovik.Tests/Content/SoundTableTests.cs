@@ -17,6 +17,7 @@ public sealed class SoundTableTests
     }
 
     /// <summary>Every sound field of every object and template the game scene holds, shown or not.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The tests run on the JIT with every member present.")]
     static List<(string Where, string Sound)> SoundFields(Runtime rt)
     {
         var found = new List<(string, string)>();

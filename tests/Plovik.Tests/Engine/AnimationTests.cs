@@ -145,7 +145,7 @@ public class TweenTests
 
 public class AnimatorTests
 {
-    sealed class Egg : Component
+    internal sealed class Egg : Component
     {
         public Journal Journal = null!;
         public void ShowReward() => Journal.Add("reward@" + Time.FrameCount);

@@ -5,7 +5,7 @@ namespace Plovik.Tests.Engine;
 
 public class CloneTests
 {
-    sealed class Wiring : Component
+    internal sealed class Wiring : Component
     {
         public SceneObject Child = null!;
         public Transform ChildTransform = null!;

@@ -4,7 +4,7 @@ namespace Plovik.Tests.Engine;
 
 public class DestroyTests
 {
-    sealed class Killer : Component
+    internal sealed class Killer : Component
     {
         public SceneObject Victim = null!;
         public Journal Journal = null!;

@@ -6,7 +6,7 @@ namespace Plovik.Tests.Engine;
 public class LifecycleTests
 {
     /// <summary>Reads another object's state in its creation step, as scene wiring does.</summary>
-    sealed class Reader : Component
+    internal sealed class Reader : Component
     {
         public Journal Journal = null!;
         protected override void Create() => Journal.Add("reader.create sees " + (Find("Late")?.Get<Probe>() != null));
@@ -84,7 +84,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "C.create", "C.enable", "C.start", "C.frame" }, j.Lines);
     }
 
-    sealed class Spawner : Component
+    internal sealed class Spawner : Component
     {
         public Journal Journal = null!;
         public bool Done;
@@ -163,7 +163,7 @@ public class LifecycleTests
         Assert.Same(live, rt.FindWithTag("Star"));
     }
 
-    sealed class Ordered : Component
+    internal sealed class Ordered : Component
     {
         public Journal Journal = null!;
         int frames;
@@ -242,7 +242,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "A.focus:False", "A.frame", "A.focus:True", "A.frame" }, j.Lines);
     }
 
-    sealed class Thrower : Component
+    internal sealed class Thrower : Component
     {
         protected override void Create() => throw new InvalidOperationException("bad create");
         protected override void Frame() => throw new InvalidOperationException("bad frame");

@@ -422,7 +422,7 @@ public class PhysicsTests
         Assert.False(egg.Get<Collider>()!.IsAttached);
     }
 
-    sealed class Smasher : Component
+    internal sealed class Smasher : Component
     {
         protected override void OnSolidBegin(Contact contact)
         {

@@ -5,7 +5,7 @@ namespace Plovik.Tests.Engine;
 
 public class PoolTests
 {
-    sealed class Shot : Component
+    internal sealed class Shot : Component
     {
         public float speed = 5f;
         public int hits;

@@ -4,7 +4,7 @@ namespace Plovik.Tests.Engine;
 
 public class SceneTests
 {
-    sealed class Loader : Component
+    internal sealed class Loader : Component
     {
         public string Scene = null!;
         public Journal Journal = null!;

@@ -6,7 +6,7 @@ namespace Plovik.Tests.Engine;
 public class SchedulerTests
 {
     /// <summary>Arms a delayed call or a sequence from its own frame step, as game code does.</summary>
-    sealed class Timer : Component
+    internal sealed class Timer : Component
     {
         public Journal Journal = null!;
         public string Mode = "call";
@@ -101,7 +101,7 @@ public class SchedulerTests
         Assert.Equal(31, HitFrame(kept.Get<Timer>()!.Journal));
     }
 
-    sealed class Nester : Component
+    internal sealed class Nester : Component
     {
         public Journal Journal = null!;
         public IEnumerator Outer()

@@ -511,7 +511,6 @@ public sealed partial class UIHandler : Component
     static void CallIfPresent(Component? c, string operation)
     {
         if (!c.Alive()) return;
-        var m = c.GetType().GetMethod(operation, Type.EmptyTypes);
-        if (m != null) Runtime.CallByName(c, operation);
+        if (Runtime.HasOperation(c, operation)) Runtime.CallByName(c, operation);
     }
 }
