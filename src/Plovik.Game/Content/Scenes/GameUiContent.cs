@@ -152,11 +152,20 @@ public static class GameUiContent
         Img(ribbon, Art.Ribbon, Orange);
         ui.mainleveltxt = RibbonTitle(ribbon, "StartLevelText", "Level 1", 88);
 
-        var scoreCard = Card(start, "StartScoreCard", 370, 920, 300, 200);
+        // A level's score and best; a challenge shows what it asks in their place.
+        var numbers = Fill(start, "StartNumbers");
+        ui.startNumbers = numbers;
+        var scoreCard = Card(numbers, "StartScoreCard", 370, 920, 300, 200);
         ui.mainscoretxt = Label(scoreCard, "StartScoreText", "Score\n0", 150, 100, 280, 180, 58, Ink);
-        var bestCard = Card(start, "StartBestCard", 710, 920, 300, 200);
+        var bestCard = Card(numbers, "StartBestCard", 710, 920, 300, 200);
         Img(At(bestCard, "StartBestIcon", 42, 42, 60, 60), Art.IconTrophy, Gold);
         ui.mainbesttxt = Label(bestCard, "StartBestText", "Best\n0", 150, 100, 280, 180, 58, Ink);
+
+        var goal = Card(start, "StartChallengeCard", 540, 920, 640, 200);
+        Img(At(goal, "StartChallengeIcon", 90, 100, 110, 110), Art.IconTrophy, Gold);
+        ui.mainchallengetxt = Label(goal, "StartChallengeText", "", 370, 100, 460, 180, 60, Ink);
+        goal.SetActive(false);
+        ui.startChallengeCard = goal;
 
         var frame = Card(start, "ChallengeFrame", 540, 1130, 640, 130);
         // The bosses that wait, one after another, dissolving into each other.
