@@ -16,6 +16,9 @@ public sealed partial class UIHandler : Component
     public UiText? reloadscoretxt, reloadbesttxt;
     public UiText? startxt;
     public UiText? mainscoretxt, mainbesttxt, mainleveltxt;
+    /// <summary>The coin balance on the start panel, kept up with purchases made from it.</summary>
+    public UiText? maincointxt;
+    int shownCoins = -1;
     public UiText? winscoretxt;
     public UiText? skinStarTxt, themeStarTxt;
     public UiText? startTimerTxt;
@@ -106,6 +109,7 @@ public sealed partial class UIHandler : Component
         var carriedScore = Store.GetInt(Keys.TmpScore);
         SetText(mainscoretxt, "Score\n" + (carriedScore != 0 ? Num(carriedScore) : scoretxt?.Text ?? "0"));
         SetText(mainbesttxt, "Best\n" + Num(Store.GetInt(Keys.Best)));
+        ShowStartCoins();
         Log.Info("Level " + Num(l));
         // A challenge starts on its own panel, not on the level's: its number, what it asks, and no
         // way into the challenge list from inside it.
@@ -445,8 +449,17 @@ public sealed partial class UIHandler : Component
             // every number is a new string, one a second for as long as a level lasts.
             if (startTimerTxt != null && startTimerTxt.Object.ActiveInHierarchy) SetText(startTimerTxt, Num(adsLoadTime));
         }
+        if (startbtn != null && startbtn.ActiveSelf) ShowStartCoins();
         if (reviveButton != null) reviveButton.Interactable = adRewardOnce;
         if (adCoinButton != null) adCoinButton.Interactable = adRewardOnce;
+    }
+
+    void ShowStartCoins()
+    {
+        var coins = Store.GetInt(Keys.Coin);
+        if (coins == shownCoins || maincointxt == null) return;
+        shownCoins = coins;
+        SetText(maincointxt, Num(coins));
     }
 
     public void ActiveTimer()

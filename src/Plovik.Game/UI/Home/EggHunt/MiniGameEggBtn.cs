@@ -97,6 +97,7 @@ public sealed class MiniGameEggBtn : Component
                 if (img != null && pics != null && skin.Id >= 1 && skin.Id <= pics.Length) img.Sprite = pics[skin.Id - 1];
                 skins?.SetSkinUnlock(skin.Id);
                 eggHuntMenu?.Get<NewBirdNotice>()?.OfferWonSkin(skin.Id);
+                eggHuntMenu?.ShowTopPrize();
                 Store.SetInt(Keys.Notify, 1);
                 return;
             }
