@@ -177,7 +177,7 @@ public class EggHuntTests
         Assert.True(Egg(g, j).rewardImg!.Transform.GetChild(0)!.Object.ActiveSelf);
         // The skins badge shows at the next reset.
         g.Home.ResetUIHandlerHome();
-        Assert.True(g.SkinMenu.msgbox!.ActiveSelf);
+        Assert.True(g.SkinMenu.badge!.ActiveSelf);
         if (next + 1 < Prizes.Length) Assert.Equal(0, g.Store.GetInt(Keys.IsUnlock(Prizes[next + 1])));
     }
 
