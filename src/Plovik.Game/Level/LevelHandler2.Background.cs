@@ -62,7 +62,7 @@ public sealed partial class LevelHandler2
     {
         if (isFever != 1 && isFever != 2) return;
         if (m == null) return;
-        if (Run is not { Playing: true }) return;
+        if (State is not { Playing: true }) return;
 
         var dt = Time.Delta;
         var top = m.GetColor(ColorTop);

@@ -58,7 +58,7 @@ public sealed partial class LevelHandler2 : Component
     public string[] levelcodes = Array.Empty<string>();
     public string levelcode = "";
     RunState? run;
-    RunState? Run => run.Alive() ? run : run = RunState.Of(this);
+    RunState? State => run.Alive() ? run : run = RunState.Of(this);
     public SceneObject? deadsign;
     public SceneObject[] handmadeLevels = Array.Empty<SceneObject>();
     public List<int> complexityLevel1 = new();
@@ -136,7 +136,7 @@ public sealed partial class LevelHandler2 : Component
         {
             BuildOrdinary();
         }
-        Run?.WaitForStart();
+        State?.WaitForStart();
     }
 
     /// <summary>A level number brought into 1 to <see cref="MaxLevel"/>, with a log line when it was not.</summary>
@@ -195,7 +195,7 @@ public sealed partial class LevelHandler2 : Component
         }
         UpgradeHome();
         float startx = startland.Alive() ? startland.Transform.Position.X : 0f;
-        Run?.LayLevel(MathF.Abs(startpoint.X - startx));
+        State?.LayLevel(MathF.Abs(startpoint.X - startx));
         RemoveDeadSigns();
         var dead = Store.GetString(Keys.DeadPos);
         if (dead != "0" && deadsign != null)

@@ -5,8 +5,9 @@ using Plovik.Game;
 namespace Plovik.Tests.Layering;
 
 /// <summary>
-/// The layers point one way: the engine knows no game type; the tables (Content/Tables) read
-/// nothing above them; components never read a scene builder (Content/Scenes), which sit on top.
+/// The layers point one way: the engine knows no game type; Core (names, tags, keys, the run's
+/// state) reads nothing else of the game; the tables (Content/Tables) read nothing above them;
+/// components never read a scene builder (Content/Scenes), which sit on top.
 /// </summary>
 [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The tests run on the JIT with every type present.")]
 public sealed class LayeringTests
@@ -40,6 +41,17 @@ public sealed class LayeringTests
     {
         var files = ComponentFolders.SelectMany(d => SourceNames.Files("src/Plovik.Game/" + d));
         Assert.Empty(Offences(files, Builders));
+    }
+
+    [Fact]
+    public void Core_names_nothing_else_of_the_game()
+    {
+        var core = SourceNames.Files("src/Plovik.Game/Core").ToList();
+        var own = core.SelectMany(f => SourceNames.Declares(File.ReadAllText(f))).ToHashSet();
+        var rest = SourceNames.Files("src/Plovik.Game").Except(core)
+            .SelectMany(f => SourceNames.Declares(File.ReadAllText(f))).Where(n => !own.Contains(n)).ToHashSet();
+        Assert.NotEmpty(rest);
+        Assert.Empty(Offences(core, rest));
     }
 
     [Fact]
