@@ -12,7 +12,7 @@ public class FrameBench
     [Params(300)]
     public int Objects;
 
-    Runtime rt;
+    Runtime rt = null!;
 
     [GlobalSetup]
     public void Setup()

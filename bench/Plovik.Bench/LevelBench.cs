@@ -12,11 +12,11 @@ namespace Plovik.Bench;
 [MemoryDiagnoser, MedianColumn]
 public class LevelBench
 {
-    string folder;
-    SqliteStore store;
-    GameHost host;
-    UIHandler ui;
-    LevelHandler2 lh;
+    string folder = null!;
+    SqliteStore store = null!;
+    GameHost host = null!;
+    UIHandler ui = null!;
+    LevelHandler2 lh = null!;
 
     /// <summary>True: a new layout is drawn (a level reached by a win); false: the saved one is laid again (a retry).</summary>
     [Params(false, true)]
@@ -31,10 +31,10 @@ public class LevelBench
         store.SetString(Keys.DeadPos, "0");
         store.SetInt(Keys.LevelNo, PlayScene.Level);
         host = new GameHost(store, 1).BootToGame();
-        ui = host.Get<UIHandler>(Names.UIHandler);
-        lh = host.Get<LevelHandler2>(Names.LevelHandler);
+        ui = host.Get<UIHandler>(Names.UIHandler)!;
+        lh = host.Get<LevelHandler2>(Names.LevelHandler)!;
         Build();
-        var lands = PlayScene.CountLands(lh);
+        var lands = PlayScene.CountLands(lh!);
         Console.WriteLine($"// level {store.GetInt(Keys.LevelNo)}: {lands} lands, layout {store.GetString(Keys.LevelCodex)}");
         if (lands != 15) throw new InvalidOperationException($"{lands} lands instead of 15");
     }

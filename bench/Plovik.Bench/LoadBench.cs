@@ -14,7 +14,7 @@ namespace Plovik.Bench;
 [MemoryDiagnoser, MedianColumn]
 public class LoadBench
 {
-    GameHost host;
+    GameHost host = null!;
 
     [GlobalSetup(Target = nameof(ReloadScene))]
     public void Setup()
@@ -26,7 +26,7 @@ public class LoadBench
     [Benchmark]
     public void ReloadScene()
     {
-        host.Get<UIHandler>(Names.UIHandler).ReloadGame();
+        host.Get<UIHandler>(Names.UIHandler)!.ReloadGame();
         host.Step(2);
     }
 }
@@ -36,8 +36,8 @@ public class LoadBench
 [MemoryDiagnoser]
 public class ResetBench
 {
-    GameHost host;
-    UIHandler ui;
+    GameHost host = null!;
+    UIHandler ui = null!;
 
     [Params(1, 100)]
     public int Nth = 1;
@@ -46,7 +46,7 @@ public class ResetBench
     public void Setup()
     {
         host = PlayScene.Boot();
-        ui = host.Get<UIHandler>(Names.UIHandler);
+        ui = host.Get<UIHandler>(Names.UIHandler)!;
         for (int i = 1; i < Nth; i++) Reset();
     }
 

@@ -24,7 +24,7 @@ static class LoadProbe
         for (int i = 0; i < n; i++)
         {
             var t0 = sw.Elapsed.TotalMilliseconds;
-            ui.ResetLevel();
+            ui!.ResetLevel();
             host.Step();
             t[i] = sw.Elapsed.TotalMilliseconds - t0;
         }
@@ -41,7 +41,7 @@ static class LoadProbe
         if (types)
         {
             using var ticks = new Probe.AllocationTicks();
-            for (int k = 0; k < 4; k++) { host.Get<UIHandler>(Names.UIHandler).ReloadGame(); host.Step(3); }
+            for (int k = 0; k < 4; k++) { host.Get<UIHandler>(Names.UIHandler)!.ReloadGame(); host.Step(3); }
             foreach (var (type, n) in ticks.Take()) Console.WriteLine($"  allocated (sampled every ~100 KB): {n} x {type}");
         }
         for (int k = 0; k < loads; k++)
@@ -52,7 +52,7 @@ static class LoadProbe
             var pause0 = GC.GetTotalPauseDuration();
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             int gen = rt.SceneGeneration;
-            ui.ReloadGame();
+            ui!.ReloadGame();
             double worst = 0; int worstAt = 0;
             for (int i = 0; i < 60; i++)
             {

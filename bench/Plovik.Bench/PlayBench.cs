@@ -9,7 +9,7 @@ namespace Plovik.Bench;
 [MemoryDiagnoser, MedianColumn]
 public class PlayBench
 {
-    PlayScene fever, run;
+    PlayScene fever = null!, run = null!;
 
     [Params(1, PlayScene.Eggs, 60)]
     public int Eggs = PlayScene.Eggs;
@@ -36,7 +36,7 @@ public class PlayBench
         if (s.ColumnEggs < eggs - 2) faults.Add($"{s.ColumnEggs} eggs");
         if (s.Bm.ispowerup != wantFever) faults.Add("fever " + s.Bm.ispowerup);
         if (wantFever && s.LiveShots == 0) faults.Add("no shots");
-        if (!s.Ui.isplay || s.Bm.bb.isdead) faults.Add("not playing");
+        if (!s.Ui.isplay || s.Bm.bb!.isdead) faults.Add("not playing");
         if (faults.Count > 0) throw new InvalidOperationException("the scene is not the one to measure: " + string.Join(", ", faults));
     }
 

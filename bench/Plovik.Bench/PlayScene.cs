@@ -27,9 +27,9 @@ public sealed class PlayScene
     PlayScene(GameHost host)
     {
         Host = host;
-        Bm = host.Get<BirdManager2>(Names.BirdManager);
-        Ui = host.Get<UIHandler>(Names.UIHandler);
-        Lh = host.Get<LevelHandler2>(Names.LevelHandler);
+        Bm = host.Get<BirdManager2>(Names.BirdManager)!;
+        Ui = host.Get<UIHandler>(Names.UIHandler)!;
+        Lh = host.Get<LevelHandler2>(Names.LevelHandler)!;
     }
 
     /// <summary>A fresh store on the given level, booted to the game scene (tap-to-start showing).</summary>
@@ -58,7 +58,7 @@ public sealed class PlayScene
         var t = lh.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            var o = t.GetChild(i).Object;
+            var o = t.GetChild(i)!.Object;
             if (!o.IsGone && o.Get<LandBehaviour2>() != null) n++;
         }
         return n;
@@ -69,9 +69,9 @@ public sealed class PlayScene
         get
         {
             int n = 0;
-            var t = Bm.eggHolder.Transform;
+            var t = Bm.eggHolder!.Transform;
             for (int i = 0; i < t.ChildCount; i++)
-                if (!t.GetChild(i).Object.IsGone && t.GetChild(i).Object.Get<EggBehaviour>() != null) n++;
+                if (!t.GetChild(i)!.Object.IsGone && t.GetChild(i)!.Object.Get<EggBehaviour>() != null) n++;
             return n;
         }
     }
@@ -109,7 +109,7 @@ public sealed class PlayScene
 
         if (fever)
         {
-            Bm.bb.feverTrialCol = Bm.GetBirdTrailCol(0);
+            Bm.bb!.feverTrialCol = Bm.GetBirdTrailCol(0);
             Bm.bb.UpdateBullet();
             Bm.ActivePowerUpMode();
         }
@@ -129,6 +129,6 @@ public sealed class PlayScene
 
     public string Describe() =>
         $"level {Host.Store.GetInt(Keys.LevelNo)}, {Lands} lands, {ColumnEggs} eggs in the column, fever {Bm.ispowerup}, " +
-        $"playing {Ui.isplay}, bird alive {!Bm.bb.isdead}, bird at {Bm.topbird.Transform.Position}, {LiveShots} shots, " +
+        $"playing {Ui.isplay}, bird alive {!Bm.bb!.isdead}, bird at {Bm.topbird!.Transform.Position}, {LiveShots} shots, " +
         $"{Rt.CountLiveObjects()} objects, {Rt.LiveComponentCount} components with a frame step";
 }

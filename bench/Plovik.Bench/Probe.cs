@@ -76,7 +76,7 @@ static class Probe
         {
             if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick") || e.PayloadNames == null) return;
             var i = e.PayloadNames.IndexOf("TypeName");
-            var name = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+            var name = i >= 0 ? e.Payload![i]?.ToString() ?? "?" : "?";
             lock (types) types[name] = types.GetValueOrDefault(name) + 1;
         }
 

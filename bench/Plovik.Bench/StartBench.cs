@@ -25,12 +25,12 @@ public class StartBench
     [Params(false, true)]
     public bool Headless;
 
-    string exe, folder;
+    string exe = null!, folder = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        exe = Build == "old" ? Environment.GetEnvironmentVariable("PLOVIK_OLD_EXE") : Locate();
+        exe = Build == "old" ? Environment.GetEnvironmentVariable("PLOVIK_OLD_EXE") ?? throw new InvalidOperationException("set PLOVIK_OLD_EXE to the old build's executable") : Locate()!;
         folder = Path.Combine(Path.GetTempPath(), "plovik-start-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         if (!Headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS())
@@ -59,7 +59,7 @@ public class StartBench
         if (Headless) psi.ArgumentList.Add("--headless");
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
         using var p = Process.Start(psi);
-        p.StandardOutput.ReadToEnd();
+        p!.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} exited with {p.ExitCode}");

@@ -8,9 +8,9 @@ namespace Plovik.Bench;
 [MemoryDiagnoser, MedianColumn]
 public class StoreBench
 {
-    string folder;
-    SqliteStore store;
-    SqliteConnection foreign;
+    string folder = null!;
+    SqliteStore store = null!;
+    SqliteConnection foreign = null!;
     int n;
 
     /// <summary>Another program holds the save's write lock for the whole measurement.</summary>

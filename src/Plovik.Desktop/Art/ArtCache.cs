@@ -24,7 +24,7 @@ public sealed class ArtCache
     }
 
     public string Folder { get; }
-    public string Path { get; private set; }
+    public string? Path { get; private set; }
 
     public sealed record Entry(string Name, int Page, float X, float Y, float SW, float SH, int W, int H, float Border, float BorderScale)
     {
@@ -32,29 +32,14 @@ public sealed class ArtCache
     }
 
     /// <summary>A page's pixels with its whole mipmap chain after them, as raylib uploads it.</summary>
-    public sealed record Page(int W, int H, int Mipmaps, byte[] Bytes, long Offset = -1, int Length = 0);
+    public sealed record Page(int W, int H, int Mipmaps, byte[]? Bytes, long Offset = -1, int Length = 0);
 
     /// <summary>Level 0 followed by box-filtered levels down to 1 × 1.</summary>
     public static Page WithMipmaps(int w, int h, byte[] level0)
     {
-        int levels = 1, total = w * h * 4;
-        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++) { lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2); total += lw * lh * 4; }
-        var all = new byte[total];
+        var all = new byte[MipChain.Length(w, h, 4, out int levels)];
         Buffer.BlockCopy(level0, 0, all, 0, w * h * 4);
-        int from = 0, to = w * h * 4, pw = w, ph = h;
-        for (int l = 1; l < levels; l++)
-        {
-            int nw = Math.Max(1, pw / 2), nh = Math.Max(1, ph / 2);
-            for (int y = 0; y < nh; y++)
-                for (int x = 0; x < nw; x++)
-                {
-                    int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1), y0 = Math.Min(2 * y, ph - 1), y1 = Math.Min(2 * y + 1, ph - 1);
-                    int a = from + (y0 * pw + x0) * 4, b = from + (y0 * pw + x1) * 4, c = from + (y1 * pw + x0) * 4, d = from + (y1 * pw + x1) * 4;
-                    int o = to + (y * nw + x) * 4;
-                    for (int k = 0; k < 4; k++) all[o + k] = (byte)((all[a + k] + all[b + k] + all[c + k] + all[d + k] + 2) >> 2);
-                }
-            from = to; to += nw * nh * 4; pw = nw; ph = nh;
-        }
+        MipChain.Fill(all, w, h, 4);
         return new Page(w, h, levels, all);
     }
 
@@ -63,7 +48,7 @@ public sealed class ArtCache
         public List<Page> Pages { get; } = new();
         public List<Entry> Entries { get; } = new();
         /// <summary>The file the pages without bytes are read from.</summary>
-        public string File { get; set; }
+        public string? File { get; set; }
     }
 
     /// <summary>
@@ -77,7 +62,7 @@ public sealed class ArtCache
         byte* mem = null;
         try
         {
-            using var f = new FileStream(atlas.File, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            using var f = new FileStream(atlas.File!, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
             f.Position = p.Offset;
             mem = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)p.Length);
             f.ReadExactly(new Span<byte>(mem, p.Length));
@@ -178,7 +163,7 @@ public sealed class ArtCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"art: could not remove {file} ({e.Message})"); }
     }
 
-    public bool TryLoad(IReadOnlyList<string> names, out Atlas atlas)
+    public bool TryLoad(IReadOnlyList<string> names, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Atlas? atlas)
     {
         atlas = null;
         var version = Version(names);
@@ -227,7 +212,7 @@ public sealed class ArtCache
     /// Writes the atlas beside the others, then removes the least recently used beyond <see cref="KeepBuilds"/>. Runs off the main thread.
     /// Returns the atlas as read back from the file (pages by offset), or null if it was not written.
     /// </summary>
-    public Atlas Save(IReadOnlyList<string> names, Atlas atlas)
+    public Atlas? Save(IReadOnlyList<string> names, Atlas atlas)
     {
         var written = new Atlas();
         var sw = Stopwatch.StartNew();
@@ -245,9 +230,9 @@ public sealed class ArtCache
                 w.Write(atlas.Pages.Count);
                 foreach (var p in atlas.Pages)
                 {
-                    w.Write(p.W); w.Write(p.H); w.Write(p.Mipmaps); w.Write(p.Bytes.Length);
+                    w.Write(p.W); w.Write(p.H); w.Write(p.Mipmaps); w.Write(p.Bytes!.Length);
                     w.Flush();
-                    written.Pages.Add(new Page(p.W, p.H, p.Mipmaps, null, f.Position, p.Bytes.Length));
+                    written.Pages.Add(new Page(p.W, p.H, p.Mipmaps, null, f.Position, p.Bytes!.Length));
                     w.Write(p.Bytes);
                 }
                 w.Write(atlas.Entries.Count);

@@ -1,10 +1,10 @@
-using Pics = Plovik.Game.Content.Art;
 using System.Numerics;
 using Plovik.Game;
 using Plovik.Game.Content;
 using Plovik.Game.Content.Palettes;
-using EColor = Plovik.Engine.Color;
 using static Plovik.Desktop.Art.Tint;
+using EColor = Plovik.Engine.Color;
+using Pics = Plovik.Game.Content.Art;
 
 namespace Plovik.Desktop.Art;
 

@@ -37,7 +37,7 @@ public sealed class ArtKit : IDisposable
     sealed class PageSlot
     {
         public Texture2D Texture;
-        public byte[] Bytes;       // level 0 as painted, kept until the cache holds it
+        public byte[]? Bytes;       // level 0 as painted, kept until the cache holds it
         public int W, H, Mipmaps = 1;
         public int Stored = -1;    // its page in the cache file
         public bool Drawn;         // a picture on it was asked for this run, not only sent up ahead
@@ -58,14 +58,14 @@ public sealed class ArtKit : IDisposable
     readonly List<string> prepared = new();
     readonly Queue<int> prefetch = new();
     readonly ILog log;
-    readonly ArtCache cache;
+    readonly ArtCache? cache;
     readonly Pen pen = new();
     RenderTexture2D rt, small;
-    Task<ArtCache.Atlas> reading, saving;
-    ArtCache.Atlas stored;
+    Task<ArtCache.Atlas?>? reading, saving;
+    ArtCache.Atlas? stored;
     bool disposed, fromCache;
 
-    public ArtKit(ILog log, ArtCache cache = null) { this.log = log; this.cache = cache; }
+    public ArtKit(ILog log, ArtCache? cache = null) { this.log = log; this.cache = cache; }
 
     /// <summary>
     /// Frames a page stays on the GPU after its pictures were last drawn, if the cache file can
@@ -84,7 +84,7 @@ public sealed class ArtKit : IDisposable
     /// <summary>Pictures not painted yet and not asked for by a frame, and a cache being written.</summary>
     public int Backlog => backlog.Count + prefetch.Count + (saving != null ? 1 : 0);
     public bool LoadedFromCache => fromCache;
-    public ArtCache Cache => cache;
+    public ArtCache? Cache => cache;
     public double PaintMs, ReadMs, DownMs;
 
     /// <summary>
@@ -102,7 +102,7 @@ public sealed class ArtKit : IDisposable
     public void Prepare()
     {
         var sw = Stopwatch.StartNew();
-        ArtCache.Atlas atlas = null;
+        ArtCache.Atlas? atlas = null;
         try { atlas = reading?.Result; }
         catch (AggregateException e) { log.Warn($"art: the cached atlas could not be read: {e.GetBaseException().Message}"); }
         reading = null;
@@ -115,7 +115,7 @@ public sealed class ArtKit : IDisposable
             foreach (var e in atlas.Entries) { entries[e.Name] = e; queued.Add(e.Name); order.Add(e.Name); }
             // What the last run drew goes up a page a frame from the first frame on, so a scene
             // load later finds it there; the rest only when first drawn.
-            foreach (var i in cache.ReadUsed(atlas)) prefetch.Enqueue(i);
+            foreach (var i in cache!.ReadUsed(atlas)) prefetch.Enqueue(i);
             log.Info($"art: {atlas.Entries.Count} pictures on {atlas.Pages.Count} pages in {cache.Path} (waited {sw.Elapsed.TotalMilliseconds:0} ms)");
         }
         foreach (var n in prepared)
@@ -241,7 +241,7 @@ public sealed class ArtKit : IDisposable
         foreach (var n in prepared) if (entries.TryGetValue(n, out var e)) snapshot.Entries.Add(e);
         var names = new List<string>(prepared);
         var levels0 = new List<(int w, int h, byte[] b)>();
-        foreach (var p in pages) levels0.Add((p.W, p.H, p.Bytes));
+        foreach (var p in pages) levels0.Add((p.W, p.H, p.Bytes!));
         saving = Task.Run(() =>
         {
             foreach (var (w, h, b) in levels0) snapshot.Pages.Add(ArtCache.WithMipmaps(w, h, b));
@@ -252,8 +252,8 @@ public sealed class ArtKit : IDisposable
     /// <summary>Once the cache holds the pages, their painted bytes go: a page not drawn yet is read back from there.</summary>
     void TakeSaved()
     {
-        ArtCache.Atlas written = null;
-        try { written = saving.Result; }
+        ArtCache.Atlas? written = null;
+        try { written = saving?.Result; }
         catch (AggregateException e) { log.Warn($"art: the atlas was not cached: {e.GetBaseException().Message}"); }
         saving = null;
         if (written == null || written.Pages.Count != pages.Count) return;
@@ -298,7 +298,7 @@ public sealed class ArtKit : IDisposable
         {
             fixed (byte* painted = p.Bytes) p.Texture = UploadTexture(painted, p.W, p.H, 1);
         }
-        else if (p.Stored >= 0 && stored != null && cache.ReadPage(stored, p.Stored) is var read && read != null)
+        else if (p.Stored >= 0 && stored != null && cache != null && cache.ReadPage(stored, p.Stored) is var read && read != null)
         {
             try { p.Texture = UploadTexture(read, p.W, p.H, p.Mipmaps); }
             finally { System.Runtime.InteropServices.NativeMemory.Free(read); }
@@ -360,7 +360,7 @@ public sealed class ArtKit : IDisposable
         sorted.Sort(TallestFirst);
         var tiles = new List<List<(ArtRecipe r, int x, int y)>>();
         var heights = new List<int>();
-        List<(ArtRecipe, int, int)> cur = null;
+        List<(ArtRecipe, int, int)>? cur = null;
         int cx = 0, cy = 0, rowH = 0;
         foreach (var r in sorted)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
-using EColor = Plovik.Engine.Color;
 using static Plovik.Desktop.Art.Tint;
+using EColor = Plovik.Engine.Color;
 
 namespace Plovik.Desktop.Art;
 

@@ -90,7 +90,7 @@ public sealed class Pen
 
     // ---- outlines to points ----
 
-    public List<Vector2> EllipsePoints(float cx, float cy, float rx, float ry, float rotDeg = 0f, List<Vector2> into = null)
+    public List<Vector2> EllipsePoints(float cx, float cy, float rx, float ry, float rotDeg = 0f, List<Vector2>? into = null)
     {
         into ??= pts; into.Clear();
         int n = Segments(Math.Max(rx, ry));
@@ -104,7 +104,7 @@ public sealed class Pen
         return into;
     }
 
-    public List<Vector2> RoundRectPoints(float x, float y, float w, float h, float r, List<Vector2> into = null)
+    public List<Vector2> RoundRectPoints(float x, float y, float w, float h, float r, List<Vector2>? into = null)
     {
         into ??= pts; into.Clear();
         r = Math.Clamp(r, 0f, Math.Min(w, h) / 2f);
@@ -232,7 +232,7 @@ public sealed class Pen
         }
     }
 
-    public List<Vector2> StarPoints(float cx, float cy, float rOut, float rIn, int points, float rotDeg = -90f, List<Vector2> into = null)
+    public List<Vector2> StarPoints(float cx, float cy, float rOut, float rIn, int points, float rotDeg = -90f, List<Vector2>? into = null)
     {
         into ??= pts; into.Clear();
         for (int i = 0; i < points * 2; i++)

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Plovik.Game.Content;
 using Plovik.Game.Content.Palettes;
-using EColor = Plovik.Engine.Color;
 using static Plovik.Desktop.Art.Tint;
+using EColor = Plovik.Engine.Color;
 
 namespace Plovik.Desktop.Art;
 

@@ -1,16 +1,15 @@
 using Plovik.Engine;
+using Plovik.Game.Content;
 using Raylib_cs;
 
 namespace Plovik.Desktop.Audio;
 
 /// <summary>
-/// The game's sounds, synthesized at start-up. Without an audio device (or muted) every call does
+/// The game's sounds, synthesized at start-up from the sound table. Without an audio device (or muted) every call does
 /// nothing; a few aliases per sound let the same sound overlap itself.
 /// </summary>
 public sealed unsafe class SoundBank : IAudioOut, IDisposable
 {
-    public static readonly string[] Names = { "egg0", "egg1", "egg2", "egg3", "egg4", "death", "star", "perfect", "fever", "button", "coin", "win", "blast", "shoot", "unlock" };
-    const string Blip = "blip";
     const int Voices = 4;
 
     sealed class Entry
@@ -34,14 +33,14 @@ public sealed unsafe class SoundBank : IAudioOut, IDisposable
         Raylib.InitAudioDevice();
         device = Raylib.IsAudioDeviceReady();
         if (!device) { log.Warn("audio: no audio device; the game runs silently"); return; }
-        foreach (var n in Names) Load(n);
-        Load(Blip);
+        foreach (var s in Sounds.All) Load(s);
         log.Info($"audio: {sounds.Count} sounds ready");
     }
 
-    void Load(string name)
+    void Load(SoundDef sound)
     {
-        var pcm = Synth.Pcm(Synth.Make(name));
+        var name = sound.Name;
+        var pcm = Synth.Pcm(Synth.Make(sound));
         fixed (short* p = pcm)
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = Synth.Rate, SampleSize = 16, Channels = 1, Data = p };
@@ -63,7 +62,7 @@ public sealed unsafe class SoundBank : IAudioOut, IDisposable
         if (!sounds.TryGetValue(clip, out var e))
         {
             if (unknownLogged.Add(clip)) log.Info($"audio: no sound named \"{clip}\"; playing a soft blip");
-            if (!sounds.TryGetValue(Blip, out e)) return;
+            if (!sounds.TryGetValue(Sounds.Fallback.Name, out e)) return;
         }
         // Round robin over the main sound and its aliases, so repeats overlap.
         var slot = e.Next++ % (e.Aliases.Count + 1);

@@ -1,6 +1,8 @@
+using Plovik.Game.Content;
+
 namespace Plovik.Desktop.Audio;
 
-/// <summary>Little synthesized sounds: everything the game plays, made from sine, square, noise and envelopes.</summary>
+/// <summary>Little synthesized sounds: the rows of the sound table made from sine, square, noise and envelopes.</summary>
 public static class Synth
 {
     public const int Rate = 44100;
@@ -41,96 +43,16 @@ public static class Synth
         }
     }
 
-    public static float[] Make(string name)
+    /// <summary>The samples of one row of the sound table: its voices mixed.</summary>
+    public static float[] Make(SoundDef sound)
     {
-        switch (name)
+        var b = Buffer(sound.Seconds);
+        foreach (var v in sound.Voices)
         {
-            case "egg0": case "egg1": case "egg2": case "egg3": case "egg4":
-                {
-                    int k = name[3] - '0';
-                    float f = 420f * MathF.Pow(1.1225f, k * 2);
-                    var b = Buffer(0.13f);
-                    Tone(b, 0, 0.12f, f * 1.6f, f, 0.55f, 0.1f, 0, 9);
-                    Tone(b, 0, 0.03f, f * 3f, f * 2f, 0.15f, 0, 0, 12);
-                    return b;
-                }
-            case "death":
-                {
-                    var b = Buffer(0.7f);
-                    Tone(b, 0, 0.18f, 660, 520, 0.4f, 0.3f, 0, 3);
-                    Tone(b, 0.16f, 0.5f, 520, 160, 0.45f, 0.35f, 7, 2.5f);
-                    return b;
-                }
-            case "star":
-                {
-                    var b = Buffer(0.3f);
-                    Tone(b, 0, 0.12f, 1320, 1320, 0.32f, 0, 0, 5);
-                    Tone(b, 0.07f, 0.22f, 1976, 1976, 0.3f, 0, 0, 6);
-                    return b;
-                }
-            case "perfect":
-                {
-                    var b = Buffer(0.5f);
-                    float[] n = { 784, 988, 1175, 1568 };
-                    for (int i = 0; i < n.Length; i++) Tone(b, i * 0.07f, 0.25f, n[i], n[i], 0.28f, 0.25f, 0, 5);
-                    return b;
-                }
-            case "fever":
-                {
-                    var b = Buffer(0.8f);
-                    Tone(b, 0, 0.75f, 260, 1040, 0.35f, 0.45f, 9, 1.5f);
-                    Noise(b, 0, 0.6f, 0.18f, 0.05f);
-                    return b;
-                }
-            case "button":
-                {
-                    var b = Buffer(0.07f);
-                    Tone(b, 0, 0.06f, 1100, 700, 0.4f, 0.1f, 0, 10);
-                    return b;
-                }
-            case "coin":
-                {
-                    var b = Buffer(0.3f);
-                    Tone(b, 0, 0.07f, 988, 988, 0.3f, 0.5f, 0, 2);
-                    Tone(b, 0.06f, 0.22f, 1319, 1319, 0.3f, 0.5f, 0, 5);
-                    return b;
-                }
-            case "win":
-                {
-                    var b = Buffer(1.2f);
-                    float[] n = { 523, 659, 784, 1047 };
-                    for (int i = 0; i < n.Length; i++) Tone(b, i * 0.12f, i == 3 ? 0.8f : 0.2f, n[i], n[i], 0.3f, 0.3f, i == 3 ? 5 : 0, i == 3 ? 2.5f : 4);
-                    Tone(b, 0.36f, 0.8f, 659, 659, 0.15f, 0.2f, 5, 2.5f);
-                    return b;
-                }
-            case "blast":
-                {
-                    var b = Buffer(0.4f);
-                    Noise(b, 0, 0.38f, 0.6f, 0.12f);
-                    Tone(b, 0, 0.25f, 160, 50, 0.5f, 0.2f, 0, 5);
-                    return b;
-                }
-            case "shoot":
-                {
-                    var b = Buffer(0.1f);
-                    Tone(b, 0, 0.09f, 1400, 420, 0.22f, 0.6f, 0, 6);
-                    return b;
-                }
-            case "unlock":
-                {
-                    var b = Buffer(0.9f);
-                    float[] n = { 659, 784, 988, 1319, 1568 };
-                    for (int i = 0; i < n.Length; i++) Tone(b, i * 0.06f, 0.5f, n[i], n[i], 0.22f, 0.15f, 0, 4);
-                    Noise(b, 0, 0.3f, 0.06f, 0.6f);
-                    return b;
-                }
-            default:
-                {
-                    var b = Buffer(0.08f);
-                    Tone(b, 0, 0.07f, 660, 620, 0.2f, 0, 0, 8);
-                    return b;
-                }
+            if (v.Kind == VoiceKind.Noise) Noise(b, v.Start, v.Length, v.Volume, v.Smooth);
+            else Tone(b, v.Start, v.Length, v.From, v.To, v.Volume, v.Square, v.Vibrato, v.Decay);
         }
+        return b;
     }
 
     /// <summary>Float samples to 16-bit PCM with a soft limit.</summary>

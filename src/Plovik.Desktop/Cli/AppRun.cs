@@ -1,6 +1,6 @@
-using Plovik.Game;
 using Plovik.Desktop.Window;
 using Plovik.Engine;
+using Plovik.Game;
 using Plovik.Game.Hosting;
 
 namespace Plovik.Desktop.Cli;
@@ -25,7 +25,8 @@ public sealed class AppRun
     }
 
     /// <summary>The game of the last run (null when no game was started).</summary>
-    public GameHost Host { get; private set; }
+    /// <summary>Set once the run has started.</summary>
+    public GameHost Host { get; private set; } = null!;
 
     /// <summary>
     /// Asks a run, headless or in the window, to stop after its current frame (the recording is
@@ -43,8 +44,23 @@ public sealed class AppRun
     {
         var o = CommandLine.Parse(args, stdout, stderr, out var code);
         if (o == null) return code;
+        try { return Execute(o); }
+        finally
+        {
+            if (o.RecordWriter != null)
+            {
+                // The run never began: a file made only for it goes again.
+                try { o.RecordWriter.Dispose(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                if (o.RecordCreated && o.RecordPath != null) try { File.Delete(o.RecordPath); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    int Execute(AppOptions o)
+    {
+        int code = 0;
         if (o.ProbeFontPath != null) return FontCheck.Probe(o.ProbeFontPath);
-        if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, stdout, stderr);
+        if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, o.StoreBurstGroup, stdout, stderr);
         bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !(o.PrintSave && o.Frames == null && o.Replay == null);
         // From here a stop request is honoured at the next frame, even one not yet begun.
         running = o.Headless || window;
@@ -60,7 +76,7 @@ public sealed class AppRun
                 : Plovik.Game.Autopilot.LevelValidation.RunAll(range.From, range.To, o.Seed, stdout, log, o.FreshSeeds, reaction)) ? 0 : 1;
         }
         // A replay starts from its own recorded save unless a file is named.
-        string refusal = null;
+        string? refusal = null;
         var store = o.Replay != null && o.SavePath == null ? new MemoryStore() : OpenStore(o.SavePath, log, out code, out refusal);
         if (store == null)
         {
@@ -86,7 +102,11 @@ public sealed class AppRun
             Host.Log.Capacity = 20000;
             Host.Runtime.CollectAfterLoad = true;
             Host.Runtime.SpreadLoads = true;
-            if (o.RecordPath != null) Host.StartRecording();
+            if (o.RecordWriter != null)
+            {
+                Host.StartRecording().SaveStart(o.RecordWriter);
+                o.RecordWriter.Flush();
+            }
             if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
             if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
             AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
@@ -112,28 +132,33 @@ public sealed class AppRun
         }
         finally
         {
-            if (o.RecordPath != null && Host?.Recording != null) SaveRecording(o.RecordPath, log);
+            if (o.RecordWriter != null && Host?.Recording != null) SaveRecording(o, log);
             (store as IDisposable)?.Dispose();
         }
     }
 
-    void SaveRecording(string path, ILog log)
+    void SaveRecording(AppOptions o, ILog log)
     {
+        var w = o.RecordWriter!;
+        o.RecordWriter = null;
         try
         {
-            using var w = new StreamWriter(path);
-            Host.Recording.Save(w);
-            log.Info($"recorded {Host.Recording.Frames.Count} frames to {path}");
+            using (w)
+            {
+                Host.Recording!.SaveFrames(w);
+                w.Flush();
+            }
+            log.Info($"recorded {Host.Recording.Frames.Count} frames to {o.RecordPath}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"--record {path}: {e.Message}");
+            log.Error($"--record {o.RecordPath}: {e.Message}");
         }
     }
 
     bool RunHeadless(AppOptions o, ILog log)
     {
-        var frames = o.Frames ?? o.Replay.Frames.Count;
+        var frames = o.Frames ?? o.Replay!.Frames.Count;
         for (long f = 0; f < frames; f++)
         {
             if (Host.Runtime.QuitRequested) break;
@@ -174,7 +199,7 @@ public sealed class AppRun
     /// The SQLite save at the path given, or the user's own. A path the user named that cannot hold
     /// a save is a usage error; when the user's own folder cannot, the game still runs, unsaved.
     /// </summary>
-    IKeyValueStore OpenStore(string explicitPath, ILog log, out int code, out string refusal)
+    IKeyValueStore? OpenStore(string? explicitPath, ILog log, out int code, out string? refusal)
     {
         code = 0;
         refusal = null;
@@ -219,6 +244,9 @@ public sealed class AppRun
     }
 
     // One line per key whatever a text holds.
-    static string Escape(string s) =>
-        s.AsSpan().IndexOfAny("\\\t\r\n") < 0 ? s : s.Replace("\\", "\\\\").Replace("\t", "\\t").Replace("\r", "\\r").Replace("\n", "\\n");
+    static string Escape(string? text)
+    {
+        var s = text ?? "";
+        return s.AsSpan().IndexOfAny("\\\t\r\n") < 0 ? s : s.Replace("\\", "\\\\").Replace("\t", "\\t").Replace("\r", "\\r").Replace("\n", "\\n");
+    }
 }

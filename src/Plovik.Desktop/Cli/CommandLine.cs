@@ -9,6 +9,14 @@ public static class CommandLine
 {
     public const int BadUsage = 2;
     public const int ScreenWidth = 540, ScreenHeight = 960;
+    /// <summary>Most frames a run may be asked for: about nineteen days at 60 frames a second.</summary>
+    public const long MaxFrames = 100_000_000;
+    /// <summary>Most fresh seeds per level that --validate plays.</summary>
+    public const int MaxFreshSeeds = 1000;
+    /// <summary>Most autopilot runs one --validate may ask for, over all its levels and seeds.</summary>
+    public const long MaxValidationRuns = 100_000;
+    /// <summary>Most frames an undrawn picture page may stay on the GPU.</summary>
+    public const int MaxArtKeepFrames = 1_000_000;
 
     sealed class Symbols
     {
@@ -38,6 +46,7 @@ public static class CommandLine
         public readonly Option<bool> Human = new("--human") { Description = "With --validate: the autopilot presses and lets go with a person's reaction time (0.15-0.25 s)" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
+        public readonly Option<string> StoreBurstGroup = new("--store-burst-group") { Hidden = true };
         // Frames a picture page stays on the GPU undrawn; the checks set it low to make pages come and go.
         public readonly Option<string> ArtKeep = new("--art-keep") { Hidden = true };
         public readonly Option<string> ProbeFont = new(Window.FontCheck.ProbeOption) { Hidden = true };
@@ -53,7 +62,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.ArtKeep, s.ProbeFont, s.ShowMessage,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.StoreBurstGroup, s.ArtKeep, s.ProbeFont, s.ShowMessage,
                  })
             root.Options.Add(o);
         return root;
@@ -63,7 +72,7 @@ public static class CommandLine
     /// Parses the arguments. Returns the options to run with, or null with an exit code: 0 after
     /// --help or --version (printed to <paramref name="stdout"/>), 2 after a bad value (a message on <paramref name="stderr"/>).
     /// </summary>
-    public static AppOptions Parse(string[] args, TextWriter stdout, TextWriter stderr, out int exitCode)
+    public static AppOptions? Parse(string[] args, TextWriter stdout, TextWriter stderr, out int exitCode)
     {
         exitCode = 0;
         var root = Build(out var s);
@@ -109,13 +118,18 @@ public static class CommandLine
         var frames = result.GetValue(s.Frames);
         if (frames != null)
         {
-            if (long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1) o.Frames = v;
-            else errors.Add($"--frames \"{frames}\": expected a whole number, 1 or more");
+            if (long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1 && v <= MaxFrames) o.Frames = v;
+            else errors.Add($"--frames \"{frames}\": expected a whole number from 1 to {MaxFrames}");
+        }
+        if (result.GetValue(s.StoreBurstGroup) is string group)
+        {
+            if (int.TryParse(group, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v <= StoreBurst.MaxGroup) o.StoreBurstGroup = v;
+            else errors.Add($"--store-burst-group \"{group}\": expected a whole number, 0 to {StoreBurst.MaxGroup}");
         }
         if (result.GetValue(s.ArtKeep) is string keep)
         {
-            if (int.TryParse(keep, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) o.ArtKeepFrames = v;
-            else errors.Add($"--art-keep \"{keep}\": expected a whole number of frames");
+            if (int.TryParse(keep, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v <= MaxArtKeepFrames) o.ArtKeepFrames = v;
+            else errors.Add($"--art-keep \"{keep}\": expected a whole number of frames, 0 to {MaxArtKeepFrames}");
         }
         if (result.GetValue(s.Ads) is string ads)
         {
@@ -157,9 +171,12 @@ public static class CommandLine
         }
         if (result.GetValue(s.Seeds) is string seeds)
         {
-            if (int.TryParse(seeds, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1) o.FreshSeeds = v;
-            else errors.Add($"--seeds \"{seeds}\": expected a whole number, 1 or more");
+            if (int.TryParse(seeds, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1 && v <= MaxFreshSeeds) o.FreshSeeds = v;
+            else errors.Add($"--seeds \"{seeds}\": expected a whole number from 1 to {MaxFreshSeeds}");
             if (o.Validate == null) errors.Add("--seeds needs --validate");
+            else if (!o.ValidateLands && o.FreshSeeds > 0
+                     && (long)(o.Validate.Value.To - o.Validate.Value.From + 1) * (o.FreshSeeds + Plovik.Game.Autopilot.LevelValidation.FixedSeedsPerLevel) > MaxValidationRuns)
+                errors.Add($"--validate {o.Validate.Value.From}-{o.Validate.Value.To} with --seeds {o.FreshSeeds} asks for more than {MaxValidationRuns} runs; validate fewer levels or seeds at a time");
         }
         o.Human = result.GetValue(s.Human);
         if (o.Human && o.Validate == null) errors.Add("--human needs --validate");
@@ -192,17 +209,23 @@ public static class CommandLine
         if (o.InputPath != null && errors.Count == 0)
         {
             o.Input = InputScript.Load(o.InputPath, ScreenWidth, ScreenHeight, out var why);
-            if (o.Input == null) errors.Add(why);
+            if (o.Input == null) errors.Add(why ?? "--input: unreadable");
         }
         if (o.RecordPath != null && errors.Count == 0 && FileChecks.Recordable(o.RecordPath, o.SavePath ?? Plovik.Engine.SqliteStore.DefaultPath()) is string badRecord)
             errors.Add(badRecord);
         if (o.FontPath != null && errors.Count == 0 && Window.FontCheck.Problem(o.FontPath) is string badFont)
             errors.Add(badFont);
+        // Last: it writes the file, which only a run that starts should do.
+        if (o.RecordPath != null && errors.Count == 0)
+        {
+            o.RecordWriter = FileChecks.StartRecording(o.RecordPath, out o.RecordCreated, out var badWrite);
+            if (badWrite != null) errors.Add(badWrite);
+        }
         if (errors.Count > 0) return Fail(stderr, errors, out exitCode);
         return o;
     }
 
-    static AppOptions Fail(TextWriter stderr, List<string> errors, out int exitCode)
+    static AppOptions? Fail(TextWriter stderr, List<string> errors, out int exitCode)
     {
         foreach (var e in errors) stderr.WriteLine($"plovik: {e}");
         stderr.WriteLine("plovik: see --help for the options");

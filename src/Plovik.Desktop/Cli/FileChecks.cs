@@ -11,7 +11,7 @@ public static class FileChecks
     public const long MaxFontBytes = 64L << 20;
 
     /// <summary>Null when the file can be read whole; otherwise the line that says why not.</summary>
-    public static string Readable(string option, string path, long limit)
+    public static string? Readable(string option, string path, long limit)
     {
         if (FileKind.NotAFile(path) is string kind) return $"{option} {path} is {kind}, not a file";
         if (!File.Exists(path)) return $"{option} {path}: no such file";
@@ -23,10 +23,36 @@ public static class FileChecks
     }
 
     /// <summary>
+    /// Opens the recording and writes its header at once, so a path that opens but takes no
+    /// writes is found before the run; null with the reason when it cannot. A file it made and
+    /// could not write is removed again.
+    /// </summary>
+    public static StreamWriter? StartRecording(string path, out bool created, out string? why)
+    {
+        why = null;
+        created = !File.Exists(path);
+        StreamWriter? w = null;
+        try
+        {
+            w = new StreamWriter(path);
+            w.WriteLine(Plovik.Game.Hosting.Replay.Header);
+            w.Flush();
+            return w;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = $"--record {path} cannot be written: {e.Message}";
+            try { w?.Dispose(); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            if (created) try { File.Delete(path); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            return null;
+        }
+    }
+
+    /// <summary>
     /// Null when a recording can be written to the path at the end of the run; otherwise why not.
     /// The save and the files beside it are never a recording's place.
     /// </summary>
-    public static string Recordable(string path, string savePath)
+    public static string? Recordable(string path, string? savePath)
     {
         string full;
         try { full = Path.GetFullPath(path); }

@@ -26,7 +26,7 @@ public sealed class InputScript
     public IReadOnlyList<Event> Events => events;
 
     /// <summary>Reads a script; on a malformed line returns null and a message naming the line.</summary>
-    public static InputScript Parse(string name, IEnumerable<string> lines, float width, float height, out string error)
+    public static InputScript? Parse(string name, IEnumerable<string> lines, float width, float height, out string? error)
     {
         error = null;
         var list = new List<Event>();
@@ -37,7 +37,7 @@ public sealed class InputScript
             var text = raw;
             var hash = text.IndexOf('#');
             if (hash >= 0) text = text[..hash];
-            var parts = text.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
+            var parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
 
             string Fail(string why) => $"{name}:{n}: {why}: \"{raw.Trim()}\"";
@@ -85,7 +85,7 @@ public sealed class InputScript
         return new InputScript(ordered, width, height);
     }
 
-    public static InputScript Load(string path, float width, float height, out string error)
+    public static InputScript? Load(string path, float width, float height, out string? error)
     {
         string[] lines;
         error = FileChecks.Readable("--input", path, FileChecks.MaxScriptBytes);

@@ -5,7 +5,7 @@ using Plovik.Game;
 namespace Plovik.Desktop.Cli;
 
 /// <summary>One <c>--set KEY=VALUE</c> or <c>--set-text KEY=VALUE</c>, checked before the store is touched.</summary>
-public readonly record struct SaveSetting(string Key, bool IsText, int Int, string Text)
+public readonly record struct SaveSetting(string Key, bool IsText, int Int, string? Text)
 {
     public void ApplyTo(IKeyValueStore store)
     {
@@ -21,7 +21,7 @@ public readonly record struct SaveSetting(string Key, bool IsText, int Int, stri
     /// and an integer key given something else is refused, so --set cannot leave a key the game
     /// would read as absent.
     /// </summary>
-    public static bool TryParse(string option, string token, bool alwaysText, out SaveSetting setting, out string error)
+    public static bool TryParse(string option, string token, bool alwaysText, out SaveSetting setting, [System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out string? error)
     {
         setting = default;
         error = null;

@@ -1,10 +1,10 @@
-using Pics = Plovik.Game.Content.Art;
 using System.Numerics;
 using Plovik.Engine;
 using Plovik.Game;
 using Plovik.Game.Content;
 using Plovik.Game.Content.Palettes;
 using EColor = Plovik.Engine.Color;
+using Pics = Plovik.Game.Content.Art;
 
 namespace Plovik.Desktop.Window;
 
@@ -216,9 +216,9 @@ public static class DemoScene
 public sealed class DemoRunner : Component
 {
     public int Skin;
-    public Camera Camera;
+    public Camera? Camera;
     public readonly List<SceneObject> Eggs = new();
-    Sprite[] frames;
+    Sprite[]? frames;
     float x = -2f, t, column;
 
     protected override void Start()
@@ -244,8 +244,7 @@ public sealed class DemoRunner : Component
             if (Eggs[i].ActiveSelf != show) Eggs[i].SetActive(show);
             Eggs[i].Transform.LocalPosition = new Vector3(0, -0.95f - i * 1f, 0);
         }
-        var sr = Get<SpriteRenderer>();
-        sr.Sprite = frames[(int)(t * 10) % 3];
+        if (Get<SpriteRenderer>() is { } sr) sr.Sprite = frames![(int)(t * 10) % 3];
         if (Camera != null) Camera.Transform.Position = new Vector3(x + 4.5f, 3f, -10f);
     }
 }
@@ -285,7 +284,7 @@ public sealed class DemoPulse : Component
 
 public sealed class DemoMeters : Component
 {
-    public UiImage Progress, Fever;
+    public UiImage? Progress, Fever;
     float t;
     protected override void Frame()
     {

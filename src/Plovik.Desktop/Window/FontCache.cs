@@ -1,5 +1,6 @@
 using System.IO.Hashing;
 using System.Text;
+using Plovik.Desktop.Art;
 using Plovik.Engine;
 using Raylib_cs;
 
@@ -54,7 +55,7 @@ public static unsafe class FontCache
             if (w < 1 || h < 1 || w > 8192 || h > 8192 || format < (int)PixelFormat.UncompressedGrayscale || format > (int)PixelFormat.UncompressedR8G8B8A8)
                 throw new InvalidDataException($"an atlas of {w} x {h}, format {format}");
             int bpp = Raylib.GetPixelDataSize(1, 1, (PixelFormat)format);
-            if (length != MipChainLength(w, h, bpp, out int levels) || mips != levels || f.Position + length > f.Length)
+            if (length != MipChain.Length(w, h, bpp, out int levels) || mips != levels || f.Position + length > f.Length)
                 throw new InvalidDataException($"an atlas of {w} x {h} with {mips} levels in {length} bytes");
             pixels = (byte*)Raylib.MemAlloc((uint)length);
             f.ReadExactly(new Span<byte>(pixels, length));
@@ -80,16 +81,16 @@ public static unsafe class FontCache
     /// Gives a font just loaded from its TTF a texture with its whole mipmap chain, made on the CPU,
     /// and writes it to <paramref name="file"/> (when not null) for the next start.
     /// </summary>
-    public static void AddMipmaps(ref Font font, string file, ILog log)
+    public static void AddMipmaps(ref Font font, string? file, ILog log)
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
         if (image.Data == null) { Raylib.GenTextureMipmaps(ref font.Texture); return; }
         int bpp = Raylib.GetPixelDataSize(1, 1, image.Format);
-        int length = MipChainLength(image.Width, image.Height, bpp, out int levels);
+        int length = MipChain.Length(image.Width, image.Height, bpp, out int levels);
         var chain = (byte*)Raylib.MemAlloc((uint)length);
         Buffer.MemoryCopy(image.Data, chain, length, image.Width * image.Height * bpp);
         Raylib.UnloadImage(image);
-        FillMipmaps(chain, image.Width, image.Height, bpp);
+        MipChain.Fill(new Span<byte>(chain, length), image.Width, image.Height, bpp);
         var mipped = new Image { Data = chain, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = image.Format };
         var texture = Raylib.LoadTextureFromImage(mipped);
         if (texture.Id != 0)
@@ -100,33 +101,6 @@ public static unsafe class FontCache
         }
         else Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.MemFree(chain);
-    }
-
-    static int MipChainLength(int w, int h, int bpp, out int levels)
-    {
-        int total = w * h * bpp;
-        levels = 1;
-        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++) { lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2); total += lw * lh * bpp; }
-        return total;
-    }
-
-    // Each level the box-filtered half of the one before, down to 1 x 1, as raylib lays them out.
-    static void FillMipmaps(byte* all, int w, int h, int bpp)
-    {
-        int from = 0, to = w * h * bpp, pw = w, ph = h;
-        while (pw > 1 || ph > 1)
-        {
-            int nw = Math.Max(1, pw / 2), nh = Math.Max(1, ph / 2);
-            for (int y = 0; y < nh; y++)
-                for (int x = 0; x < nw; x++)
-                {
-                    int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1), y0 = Math.Min(2 * y, ph - 1), y1 = Math.Min(2 * y + 1, ph - 1);
-                    int a = from + (y0 * pw + x0) * bpp, b = from + (y0 * pw + x1) * bpp, c = from + (y1 * pw + x0) * bpp, d = from + (y1 * pw + x1) * bpp;
-                    int o = to + (y * nw + x) * bpp;
-                    for (int k = 0; k < bpp; k++) all[o + k] = (byte)((all[a + k] + all[b + k] + all[c + k] + all[d + k] + 2) >> 2);
-                }
-            from = to; to += nw * nh * bpp; pw = nw; ph = nh;
-        }
     }
 
     static void Save(string file, Font font, Image image, int length, ILog log)

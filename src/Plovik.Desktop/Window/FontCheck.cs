@@ -20,7 +20,7 @@ public static class FontCheck
     static readonly string[] Required = { "cmap", "head", "hhea", "hmtx", "maxp" };
 
     /// <summary>Null when the font can be used; otherwise the line for the player, naming the file.</summary>
-    public static string Problem(string path)
+    public static string? Problem(string path)
     {
         if (FileChecks.Readable("--font", path, FileChecks.MaxFontBytes) is string unreadable) return unreadable;
         byte[] data;
@@ -31,7 +31,7 @@ public static class FontCheck
     }
 
     /// <summary>Why the bytes are no TrueType or OpenType font the library can read safely, or null.</summary>
-    public static string TableProblem(ReadOnlySpan<byte> d)
+    public static string? TableProblem(ReadOnlySpan<byte> d)
     {
         if (d.Length < 12) return "too short for a font";
         uint version = BinaryPrimitives.ReadUInt32BigEndian(d);
@@ -86,7 +86,7 @@ public static class FontCheck
     }
 
     /// <summary>Loads the font's glyphs in a child process; null when that went well or no child could be started.</summary>
-    static string ProbeInChild(string path)
+    static string? ProbeInChild(string path)
     {
         var psi = SelfProcess.StartInfo();
         if (psi == null) return null;

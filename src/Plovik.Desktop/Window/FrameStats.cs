@@ -16,10 +16,10 @@ public sealed class FrameStats
     public const int Listed = 60;
 
     readonly List<double> ms = new(1 << 16);
-    readonly List<(int frame, double ms, string note)> slow = new();
+    readonly List<(int frame, double ms, string? note)> slow = new();
 
     /// <summary>A frame's time; the note says what it did (a scene load, painting), if anything.</summary>
-    public void Add(double milliseconds, string note = null)
+    public void Add(double milliseconds, string? note = null)
     {
         if (milliseconds > SlowMs) slow.Add((ms.Count, milliseconds, note));
         ms.Add(milliseconds);
@@ -52,7 +52,7 @@ public sealed class FrameStats
     }
 
     /// <summary>Frames over the threshold, past the first frames.</summary>
-    public List<(int frame, double ms, string note)> Over(double threshold, int skipFirst = 2) =>
+    public List<(int frame, double ms, string? note)> Over(double threshold, int skipFirst = 2) =>
         slow.Where(s => s.frame >= skipFirst && s.ms > threshold).ToList();
 
     public string Report()

@@ -12,7 +12,7 @@ public static class NativeProbe
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XCloseDisplayFn(IntPtr display);
 
     /// <summary>Null when a window can open, otherwise why not (one line).</summary>
-    public static string WhyNoWindow()
+    public static string? WhyNoWindow()
     {
         if (!LibraryLoads()) return $"the window library is not available for {RuntimeInformation.RuntimeIdentifier}";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;

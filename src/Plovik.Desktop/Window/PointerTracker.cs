@@ -46,6 +46,21 @@ public sealed class PointerTracker : IPointerSource
         if (s.SubmitTapped) queue.Enqueue(new PointerEvent(PointerEventKind.Submit, p.X, p.Y));
     }
 
+    /// <summary>A key or the d-pad moved the UI's focus.</summary>
+    public void AddFocus(FocusMove move, Vector2 at)
+    {
+        var kind = move switch
+        {
+            FocusMove.Next => PointerEventKind.FocusNext,
+            FocusMove.Previous => PointerEventKind.FocusPrevious,
+            FocusMove.Up => PointerEventKind.FocusUp,
+            FocusMove.Down => PointerEventKind.FocusDown,
+            FocusMove.Left => PointerEventKind.FocusLeft,
+            _ => PointerEventKind.FocusRight,
+        };
+        queue.Enqueue(new PointerEvent(kind, at.X, at.Y));
+    }
+
     public void Drain(List<PointerEvent> into)
     {
         while (queue.Count > 0) into.Add(queue.Dequeue());

@@ -91,7 +91,7 @@ public sealed unsafe class RawButtons : IDisposable
     }
 
     /// <summary>The raw button reader, or null where there is none.</summary>
-    public static RawButtons TryOpen(ILog log)
+    public static RawButtons? TryOpen(ILog log)
     {
         var r = new RawButtons(log);
         return r.Available ? r : null;

@@ -15,7 +15,7 @@ public sealed unsafe class TextRenderer : IDisposable
         public Font Font;
         public bool Owned;
         public int[] Index = new int[LookupSize];
-        public float[] Advance;
+        public float[]? Advance;
         public int Fallback;
     }
 
@@ -48,7 +48,7 @@ public sealed unsafe class TextRenderer : IDisposable
     /// with a path in it); read from <paramref name="cacheFolder"/> when cached there, and cached
     /// there when not (no folder: loaded from the TTF each time).
     /// </summary>
-    public TextRenderer(string fontPath, ILog log, string alsoDraws = null, string cacheFolder = null)
+    public TextRenderer(string? fontPath, ILog log, string? alsoDraws = null, string? cacheFolder = null)
     {
         var codepoints = Codepoints(alsoDraws);
         bold = Load(fontPath != null ? new[] { fontPath } : BoldCandidates, codepoints, log, "bold", cacheFolder);
@@ -66,7 +66,7 @@ public sealed unsafe class TextRenderer : IDisposable
     /// <paramref name="alsoDraws"/>. Every glyph takes room in the font's texture at the full
     /// size, so only what is drawn is loaded; anything else draws as '?'.
     /// </summary>
-    public static int[] Codepoints(string alsoDraws = null)
+    public static int[] Codepoints(string? alsoDraws = null)
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
@@ -77,7 +77,7 @@ public sealed unsafe class TextRenderer : IDisposable
         return list.ToArray();
     }
 
-    static Face Load(string[] candidates, int[] codepoints, ILog log, string what, string cacheFolder)
+    static Face Load(string[] candidates, int[] codepoints, ILog log, string what, string? cacheFolder)
     {
         var face = new Face();
         foreach (var path in candidates)
@@ -130,7 +130,7 @@ public sealed unsafe class TextRenderer : IDisposable
     {
         var f = Pick(font);
         float s = size / f.Font.BaseSize, w = 0;
-        for (int i = start; i < end; i++) w += f.Advance[Glyph(f, text[i])] * s;
+        for (int i = start; i < end; i++) w += f.Advance![Glyph(f, text[i])] * s;
         return w;
     }
 
@@ -150,7 +150,7 @@ public sealed unsafe class TextRenderer : IDisposable
                 var dst = new Rectangle(x + (g.OffsetX - pad) * s, y + (g.OffsetY - pad) * s, (r.Width + 2 * pad) * s, (r.Height + 2 * pad) * s);
                 Raylib.DrawTexturePro(f.Font.Texture, src, dst, Vector2.Zero, 0f, c);
             }
-            x += f.Advance[gi] * s;
+            x += f.Advance![gi] * s;
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class UiDrawer
     readonly TextRenderer text;
     readonly List<UiDropdown> openLists = new();
     readonly CanvasComparer comparer = new();
-    Runtime rt;
+    Runtime rt = null!;
     float uiScale;
 
     /// <summary>How a subtree is drawn: a pressed button shrinks and darkens its whole subtree.</summary>
@@ -50,6 +50,20 @@ public sealed class UiDrawer
         for (int i = 0; i < order.Count; i++) Walk(order[i].c.Object, look);
         for (int i = 0; i < openLists.Count; i++) DrawOpenList(openLists[i]);
         order.Clear();
+        DrawFocus();
+    }
+
+    /// <summary>A ring around the button the keys or the gamepad focused: dark outside, bright inside, so it reads on any sky.</summary>
+    void DrawFocus()
+    {
+        var focused = rt.Ui.Focus.Current;
+        if ((focused?.FocusFrame ?? focused?.Get<RectTransform>()) is not { } rect || rect.WorldRect.FillsReference) return;
+        var r = ToScreen(rect.WorldRect, new Look { Scale = 1f, Tint = EColor.White });
+        float pad = 10f * uiScale, thick = Math.Max(2f, 7f * uiScale);
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        float round = Math.Clamp(40f * uiScale * 2f / Math.Min(ring.Width, ring.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(ring.X - thick, ring.Y - thick, ring.Width + 2 * thick, ring.Height + 2 * thick), round, 12, thick, new RColor(40, 30, 70, 230));
+        Raylib.DrawRectangleRoundedLinesEx(ring, round, 12, thick, new RColor(255, 222, 60, 255));
     }
 
     Rectangle ToScreen(RectTransform.Rect r, in Look look)
@@ -69,7 +83,7 @@ public sealed class UiDrawer
     {
         if (!o.ActiveSelf || o.IsGone) return;
         var rect = o.Get<RectTransform>();
-        UiScrollRow clip = null;
+        UiScrollRow? clip = null;
         if (rect != null)
         {
             RectTransform.Rect? wr = null;
@@ -118,11 +132,11 @@ public sealed class UiDrawer
         var t = o.Transform;
         if (clip != null)
         {
-            var r = ToScreen(rect.WorldRect, look);
+            var r = ToScreen(rect!.WorldRect, look);
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).Object, look);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i)!.Object, look);
         if (clip != null) Raylib.EndScissorMode();
     }
 

@@ -1,4 +1,3 @@
-using Pics = Plovik.Game.Content.Art;
 using System.Diagnostics;
 using System.Numerics;
 using Plovik.Desktop.Art;
@@ -7,6 +6,7 @@ using Plovik.Engine;
 using Plovik.Game.Content;
 using Plovik.Game.Hosting;
 using Raylib_cs;
+using Pics = Plovik.Game.Content.Art;
 
 namespace Plovik.Desktop.Window;
 
@@ -18,6 +18,17 @@ public static class WindowApp
 
     /// <summary>Shown over the game while the save refuses writes.</summary>
     public const string CannotSaveNotice = "Progress cannot be saved right now";
+    public const string WrittenAgainNotice = "Save file was missing: saved again";
+    public const string WrittenBackNotice = "Save file was replaced: saved again";
+
+    /// <summary>The line the player reads about the save, or null.</summary>
+    public static string? SaveNoticeText(SaveNotice notice) => notice switch
+    {
+        SaveNotice.CannotSave => CannotSaveNotice,
+        SaveNotice.WrittenAgain => WrittenAgainNotice,
+        SaveNotice.WrittenBack => WrittenBackNotice,
+        _ => null,
+    };
 
     public static int Run(GameHost host, WindowOptions options)
     {
@@ -90,7 +101,7 @@ public static class WindowApp
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
         if (!Raylib.IsWindowReady()) return NoDisplay;
-        TextRenderer text = null;
+        TextRenderer? text = null;
         try
         {
             Raylib.SetTargetFPS(30);
@@ -156,17 +167,18 @@ public static class WindowApp
         readonly WindowOptions o;
         readonly Runtime rt;
         readonly ILog log;
-        ArtKit art;
-        TextRenderer text;
-        SoundBank sound;
-        WorldDrawer world;
-        UiDrawer ui;
-        Gallery gallery;
-        Runtime demo;
+        // Made by Run once the window is up.
+        ArtKit art = null!;
+        TextRenderer text = null!;
+        SoundBank sound = null!;
+        WorldDrawer world = null!;
+        UiDrawer ui = null!;
+        Gallery? gallery;
+        Runtime? demo;
         int page;
         readonly WindowPointer pointer = new();
         readonly List<PointerEvent> galleryEvents = new();
-        RawButtons raw;
+        RawButtons? raw;
         readonly FrameStats stats = new();
         bool focused = true;
         Placement windowed;
@@ -245,6 +257,7 @@ public static class WindowApp
                 ui = new UiDrawer(art, text);
                 double t4 = StartClock.SinceStart();
                 pointer.Raw = raw = RawButtons.TryOpen(log);
+                pointer.Focus = rt.Ui.Focus;
                 log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
                 log.Info(FormattableString.Invariant($"start-up: game {t0:0} ms, window {t1 - t0:0} ms, font {t2 - t1:0} ms, art {t3 - t2:0} ms, sound {t4 - t3:0} ms"));
 
@@ -353,7 +366,7 @@ public static class WindowApp
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 previousMs = now - last;
-                string note = null;
+                string? note = null;
                 if (rt.SceneGeneration != generation) { note = "scene load"; generation = rt.SceneGeneration; }
                 else if (painted >= 0.5) note = FormattableString.Invariant($"art {painted:0} ms");
                 stats.Add(previousMs, note);
@@ -362,10 +375,10 @@ public static class WindowApp
             }
         }
 
-        void Draw(Runtime active, Vector2 size)
+        void Draw(Runtime? active, Vector2 size)
         {
             if (active != null) DrawScene(active);
-            else gallery.DrawPage(page, size);
+            else gallery?.DrawPage(page, size);
         }
 
         /// <summary>
@@ -392,27 +405,26 @@ public static class WindowApp
             world.Collect(scene);
             world.Draw(scene, cam);
             ui.Draw(scene, world.Canvases);
-            if (scene == rt && host.Store is ISaveStatus save && save.CannotSave) DrawSaveNotice();
+            if (scene == rt && host.Store is ISaveStatus save && SaveNoticeText(save.Notice) is string notice) DrawSaveNotice(notice);
         }
 
         // Small and out of the way: the game goes on, the player only needs to know.
-        void DrawSaveNotice()
+        void DrawSaveNotice(string notice)
         {
             float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             float size = Math.Max(12f, Math.Min(w, h) * 0.032f);
             var box = new Rectangle(w * 0.12f, h - size * 3.2f, w * 0.76f, size * 2.2f);
             Raylib.DrawRectangleRounded(box, 0.5f, 10, new Raylib_cs.Color(40, 36, 60, 215));
-            text.Draw(CannotSaveNotice, Fonts.Bold, box.X, box.Y, box.Width, box.Height, size, TextAlign.Center, new Raylib_cs.Color(255, 226, 150, 255), false);
+            text.Draw(notice, Fonts.Bold, box.X, box.Y, box.Width, box.Height, size, TextAlign.Center, new Raylib_cs.Color(255, 226, 150, 255), false);
         }
 
         void HandleWindowKeys()
         {
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (pointer.KeyPressed(KeyboardKey.F11) || (alt && (pointer.KeyPressed(KeyboardKey.Enter) || pointer.KeyPressed(KeyboardKey.KpEnter))))
+            if (pointer.KeyPressed(KeyboardKey.F11) || pointer.FullscreenAsked)
                 Raylib.ToggleBorderlessWindowed();
             if (gallery == null)
             {
-                if (pointer.KeyPressed(KeyboardKey.Escape)) host.Back();
+                if (pointer.KeyPressed(KeyboardKey.Escape) || pointer.PadBack) host.Back();
                 float notches;
                 if (raw != null) notches = raw.TakeWheel();
                 else { var w = Raylib.GetMouseWheelMoveV(); notches = w.Y + w.X; }
@@ -439,7 +451,7 @@ public static class WindowApp
                     if (e.Kind == PointerEventKind.Down) page += e.X > size.X / 2 ? 1 : -1;
             }
             else if (Raylib.IsMouseButtonPressed(MouseButton.Left)) page += Raylib.GetMousePosition().X > size.X / 2 ? 1 : -1;
-            page = (page + gallery.PageCount) % gallery.PageCount;
+            page = (page + gallery!.PageCount) % gallery.PageCount;
             if (page == before) return;
             if (page == gallery.DemoPage) StartDemo(); else demo = null;
         }

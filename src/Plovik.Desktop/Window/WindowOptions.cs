@@ -10,15 +10,15 @@ public sealed class WindowOptions
     public bool Mute;
     /// <summary>Run this many frames, then close (0: until the window is closed).</summary>
     public long Frames;
-    public string ScreenshotPath;
-    public string FontPath;
+    public string? ScreenshotPath;
+    public string? FontPath;
     public bool Gallery;
     public int GalleryPage;
     public bool FpsReport;
     /// <summary>Frames an undrawn picture page stays on the GPU (null: the art kit's own).</summary>
     public int? ArtKeepFrames;
     /// <summary>Scripted pointer events (--input), or null: call Feed(frame, host.Pointer) before each frame.</summary>
-    public Cli.InputScript Input;
+    public Cli.InputScript? Input;
     /// <summary>Closes the window after the current frame once cancelled (Ctrl+C, a stop signal).</summary>
     public CancellationToken Stop;
 }

@@ -7,7 +7,9 @@ namespace Plovik.Desktop.Window;
 /// <summary>
 /// The window's input: the left mouse button or a finger (a pointer that clicks the UI), the
 /// space bar or a gamepad's lower face button (the game's hold, never a click), Enter or the
-/// gamepad's start (the screen's main button). Polled after every raylib input poll, so nothing
+/// gamepad's start (the focused button, else the screen's main button), the arrows, Tab and the
+/// d-pad (the focus), and the gamepad's lower face button presses the focused button while a
+/// focus shows. Polled after every raylib input poll, so nothing
 /// that happened between two frames is lost; keys pressed since the frame began are kept for
 /// the window's own shortcuts.
 /// </summary>
@@ -15,36 +17,84 @@ public sealed class WindowPointer : IPointerSource
 {
     readonly PointerTracker tracker = new();
     readonly HashSet<KeyboardKey> pressed = new();
+    readonly List<KeyboardKey> polled = new();
+    readonly AltEnter altEnter = new();
     readonly List<bool> raw = new();
     bool mouseSeen, rawHeld, inside;
 
     /// <summary>The X server's own button events, where there are any: no click is too quick for them.</summary>
-    public RawButtons Raw { get; set; }
+    public RawButtons? Raw { get; set; }
 
     public bool Held => tracker.Held;
+
+    /// <summary>The UI's focus: while it shows, the gamepad's lower face button presses it instead of holding.</summary>
+    public UiFocus? Focus { get; set; }
+
+    /// <summary>The gamepad's right face button went down since <see cref="ClearKeys"/>: back, as Escape.</summary>
+    public bool PadBack { get; private set; }
 
     /// <summary>A key went down since <see cref="ClearKeys"/>.</summary>
     public bool KeyPressed(KeyboardKey k) => pressed.Contains(k);
 
-    public void ClearKeys() => pressed.Clear();
+    /// <summary>Alt+Enter since <see cref="ClearKeys"/>, however quick.</summary>
+    public bool FullscreenAsked { get; private set; }
+
+    public void ClearKeys()
+    {
+        pressed.Clear();
+        FullscreenAsked = false;
+        PadBack = false;
+    }
+
+    static FocusMove? MoveFor(KeyboardKey key, bool shift) => key switch
+    {
+        KeyboardKey.Tab => shift ? FocusMove.Previous : FocusMove.Next,
+        KeyboardKey.Up => FocusMove.Up,
+        KeyboardKey.Down => FocusMove.Down,
+        KeyboardKey.Left => FocusMove.Left,
+        KeyboardKey.Right => FocusMove.Right,
+        _ => null,
+    };
+
+    static readonly (GamepadButton Button, FocusMove Move)[] Pad =
+    {
+        (GamepadButton.LeftFaceUp, FocusMove.Up), (GamepadButton.LeftFaceDown, FocusMove.Down),
+        (GamepadButton.LeftFaceLeft, FocusMove.Left), (GamepadButton.LeftFaceRight, FocusMove.Right),
+    };
 
     /// <summary>Reads the devices as raylib's last input poll left them.</summary>
     public void Poll(Vector2 screenSize)
     {
-        bool holdTapped = false, submitTapped = false;
+        bool holdTapped = false;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var mouseNow = Raylib.GetMousePosition();
         // The key queue lives until the next poll: read it every time.
+        polled.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var key = (KeyboardKey)k;
             pressed.Add(key);
+            polled.Add(key);
             if (key == KeyboardKey.Space) holdTapped = true;
-            if (key is KeyboardKey.Enter or KeyboardKey.KpEnter && !alt) submitTapped = true;
+            if (!alt && MoveFor(key, shift) is FocusMove move) tracker.AddFocus(move, mouseNow);
         }
+        var (fullscreen, submitTapped) = altEnter.Read(polled, alt);
+        FullscreenAsked |= fullscreen;
         bool padHere = Raylib.IsGamepadAvailable(0);
-        bool pad = padHere && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-        if (padHere && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown)) holdTapped = true;
+        // While a focus shows (in a menu), the face button presses it; otherwise it is the game's hold.
+        bool padPresses = Focus?.Current != null;
+        bool pad = padHere && !padPresses && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        if (padHere && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown))
+        {
+            if (padPresses) submitTapped = true;
+            else holdTapped = true;
+        }
         if (padHere && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) submitTapped = true;
+        if (padHere && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) PadBack = true;
+        if (padHere)
+            foreach (var (button, move) in Pad)
+                if (Raylib.IsGamepadButtonPressed(0, button)) tracker.AddFocus(move, mouseNow);
 
         var mouse = Raylib.GetMousePosition();
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);

@@ -1,4 +1,3 @@
-using Pics = Plovik.Game.Content.Art;
 using System.Numerics;
 using Plovik.Desktop.Art;
 using Plovik.Engine;
@@ -6,6 +5,7 @@ using Plovik.Game;
 using Plovik.Game.Content;
 using Raylib_cs;
 using EColor = Plovik.Engine.Color;
+using Pics = Plovik.Game.Content.Art;
 using RColor = Raylib_cs.Color;
 
 namespace Plovik.Desktop.Window;
@@ -23,7 +23,7 @@ public sealed class WorldDrawer
     {
         public int Order, Seq;
         public Kind Kind;
-        public Component C;
+        public Component? C;
     }
 
     sealed class ItemComparer : IComparer<Item>
@@ -45,7 +45,7 @@ public sealed class WorldDrawer
     public int LastDrawn { get; private set; }
 
     /// <summary>The earth cells' picture as the level dresses them now (the deep earth repeats it).</summary>
-    string earthName;
+    string? earthName;
 
 
     public void Collect(Runtime rt)
@@ -78,7 +78,7 @@ public sealed class WorldDrawer
             }
         }
         var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).Object);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i)!.Object);
     }
 
     void Add(int order, Kind kind, Component c)
@@ -87,7 +87,7 @@ public sealed class WorldDrawer
         items[count++] = new Item { Order = order, Seq = seq++, Kind = kind, C = c };
     }
 
-    public void Draw(Runtime rt, Camera cam)
+    public void Draw(Runtime rt, Camera? cam)
     {
         screen = rt.Input.ScreenSize;
         float ortho = cam != null ? Math.Max(0.01f, cam.OrthographicSize) : 10f;
@@ -100,10 +100,10 @@ public sealed class WorldDrawer
             var it = items[i];
             switch (it.Kind)
             {
-                case Kind.Sprite: drawn += DrawSprite((SpriteRenderer)it.C); break;
-                case Kind.Trail: DrawTrail((TrailRenderer)it.C, rt); drawn++; break;
-                case Kind.Particles: drawn += DrawParticles((ParticleSystem)it.C); break;
-                case Kind.Text: DrawText((TextMesh)it.C); drawn++; break;
+                case Kind.Sprite: drawn += DrawSprite((SpriteRenderer)it.C!); break;
+                case Kind.Trail: DrawTrail((TrailRenderer)it.C!, rt); drawn++; break;
+                case Kind.Particles: drawn += DrawParticles((ParticleSystem)it.C!); break;
+                case Kind.Text: DrawText((TextMesh)it.C!); drawn++; break;
             }
             items[i].C = null;
         }

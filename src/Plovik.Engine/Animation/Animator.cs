@@ -1,4 +1,3 @@
-using System.Reflection;
 
 namespace Plovik.Engine;
 
@@ -35,8 +34,6 @@ public class Animator : Component
     public float ClipTime => (float)clipTime;
     public bool IsPlaying => Current != null;
     public string? LastTrigger { get; private set; }
-
-    static readonly Dictionary<(Type, string), MethodInfo?> ops = new();
 
     protected internal override void OnCloned(Component original)
     {
@@ -121,19 +118,11 @@ public class Animator : Component
         var heard = false;
         foreach (var comp in o.Components.ToArray())
         {
-            MethodInfo? m;
-            lock (ops)
-            {
-                if (!ops.TryGetValue((comp.GetType(), operation), out m))
-                {
-                    m = comp.GetType().GetMethod(operation, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
-                    ops[(comp.GetType(), operation)] = m;
-                }
-            }
-            if (m == null) continue;
+            var op = ComponentTables.Of(comp.GetType()).Operation(operation);
+            if (op == null) continue;
             heard = true;
-            try { m.Invoke(comp, null); }
-            catch (TargetInvocationException e) { o.Runtime.ReportException(comp, e.InnerException ?? e); }
+            try { op(comp); }
+            catch (Exception e) { o.Runtime.ReportException(comp, e); }
         }
         if (!heard) o.Runtime?.Log.Warn($"no component on {o.Name} has the operation {operation}");
     }

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using System.Reflection;
 
 namespace Plovik.Engine;
 
@@ -113,60 +111,9 @@ public sealed partial class Runtime
         return o;
     }
 
-    // Read for every component of every clone; runtimes on other threads share it.
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> cloneFields = new();
-
-    static FieldInfo[] FieldsOf(Type t) => cloneFields.TryGetValue(t, out var f) ? f : cloneFields.GetOrAdd(t, FindFields);
-
-    static FieldInfo[] FindFields(Type t)
-    {
-        var list = new List<FieldInfo>();
-        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
-            foreach (var fi in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (NeedsRemap(fi.FieldType)) list.Add(fi);
-        return list.ToArray();
-    }
-
-    static bool IsRef(Type t) => t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
-
-    // Fields typed as object or an interface may hold a reference too; their value decides.
-    static bool NeedsRemap(Type t) =>
-        IsRef(t) || typeof(ICopyOnClone).IsAssignableFrom(t) || t.IsArray || t == typeof(object) || t.IsInterface ||
-        (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
-
+    // Through the generated copiers of the class and its bases.
     static void RemapFields(Component src, Component dst, Func<object, object> remap)
     {
-        foreach (var f in FieldsOf(src.GetType()))
-        {
-            var v = f.GetValue(src);
-            if (v == null) continue;
-            f.SetValue(dst, CopyValue(v, remap));
-        }
-    }
-
-    static object CopyValue(object v, Func<object, object> remap)
-    {
-        switch (v)
-        {
-            case SceneObject or Transform or Component: return remap(v);
-            case ICopyOnClone c: return c.CopyForClone(remap);
-            case Array a:
-                {
-                    var copy = (Array)a.Clone();
-                    var et = a.GetType().GetElementType();
-                    if (et != null && (IsRef(et) || typeof(ICopyOnClone).IsAssignableFrom(et)))
-                        for (int i = 0; i < copy.Length; i++) if (copy.GetValue(i) is { } item) copy.SetValue(CopyValue(item, remap), i);
-                    return copy;
-                }
-            case IList l when v.GetType().IsGenericType:
-                {
-                    var copy = (IList)Activator.CreateInstance(v.GetType(), l.Count)!;
-                    var et = v.GetType().GetGenericArguments()[0];
-                    bool deep = IsRef(et) || typeof(ICopyOnClone).IsAssignableFrom(et);
-                    foreach (var item in l) copy.Add(deep && item != null ? CopyValue(item, remap) : item);
-                    return copy;
-                }
-            default: return v;
-        }
+        foreach (var r in ComponentTables.Of(src.GetType()).Remaps) r(src, dst, remap);
     }
 }

@@ -1,6 +1,4 @@
-using System.Linq.Expressions;
 using System.Numerics;
-using System.Reflection;
 
 namespace Plovik.Engine;
 
@@ -57,7 +55,11 @@ public sealed class Pool
         stack.Push(o);
     }
 
-    /// <summary>The template's values back on every component (the same shape: it was cloned from it).</summary>
+    /// <summary>
+    /// The template's plain values (numbers, flags, texts, structs) back on every component (the same
+    /// shape: it was cloned from it); references stay. The engine's own classes give back only their
+    /// public settings, never their live state.
+    /// </summary>
     static void Reset(SceneObject o, SceneObject template)
     {
         o.Transform.LocalScale = template.Transform.LocalScale;
@@ -67,7 +69,7 @@ public sealed class Pool
         {
             var d = dst[i]; var s = src[i];
             if (d.GetType() != s.GetType()) continue;
-            CopierFor(d.GetType())(s, d);
+            foreach (var copy in ComponentTables.Of(d.GetType()).Copies) copy(s, d);
             d.Enabled = s.Enabled;
             if (d is PhysicsBody pb) { pb.Velocity = Vector2.Zero; pb.AngularVelocity = 0f; }
         }
@@ -76,37 +78,6 @@ public sealed class Pool
         {
             dc[i].Object.SetActive(sc[i].Object.ActiveSelf);
             Reset(dc[i].Object, sc[i].Object);
-        }
-    }
-
-    static readonly Dictionary<Type, Action<Component, Component>> copiers = new();
-
-    /// <summary>
-    /// Copies the plain values (numbers, flags, texts, structs) of a component type; references
-    /// stay. The engine's own types copy only their public settings, never their live state.
-    /// </summary>
-    static Action<Component, Component> CopierFor(Type t)
-    {
-        lock (copiers)
-        {
-            if (copiers.TryGetValue(t, out var c)) return c;
-            var src = Expression.Parameter(typeof(Component), "src");
-            var dst = Expression.Parameter(typeof(Component), "dst");
-            var s = Expression.Variable(t, "s");
-            var d = Expression.Variable(t, "d");
-            var body = new List<Expression> { Expression.Assign(s, Expression.Convert(src, t)), Expression.Assign(d, Expression.Convert(dst, t)) };
-            bool engine = t.Assembly == typeof(Component).Assembly;
-            for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
-                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsInitOnly || (engine && !f.IsPublic)) continue;
-                    if (!(f.FieldType.IsValueType || f.FieldType == typeof(string))) continue;
-                    if (f.Name.Contains('<')) continue; // backing fields of properties with logic behind them
-                    body.Add(Expression.Assign(Expression.Field(d, f), Expression.Field(s, f)));
-                }
-            c = Expression.Lambda<Action<Component, Component>>(Expression.Block(new[] { s, d }, body), src, dst).Compile();
-            copiers[t] = c;
-            return c;
         }
     }
 }

@@ -433,9 +433,10 @@ public sealed partial class Runtime
         if (c.created) return;
         c.created = true;
         c.creationOrder = creationCounter++;
-        var (frame, late) = Overrides.Of(c.GetType());
-        if (frame) frameList.Add(c);
-        if (late) lateList.Add(c);
+        var shape = ComponentTables.Of(c.GetType());
+        if (shape.Missing != null) ReportMissingTable(shape);
+        if (shape.Frame) frameList.Add(c);
+        if (shape.LateFrame) lateList.Add(c);
         pendingStart.Add(c);
         Safe(c, static x => x.Create());
     }
@@ -697,29 +698,26 @@ public sealed class SceneLoad
     public bool IsDone { get; internal set; }
 }
 
-static class Overrides
-{
-    // Read for every component a clone or a build creates; runtimes on other threads share it.
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool frame, bool late)> cache = new();
-
-    public static (bool frame, bool late) Of(Type t) => cache.TryGetValue(t, out var v) ? v : cache.GetOrAdd(t, Find);
-
-    static (bool frame, bool late) Find(Type t)
-    {
-        const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-        bool Over(string n) => t.GetMethod(n, F, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
-        return (Over("Frame"), Over("LateFrame"));
-    }
-}
-
 public sealed partial class Runtime
 {
     /// <summary>Calls a parameterless operation by name (button targets in scene data).</summary>
     public static void CallByName(Component target, string operation)
     {
-        var m = target.GetType().GetMethod(operation, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, null, Type.EmptyTypes, null);
-        if (m == null) { target.Runtime.Log.Error($"no operation {operation} on {target.GetType().Name}"); return; }
-        try { m.Invoke(target, null); }
-        catch (System.Reflection.TargetInvocationException e) { target.Runtime.ReportException(target, e.InnerException ?? e); }
+        var op = ComponentTables.Of(target.GetType()).Operation(operation);
+        if (op == null) { target.Runtime.Log.Error($"no operation {operation} on {target.GetType().Name}"); return; }
+        try { op(target); }
+        catch (Exception e) { target.Runtime.ReportException(target, e); }
+    }
+
+    /// <summary>Whether the component has a parameterless operation of that name.</summary>
+    public static bool HasOperation(Component target, string operation) => ComponentTables.Of(target.GetType()).Operation(operation) != null;
+
+    readonly HashSet<Type> reportedMissing = new();
+
+    // A class built without the generator: its names and copies are unknown, which must not pass unseen.
+    void ReportMissingTable(ComponentShape shape)
+    {
+        if (reportedMissing.Add(shape.Type))
+            Log.Error($"no generated table for {shape.Missing} (a base of {shape.Type.Name}): its operations are not found by name and a clone keeps its references");
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Plovik.Engine;
 
@@ -42,42 +41,30 @@ public sealed class Sequence
 public sealed class Scheduler
 {
     readonly Runtime rt;
-    readonly List<(Component c, MethodInfo m, double due, long frame)> calls = new();
+    readonly List<(Component c, string name, Action<Component> op, double due, long frame)> calls = new();
     readonly List<Sequence> sequences = new();
-    static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
 
     internal Scheduler(Runtime rt) { this.rt = rt; }
 
     public int PendingCalls => calls.Count;
     public int RunningSequences => sequences.Count;
 
-    static MethodInfo? FindMethod(Type t, string name)
-    {
-        lock (methods)
-        {
-            if (methods.TryGetValue((t, name), out var m)) return m;
-            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null);
-            methods[(t, name)] = m;
-            return m;
-        }
-    }
-
     public void Invoke(Component c, string operation, float delay)
     {
-        var m = FindMethod(c.GetType(), operation);
-        if (m == null) { rt.Log.Error($"no operation {operation} on {c.GetType().Name}"); return; }
-        calls.Add((c, m, rt.Time.GameSeconds + Math.Max(0f, delay), rt.Time.FrameCount));
+        var op = ComponentTables.Of(c.GetType()).Operation(operation);
+        if (op == null) { rt.Log.Error($"no operation {operation} on {c.GetType().Name}"); return; }
+        calls.Add((c, operation, op, rt.Time.GameSeconds + Math.Max(0f, delay), rt.Time.FrameCount));
     }
 
     public Sequence? Start(Component c, string operation)
     {
-        var m = FindMethod(c.GetType(), operation);
-        if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+        var seq = ComponentTables.Of(c.GetType()).Sequence(operation);
+        if (seq == null)
         {
             rt.Log.Error($"no sequence {operation} on {c.GetType().Name}");
             return null;
         }
-        return Start(c, m.Invoke(c, null) as IEnumerator);
+        return Start(c, seq(c));
     }
 
     public Sequence? Start(Component? c, IEnumerator? routine)
@@ -100,13 +87,13 @@ public sealed class Scheduler
     public void CancelInvoke(Component c, string? operation = null)
     {
         for (int i = calls.Count - 1; i >= 0; i--)
-            if (calls[i].c == c && (operation == null || calls[i].m.Name == operation)) calls.RemoveAt(i);
+            if (calls[i].c == c && (operation == null || calls[i].name == operation)) calls.RemoveAt(i);
     }
 
     public bool IsInvoking(Component c, string? operation = null)
     {
         foreach (var call in calls)
-            if (call.c == c && (operation == null || call.m.Name == operation)) return true;
+            if (call.c == c && (operation == null || call.name == operation)) return true;
         return false;
     }
 
@@ -177,8 +164,8 @@ public sealed class Scheduler
                 if (!call.c.Alive()) { calls.RemoveAt(i--); continue; }
                 if (call.frame >= frame || call.due > now + 1e-9) continue;
                 calls.RemoveAt(i--);
-                try { call.m.Invoke(call.c, null); }
-                catch (TargetInvocationException e) { rt.ReportException(call.c, e.InnerException ?? e); }
+                try { call.op(call.c); }
+                catch (Exception e) { rt.ReportException(call.c, e); }
             }
         }
         for (int i = 0; i < sequences.Count; i++)

@@ -12,6 +12,18 @@ public interface IKeyValueStore
     void SetString(string key, string? value);
     /// <summary>Every stored key with its kind, sorted by key.</summary>
     IReadOnlyList<StoredValue> All();
+
+    /// <summary>
+    /// Opens a group of sets that reach the file together or not at all, for a purchase or a prize
+    /// (the item, the coins, the next price). Reads see each set of the group at once; the
+    /// matching <see cref="EndTogether"/> commits them in one transaction. Groups nest: only the
+    /// outermost end commits. Use it through <c>using (store.Together()) { ... }</c>. A store that
+    /// keeps nothing on disk has nothing to group.
+    /// </summary>
+    void BeginTogether() { }
+
+    /// <summary>Ends the group <see cref="BeginTogether"/> opened; at the outermost end its sets are committed as one.</summary>
+    void EndTogether() { }
 }
 
 public readonly record struct StoredValue(string Key, bool IsText, int Int, string? Text)
@@ -65,9 +77,10 @@ public interface IPointerSource
 /// <summary>
 /// Down, Up and Move come from a pointer (mouse, touch) at a position and reach the UI.
 /// HoldDown and HoldUp come from a key or a gamepad button: the game's hold, wherever the cursor
-/// is, never a click. Submit presses the screen's main button (Enter, a gamepad's start).
+/// is, never a click. Submit presses the focused button, or the screen's main button while no key
+/// has shown a focus (Enter, a gamepad's start). The Focus kinds move the focus (arrows, Tab, d-pad).
 /// </summary>
-public enum PointerEventKind { Down, Up, Move, HoldDown, HoldUp, Submit }
+public enum PointerEventKind { Down, Up, Move, HoldDown, HoldUp, Submit, FocusNext, FocusPrevious, FocusUp, FocusDown, FocusLeft, FocusRight }
 
 public readonly record struct PointerEvent(PointerEventKind Kind, float X, float Y);
 
@@ -116,12 +129,37 @@ public sealed class ConsoleLog : ILog
 public sealed class MemoryStore : IKeyValueStore
 {
     readonly SortedDictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    readonly List<string> group = new();
+    int depth;
     public bool HasKey(string key) => values.ContainsKey(key);
     public int GetInt(string key) => values.TryGetValue(key, out var v) && !v.IsText ? v.Int : 0;
-    public void SetInt(string key, int value) => values[key] = new StoredValue(key, false, value, null);
+    public void SetInt(string key, int value) => Set(new StoredValue(key, false, value, null));
     public string GetString(string key) => values.TryGetValue(key, out var v) && v.IsText ? v.Text ?? "" : "";
-    public void SetString(string key, string? value) => values[key] = new StoredValue(key, true, 0, value ?? "");
+    public void SetString(string key, string? value) => Set(new StoredValue(key, true, 0, value ?? ""));
     public IReadOnlyList<StoredValue> All() => values.Values.ToList();
+
+    /// <summary>The keys the last finished outermost group set, in order (a check that a purchase is one step).</summary>
+    public IReadOnlyList<string> LastTogether { get; private set; } = Array.Empty<string>();
+
+    /// <summary>True while a group is open.</summary>
+    public bool InTogether => depth > 0;
+
+    public void BeginTogether()
+    {
+        if (depth++ == 0) group.Clear();
+    }
+
+    public void EndTogether()
+    {
+        if (depth == 0) return;
+        if (--depth == 0) LastTogether = group.ToArray();
+    }
+
+    void Set(StoredValue v)
+    {
+        values[v.Key] = v;
+        if (depth > 0 && !group.Contains(v.Key)) group.Add(v.Key);
+    }
 }
 
 public sealed class NullAudio : IAudioOut

@@ -9,11 +9,21 @@ namespace Plovik.Engine;
 /// have to wait (another program holds the write lock, the disk is full) never holds up the
 /// caller: it waits in memory with the ones after it, and a background writer commits them
 /// together once the file takes writes again. Reads come from memory, so they see every value set.
+/// A group of sets (<see cref="BeginTogether"/>) reaches the file in one transaction, by the same
+/// two ways: at once when the file takes it, else through the writer.
 /// One process owns a save at a time: a lock file beside it, which the system releases when the
 /// owner ends in any way.
+/// The files are watched: a lock file that goes is taken again, and a save deleted or replaced
+/// while the game runs gets the whole state in memory written back to its path (a replacing
+/// file is first moved aside, never overwritten).
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
 {
+    /// <summary>How often the save and its lock file are looked at.</summary>
+    public const int WatchMs = 250;
+    // How long the player is told that a save was written back.
+    const int WrittenBackNoticeMs = 4000;
+
     /// <summary>Marks our files in the SQLite header ("PLVK"), so another program's database is not mistaken for a save.</summary>
     public const int ApplicationId = 0x504C564B;
     public const int SchemaVersion = 1;
@@ -41,8 +51,6 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     // The background writer waits this long for another program's lock before it tries again later.
     const int WriterBusyMs = 200;
     const int FirstPauseMs = 50, LongestPauseMs = 1000;
-    // A lock held elsewhere for longer than this is worth telling the player about.
-    const int PatienceMs = 5000;
     // At close, what still waits gets this long to reach the file.
     const int ClosingPatienceMs = 3000;
 
@@ -63,8 +71,23 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     FileStream? ownership;
     Thread? writer;
     bool closing, stopping, poked;
+    // The open group: its depth and its values, the last of each key.
+    int togetherDepth;
+    readonly Dictionary<string, StoredValue> together = new(StringComparer.Ordinal);
     volatile SaveState state = SaveState.Saved;
-    long troubleSince;
+    // Which files the store holds: a path that names another file (or none) was deleted or replaced.
+    FileIdentity? saveId, lockId;
+    readonly object watchGate = new();
+    Timer? watchTimer;
+    // The save must be written back in full: its file went missing or was replaced, or a lost
+    // ownership came back.
+    bool writeBack;
+    SaveNotice writeBackKind;
+    // Another copy took the lock file after ours went: nothing reaches the file until it is ours again.
+    bool ownershipLost;
+    bool lockTrouble;
+    SaveNotice lastWrittenBack;
+    long writtenBackAt;
 
     SqliteStore(string path, ILog? log)
     {
@@ -90,7 +113,8 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     /// under a new name and a fresh store takes its place.
     /// </summary>
     /// <exception cref="StoreUnavailableException">The path cannot hold a store (a folder, no permission, cannot move a broken file aside).</exception>
-    public static SqliteStore Open(string? path, ILog? log = null)
+    /// <param name="watch">Look at the files every <see cref="WatchMs"/> (a check that calls <see cref="Watch"/> itself turns it off).</param>
+    public static SqliteStore Open(string? path, ILog? log = null, bool watch = true)
     {
         if (string.IsNullOrWhiteSpace(path)) throw new StoreUnavailableException("no save path given");
         string full;
@@ -112,12 +136,14 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
 
         var store = new SqliteStore(full, log);
         store.TakeOwnership();
-        try { return OpenOwned(store); }
+        try { OpenOwned(store); }
         catch
         {
             store.ReleaseOwnership();
             throw;
         }
+        if (watch) store.watchTimer = new Timer(_ => store.Watch(), null, WatchMs, WatchMs);
+        return store;
     }
 
     static SqliteStore OpenOwned(SqliteStore store)
@@ -166,6 +192,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         try
         {
             ownership = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            lockId = FileIdentity.Of(lockPath);
         }
         catch (IOException e) when (e.GetType() == typeof(IOException))
         {
@@ -202,11 +229,11 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         }
     }
 
-    static string MoveAside(string full)
+    static string MoveAside(string full, string why = "broken")
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{full}.broken-{stamp}";
-        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{full}.broken-{stamp}-{n}";
+        var target = $"{full}.{why}-{stamp}";
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{full}.{why}-{stamp}-{n}";
         try
         {
             File.Move(full, target);
@@ -239,7 +266,13 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         // untouched, and so must its journal.
         var fresh = CheckHeader();
         if (!fresh) fresh = Inspect();
+        if (fresh) values.Clear();
+        Connect(fresh);
+    }
 
+    // Opens the writing connection; a fresh file gets the schema first.
+    void Connect(bool fresh)
+    {
         connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
         connection.Open();
         var mode = Scalar("PRAGMA journal_mode = WAL;") as string;
@@ -252,7 +285,6 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
             Exec($"PRAGMA application_id = {ApplicationId};", tx);
             Exec($"PRAGMA user_version = {SchemaVersion};", tx);
             tx.Commit();
-            values.Clear();
         }
 
         // Writes go straight to SQLite: its own busy wait would hold up the frame.
@@ -263,6 +295,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         iIsText = raw.sqlite3_bind_parameter_index(stmt, "$is_text");
         iInt = raw.sqlite3_bind_parameter_index(stmt, "$int_value");
         iText = raw.sqlite3_bind_parameter_index(stmt, "$text_value");
+        saveId = FileIdentity.Of(Path);
     }
 
     /// <summary>True for a missing or empty file (a new save); throws for one that is plainly no SQLite file.</summary>
@@ -397,13 +430,18 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
 
     public SaveState State => state;
 
-    public bool CannotSave
+    public bool CannotSave => Notice == SaveNotice.CannotSave;
+
+    public SaveNotice Notice
     {
         get
         {
             lock (gate)
-                return state == SaveState.Failing
-                    || (state == SaveState.Waiting && Environment.TickCount64 - troubleSince > PatienceMs);
+            {
+                if (state != SaveState.Saved || ownershipLost || writeBack) return SaveNotice.CannotSave;
+                if (lastWrittenBack != SaveNotice.None && Environment.TickCount64 - writtenBackAt < WrittenBackNoticeMs) return lastWrittenBack;
+                return SaveNotice.None;
+            }
         }
     }
 
@@ -433,8 +471,13 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
                 log.Error($"the save {Path} is closed; {LogText.Clip(v.Key)} was not written");
                 return;
             }
+            if (togetherDepth > 0)
+            {
+                together[v.Key] = v;
+                return;
+            }
             // Behind others: keep the order, the writer commits them all at once.
-            if (pending.Count > 0)
+            if (pending.Count > 0 || ownershipLost)
             {
                 Queue(v);
                 return;
@@ -447,13 +490,8 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         }
         try
         {
-            if (stmt == null)
-            {
-                log.Error($"the save {Path} is closed; {LogText.Clip(v.Key)} was not written");
-                return;
-            }
             lock (gate)
-                if (pending.Count > 0) { Queue(v); return; }
+                if (pending.Count > 0 || ownershipLost || stmt == null) { Queue(v); return; }
             raw.sqlite3_busy_timeout(db, 0);
             var rc = Step(v);
             if (rc == raw.SQLITE_DONE) return;
@@ -467,18 +505,72 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         finally { Monitor.Exit(dbGate); }
     }
 
+    public void BeginTogether()
+    {
+        lock (gate) togetherDepth++;
+    }
+
+    public void EndTogether()
+    {
+        List<StoredValue> group;
+        lock (gate)
+        {
+            if (togetherDepth == 0)
+            {
+                log.Error("a group of saved values was ended without being begun; ignored");
+                return;
+            }
+            if (--togetherDepth > 0 || together.Count == 0) return;
+            group = together.Values.ToList();
+            together.Clear();
+            if (closing)
+            {
+                log.Error($"the save {Path} is closed; {group.Count} values set together were not written");
+                return;
+            }
+            if (pending.Count > 0 || ownershipLost)
+            {
+                foreach (var v in group) Queue(v);
+                return;
+            }
+        }
+        if (!Monitor.TryEnter(dbGate))
+        {
+            lock (gate) foreach (var v in group) Queue(v);
+            return;
+        }
+        try
+        {
+            lock (gate)
+                if (pending.Count > 0 || ownershipLost || stmt == null) { foreach (var v in group) Queue(v); return; }
+            var rc = Commit(group, out var message, busyMs: 0);
+            if (rc == raw.SQLITE_OK) return;
+            // All of it waits: the writer commits what waits in one transaction too.
+            lock (gate)
+            {
+                foreach (var v in group) Queue(v);
+                Trouble(rc, message);
+            }
+        }
+        finally { Monitor.Exit(dbGate); }
+    }
+
     // Under the gate.
     void Queue(StoredValue v)
     {
         bool wasEmpty = pending.Count == 0;
         pending[v.Key] = v;
         if (closing) return;
-        if (writer == null)
-        {
-            writer = new Thread(Work) { IsBackground = true, Name = "save writer" };
-            writer.Start();
-        }
+        StartWriter();
         if (wasEmpty) Monitor.PulseAll(gate);
+    }
+
+    // Under the gate.
+    void StartWriter()
+    {
+        if (writer != null) return;
+        writer = new Thread(Work) { IsBackground = true, Name = "save writer" };
+        writer.Start();
     }
 
     // Under the gate: the first failure of a spell is logged, the rest only retried.
@@ -486,7 +578,6 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     {
         bool busy = (rc & 0xff) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
         var next = busy ? SaveState.Waiting : SaveState.Failing;
-        if (state == SaveState.Saved) troubleSince = Environment.TickCount64;
         if (next == state || state == SaveState.Failing) return;
         if (next == SaveState.Waiting)
             log.Warn($"the save {Path} is locked by another program; progress is kept and written once it is free");
@@ -510,23 +601,32 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         while (true)
         {
             List<StoredValue> batch;
+            bool whole;
             lock (gate)
             {
                 var until = Environment.TickCount64 + pause;
-                while (!stopping && !poked && (pending.Count == 0 || Environment.TickCount64 < until))
-                    Monitor.Wait(gate, pending.Count == 0 ? Timeout.Infinite : (int)Math.Max(1, until - Environment.TickCount64));
+                while (!stopping && (ownershipLost || (!poked && ((pending.Count == 0 && !writeBack) || Environment.TickCount64 < until))))
+                    Monitor.Wait(gate, ownershipLost || (pending.Count == 0 && !writeBack) ? Timeout.Infinite : (int)Math.Max(1, until - Environment.TickCount64));
                 if (stopping) return;
                 poked = false;
-                batch = pending.Values.ToList();
+                whole = writeBack;
+                batch = whole ? values.Values.ToList() : pending.Values.ToList();
+                // A poke with nothing waiting: no empty transaction to hold up the game's sets.
+                if (!whole && batch.Count == 0)
+                {
+                    Monitor.PulseAll(gate);
+                    continue;
+                }
             }
             int rc;
             string message = "";
             lock (dbGate)
             {
-                if (stmt == null) return;
-                raw.sqlite3_busy_timeout(db, WriterBusyMs);
+                // Taken again under the connection's lock: a set that wrote to the old file in
+                // between is in memory by now, and any later one waits for the new file.
+                if (whole) lock (gate) batch = values.Values.ToList();
                 // Nothing may escape this thread: it would end the process.
-                try { rc = Commit(batch, out message); }
+                try { rc = whole ? WriteBack(batch, out message) : Commit(batch, out message); }
                 catch (Exception e)
                 {
                     rc = raw.SQLITE_ERROR;
@@ -540,6 +640,7 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
                     // A key set again meanwhile keeps waiting with its newer value.
                     foreach (var v in batch)
                         if (pending.TryGetValue(v.Key, out var now) && now.Equals(v)) pending.Remove(v.Key);
+                    if (whole) WrittenBack(batch.Count);
                     Recovered(batch.Count);
                     pause = 0;
                 }
@@ -551,6 +652,148 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
                 Monitor.PulseAll(gate);
             }
         }
+    }
+
+    // Under the gate.
+    void WrittenBack(int count)
+    {
+        writeBack = false;
+        lastWrittenBack = writeBackKind;
+        writtenBackAt = Environment.TickCount64;
+        log.Info($"the save {Path} holds this game's progress again: {count} values written back");
+    }
+
+    /// <summary>
+    /// Under dbGate. Writes every value to the path in one transaction; a path that no longer
+    /// names the connection's file first gets a new save (a file found there is moved aside).
+    /// </summary>
+    int WriteBack(List<StoredValue> all, out string message)
+    {
+        message = "";
+        var now = FileIdentity.Of(Path);
+        if (stmt == null || now == null || now != saveId)
+        {
+            // The old file's journal stays behind when its file has gone: left there, SQLite would
+            // replay it into the new save, or into the file that is moved aside. Its values are all
+            // in memory and go into the new file.
+            var journals = Sidecars.Select(side => (Path: Path + side, Id: FileIdentity.Of(Path + side))).Where(j => j.Id != null).ToList();
+            Detach();
+            try
+            {
+                foreach (var (journal, id) in journals)
+                    if (FileIdentity.Of(journal) == id) File.Delete(journal);
+                if (now != null && FileIdentity.Of(Path) != null)
+                {
+                    var aside = MoveAside(Path, "replaced");
+                    log.Warn($"the file that replaced the save {Path} is kept as {aside}");
+                }
+                var dir = System.IO.Path.GetDirectoryName(Path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                Connect(fresh: true);
+            }
+            catch (Exception e) when (e is SqliteException or BrokenStoreException or StoreUnavailableException or IOException or UnauthorizedAccessException)
+            {
+                Detach();
+                message = e.Message;
+                return raw.SQLITE_CANTOPEN;
+            }
+        }
+        return Commit(all, out message);
+    }
+
+    /// <summary>
+    /// Looks at the lock file and the save once: a lock file that went is taken again; a save that
+    /// is gone or is another file is written back in full by the background writer. The store does
+    /// this every <see cref="WatchMs"/> on its own; true when something was found.
+    /// </summary>
+    public bool Watch()
+    {
+        if (!Monitor.TryEnter(watchGate)) return false;
+        try
+        {
+            lock (gate) if (closing) return false;
+            bool found = WatchLock();
+            return WatchSave() || found;
+        }
+        // A timer thread must not end the process.
+        catch (Exception e)
+        {
+            log.Error($"cannot check the save {Path}: {e.Message}");
+            return false;
+        }
+        finally { Monitor.Exit(watchGate); }
+    }
+
+    // Under watchGate.
+    bool WatchLock()
+    {
+        var lockPath = Path + LockSuffix;
+        var now = FileIdentity.Of(lockPath);
+        bool lost;
+        lock (gate) lost = ownershipLost;
+        if (now != null && now == lockId && !lost) return false;
+        FileStream fresh;
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(lockPath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            fresh = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (e.GetType() == typeof(IOException))
+        {
+            lock (gate)
+            {
+                if (ownershipLost) return true;
+                ownershipLost = true;
+            }
+            log.Error($"the lock file {lockPath} was removed and another copy of the game took the save; this game's progress is kept in memory and written back once the other copy closes");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!lockTrouble) log.Error($"the lock file {lockPath} was removed and cannot be made again: {e.Message}");
+            lockTrouble = true;
+            return true;
+        }
+        var old = ownership;
+        ownership = fresh;
+        lockId = FileIdentity.Of(lockPath);
+        old?.Dispose();
+        lockTrouble = false;
+        log.Warn(lost ? $"the save {Path} is this game's again (lock file {lockPath} taken)" : $"the lock file {lockPath} was removed while the game ran; taken again");
+        lock (gate)
+        {
+            if (!lost) return true;
+            // The other copy may have written: this game's state goes back in full.
+            ownershipLost = false;
+            RequestWriteBack(SaveNotice.WrittenBack);
+        }
+        return true;
+    }
+
+    // Under watchGate.
+    bool WatchSave()
+    {
+        var now = FileIdentity.Of(Path);
+        lock (gate)
+        {
+            if (now != null && now == saveId) return false;
+            if (writeBack || ownershipLost) return false;
+            if (now == null) log.Warn($"the save {Path} was deleted while the game ran; its progress is written back in full");
+            else log.Warn($"the save {Path} was replaced by another file while the game ran; that file is moved aside and this game's progress written back in full");
+            RequestWriteBack(now == null ? SaveNotice.WrittenAgain : SaveNotice.WrittenBack);
+        }
+        return true;
+    }
+
+    // Under the gate.
+    void RequestWriteBack(SaveNotice kind)
+    {
+        writeBack = true;
+        writeBackKind = kind;
+        if (closing) return;
+        StartWriter();
+        Monitor.PulseAll(gate);
     }
 
     /// <summary>Caps the file at its current size (or lifts the cap): a full disk on demand, for the checks.</summary>
@@ -571,13 +814,13 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
         {
             poked = true;
             Monitor.PulseAll(gate);
-            while (pending.Count > 0 && writer != null)
+            while ((pending.Count > 0 || writeBack) && writer != null)
             {
                 var left = until - Environment.TickCount64;
                 if (left <= 0) return false;
                 Monitor.Wait(gate, (int)left);
             }
-            return pending.Count == 0;
+            return pending.Count == 0 && !writeBack;
         }
     }
 
@@ -603,9 +846,15 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
     }
 
     // Under dbGate. All values in one transaction: either all are in the file or none.
-    int Commit(List<StoredValue> batch, out string message)
+    int Commit(List<StoredValue> batch, out string message, int busyMs = WriterBusyMs)
     {
         message = "";
+        if (stmt == null)
+        {
+            message = "the save is not open";
+            return raw.SQLITE_CANTOPEN;
+        }
+        raw.sqlite3_busy_timeout(db, busyMs);
         var rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE;");
         if (rc == raw.SQLITE_OK)
         {
@@ -624,29 +873,61 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
 
     public void Dispose()
     {
+        watchTimer?.Dispose();
+        // A file deleted just before the end is still noticed and written back below.
+        lock (watchGate)
+        {
+            bool open;
+            lock (gate) open = !closing;
+            if (open)
+            {
+                WatchLock();
+                WatchSave();
+            }
+        }
         lock (gate)
         {
             if (closing) return;
             closing = true;
             stopping = true;
+            if (together.Count > 0)
+            {
+                // A group never ended: its values are what the game shows, so they are kept.
+                log.Warn($"{together.Count} values of an unfinished group are written at close");
+                foreach (var v in together.Values) pending[v.Key] = v;
+                together.Clear();
+            }
+            togetherDepth = 0;
             Monitor.PulseAll(gate);
         }
         writer?.Join();
         lock (dbGate)
         {
             List<StoredValue> left;
-            lock (gate) left = pending.Values.ToList();
-            if (left.Count > 0 && stmt != null)
+            bool whole, lost;
+            lock (gate)
+            {
+                whole = writeBack;
+                lost = ownershipLost;
+                left = whole ? values.Values.ToList() : pending.Values.ToList();
+            }
+            if (lost)
+                log.Error($"another copy of the game owns the save {Path}; {pending.Count} values of this game were not written: {LogText.Clip(string.Join(", ", pending.Keys))}");
+            else if (left.Count > 0)
             {
                 // A last chance for what waits; then the log names what could not be kept.
                 var until = Environment.TickCount64 + ClosingPatienceMs;
-                raw.sqlite3_busy_timeout(db, WriterBusyMs);
                 string message;
                 int rc;
-                while ((rc = Commit(left, out message)) != raw.SQLITE_OK && Environment.TickCount64 < until) Thread.Sleep(FirstPauseMs);
+                while ((rc = whole ? WriteBack(left, out message) : Commit(left, out message)) != raw.SQLITE_OK && Environment.TickCount64 < until) Thread.Sleep(FirstPauseMs);
                 if (rc == raw.SQLITE_OK)
                 {
-                    lock (gate) { pending.Clear(); Recovered(left.Count); }
+                    lock (gate)
+                    {
+                        pending.Clear();
+                        if (whole) WrittenBack(left.Count);
+                        Recovered(left.Count);
+                    }
                 }
                 else
                     log.Error($"{left.Count} values could not be written to {Path} ({message}): {LogText.Clip(string.Join(", ", left.Select(v => v.Key)))}");

@@ -15,7 +15,14 @@ public sealed class UiSystem
     bool dragging;
     readonly List<(Component c, int depth)> scratch = new();
 
-    internal UiSystem(Runtime rt) { this.rt = rt; }
+    internal UiSystem(Runtime rt)
+    {
+        this.rt = rt;
+        Focus = new UiFocus(this, rt);
+    }
+
+    /// <summary>The keyboard and gamepad focus.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>The pointer went down over a UI element that takes clicks in this frame.</summary>
     public bool PointerOverUi { get; private set; }
@@ -25,6 +32,7 @@ public sealed class UiSystem
     {
         if (dragRow != null) dragRow.Held = false;
         pressed = null; dragRow = null; dragging = false;
+        Focus.Reset();
     }
 
     /// <summary>Window pixels to reference pixels, for a UI letterboxed into the window.</summary>
@@ -55,6 +63,7 @@ public sealed class UiSystem
             switch (e.Kind)
             {
                 case PointerEventKind.Down:
+                    Focus.PointerUsed();
                     pressed = HitHandler(p);
                     PointerOverUi |= pressed != null || HitAnything(p);
                     dragRow = pressed?.Object.GetInParent<UiScrollRow>();
@@ -87,10 +96,20 @@ public sealed class UiSystem
                     Fire(target, p);
                     break;
                 case PointerEventKind.Submit:
-                    var main = MainButton();
+                    // The focused button once a key has shown it, else the screen's main button.
+                    var main = Focus.Current ?? MainButton();
                     if (main?.Get<RectTransform>() is { } mainRect) Fire(main, mainRect.WorldRect.Center);
                     break;
-                // A key's hold is the game's, never a click.
+                case PointerEventKind.FocusNext: Focus.Move(FocusMove.Next); break;
+                case PointerEventKind.FocusPrevious: Focus.Move(FocusMove.Previous); break;
+                case PointerEventKind.FocusUp: Focus.Move(FocusMove.Up); break;
+                case PointerEventKind.FocusDown: Focus.Move(FocusMove.Down); break;
+                case PointerEventKind.FocusLeft: Focus.Move(FocusMove.Left); break;
+                case PointerEventKind.FocusRight: Focus.Move(FocusMove.Right); break;
+                // A key's hold is the game's, never a click, but for a main button that asks for it.
+                case PointerEventKind.HoldDown:
+                    if (MainButton() is { HoldPresses: true } held && held.Get<RectTransform>() is { } heldRect) Fire(held, heldRect.WorldRect.Center);
+                    break;
             }
         }
     }

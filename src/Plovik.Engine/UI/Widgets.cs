@@ -73,6 +73,12 @@ public sealed class UiButton : Component
     public bool Interactable = true;
     /// <summary>The screen's main button: Enter presses it while nothing covers it.</summary>
     public bool Main;
+    /// <summary>The arrow keys and the gamepad can put the focus on it.</summary>
+    public bool Focusable = true;
+    /// <summary>Where the focus is drawn, when not round the button itself (a button that covers the screen shows it round its label).</summary>
+    public RectTransform? FocusFrame;
+    /// <summary>A key's hold presses it too, while it is the main button in sight (a start screen that says "hold").</summary>
+    public bool HoldPresses;
     public ClickEvent OnClick = new();
     /// <summary>The button looks pressed while the pointer holds it.</summary>
     public bool Pressed { get; internal set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game.Autopilot;
 
@@ -12,12 +13,10 @@ namespace Plovik.Game.Autopilot;
 /// </summary>
 public sealed class BossFightPilot
 {
-    static readonly string[] Threats = { Tags.Pig, Tags.Bat, Tags.Crow, Tags.Missile };
-    static readonly string[] Bosses = { Tags.Pig, Tags.Bat, Tags.Witch, Tags.VenomShip, Tags.Bowser };
 
     const float Look = 1.4f, Step = 0.05f;
-    const float RiseSpeed = 1.0f, FallAccel = 20f, Margin = 0.2f, EggLift = 0.75f, StandTime = 0.15f;
-    static readonly Vector2 BirdHalf = new(0.4f, 0.45f);
+    const float RiseSpeed = 1.0f, FallAccel = 20f, Margin = 0.2f, StandTime = 0.15f;
+    static readonly Vector2 BirdHalf = RunContent.BirdBox / 2f;
     const float BatWaitHeight = 2.2f;
     // In a fight the bird is in fever, so the eggs under a held bird break about as fast as it
     // lays them: it bobs up to this much below the path a column would give it. That matters
@@ -33,7 +32,7 @@ public sealed class BossFightPilot
     float lastBirdX = float.NaN, birdVX;
 
     public static bool Active(Runtime rt) =>
-        Content.Challenges.Playing(rt.Store.GetInt(Keys.IsChallengeLevel), rt.Store.GetInt(Keys.CurrentChallenge))?.IsBossFight == true;
+        Challenges.Playing(rt.Store.GetInt(Keys.IsChallengeLevel), rt.Store.GetInt(Keys.CurrentChallenge))?.IsBossFight == true;
 
     public bool WantHold(Runtime rt, Vector3 bird, bool holding)
     {
@@ -43,7 +42,7 @@ public sealed class BossFightPilot
         lastBirdX = bird.X;
         threats.Clear();
         seenNow.Clear();
-        foreach (var tag in Threats)
+        foreach (var tag in Bosses.Deadly)
             foreach (var o in rt.FindAllWithTag(tag))
             {
                 var c = o.Get<Collider>();
@@ -103,7 +102,7 @@ public sealed class BossFightPilot
         {
             // A press lifts the bird onto a new egg at once, then the column grows as its lowest eggs break;
             // letting go from an egg leaves the bird on it a moment before it drops.
-            var y = hold ? bird.Y + (t > 0.02f ? EggLift : 0f) + RiseSpeed * t
+            var y = hold ? bird.Y + (t > 0.02f ? BirdManager2.EggLift : 0f) + RiseSpeed * t
                 : Math.Max(ground, bird.Y - 0.5f * FallAccel * MathF.Max(0f, t - (bird.Y > ground + 0.1f ? StandTime : 0f)) * MathF.Max(0f, t - (bird.Y > ground + 0.1f ? StandTime : 0f)));
             var bMin = new Vector2(bird.X, y) - BirdHalf;
             var bMax = new Vector2(bird.X, y) + BirdHalf;
@@ -122,8 +121,9 @@ public sealed class BossFightPilot
 
     static float AimHeight(Runtime rt, float ground)
     {
-        foreach (var tag in Bosses)
+        foreach (var boss in Bosses.All)
         {
+            var tag = boss.Tag;
             var o = rt.FindWithTag(tag);
             var c = o?.Get<Collider>();
             if (c == null || !c.Enabled) continue;

@@ -123,7 +123,10 @@ public static class LevelValidation
     /// every level, so that levels with the same rules still get different layouts.
     /// </summary>
     public static int[] SeedsFor(int level, int? seed = null) =>
-        seed is int s ? new[] { s } : new[] { level * 10 + 1, level * 10 + 2, level * 10 + 3 };
+        seed is int s ? new[] { s } : Enumerable.Range(1, FixedSeedsPerLevel).Select(i => level * 10 + i).ToArray();
+
+    /// <summary>Seeds every level is played with unless one is given.</summary>
+    public const int FixedSeedsPerLevel = 3;
 
     /// <summary>Every land of the pool alone between the start land and the home; true when all were passed.</summary>
     public static bool RunLands(int from, int to, TextWriter output, Reaction? reaction = null)

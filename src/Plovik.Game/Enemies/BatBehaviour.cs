@@ -7,37 +7,36 @@ namespace Plovik.Game;
 /// The bat boss: hovers to a new height at its post, then dives at where the bird is and flies
 /// back turned round, endlessly.
 /// </summary>
-public sealed class BatBehaviour : Component
+public sealed class BatBehaviour : BossBehaviour
 {
     public const float FlashTime = 0.2f, ReturnTime = 0.3f;
     /// <summary>A bird this low is aimed at a little above it.</summary>
     public const float LowBirdY = -2f, LowAimY = -1.5f;
 
-    public UIHandler? uiHandler;
-    public Color hitColor = Color.Hex("#FF5A5A");
     public SceneObject? batBody;
-    public bool once = true;
     public Vector3 batDefaultPos;
     public float batY = 5f;
     public float delay;
     public bool flag = true;
     public SceneObject? bird;
 
+    public BatBehaviour() : base(FlashTime, ReturnTime) { }
+
+    protected override SceneObject? Body => batBody;
+
     protected override void Start()
     {
-        uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        base.Start();
         batDefaultPos = Transform.Position;
     }
 
-    protected override void Frame()
+    protected override bool ReadyToBegin()
     {
-        if (uiHandler == null || !uiHandler.isplay || !once) return;
-        var b = FindWithTag(Tags.Bird);
-        if (b == null) return;
-        bird = b;
-        once = false;
-        MoveBat(0);
+        bird = FindWithTag(Tags.Bird);
+        return bird != null;
     }
+
+    protected override void Begin() => MoveBat(0);
 
     float AimY()
     {
@@ -50,13 +49,13 @@ public sealed class BatBehaviour : Component
     {
         if (f == 1)
         {
-            BossHit.FlipBody(batBody, true);
+            FlipBody(true);
             delay = 0f;
         }
         else
         {
             delay = Random.Range(1, 2);
-            BossHit.FlipBody(batBody, false);
+            FlipBody(false);
         }
         var r = Random.Range(1, 3);
         // The remainder keeps the sign of the sum, as a truncated division gives it.
@@ -70,8 +69,8 @@ public sealed class BatBehaviour : Component
         if (flag)
         {
             flag = false;
-            BossHit.FlipBody(batBody, false);
-            BossHit.Trigger(batBody, EnemyTriggers.BatAttack);
+            FlipBody(false);
+            Trigger(EnemyTriggers.BatAttack);
             delay = 1f;
             batY = AimY();
             var x = bird.Alive() ? bird.Transform.Position.X : batDefaultPos.X;
@@ -80,16 +79,8 @@ public sealed class BatBehaviour : Component
         else
         {
             flag = true;
-            BossHit.Trigger(batBody, EnemyTriggers.BatIdle);
+            Trigger(EnemyTriggers.BatIdle);
             MoveBat(0);
         }
-    }
-
-    public void Hit()
-    {
-        if (!BossHit.Take(this, uiHandler, batBody, hitColor, FlashTime, ReturnTime)) return;
-        var box = Get<BoxCollider>();
-        if (box != null) box.Enabled = false;
-        BossHit.Burst(batBody);
     }
 }

@@ -1,4 +1,5 @@
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game.Hosting;
 
@@ -29,28 +30,21 @@ public static class ChallengeStart
         };
     }
 
-    public static readonly string[] BossKinds = { "pig", "bat", "witch", "venomship", "fireboss" };
+    /// <summary>The names <c>--boss</c> takes.</summary>
+    public static string[] BossKinds => Bosses.CommandKeys;
 
-    static void SwapBoss(Runtime rt, string boss)
+    static void SwapBoss(Runtime rt, string key)
     {
         var level = rt.FindComponent<ChallengeLevel>();
-        if (level == null)
+        var boss = Bosses.ByKey(key);
+        if (level == null || boss == null)
         {
-            rt.Log.Warn("no fight to put a boss in");
+            rt.Log.Warn(level == null ? "no fight to put a boss in" : $"no boss called {key}");
             return;
         }
-        foreach (var tag in new[] { Tags.Pig, Tags.Bat, Tags.Witch, Tags.VenomShip, Tags.Bowser })
-            foreach (var o in rt.FindAllWithTag(tag)) rt.Destroy(o);
-        var sky = rt.Create("Sky", level.Object);
-        sky.Transform.LocalPosition = new System.Numerics.Vector3(0f, Content.EnemyContent.SkyBase, 0f);
-        switch (boss)
-        {
-            case "pig": Content.EnemyContent.Pig(rt, level.Object, new System.Numerics.Vector3(5f, 1f, 0f)); break;
-            case "bat": Content.EnemyContent.Bat(rt, level.Object, new System.Numerics.Vector3(5f, 3f, 0f)); break;
-            case "witch": Content.EnemyContent.Witch(rt, sky, new System.Numerics.Vector3(8f, 2f, 0f)); break;
-            case "venomship": Content.EnemyContent.VenomShip(rt, sky, new System.Numerics.Vector3(8f, 2f, 0f)); break;
-            default: Content.EnemyContent.Bowser(rt, level.Object, new System.Numerics.Vector3(5f, 1.25f, 0f)); break;
-        }
-        rt.Log.Info($"{boss} stands in the fight");
+        foreach (var b in Bosses.All)
+            foreach (var o in rt.FindAllWithTag(b.Tag)) rt.Destroy(o);
+        EnemyContent.Place(rt, level.Object, boss);
+        rt.Log.Info($"{key} stands in the fight");
     }
 }

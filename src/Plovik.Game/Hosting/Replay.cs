@@ -21,9 +21,20 @@ public sealed class Replay
     public void Save(TextWriter w)
     {
         w.WriteLine(Header);
+        SaveStart(w);
+        SaveFrames(w);
+    }
+
+    /// <summary>The seed and the starting state: what follows the header before the first frame.</summary>
+    public void SaveStart(TextWriter w)
+    {
         w.WriteLine($"seed {Seed.ToString(Inv)}");
         foreach (var v in StartState)
             w.WriteLine(v.IsText ? $"text {Escape(v.Key)} {Escape(v.Text)}" : $"int {Escape(v.Key)} {v.Int.ToString(Inv)}");
+    }
+
+    public void SaveFrames(TextWriter w)
+    {
         foreach (var (dt, events) in Frames) w.WriteLine(FrameLine(dt, events));
     }
 
@@ -35,8 +46,18 @@ public sealed class Replay
         {
             sb.Append(' ').Append(e.Kind switch
             {
-                PointerEventKind.Down => 'd', PointerEventKind.Up => 'u', PointerEventKind.HoldDown => 'D',
-                PointerEventKind.HoldUp => 'U', PointerEventKind.Submit => 's', _ => 'm',
+                PointerEventKind.Down => 'd',
+                PointerEventKind.Up => 'u',
+                PointerEventKind.HoldDown => 'D',
+                PointerEventKind.HoldUp => 'U',
+                PointerEventKind.Submit => 's',
+                PointerEventKind.FocusNext => 'n',
+                PointerEventKind.FocusPrevious => 'p',
+                PointerEventKind.FocusUp => '^',
+                PointerEventKind.FocusDown => 'v',
+                PointerEventKind.FocusLeft => '<',
+                PointerEventKind.FocusRight => '>',
+                _ => 'm',
             });
             sb.Append(e.X.ToString("R", Inv)).Append(',').Append(e.Y.ToString("R", Inv));
         }
@@ -72,8 +93,18 @@ public sealed class Replay
                                 var p = parts[i];
                                 var kind = p[0] switch
                                 {
-                                    'd' => PointerEventKind.Down, 'u' => PointerEventKind.Up, 'm' => PointerEventKind.Move,
-                                    'D' => PointerEventKind.HoldDown, 'U' => PointerEventKind.HoldUp, 's' => PointerEventKind.Submit,
+                                    'd' => PointerEventKind.Down,
+                                    'u' => PointerEventKind.Up,
+                                    'm' => PointerEventKind.Move,
+                                    'D' => PointerEventKind.HoldDown,
+                                    'U' => PointerEventKind.HoldUp,
+                                    's' => PointerEventKind.Submit,
+                                    'n' => PointerEventKind.FocusNext,
+                                    'p' => PointerEventKind.FocusPrevious,
+                                    '^' => PointerEventKind.FocusUp,
+                                    'v' => PointerEventKind.FocusDown,
+                                    '<' => PointerEventKind.FocusLeft,
+                                    '>' => PointerEventKind.FocusRight,
                                     _ => throw new FormatException("event kind"),
                                 };
                                 var xy = p.Substring(1).Split(',');

@@ -133,19 +133,26 @@ public sealed partial class LevelHandler2 : Component
         uihandler?.ShowTapToStart();
     }
 
-    void BuildOrdinary()
+    /// <summary>A level number brought into 1 to <see cref="MaxLevel"/>, with a log line when it was not.</summary>
+    public static int LevelInRange(int levelno, ILog log)
     {
-        challengeBtn?.SetActive(true);
         if (levelno < 1)
         {
-            Log.Warn($"level number {levelno} is not a level: building level 1");
-            levelno = 1;
+            log.Warn($"level number {levelno} is not a level: building level 1");
+            return 1;
         }
         if (levelno > MaxLevel)
         {
-            Log.Warn($"level number {levelno} is past the last level: building level {MaxLevel}");
-            levelno = MaxLevel;
+            log.Warn($"level number {levelno} is past the last level: building level {MaxLevel}");
+            return MaxLevel;
         }
+        return levelno;
+    }
+
+    void BuildOrdinary()
+    {
+        challengeBtn?.SetActive(true);
+        levelno = LevelInRange(levelno, Log);
         if (levelno > handmadeLevels.Length)
         {
             landcount = LandCountFor(levelno);

@@ -19,15 +19,15 @@ public sealed class RVAdsHandler : Component
     {
         ("coins", "call setcoinreward ", h => h.Ui()?.SetAdCoinReward()),
         ("revive", "call setrevivereward ", h => h.Ui()?.SetReviveReward()),
-        (UIHandlerHome.SkinReward, "call setskinreward ", h => h.Home()?.SetSkinAdReward()),
-        (UIHandlerHome.MiniGameReward, "call set3eggreward ", h => h.Home()?.Set3EggReward()),
-        (UIHandlerHome.ThemeReward, "call setthemereward ", h => h.Home()?.SetThemeAdReward()),
+        (SkinMenu.SkinReward, "call setskinreward ", h => h.Home<SkinMenu>()?.SetSkinAdReward()),
+        (EggHuntMenu.MiniGameReward, "call set3eggreward ", h => h.Home<EggHuntMenu>()?.Set3EggReward()),
+        (ThemeMenu.ThemeReward, "call setthemereward ", h => h.Home<ThemeMenu>()?.SetThemeAdReward()),
         ("coins1", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
         ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
-        (UIHandlerHome.PopupReward, "call setcoinreward ", h => h.Home()?.SetPopupSkinReward()),
+        (SkinMenu.PopupReward, "call setcoinreward ", h => h.Home<SkinMenu>()?.SetPopupSkinReward()),
         (BulletMenu.RewardName, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
-        (UIHandlerHome.HomeReward, "call upgrade house reward ", h => h.Home()?.SetHomeAdReward()),
-        (UIHandlerHome.ChallengeReward, " call challenge ", h => h.Home()?.UnlockChallenge(0)),
+        (HomeMenu.HomeReward, "call upgrade house reward ", h => h.Home<HomeMenu>()?.SetHomeAdReward()),
+        (ChallengeMenu.ChallengeReward, " call challenge ", h => h.Home<ChallengeMenu>()?.UnlockChallenge(0)),
     };
 
     public static IEnumerable<string> RewardNames => rewards.Select(r => r.Name);
@@ -70,11 +70,13 @@ public sealed class RVAdsHandler : Component
         return menu;
     }
 
-    UIHandlerHome? Home()
+    /// <summary>The home-screen feature that grants a reward; every feature sits on the home screen's object.</summary>
+    T? Home<T>() where T : Component
     {
         if (!uiHandlerHome.Alive()) uiHandlerHome = Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
-        if (uiHandlerHome == null) Log.Warn("rewards: no home screen to grant to");
-        return uiHandlerHome;
+        var feature = uiHandlerHome?.Get<T>();
+        if (feature == null) Log.Warn($"rewards: no {typeof(T).Name} on the home screen to grant to");
+        return feature;
     }
 
     /// <summary>Keeps the dispatcher and the reward name together until the video's success notice.</summary>

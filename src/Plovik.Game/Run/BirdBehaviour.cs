@@ -187,6 +187,7 @@ public sealed class BirdBehaviour : Component
         // Shots come and go many times a second: the pool hands back spent ones.
         var shot = Runtime.Pool.Spawn(bullet, new Vector3(pos.X + 0.7f, pos.Y + bulletY, pos.Z), bullet.Transform.LocalRotation);
         shot?.Get<BulletBehaviour>()?.Move();
+        if (bm != null) SoundCue.Play(this, bm.shootsound);
     }
 
     void GlideTrail(Color target, float t)
@@ -306,7 +307,7 @@ public sealed class BirdBehaviour : Component
             else BirdDead(1);
         }
 
-        if (tag is Tags.Pig or Tags.Bat or Tags.Crow or Tags.Missile) BirdDead(1);
+        if (Content.Bosses.IsDeadly(tag)) BirdDead(1);
     }
 
     public void PlayChallengeWinAnim()

@@ -45,6 +45,8 @@ public sealed class BirdManager2 : Component
     public int soundinc;
     public int ismusic;
     public int isHaptic;
+    /// <summary>A perfect landing, fever starting, a block blasted, a shot in fever.</summary>
+    public AudioClip? perfectsound, feversound, blastsound, shootsound;
     public AudioSource? ass;
     public SceneObject? bonustxt;
     public SceneObject? vignette;
@@ -361,6 +363,7 @@ public sealed class BirdManager2 : Component
             text.Transform.LocalPosition = new Vector3(0f, lp.Y, lp.Z);
         }
         if (isHaptic == 0) Runtime.Vibration.Vibrate(30);
+        SoundCue.Play(this, perfectsound);
         uihandler?.ShowThunderUI();
         Haptic();
     }
@@ -372,6 +375,7 @@ public sealed class BirdManager2 : Component
         var meterRenderer = powerslider.Alive() ? powerslider.Get<SpriteRenderer>() : null;
         meterRenderer?.Material?.SetFloat("_Cutoff", 0.001f);
         BonusText(fontIndex: 1, " FEVER ", TrailColour(1));
+        SoundCue.Play(this, feversound);
         speed = FeverSpeed;
         if (bb.Alive()) bb.birdanimspeed = FeverFrameTime;
         vignette?.SetActive(true);
@@ -413,6 +417,7 @@ public sealed class BirdManager2 : Component
     {
         var text = BonusText(fontIndex: 0, "", Color.White);
         var n = uihandler != null ? uihandler.SetBonusScore() : 0;
+        SoundCue.Play(this, blastsound);
         var mesh = text?.Get<TextMesh>();
         if (mesh != null) mesh.Text = "+" + n.ToString(CultureInfo.InvariantCulture);
     }

@@ -75,27 +75,12 @@ public sealed class BulletBehaviour : Component
                     Destroy(o);
                 }
                 break;
-            case Tags.Pig:
-                o.Get<PigBehaviour>()?.Hit();
-                Spend();
-                break;
-            case Tags.Bat:
-                o.Get<BatBehaviour>()?.Hit();
-                Spend();
-                break;
-            case Tags.Witch:
-                o.Get<WitchBehaviour>()?.Hit();
-                Spend();
-                break;
             case Tags.Crow or Tags.Missile:
                 Spend();
                 break;
-            case Tags.VenomShip:
-                o.Get<VenomShipBehaviour>()?.Hit();
-                Spend();
-                break;
-            case Tags.Bowser:
-                o.Get<BowserBehaviour>()?.Hit();
+            default:
+                if (!Content.Bosses.IsBoss(o.Tag)) break;
+                o.Get<BossBehaviour>()?.Hit();
                 Spend();
                 break;
         }

@@ -33,7 +33,7 @@ public sealed class ReplayTests
         Assert.Equal(4000, player.PlayReplay());
 
         Assert.Equal(Dump(store), Dump(again));
-        Assert.Equal(host.Runtime.Find(Names.BirdManager).Transform.Position, player.Runtime.Find(Names.BirdManager).Transform.Position);
+        Assert.Equal(host.Runtime.Find(Names.BirdManager)!.Transform.Position, player.Runtime.Find(Names.BirdManager)!.Transform.Position);
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public sealed class SoakTests
         host.Boot();
 
         int best = 0, level = 0, wins = 0, reloads = 0, generation = -1, deaths = 0;
-        BirdBehaviour lastDead = null;
+        BirdBehaviour lastDead = null!;
         var objects = new List<int>();
         var memory = new List<long>();
         var problems = new List<string>();

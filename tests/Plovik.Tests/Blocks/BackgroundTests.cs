@@ -11,10 +11,10 @@ public class BackgroundTests
 
     sealed class Sky
     {
-        public GameHost Host;
-        public LevelHandler2 Level;
-        public UIHandler Ui;
-        public Material Material => Level.BackgroundMaterial;
+        public GameHost Host = null!;
+        public LevelHandler2 Level = null!;
+        public UIHandler Ui = null!;
+        public Material Material => Level.BackgroundMaterial!;
         public Color Top => Material.GetColor("_ColorTop");
         public Color Mid => Material.GetColor("_ColorMid");
         public Color Bot => Material.GetColor("_ColorBot");
@@ -28,11 +28,11 @@ public class BackgroundTests
         var level = host.Get<LevelHandler2>(Names.LevelHandler);
         // Only the sky is under test: no bird runs, so nothing ends play.
         var bm = host.Get<BirdManager2>(Names.BirdManager);
-        bm.Enabled = false;
+        bm!.Enabled = false;
         host.Runtime.Destroy(bm.topbird);
-        level.SetBackground();
+        level!.SetBackground();
         host.Step();
-        return new Sky { Host = host, Level = level, Ui = host.Get<UIHandler>(Names.UIHandler) };
+        return new Sky { Host = host, Level = level, Ui = host.Get<UIHandler>(Names.UIHandler)! };
     }
 
     static void Near(Color expected, Color actual)
@@ -53,8 +53,8 @@ public class BackgroundTests
         var theme = Themes.Get(id);
         var sky = Boot(id);
 
-        Assert.True(sky.Level.gradientbg[id].ActiveSelf);
-        Assert.Same(sky.Level.gradientbg[id].Get<SpriteRenderer>().Material, sky.Material);
+        Assert.True(sky.Level.gradientbg![id].ActiveSelf);
+        Assert.Same(sky.Level.gradientbg[id].Get<SpriteRenderer>()!.Material, sky.Material);
         Near(theme.Sky, sky);
         // Every themed block the level laid wears this theme's picture.
         var themed = sky.Host.Runtime.ActiveObjects()
@@ -63,7 +63,7 @@ public class BackgroundTests
             .Distinct().ToList();
         Assert.NotEmpty(themed);
         Assert.All(themed, n => Assert.Contains(n, new[] { theme.GrassBlockPic, theme.GroundBlockPic }));
-        Assert.Equal(theme.HardBlockPic, sky.Ui.GetHardBlock().Name);
+        Assert.Equal(theme.HardBlockPic, sky.Ui.GetHardBlock()!.Name);
 
         sky.Ui.StartGame();
         sky.Level.SetFeverBackground();
@@ -134,7 +134,7 @@ public class BackgroundTests
     {
         var sky = Boot(stored);
 
-        Assert.True(sky.Level.gradientbg[0].ActiveSelf);
+        Assert.True(sky.Level.gradientbg![0].ActiveSelf);
         Near(Themes.Get(0).Sky.Top, sky.Top);
         Assert.Equal(stored, sky.Host.Store.GetInt(Keys.SelectedTheme));
         Assert.Contains(sky.Host.Log.Lines, l => l.Line.Contains($"theme {stored}"));

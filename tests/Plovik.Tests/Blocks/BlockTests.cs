@@ -13,30 +13,30 @@ public class BlockTests
     [InlineData("Block", false, false)]
     public void Only_plain_blocks_with_debris_blast_and_a_blasted_block_holds_nothing_up(string tag, bool debris, bool blasts)
     {
-        Toucher rider = null;
-        SceneObject block = null;
+        Toucher rider = null!;
+        SceneObject block = null!;
         var rt = Field.Build(r =>
         {
             block = Field.Block(r, tag, debris, perfect: false, at: Vector3.Zero);
             rider = Field.Body(r, "Rider", new Vector3(0f, 1f, 0f), gravityScale: 1f);
         });
         rt.Step(30);
-        Assert.InRange(rider.Transform.Position.Y, 0.8f, 1.0f);
+        Assert.InRange(rider!.Transform.Position.Y, 0.8f, 1.0f);
 
-        block.Get<BlockBehaviour>().BlastBlock();
+        block!.Get<BlockBehaviour>()!.BlastBlock();
         rt.Step(60);
 
         var y = rider.Transform.Position.Y;
         if (blasts)
         {
             Assert.True(y < -1f, $"the rider should fall through the blasted block, y = {y}");
-            Assert.False(block.Get<SpriteRenderer>().Enabled);
-            Assert.True(block.Get<ParticleSystem>().AliveCount > 0 || block.Get<ParticleSystem>().IsPlaying);
+            Assert.False(block.Get<SpriteRenderer>()!.Enabled);
+            Assert.True(block.Get<ParticleSystem>()!.AliveCount > 0 || block.Get<ParticleSystem>()!.IsPlaying);
         }
         else
         {
             Assert.InRange(y, 0.8f, 1.0f);
-            Assert.True(block.Get<SpriteRenderer>().Enabled);
+            Assert.True(block.Get<SpriteRenderer>()!.Enabled);
         }
         Assert.False(block.IsGone);
     }
@@ -46,22 +46,22 @@ public class BlockTests
     [InlineData(true, 0)]
     public void A_blasted_blocks_perfect_marker_can_no_longer_be_touched(bool blastFirst, int touches)
     {
-        Toucher bird = null;
-        SceneObject block = null;
+        Toucher bird = null!;
+        SceneObject block = null!;
         var rt = Field.Build(r =>
         {
             block = Field.Block(r, "Block", debris: true, perfect: true, at: Vector3.Zero);
             bird = Field.Body(r, "Bird", new Vector3(-3f, 1.5f, 0f));
         });
-        if (blastFirst) block.Get<BlockBehaviour>().BlastBlock();
+        if (blastFirst) block!.Get<BlockBehaviour>()!.BlastBlock();
 
         for (float x = -3f; x <= 3f; x += 0.2f)
         {
-            bird.Transform.Position = new Vector3(x, 1.5f, 0f);
+            bird!.Transform.Position = new Vector3(x, 1.5f, 0f);
             rt.Step();
         }
 
-        Assert.Equal(touches, bird.Touched.Count(t => t == "Perfect"));
+        Assert.Equal(touches, bird!.Touched.Count(t => t == "Perfect"));
     }
 }
 
@@ -78,8 +78,8 @@ public sealed class BlastDebrisTests
         store.SetInt(Plovik.Game.Keys.LevelNo, 2);
         var host = new Plovik.Game.Hosting.GameHost(store).BootToGame();
         var block = host.Runtime.FindAllWithTag(Tags.Block).First(b => b.Get<Plovik.Game.BlockBehaviour>() != null);
-        block.Get<Plovik.Game.BlockBehaviour>().BlastBlock();
+        block.Get<Plovik.Game.BlockBehaviour>()!.BlastBlock();
         var debris = block.Get<Plovik.Engine.ParticleSystem>();
-        Assert.Equal(Plovik.Game.Content.Themes.Get(theme).Ground, debris.StartColor);
+        Assert.Equal(Plovik.Game.Content.Themes.Get(theme).Ground, debris!.StartColor);
     }
 }

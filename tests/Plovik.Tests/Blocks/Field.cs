@@ -9,7 +9,7 @@ static class Field
 {
     public const float Dt = 1f / 60f;
 
-    public static Runtime Build(Action<Runtime> build, IKeyValueStore store = null)
+    public static Runtime Build(Action<Runtime> build, IKeyValueStore? store = null)
     {
         var rt = new Runtime(store ?? new MemoryStore(), new MemoryLog());
         rt.RegisterScene("field", r =>

@@ -17,8 +17,8 @@ public class StarTests
     /// <summary>A star the bird and an egg touch in the same frame, with the stack running right.</summary>
     static (Runtime rt, SceneObject star, SceneObject stack) TouchedTwiceInOneFrame(IKeyValueStore store)
     {
-        SceneObject star = null;
-        Toucher bird = null, egg = null;
+        SceneObject star = null!;
+        Toucher bird = null!, egg = null!;
         var rt = Field.Build(r =>
         {
             var target = r.Create("StarTarget", r.Find(Names.BirdManager));
@@ -29,12 +29,12 @@ public class StarTests
             bird = Field.Body(r, "Bird", new Vector3(-5f, 1f, 0f));
             egg = Field.Body(r, "Egg", new Vector3(-5f, 0f, 0f));
         }, store);
-        bird.Transform.Position = new Vector3(2f, 1.2f, 0f);
-        egg.Transform.Position = new Vector3(2f, 0.8f, 0f);
+        bird!.Transform.Position = new Vector3(2f, 1.2f, 0f);
+        egg!.Transform.Position = new Vector3(2f, 0.8f, 0f);
         rt.Step();
         Assert.Contains("Star", bird.Touched);
         Assert.Contains("Star", egg.Touched);
-        return (rt, star, rt.Find(Names.BirdManager));
+        return (rt, star, rt.Find(Names.BirdManager))!;
     }
 
     [Fact]
@@ -75,10 +75,10 @@ public class StarTests
         Assert.NotNull(rt.FindWithTag(Tags.StarTarget));
 
         var reward = rt.Clone(original, new Vector3(8f, 2f, 0f), 0f);
-        reward.Get<StarBehaviour>().MoveStar();
+        reward!.Get<StarBehaviour>()!.MoveStar();
 
         Assert.True(host.RunUntil(() => reward.IsGone, 600));
-        Assert.False(original.IsGone);
+        Assert.False(original!.IsGone);
         Assert.Same(original, rt.Find(Names.Star));
         Assert.Empty(host.Log.Errors);
     }
@@ -86,7 +86,7 @@ public class StarTests
     [Fact]
     public void A_star_grid_at_10_0_covers_x_6_to_13_and_y_3_to_minus_2()
     {
-        SceneObject grid = null;
+        SceneObject grid = null!;
         var rt = Field.Build(r =>
         {
             Star(r, new Vector3(-50f, 50f, 0f));
@@ -96,14 +96,14 @@ public class StarTests
         });
         rt.Step();
 
-        var cells = Enumerable.Range(0, grid.Transform.ChildCount)
-            .Select(i => grid.Transform.GetChild(i).Position)
+        var cells = Enumerable.Range(0, grid!.Transform.ChildCount)
+            .Select(i => grid.Transform.GetChild(i)!.Position)
             .Select(p => ((int)MathF.Round(p.X), (int)MathF.Round(p.Y)))
             .ToHashSet();
         var expected = (from y in Enumerable.Range(-2, 6) from x in Enumerable.Range(6, 8) select (x, y)).ToHashSet();
         Assert.Equal(48, grid.Transform.ChildCount);
         Assert.Equal(expected, cells);
-        Assert.All(Enumerable.Range(0, 48), i => Assert.Equal("Star", grid.Transform.GetChild(i).Object.Tag));
+        Assert.All(Enumerable.Range(0, 48), i => Assert.Equal("Star", grid.Transform.GetChild(i)!.Object.Tag));
     }
 
     [Theory]
@@ -112,13 +112,13 @@ public class StarTests
     [InlineData(-1.5f, 60, 40, 60f)]
     public void Rotate_turns_clockwise_by_its_speed_every_frame_whatever_the_frame_time(float speed, int fps, int frames, float expected)
     {
-        SceneObject spinner = null;
+        SceneObject spinner = null!;
         var rt = Field.Build(r =>
         {
             spinner = r.Create("Spinner");
             spinner.Add<Rotate>(x => x.speed = speed);
         });
-        var before = spinner.Transform.LocalRotation;
+        var before = spinner!.Transform.LocalRotation;
 
         rt.Step(frames, 1f / fps);
 

@@ -128,6 +128,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--challenge 7 --headless --frames 5", "--challenge")]
     [InlineData("--challenge -1 --headless --frames 5", "--challenge")]
     [InlineData("--boss pig --headless --frames 5", "--boss needs --challenge")]
+    [InlineData("--frames 100000001 --headless", "from 1 to 100000000")]
+    [InlineData("--validate 1-1 --seeds 99999999", "--seeds \"99999999\": expected a whole number from 1 to 1000")]
+    [InlineData("--validate 1-9999 --seeds 20", "more than 100000 runs")]
+    [InlineData("--art-keep 1000001 --print-save", "--art-keep")]
     [InlineData("--challenge 0 --boss dragon --headless --frames 5", "--boss")]
     public void A_bad_value_is_named_and_exits_with_2_before_the_save_is_touched(string args, string named)
     {
@@ -196,7 +200,7 @@ public sealed class InterruptTests : IDisposable
         using var p = Executable.Start("--headless", "--frames", "100000000", "--save", save, "--set", "plovik_coin=8");
         // The seed line comes once the options are read: from then on a stop request is honoured.
         string line;
-        while ((line = p.StandardError.ReadLine()) != null && !line.StartsWith("seed ")) { }
+        while ((line = p.StandardError.ReadLine()!) != null && !line.StartsWith("seed ")) { }
         Assert.NotNull(line);
         Executable.Interrupt(p);
         var rest = p.StandardError.ReadToEnd();

@@ -17,7 +17,7 @@ public static class Executable
         };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        return Process.Start(psi);
+        return Process.Start(psi)!;
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

@@ -62,6 +62,7 @@ public sealed class FileCheckTests : IDisposable
         { "--record", "{dir}/no/such/folder/run.rec", "--headless --frames 5", 2, "cannot be written" },
         { "--record", "{dir}", "--headless --frames 5", 2, "is a folder, not a file" },
         { "--record", "fifo", "--headless --frames 5", 2, "is a named pipe, not a file" },
+        { "--record", "/proc/version", "--headless --frames 5", 2, "--record /proc/version cannot be written" },
         { "--input", "fifo", "--headless --frames 5", 2, "--input {path} is a named pipe, not a file" },
         { "--input", "/dev/zero", "--headless --frames 5", 2, "--input /dev/zero is a device, not a file" },
         { "--input", "huge", "--headless --frames 5", 2, "the most read is 64 MB" },
@@ -84,7 +85,7 @@ public sealed class FileCheckTests : IDisposable
     [MemberData(nameof(BadLines))]
     public void A_bad_file_or_range_is_named_and_the_run_does_not_start(string option, string value, string rest, int code, string said)
     {
-        bool fixtureNeedsLinux = value == "fifo" || value.StartsWith("/dev/");
+        bool fixtureNeedsLinux = value == "fifo" || value.StartsWith("/dev/") || value.StartsWith("/proc/");
         if (fixtureNeedsLinux && !OperatingSystem.IsLinux()) return;
         if (value == "cut-font" && !File.Exists(DejaVu)) return;
         var save = dir.File("save.db");

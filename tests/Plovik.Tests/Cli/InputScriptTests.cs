@@ -28,7 +28,7 @@ public sealed class InputScriptTests : IDisposable
         var seen = new List<(bool Down, bool Up, bool Held, Vector2 At)>();
         for (int f = 0; f < 11; f++)
         {
-            script.Feed(host.Frames, host.Pointer);
+            script!.Feed(host.Frames, host.Pointer);
             host.Step();
             var i = host.Runtime.Input;
             seen.Add((i.Down, i.Up, i.Held, i.Position));
@@ -55,7 +55,7 @@ public sealed class InputScriptTests : IDisposable
         Assert.Contains("1 events", e.ToString());
 
         var script = InputScript.Parse("late", File.ReadAllLines(file), 540, 960, out _);
-        Assert.Equal(new long[] { 1, 3, 500 }, script.Events.Select(x => x.Frame));
+        Assert.Equal(new long[] { 1, 3, 500 }, script!.Events.Select(x => x.Frame));
     }
 
     [Theory]

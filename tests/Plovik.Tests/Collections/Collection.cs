@@ -8,7 +8,7 @@ namespace Plovik.Tests.Collections;
 /// <summary>The skin and theme menus of a booted game, seen as a player sees them.</summary>
 static class Collection
 {
-    public static ScreenGame OpenSkins(int coins = 0, Action<IKeyValueStore> before = null, int level = 7)
+    public static ScreenGame OpenSkins(int coins = 0, Action<IKeyValueStore>? before = null, int level = 7)
     {
         var g = ScreenGame.Boot(level, s => { s.SetInt(Keys.Coin, coins); before?.Invoke(s); });
         g.Click(Names.SkinsButton);
@@ -16,7 +16,7 @@ static class Collection
         return g;
     }
 
-    public static ScreenGame OpenThemes(int coins = 0, Action<IKeyValueStore> before = null, int level = 7)
+    public static ScreenGame OpenThemes(int coins = 0, Action<IKeyValueStore>? before = null, int level = 7)
     {
         var g = ScreenGame.Boot(level, s => { s.SetInt(Keys.Coin, coins); before?.Invoke(s); });
         g.Click(Names.ThemesButton);
@@ -24,10 +24,10 @@ static class Collection
         return g;
     }
 
-    public static PanelBehaviour SkinPanel(this ScreenGame g, int panel) => g.Host.Get<PanelBehaviour>(Names.SkinPanel(panel));
-    public static ThemePanelBehaviour ThemePanel(this ScreenGame g) => g.Host.Get<ThemePanelBehaviour>(Names.ThemePanel);
+    public static PanelBehaviour SkinPanel(this ScreenGame g, int panel) => g.Host.Get<PanelBehaviour>(Names.SkinPanel(panel))!;
+    public static ThemePanelBehaviour ThemePanel(this ScreenGame g) => g.Host.Get<ThemePanelBehaviour>(Names.ThemePanel)!;
 
-    public static string Text(this SceneObject o) => o.Get<UiText>().Text;
+    public static string Text(this SceneObject o) => o.Get<UiText>()!.Text;
 
     /// <summary>Unlocks skins in the store before the game starts.</summary>
     public static Action<IKeyValueStore> Won(params int[] skins) => s => { foreach (var id in skins) s.SetInt(Keys.IsUnlock(id), 1); };
@@ -37,7 +37,7 @@ static class Collection
     public static float PixelsPerUnit(ScreenGame g)
     {
         var cam = Camera.Main(g.Host.Runtime);
-        var a = cam.WorldToScreen(Vector2.Zero);
+        var a = cam!.WorldToScreen(Vector2.Zero);
         var b = cam.WorldToScreen(Vector2.UnitX);
         return MathF.Abs(b.X - a.X);
     }

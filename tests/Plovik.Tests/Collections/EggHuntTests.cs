@@ -10,16 +10,16 @@ public class EggHuntTests
 {
     static readonly int[] Prizes = Skins.MiniGamePrizes.Select(s => s.Id).ToArray();
 
-    static ScreenGame Hunt(Action<IKeyValueStore> before = null, int coins = 0)
+    static ScreenGame Hunt(Action<IKeyValueStore>? before = null, int coins = 0)
     {
         var g = ScreenGame.Boot(8, s => { s.SetInt(Keys.Coin, coins); before?.Invoke(s); });
-        g.Home.ShowMiniGameMenu();
+        g.EggHunt.ShowMiniGameMenu();
         g.Host.Step();
         return g;
     }
 
-    static MiniGameEggBtn Egg(ScreenGame g, int j) => g.Home.miniGameEggBtns[j];
-    static int SkinEgg(ScreenGame g) => Array.FindIndex(g.Home.miniGameEggBtns, e => e.rewardType == MiniGameEggBtn.SkinReward);
+    static MiniGameEggBtn Egg(ScreenGame g, int j) => g.EggHunt.miniGameEggBtns[j];
+    static int SkinEgg(ScreenGame g) => Array.FindIndex(g.EggHunt.miniGameEggBtns, e => e.rewardType == MiniGameEggBtn.SkinReward);
     static int[] CoinEggs(ScreenGame g) => Enumerable.Range(0, 9).Where(j => j != SkinEgg(g)).ToArray();
 
     static void Open(ScreenGame g, int j)
@@ -28,26 +28,26 @@ public class EggHuntTests
         g.Seconds(0.6);
     }
 
-    static bool Opened(ScreenGame g, int j) => !Egg(g, j).eggImg.ActiveSelf && Egg(g, j).rewardImg.ActiveSelf;
+    static bool Opened(ScreenGame g, int j) => !Egg(g, j).eggImg!.ActiveSelf && Egg(g, j).rewardImg!.ActiveSelf;
 
     [Fact]
     public void Three_eggs_a_batch_then_the_fourth_tap_is_ignored_and_the_video_offer_shows()
     {
         var g = Hunt();
         var eggs = CoinEggs(g);
-        Assert.Equal("CHOOSE 3 EGGS", g.Home.choose3EggTxt.Text);
+        Assert.Equal("CHOOSE 3 EGGS", g.EggHunt.choose3EggTxt!.Text);
         var labels = new List<string>();
         for (int i = 0; i < 3; i++)
         {
             Open(g, eggs[i]);
-            labels.Add(g.Home.choose3EggTxt.Text);
+            labels.Add(g.EggHunt.choose3EggTxt.Text);
         }
         Assert.Equal(new[] { "CHOOSE 2 EGGS", "CHOOSE 1 EGGS", "" }, labels);
         Assert.True(g.Visible(Names.MiniGameGet3EggButton));
 
         Open(g, eggs[3]);
         Assert.False(Opened(g, eggs[3]));
-        Assert.Equal(4, g.Home.GetClickCount());
+        Assert.Equal(4, g.EggHunt.GetClickCount());
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public class EggHuntTests
         Open(g, j);
         var coins = g.Store.GetInt(Keys.Coin);
         Open(g, j);
-        Assert.Equal(2, g.Home.GetClickCount());
+        Assert.Equal(2, g.EggHunt.GetClickCount());
         Assert.Equal(coins, g.Store.GetInt(Keys.Coin));
     }
 
@@ -67,12 +67,12 @@ public class EggHuntTests
     {
         var g = Hunt(coins: 40);
         var j = CoinEggs(g)[0];
-        var shown = int.Parse(Egg(g, j).rewardCoinTxt.Text);
+        var shown = int.Parse(Egg(g, j).rewardCoinTxt!.Text);
         Assert.Contains(shown, MiniGameEggBtn.CoinPrizes.Select(p => p.Coins));
         Open(g, j);
         Assert.True(Opened(g, j));
         Assert.Equal(40 + shown, g.Store.GetInt(Keys.Coin));
-        Assert.Equal((40 + shown).ToString(), g.Ui.startxt.Text);
+        Assert.Equal((40 + shown).ToString(), g.Ui.startxt!.Text);
     }
 
     [Theory]
@@ -95,18 +95,18 @@ public class EggHuntTests
     {
         var g = Hunt(Won(Prizes.Take(won).ToArray()));
         var bird = Prizes[next];
-        Assert.Equal(Art.Bird(bird, 0), g.Home.topPrizeImg.Sprite.Name);
-        Assert.True(g.Home.topPrizeImg.Enabled);
+        Assert.Equal(Art.Bird(bird, 0), g.EggHunt.topPrizeImg!.Sprite!.Name);
+        Assert.True(g.EggHunt.topPrizeImg.Enabled);
 
         var j = SkinEgg(g);
         Open(g, j);
         Assert.Equal(1, g.Store.GetInt(Keys.IsUnlock(bird)));
         Assert.Equal(0, g.Store.GetInt(Keys.Coin));
-        Assert.Equal(Art.Bird(bird, 0), Egg(g, j).rewardImg.Transform.GetChild(0).Object.Get<UiImage>().Sprite.Name);
-        Assert.True(Egg(g, j).rewardImg.Transform.GetChild(0).Object.ActiveSelf);
+        Assert.Equal(Art.Bird(bird, 0), Egg(g, j).rewardImg!.Transform.GetChild(0)!.Object.Get<UiImage>()!.Sprite!.Name);
+        Assert.True(Egg(g, j).rewardImg!.Transform.GetChild(0)!.Object.ActiveSelf);
         // The skins badge shows at the next reset.
         g.Home.ResetUIHandlerHome();
-        Assert.True(g.Home.msgbox.ActiveSelf);
+        Assert.True(g.SkinMenu.msgbox!.ActiveSelf);
         if (next + 1 < Prizes.Length) Assert.Equal(0, g.Store.GetInt(Keys.IsUnlock(Prizes[next + 1])));
     }
 
@@ -114,13 +114,13 @@ public class EggHuntTests
     public void With_every_hunt_bird_won_the_top_prize_hides_and_the_skin_egg_gives_25_coins()
     {
         var g = Hunt(Won(Prizes));
-        Assert.False(g.Home.topPrizeImg.Enabled);
-        Assert.False(g.Home.topPrizeBgImg.Object.ActiveSelf);
+        Assert.False(g.EggHunt.topPrizeImg!.Enabled);
+        Assert.False(g.EggHunt.topPrizeBgImg!.Object.ActiveSelf);
         var j = SkinEgg(g);
         Open(g, j);
         Assert.Equal(25, g.Store.GetInt(Keys.Coin));
-        Assert.Equal("25", Egg(g, j).rewardCoinTxt.Text);
-        Assert.False(Egg(g, j).rewardImg.Transform.GetChild(0).Object.ActiveSelf);
+        Assert.Equal("25", Egg(g, j).rewardCoinTxt!.Text);
+        Assert.False(Egg(g, j).rewardImg!.Transform.GetChild(0)!.Object.ActiveSelf);
     }
 
     [Fact]
@@ -133,9 +133,9 @@ public class EggHuntTests
             if (batch > 0)
             {
                 g.Click(Names.MiniGameGet3EggButton);
-                videos.GiveRewardAfdterRV(UIHandlerHome.MiniGameReward);
-                Assert.Equal("CHOOSE 3 EGGS", g.Home.choose3EggTxt.Text);
-                Assert.Equal(1, g.Home.GetClickCount());
+                videos!.GiveRewardAfdterRV(EggHuntMenu.MiniGameReward);
+                Assert.Equal("CHOOSE 3 EGGS", g.EggHunt.choose3EggTxt!.Text);
+                Assert.Equal(1, g.EggHunt.GetClickCount());
                 Assert.False(g.Visible(Names.MiniGameGet3EggButton));
             }
             for (int i = 0; i < 3; i++) Open(g, batch * 3 + i);
@@ -148,7 +148,7 @@ public class EggHuntTests
 
         g.Click(Names.MiniGameContinueButton);
         Assert.False(g.Visible(Names.MiniGameMenu));
-        Assert.All(Enumerable.Range(0, 9), j => Assert.True(Egg(g, j).eggImg.ActiveSelf));
+        Assert.All(Enumerable.Range(0, 9), j => Assert.True(Egg(g, j).eggImg!.ActiveSelf));
     }
 
     [Fact]
@@ -156,8 +156,8 @@ public class EggHuntTests
     {
         var g = Hunt();
         foreach (var j in CoinEggs(g).Take(3)) Open(g, j);
-        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler).GiveRewardAfdterRV(UIHandlerHome.MiniGameReward);
-        Assert.Equal(4, g.Home.GetClickCount());
+        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler)!.GiveRewardAfdterRV(EggHuntMenu.MiniGameReward);
+        Assert.Equal(4, g.EggHunt.GetClickCount());
         Assert.True(g.Visible(Names.MiniGameGet3EggButton));
     }
 
@@ -165,10 +165,10 @@ public class EggHuntTests
     public void The_deal_moves_the_eggs_among_the_nine_places()
     {
         var g = Hunt();
-        var places = g.Home.miniGameEggBtns.Select(e => e.Get<RectTransform>().Position).ToHashSet();
+        var places = g.EggHunt.miniGameEggBtns.Select(e => e.Get<RectTransform>()!.Position).ToHashSet();
         Assert.Equal(9, places.Count);
-        g.Home.HideMiniGameMenu();
-        for (int i = 0; i < 5; i++) g.Home.ShowMiniGameMenu();
-        Assert.True(places.SetEquals(g.Home.miniGameEggBtns.Select(e => e.Get<RectTransform>().Position)));
+        g.EggHunt.HideMiniGameMenu();
+        for (int i = 0; i < 5; i++) g.EggHunt.ShowMiniGameMenu();
+        Assert.True(places.SetEquals(g.EggHunt.miniGameEggBtns.Select(e => e.Get<RectTransform>()!.Position)));
     }
 }

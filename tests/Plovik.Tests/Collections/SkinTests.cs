@@ -18,9 +18,9 @@ public class SkinTests
         foreach (var p in Skins.Panels) Assert.True(g.Store.HasKey(Keys.CoinValInd(p)) && g.Store.GetInt(Keys.CoinValInd(p)) == 0);
         Assert.Equal(0, g.Store.GetInt(Keys.ThemeCoinValInd(1)));
 
-        g.Home.ShowCharMenu();
+        g.SkinMenu.ShowCharMenu();
         g.Seconds(0.1);
-        foreach (var p in Skins.Panels) Assert.Equal("500", g.SkinPanel(p).panelCoinBtnTxt.Text());
+        foreach (var p in Skins.Panels) Assert.Equal("500", g.SkinPanel(p).panelCoinBtnTxt!.Text());
         Assert.True(g.Visible(Names.SkinTileSelect(0)));
         Assert.False(g.Visible(Names.SkinTile(0) + "Lock"));
     }
@@ -31,12 +31,12 @@ public class SkinTests
         // Panel 1 holds skins 0 to 8; all but 6, 7 and 8 are won.
         var g = OpenSkins(600, Won(1, 2, 3, 4, 5));
         var panel = g.SkinPanel(1);
-        Assert.True(panel.panelCoinBtn.Interactable);
+        Assert.True(panel.panelCoinBtn!.Interactable);
 
         g.Click(Names.SkinPanelCoinButton(1));
         Assert.Equal(100, g.Store.GetInt(Keys.Coin));
-        Assert.Equal("100", g.Home.skinCoinTxt.Text);
-        Assert.Equal("1500", panel.panelCoinBtnTxt.Text());
+        Assert.Equal("100", g.SkinMenu.skinCoinTxt!.Text);
+        Assert.Equal("1500", panel.panelCoinBtnTxt!.Text());
         Assert.False(panel.panelCoinBtn.Interactable);
         Assert.Equal(1, g.Store.GetInt(Keys.CoinValInd(1)));
 
@@ -100,7 +100,7 @@ public class SkinTests
         Assert.Equal(9500, g.Store.GetInt(Keys.Coin));
         g.Seconds(3);
         Assert.Equal(1, Enumerable.Range(1, 8).Count(id => g.Store.GetInt(Keys.IsUnlock(id)) == 1));
-        Assert.True(panel.panelCoinBtn.Interactable);
+        Assert.True(panel.panelCoinBtn!.Interactable);
     }
 
     [Fact]
@@ -121,8 +121,8 @@ public class SkinTests
     public void A_panel_whose_birds_are_all_won_keeps_its_button_off_whatever_the_balance(int coins)
     {
         var g = OpenSkins(coins, Won(Enumerable.Range(0, 9).ToArray()));
-        Assert.False(g.SkinPanel(1).panelCoinBtn.Interactable);
-        Assert.True(g.SkinPanel(2).panelCoinBtn.Interactable == coins >= 500);
+        Assert.False(g.SkinPanel(1).panelCoinBtn!.Interactable);
+        Assert.True(g.SkinPanel(2).panelCoinBtn!.Interactable == coins >= 500);
         var before = g.Store.GetInt(Keys.Coin);
         g.SkinPanel(1).PanelCoinBtnClick();
         Assert.Equal(before, g.Store.GetInt(Keys.Coin));
@@ -140,7 +140,7 @@ public class SkinTests
         g.Click(Names.SkinStripRightButton);
         g.Click(Names.SkinStripRightButton);
         g.Seconds(2);
-        g.Home.SkinCoinBtn(coinSkin);
+        g.SkinMenu.SkinCoinBtn(coinSkin);
         Assert.Equal(left, g.Store.GetInt(Keys.Coin));
         Assert.Equal(bought ? 1 : 0, g.Store.GetInt(Keys.IsUnlock(coinSkin)));
         Assert.Equal(bought, g.Visible(Names.SkinEntrySelect(coinSkin)));
@@ -173,9 +173,9 @@ public class SkinTests
 
     public static TheoryData<string, Action<UIHandlerHome>, Func<IKeyValueStore, bool>> Rewards => new()
     {
-        { UIHandlerHome.SkinReward, h => h.SkinAdBtnClick(45), s => s.GetInt(Keys.IsUnlock(45)) == 1 && s.GetInt(Keys.SelectedChar) == 0 },
-        { UIHandlerHome.PopupReward, h => h.ClickOnPopupSkinAdBtn(34), s => s.GetInt(Keys.IsUnlock(34)) == 1 && s.GetInt(Keys.SelectedChar) == 34 },
-        { UIHandlerHome.ThemeReward, h => h.ClickOnThemeAdBtn(7), s => s.GetInt(Keys.IsThemeUnlock(7)) == 1 && s.GetString(Keys.AdsLoadTime) == "0" },
+        { SkinMenu.SkinReward, h => h.Get<SkinMenu>()!.SkinAdBtnClick(45), s => s.GetInt(Keys.IsUnlock(45)) == 1 && s.GetInt(Keys.SelectedChar) == 0 },
+        { SkinMenu.PopupReward, h => h.Get<SkinMenu>()!.ClickOnPopupSkinAdBtn(34), s => s.GetInt(Keys.IsUnlock(34)) == 1 && s.GetInt(Keys.SelectedChar) == 34 },
+        { ThemeMenu.ThemeReward, h => h.Get<ThemeMenu>()!.ClickOnThemeAdBtn(7), s => s.GetInt(Keys.IsThemeUnlock(7)) == 1 && s.GetString(Keys.AdsLoadTime) == "0" },
     };
 
     [Theory]
@@ -184,7 +184,7 @@ public class SkinTests
     {
         var g = ScreenGame.Boot(7, s => s.SetString(Keys.AdsLoadTime, "37"));
         var videos = g.Host.Get<RVAdsHandler>(Names.RVAdsHandler);
-        videos.GiveRewardAfdterRV(reward);
+        videos!.GiveRewardAfdterRV(reward);
         Assert.False(granted(g.Store));
 
         request(g.Home);
@@ -200,15 +200,15 @@ public class SkinTests
     [InlineData(10, 34, false)]
     public void The_pop_up_offers_the_bird_of_the_level_won_and_closes_itself_when_it_is_won(int level, int bird, bool locked)
     {
-        var g = ScreenGame.Boot(level, locked ? null : Won(bird));
+        var g = ScreenGame.Boot(level, locked ? null : Won(bird)!);
         g.StartRun();
         g.Win();
         g.Seconds(2.2);
         var popup = g.Ui.skinPopupMenu;
         Assert.Equal(locked, g.Visible(Names.SkinPopup));
         if (!locked) return;
-        Assert.Equal(bird, popup.Get<SkinPopupMenu>().currentBirdId);
-        Assert.Equal(Art.Bird(bird, 0), popup.Get<SkinPopupMenu>().skinPopupImg.Sprite.Name);
+        Assert.Equal(bird, popup!.Get<SkinPopupMenu>()!.currentBirdId);
+        Assert.Equal(Art.Bird(bird, 0), popup.Get<SkinPopupMenu>()!.skinPopupImg!.Sprite!.Name);
         Assert.False(g.Visible(Names.SkinPopupCloseButton));
         g.Seconds(1.6);
         Assert.True(g.Visible(Names.SkinPopupCloseButton));
@@ -222,11 +222,11 @@ public class SkinTests
         g.Win();
         g.Seconds(2.2);
         g.Click(Names.SkinPopupVideoButton);
-        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler).GiveRewardAfdterRV(UIHandlerHome.PopupReward);
+        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler)!.GiveRewardAfdterRV(SkinMenu.PopupReward);
         Assert.False(g.Visible(Names.SkinPopup));
         Assert.Equal(34, g.Store.GetInt(Keys.SelectedChar));
         Assert.Equal(1, g.Store.GetInt(Keys.IsUnlock(34)));
-        Assert.Equal("Level 11", g.Ui.mainleveltxt.Text);
+        Assert.Equal("Level 11", g.Ui.mainleveltxt!.Text);
     }
 
     [Theory]
@@ -239,19 +239,19 @@ public class SkinTests
     public void A_drag_past_two_units_turns_the_strip_and_every_release_refreshes_it(int start, float units, int end)
     {
         var g = OpenSkins(0);
-        var strip = g.Home.newCharMenu;
+        var strip = g.SkinMenu.newCharMenu;
         for (int i = 1; i < start; i++) g.Click(Names.SkinStripRightButton);
         g.Seconds(2);
         // Coins arriving behind the menu's back show on the panels at the next release.
         g.Store.SetInt(Keys.Coin, 800);
         Swipe(g, units);
-        Assert.Equal(end, strip.panelPositionIndex);
+        Assert.Equal(end, strip!.panelPositionIndex);
         g.Seconds(2);
-        Assert.Equal(strip.panelPosX[end - 1], strip.Get<RectTransform>().Position.X);
+        Assert.Equal(strip.panelPosX[end - 1], strip.Get<RectTransform>()!.Position.X);
         Assert.Equal(end > 1, g.Visible(Names.SkinStripLeftButton));
         Assert.Equal(end < 4, g.Visible(Names.SkinStripRightButton));
         Assert.True(g.Visible("SkinPanelOption" + end));
-        Assert.True(g.SkinPanel(1).panelCoinBtn.Interactable);
+        Assert.True(g.SkinPanel(1).panelCoinBtn!.Interactable);
     }
 
     [Fact]
@@ -264,7 +264,7 @@ public class SkinTests
         g.Host.Step();
         Assert.Equal(3, g.Store.GetInt(Keys.SelectedChar));
         var bird = g.Host.Runtime.FindWithTag(Tags.Bird);
-        Assert.Contains(bird.GetInChildren<SpriteRenderer>(true)?.Sprite.Name ?? bird.Get<SpriteRenderer>().Sprite.Name, new[] { Art.Bird(3, 0), Art.Bird(3, 1), Art.Bird(3, 2) });
+        Assert.Contains(bird!.GetInChildren<SpriteRenderer>(true)?.Sprite!.Name ?? bird.Get<SpriteRenderer>()!.Sprite!.Name, new[] { Art.Bird(3, 0), Art.Bird(3, 1), Art.Bird(3, 2) });
     }
 
     [Fact]
@@ -272,10 +272,10 @@ public class SkinTests
     {
         var price = Skins.All.Where(s => s.Unlock.Kind == SkinOffer.CoinKind).Min(s => s.Unlock.Price);
         var g = ScreenGame.Boot(7, s => s.SetInt(Keys.Coin, price));
-        Assert.True(g.Home.msgbox.ActiveSelf);
+        Assert.True(g.SkinMenu.msgbox!.ActiveSelf);
         Assert.Equal(0, g.Store.GetInt(Keys.Notify));
         g.Store.SetInt(Keys.Coin, price - 1);
         g.Home.ResetUIHandlerHome();
-        Assert.False(g.Home.msgbox.ActiveSelf);
+        Assert.False(g.SkinMenu.msgbox.ActiveSelf);
     }
 }

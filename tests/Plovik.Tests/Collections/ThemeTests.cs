@@ -16,7 +16,7 @@ public class ThemeTests
     [InlineData(11, 1)]
     public void A_level_theme_unlocks_at_the_first_opening_once_its_level_is_reached(int level, int flag)
     {
-        var g = OpenThemes(0, null, level);
+        var g = OpenThemes(0, null!, level);
         Assert.Equal(flag, g.Store.GetInt(Keys.IsThemeUnlock(LevelTheme)));
         Assert.Equal(flag == 1, g.Visible(Names.ThemeEntrySelect(LevelTheme)));
         Assert.Equal(flag == 0, g.Visible(Names.ThemeEntry(LevelTheme) + "Level"));
@@ -39,7 +39,7 @@ public class ThemeTests
         Assert.Equal(3, Themes.InPanel(1).Count(t => t.Id != 0 && g.Store.GetInt(Keys.IsThemeUnlock(t.Id)) == 1));
         // Winning a theme does not choose it.
         Assert.Equal(0, g.Store.GetInt(Keys.SelectedTheme));
-        Assert.Equal("1000", panel.panelCoinBtnTxt.Text());
+        Assert.Equal("1000", panel.panelCoinBtnTxt!.Text());
     }
 
     [Fact]
@@ -48,11 +48,11 @@ public class ThemeTests
         var g = OpenThemes(700);
         g.Click(Names.ThemePanelCoinButton);
         Assert.Equal(200, g.Store.GetInt(Keys.Coin));
-        Assert.False(g.ThemePanel().panelCoinBtn.Interactable);
+        Assert.False(g.ThemePanel().panelCoinBtn!.Interactable);
         g.Seconds(2.5);
         var won = Themes.InPanel(1).Single(t => t.Id != 0 && g.Store.GetInt(Keys.IsThemeUnlock(t.Id)) == 1);
-        Assert.Equal(won.SwatchPic, g.Host.Get<UiImage>(Names.ThemeDemo).Sprite.Name);
-        Assert.False(g.ThemePanel().panelCoinBtn.Interactable);
+        Assert.Equal(won.SwatchPic, g.Host.Get<UiImage>(Names.ThemeDemo)!.Sprite!.Name);
+        Assert.False(g.ThemePanel().panelCoinBtn!.Interactable);
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public class ThemeTests
     public void A_panel_of_won_themes_keeps_its_button_off(int coins)
     {
         var g = OpenThemes(coins, WonThemes(Themes.InPanel(1).Select(t => t.Id).ToArray()));
-        Assert.False(g.ThemePanel().panelCoinBtn.Interactable);
+        Assert.False(g.ThemePanel().panelCoinBtn!.Interactable);
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public class ThemeTests
     {
         var id = Themes.All.First(t => t.Offer.Kind == ThemeOffer.CoinKind && t.Offer.Price == price).Id;
         var g = OpenThemes(coins);
-        g.Home.ClickOnThemeCoinBtn(id);
+        g.ThemeMenu.ClickOnThemeCoinBtn(id);
         Assert.Equal(left, g.Store.GetInt(Keys.Coin));
         Assert.Equal(bought, g.Visible(Names.ThemeEntrySelect(id)));
         Assert.Equal(bought ? 1 : 0, g.Store.GetInt(Keys.IsThemeUnlock(id)));
@@ -85,7 +85,7 @@ public class ThemeTests
         Assert.Equal(1, g.Store.GetInt(Keys.IsThemeUnlock(id)));
         Assert.True(g.Visible(Names.ThemeEntrySelect(id)));
         Assert.True(g.Visible(Names.ThemeEntry(id) + "Selected"));
-        Assert.Equal(Themes.Get(id).SwatchPic, g.Host.Get<UiImage>(Names.ThemeDemo).Sprite.Name);
+        Assert.Equal(Themes.Get(id).SwatchPic, g.Host.Get<UiImage>(Names.ThemeDemo)!.Sprite!.Name);
     }
 
     [Fact]
@@ -98,8 +98,8 @@ public class ThemeTests
         g.Host.Step();
         Assert.Equal(3, g.Store.GetInt(Keys.SelectedTheme));
         var lh = g.Host.Get<LevelHandler2>(Names.LevelHandler);
-        Assert.Equal(3, lh.BackgroundTheme);
-        Assert.Equal(Themes.Get(3).Sky.Top, lh.BackgroundMaterial.GetColor("_ColorTop"));
+        Assert.Equal(3, lh!.BackgroundTheme);
+        Assert.Equal(Themes.Get(3).Sky.Top, lh.BackgroundMaterial!.GetColor("_ColorTop"));
         Assert.Equal(Themes.Get(3).GrassBlockPic, g.Ui.GetGrassBlock()?.Name);
     }
 
@@ -108,7 +108,7 @@ public class ThemeTests
     {
         var price = Themes.All.Where(t => t.Offer.Kind == ThemeOffer.CoinKind).Min(t => t.Offer.Price);
         var g = ScreenGame.Boot(7, s => s.SetInt(Keys.Coin, price));
-        Assert.True(g.Home.thememsgbox.ActiveSelf);
+        Assert.True(g.ThemeMenu.thememsgbox!.ActiveSelf);
         Assert.True(g.Host.Log.Contains("Theme id "));
     }
 }

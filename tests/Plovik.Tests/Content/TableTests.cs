@@ -28,5 +28,5 @@ public class TableTests
     [InlineData(4, 2.5f, 30f, "Eggs 2.5/30")]
     [InlineData(5, 0f, 40f, "Boss Fight")]
     public void The_progress_label_says_what_the_challenge_counts(int no, float value, float max, string text) =>
-        Assert.Equal(text, Challenges.Get(no).ProgressText(value, max));
+        Assert.Equal(text, Challenges.Get(no)!.ProgressText(value, max));
 }

@@ -14,12 +14,12 @@ sealed class BossFixture
 {
     public RunField F { get; }
     public Runtime Rt => F.Rt;
-    public UiSlider Bar => F.Ui.challengeSlider;
-    public Component Boss { get; private set; }
-    public SceneObject Body { get; private set; }
+    public UiSlider Bar => F.Ui.challengeSlider!;
+    public Component Boss { get; private set; } = null!;
+    public SceneObject Body { get; private set; } = null!;
 
     /// <param name="fight">A boss fight's number: the stack stands still (0, 2, 6) or runs (5) as in that fight.</param>
-    public BossFixture(int target, Action<IKeyValueStore> prepare = null, float groundTop = 0f, int? fight = null)
+    public BossFixture(int target, Action<IKeyValueStore>? prepare = null, float groundTop = 0f, int? fight = null)
     {
         F = RunField.Boot(prepare);
         if (fight is int n)
@@ -37,35 +37,35 @@ sealed class BossFixture
             // Stand the stack and its bird on the raised ground.
             var sp = F.Bm.Transform.Position;
             F.Bm.Transform.Position = new Vector3(sp.X, groundTop + 0.5f, sp.Z);
-            var bp = F.Bm.topbird.Transform.Position;
+            var bp = F.Bm.topbird!.Transform.Position;
             F.Bm.topbird.Transform.Position = new Vector3(bp.X, groundTop + 0.5f, bp.Z);
         }
         F.Ui.SetChallengeSlider(target);
     }
 
-    public static readonly string[] Kinds = { Tags.Pig, Tags.Bat, Tags.Witch, Tags.VenomShip, Tags.Bowser };
+    public static readonly string[] Kinds = Array.ConvertAll(Bosses.All, b => b.Tag);
 
-    public Component Place(string kind, Vector3 at, SceneObject parent = null)
+    public Component Place(string kind, Vector3 at, SceneObject? parent = null)
     {
         Boss = kind switch
         {
-            Tags.Pig => EnemyContent.Pig(Rt, parent, at),
-            Tags.Bat => EnemyContent.Bat(Rt, parent, at),
-            Tags.Witch => EnemyContent.Witch(Rt, parent, at),
-            Tags.VenomShip => EnemyContent.VenomShip(Rt, parent, at),
-            Tags.Bowser => EnemyContent.Bowser(Rt, parent, at),
+            Tags.Pig => EnemyContent.Pig(Rt, parent!, at),
+            Tags.Bat => EnemyContent.Bat(Rt, parent!, at),
+            Tags.Witch => EnemyContent.Witch(Rt, parent!, at),
+            Tags.VenomShip => EnemyContent.VenomShip(Rt, parent!, at),
+            Tags.Bowser => EnemyContent.Bowser(Rt, parent!, at),
             _ => throw new ArgumentException(kind),
         };
-        Body = Boss.Object.Transform.Find(Names.BossBody).Object;
+        Body = Boss.Object.Transform.Find(Names.BossBody)!.Object;
         return Boss;
     }
 
-    public T Place<T>(string kind, Vector3 at, SceneObject parent = null) where T : Component => (T)Place(kind, at, parent);
+    public T Place<T>(string kind, Vector3 at, SceneObject? parent = null) where T : Component => (T)Place(kind, at, parent);
 
     public void Hit() => Animator.Send(Boss.Object, "Hit");
 
-    public SpriteRenderer BodySprite => Body.Get<SpriteRenderer>();
-    public Collider OwnCollider => Boss.Object.Get<Collider>();
+    public SpriteRenderer BodySprite => Body.Get<SpriteRenderer>()!;
+    public Collider OwnCollider => Boss.Object.Get<Collider>()!;
 
     /// <summary>Frames at 1/60 s for a number of seconds.</summary>
     public static int Frames(float seconds) => (int)MathF.Round(seconds * 60f);

@@ -40,7 +40,7 @@ public sealed class BossTests
         Assert.Equal(50f, b.Bar.Value);
         Assert.False(b.F.Ui.isplay);
         Assert.True(Dead(b));
-        Assert.Equal("Boss Fight", b.F.Ui.challengeTxt.Text);
+        Assert.Equal("Boss Fight", b.F.Ui.challengeTxt!.Text);
     }
 
     [Theory]
@@ -57,19 +57,19 @@ public sealed class BossTests
         switch (kind)
         {
             case Tags.Witch:
-                Assert.False(b.Body.Get<Animator>().Enabled);
-                Assert.True(b.Boss.Get<ParticleSystem>().IsPlaying);
+                Assert.False(b.Body.Get<Animator>()!.Enabled);
+                Assert.True(b.Boss.Get<ParticleSystem>()!.IsPlaying);
                 Assert.True(b.Boss.Object.ActiveSelf, "a dead witch stays, unseen");
                 break;
             case Tags.VenomShip:
                 var ship = (VenomShipBehaviour)b.Boss;
                 Assert.True(ship.isDead);
                 Assert.False(ship.Object.ActiveSelf);
-                Assert.True(ship.deadShip.ActiveSelf);
+                Assert.True(ship.deadShip!.ActiveSelf);
                 Assert.Equal(at.X, ship.deadShip.Transform.Position.X, 1);
                 break;
             default:
-                Assert.True(b.Body.Get<ParticleSystem>().IsPlaying);
+                Assert.True(b.Body.Get<ParticleSystem>()!.IsPlaying);
                 Assert.True(b.Boss.Object.ActiveSelf, "a dead boss stays, unseen");
                 break;
         }
@@ -106,7 +106,7 @@ public sealed class BossTests
         b.F.Step();
         var shot = b.Rt.Clone(b.F.Bm.bullets[3], new Vector3(4f, 1f, 0f), 0f);
         var fired = b.Rt.Time.Now;
-        shot.Get<BulletBehaviour>().Move();
+        shot!.Get<BulletBehaviour>()!.Move();
         Assert.True(b.F.RunUntil(() => shot.IsGone, 40));
         Assert.Equal(1f, b.Bar.Value);
         Assert.True(b.Rt.Time.Now - fired < BulletBehaviour.Lifetime, "gone at the pig, not at the end of its time");
@@ -136,7 +136,7 @@ public sealed class BossTests
         Assert.Equal(0f, lowest);
         // 0.5 s before the turn, then the one second's wait.
         Assert.InRange(back - arrived, BossFixture.Frames(1.5f) - 1, BossFixture.Frames(1.5f) + 2);
-        Assert.True(pig.pigBody.Get<SpriteRenderer>().FlipX, "turned round to walk back");
+        Assert.True(pig.pigBody!.Get<SpriteRenderer>()!.FlipX, "turned round to walk back");
     }
 
     [Theory]
@@ -181,7 +181,7 @@ public sealed class BossTests
         Assert.InRange(sinking, BossFixture.Frames(2f) - 3, BossFixture.Frames(2f) + 1);
         Assert.Equal(-1f, witch.Transform.LocalPosition.Y, 2);
         // It keeps four units ahead of the camera.
-        var cam = b.Rt.Find(Names.MainCamera).Transform.Position.X;
+        var cam = b.Rt.Find(Names.MainCamera)!.Transform.Position.X;
         Assert.Equal(cam + WitchBehaviour.AheadOfCamera, witch.Transform.Position.X, 1);
     }
 
@@ -193,12 +193,12 @@ public sealed class BossTests
         b.F.Step();
         b.F.Play();
         var cam = b.Rt.Find(Names.MainCamera);
-        Assert.True(b.F.RunUntil(() => cam.GetInChildren<CrowBehaviour>() != null, 300), "no crow dropped");
-        var crow = cam.GetInChildren<CrowBehaviour>();
-        Assert.Equal(Tags.Crow, crow.Object.Tag);
+        Assert.True(b.F.RunUntil(() => cam!.GetInChildren<CrowBehaviour>() != null, 300), "no crow dropped");
+        var crow = cam!.GetInChildren<CrowBehaviour>();
+        Assert.Equal(Tags.Crow, crow!.Object.Tag);
         Assert.InRange(MathF.Abs(witch.Transform.LocalPosition.Y - 1f), 1.5f, 1.7f);
         Assert.True(b.F.RunUntil(() => crow.Transform.Parent != cam.Transform, 80));
-        Assert.Same(b.Rt.Find(Names.Parent).Transform, crow.Transform.Parent);
+        Assert.Same(b.Rt.Find(Names.Parent)!.Transform, crow.Transform.Parent);
         Assert.True(b.F.RunUntil(() => crow.Object.IsGone, BossFixture.Frames(2f) + 2));
     }
 
@@ -238,7 +238,7 @@ public sealed class BossTests
         var b = new BossFixture(1);
         var m = b.Rt.Clone(EnemyContent.MissileTemplate(b.Rt), new Vector3(10f, 5f, 0f), 0f);
         b.F.Step(BossFixture.Frames(0.25f));
-        var x0 = m.Transform.Position.X;
+        var x0 = m!.Transform.Position.X;
         b.F.Step(BossFixture.Frames(0.1f));
         Assert.Equal(-2f * 0.1f, m.Transform.Position.X - x0, 1);
         b.F.Step(BossFixture.Frames(0.5f));
@@ -260,7 +260,7 @@ public sealed class BossTests
         b.F.Play();
         b.F.Step();
         var ball = Assert.Single(b.Rt.FindComponents<FireBall>());
-        Assert.Equal(boss.fireBallPoint.Transform.Position.X, ball.Transform.Position.X, 1);
+        Assert.Equal(boss.fireBallPoint!.Transform.Position.X, ball.Transform.Position.X, 1);
         Assert.Null(ball.Transform.Parent);
         Assert.Equal(Tags.Missile, ball.Object.Tag);
         b.F.Ui.isplay = false;

@@ -9,11 +9,11 @@ public sealed class ChallengeFlowTests
 {
     sealed class Game
     {
-        public GameHost Host;
-        public ScriptedRewardedVideos Videos;
+        public GameHost Host = null!;
+        public ScriptedRewardedVideos Videos = null!;
         public IKeyValueStore Store => Host.Store;
         public Runtime Rt => Host.Runtime;
-        public UIHandler Ui => Host.Get<UIHandler>(Names.UIHandler);
+        public UIHandler Ui => Host.Get<UIHandler>(Names.UIHandler)!;
         public int Built => Host.Log.Lines.Count(l => l.Line.StartsWith("creat the Challenge level", StringComparison.Ordinal));
     }
 
@@ -48,10 +48,10 @@ public sealed class ChallengeFlowTests
         Assert.Equal(1, g.Store.GetInt(Keys.IsChallengeLevel));
         Assert.Equal(1, g.Built);
         Assert.Single(g.Rt.FindComponents<BatBehaviour>());
-        Assert.Equal("Boss Fight", g.Ui.challengeTxt.Text);
-        Assert.False(g.Ui.challengePopup.ActiveSelf);
+        Assert.Equal("Boss Fight", g.Ui.challengeTxt!.Text);
+        Assert.False(g.Ui.challengePopup!.ActiveSelf);
 
-        g.Host.Get<UIHandlerHome>(Names.UIHandlerHome).UnlockChallenge(0);
+        g.Host.Get<ChallengeMenu>(Names.UIHandlerHome)!.UnlockChallenge(0);
         g.Host.Step(2);
         Assert.Equal(1, g.Built);
     }
@@ -65,16 +65,16 @@ public sealed class ChallengeFlowTests
         Assert.True(g.Host.Click(Names.TapToStartButton));
         g.Host.Step(2);
         var bat = Assert.Single(g.Rt.FindComponents<BatBehaviour>());
-        for (int i = 0; i < g.Ui.challengeSlider.Max; i++) bat.Hit();
+        for (int i = 0; i < g.Ui.challengeSlider!.Max; i++) bat.Hit();
         Assert.False(g.Ui.isplay);
         g.Host.Step(BossFixture.Frames(1.5f) + 2);
 
-        Assert.True(g.Ui.challengeWinMenu.ActiveSelf);
+        Assert.True(g.Ui.challengeWinMenu!.ActiveSelf);
         Assert.Equal(1, g.Store.GetInt(Keys.ChallengeNo(2)));
         Assert.Equal(3, g.Store.GetInt(Keys.CurrentChallenge));
         Assert.Equal(0, g.Store.GetInt(Keys.IsChallengeLevel));
         Assert.Equal(0, g.Store.GetInt(Keys.ChallengeProgress));
-        var entries = g.Ui.challengeWinMenu.Get<ChallengeWinMenu>().challegeRewards;
+        var entries = g.Ui.challengeWinMenu.Get<ChallengeWinMenu>()!.challegeRewards;
         for (int i = 0; i < entries.Length; i++) Assert.Equal(i == 2, entries[i].Object.ActiveSelf);
         Assert.Equal(coins + entries[2].coinReward, g.Store.GetInt(Keys.Coin));
     }
@@ -93,7 +93,7 @@ public sealed class ChallengeFlowTests
         Assert.Equal(next, g.Store.GetInt(Keys.CurrentChallenge));
         Assert.Equal(0, g.Store.GetInt(Keys.ChallengeNo(current)));
         Assert.Equal(0, g.Store.GetInt(Keys.IsChallengeLevel));
-        Assert.False(g.Ui.challengePopup.ActiveSelf);
+        Assert.False(g.Ui.challengePopup!.ActiveSelf);
         Assert.Empty(g.Rt.FindComponents<ChallengeLevel>());
     }
 
@@ -107,12 +107,12 @@ public sealed class ChallengeFlowTests
         Assert.True(g.Host.Click(Names.TapToStartButton));
         g.Host.Step(2);
         Assert.Single(g.Rt.FindComponents<PigBehaviour>()).Hit();
-        Assert.Equal(1f, g.Ui.challengeSlider.Value);
-        var bird = g.Host.Get<BirdManager2>(Names.BirdManager).bb;
-        Assert.True(g.Host.RunUntil(() => bird.isdead, 900), "the pig's charge should catch a bird that never climbs");
+        Assert.Equal(1f, g.Ui.challengeSlider!.Value);
+        var bird = g.Host.Get<BirdManager2>(Names.BirdManager)!.bb;
+        Assert.True(g.Host.RunUntil(() => bird!.isdead, 900), "the pig's charge should catch a bird that never climbs");
         g.Host.Step();
-        Assert.True(g.Ui.challengeLoseMenu.ActiveSelf);
-        Assert.False(g.Ui.challengeNoThanksBtn.ActiveSelf);
+        Assert.True(g.Ui.challengeLoseMenu!.ActiveSelf);
+        Assert.False(g.Ui.challengeNoThanksBtn!.ActiveSelf);
         Assert.Equal(0, g.Store.GetInt(Keys.IsChallengeLevel));
         g.Host.Step(BossFixture.Frames(1f) + 2);
         Assert.True(g.Ui.challengeNoThanksBtn.ActiveSelf);
@@ -140,9 +140,9 @@ public sealed class ChallengeFlowTests
         Assert.True(g.Host.Click(Names.TapToStartButton));
         var bm = g.Host.Get<BirdManager2>(Names.BirdManager);
         g.Host.Step(BossFixture.Frames(40f));
-        Assert.False(bm.bb.isdead);
+        Assert.False(bm!.bb!.isdead);
         Assert.True(bm.Transform.Position.X > 200f, $"the stack ran only to {bm.Transform.Position.X}");
-        Assert.InRange(bm.topbird.Transform.Position.Y, 0.3f, 0.6f);
+        Assert.InRange(bm.topbird!.Transform.Position.Y, 0.3f, 0.6f);
     }
 
     [Fact]
@@ -163,10 +163,10 @@ public sealed class ChallengeFlowTests
         foreach (var e in entries)
         {
             var expected = e.challengeNo < 3 ? ChallengeSetting.Complete : e.challengeNo == 3 ? ChallengeSetting.Unlock : ChallengeSetting.Lock;
-            Assert.Equal(expected, e.statusTxt.Text);
-            Assert.Equal(e.challengeNo < 3 ? e.statusSliderMaxVal : 0f, e.statusSlider.Value);
-            Assert.Equal(e.challengeNo == 3, e.Get<UiButton>().Interactable);
-            Assert.Equal(e.challengeNo == 3, e.yellowArea.ActiveSelf);
+            Assert.Equal(expected, e.statusTxt!.Text);
+            Assert.Equal(e.challengeNo < 3 ? e.statusSliderMaxVal : 0f, e.statusSlider!.Value);
+            Assert.Equal(e.challengeNo == 3, e.Get<UiButton>()!.Interactable);
+            Assert.Equal(e.challengeNo == 3, e.yellowArea!.ActiveSelf);
         }
 
         Assert.True(host.Click(Names.ChallengeEntry(3)));
@@ -175,7 +175,7 @@ public sealed class ChallengeFlowTests
         host.Step(2);
         Assert.Equal(1, store.GetInt(Keys.IsChallengeLevel));
         Assert.Null(host.Runtime.Find(Names.ChallengeMenu));
-        Assert.Equal("Score 0/15", host.Get<UIHandler>(Names.UIHandler).challengeTxt.Text);
+        Assert.Equal("Score 0/15", host.Get<UIHandler>(Names.UIHandler)!.challengeTxt!.Text);
     }
 
     [Fact]
@@ -186,11 +186,11 @@ public sealed class ChallengeFlowTests
         Assert.True(g.Host.Click(Names.TapToStartButton));
         g.Host.Step(2);
         var boss = Assert.Single(g.Rt.FindComponents<BowserBehaviour>());
-        for (int i = 0; i < g.Ui.challengeSlider.Max; i++) boss.Hit();
+        for (int i = 0; i < g.Ui.challengeSlider!.Max; i++) boss.Hit();
         var winBird = g.Ui.WinBird;
-        Assert.True(winBird.ActiveSelf);
-        Assert.Equal(6, winBird.Get<WinBird>().currentChallenge);
-        Assert.True(g.Host.RunUntil(() => winBird.Get<Animator>().Enabled, 120), "it never landed");
+        Assert.True(winBird!.ActiveSelf);
+        Assert.Equal(6, winBird.Get<WinBird>()!.currentChallenge);
+        Assert.True(g.Host.RunUntil(() => winBird.Get<Animator>()!.Enabled, 120), "it never landed");
         Assert.InRange(winBird.Transform.Position.Y, 0.3f, 0.7f);
     }
 
@@ -206,8 +206,8 @@ public sealed class ChallengeFlowTests
             g.Host.Step();
             if (frame.frameInd == before) continue;
             seen.Add(frame.frameInd);
-            Assert.Same(frame.frames[frame.frameInd], frame.frontFrame.Sprite);
-            Assert.Same(frame.frames[(frame.frameInd + 1) % frame.frames.Length], frame.backFrame.Sprite);
+            Assert.Same(frame.frames[frame.frameInd], frame.frontFrame!.Sprite);
+            Assert.Same(frame.frames[(frame.frameInd + 1) % frame.frames.Length], frame.backFrame!.Sprite);
             Assert.Equal(1f, frame.frontFrame.Color.A);
         }
         Assert.Equal(new[] { 1, 2, 3, 0, 1 }, seen);

@@ -16,13 +16,13 @@ public sealed class FlierTests
         var land = new LandBuilder(f.Rt, Themes.Get(0)).BuildTemplate(map, "FlierLand");
         var placed = f.Rt.Clone(land, new Vector3(x, 0f, 0f), 0f);
         f.Step();
-        return placed.Transform.Find(cell == LandLegend.Owl ? Names.Owl : Tags.Eagle).Object;
+        return placed!.Transform.Find(cell == LandLegend.Owl ? Names.Owl : Tags.Eagle)!.Object;
     }
 
     static SceneObject Fire(RunField f, Vector3 at)
     {
         var shot = f.Rt.Clone(f.Bm.bullets[0], at, 0f);
-        shot.Get<BulletBehaviour>().Move();
+        shot!.Get<BulletBehaviour>()!.Move();
         return shot;
     }
 
@@ -35,9 +35,9 @@ public sealed class FlierTests
         f.Play();
         var at = eagle.Transform.Position;
         var shot = Fire(f, at - new Vector3(3f, 0f, 0f));
-        Assert.True(f.RunUntil(() => !eagle.Get<BoxCollider>().Enabled, 30), "the shot never met the eagle");
-        Assert.False(eagle.Get<SpriteRenderer>().Enabled);
-        Assert.True(eagle.Get<ParticleSystem>().IsPlaying);
+        Assert.True(f.RunUntil(() => !eagle.Get<BoxCollider>()!.Enabled, 30), "the shot never met the eagle");
+        Assert.False(eagle.Get<SpriteRenderer>()!.Enabled);
+        Assert.True(eagle.Get<ParticleSystem>()!.IsPlaying);
         f.Step(3);
         Assert.False(shot.IsGone);
         Assert.True(shot.Transform.Position.X > at.X);
@@ -78,9 +78,9 @@ public sealed class FlierTests
         f.Ground(-20, 200);
         var owl = Flier(f, LandLegend.Owl, 60f);
         // The owl only glides once the bird is near: here it is placed by hand.
-        owl.Get<MovingPlatfromBehaviour>().Enabled = false;
+        owl.Get<MovingPlatfromBehaviour>()!.Enabled = false;
         var sign = f.Rt.Find(Names.OwlWarning);
-        var renderer = sign.Get<SpriteRenderer>();
+        var renderer = sign!.Get<SpriteRenderer>();
         f.Play();
         f.Step();
         float y = owl.Transform.Position.Y;
@@ -88,11 +88,11 @@ public sealed class FlierTests
         {
             owl.Transform.Position = new Vector3(sign.Transform.Position.X + 3f, y, 0f);
             f.Step();
-            Assert.True(renderer.Enabled);
+            Assert.True(renderer!.Enabled);
         }
         owl.Transform.Position = new Vector3(sign.Transform.Position.X + right, y, 0f);
         f.Step();
-        Assert.Equal(shown, renderer.Enabled);
+        Assert.Equal(shown, renderer!.Enabled);
         if (shown) Assert.Equal(y, sign.Transform.Position.Y, 3);
         if (right < 0f)
         {
@@ -124,14 +124,14 @@ public sealed class FlierTests
         f.Step(5);
         if (fever) f.Bm.StartBonusFever();
         var at = f.BirdPos + new Vector3(3f, 0f, 0f);
-        SceneObject thing = what switch
+        SceneObject? thing = what switch
         {
             "owl" => Flier(f, LandLegend.Owl, 0f),
             "fireball" => f.Rt.Clone(EnemyContent.FireBallTemplate(f.Rt), at, 0f),
             "crow" => f.Rt.Clone(EnemyContent.CrowTemplate(f.Rt), at, 0f),
             _ => f.Rt.Clone(EnemyContent.MissileTemplate(f.Rt), at, 0f),
         };
-        if (thing.Get<MovingPlatfromBehaviour>() is { } glide) glide.Enabled = false;
+        if (thing!.Get<MovingPlatfromBehaviour>() is { } glide) glide.Enabled = false;
         f.Step();
         // Bring it to the bird, wherever its own motion took it.
         thing.Transform.Position = f.BirdPos + new Vector3(0.3f, 0f, 0f);

@@ -145,9 +145,9 @@ public class TweenTests
 
 public class AnimatorTests
 {
-    sealed class Egg : Component
+    internal sealed class Egg : Component
     {
-        public Journal Journal;
+        public Journal Journal = null!;
         public void ShowReward() => Journal.Add("reward@" + Time.FrameCount);
         public void Done() => Journal.Add("done@" + Time.FrameCount);
         public void Tick() => Journal.Add("tick@" + Time.FrameCount);
@@ -237,8 +237,8 @@ public class AnimatorTests
     public void ClonedAnimatorsPlayOnTheirOwn()
     {
         var (rt, anim, _, _) = Setup();
-        var copy = rt.Clone(anim.Object).Get<Animator>();
-        copy.SetTrigger("open");
+        var copy = rt.Clone(anim.Object)!.Get<Animator>();
+        copy!.SetTrigger("open");
         rt.Frames(10);
         Assert.Equal("Open", copy.Current?.Name);
         Assert.Equal("Idle", anim.Current?.Name);

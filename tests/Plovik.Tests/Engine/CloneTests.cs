@@ -5,17 +5,17 @@ namespace Plovik.Tests.Engine;
 
 public class CloneTests
 {
-    sealed class Wiring : Component
+    internal sealed class Wiring : Component
     {
-        public SceneObject Child;
-        public Transform ChildTransform;
-        public Probe ChildProbe;
-        public SceneObject Outside;
-        public Wiring Self;
+        public SceneObject Child = null!;
+        public Transform ChildTransform = null!;
+        public Probe ChildProbe = null!;
+        public SceneObject Outside = null!;
+        public Wiring Self = null!;
         public List<SceneObject> Mixed = new();
-        public Transform[] Points;
+        public Transform[] Points = null!;
         public List<int> Numbers = new();
-        public object Loose;
+        public object Loose = null!;
     }
 
     static (Runtime rt, SceneObject template, SceneObject outside, Journal j) Template()
@@ -30,10 +30,10 @@ public class CloneTests
         var w = t.Add<Wiring>();
         w.Child = child;
         w.ChildTransform = child.Transform;
-        w.ChildProbe = child.Get<Probe>();
+        w.ChildProbe = child.Get<Probe>()!;
         w.Outside = outside;
         w.Self = w;
-        w.Mixed = new List<SceneObject> { child, outside, null };
+        w.Mixed = new List<SceneObject> { child, outside, null! };
         w.Points = new[] { child.Transform, outside.Transform };
         w.Numbers = new List<int> { 1, 2 };
         w.Loose = child;
@@ -45,11 +45,11 @@ public class CloneTests
     {
         var (rt, template, outside, _) = Template();
         var copy = rt.Clone(template);
-        var w = copy.Get<Wiring>();
-        var ownChild = copy.Transform.GetChild(0).Object;
+        var w = copy!.Get<Wiring>();
+        var ownChild = copy.Transform.GetChild(0)!.Object;
 
-        Assert.NotSame(template.Transform.GetChild(0).Object, ownChild);
-        Assert.Same(ownChild, w.Child);
+        Assert.NotSame(template.Transform.GetChild(0)!.Object, ownChild);
+        Assert.Same(ownChild, w!.Child);
         Assert.Same(ownChild.Transform, w.ChildTransform);
         Assert.Same(ownChild.Get<Probe>(), w.ChildProbe);
         Assert.Same(w, w.Self);
@@ -62,7 +62,7 @@ public class CloneTests
         w.Numbers.Add(3);
         w.Mixed.Clear();
         var tw = template.Get<Wiring>();
-        Assert.Equal(new[] { 1, 2 }, tw.Numbers);
+        Assert.Equal(new[] { 1, 2 }, tw!.Numbers);
         Assert.Equal(3, tw.Mixed.Count);
     }
 
@@ -77,7 +77,7 @@ public class CloneTests
         var copy = rt.Clone(template);
         Assert.Equal(new[] { "root.create", "shell.create", "root.enable", "shell.enable" }.OrderBy(x => x), j.Lines.OrderBy(x => x));
         Assert.Same(copy, rt.Find("Egg"));
-        Assert.True(copy.ActiveInHierarchy);
+        Assert.True(copy!.ActiveInHierarchy);
         Assert.False(copy.IsTemplate);
         rt.Frame(Host.Dt);
         Assert.Equal(1, j.Count("root.start"));
@@ -98,21 +98,21 @@ public class CloneTests
         var bar = rt.Create("Bar", meter);
         bar.AddProbe(j);
         bar.SetActive(false);
-        meter.Get<Probe>().Label = "copy";
+        meter.Get<Probe>()!.Label = "copy";
         rt.Frames(1);
         j.Lines.Clear();
 
         var copy = rt.Clone(meter);
-        Assert.Null(copy.Transform.Parent);
+        Assert.Null(copy!.Transform.Parent);
         Assert.Equal(new Vector3(12, 2, 0), copy.Transform.Position);
         Assert.Equal(new Vector3(2, 2, 1), copy.Transform.LocalScale);
         Assert.Equal(new[] { "copy.create", "copy.enable" }, j.Lines);
-        Assert.False(copy.Transform.GetChild(0).Object.ActiveSelf);
+        Assert.False(copy.Transform.GetChild(0)!.Object.ActiveSelf);
 
         var under = rt.Clone(meter, holder.Transform);
-        Assert.Equal(meter.Transform.Position, under.Transform.Position);
+        Assert.Equal(meter.Transform.Position, under!.Transform.Position);
         var placed = rt.Clone(meter, new Vector3(-5, 3, 0), 90f);
-        Assert.Equal(new Vector3(-5, 3, 0), placed.Transform.Position);
+        Assert.Equal(new Vector3(-5, 3, 0), placed!.Transform.Position);
         Assert.Equal(90f, placed.Transform.Rotation);
     }
 
@@ -124,13 +124,13 @@ public class CloneTests
         var t = rt.CreateTemplate("Row");
         t.AddProbe(j, "row");
         var button = rt.Create("Buy", t).Add<UiButton>();
-        button.OnClick.Add(t.Get<Probe>(), nameof(Probe.Ping));
+        button.OnClick.Add(t.Get<Probe>()!, nameof(Probe.Ping));
 
         var a = rt.Clone(t);
         var b = rt.Clone(t);
-        a.Get<Probe>().Label = "a";
-        b.Get<Probe>().Label = "b";
-        b.Transform.GetChild(0).Object.Get<UiButton>().Click();
+        a!.Get<Probe>()!.Label = "a";
+        b!.Get<Probe>()!.Label = "b";
+        b.Transform.GetChild(0)!.Object.Get<UiButton>()!.Click();
 
         Assert.Contains(j.Lines, l => l.StartsWith("b.ping"));
         Assert.DoesNotContain(j.Lines, l => l.StartsWith("a.ping") || l.StartsWith("row.ping"));
@@ -163,10 +163,10 @@ public class CloneTests
         rt.Frames(2);
 
         Assert.Equal(2, rt.Physics.BodyCount);
-        Assert.True(b.Get<BoxCollider>().IsAttached);
-        Assert.Same(b.Get<PhysicsBody>(), b.Get<BoxCollider>().AttachedBody);
+        Assert.True(b!.Get<BoxCollider>()!.IsAttached);
+        Assert.Same(b.Get<PhysicsBody>(), b.Get<BoxCollider>()!.AttachedBody);
         Assert.Equal(5f, CenterX(b), 3);
-        Assert.Equal(0f, CenterX(a), 3);
-        static float CenterX(SceneObject o) { var (min, max) = o.Get<BoxCollider>().Bounds; return (min.X + max.X) / 2f; }
+        Assert.Equal(0f, CenterX(a!), 3);
+        static float CenterX(SceneObject o) { var (min, max) = o.Get<BoxCollider>()!.Bounds; return (min.X + max.X) / 2f; }
     }
 }

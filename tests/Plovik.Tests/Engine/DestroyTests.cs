@@ -4,16 +4,16 @@ namespace Plovik.Tests.Engine;
 
 public class DestroyTests
 {
-    sealed class Killer : Component
+    internal sealed class Killer : Component
     {
-        public SceneObject Victim;
-        public Journal Journal;
+        public SceneObject Victim = null!;
+        public Journal Journal = null!;
         protected override void Frame()
         {
             if (Victim == null) return;
             Destroy(Victim);
             Journal.Add("after destroy: found=" + (Find(Victim.Name) != null) + " gone=" + Victim.IsGone);
-            Victim = null;
+            Victim = null!;
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class Journal
 /// <summary>Writes every lifecycle step and contact into a journal under its label.</summary>
 public class Probe : Component
 {
-    public Journal Journal;
+    public Journal Journal = null!;
     public string Label = "p";
 
     void Note(string what) => Journal?.Add($"{Label}.{what}");
@@ -62,6 +62,6 @@ public static class Host
         for (int i = 0; i < n; i++) rt.Frame(Dt);
     }
 
-    public static Probe AddProbe(this SceneObject o, Journal j, string label = null) =>
+    public static Probe AddProbe(this SceneObject o, Journal j, string? label = null) =>
         o.Add<Probe>(p => { p.Journal = j; p.Label = label ?? o.Name; });
 }

@@ -6,9 +6,9 @@ namespace Plovik.Tests.Engine;
 public class LifecycleTests
 {
     /// <summary>Reads another object's state in its creation step, as scene wiring does.</summary>
-    sealed class Reader : Component
+    internal sealed class Reader : Component
     {
-        public Journal Journal;
+        public Journal Journal = null!;
         protected override void Create() => Journal.Add("reader.create sees " + (Find("Late")?.Get<Probe>() != null));
         protected override void Start() => Journal.Add("reader.start");
     }
@@ -42,7 +42,7 @@ public class LifecycleTests
     {
         var rt = Host.New(out _);
         var j = new Journal();
-        SceneObject h = null;
+        SceneObject h = null!;
         rt.RegisterScene("S", r =>
         {
             h = r.Create("H");
@@ -53,7 +53,7 @@ public class LifecycleTests
         rt.Frames(3);
         Assert.Empty(j.Lines);
 
-        h.SetActive(true);
+        h!.SetActive(true);
         rt.Frames(2);
         h.SetActive(false);
         rt.Frames(1);
@@ -84,9 +84,9 @@ public class LifecycleTests
         Assert.Equal(new[] { "C.create", "C.enable", "C.start", "C.frame" }, j.Lines);
     }
 
-    sealed class Spawner : Component
+    internal sealed class Spawner : Component
     {
-        public Journal Journal;
+        public Journal Journal = null!;
         public bool Done;
         protected override void Frame()
         {
@@ -143,7 +143,7 @@ public class LifecycleTests
         switch (hiddenCase)
         {
             case "self hidden": target.SetActive(false); break;
-            case "parent hidden": target.Transform.Parent.Object.SetActive(false); break;
+            case "parent hidden": target.Transform.Parent!.Object.SetActive(false); break;
             case "destroyed": rt.Destroy(target); rt.Frame(Host.Dt); break;
         }
 
@@ -163,9 +163,9 @@ public class LifecycleTests
         Assert.Same(live, rt.FindWithTag("Star"));
     }
 
-    sealed class Ordered : Component
+    internal sealed class Ordered : Component
     {
-        public Journal Journal;
+        public Journal Journal = null!;
         int frames;
         protected override void Start() => Journal.Add("start");
         protected override void OnTriggerBegin(Collider other) => Journal.Add("contact");
@@ -242,7 +242,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "A.focus:False", "A.frame", "A.focus:True", "A.frame" }, j.Lines);
     }
 
-    sealed class Thrower : Component
+    internal sealed class Thrower : Component
     {
         protected override void Create() => throw new InvalidOperationException("bad create");
         protected override void Frame() => throw new InvalidOperationException("bad frame");

@@ -7,7 +7,7 @@ public class PhysicsTests
 {
     /// <summary>"still" is a collider with no body; the others name the body's kind.</summary>
     static SceneObject Box(Runtime rt, string name, float x, float y, string kind = "still", bool trigger = false,
-        float w = 1f, float h = 1f, SceneObject parent = null, Journal j = null)
+        float w = 1f, float h = 1f, SceneObject parent = null!, Journal j = null!)
     {
         var o = rt.Create(name, parent);
         o.Transform.Position = new Vector3(x, y, 0);
@@ -20,7 +20,7 @@ public class PhysicsTests
 
     static Vector2 Center(SceneObject o)
     {
-        var (min, max) = o.Get<Collider>().Bounds;
+        var (min, max) = o.Get<Collider>()!.Bounds;
         return (min + max) / 2f;
     }
 
@@ -35,9 +35,9 @@ public class PhysicsTests
     {
         var rt = Host.New(out _);
         var o = Box(rt, "O", 0, 0, "dynamic");
-        o.Get<PhysicsBody>().GravityScale = scale;
+        o.Get<PhysicsBody>()!.GravityScale = scale;
         rt.Frames(30);
-        var v = o.Get<PhysicsBody>().Velocity;
+        var v = o.Get<PhysicsBody>()!.Velocity;
         Assert.Equal(-9.81f * scale * 0.5f, v.Y, 1);
         Assert.Equal(v.Y < 0, o.Transform.Position.Y < 0);
     }
@@ -48,7 +48,7 @@ public class PhysicsTests
         var rt = Host.New(out _);
         var o = Box(rt, "O", 0, 0, "dynamic");
         var b = o.Get<PhysicsBody>();
-        b.GravityScale = 0f;
+        b!.GravityScale = 0f;
         b.FixedRotation = true;
         b.AddTorque(1f);
         rt.Frames(10);
@@ -75,7 +75,7 @@ public class PhysicsTests
         var rt = Host.New(out _);
         var o = Box(rt, "O", 3, 0, "dynamic");
         var b = o.Get<PhysicsBody>();
-        b.GravityScale = 0f;
+        b!.GravityScale = 0f;
         b.AddImpulseAtPoint(new Vector2(0, 1), new Vector2(3 + offsetX, 0));
         Assert.Equal(1f, b.Velocity.Y, 3);
         Assert.Equal(spin, Math.Sign(MathF.Round(b.AngularVelocity, 3)));
@@ -100,7 +100,7 @@ public class PhysicsTests
     {
         var rt = Host.New(out _);
         var o = Box(rt, "Platform", 0, 5, "kinematic");
-        o.Get<PhysicsBody>().Velocity = new Vector2(2, 0);
+        o.Get<PhysicsBody>()!.Velocity = new Vector2(2, 0);
         rt.Frames(60);
         Assert.Equal(2f, o.Transform.Position.X, 2);
         Assert.Equal(5f, o.Transform.Position.Y, 3);
@@ -116,7 +116,7 @@ public class PhysicsTests
         var parent = rt.Create("Parent");
         var child = movedCase.EndsWith("child");
         var kind = movedCase.Split(' ')[0];
-        var o = Box(rt, "O", 1, 1, kind, parent: child ? parent : null);
+        var o = Box(rt, "O", 1, 1, kind, parent: child ? parent : null!);
         o.Get<PhysicsBody>()?.Let(b => b.GravityScale = 0f);
         rt.Frames(2);
 
@@ -157,7 +157,7 @@ public class PhysicsTests
         Box(rt, "Sensor", 0, 3, trigger: true, w: 0.5f, h: 0.5f, parent: bird, j: j);
         rt.Frames(120);
 
-        Assert.Same(bird.Get<PhysicsBody>(), feet.Get<Collider>().AttachedBody);
+        Assert.Same(bird.Get<PhysicsBody>(), feet.Get<Collider>()!.AttachedBody);
         Assert.Equal(1, j.Count("Feet.solid-begin:Ground"));
         Assert.DoesNotContain(j.Lines, l => l.StartsWith("Bird.solid") || l.StartsWith("Bird.trigger"));
         Assert.Equal(1f, bird.Transform.Position.Y, 1);
@@ -170,7 +170,7 @@ public class PhysicsTests
         var j = new Journal();
         Box(rt, "Zone", 0, 0, trigger: true, w: 2f, h: 2f, j: j);
         var egg = Box(rt, "Egg", 0, 0, "dynamic", j: j);
-        egg.Get<PhysicsBody>().GravityScale = 0f;
+        egg.Get<PhysicsBody>()!.GravityScale = 0f;
         rt.Frames(5);
         egg.Transform.Position = new Vector3(20, 0, 0);
         rt.Frames(3);
@@ -198,8 +198,8 @@ public class PhysicsTests
         var rt = Host.New(out _);
         var j = new Journal();
         var egg = Box(rt, "Egg", 0, 0, "dynamic", j: j);
-        egg.Get<PhysicsBody>().GravityScale = 0f;
-        SceneObject zone = change switch
+        egg.Get<PhysicsBody>()!.GravityScale = 0f;
+        SceneObject? zone = change switch
         {
             "added" => null,
             "moved" => Box(rt, "Zone", 0, 8, trigger: true, j: j),
@@ -207,12 +207,12 @@ public class PhysicsTests
             "layers now pair" => Box(rt, "Zone", 0, 0, trigger: true, j: j),
             _ => Box(rt, "Zone", 6, 0, trigger: true, j: j),
         };
-        if (change == "layers now pair") zone.Get<Collider>().SetLayer(1 << 3, 1 << 3);
+        if (change == "layers now pair") zone!.Get<Collider>()!.SetLayer(1 << 3, 1 << 3);
         rt.Frames(3);
         if (change == "shown again elsewhere")
         {
             Assert.Equal(1, j.Count("Egg.trigger-begin:Zone"));
-            zone.SetActive(false);
+            zone!.SetActive(false);
             rt.Frames(2);
             zone.Transform.Position = new Vector3(8, 0, 0);
             zone.SetActive(true);
@@ -225,8 +225,8 @@ public class PhysicsTests
         switch (change)
         {
             case "added": zone = Box(rt, "Zone", 0.3f, 0, trigger: true, j: j); break;
-            case "moved": zone.Transform.Position = new Vector3(0.2f, 0.3f, 0); break;
-            case "layers now pair": zone.Get<Collider>().SetLayer(Collider.DefaultCategory, Collider.AllCategories); break;
+            case "moved": zone!.Transform.Position = new Vector3(0.2f, 0.3f, 0); break;
+            case "layers now pair": zone!.Get<Collider>()!.SetLayer(Collider.DefaultCategory, Collider.AllCategories); break;
             case "reached after a long glide":
                 for (int i = 1; i <= 20; i++) { egg.Transform.Position = new Vector3(0.3f * i, 0, 0); rt.Frames(1); }
                 break;
@@ -286,7 +286,7 @@ public class PhysicsTests
         rt.Frames(1);
         Assert.True(Down(rt, 0).Hit);
 
-        col.Enabled = false;
+        col!.Enabled = false;
         rt.Frames(1);
         Assert.False(col.IsAttached);
         Assert.False(Down(rt, 0).Hit);
@@ -312,12 +312,12 @@ public class PhysicsTests
         rt.Frames(60);
         Assert.Equal(1f, egg.Transform.Position.Y, 1);
 
-        egg.Get<Collider>().Enabled = false;
-        egg.Get<Collider>().Enabled = true;
-        body.AddImpulse(new Vector2(1, 0));
+        egg.Get<Collider>()!.Enabled = false;
+        egg.Get<Collider>()!.Enabled = true;
+        body!.AddImpulse(new Vector2(1, 0));
         Assert.Equal(1f, body.Velocity.X, 2);
 
-        ground.Get<Collider>().Enabled = false;
+        ground.Get<Collider>()!.Enabled = false;
         rt.Frames(60);
         Assert.True(egg.Transform.Position.Y < -1f);
     }
@@ -334,7 +334,7 @@ public class PhysicsTests
         var body = egg.Add<PhysicsBody>();
         rt.Frames(120);
 
-        Assert.Same(body, egg.Get<Collider>().AttachedBody);
+        Assert.Same(body, egg.Get<Collider>()!.AttachedBody);
         Assert.Equal(2, rt.Physics.BodyCount);
         Assert.Equal(1f, egg.Transform.Position.Y, 1);
     }
@@ -345,7 +345,7 @@ public class PhysicsTests
         var rt = Host.New(out _);
         var o = Box(rt, "O", 0, 0, "dynamic");
         var b = o.Get<PhysicsBody>();
-        b.Simulated = false;
+        b!.Simulated = false;
         rt.Frames(30);
         Assert.Equal(0f, o.Transform.Position.Y);
         Assert.False(Down(rt, 0).Hit);
@@ -360,7 +360,7 @@ public class PhysicsTests
         { "nearest of two", 0f, "High", 14.5f },
         { "trigger skipped", 5f, "Floor", 19.5f },
         { "ignored layer skipped", 10f, "Floor", 19.5f },
-        { "nothing there", 30f, null, 0f },
+        { "nothing there", 30f, null!, 0f },
     };
 
     [Theory]
@@ -369,7 +369,7 @@ public class PhysicsTests
     {
         var rt = Host.New(out _);
         Box(rt, "Floor", 5, 0, w: 20f);
-        Box(rt, "High", 0, 5, "dynamic").Get<PhysicsBody>().GravityScale = 0f;
+        Box(rt, "High", 0, 5, "dynamic").Get<PhysicsBody>()!.GravityScale = 0f;
         Box(rt, "Cloud", 5, 10, trigger: true);
         Box(rt, "Ghost", 10, 10).Layer = Layers.IgnoreRaycast;
         rt.Frames(1);
@@ -471,17 +471,17 @@ public class PhysicsTests
         egg.Add<Smasher>();
         rt.Frames(120);
         Assert.Empty(log.Errors);
-        Assert.Equal(BodyKind.Static, egg.Get<PhysicsBody>().Kind);
+        Assert.Equal(BodyKind.Static, egg.Get<PhysicsBody>()!.Kind);
         Assert.NotNull(rt.Find("Shard"));
-        Assert.False(egg.Get<Collider>().IsAttached);
+        Assert.False(egg.Get<Collider>()!.IsAttached);
     }
 
-    sealed class Smasher : Component
+    internal sealed class Smasher : Component
     {
         protected override void OnSolidBegin(Contact contact)
         {
-            Get<PhysicsBody>().Kind = BodyKind.Static;
-            Get<Collider>().Enabled = false;
+            Get<PhysicsBody>()!.Kind = BodyKind.Static;
+            Get<Collider>()!.Enabled = false;
             var shard = Runtime.Create("Shard");
             shard.Add<PhysicsBody>();
             shard.Add<BoxCollider>();

@@ -5,7 +5,7 @@ namespace Plovik.Tests.Engine;
 
 public class PoolTests
 {
-    sealed class Shot : Component
+    internal sealed class Shot : Component
     {
         public float speed = 5f;
         public int hits;
@@ -32,8 +32,8 @@ public class PoolTests
         var (rt, t) = Scene();
         var first = rt.Pool.Spawn(t, new Vector3(0, 0, 0), 0f);
         rt.Frames(2);
-        var shot = first.Get<Shot>();
-        shot.speed = 99f;
+        var shot = first!.Get<Shot>();
+        shot!.speed = 99f;
         shot.hits = 3;
         rt.Destroy(first);
         rt.Frames(1);
@@ -43,7 +43,7 @@ public class PoolTests
 
         var again = rt.Pool.Spawn(t, new Vector3(10, 2, 0), 0f);
         Assert.Same(first, again);
-        Assert.True(again.ActiveSelf);
+        Assert.True(again!.ActiveSelf);
         Assert.Equal(5f, shot.speed);
         Assert.Equal(0, shot.hits);
         rt.Frames(1);
@@ -70,7 +70,7 @@ public class PoolTests
         var b = rt.Pool.Spawn(t, Vector3.Zero, 0f);
         Assert.Same(a, b);
         rt.Frames(runAfter);
-        Assert.Equal(alive, b.ActiveSelf && !b.IsGone);
+        Assert.Equal(alive, b!.ActiveSelf && !b.IsGone);
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public class PoolTests
         zone.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector2(4, 4); });
         zone.AddProbe(j);
         var shot = rt.Pool.Spawn(t, Vector3.Zero, 0f);
-        shot.Get<Shot>().speed = 0f;
+        shot!.Get<Shot>()!.speed = 0f;
         rt.Frames(3);
         Assert.Contains("Zone.trigger-begin:Shot", j.Lines);
         Assert.True(rt.Physics.RayCast(new Vector2(-3, 0), Vector2.UnitX, 6f).Hit);
@@ -98,7 +98,7 @@ public class PoolTests
         Assert.DoesNotContain(rt.Physics.OverlapPoint(Vector2.Zero), c => c.Object == shot);
 
         var back = rt.Pool.Spawn(t, Vector3.Zero, 0f);
-        back.Get<Shot>().speed = 0f;
+        back!.Get<Shot>()!.speed = 0f;
         rt.Frames(3);
         Assert.Contains("Zone.trigger-begin:Shot", j.Lines);
     }
@@ -108,14 +108,14 @@ public class PoolTests
     {
         var (rt, t) = Scene();
         var shot = rt.Pool.Spawn(t, Vector3.Zero, 0f);
-        shot.Get<Shot>().speed = 0f;
+        shot!.Get<Shot>()!.speed = 0f;
         rt.Frames(2);
         shot.SetActive(false);
         rt.Destroy(shot, 0.1f);
         rt.Frames(10);
         var back = rt.Pool.Spawn(t, new Vector3(3, 0, 0), 0f);
         Assert.Same(shot, back);
-        back.Get<Shot>().speed = 0f;
+        back!.Get<Shot>()!.speed = 0f;
         rt.Frames(2);
         var hit = rt.Physics.RayCast(new Vector2(0, 0), Vector2.UnitX, 6f);
         Assert.Same(back, hit.Object);
@@ -131,12 +131,12 @@ public class PoolTests
         rt.Frames(1);
         Assert.Equal(1, rt.Pool.FreeCount);
         rt.LoadSceneNow("Field");
-        Assert.True(a.IsGone);
+        Assert.True(a!.IsGone);
         var t2 = rt.CreateTemplate("Shot");
         t2.Add<Shot>();
         var b = rt.Pool.Spawn(t2, Vector3.Zero, 0f);
         Assert.NotSame(a, b);
-        Assert.False(b.IsGone);
+        Assert.False(b!.IsGone);
         Assert.Equal(0, rt.Pool.FreeCount);
     }
 }

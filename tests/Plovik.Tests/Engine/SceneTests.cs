@@ -4,16 +4,16 @@ namespace Plovik.Tests.Engine;
 
 public class SceneTests
 {
-    sealed class Loader : Component
+    internal sealed class Loader : Component
     {
-        public string Scene;
-        public Journal Journal;
+        public string Scene = null!;
+        public Journal Journal = null!;
         protected override void Frame()
         {
             if (Scene == null) return;
             Runtime.LoadScene(Scene);
             Journal.Add("asked");
-            Scene = null;
+            Scene = null!;
         }
     }
 
@@ -39,7 +39,7 @@ public class SceneTests
         var generation = rt.SceneGeneration;
         j.Lines.Clear();
 
-        rt.Find("Loader").Get<Loader>().Scene = "Game";
+        rt.Find("Loader")!.Get<Loader>()!.Scene = "Game";
         rt.Frame(Host.Dt);
 
         Assert.Equal(new[] { "asked", "After.frame", "After.disable", "After.destroyed", "Bird.create", "Bird.enable" }, j.Lines);
@@ -56,7 +56,7 @@ public class SceneTests
     [InlineData("Nowhere")]
     [InlineData(null)]
     [InlineData("")]
-    public void AnUnknownSceneIsLoggedAndTheCurrentOneStays(string name)
+    public void AnUnknownSceneIsLoggedAndTheCurrentOneStays(string? name)
     {
         var j = new Journal();
         var rt = TwoScenes(j, out var log);
@@ -112,10 +112,10 @@ public class SceneTests
     static IEnumerable<object> ThreeSteps(Runtime r, Journal j)
     {
         r.Create("A").AddProbe(j);
-        yield return null;
+        yield return null!;
         j.Add($"step2 sees A:{r.Find("A") != null} After:{r.Find("After") != null} Services:{r.Find("Services") != null}");
         r.Create("B").AddProbe(j);
-        yield return null;
+        yield return null!;
         r.Create("C").AddProbe(j);
     }
 

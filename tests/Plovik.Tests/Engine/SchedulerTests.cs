@@ -6,9 +6,9 @@ namespace Plovik.Tests.Engine;
 public class SchedulerTests
 {
     /// <summary>Arms a delayed call or a sequence from its own frame step, as game code does.</summary>
-    sealed class Timer : Component
+    internal sealed class Timer : Component
     {
-        public Journal Journal;
+        public Journal Journal = null!;
         public string Mode = "call";
         public float Delay = -1f;
 
@@ -85,7 +85,7 @@ public class SchedulerTests
     {
         var rt = Host.New(out _);
         var j = new Journal();
-        Timer inScene = null;
+        Timer inScene = null!;
         rt.RegisterScene("A", r => inScene = r.Create("InScene").Add<Timer>(x => { x.Journal = j; x.Mode = mode; x.Delay = 0.5f; }));
         rt.RegisterScene("B", r => r.Create("Other"));
         rt.LoadSceneNow("A");
@@ -98,12 +98,12 @@ public class SchedulerTests
 
         Assert.False(inScene.Alive());
         Assert.Equal(-1, HitFrame(j));
-        Assert.Equal(31, HitFrame(kept.Get<Timer>().Journal));
+        Assert.Equal(31, HitFrame(kept.Get<Timer>()!.Journal));
     }
 
-    sealed class Nester : Component
+    internal sealed class Nester : Component
     {
-        public Journal Journal;
+        public Journal Journal = null!;
         public IEnumerator Outer()
         {
             Journal.Add("outer@" + Time.FrameCount);
@@ -141,7 +141,7 @@ public class SchedulerTests
         var s = p.StartSequence(p.Steps());
         p.StartSequence(nameof(Probe.Steps));
         p.StopSequence(s);
-        Assert.False(s.Running);
+        Assert.False(s!.Running);
         p.Invoke(nameof(Probe.Ping), 0.2f);
         p.Invoke(nameof(Probe.Ping), 0.3f);
         Assert.True(p.IsInvoking(nameof(Probe.Ping)));
@@ -163,7 +163,7 @@ public class SchedulerTests
         var p = rt.Create("P").AddProbe(j);
         p.Invoke("NoSuchThing", 0f);
         Assert.Null(p.StartSequence("NoSuchSequence"));
-        Assert.Null(p.StartSequence((IEnumerator)null));
+        Assert.Null(p.StartSequence((IEnumerator)null!));
         p.Invoke(nameof(Probe.Boom), 0f);
         p.StartSequence(Failing());
         rt.Frames(3);

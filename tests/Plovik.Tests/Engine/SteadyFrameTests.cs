@@ -6,7 +6,7 @@ namespace Plovik.Tests.Engine;
 
 public class SteadyFrameTests
 {
-    sealed class Runner : Component
+    internal sealed class Runner : Component
     {
         public RayHit LastHit;
         protected override void Frame()
@@ -19,7 +19,7 @@ public class SteadyFrameTests
         protected override void OnTriggerStay(Collider other) => Stays++;
     }
 
-    sealed class Waiter : Component
+    internal sealed class Waiter : Component
     {
         protected override void Start()
         {
@@ -74,8 +74,8 @@ public class SteadyFrameTests
     {
         var rt = BusyScene();
         rt.Frames(300);
-        var runner = rt.Find("Bird").Get<Runner>();
-        Assert.Equal("Ground", runner.LastHit.Object?.Name);
+        var runner = rt.Find("Bird")!.Get<Runner>();
+        Assert.Equal("Ground", runner!.LastHit.Object?.Name);
         var stays = runner.Stays;
 
         var (allocated, windows) = AllocatedInWindows(rt);
@@ -106,16 +106,16 @@ public class SteadyFrameTests
     // Layers as a game would name them: the world, a runner, its eggs, their fronts, shots.
     const int World = 1, RunnerLayer = 2, Egg = 4, Front = 8, Shot = 16;
 
-    sealed class Flyer : Component
+    internal sealed class Flyer : Component
     {
         public float speed = 15f;
         protected override void Frame() => Transform.Position += new Vector3(speed * Time.Delta, 0f, 0f);
         protected override void OnSolidBegin(Contact contact) { if (contact.Other.Object.Name == "Wall") Destroy(Object); }
     }
 
-    sealed class Shooter : Component
+    internal sealed class Shooter : Component
     {
-        public SceneObject shot;
+        public SceneObject shot = null!;
         public int fired;
         int frame;
         protected override void Frame()
@@ -128,7 +128,7 @@ public class SteadyFrameTests
         }
     }
 
-    sealed class StayCounter : Component
+    internal sealed class StayCounter : Component
     {
         public int Stays, Wrong;
         protected override void OnTriggerStay(Collider other) { if (other.Object.Name == "Zone") Stays++; else Wrong++; }
@@ -182,7 +182,7 @@ public class SteadyFrameTests
         rt.Frames(300);
         var bird = rt.Find("Bird");
         // The column stands: the runner is still on top of it.
-        Assert.True(bird.Transform.Position.Y > eggs * 0.7f, $"runner at {bird.Transform.Position}");
+        Assert.True(bird!.Transform.Position.Y > eggs * 0.7f, $"runner at {bird.Transform.Position}");
         int stays = fronts.Sum(f => f.Stays);
 
         var (allocated, _) = AllocatedInWindows(rt);

@@ -84,7 +84,7 @@ public class TransformTests
 
         c.Transform.SetSiblingIndex(0);
         a.Transform.SetAsLastSibling();
-        Assert.Equal(new[] { "C", "B", "A" }, Enumerable.Range(0, 3).Select(i => p.Transform.GetChild(i).Object.Name));
+        Assert.Equal(new[] { "C", "B", "A" }, Enumerable.Range(0, 3).Select(i => p.Transform.GetChild(i)!.Object.Name));
         Assert.Equal(2, a.Transform.SiblingIndex);
 
         Assert.Null(p.Transform.GetChild(3));

@@ -29,14 +29,14 @@ public class UiTests
             return c;
         }
 
-        public SceneObject Rect(string name, float x, float y, float w, float h, SceneObject parent = null)
+        public SceneObject Rect(string name, float x, float y, float w, float h, SceneObject? parent = null)
         {
             var o = Rt.Create(name, parent ?? Canvas);
             o.Add<RectTransform>(r => { r.Anchor = Vector2.Zero; r.Pivot = Vector2.Zero; r.Position = new Vector2(x, y); r.Size = new Vector2(w, h); });
             return o;
         }
 
-        public UiButton Button(string name, float x, float y, float w = 200, float h = 100, SceneObject parent = null)
+        public UiButton Button(string name, float x, float y, float w = 200, float h = 100, SceneObject? parent = null)
         {
             var o = Rect(name, x, y, w, h, parent);
             o.Add<UiImage>();
@@ -84,7 +84,7 @@ public class UiTests
         var inner = ui.Rect("Inner", 10, 20, 100, 50, panel.Object).Get<RectTransform>();
         var fill = ui.Rt.Create("Fill", panel.Object).Add<RectTransform>(t => { t.Stretch = true; t.Position = new Vector2(5, 5); });
 
-        Assert.Equal((300f, 780f, 100f, 50f), Tuple(inner.WorldRect));
+        Assert.Equal((300f, 780f, 100f, 50f), Tuple(inner!.WorldRect));
         Assert.Equal((295f, 765f, 490f, 390f), Tuple(fill.WorldRect));
 
         panel.Scale = 0.5f;
@@ -190,7 +190,7 @@ public class UiTests
         var ui = new Ui();
         if (cover == "panel under the button") ui.Rect("Back", 0, 0, 1080, 1920).Add<UiImage>();
         var button = ui.Button("Play", 100, 100);
-        SceneObject panel = null;
+        SceneObject panel = null!;
         switch (cover)
         {
             case "higher canvas panel":
@@ -204,9 +204,9 @@ public class UiTests
                 break;
         }
         var img = panel?.Add<UiImage>();
-        if (cover == "transparent panel") img.Color = Color.Clear;
-        if (cover == "panel that lets clicks through") img.RaycastTarget = false;
-        if (cover == "hidden panel") panel.SetActive(false);
+        if (cover == "transparent panel") img!.Color = Color.Clear;
+        if (cover == "panel that lets clicks through") img!.RaycastTarget = false;
+        if (cover == "hidden panel") panel!.SetActive(false);
 
         ui.Click(150, 150);
 
@@ -263,7 +263,7 @@ public class UiTests
         ui.Click(200, 600, 0, 600);
         Assert.Equal(200f, row.Offset, 1);
         Assert.Empty(ui.Journal.Lines);
-        Assert.Equal(-100f, item.Get<RectTransform>().WorldRect.X, 1);
+        Assert.Equal(-100f, item.Get<RectTransform>()!.WorldRect.X, 1);
 
         ui.Click(1000, 600, -5000, 600);
         Assert.Equal(row.MaxOffset, row.Offset);

@@ -9,7 +9,7 @@ public class HomeMenuTests
     const int Houses = 9;
 
     // Level 7 ends in the plain win menu, with no prompt over it.
-    static ScreenGame OpenHomes(Action<IKeyValueStore> before = null)
+    static ScreenGame OpenHomes(Action<IKeyValueStore>? before = null)
     {
         var g = ScreenGame.Boot(7, before);
         g.Click(Names.HomeMenuButton);
@@ -17,14 +17,14 @@ public class HomeMenuTests
         return g;
     }
 
-    static UiScrollRow Row(ScreenGame g) => g.Host.Get<UiScrollRow>(Names.HomeRow);
+    static UiScrollRow Row(ScreenGame g) => g.Host.Get<UiScrollRow>(Names.HomeRow)!;
 
     /// <summary>Scrolls the row until the house stands in its middle.</summary>
     static void ScrollTo(ScreenGame g, int house)
     {
         var row = Row(g);
-        var entry = g.Host.Runtime.Find(Names.HouseEntry(house)).Get<RectTransform>().WorldRect.Center.X;
-        row.ScrollBy(entry - row.Get<RectTransform>().WorldRect.Center.X);
+        var entry = g.Host.Runtime.Find(Names.HouseEntry(house))!.Get<RectTransform>()!.WorldRect.Center.X;
+        row.ScrollBy(entry - row.Get<RectTransform>()!.WorldRect.Center.X);
         g.Host.Step();
     }
 
@@ -70,14 +70,14 @@ public class HomeMenuTests
         ScrollTo(g, 3);
         g.Click(Names.HouseUpgradeButton(3));
         Assert.True(g.Home.rewardOnce);
-        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler).GiveRewardAfdterRV("home");
+        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler)!.GiveRewardAfdterRV("home");
 
         Assert.Equal(1, g.Store.GetInt(Keys.HouseId(3)));
         Assert.Equal("select", Buttons(g, 3));
         Assert.Equal(0, g.Store.GetInt(Keys.SelectedHome));
         Assert.Equal(new[] { "video", "video" }, new[] { Buttons(g, 2), Buttons(g, 4) });
         Assert.True(g.Visible(Names.HomeMenu));
-        Assert.True(g.Host.Runtime.Find("House0").ActiveSelf);
+        Assert.True(g.Host.Runtime.Find("House0")!.ActiveSelf);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class HomeMenuTests
         ScrollTo(g, 5);
         g.Click(Names.HouseUpgradeButton(5));
         var videos = g.Host.Get<RVAdsHandler>(Names.RVAdsHandler);
-        videos.GiveRewardAfdterRV("home");
+        videos!.GiveRewardAfdterRV("home");
         videos.GiveRewardAfdterRV("home");
 
         Assert.Equal(1, g.Store.GetInt(Keys.HouseId(5)));
@@ -149,7 +149,7 @@ public class HomeMenuTests
     {
         var g = OpenHomes();
         ScrollTo(g, house);
-        var dots = g.Home.indicatorImgs.Select(d => d.Sprite == g.Home.fillIndicatorImg).ToArray();
+        var dots = g.HomeMenu.indicatorImgs.Select(d => d.Sprite == g.HomeMenu.fillIndicatorImg).ToArray();
         Assert.Equal(Enumerable.Range(0, Houses).Select(i => i == house), dots);
     }
 
@@ -159,7 +159,7 @@ public class HomeMenuTests
         var g = OpenHomes();
         var rt = g.Host.Runtime;
         var row = Row(g);
-        var middle = rt.Ui.ToScreen(row.Get<RectTransform>().WorldRect.Center);
+        var middle = rt.Ui.ToScreen(row.Get<RectTransform>()!.WorldRect.Center);
 
         Assert.True(rt.Ui.Wheel(middle, -2f));
         Assert.True(row.Offset > 0f);
@@ -179,8 +179,8 @@ public class HomeMenuTests
         var g = OpenHomes();
         // House 1 sticks out of the row's right edge; a press there lands beside the row.
         var rt = g.Host.Runtime;
-        var button = rt.Find(Names.HouseUpgradeButton(1)).Get<RectTransform>().WorldRect;
-        var rowRight = Row(g).Get<RectTransform>().WorldRect;
+        var button = rt.Find(Names.HouseUpgradeButton(1))!.Get<RectTransform>()!.WorldRect;
+        var rowRight = Row(g).Get<RectTransform>()!.WorldRect;
         var outside = new System.Numerics.Vector2(rowRight.X + rowRight.W + 20, button.Center.Y);
         Assert.True(button.Contains(outside));
         g.Host.Tap(rt.Ui.ToScreen(outside));
@@ -198,7 +198,7 @@ public class HomeMenuTests
         var g = OpenHomes();
         var rt = g.Host.Runtime;
         var row = Row(g);
-        var from = row.Get<RectTransform>().WorldRect.Center;
+        var from = row.Get<RectTransform>()!.WorldRect.Center;
         var to = from - new System.Numerics.Vector2(dragged, 0);
         var a = rt.Ui.ToScreen(from);
         var b = rt.Ui.ToScreen(to);
@@ -209,7 +209,7 @@ public class HomeMenuTests
         g.Host.Release(b);
         g.Seconds(1);
         Assert.Equal(house * 560f, row.Offset, 1);
-        Assert.Equal(house, Array.FindIndex(g.Home.indicatorImgs, d => d.Sprite == g.Home.fillIndicatorImg));
+        Assert.Equal(house, Array.FindIndex(g.HomeMenu.indicatorImgs, d => d.Sprite == g.HomeMenu.fillIndicatorImg));
     }
 
     [Fact]
@@ -217,7 +217,7 @@ public class HomeMenuTests
     {
         var g = OpenHomes();
         var rt = g.Host.Runtime;
-        var middle = rt.Ui.ToScreen(Row(g).Get<RectTransform>().WorldRect.Center);
+        var middle = rt.Ui.ToScreen(Row(g).Get<RectTransform>()!.WorldRect.Center);
         rt.Ui.Wheel(middle, -1f);
         rt.Ui.Wheel(middle, -0.2f);
         g.Seconds(1);
@@ -229,7 +229,7 @@ public class HomeMenuTests
     {
         var g = OpenHomes();
         var rt = g.Host.Runtime;
-        var at = rt.Ui.ToScreen(rt.Find(Names.HouseSelectButton(0)).Get<RectTransform>().WorldRect.Center);
+        var at = rt.Ui.ToScreen(rt.Find(Names.HouseSelectButton(0))!.Get<RectTransform>()!.WorldRect.Center);
         g.Host.Press(at);
         g.Host.Step();
         g.Host.Pointer.Push(new PointerEvent(PointerEventKind.Move, at.X - 150, at.Y));

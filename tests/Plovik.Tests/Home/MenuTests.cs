@@ -11,7 +11,7 @@ public class MenuTests
         // open button, menu, close button, notice key cleared on opening
         { Names.SkinsButton, Names.SkinMenu, Names.SkinMenuCloseButton, Keys.Notify },
         { Names.ThemesButton, Names.ThemeMenu, Names.ThemeMenuCloseButton, Keys.ThemeNotify },
-        { Names.HomeMenuButton, Names.HomeMenu, Names.HomeMenuCloseButton, null },
+        { Names.HomeMenuButton, Names.HomeMenu, Names.HomeMenuCloseButton, null! },
     };
 
     [Theory]
@@ -26,7 +26,7 @@ public class MenuTests
 
         g.Click(open);
         Assert.True(g.Visible(menu));
-        Assert.False(g.Home.isClickOnSetting);
+        Assert.False(g.Settings.isClickOnSetting);
         if (notice != null) Assert.Equal(0, g.Store.GetInt(notice));
         g.Seconds(0.5);
         g.Click(close);
@@ -48,20 +48,20 @@ public class MenuTests
         // Saved behind the labels' back, as a grant elsewhere would.
         g.Store.SetInt(Keys.Coin, coins);
         g.Click(open);
-        var label = open == Names.SkinsButton ? g.Home.skinCoinTxt : g.Home.themeCoinTxt;
-        Assert.Equal(shown, label.Text);
+        var label = open == Names.SkinsButton ? g.SkinMenu.skinCoinTxt : g.ThemeMenu.themeCoinTxt;
+        Assert.Equal(shown, label!.Text);
     }
 
     [Fact]
     public void The_settings_clips_alternate_and_a_toggle_press_starts_them_over()
     {
         var g = ScreenGame.Boot(7);
-        var player = g.Home.settingBtn.Get<LegacyAnimation>();
+        var player = g.Settings.settingBtn!.Get<LegacyAnimation>();
         var played = new List<string>();
         void Press(string button)
         {
             g.Click(button);
-            if (button == Names.SettingsButton) played.Add(player.Current?.Name);
+            if (button == Names.SettingsButton) played.Add(player!.Current?.Name!);
             g.Seconds(0.5);
         }
         Press(Names.SettingsButton);
@@ -69,7 +69,7 @@ public class MenuTests
         Press(Names.SettingsButton);
         Press(Names.MusicButton);
         Press(Names.SettingsButton);
-        var clips = g.Home.settingAnimClips.Select(c => c.Name).ToArray();
+        var clips = g.Settings.settingAnimClips.Select(c => c.Name).ToArray();
         Assert.Equal(new[] { clips[0], clips[1], clips[0], clips[0] }, played);
     }
 
@@ -77,20 +77,20 @@ public class MenuTests
     public void The_notice_wears_the_bird_it_offers_and_its_close_button_only_closes_it()
     {
         var g = ScreenGame.Boot(7);
-        g.Home.ShowNotifyMenu(5);
+        g.Notice.ShowNotifyMenu(5);
         g.Host.Step();
         g.Click(Names.NotifyCloseButton);
         Assert.False(g.Visible(Names.NotifyMenu));
         Assert.Equal(0, g.Store.GetInt(Keys.SelectedChar));
 
-        g.Home.ShowNotifyMenu(5);
+        g.Notice.ShowNotifyMenu(5);
         g.Host.Step();
         var generation = g.Host.Runtime.SceneGeneration;
         g.Click(Names.NotifySelectButton);
         g.Host.Step();
         Assert.NotEqual(generation, g.Host.Runtime.SceneGeneration);
         Assert.Equal(5, g.Store.GetInt(Keys.SelectedChar));
-        Assert.Equal(5, g.Host.Get<BirdManager2>(Names.BirdManager).selectedbird);
+        Assert.Equal(5, g.Host.Get<BirdManager2>(Names.BirdManager)!.selectedbird);
     }
 
     [Fact]
@@ -121,26 +121,26 @@ public class MenuTests
     public void A_bird_won_in_the_egg_hunt_is_offered_by_the_notice_once_the_hunt_closes(bool skinEgg)
     {
         var g = ScreenGame.Boot(8);
-        g.Home.ShowMiniGameMenu();
+        g.EggHunt.ShowMiniGameMenu();
         g.Host.Step();
-        var eggs = g.Home.miniGameEggBtns;
+        var eggs = g.EggHunt.miniGameEggBtns;
         int j = Array.FindIndex(eggs, e => (e.rewardType == MiniGameEggBtn.SkinReward) == skinEgg);
         g.Click(Names.MiniGameEgg(j));
         g.Seconds(0.6);
         Assert.False(g.Visible(Names.NotifyMenu));
 
-        g.Home.HideMiniGameMenu();
+        g.EggHunt.HideMiniGameMenu();
         g.Host.Step();
         Assert.Equal(skinEgg, g.Visible(Names.NotifyMenu));
         if (!skinEgg) return;
         var prize = Plovik.Game.Content.Skins.MiniGamePrizes.First().Id;
-        Assert.Equal(prize, g.Home.newcharid);
-        Assert.Equal(Plovik.Game.Content.Art.Bird(prize, 0), g.Home.notifyBirdImg.Sprite.Name);
+        Assert.Equal(prize, g.Notice.newcharid);
+        Assert.Equal(Plovik.Game.Content.Art.Bird(prize, 0), g.Notice.notifyBirdImg!.Sprite!.Name);
         // Offered once: the next hunt without a bird offers nothing.
         g.Click(Names.NotifyCloseButton);
-        g.Home.ShowMiniGameMenu();
+        g.EggHunt.ShowMiniGameMenu();
         g.Host.Step();
-        g.Home.HideMiniGameMenu();
+        g.EggHunt.HideMiniGameMenu();
         Assert.False(g.Visible(Names.NotifyMenu));
     }
 }

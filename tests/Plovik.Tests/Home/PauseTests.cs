@@ -7,9 +7,9 @@ namespace Plovik.Tests.Home;
 
 public class PauseTests
 {
-    static BirdManager2 Stack(ScreenGame g) => g.Host.Get<BirdManager2>(Names.BirdManager);
-    static int Eggs(ScreenGame g) => Stack(g).eggHolder.Transform.ChildCount;
-    static PauseHandler Pause(ScreenGame g) => g.Host.Get<PauseHandler>(Names.PauseHandler);
+    static BirdManager2 Stack(ScreenGame g) => g.Host.Get<BirdManager2>(Names.BirdManager)!;
+    static int Eggs(ScreenGame g) => Stack(g).eggHolder!.Transform.ChildCount;
+    static PauseHandler Pause(ScreenGame g) => g.Host.Get<PauseHandler>(Names.PauseHandler)!;
 
     /// <summary>A run on level 7, a few frames in, with the pointer held down laying eggs.</summary>
     static ScreenGame Laying()
@@ -83,11 +83,42 @@ public class PauseTests
         g.StartRun();
         g.Host.Step(12);
         var eggs = Eggs(g);
-        var at = g.Host.Runtime.Ui.ToScreen(g.Host.Runtime.Find(Names.PauseButton).Get<RectTransform>().WorldRect.Center);
+        var at = g.Host.Runtime.Ui.ToScreen(g.Host.Runtime.Find(Names.PauseButton)!.Get<RectTransform>()!.WorldRect.Center);
         g.Host.Press(at);
         g.Host.Step(12);
         Assert.Equal(eggs, Eggs(g));
         Assert.False(Stack(g).isrun);
+    }
+
+    public enum Card { Oops, Win, ChallengeLost }
+
+    // A card that only its own buttons leave: the back key stacks no pause card on it.
+    [Theory]
+    [InlineData(Card.Oops, Names.ReloadMenu)]
+    [InlineData(Card.Win, Names.WinMenu)]
+    [InlineData(Card.ChallengeLost, "ChallengeLoseMenu")]
+    public void The_back_key_on_a_result_card_leaves_it_alone_and_opens_no_pause_card(Card card, string shown)
+    {
+        var g = ScreenGame.Boot(7);
+        if (card == Card.ChallengeLost)
+        {
+            g.Store.SetInt(Keys.IsChallengeLevel, 1);
+            g.Ui.ResetLevel();
+            g.LevelBuilt();
+        }
+        g.StartRun();
+        g.StillBird();
+        if (card == Card.Win) g.Win(); else g.Die();
+        g.Seconds(3.2);
+        Assert.True(g.Visible(shown));
+        for (int i = 0; i < 2; i++)
+        {
+            g.Host.Back();
+            g.Seconds(0.5);
+            Assert.False(g.Visible(Names.PauseMenu));
+            Assert.True(g.Visible(shown));
+        }
+        Assert.NotEqual(0f, g.Host.Runtime.Time.TimeScale);
     }
 
     [Fact]
@@ -97,7 +128,7 @@ public class PauseTests
         g.Click(Names.SettingsButton);
         g.Seconds(0.5);
         g.Click(Names.SkinsButton);
-        g.Home.ShowNotifyMenu(3);
+        g.Notice.ShowNotifyMenu(3);
         g.Host.Step();
         var seen = new List<string>();
         string Open() => string.Join(",", new[] { Names.NotifyMenu, Names.SkinMenu, Names.PauseMenu }.Where(g.Visible));
@@ -126,7 +157,7 @@ public class PauseTests
         g.Host.Back();
         g.Host.Step();
         var label = Pause(g).soundTxt;
-        Assert.Equal(PauseHandler.SoundOnText, label.Text);
+        Assert.Equal(PauseHandler.SoundOnText, label!.Text);
         g.Click(Names.PauseSoundButton);
         Assert.Equal(1, g.Store.GetInt(Keys.IsMusic));
         Assert.Equal(1, Stack(g).ismusic);
@@ -166,7 +197,7 @@ public class PauseTests
         {
             g.Click(Names.HomeMenuButton);
             g.Host.Step();
-            g.Host.Runtime.Find(Names.HomeRow).Get<UiScrollRow>().ScrollTo(560f);
+            g.Host.Runtime.Find(Names.HomeRow)!.Get<UiScrollRow>()!.ScrollTo(560f);
             g.Seconds(0.5);
             g.Click(Names.HouseUpgradeButton(1));
             g.Host.Step();
@@ -176,11 +207,11 @@ public class PauseTests
         g.Click("BulletsButton");
         g.Host.Step();
         var bullets = g.Host.Runtime.FindComponent<BulletMenu>();
-        int id = Enumerable.Range(0, bullets.bulletBtns.Count).First(i => g.Store.GetInt(Keys.Bullet(i)) == 0);
+        int id = Enumerable.Range(0, bullets!.bulletBtns.Count).First(i => g.Store.GetInt(Keys.Bullet(i)) == 0);
         bullets.ShowPage(id / BulletMenuContent.PerPage);
         g.Host.Step();
-        var face = bullets.bulletBtns[id].Transform.GetChild(1).Object.Get<RectTransform>();
-        g.Host.Tap(g.Host.Runtime.Ui.ToScreen(face.WorldRect.Center));
+        var face = bullets.bulletBtns[id].Transform.GetChild(1)!.Object.Get<RectTransform>();
+        g.Host.Tap(g.Host.Runtime.Ui.ToScreen(face!.WorldRect.Center));
         g.Host.Step();
         return (Names.BulletMenu, Keys.Bullet(id));
     }

@@ -42,15 +42,15 @@ public class BackdropTests
         var cam = Camera.Main(f.Rt);
         var bands = ShownBands(f.Rt);
         Assert.NotEmpty(bands);
-        var before = bands.ToDictionary(b => b, b => b.Transform.GetChild(0).Position.X - cam.ViewCenter.X);
+        var before = bands.ToDictionary(b => b, b => b.Transform.GetChild(0)!.Position.X - cam!.ViewCenter.X);
         Assert.True(f.RunUntil(() => f.StackX >= run, 2000));
-        float left = cam.ViewCenter.X - cam.HalfWidth, right = cam.ViewCenter.X + cam.HalfWidth;
+        float left = cam!.ViewCenter.X - cam.HalfWidth, right = cam.ViewCenter.X + cam.HalfWidth;
         foreach (var b in bands)
         {
             float from = float.MaxValue, to = float.MinValue;
             for (int i = 0; i < b.Transform.ChildCount; i++)
             {
-                var x = b.Transform.GetChild(i).Position.X;
+                var x = b.Transform.GetChild(i)!.Position.X;
                 from = Math.Min(from, x - b.tileWidth / 2f);
                 to = Math.Max(to, x + b.tileWidth / 2f);
             }
@@ -84,7 +84,7 @@ public class BackdropTests
         var cam = Camera.Main(f.Rt);
         var band = ShownBands(f.Rt).First();
         var tile = band.Transform.GetChild(1);
-        float x0 = tile.Position.X, c0 = cam.ViewCenter.X;
+        float x0 = tile!.Position.X, c0 = cam!.ViewCenter.X;
         f.Step(30);
         float moved = tile.Position.X - x0, travelled = cam.ViewCenter.X - c0;
         // Tiles wrap by a whole tile when they drift past a seam.
@@ -102,13 +102,13 @@ public class BackdropTests
         g.Host.Runtime.Input.ScreenSize = new Vector2(w, h);
         g.Host.Step();
         var cam = Camera.Main(g.Host.Runtime);
-        var ground = g.Host.Runtime.Find(Names.StartLand).Transform;
+        var ground = g.Host.Runtime.Find(Names.StartLand)!.Transform;
         float from = float.MaxValue;
         for (int i = 0; i < ground.ChildCount; i++)
         {
-            var c = ground.GetChild(i).Object;
+            var c = ground.GetChild(i)!.Object;
             if (c.Get<BoxCollider>() is { } box) from = Math.Min(from, c.Transform.Position.X - box.Size.X / 2f);
         }
-        Assert.True(from <= cam.ViewCenter.X - cam.HalfWidth, $"the ground begins at {from:0.0}, the view at {cam.ViewCenter.X - cam.HalfWidth:0.0}");
+        Assert.True(from <= cam!.ViewCenter.X - cam.HalfWidth, $"the ground begins at {from:0.0}, the view at {cam.ViewCenter.X - cam.HalfWidth:0.0}");
     }
 }

@@ -11,7 +11,7 @@ public class DevPanelTests
         var run = new LevelRun(s => s.SetInt(Keys.LevelNo, 12));
         Assert.False(run.Store.HasKey(Keys.MaxLevelNo));
         var panel = run.Handler.Transform.Object.Runtime.Roots
-            .Select(r => r.Transform.Find("DevPanel")).First(t => t != null).Object;
+            .Select(r => r.Transform.Find("DevPanel")).First(t => t != null)!.Object;
 
         panel.SetActive(true);
         Assert.Equal(12, run.Store.GetInt(Keys.MaxLevelNo));
@@ -19,7 +19,7 @@ public class DevPanelTests
         run.Store.SetInt(Keys.LevelNo, 30);
         panel.SetActive(true);
         var dropDown = panel.Get<UiDropdown>();
-        Assert.Equal(Enumerable.Range(1, 12).Select(i => "Level " + i), dropDown.Options);
+        Assert.Equal(Enumerable.Range(1, 12).Select(i => "Level " + i), dropDown!.Options);
 
         dropDown.Choose(2);
         Assert.Equal(3, run.Store.GetInt(Keys.LevelNo));

@@ -21,7 +21,7 @@ public class FieldTests
         Assert.Equal("HandmadeLevel" + level, field.Name);
         Assert.Equal(6f, field.Transform.Position.X, 3);
         var hm = field.Get<HMLevelBehaviour>();
-        Assert.Equal(hm.GetHomePosition().X, run.Home.Transform.Position.X, 3);
+        Assert.Equal(hm!.GetHomePosition().X, run.Home.Transform.Position.X, 3);
         Assert.True(run.Home.ActiveSelf);
         // Its sections lie end to end and end where the home stands.
         float x = 6f;
@@ -43,10 +43,10 @@ public class FieldTests
         Assert.True(pauses.Count >= 3);
         Assert.All(pauses, p =>
         {
-            Assert.True(p.Get<BoxCollider>().IsTrigger);
-            var hint = p.Transform.GetChild(0).Object;
+            Assert.True(p.Get<BoxCollider>()!.IsTrigger);
+            var hint = p.Transform.GetChild(0)!.Object;
             Assert.False(hint.ActiveSelf);
-            Assert.NotNull(hint.Get<SpriteRenderer>().Sprite);
+            Assert.NotNull(hint.Get<SpriteRenderer>()!.Sprite);
         });
 
         var two = new LevelRun(s => s.SetInt(Keys.LevelNo, 2)).Field()[0];
@@ -54,10 +54,10 @@ public class FieldTests
         Assert.True(perfects.Count >= 3);
         Assert.All(perfects, p =>
         {
-            var block = p.Transform.Parent.Object;
+            var block = p.Transform.Parent!.Object;
             Assert.Equal("Block", block.Tag);
-            Assert.Same(p, block.Transform.GetChild(0).Object);
-            Assert.True(p.Get<BoxCollider>().IsTrigger);
+            Assert.Same(p, block.Transform.GetChild(0)!.Object);
+            Assert.True(p.Get<BoxCollider>()!.IsTrigger);
         });
     }
 
@@ -65,7 +65,7 @@ public class FieldTests
     {
         yield return root;
         for (int i = 0; i < root.Transform.ChildCount; i++)
-            foreach (var o in AllObjects(root.Transform.GetChild(i).Object)) yield return o;
+            foreach (var o in AllObjects(root.Transform.GetChild(i)!.Object)) yield return o;
     }
 
     [Theory]
@@ -97,7 +97,7 @@ public class FieldTests
     {
         var run = new LevelRun(s => s.SetInt(Keys.LevelNo, 30));
         var home = run.Home;
-        var mark = home.Transform.GetChild(0).Object;
+        var mark = home.Transform.GetChild(0)!.Object;
         Assert.True(mark.Transform.Position.X > home.Transform.Position.X + 2f);
         // The bird standing just past the home's edge is over finish ground.
         var p = home.Transform.Position;
@@ -109,12 +109,12 @@ public class FieldTests
 
     public static TheoryData<string, float[]> DeathMarks => new()
     {
-        { "0", null },
+        { "0", null! },
         { "12.5,-1.25", new[] { 12.5f, -1.25f } },
         { "40,3", new[] { 40f, 3f } },
-        { "not a place", null },
-        { "12.5", null },
-        { "NaN,2", null },
+        { "not a place", null! },
+        { "12.5", null! },
+        { "NaN,2", null! },
     };
 
     [Theory]

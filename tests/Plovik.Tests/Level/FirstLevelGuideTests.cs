@@ -54,13 +54,13 @@ public class FirstLevelGuideTests
         var hint = g.Host.Runtime.Find("Hint");
         Assert.NotNull(hint);
         var h = hint.Transform.Position;
-        var b = bm.topbird.Transform.Position;
+        var b = bm!.topbird!.Transform.Position;
         var half = LandBuilder.PauseHintSize / 2f;
         // The bird's box (0.8 × 0.9) and the column under it stay outside the hint.
         bool overlaps = b.X + 0.4f > h.X - half.X && b.X - 0.4f < h.X + half.X && b.Y + 0.45f > h.Y - half.Y;
         Assert.False(overlaps, $"hint at {h}, bird at {b}");
         var cam = Camera.Main(g.Host.Runtime);
-        var top = cam.WorldToScreen(new Vector2(h.X, h.Y + half.Y)).Y;
+        var top = cam!.WorldToScreen(new Vector2(h.X, h.Y + half.Y)).Y;
         var right = cam.WorldToScreen(new Vector2(h.X + half.X, h.Y)).X;
         Assert.InRange(top, 0f, g.Host.ScreenSize.Y);
         Assert.InRange(right, 0f, g.Host.ScreenSize.X);

@@ -75,7 +75,7 @@ public class FirstRunTests
     [InlineData(5, 5, null)]
     [InlineData(0, 0, null)]
     [InlineData(-2, 0, "is not a challenge")]
-    public void A_stored_challenge_number_is_kept_within_the_challenges(int stored, int expected, string logged)
+    public void A_stored_challenge_number_is_kept_within_the_challenges(int stored, int expected, string? logged)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.CurrentChallenge, stored);

@@ -72,7 +72,7 @@ public class GeneratorTests
     {
         yield return o;
         for (int i = 0; i < o.Transform.ChildCount; i++)
-            foreach (var d in Descendants(o.Transform.GetChild(i).Object)) yield return d;
+            foreach (var d in Descendants(o.Transform.GetChild(i)!.Object)) yield return d;
     }
 
     [Theory]
@@ -210,7 +210,7 @@ public class GeneratorTests
         run.Host.Step();
         Assert.All(old, o => Assert.True(o.IsGone));
         Assert.Empty(run.Field());
-        Assert.False(run.Host.Runtime.Find(Names.StartLand).IsGone);
+        Assert.False(run.Host.Runtime.Find(Names.StartLand)!.IsGone);
         Assert.False(run.Home.IsGone);
     }
 }

@@ -12,7 +12,7 @@ public class LandComponentTests
     sealed class Stage
     {
         public readonly Runtime Rt;
-        public SceneObject Bird, Screen;
+        public SceneObject Bird = null!, Screen = null!;
 
         public Stage(Action<Runtime> build, int seed = 1)
         {
@@ -30,7 +30,7 @@ public class LandComponentTests
         }
 
         // The game screen's start step resets play: let it run first.
-        public bool Playing { set { if (Rt.Time.FrameCount == 0) Frames(); Screen.Get<UIHandler>().isplay = value; } }
+        public bool Playing { set { if (Rt.Time.FrameCount == 0) Frames(); Screen.Get<UIHandler>()!.isplay = value; } }
         public void Frames(int n = 1) { for (int i = 0; i < n; i++) Rt.Frame(Dt); }
     }
 
@@ -49,24 +49,24 @@ public class LandComponentTests
     [InlineData(11f, false, false)]   // play off
     public void A_land_scores_while_the_bird_is_just_past_its_origin(float birdX, bool playing, bool scored)
     {
-        LandBehaviour2 land = null;
+        LandBehaviour2 land = null!;
         var stage = new Stage(rt => land = Land(rt, "Land8", 10f));
         stage.Playing = playing;
         stage.Bird.Transform.Position = new Vector3(birdX, 0.5f, 0f);
         stage.Frames(3);
-        Assert.Equal(!scored, land.once);
+        Assert.Equal(!scored, land!.once);
     }
 
     [Fact]
     public void The_start_land_never_scores_and_a_land_scores_once()
     {
-        LandBehaviour2 start = null, land = null;
+        LandBehaviour2 start = null!, land = null!;
         var stage = new Stage(rt => { start = Land(rt, "StartLand", 0f); land = Land(rt, "Land3", 6f); });
         stage.Playing = true;
         stage.Bird.Transform.Position = new Vector3(1f, 0.5f, 0f);
         stage.Frames(3);
-        Assert.False(start.once);
-        Assert.True(land.once);
+        Assert.False(start!.once);
+        Assert.True(land!.once);
         stage.Bird.Transform.Position = new Vector3(7f, 0.5f, 0f);
         stage.Frames(3);
         Assert.False(land.once);
@@ -93,11 +93,11 @@ public class LandComponentTests
     [InlineData(2, 1f, 9f, false)]    // unknown type never moves
     public void A_platform_glides_only_while_the_bird_is_near(int type, float dx, float dy, bool moves)
     {
-        MovingPlatfromBehaviour m = null;
+        MovingPlatfromBehaviour m = null!;
         var start = new Vector3(dx, 1f, 0f);
         var stage = new Stage(rt => m = Mover(rt, start, start + new Vector3(0f, -4f, 0f), type, dy).mover);
         stage.Frames();
-        var moved = m.Transform.Position.Y < start.Y;
+        var moved = m!.Transform.Position.Y < start.Y;
         Assert.Equal(moves, moved);
         if (moves) Assert.Equal(start.Y - 5f * Dt, m.Transform.Position.Y, 4);
     }
@@ -105,10 +105,10 @@ public class LandComponentTests
     [Fact]
     public void A_platform_lands_exactly_on_a_near_target_and_stays_there()
     {
-        MovingPlatfromBehaviour m = null;
+        MovingPlatfromBehaviour m = null!;
         var stage = new Stage(rt => m = Mover(rt, new Vector3(2f, -3f, 0.5f), new Vector3(2f, -2.95f, 0f), 0).mover);
         stage.Frames();
-        Assert.Equal(new Vector3(2f, -2.95f, 0f), m.Transform.Position);
+        Assert.Equal(new Vector3(2f, -2.95f, 0f), m!.Transform.Position);
         stage.Frames(5);
         Assert.Equal(new Vector3(2f, -2.95f, 0f), m.Transform.Position);
     }
@@ -116,10 +116,10 @@ public class LandComponentTests
     [Fact]
     public void A_platform_stops_where_it_is_when_the_bird_moves_away()
     {
-        MovingPlatfromBehaviour m = null;
+        MovingPlatfromBehaviour m = null!;
         var stage = new Stage(rt => m = Mover(rt, new Vector3(3f, 0f, 0f), new Vector3(3f, -10f, 0f), 0).mover);
         stage.Frames(6);
-        var y = m.Transform.Position.Y;
+        var y = m!.Transform.Position.Y;
         Assert.Equal(-0.5f, y, 3);
         stage.Bird.Transform.Position = new Vector3(30f, 0.5f, 0f);
         stage.Frames(6);
@@ -132,17 +132,17 @@ public class LandComponentTests
         var heights = new HashSet<float>();
         for (int seed = 1; seed <= 40; seed++)
         {
-            MovingPlatfromBehaviour owl = null;
-            SceneObject target = null;
+            MovingPlatfromBehaviour owl = null!;
+            SceneObject target = null!;
             var stage = new Stage(rt =>
             {
                 (owl, target) = Mover(rt, new Vector3(30f, 2.5f, 0f), new Vector3(-10f, 2.5f, 0f), 0);
                 owl.isOwl = 1;
             }, seed);
             stage.Frames();
-            var y = owl.Transform.Position.Y;
+            var y = owl!.Transform.Position.Y;
             Assert.Contains(y, new[] { 1f, 2f, 3f, 4f });
-            Assert.Equal(y, target.Transform.Position.Y);
+            Assert.Equal(y, target!.Transform.Position.Y);
             heights.Add(y);
         }
         Assert.Equal(4, heights.Count);
@@ -164,7 +164,7 @@ public class LandComponentTests
         Assert.Equal(y0, bridge.Transform.Position.Y);
         bird.Transform.Position = new Vector3(bridge.Transform.Position.X - 6f, 0.5f, 0f);
         run.Host.Step(60);
-        Assert.Equal(bridge.target.Transform.Position, bridge.Transform.Position);
+        Assert.Equal(bridge.target!.Transform.Position, bridge.Transform.Position);
         Assert.Equal(-0.5f, bridge.Transform.Position.Y, 3);
     }
 }

@@ -116,11 +116,11 @@ public class LandContentTests
         var host = new GameHost().BootToGame();
         Assert.Empty(host.Log.Errors);
         var lh = host.Get<LevelHandler2>(Names.LevelHandler);
-        Assert.Equal(90, lh.lands.Count);
+        Assert.Equal(90, lh!.lands.Count);
         for (int i = 0; i < lh.lands.Count; i++)
         {
             var land = lh.lands[i].Get<LandBehaviour2>();
-            Assert.Equal(Land(i).Width, land.landwidth);
+            Assert.Equal(Land(i).Width, land!.landwidth);
             Assert.NotNull(land.safePoint);
         }
         Assert.Equal(HandmadeLevels.Levels.Length, lh.handmadeLevels.Length);
@@ -134,7 +134,7 @@ public class LandContentTests
     {
         var host = new GameHost().BootToGame();
         var lh = host.Get<LevelHandler2>(Names.LevelHandler);
-        Assert.Equal(new[] { 8, 15, 16, 21, 22, 27, 30, 33, 34, 38, 43, 49, 50, 59, 63, 0, 2, 65, 66, 67, 68, 69, 60, 10, 71, 77, 79, 81 }, lh.complexityLevel1);
+        Assert.Equal(new[] { 8, 15, 16, 21, 22, 27, 30, 33, 34, 38, 43, 49, 50, 59, 63, 0, 2, 65, 66, 67, 68, 69, 60, 10, 71, 77, 79, 81 }, lh!.complexityLevel1);
         var hard = Enumerable.Range(6, 84).Where(n => !Easy.Contains(n)).ToList();
         Assert.Equal(hard, lh.complexityLevel2);
         Assert.Equal(58, lh.complexityLevel2.Count);
@@ -220,7 +220,7 @@ public class LandContentTests
     /// roofsFrom on are judged: the ones before are another check's. A column that falls (off a
     /// wall) comes down as it runs; one on the ground keeps its eggs until a wall strips them.
     /// </summary>
-    static string RoofFault(LandMap m, int wallEnd, float height, int roofsFrom, bool falls)
+    static string? RoofFault(LandMap m, int wallEnd, float height, int roofsFrom, bool falls)
     {
         for (int c = wallEnd; c < m.Width; c++)
         {

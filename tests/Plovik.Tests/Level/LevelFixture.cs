@@ -10,7 +10,7 @@ sealed class LevelRun
 {
     public readonly GameHost Host;
 
-    public LevelRun(Action<IKeyValueStore> prepare = null, int seed = 1, int frames = 30, IKeyValueStore store = null)
+    public LevelRun(Action<IKeyValueStore>? prepare = null, int seed = 1, int frames = 30, IKeyValueStore? store = null)
     {
         store ??= new MemoryStore();
         prepare?.Invoke(store);
@@ -20,7 +20,7 @@ sealed class LevelRun
     }
 
     public IKeyValueStore Store => Host.Store;
-    public LevelHandler2 Handler => Host.Get<LevelHandler2>(Names.LevelHandler);
+    public LevelHandler2 Handler => Host.Get<LevelHandler2>(Names.LevelHandler)!;
 
     /// <summary>Children of the level handler that are still in the scene.</summary>
     public List<SceneObject> Field()
@@ -28,7 +28,7 @@ sealed class LevelRun
         var t = Handler.Transform;
         var list = new List<SceneObject>();
         for (int i = 0; i < t.ChildCount; i++)
-            if (!t.GetChild(i).Object.IsGone) list.Add(t.GetChild(i).Object);
+            if (!t.GetChild(i)!.Object.IsGone) list.Add(t.GetChild(i)!.Object);
         return list;
     }
 
@@ -62,10 +62,10 @@ sealed class LevelRun
         foreach (var o in Field().Where(o => o.Name.StartsWith("Land", StringComparison.Ordinal)))
         {
             Assert.Equal(x, o.Transform.Position.X, 3);
-            x += o.Get<LandBehaviour2>().landwidth;
+            x += o.Get<LandBehaviour2>()!.landwidth;
         }
         return x;
     }
 
-    public SceneObject Home => Handler.home;
+    public SceneObject Home => Handler.home!;
 }

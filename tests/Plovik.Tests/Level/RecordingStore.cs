@@ -11,6 +11,6 @@ sealed class RecordingStore : IKeyValueStore
     public int GetInt(string key) => inner.GetInt(key);
     public void SetInt(string key, int value) { Writes.Add(key); inner.SetInt(key, value); }
     public string GetString(string key) => inner.GetString(key);
-    public void SetString(string key, string value) { Writes.Add(key); inner.SetString(key, value); }
+    public void SetString(string key, string? value) { Writes.Add(key); inner.SetString(key, value); }
     public IReadOnlyList<StoredValue> All() => inner.All();
 }

@@ -26,6 +26,28 @@ public class StoredLimitTests
         Assert.Equal(after, f.Store.GetInt(Keys.LevelNo));
     }
 
+    [Theory]
+    [InlineData(-7, 1, "is not a level")]
+    [InlineData(0, 1, "is not a level")]
+    [InlineData(int.MinValue, 1, "is not a level")]
+    [InlineData(Max + 1, Max, "past the last level")]
+    public void A_stored_level_out_of_range_is_stored_in_range_at_start_and_everything_reads_that(int stored, int read, string logged)
+    {
+        var f = RunField.Boot(s => s.SetInt(Keys.LevelNo, stored));
+        Assert.Equal(read, f.Store.GetInt(Keys.LevelNo));
+        Assert.Contains(f.Host.Log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains(logged));
+        Assert.True(f.Host.Log.Contains("Level " + read.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(read, f.Ui.l);
+        f.Ground(-10, 60);
+        f.Home(40f, 30f);
+        f.Play();
+        f.Step();
+        f.Bm.Win();
+        f.Step();
+        Assert.Equal(Math.Min(read + 1, Max), f.Store.GetInt(Keys.LevelNo));
+        Assert.True(f.Store.GetInt(Keys.TmpScore) >= 0 && f.Store.GetInt(Keys.Best) >= 0);
+    }
+
     [Fact]
     public void A_stored_level_past_the_last_builds_the_last_and_its_labels_and_score_stay_in_range()
     {
@@ -35,10 +57,10 @@ public class StoredLimitTests
         Assert.Equal(Max, level);
         Assert.Equal(LevelHandler2.LandCountFor(Max), lands.Length);
         var ui = run.Host.Get<UIHandler>(Names.UIHandler);
-        Assert.Equal(Max, ui.l);
+        Assert.Equal(Max, ui!.l);
 
         // A score at the top stays there, as a coin balance does.
-        ui.scoretxt.Text = (int.MaxValue - 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ui.scoretxt!.Text = (int.MaxValue - 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ui.SetScore();
         ui.SetBonusScore();
         Assert.Equal(int.MaxValue, run.Store.GetInt(Keys.TmpScore));
@@ -111,7 +133,7 @@ public class StoredLimitTests
             inner.SetInt(key, value);
         }
         public string GetString(string key) => inner.GetString(key);
-        public void SetString(string key, string value)
+        public void SetString(string key, string? value)
         {
             // The first-run and session writes would replace the huge texts under test.
             if (inner.GetString(key).Length > 1000) return;

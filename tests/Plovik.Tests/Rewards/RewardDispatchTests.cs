@@ -9,7 +9,7 @@ public class RewardDispatchTests
     static (GameHost host, RVAdsHandler rv, SessionHandler session) Boot()
     {
         var host = new GameHost().BootToGame();
-        return (host, host.Get<RVAdsHandler>(Names.RVAdsHandler), SessionHandler.Instance(host.Runtime));
+        return (host, host.Get<RVAdsHandler>(Names.RVAdsHandler), SessionHandler.Instance(host.Runtime))!;
     }
 
     static List<string> DispatchLines(GameHost host) =>
@@ -59,12 +59,12 @@ public class RewardDispatchTests
     [Theory]
     [InlineData("")]
     [InlineData(null)]
-    public void An_empty_name_changes_nothing(string name)
+    public void An_empty_name_changes_nothing(string? name)
     {
         var (host, rv, session) = Boot();
         var before = host.Store.All();
 
-        rv.GiveRewardAfdterRV(name);
+        rv.GiveRewardAfdterRV(name!);
 
         Assert.Empty(DispatchLines(host));
         Assert.False(session.isRVAdsShown);
@@ -140,7 +140,7 @@ public class RewardDispatchTests
         Assert.Equal(coinsBefore, host.Store.GetInt(Keys.Coin));
         Assert.Empty(host.Log.Errors);
         // The fresh scene's dispatcher still works.
-        host.Get<RVAdsHandler>(Names.RVAdsHandler).ShowRewardedVideo("coins");
+        host.Get<RVAdsHandler>(Names.RVAdsHandler)!.ShowRewardedVideo("coins");
         videos.WatchAll();
         Assert.Equal(new[] { "call setcoinreward coins" }, DispatchLines(host));
     }
@@ -154,7 +154,7 @@ public class RewardDispatchTests
         int success = 0, finished = 0;
         // A requester that outlives the scene: only the scene check can stop the grant.
         var session = SessionHandler.Instance(host.Runtime);
-        AdvertisementManager.ShowRewardedAd(session, null, () => finished++, null, () => success++);
+        AdvertisementManager.ShowRewardedAd(session!, null!, () => finished++, null!, () => success++);
 
         host.Runtime.LoadScene(host.Runtime.ActiveScene);
         host.Step();

@@ -10,11 +10,11 @@ public sealed class VideoEndToEndTests
 {
     sealed class Game
     {
-        public GameHost Host;
-        public ScriptedRewardedVideos Videos;
+        public GameHost Host = null!;
+        public ScriptedRewardedVideos Videos = null!;
         public IKeyValueStore Store => Host.Store;
-        public UIHandler Ui => Host.Get<UIHandler>(Names.UIHandler);
-        public BirdManager2 Stack => Host.Get<BirdManager2>(Names.BirdManager);
+        public UIHandler Ui => Host.Get<UIHandler>(Names.UIHandler)!;
+        public BirdManager2 Stack => Host.Get<BirdManager2>(Names.BirdManager)!;
     }
 
     // Level 2 opens with a wall: a bird that never climbs dies on it.
@@ -28,7 +28,7 @@ public sealed class VideoEndToEndTests
         host.BootToGame();
         var g = new Game { Host = host, Videos = videos };
         Assert.True(host.Click(Names.TapToStartButton));
-        Assert.True(host.RunUntil(() => g.Stack.topbird.Get<BirdBehaviour>().isdead, 1200), "the bird should die on the wall");
+        Assert.True(host.RunUntil(() => g.Stack.topbird!.Get<BirdBehaviour>()!.isdead, 1200), "the bird should die on the wall");
         host.Step(200);
         Assert.True(host.Runtime.Find(Names.RetryButton) != null, "the reload menu should be up");
         return g;
@@ -44,7 +44,7 @@ public sealed class VideoEndToEndTests
     public void A_watched_revive_video_reloads_and_the_bird_goes_on_from_the_safe_point_with_its_score()
     {
         var g = DieOnTheFirstWall(ScriptedRewardedVideos.Outcome.Success);
-        var score = g.Ui.scoretxt.Text;
+        var score = g.Ui.scoretxt!.Text;
         var safe = SafePoint(g.Store);
         var generation = g.Host.Runtime.SceneGeneration;
 
@@ -53,7 +53,7 @@ public sealed class VideoEndToEndTests
         g.Host.Step(2);
 
         Assert.Equal(1, g.Store.GetInt(Keys.IsRevive));
-        var bird = g.Stack.topbird.Transform.Position;
+        var bird = g.Stack.topbird!.Transform.Position;
         Assert.Equal(safe.X, bird.X, 2);
         Assert.Equal(safe.X, g.Stack.Transform.Position.X, 2);
         Assert.False(g.Host.Runtime.Find(Names.StartButtons) != null, "a revive hides the start panel's buttons");

@@ -20,7 +20,7 @@ public class VideoProviderTests
         var btn = rt.Create(Button, rt.Find("Canvas"));
         btn.Add<RectTransform>(r => { r.Anchor = new Vector2(0.5f, 0.8f); r.Size = new Vector2(400, 160); });
         btn.Add<UiImage>(i => i.Sprite = new Sprite(Art.ButtonGreen));
-        btn.Add<UiButton>(b => b.OnClick.AddListener(() => rt.Find(Names.RVAdsHandler).Get<RVAdsHandler>().ShowRewardedVideo("revive")));
+        btn.Add<UiButton>(b => b.OnClick.AddListener(() => rt.Find(Names.RVAdsHandler)!.Get<RVAdsHandler>()!.ShowRewardedVideo("revive")));
         host.Step();
         return host;
     }
@@ -42,7 +42,7 @@ public class VideoProviderTests
 
         Assert.False(Showing(host));
         Assert.Equal(0, Grants(host));
-        Assert.False(session.isRVAdsShown);
+        Assert.False(session!.isRVAdsShown);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
 
         Assert.True(host.Click(Button));
@@ -99,14 +99,14 @@ public class VideoProviderTests
         int started = 0, finished = 0, failed = 0, success = 0;
         var rv = host.Get<RVAdsHandler>(Names.RVAdsHandler);
 
-        AdvertisementManager.ShowRewardedAd(rv, () => started++, () => finished++, () => failed++, () => success++);
+        AdvertisementManager.ShowRewardedAd(rv!, () => started++, () => finished++, () => failed++, () => success++);
         host.Click(Button);
         host.Step(400);
 
         Assert.Equal((0, 0, 1, 0), (started, finished, failed, success));
         Assert.False(Showing(host));
         Assert.Equal(0, Grants(host));
-        Assert.False(SessionHandler.Instance(host.Runtime).isRVAdsShown);
+        Assert.False(SessionHandler.Instance(host.Runtime)!.isRVAdsShown);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
     }
 
@@ -117,7 +117,7 @@ public class VideoProviderTests
     [InlineData("maybe", AdsMode.On, true)]
     [InlineData("", AdsMode.On, true)]
     [InlineData(null, AdsMode.On, true)]
-    public void The_ads_option_reads_on_or_off_and_reports_anything_else(string text, AdsMode expected, bool reported)
+    public void The_ads_option_reads_on_or_off_and_reports_anything_else(string? text, AdsMode expected, bool reported)
     {
         var log = new MemoryLog();
         Assert.Equal(expected, AdvertisementManager.ParseMode(text, log));

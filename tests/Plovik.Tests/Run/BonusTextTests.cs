@@ -7,11 +7,11 @@ public class BonusTextTests
 {
     static List<TextMesh> Showing(RunField f)
     {
-        var pool = f.Bm.bonusTxtPool.Transform;
+        var pool = f.Bm.bonusTxtPool!.Transform;
         var list = new List<TextMesh>();
         for (int i = 0; i < pool.ChildCount; i++)
         {
-            var o = pool.GetChild(i).Object;
+            var o = pool.GetChild(i)!.Object;
             if (!o.IsGone && o.ActiveSelf && o.Get<TextMesh>() is { } m) list.Add(m);
         }
         return list;

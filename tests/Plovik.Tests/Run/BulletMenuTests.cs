@@ -10,12 +10,12 @@ public sealed class BulletMenuTests
 {
     sealed class Game
     {
-        public GameHost Host;
-        public ScriptedRewardedVideos Videos;
+        public GameHost Host = null!;
+        public ScriptedRewardedVideos Videos = null!;
         public IKeyValueStore Store => Host.Store;
         public Runtime Rt => Host.Runtime;
-        BulletMenu menu;
-        public BulletMenu Menu => menu ??= Rt.FindComponent<BulletMenu>();
+        BulletMenu menu = null!;
+        public BulletMenu Menu => menu ??= Rt.FindComponent<BulletMenu>()!;
 
         public void Open()
         {
@@ -30,10 +30,10 @@ public sealed class BulletMenuTests
         }
 
         public UiButton Button(int id) => Menu.bulletBtns[id];
-        public bool ShowsUnlocked(int id) => Button(id).Transform.GetChild(0).Object.ActiveSelf && !Button(id).Transform.GetChild(1).Object.ActiveSelf;
+        public bool ShowsUnlocked(int id) => Button(id).Transform.GetChild(0)!.Object.ActiveSelf && !Button(id).Transform.GetChild(1)!.Object.ActiveSelf;
     }
 
-    static Game Boot(Action<IKeyValueStore> prepare = null)
+    static Game Boot(Action<IKeyValueStore>? prepare = null)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, 3);
@@ -50,8 +50,8 @@ public sealed class BulletMenuTests
     {
         g.Menu.ShowPage(id / BulletMenuContent.PerPage);
         g.Host.Step();
-        var locked = g.Button(id).Transform.GetChild(1).Object.Get<RectTransform>();
-        g.Host.Tap(g.Rt.Ui.ToScreen(locked.WorldRect.Center));
+        var locked = g.Button(id).Transform.GetChild(1)!.Object.Get<RectTransform>();
+        g.Host.Tap(g.Rt.Ui.ToScreen(locked!.WorldRect.Center));
         g.Host.Step();
     }
 
@@ -94,11 +94,11 @@ public sealed class BulletMenuTests
         var bm = g.Host.Get<BirdManager2>(Names.BirdManager);
         Assert.True(g.Host.Click(Names.TapToStartButton));
         g.Host.Step();
-        bm.StartBonusFever();
+        bm!.StartBonusFever();
         g.Host.Step(12);
         var shots = g.Rt.Roots.Where(r => r.Get<BulletBehaviour>() != null && !r.IsGone).ToList();
         Assert.NotEmpty(shots);
-        Assert.All(shots, s => Assert.Equal(Art.BulletPic(17), s.GetInChildren<SpriteRenderer>().Sprite.Name));
+        Assert.All(shots, s => Assert.Equal(Art.BulletPic(17), s.GetInChildren<SpriteRenderer>()!.Sprite!.Name));
     }
 
     public static TheoryData<string> LateRewards => new() { "reopened", "closed" };
@@ -162,10 +162,10 @@ public sealed class BulletMenuTests
         g.Menu.ShowPage(30 / BulletMenuContent.PerPage);
         g.Button(30).Click();
         g.Host.Step();
-        g.Host.Get<UIHandler>(Names.UIHandler).ResetLevel();
+        g.Host.Get<UIHandler>(Names.UIHandler)!.ResetLevel();
         g.Host.Step(2);
         var bm = g.Host.Get<BirdManager2>(Names.BirdManager);
-        Assert.Same(bm.bullets[30], bm.bb.bullet);
+        Assert.Same(bm!.bullets[30], bm.bb!.bullet);
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public sealed class BulletMenuTests
         var g = Boot();
         Assert.True(g.Host.Click(Names.TapToStartButton));
         g.Host.Step(5);
-        Assert.True(g.Host.Get<UIHandler>(Names.UIHandler).isplay);
+        Assert.True(g.Host.Get<UIHandler>(Names.UIHandler)!.isplay);
         // Hidden during a run or not, pressing where it is opens nothing.
         g.Host.Click(Names.BulletsButton);
         g.Host.Step();
@@ -190,6 +190,6 @@ public sealed class BulletMenuTests
         g.Host.Back();
         g.Host.Step();
         Assert.False(g.Menu.Object.ActiveSelf);
-        Assert.False(g.Host.Get<UIHandler>(Names.UIHandler).isplay);
+        Assert.False(g.Host.Get<UIHandler>(Names.UIHandler)!.isplay);
     }
 }

@@ -9,7 +9,7 @@ public sealed class BulletTests
     static SceneObject Fire(RunField f, float x, float y)
     {
         var shot = f.Rt.Clone(f.Bm.bullets[0], new Vector3(x, y, 0f), 0f);
-        shot.Get<BulletBehaviour>().Move();
+        shot!.Get<BulletBehaviour>()!.Move();
         return shot;
     }
 
@@ -68,8 +68,8 @@ public sealed class BulletTests
         var t0 = f.Rt.Time.Now;
         f.RunUntil(() => shot.IsGone, 60);
 
-        Assert.False(plain.Get<BoxCollider>().Enabled);
-        Assert.True(hard.Get<BoxCollider>().Enabled);
+        Assert.False(plain.Get<BoxCollider>()!.Enabled);
+        Assert.True(hard.Get<BoxCollider>()!.Enabled);
         Assert.True(shot.IsGone);
         Assert.True(f.Rt.Time.Now - t0 < BulletBehaviour.Lifetime - 0.1f, "gone at the hard block, before its time ran out");
     }
@@ -115,14 +115,14 @@ public sealed class BulletTests
         f.Step(5);
         f.Bm.StartBonusFever();
         f.Step(8);
-        Assert.All(Shots(f), s => Assert.Equal(Plovik.Game.Content.Art.BulletPic(12), s.GetInChildren<SpriteRenderer>().Sprite.Name));
+        Assert.All(Shots(f), s => Assert.Equal(Plovik.Game.Content.Art.BulletPic(12), s.GetInChildren<SpriteRenderer>()!.Sprite!.Name));
         f.Store.SetInt(Keys.SelectedBullet, 40);
         f.Bird.UpdateBullet();
         var before = Shots(f).ToHashSet();
         f.Step(8);
         var fresh = Shots(f).Where(s => !before.Contains(s)).ToList();
         Assert.NotEmpty(fresh);
-        Assert.All(fresh, s => Assert.Equal(Plovik.Game.Content.Art.BulletPic(40), s.GetInChildren<SpriteRenderer>().Sprite.Name));
+        Assert.All(fresh, s => Assert.Equal(Plovik.Game.Content.Art.BulletPic(40), s.GetInChildren<SpriteRenderer>()!.Sprite!.Name));
     }
 
     static List<SceneObject> Shots(RunField f) => f.Rt.Roots.Where(r => r.Get<BulletBehaviour>() != null && !r.IsGone).ToList();
@@ -137,9 +137,9 @@ public sealed class BulletTests
         f.Play();
         var plain = BreakableBlock(f, 24, 6, Tags.Block);
         var shot = f.Rt.Clone(f.Bm.bullets[kind], new Vector3(22f, 6.5f, 0f), f.Bm.bullets[kind].Transform.LocalRotation);
-        shot.Get<BulletBehaviour>().Move();
+        shot!.Get<BulletBehaviour>()!.Move();
         f.Step(20);
-        Assert.False(plain.Get<BoxCollider>().Enabled);
+        Assert.False(plain.Get<BoxCollider>()!.Enabled);
         Assert.False(shot.IsGone);
         Assert.True(shot.Transform.Position.X > 25f);
         Assert.Equal(6.5f, shot.Transform.Position.Y, 2);

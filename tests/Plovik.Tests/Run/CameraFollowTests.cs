@@ -10,7 +10,7 @@ public class CameraFollowTests
     static float BirdOnScreen(RunField f)
     {
         var p = f.BirdPos;
-        return Camera.Main(f.Rt).WorldToScreen(new Vector2(p.X, p.Y)).Y / f.Host.ScreenSize.Y;
+        return Camera.Main(f.Rt)!.WorldToScreen(new Vector2(p.X, p.Y)).Y / f.Host.ScreenSize.Y;
     }
 
     [Theory]
@@ -41,7 +41,7 @@ public class CameraFollowTests
         f.Play();
         f.Step(10);
         var cam = Camera.Main(f.Rt);
-        float last = cam.ViewCenter.Y, biggestStep = 0f;
+        float last = cam!.ViewCenter.Y, biggestStep = 0f;
         f.Host.Press();
         for (int i = 0; i < 9 * 20; i++)
         {
@@ -77,7 +77,7 @@ public class CameraFollowTests
         f.Play();
         f.Step(30);
         var cam = Camera.Main(f.Rt);
-        var left = cam.WorldToScreen(new Vector2(f.BirdPos.X - 0.5f, f.BirdPos.Y)).X;
+        var left = cam!.WorldToScreen(new Vector2(f.BirdPos.X - 0.5f, f.BirdPos.Y)).X;
         Assert.True(left > 0f, $"the bird's back is at {left} px");
         // A usual window keeps the usual framing: the bird in the left third.
         if (w * 16 >= h * 9) Assert.InRange(cam.ViewCenter.X - f.StackX, 2.99f, 3.01f);

@@ -6,7 +6,7 @@ namespace Plovik.Tests.Run;
 
 public class ContactTests
 {
-    static RunField Running(Action<IKeyValueStore> prepare = null)
+    static RunField Running(Action<IKeyValueStore>? prepare = null)
     {
         var f = RunField.Boot(prepare);
         f.Ground(-10, 120);
@@ -16,7 +16,7 @@ public class ContactTests
     }
 
     /// <summary>A small trigger right where something is now, so it touches in the next physics step.</summary>
-    static SceneObject TriggerAt(RunField f, Vector3 at, string tag, string name = null)
+    static SceneObject TriggerAt(RunField f, Vector3 at, string tag, string? name = null)
     {
         var o = f.Rt.Create(name ?? tag);
         o.Tag = tag;
@@ -41,7 +41,7 @@ public class ContactTests
         star.Tag = Tags.Star;
         star.Transform.Position = new Vector3(-50f, 50f, 0f);
         star.Add<StarBehaviour>();
-        var lh = f.Rt.Find(Names.LevelHandler).Get<LevelHandler2>();
+        var lh = f.Rt.Find(Names.LevelHandler)!.Get<LevelHandler2>();
         if (fever) f.Bm.ActivePowerUpMode();
         var stars = f.Rt.FindComponents<StarBehaviour>().Count;
 
@@ -50,7 +50,7 @@ public class ContactTests
 
         Assert.Equal(dies, f.Bird.isdead);
         Assert.Equal(!dies, f.Ui.isplay);
-        Assert.Equal(feverMode, lh.isFever);
+        Assert.Equal(feverMode, lh!.isFever);
         Assert.Equal(gone, o.IsGone);
         // An eagle beaten in fever leaves a star behind.
         Assert.Equal(stars + (gone ? 1 : 0), f.Rt.FindComponents<StarBehaviour>().Count);
@@ -95,11 +95,11 @@ public class ContactTests
         TriggerAt(f, bottom.Transform.Position, tag);
 
         f.Step(frames - 1);
-        Assert.True(bottom.Get<SpriteRenderer>().Enabled);
+        Assert.True(bottom.Get<SpriteRenderer>()!.Enabled);
         f.Step();
-        Assert.False(bottom.Get<SpriteRenderer>().Enabled);
-        Assert.False(bottom.Get<BoxCollider>().IsAttached);
-        Assert.Equal(BodyKind.Kinematic, bottom.Get<PhysicsBody>().Kind);
+        Assert.False(bottom.Get<SpriteRenderer>()!.Enabled);
+        Assert.False(bottom.Get<BoxCollider>()!.IsAttached);
+        Assert.Equal(BodyKind.Kinematic, bottom.Get<PhysicsBody>()!.Kind);
         Assert.False(f.Bird.isdead);
         // The broken egg stays in the column until the next reset.
         Assert.Contains(bottom, f.ColumnEggs);
@@ -131,7 +131,7 @@ public class ContactTests
         for (int i = 0; i < 8 * framesPerPicture + 2; i++)
         {
             f.Step();
-            var name = renderer.Sprite.Name;
+            var name = renderer!.Sprite!.Name;
             if (seen.Count == 0 || seen[^1] != name) seen.Add(name);
         }
         var frames = seen.Select(n => n[^1] - '0').ToList();
@@ -151,9 +151,9 @@ public class ContactTests
         f.Play();
         Assert.True(f.RunUntil(() => f.Bird.isdead, 300));
         f.Step(60);
-        Assert.Equal(Plovik.Game.Content.Art.Bird(0, 3), f.Bird.Get<SpriteRenderer>().Sprite.Name);
+        Assert.Equal(Plovik.Game.Content.Art.Bird(0, 3), f.Bird.Get<SpriteRenderer>()!.Sprite!.Name);
         Assert.NotEqual(0f, f.Bird.Transform.Rotation);
-        Assert.False(f.Bird.groundparticle.ActiveSelf);
+        Assert.False(f.Bird.groundparticle!.ActiveSelf);
     }
 
     [Fact]
@@ -175,9 +175,9 @@ public class ContactTests
 
         Assert.True(f.Ui.WinBird.ActiveSelf);
         Assert.Equal(at, f.Ui.WinBird.Transform.Position);
-        Assert.Equal(f.Bird.Get<SpriteRenderer>().Sprite, f.Ui.WinBird.GetInChildren<SpriteRenderer>().Sprite);
-        Assert.False(f.Bird.Get<SpriteRenderer>().Enabled);
-        Assert.False(f.Bird.Get<BoxCollider>().IsAttached);
+        Assert.Equal(f.Bird.Get<SpriteRenderer>()!.Sprite, f.Ui.WinBird.GetInChildren<SpriteRenderer>()!.Sprite);
+        Assert.False(f.Bird.Get<SpriteRenderer>()!.Enabled);
+        Assert.False(f.Bird.Get<BoxCollider>()!.IsAttached);
         f.Step(180);
         Assert.InRange(x + 2f - f.StackX, 0f, 0.01f);
     }

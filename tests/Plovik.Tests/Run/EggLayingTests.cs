@@ -6,7 +6,7 @@ namespace Plovik.Tests.Run;
 
 public class EggLayingTests
 {
-    static RunField FlatRun(Action<IKeyValueStore> prepare = null)
+    static RunField FlatRun(Action<IKeyValueStore>? prepare = null)
     {
         var f = RunField.Boot(prepare);
         f.Ground(-10, 120);
@@ -96,7 +96,7 @@ public class EggLayingTests
     {
         var f = FlatRun();
         // Scene data keeps the anchor under the view; raised here so a press can fall below it.
-        f.Bm.anchor.Transform.LocalPosition = new Vector3(0f, -7.6f, 10f);
+        f.Bm.anchor!.Transform.LocalPosition = new Vector3(0f, -7.6f, 10f);
         var bottom = new Vector2(f.Host.ScreenSize.X / 2f, f.Host.ScreenSize.Y - 4f);
 
         f.Rt.Time.TimeScale = 0f;

@@ -13,7 +13,7 @@ public class FeverTests
         var f = RunField.Boot();
         f.Ground(-10, 200);
         var markers = new[] { Perfect(f, 4), Perfect(f, 8), Perfect(f, 12) };
-        var lh = f.Rt.Find(Names.LevelHandler).Get<LevelHandler2>();
+        var lh = f.Rt.Find(Names.LevelHandler)!.Get<LevelHandler2>();
         f.Play();
 
         Assert.True(f.RunUntil(() => !markers[0].ActiveSelf, 200));
@@ -27,9 +27,9 @@ public class FeverTests
         Assert.True(f.RunUntil(() => f.Bm.ispowerup, 200));
         Assert.False(markers[2].ActiveSelf);
         Assert.Equal(7f, f.Bm.speed);
-        Assert.Equal(1, lh.isFever);
-        Assert.True(f.Bm.vignette.ActiveSelf);
-        Assert.True(f.Bm.powerslider.ActiveInHierarchy);
+        Assert.Equal(1, lh!.isFever);
+        Assert.True(f.Bm.vignette!.ActiveSelf);
+        Assert.True(f.Bm.powerslider!.ActiveInHierarchy);
 
         // Frames since the fever began until the speed drops, and until the fever ends.
         int frames = 0, slowAt = -1;
@@ -86,10 +86,10 @@ public class FeverTests
         Assert.Equal(3, eggs.Count);
         foreach (var e in eggs)
         {
-            var broken = !e.Get<SpriteRenderer>().Enabled;
+            var broken = !e.Get<SpriteRenderer>()!.Enabled;
             Assert.Equal(fever, broken);
-            Assert.Equal(!fever, e.Get<BoxCollider>().IsAttached);
-            Assert.Equal(fever ? BodyKind.Kinematic : BodyKind.Dynamic, e.Get<PhysicsBody>().Kind);
+            Assert.Equal(!fever, e.Get<BoxCollider>()!.IsAttached);
+            Assert.Equal(fever ? BodyKind.Kinematic : BodyKind.Dynamic, e.Get<PhysicsBody>()!.Kind);
         }
         if (fever) Assert.True(f.BirdPos.Y < 1f, "the bird is back on the ground");
         else Assert.True(f.BirdPos.Y > 2f, "the bird stands on its column");
@@ -128,9 +128,9 @@ public class FeverTests
         Assert.True(f.Bm.ispowerup);
         if (moves) Assert.True(f.StackX > 20f);
         else Assert.Equal(0f, f.StackX);
-        Assert.False(f.Bm.powerslider.ActiveSelf);
+        Assert.False(f.Bm.powerslider!.ActiveSelf);
         // Past the first second the trail shows only in the moving fight.
-        Assert.Equal(moves, f.Bird.Get<TrailRenderer>().Enabled);
+        Assert.Equal(moves, f.Bird.Get<TrailRenderer>()!.Enabled);
     }
 
     [Theory]
@@ -147,6 +147,6 @@ public class FeverTests
         f.Bm.ActivePowerUpMode();
         f.Step((int)Math.Round(seconds * 60));
         Assert.True(f.Bm.ispowerup);
-        Assert.Equal(drawn, Plovik.Desktop.Window.WorldDrawer.FilledPart(f.Bm.feverFillImg.Material), 1);
+        Assert.Equal(drawn, Plovik.Desktop.Window.WorldDrawer.FilledPart(f.Bm.feverFillImg!.Material!), 1);
     }
 }

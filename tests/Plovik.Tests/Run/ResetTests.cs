@@ -25,7 +25,7 @@ public class ResetTests
     {
         var f = RunField.Boot();
         EnsureButtons(f);
-        f.Ui.btns.SetActive(true);
+        f.Ui.btns!.SetActive(true);
         if (buttons == true) f.Ui.btns.SetActive(false);
         f.Store.SetInt(Keys.IsRevive, revive);
         f.Store.SetString(Keys.SafePoint, safePoint);
@@ -75,7 +75,7 @@ public class ResetTests
         Assert.Equal(0f, f.StackX);
         Assert.Equal(5.2f, f.Bm.speed);
         Assert.False(f.Bm.ispowerup);
-        Assert.Equal(10f, Camera.Main(f.Rt).OrthographicSize);
+        Assert.Equal(10f, Camera.Main(f.Rt)!.OrthographicSize);
 
         f.Play();
         f.Step(30);

@@ -21,12 +21,12 @@ sealed class RunField
     RunField(GameHost host)
     {
         Host = host;
-        Bm = host.Get<BirdManager2>(Names.BirdManager);
-        Ui = host.Get<UIHandler>(Names.UIHandler);
+        Bm = host.Get<BirdManager2>(Names.BirdManager)!;
+        Ui = host.Get<UIHandler>(Names.UIHandler)!;
     }
 
     /// <summary>Boots a fresh store (after <paramref name="prepare"/>) and clears whatever level was built.</summary>
-    public static RunField Boot(Action<IKeyValueStore> prepare = null)
+    public static RunField Boot(Action<IKeyValueStore>? prepare = null)
     {
         var store = new MemoryStore();
         // The first-run texts, as the game-screen and home controllers write them.
@@ -52,20 +52,20 @@ sealed class RunField
                 o.SetActive(false);
             }
         if (level != null)
-            for (int i = 0; i < level.Transform.ChildCount; i++) Rt.Destroy(level.Transform.GetChild(i).Object);
+            for (int i = 0; i < level.Transform.ChildCount; i++) Rt.Destroy(level.Transform.GetChild(i)!.Object);
         Host.Step();
     }
 
-    public BirdBehaviour Bird => Bm.bb;
-    public Vector3 BirdPos => Bm.topbird.Transform.Position;
+    public BirdBehaviour Bird => Bm.bb!;
+    public Vector3 BirdPos => Bm.topbird!.Transform.Position;
     public float StackX => Bm.Transform.Position.X;
     public NullAudio Audio => (NullAudio)Rt.Audio;
     public RecordingVibration Vibration => (RecordingVibration)Rt.Vibration;
 
     /// <summary>Eggs still carried by the column.</summary>
-    public List<EggBehaviour> ColumnEggs => Children(Bm.eggHolder).Select(o => o.Get<EggBehaviour>()).Where(e => e != null).ToList();
+    public List<EggBehaviour> ColumnEggs => Children(Bm.eggHolder!).Select(o => o.Get<EggBehaviour>()).Where(e => e != null).ToList()!;
     /// <summary>Eggs left behind under the still object "Parent".</summary>
-    public List<EggBehaviour> LeftEggs => Children(Rt.Find(Names.Parent)).Select(o => o.Get<EggBehaviour>()).Where(e => e != null).ToList();
+    public List<EggBehaviour> LeftEggs => Children(Rt.Find(Names.Parent)!).Select(o => o.Get<EggBehaviour>()).Where(e => e != null).ToList()!;
     public int EggCount => ColumnEggs.Count + LeftEggs.Count;
 
     static IEnumerable<SceneObject> Children(SceneObject o)
@@ -73,13 +73,13 @@ sealed class RunField
         if (o == null) yield break;
         for (int i = 0; i < o.Transform.ChildCount; i++)
         {
-            var c = o.Transform.GetChild(i).Object;
+            var c = o.Transform.GetChild(i)!.Object;
             if (!c.IsGone) yield return c;
         }
     }
 
     /// <summary>One 1 × 1 cell; solid unless it is a trigger.</summary>
-    public SceneObject Cell(int i, int j, string tag, bool trigger = false, SceneObject parent = null, string name = null)
+    public SceneObject Cell(int i, int j, string tag, bool trigger = false, SceneObject? parent = null, string? name = null)
     {
         var o = Rt.Create(name ?? tag, parent);
         o.Tag = tag;
@@ -89,7 +89,7 @@ sealed class RunField
     }
 
     /// <summary>Ground under x from..to: one cell per column, or one merged box per row.</summary>
-    public void Ground(int from, int to, string tag = "BottomBlock", bool merged = true, SceneObject parent = null)
+    public void Ground(int from, int to, string tag = "BottomBlock", bool merged = true, SceneObject? parent = null)
     {
         if (!merged)
         {
@@ -102,7 +102,7 @@ sealed class RunField
         o.Add<BoxCollider>(c => c.Size = new Vector2(to - from, 1f));
     }
 
-    public void Wall(int i, int height, string tag = "Block", int baseJ = 0, SceneObject parent = null)
+    public void Wall(int i, int height, string tag = "Block", int baseJ = 0, SceneObject? parent = null)
     {
         for (int j = baseJ; j < baseJ + height; j++) Cell(i, j, tag, parent: parent);
     }

@@ -42,9 +42,9 @@ public class WallAndDeathTests
             // Left behind in front of the wall, whole and solid.
             Assert.True(e.Transform.Position.X < WallX, $"egg at {e.Transform.Position}");
             Assert.True(e.Transform.Position.Y < height);
-            Assert.True(e.Get<SpriteRenderer>().Enabled);
-            Assert.True(e.Get<BoxCollider>().IsAttached);
-            Assert.Equal(BodyKind.Dynamic, e.Get<PhysicsBody>().Kind);
+            Assert.True(e.Get<SpriteRenderer>()!.Enabled);
+            Assert.True(e.Get<BoxCollider>()!.IsAttached);
+            Assert.Equal(BodyKind.Dynamic, e.Get<PhysicsBody>()!.Kind);
         }
     }
 
@@ -112,10 +112,10 @@ public class WallAndDeathTests
             f.Wall(WallX, 3, tag, parent: land);
             if (eggs > 0) ClimbEggs(f, eggs);
             else f.Play();
-            var lh = f.Rt.Find(Names.LevelHandler).Get<LevelHandler2>();
+            var lh = f.Rt.Find(Names.LevelHandler)!.Get<LevelHandler2>();
 
             Assert.True(f.RunUntil(() => f.Bird.isdead, 400));
-            Assert.Equal(feverMode, lh.isFever);
+            Assert.Equal(feverMode, lh!.isFever);
             Assert.False(f.Ui.isplay);
             Assert.True(f.BirdPos.X < WallX);
             Assert.Equal("8.50, 1.25, 0.00", f.Store.GetString(Keys.SafePoint));
@@ -128,7 +128,7 @@ public class WallAndDeathTests
             Assert.InRange(f.BirdPos.Y, 0.75f * eggs, 0.75f * eggs + 0.9f);
 
             // The dead bird has left the stack, the stack stands still.
-            Assert.Same(f.Rt.Find(Names.Parent).Transform, f.Bird.Transform.Parent);
+            Assert.Same(f.Rt.Find(Names.Parent)!.Transform, f.Bird.Transform.Parent);
             var x = f.StackX;
             f.Step(30);
             Assert.Equal(x, f.StackX);
@@ -163,10 +163,10 @@ public class WallAndDeathTests
         }
         else f.Ground(-10, 10);
         f.Play();
-        var lh = f.Rt.Find(Names.LevelHandler).Get<LevelHandler2>();
+        var lh = f.Rt.Find(Names.LevelHandler)!.Get<LevelHandler2>();
 
         Assert.True(f.RunUntil(() => f.Bird.isdead, 600));
-        Assert.Equal(feverMode, lh.isFever);
+        Assert.Equal(feverMode, lh!.isFever);
         Assert.Equal(safePoint, f.Store.GetString(Keys.SafePoint));
         var y = float.Parse(f.Store.GetString(Keys.DeadPos).Split(',')[1], CultureInfo.InvariantCulture);
         if (hazard == "gap") Assert.True(y < -10f);
@@ -191,6 +191,6 @@ public class WallAndDeathTests
         f.Step(20);
         Assert.Equal(dead, f.Store.GetString(Keys.DeadPos));
         Assert.Equal(pulses, f.Vibration.Pulses.Count);
-        Assert.Equal(1, f.Rt.Find(Names.MainCamera).Get<Animator>().Enabled ? 1 : 0);
+        Assert.Equal(1, f.Rt.Find(Names.MainCamera)!.Get<Animator>()!.Enabled ? 1 : 0);
     }
 }

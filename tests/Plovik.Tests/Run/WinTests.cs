@@ -35,9 +35,9 @@ public class WinTests
         Assert.True(f.Bm.iswin);
         Assert.Equal(34f, f.StackX);
         Assert.True(maxX <= 34f);
-        Assert.Equal(9f, Camera.Main(f.Rt).OrthographicSize, 2);
+        Assert.Equal(9f, Camera.Main(f.Rt)!.OrthographicSize, 2);
         Assert.False(f.Bird.isdead);
-        Assert.All(finishers, e => Assert.False(e.Get<SpriteRenderer>().Enabled));
+        Assert.All(finishers, e => Assert.False(e.Get<SpriteRenderer>()!.Enabled));
     }
 
     [Theory]

@@ -62,7 +62,7 @@ public class CoinTests
     {
         var g = ScreenGame.Boot(4, s => s.SetInt(Keys.Coin, 50));
         g.Click(Names.SkinsButton);
-        Assert.Equal("50", g.Ui.skinStarTxt.Text);
+        Assert.Equal("50", g.Ui.skinStarTxt!.Text);
 
         g.Ui.SetCoinAdRewardInSkinMenu();
         Assert.Equal(150, g.Store.GetInt(Keys.Coin));
@@ -89,14 +89,14 @@ public class CoinTests
         Assert.Equal("0", g.Store.GetString(Keys.AdsLoadTime));
 
         g.Seconds(1);
-        var midway = int.Parse(ui.startxt.Text);
+        var midway = int.Parse(ui.startxt!.Text);
         Assert.InRange(midway, 51, 149);
         g.UntilReloaded();
         Assert.Equal("150", ui.startxt.Text);
 
         g.StartRun();
-        Assert.Equal("150", g.Ui.startxt.Text);
-        Assert.Equal("4", g.Ui.scoretxt.Text);
+        Assert.Equal("150", g.Ui.startxt!.Text);
+        Assert.Equal("4", g.Ui.scoretxt!.Text);
         Assert.True(g.Ui.adRewardOnce);
     }
 
@@ -126,7 +126,7 @@ public class CoinTests
         ui.SetStarScore();
         Assert.Equal(stored, g.Store.GetInt(Keys.Coin));
         if (when == During.CountUp) g.UntilReloaded();
-        Assert.Equal(shown, ui.startxt.Text);
+        Assert.Equal(shown, ui.startxt!.Text);
     }
 
     [Fact]
@@ -136,13 +136,13 @@ public class CoinTests
         g.StartRun();
         g.Die();
         g.Seconds(3.1);
-        Assert.True(g.Host.Get<UiButton>("ReviveButton").Interactable);
+        Assert.True(g.Host.Get<UiButton>("ReviveButton")!.Interactable);
 
         g.Ui.SetCoinAdRewardInSkinMenu();
         g.Host.Step();
-        Assert.False(g.Host.Get<UiButton>("ReviveButton").Interactable);
-        Assert.False(g.Host.Get<UiButton>("AdCoinButton").Interactable);
+        Assert.False(g.Host.Get<UiButton>("ReviveButton")!.Interactable);
+        Assert.False(g.Host.Get<UiButton>("AdCoinButton")!.Interactable);
         g.Seconds(1.5);
-        Assert.True(g.Host.Get<UiButton>("ReviveButton").Interactable);
+        Assert.True(g.Host.Get<UiButton>("ReviveButton")!.Interactable);
     }
 }

@@ -20,8 +20,8 @@ public class DeathFlowTests
         Assert.True(g.Visible(Names.ReloadMenu));
         Assert.False(g.Visible("ProgressSlider"));
         Assert.False(g.Visible(Names.RetryButton));
-        Assert.Equal("4", g.Ui.reloadscoretxt.Text);
-        Assert.Equal("50", g.Ui.reloadbesttxt.Text);
+        Assert.Equal("4", g.Ui.reloadscoretxt!.Text);
+        Assert.Equal("50", g.Ui.reloadbesttxt!.Text);
         Assert.False(g.Visible("BestScoreEffect"));
         g.Seconds(0.8);
         Assert.False(g.Visible(Names.RetryButton));
@@ -38,7 +38,7 @@ public class DeathFlowTests
         g.StartRun();
         g.Die();
         var audio = (NullAudio)g.Host.Runtime.Audio;
-        Assert.Equal(played, audio.Played.Contains(Plovik.Game.Content.GameUiContent.DeadSound));
+        Assert.Equal(played, audio.Played.Contains(Plovik.Game.Content.Sounds.Death.Name));
     }
 
     [Fact]
@@ -63,27 +63,34 @@ public class DeathFlowTests
 
         g.LevelBuilt();
         g.StartRun();
-        Assert.Equal("0", g.Ui.scoretxt.Text);
+        Assert.Equal("0", g.Ui.scoretxt!.Text);
     }
 
-    [Fact]
-    public void A_record_set_earlier_in_the_scene_shows_the_best_score_effect_on_later_deaths_too()
+    // Level 4, lands worth 4 each: a record, then a retry that ends lower, level with it or above it.
+    [Theory]
+    [InlineData(3, 1, false)]
+    [InlineData(3, 3, false)]
+    [InlineData(3, 4, true)]
+    [InlineData(0, 2, false)]
+    public void The_new_best_flag_on_the_card_belongs_to_this_attempt_alone(int firstLands, int retryLands, bool flagged)
     {
-        var g = ScreenGame.Boot(3, s => s.SetInt(Keys.Best, 2));
+        var g = ScreenGame.Boot(4, s => s.SetInt(Keys.Best, 8));
         g.StartRun();
-        g.Ui.SetScore();
+        for (int i = 0; i < firstLands; i++) g.Ui.SetScore();
         g.Die();
         g.Seconds(3.1);
-        Assert.True(g.Visible("BestScoreEffect"));
+        Assert.Equal(firstLands * 4 > 8, g.Visible("BestScoreEffect"));
         g.Click(Names.RetryButton);
+        Assert.False(g.Visible("BestScoreEffect"));
 
         g.LevelBuilt();
         g.StartRun();
+        for (int i = 0; i < retryLands; i++) g.Ui.SetScore();
         g.Die();
         g.Seconds(3.1);
-        Assert.True(g.Visible("BestScoreEffect"));
-        Assert.Equal("0", g.Ui.reloadscoretxt.Text);
-        Assert.Equal("3", g.Ui.reloadbesttxt.Text);
+        Assert.Equal(flagged, g.Visible("BestScoreEffect"));
+        Assert.Equal((retryLands * 4).ToString(), g.Ui.reloadscoretxt!.Text);
+        Assert.Equal(Math.Max(8, 4 * Math.Max(firstLands, retryLands)).ToString(), g.Ui.reloadbesttxt!.Text);
     }
 
     [Fact]
@@ -103,7 +110,7 @@ public class DeathFlowTests
         Assert.False(g.Visible("ChallengeSlider"));
         g.Seconds(3.1);
         Assert.False(g.Visible(Names.ReloadMenu));
-        Assert.Empty(((NullAudio)g.Host.Runtime.Audio).Played);
+        Assert.DoesNotContain(Plovik.Game.Content.Sounds.Death.Name, ((NullAudio)g.Host.Runtime.Audio).Played);
 
         g.Click(Names.ChallengeNoThanksButton);
         Assert.False(g.Visible("ChallengeLoseMenu"));
@@ -133,7 +140,7 @@ public class DeathFlowTests
         Assert.Equal("8.50, 1.25, 0.00", g.Store.GetString(Keys.SafePoint));
         Assert.False(g.Visible(Names.ReloadMenu));
         g.StartRun();
-        Assert.Equal("8", g.Ui.scoretxt.Text);
+        Assert.Equal("8", g.Ui.scoretxt!.Text);
         Assert.Equal(0, g.Ui.adsLoadTime);
     }
 }

@@ -16,7 +16,7 @@ public class LayoutTests
         {
             var o = stack.Pop();
             yield return o;
-            for (int i = 0; i < o.Transform.ChildCount; i++) stack.Push(o.Transform.GetChild(i).Object);
+            for (int i = 0; i < o.Transform.ChildCount; i++) stack.Push(o.Transform.GetChild(i)!.Object);
         }
     }
 
@@ -34,14 +34,14 @@ public class LayoutTests
         Assert.NotEmpty(ribbons);
         foreach (var r in ribbons)
         {
-            var band = r.Get<RectTransform>().WorldRect;
+            var band = r.Get<RectTransform>()!.WorldRect;
             var face = new Rect(band.X + band.W * Art.RibbonFaceSide, band.Y + band.H * Art.RibbonFaceTop,
                 band.W * (1 - 2 * Art.RibbonFaceSide), band.H * (Art.RibbonFaceBottom - Art.RibbonFaceTop));
             for (int i = 0; i < r.Transform.ChildCount; i++)
             {
-                var c = r.Transform.GetChild(i).Object;
+                var c = r.Transform.GetChild(i)!.Object;
                 if (c.Get<UiText>() == null) continue;
-                Assert.True(Inside(c.Get<RectTransform>().WorldRect, face), $"{c.Name} spills off its ribbon");
+                Assert.True(Inside(c.Get<RectTransform>()!.WorldRect, face), $"{c.Name} spills off its ribbon");
             }
         }
     }
@@ -54,13 +54,13 @@ public class LayoutTests
         foreach (var icon in icons)
         {
             var parent = icon.Transform.Parent;
-            for (int i = 0; i < parent.ChildCount; i++)
+            for (int i = 0; i < parent!.ChildCount; i++)
             {
-                var label = parent.GetChild(i).Object.Get<UiText>();
+                var label = parent.GetChild(i)!.Object.Get<UiText>();
                 if (label == null || !label.Object.Name.EndsWith("CoinText")) continue;
                 counts++;
-                var at = label.Get<RectTransform>().WorldRect;
-                Assert.False(Overlap(at, icon.Get<RectTransform>().WorldRect), $"{label.Object.Name} runs into its icon");
+                var at = label.Get<RectTransform>()!.WorldRect;
+                Assert.False(Overlap(at, icon.Get<RectTransform>()!.WorldRect), $"{label.Object.Name} runs into its icon");
                 // 9999999 drawn at the smallest size the text may shrink to (four tenths), with bold digits of 0.7 em.
                 Assert.True(7 * 0.7f * label.FontSize * 0.4f <= at.W, $"{label.Object.Name} has no room for 9999999");
             }
@@ -89,7 +89,7 @@ public class LayoutTests
             var text = o.Get<UiText>();
             if (text == null || text.Outline || string.IsNullOrWhiteSpace(text.Text)) continue;
             // The nearest plain or panel picture behind it that hides what lies under it.
-            UiImage card = null;
+            UiImage card = null!;
             for (var t = o.Transform.Parent; t != null && card == null; t = t.Parent)
             {
                 var img = t.Object.Get<UiImage>();
@@ -108,10 +108,10 @@ public class LayoutTests
     {
         var g = ScreenGame.Boot(5);
         var rt = g.Host.Runtime;
-        var prompt = rt.Find(Names.TapPrompt).Get<RectTransform>().WorldRect;
+        var prompt = rt.Find(Names.TapPrompt)!.Get<RectTransform>()!.WorldRect;
         var cam = Camera.Main(rt);
-        var bird = g.Host.Get<BirdManager2>(Names.BirdManager).topbird.Transform.Position;
-        var grass = rt.Ui.ToReference(cam.WorldToScreen(new Vector2(0f, 0f))).Y;
+        var bird = g.Host.Get<BirdManager2>(Names.BirdManager)!.topbird!.Transform.Position;
+        var grass = rt.Ui.ToReference(cam!.WorldToScreen(new Vector2(0f, 0f))).Y;
         var head = rt.Ui.ToReference(cam.WorldToScreen(new Vector2(bird.X, bird.Y + 0.5f))).Y;
         Assert.True(prompt.Y + prompt.H < Math.Min(grass, head), $"prompt bottom {prompt.Y + prompt.H}, bird's head {head}, grass {grass}");
     }
@@ -120,18 +120,18 @@ public class LayoutTests
     public void The_in_use_tag_reads_above_the_item_drawn_over_its_mark()
     {
         var g = ScreenGame.Boot(5);
-        g.Home.ShowCharMenu();
+        g.SkinMenu.ShowCharMenu();
         g.Seconds(0.1);
         var tags = All(g.Host.Runtime).Where(o => o.Name.EndsWith("SelectedTagText")).ToList();
         Assert.NotEmpty(tags);
         foreach (var text in tags)
         {
-            var mark = text.Transform.Parent.Parent;
-            var parent = mark.Parent;
+            var mark = text.Transform.Parent!.Parent;
+            var parent = mark!.Parent;
             int at = 0;
-            while (parent.GetChild(at) != mark) at++;
-            var item = parent.GetChild(at + 1).Object.Get<RectTransform>().WorldRect;
-            var rect = text.Get<RectTransform>().WorldRect;
+            while (parent!.GetChild(at) != mark) at++;
+            var item = parent.GetChild(at + 1)!.Object.Get<RectTransform>()!.WorldRect;
+            var rect = text.Get<RectTransform>()!.WorldRect;
             Assert.True(rect.Y + rect.H <= item.Y + 0.01f, $"{text.Name} ends at {rect.Y + rect.H}, under the item's top {item.Y}");
         }
     }

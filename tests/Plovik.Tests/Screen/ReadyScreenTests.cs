@@ -18,13 +18,13 @@ public class ReadyScreenTests
     public void The_guide_pages_through_and_closes_on_the_third_tap_then_the_run_can_start()
     {
         var g = ScreenGame.Boot(1);
-        var first = g.Ui.guidetxt.Text;
+        var first = g.Ui.guidetxt!.Text;
         g.Click(Names.GuideButton);
         var second = g.Ui.guidetxt.Text;
         g.Click(Names.GuideButton);
         var third = g.Ui.guidetxt.Text;
         Assert.Equal(3, new[] { first, second, third }.Distinct().Count());
-        Assert.Equal(g.Ui.guideimgs[2], g.Ui.guideimg.Get<UiImage>().Sprite);
+        Assert.Equal(g.Ui.guideimgs[2], g.Ui.guideimg!.Get<UiImage>()!.Sprite);
         Assert.True(g.Visible(Names.GuideButton));
         Assert.False(g.Ui.isplay);
 
@@ -38,8 +38,8 @@ public class ReadyScreenTests
     public void The_start_panel_and_the_run_show_the_saved_numbers()
     {
         var g = ScreenGame.Boot(12, s => { s.SetInt(Keys.Best, 340); s.SetInt(Keys.Coin, 1200); });
-        Assert.Equal("Level 12", g.Ui.mainleveltxt.Text);
-        Assert.Equal("Best\n340", g.Ui.mainbesttxt.Text);
+        Assert.Equal("Level 12", g.Ui.mainleveltxt!.Text);
+        Assert.Equal("Best\n340", g.Ui.mainbesttxt!.Text);
         Assert.False(g.Visible("ProgressSlider"));
         Assert.False(g.Visible("CoinCounter"));
         Assert.True(g.Visible(Names.StartButtons));
@@ -49,9 +49,9 @@ public class ReadyScreenTests
         Assert.True(g.Visible("ProgressSlider"));
         Assert.True(g.Visible("CoinCounter"));
         Assert.NotNull(g.Host.Runtime.FindWithTag(Tags.StarTarget));
-        Assert.Equal("1200", g.Ui.startxt.Text);
-        Assert.Equal("12", g.Ui.lefttxt.Text);
-        Assert.Equal("13", g.Ui.righttxt.Text);
+        Assert.Equal("1200", g.Ui.startxt!.Text);
+        Assert.Equal("12", g.Ui.lefttxt!.Text);
+        Assert.Equal("13", g.Ui.righttxt!.Text);
         Assert.Equal(1200, g.Store.GetInt(Keys.Coin));
     }
 
@@ -134,7 +134,7 @@ public class ReadyScreenTests
         Assert.Equal(77, g.Store.GetInt(Keys.Best));
         Assert.Equal(3, g.Store.GetInt(Keys.LevelNo));
         g.StartRun();
-        Assert.Equal("1200", g.Ui.startxt.Text);
+        Assert.Equal("1200", g.Ui.startxt!.Text);
     }
 
     [Fact]
@@ -156,9 +156,9 @@ public class ReadyScreenTests
     {
         var g = ScreenGame.Boot(3, s => s.SetInt(Keys.SelectedTheme, theme));
         var ui = g.Ui;
-        Assert.Equal(Plovik.Game.Content.Art.GrassBlock(used), ui.GetGrassBlock().Name);
-        Assert.Equal(Plovik.Game.Content.Art.GroundBlock(used), ui.GetGroundBlock().Name);
-        Assert.Equal(Plovik.Game.Content.Art.HardBlock(used), ui.GetHardBlock().Name);
+        Assert.Equal(Plovik.Game.Content.Art.GrassBlock(used), ui.GetGrassBlock()!.Name);
+        Assert.Equal(Plovik.Game.Content.Art.GroundBlock(used), ui.GetGroundBlock()!.Name);
+        Assert.Equal(Plovik.Game.Content.Art.HardBlock(used), ui.GetHardBlock()!.Name);
         Assert.Same(ui.blockBlastMat[used], ui.GetBlockBlastMaterial());
         Assert.Equal(theme == used ? 0 : 1, g.Host.Log.Lines.Count(l => l.Line.Contains("has no block pictures")));
     }
@@ -170,7 +170,7 @@ public class ButtonNameTests
     public void Every_button_of_the_game_screen_has_its_own_name_so_a_click_by_name_reaches_it()
     {
         var g = ScreenGame.Boot(3);
-        var names = g.Host.Runtime.Find("Canvas").GetAllInChildren<UiButton>(includeInactive: true).Select(b => b.Object.Name).ToList();
+        var names = g.Host.Runtime.Find("Canvas")!.GetAllInChildren<UiButton>(includeInactive: true).Select(b => b.Object.Name).ToList();
         Assert.Contains("TapToStartButton", names);
         Assert.Contains("RetryButton", names);
         Assert.Equal(names.Count, names.Distinct().Count());

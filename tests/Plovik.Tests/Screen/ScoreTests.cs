@@ -15,7 +15,7 @@ public class ScoreTests
         var g = ScreenGame.Boot(level);
         g.StartRun();
         for (int i = 0; i < lands; i++) g.Ui.SetScore();
-        Assert.Equal(expected.ToString(), g.Ui.scoretxt.Text);
+        Assert.Equal(expected.ToString(), g.Ui.scoretxt!.Text);
         Assert.Equal(expected, g.Store.GetInt(Keys.TmpScore));
     }
 
@@ -33,7 +33,7 @@ public class ScoreTests
         g.Die();
         g.Seconds(2.1);
         Assert.Equal(record, g.Visible("BestScoreEffect"));
-        Assert.Equal(bestAfter.ToString(), g.Ui.reloadbesttxt.Text);
+        Assert.Equal(bestAfter.ToString(), g.Ui.reloadbesttxt!.Text);
     }
 
     public enum Event { Land, Blast }
@@ -53,12 +53,12 @@ public class ScoreTests
         g.Ui.ResetLevel();
         g.LevelBuilt();
         g.Click(Names.TapToStartButton);
-        g.Ui.challengeSlider.Max = 5f;
+        g.Ui.challengeSlider!.Max = 5f;
 
         if (e == Event.Land) g.Ui.SetScore();
         else Assert.Equal(6, g.Ui.SetBonusScore());
 
-        Assert.Equal(score, g.Ui.scoretxt.Text);
+        Assert.Equal(score, g.Ui.scoretxt!.Text);
         Assert.Equal(int.Parse(score), g.Store.GetInt(Keys.TmpScore));
         Assert.Equal(bar, g.Ui.challengeSlider.Value);
     }
@@ -72,15 +72,15 @@ public class ScoreTests
         g.Ui.ReloadGame();
         g.UntilReloaded();
         g.StartRun();
-        Assert.Equal("3", g.Ui.scoretxt.Text);
+        Assert.Equal("3", g.Ui.scoretxt!.Text);
         g.Ui.SetScore();
 
         var again = g.Restart();
         Assert.Equal(0, again.Store.GetInt(Keys.TmpScore));
         again.StartRun();
-        Assert.Equal("0", again.Ui.scoretxt.Text);
+        Assert.Equal("0", again.Ui.scoretxt!.Text);
         Assert.Equal(6, again.Store.GetInt(Keys.Best));
-        Assert.Equal("Best\n6", again.Ui.mainbesttxt.Text);
+        Assert.Equal("Best\n6", again.Ui.mainbesttxt!.Text);
     }
 
     [Theory]

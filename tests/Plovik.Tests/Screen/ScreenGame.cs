@@ -16,7 +16,7 @@ sealed class ScreenGame
 
     ScreenGame(GameHost host) { Host = host; }
 
-    public static ScreenGame Boot(int level = 5, Action<IKeyValueStore> before = null, IKeyValueStore store = null)
+    public static ScreenGame Boot(int level = 5, Action<IKeyValueStore>? before = null, IKeyValueStore? store = null)
     {
         store ??= new MemoryStore();
         store.SetInt(Keys.LevelNo, level);
@@ -34,8 +34,16 @@ sealed class ScreenGame
     /// <summary>A second app start on the same saved state.</summary>
     public ScreenGame Restart() => new(NoVideos(new GameHost(Store, 7)).BootToGame());
 
-    public UIHandler Ui => Host.Runtime.Find(Names.UIHandler).Get<UIHandler>();
-    public UIHandlerHome Home => Host.Runtime.Find(Names.UIHandlerHome).Get<UIHandlerHome>();
+    public UIHandler Ui => Host.Runtime.Find(Names.UIHandler)!.Get<UIHandler>()!;
+    public UIHandlerHome Home => Host.Runtime.Find(Names.UIHandlerHome)!.Get<UIHandlerHome>()!;
+    // The home features, each a component of the home screen's object.
+    public HomeSettings Settings => Home.Get<HomeSettings>()!;
+    public SkinMenu SkinMenu => Home.Get<SkinMenu>()!;
+    public ThemeMenu ThemeMenu => Home.Get<ThemeMenu>()!;
+    public NewBirdNotice Notice => Home.Get<NewBirdNotice>()!;
+    public EggHuntMenu EggHunt => Home.Get<EggHuntMenu>()!;
+    public HomeMenu HomeMenu => Home.Get<HomeMenu>()!;
+    public ChallengeMenu ChallengeMenu => Home.Get<ChallengeMenu>()!;
 
     public bool Visible(string objectName) => Host.Runtime.Find(objectName) != null;
 
@@ -58,7 +66,7 @@ sealed class ScreenGame
     public void StillBird()
     {
         var bm = Host.Get<BirdManager2>(Names.BirdManager);
-        bm.Enabled = false;
+        bm!.Enabled = false;
         Host.Runtime.Destroy(bm.topbird);
         Host.Step();
     }
@@ -74,7 +82,7 @@ sealed class ScreenGame
     }
 
     /// <summary>What the bird does when it dies.</summary>
-    public void Die(string deadPos = "12.5,3.25", string safePoint = null)
+    public void Die(string deadPos = "12.5,3.25", string? safePoint = null)
     {
         Store.SetString(Keys.DeadPos, deadPos);
         if (safePoint != null) Store.SetString(Keys.SafePoint, safePoint);

@@ -51,7 +51,7 @@ public class WinFlowTests
         g.Seconds(2.1);
 
         Assert.True(g.Visible(Names.WinMenu));
-        Assert.Equal("Score 14", g.Ui.winscoretxt.Text);
+        Assert.Equal("Score 14", g.Ui.winscoretxt!.Text);
         Assert.False(g.Visible(Names.NextLevelButton));
         Assert.False(g.Visible("ProgressSlider"));
         g.Seconds(1.0);
@@ -61,15 +61,15 @@ public class WinFlowTests
         Assert.False(g.Visible(Names.WinMenu));
         Assert.Equal("0", g.Store.GetString(Keys.SafePoint));
         Assert.Equal(0, g.Store.GetInt(Keys.IsRevive));
-        Assert.Equal("Level 8", g.Ui.mainleveltxt.Text);
-        Assert.Equal("8", g.Ui.lefttxt.Text);
-        Assert.Equal("9", g.Ui.righttxt.Text);
-        Assert.Equal("Best\n14", g.Ui.mainbesttxt.Text);
+        Assert.Equal("Level 8", g.Ui.mainleveltxt!.Text);
+        Assert.Equal("8", g.Ui.lefttxt!.Text);
+        Assert.Equal("9", g.Ui.righttxt!.Text);
+        Assert.Equal("Best\n14", g.Ui.mainbesttxt!.Text);
         Assert.Equal(g.Ui.adsLoadTime.ToString(), g.Store.GetString(Keys.AdsLoadTime));
 
         g.LevelBuilt();
         g.StartRun();
-        Assert.Equal("14", g.Ui.scoretxt.Text);
+        Assert.Equal("14", g.Ui.scoretxt!.Text);
         g.Ui.SetScore();
         Assert.Equal("22", g.Ui.scoretxt.Text);
         Assert.Equal(22, g.Store.GetInt(Keys.TmpScore));
@@ -137,7 +137,7 @@ public class WinFlowTests
         Assert.False(g.Visible(Names.SkinPopup));
         Assert.False(g.Visible(Names.WinMenu));
         Assert.Equal("0", g.Store.GetString(Keys.AdsLoadTime));
-        Assert.Equal("Level 11", g.Ui.mainleveltxt.Text);
+        Assert.Equal("Level 11", g.Ui.mainleveltxt!.Text);
     }
 
     [Fact]
@@ -155,6 +155,6 @@ public class WinFlowTests
 
         g.Click(Names.ChallengeSkipButton);
         Assert.False(g.Visible("ChallengePopup"));
-        Assert.Equal("Level 10", g.Ui.mainleveltxt.Text);
+        Assert.Equal("Level 10", g.Ui.mainleveltxt!.Text);
     }
 }

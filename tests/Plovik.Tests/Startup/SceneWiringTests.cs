@@ -22,7 +22,7 @@ public sealed class SceneWiringTests
         (table == Table.Names ? typeof(Names) : typeof(Tags))
             .GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))
-            .Select(f => (f.Name, (string)f.GetRawConstantValue(), f.IsDefined(typeof(MadeAtRunTimeAttribute))));
+            .Select(f => (f.Name, (string)f.GetRawConstantValue()!, f.IsDefined(typeof(MadeAtRunTimeAttribute))))!;
 
     static string Key(SceneObject o, Table table) => table == Table.Names ? o.Name : o.Tag;
 
@@ -34,7 +34,7 @@ public sealed class SceneWiringTests
         {
             if (o.IsGone) return;
             seen.Add(Key(o, table));
-            for (int i = 0; i < o.Transform.ChildCount; i++) Walk(o.Transform.GetChild(i).Object);
+            for (int i = 0; i < o.Transform.ChildCount; i++) Walk(o.Transform.GetChild(i)!.Object);
         }
         foreach (var r in rt.Roots) Walk(r);
         return seen;
@@ -57,7 +57,7 @@ public sealed class SceneWiringTests
         host.BootToGame();
         var rt = host.Runtime;
         foreach (var t in rt.Templates.ToList()) rt.Clone(t);
-        host.Get<RVAdsHandler>(Names.RVAdsHandler).ShowRewardedVideo("coins");
+        host.Get<RVAdsHandler>(Names.RVAdsHandler)!.ShowRewardedVideo("coins");
         host.Step();
         return rt;
     }

@@ -166,9 +166,9 @@ public sealed class StartupTests : IDisposable
         store.SetInt(Keys.SelectedChar, skin);
         var rt = new GameHost(store, 1).Boot().Runtime;
 
-        var sky = rt.Find("StartBackground").Get<SpriteRenderer>().Material;
-        Assert.Equal(Themes.Get(theme).Sky.Top, sky.GetColor("_ColorTop"));
-        Assert.Equal(Skins.Get(skin).BirdPic(0), rt.Find("StartBird").Get<SpriteRenderer>().Sprite.Name);
-        Assert.Equal(Themes.Get(theme).GrassBlockPic, rt.Find("StartGround").Get<SpriteRenderer>().Sprite.Name);
+        var sky = rt.Find("StartBackground")!.Get<SpriteRenderer>()!.Material;
+        Assert.Equal(Themes.Get(theme).Sky.Top, sky!.GetColor("_ColorTop"));
+        Assert.Equal(Skins.Get(skin).BirdPic(0), rt.Find("StartBird")!.Get<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal(Themes.Get(theme).GrassBlockPic, rt.Find("StartGround")!.Get<SpriteRenderer>()!.Sprite!.Name);
     }
 }

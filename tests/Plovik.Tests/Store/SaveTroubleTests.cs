@@ -70,6 +70,8 @@ public sealed class SaveTroubleTests : IDisposable
                 s.SetInt("plovik_levelno", 4);
 
                 Assert.Equal(SaveState.Waiting, s.State);
+                // The player is told as soon as the log is.
+                Assert.True(s.CannotSave);
                 Assert.Equal(50, s.GetInt("plovik_coin"));
                 Assert.Equal("15.3,2.75", s.GetString("plovik_deadpos"));
                 Assert.Equal(3, s.PendingCount);

@@ -13,18 +13,18 @@ public sealed class SqliteStoreTests : IDisposable
     // (key, stored as text?, integer, text)
     public static TheoryData<string, bool, int, string> Values => new()
     {
-        { "plovik_coin", false, 250, null },
-        { "plovik_best", false, int.MaxValue, null },
-        { "plovik_low", false, int.MinValue, null },
-        { "plovik_zero", false, 0, null },
+        { "plovik_coin", false, 250, null! },
+        { "plovik_best", false, int.MaxValue, null! },
+        { "plovik_low", false, int.MinValue, null! },
+        { "plovik_zero", false, 0, null! },
         { "plovik_adsloadtime", true, 0, "0" },
         { "plovik_levelcodex", true, 0, "23;4,9,2" },
         { "plovik_empty", true, 0, "" },
         { "plovik_unicode", true, 0, "Ünïcødé 鳥 🐣" },
         { "plovik_lines", true, 0, "a\tb\nc\r\nd" },
-        { "'; DROP TABLE saved; --", false, 7, null },
+        { "'; DROP TABLE saved; --", false, 7, null! },
         { "k\" OR \"1\"=\"1", true, 0, "x'); DELETE FROM saved; --" },
-        { "$key", false, 3, null },
+        { "$key", false, 3, null! },
         { "", true, 0, "empty key" },
     };
 
@@ -145,35 +145,35 @@ public sealed class SqliteStoreTests : IDisposable
             case "half-header":
             case "truncated":
             case "zeroed-page":
-            {
-                // A real save with enough values to span many pages.
-                using (var s = SqliteStore.Open(path))
-                    for (int i = 0; i < 400; i++) s.SetString("plovik_key" + i, new string((char)('a' + i % 26), 300));
-                var bytes = File.ReadAllBytes(path);
-                File.Delete(path);
-                if (kind == "half-header") return bytes[..50];
-                if (kind == "truncated") return bytes[..(bytes.Length / 2)];
-                // Wipe the page holding the table's root: the header is fine, the data is not.
-                Array.Clear(bytes, 4096, 4096);
-                return bytes;
-            }
+                {
+                    // A real save with enough values to span many pages.
+                    using (var s = SqliteStore.Open(path))
+                        for (int i = 0; i < 400; i++) s.SetString("plovik_key" + i, new string((char)('a' + i % 26), 300));
+                    var bytes = File.ReadAllBytes(path);
+                    File.Delete(path);
+                    if (kind == "half-header") return bytes[..50];
+                    if (kind == "truncated") return bytes[..(bytes.Length / 2)];
+                    // Wipe the page holding the table's root: the header is fine, the data is not.
+                    Array.Clear(bytes, 4096, 4096);
+                    return bytes;
+                }
             case "other-schema":
             case "other-program":
-            {
-                using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
                 {
-                    c.Open();
-                    using var cmd = c.CreateCommand();
-                    cmd.CommandText = kind == "other-schema"
-                        // Our marks, but not our table.
-                        ? $"PRAGMA application_id = {SqliteStore.ApplicationId}; PRAGMA user_version = 1; CREATE TABLE saved (k TEXT, v TEXT); INSERT INTO saved VALUES ('a', 'b');"
-                        : "CREATE TABLE notes (id INTEGER PRIMARY KEY, body TEXT); INSERT INTO notes (body) VALUES ('not a save');";
-                    cmd.ExecuteNonQuery();
+                    using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
+                    {
+                        c.Open();
+                        using var cmd = c.CreateCommand();
+                        cmd.CommandText = kind == "other-schema"
+                            // Our marks, but not our table.
+                            ? $"PRAGMA application_id = {SqliteStore.ApplicationId}; PRAGMA user_version = 1; CREATE TABLE saved (k TEXT, v TEXT); INSERT INTO saved VALUES ('a', 'b');"
+                            : "CREATE TABLE notes (id INTEGER PRIMARY KEY, body TEXT); INSERT INTO notes (body) VALUES ('not a save');";
+                        cmd.ExecuteNonQuery();
+                    }
+                    var bytes = File.ReadAllBytes(path);
+                    File.Delete(path);
+                    return bytes;
                 }
-                var bytes = File.ReadAllBytes(path);
-                File.Delete(path);
-                return bytes;
-            }
         }
         throw new ArgumentException(kind);
     }

@@ -66,7 +66,7 @@ public sealed class ArtCacheTests : IDisposable
     {
         var cache = new ArtCache(folder, new MemoryLog());
         Assert.NotNull(cache.Save(Names, Tiny()));
-        var ours = cache.Path;
+        var ours = cache.Path!;
         File.SetLastWriteTimeUtc(ours, DateTime.UtcNow.AddDays(-3));
         Assert.True(new ArtCache(folder, new MemoryLog()).TryLoad(Names, out var loaded));
         Assert.Equal(2, loaded.Entries.Count);

@@ -51,7 +51,7 @@ public sealed class ArtPageTests
                 if (keep != null) { Assert.Contains("off the GPU", o + e); Assert.Contains("back on the GPU", o + e); }
                 return shot;
             }
-            var kept = Replay("kept", null);
+            var kept = Replay("kept", null!);
             var comeAndGo = Replay("come-and-go", "1");
             Assert.True(PictureCheck.Inspect(kept).colors >= 24, "the picture looks blank");
             Assert.Equal(0, PictureCheck.DifferentPixels(kept, comeAndGo));

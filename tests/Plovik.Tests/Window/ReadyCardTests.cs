@@ -39,9 +39,9 @@ public class ReadyCardTests
         }
 
         Assert.Equal(savedScore, g.Store.GetInt(Keys.TmpScore));
-        Assert.Equal("Score\n" + cardScore, g.Ui.mainscoretxt.Text);
+        Assert.Equal("Score\n" + cardScore, g.Ui.mainscoretxt!.Text);
         g.LevelBuilt();
         g.StartRun();
-        Assert.Equal(savedScore.ToString(), g.Ui.scoretxt.Text);
+        Assert.Equal(savedScore.ToString(), g.Ui.scoretxt!.Text);
     }
 }

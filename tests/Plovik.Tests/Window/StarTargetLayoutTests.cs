@@ -25,9 +25,9 @@ public class StarTargetLayoutTests
         Assert.True(host.Click(Names.TapToStartButton));
         host.Step(30);
 
-        var icon = host.Get<RectTransform>("CoinIcon").WorldRect.Center;
-        var target = rt.FindWithTag(Tags.StarTarget).Transform.Position;
-        var onScreen = Camera.Main(rt).WorldToScreen(new Vector2(target.X, target.Y));
+        var icon = host.Get<RectTransform>("CoinIcon")!.WorldRect.Center;
+        var target = rt.FindWithTag(Tags.StarTarget)!.Transform.Position;
+        var onScreen = Camera.Main(rt)!.WorldToScreen(new Vector2(target.X, target.Y));
 
         // Within a tenth of the icon's size.
         Assert.InRange(Vector2.Distance(icon, onScreen), 0f, 9f);

@@ -20,8 +20,8 @@ public sealed class TextGlyphTests
 
     public static TheoryData<string> Assemblies => new()
     {
-        typeof(Plovik.Game.Content.Art).Assembly.GetName().Name,
-        typeof(TextRenderer).Assembly.GetName().Name,
+        typeof(Plovik.Game.Content.Art).Assembly.GetName().Name!,
+        typeof(TextRenderer).Assembly.GetName().Name!,
     };
 
     [Theory]

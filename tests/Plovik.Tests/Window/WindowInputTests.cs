@@ -4,6 +4,7 @@ using Plovik.Engine;
 using Plovik.Game;
 using Plovik.Game.Hosting;
 using Plovik.Tests.Screen;
+using Raylib_cs;
 
 namespace Plovik.Tests.Window;
 
@@ -11,7 +12,7 @@ namespace Plovik.Tests.Window;
 public sealed class WindowInputTests
 {
     static Vector2 Centre(GameHost host, string name) =>
-        host.Runtime.Ui.ToScreen(host.Runtime.Find(name).Get<RectTransform>().WorldRect.Center);
+        host.Runtime.Ui.ToScreen(host.Runtime.Find(name)!.Get<RectTransform>()!.WorldRect.Center);
 
     static PointerTracker Wire(ScreenGame g)
     {
@@ -34,22 +35,65 @@ public sealed class WindowInputTests
         Assert.True(g.Visible(Names.SkinMenu));
     }
 
+    // The start screen says "hold": a key held or tapped there starts the run as a tap does,
+    // and still presses no menu button the cursor happens to be over.
     [Theory]
-    [InlineData(Names.SkinsButton, Names.SkinMenu)]
-    [InlineData(Names.ThemesButton, Names.ThemeMenu)]
-    [InlineData(Names.TapToStartButton, null)]
-    public void A_key_held_or_tapped_with_the_cursor_over_a_button_presses_nothing(string button, string menu)
+    [InlineData(Names.SkinsButton, Names.SkinMenu, false)]
+    [InlineData(Names.ThemesButton, Names.ThemeMenu, true)]
+    [InlineData(Names.TapPrompt, null, false)]
+    [InlineData(Names.TapPrompt, null, true)]
+    public void A_key_held_or_tapped_on_the_start_screen_starts_the_run_and_presses_no_menu_button(string over, string? menu, bool tapped)
     {
         var g = ScreenGame.Boot(5);
         var t = Wire(g);
-        var at = Centre(g.Host, button == Names.TapToStartButton ? Names.TapPrompt : button);
-        t.Add(new InputSample(at, false, true));
+        var at = Centre(g.Host, over);
+        if (tapped) t.Add(new InputSample(at, false, false, HoldTapped: true));
+        else t.Add(new InputSample(at, false, true));
+        g.Host.Step();
+        Assert.True(g.Ui.isplay);
+        if (menu != null) Assert.False(g.Visible(menu));
         g.Seconds(0.5);
         t.Add(new InputSample(at, false, false));
-        t.Add(new InputSample(at, false, false, HoldTapped: true));
         g.Seconds(0.5);
-        if (menu != null) Assert.False(g.Visible(menu));
+        Assert.True(g.Ui.isplay);
+    }
+
+    [Fact]
+    public void A_key_held_under_a_menu_over_the_start_screen_starts_nothing()
+    {
+        var g = ScreenGame.Boot(5);
+        var t = Wire(g);
+        g.Click(Names.SkinsButton);
+        t.Add(new InputSample(new Vector2(270, 480), false, true));
+        g.Seconds(0.5);
         Assert.False(g.Ui.isplay);
+        Assert.True(g.Visible(Names.SkinMenu));
+    }
+
+    public static TheoryData<KeyboardKey[], bool, bool, bool, bool> Chords => new()
+    {
+        // keys of one poll in order, Alt held at the last poll, Alt held now -> full screen, submit
+        { new[] { KeyboardKey.Enter }, false, false, false, true },
+        { new[] { KeyboardKey.KpEnter }, false, false, false, true },
+        { new[] { KeyboardKey.Enter }, false, true, true, false },
+        { new[] { KeyboardKey.Enter }, true, false, true, false },
+        // Alt and Enter down and up again between two polls: the key state shows no Alt any more.
+        { new[] { KeyboardKey.LeftAlt, KeyboardKey.Enter }, false, false, true, false },
+        { new[] { KeyboardKey.RightAlt, KeyboardKey.KpEnter }, false, false, true, false },
+        { new[] { KeyboardKey.Enter, KeyboardKey.LeftAlt }, false, false, false, true },
+        { new[] { KeyboardKey.LeftAlt }, false, true, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Chords))]
+    public void Alt_with_enter_switches_to_full_screen_however_quick_and_enter_alone_submits(KeyboardKey[] keys, bool altBefore, bool altNow, bool fullscreen, bool submit)
+    {
+        var chord = new AltEnter();
+        chord.Read(Array.Empty<KeyboardKey>(), altBefore);
+        Assert.Equal((fullscreen, submit), chord.Read(keys, altNow));
+        // Once Alt is let go, a plain Enter submits again.
+        chord.Read(Array.Empty<KeyboardKey>(), false);
+        Assert.Equal((false, true), chord.Read(new[] { KeyboardKey.Enter }, false));
     }
 
     [Fact]
@@ -58,7 +102,7 @@ public sealed class WindowInputTests
         var g = ScreenGame.Boot(5);
         var t = Wire(g);
         g.StartRun();
-        var eggs = g.Host.Get<BirdManager2>(Names.BirdManager).eggHolder;
+        var eggs = g.Host.Get<BirdManager2>(Names.BirdManager)!.eggHolder;
         // The pause button is the one button a run shows.
         g.Host.Step();
         var at = Centre(g.Host, Names.PauseButton);
@@ -66,7 +110,7 @@ public sealed class WindowInputTests
         g.Host.Step(20);
         t.Add(new InputSample(at, false, false));
         g.Host.Step();
-        Assert.True(eggs.Transform.ChildCount >= 2, "the column grew");
+        Assert.True(eggs!.Transform.ChildCount >= 2, "the column grew");
         Assert.False(g.Visible(Names.PauseMenu));
     }
 
@@ -83,7 +127,7 @@ public sealed class WindowInputTests
         g.Host.Step(5);
         t.Add(new InputSample(at, true, false));
         g.Host.Step(5);
-        Assert.True(bm.isrun);
+        Assert.True(bm!.isrun);
         t.Add(new InputSample(at, false, false));
         g.Host.Step();
         Assert.False(bm.isrun);

@@ -17,7 +17,7 @@ public sealed class WindowPartsTests
     [InlineData("example.org", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void Only_web_addresses_are_opened(string url, bool opened) => Assert.Equal(opened, SystemUrlOpener.IsWebAddress(url));
+    public void Only_web_addresses_are_opened(string? url, bool opened) => Assert.Equal(opened, SystemUrlOpener.IsWebAddress(url!));
 
     [Fact]
     public void The_address_reaches_the_opener_as_one_argument_without_a_shell()

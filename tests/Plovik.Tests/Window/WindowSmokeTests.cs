@@ -13,7 +13,7 @@ public sealed class WindowSmokeTests
 
     static string Executable() => Path.Combine(AppContext.BaseDirectory, "plovik.dll");
 
-    internal static (int code, string stdout, string stderr) RunExecutable(IEnumerable<string> args, bool withDisplay, IReadOnlyDictionary<string, string> env = null)
+    internal static (int code, string stdout, string stderr) RunExecutable(IEnumerable<string> args, bool withDisplay, IReadOnlyDictionary<string, string>? env = null)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
@@ -32,7 +32,7 @@ public sealed class WindowSmokeTests
         return (p.ExitCode, so.Result, se.Result);
     }
 
-    internal static string WhyNoWindow()
+    internal static string? WhyNoWindow()
     {
         if (OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.Arm64) return "no native window library for linux-arm64";
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "DISPLAY is not set (start Xvfb to run the window tests)";

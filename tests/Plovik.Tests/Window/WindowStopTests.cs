@@ -13,7 +13,7 @@ public sealed class WindowStopTests : IDisposable
     public WindowStopTests(ITestOutputHelper output) { this.output = output; }
     public void Dispose() => dir.Dispose();
 
-    static string WhyNoWindow()
+    static string? WhyNoWindow()
     {
         if (!OperatingSystem.IsLinux()) return "signals are sent the Linux way here";
         if (RuntimeInformation.ProcessArchitecture == Architecture.Arm64) return "no native window library for linux-arm64";
@@ -33,9 +33,9 @@ public sealed class WindowStopTests : IDisposable
         using var p = Executable.Start("--save", save, "--record", rec, "--frames", "100000000", "--mute", "--set", "plovik_coin=8");
         string line;
         // "window ready" comes before the first frame; the level's line comes once frames run.
-        while ((line = p.StandardError.ReadLine()) != null && !line.StartsWith("window ready")) { }
+        while ((line = p.StandardError.ReadLine()!) != null && !line.StartsWith("window ready")) { }
         Assert.NotNull(line);
-        while ((line = p.StandardError.ReadLine()) != null && !line.StartsWith("Level ")) { }
+        while ((line = p.StandardError.ReadLine()!) != null && !line.StartsWith("Level ")) { }
         Assert.NotNull(line);
         Executable.Signal(p, signal);
         var rest = p.StandardError.ReadToEnd();

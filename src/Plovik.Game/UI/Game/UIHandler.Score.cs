@@ -34,6 +34,7 @@ public sealed partial class UIHandler
         {
             Store.SetInt(Keys.Best, score);
             isBreakRecord = true;
+            isAttemptRecord = true;
         }
         SetText(scoretxt, Num(score));
         Store.SetInt(Keys.TmpScore, score);
@@ -47,6 +48,7 @@ public sealed partial class UIHandler
         var coins = Add(Store.GetInt(Keys.Coin), 1);
         Store.SetInt(Keys.Coin, coins);
         SetText(startxt, coinCountUps > 0 ? Num(Add(LabelNumber(startxt), 1)) : Num(coins));
+        SoundCue.Play(this, starsound);
     }
 
     public void SetSlider(float maxvalue)
@@ -77,6 +79,7 @@ public sealed partial class UIHandler
         Store.SetInt(Keys.Coin, Add(coins, VideoCoins));
         if (adCoinBtn.Alive() && adCoinBtn.Transform.ChildCount > 0)
             adCoinBtn.Transform.GetChild(0)?.Object.Get<ParticleSystem>()?.Play();
+        SoundCue.Play(this, coinsound);
         StartSequence(InGameCoinCountUp());
     }
 
@@ -116,6 +119,7 @@ public sealed partial class UIHandler
         SetText(startxt, Num(coins));
         ResetTimerToZero();
         effect?.Play();
+        SoundCue.Play(this, coinsound);
     }
 
     IEnumerator MenuCoinCountUp(UiText? label, Component? panel, string refresh)

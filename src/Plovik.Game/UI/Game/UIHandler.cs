@@ -31,6 +31,8 @@ public sealed partial class UIHandler : Component
     public SceneObject? skinPopupMenu;
     public SceneObject? bonusLevelTitle;
     public AudioClip? deadsound;
+    /// <summary>A star reaching the counter, a level won, coins granted.</summary>
+    public AudioClip? starsound, winsound, coinsound;
     public int bonus = 1;
     public int guideind;
     public int l;
@@ -40,6 +42,8 @@ public sealed partial class UIHandler : Component
     public List<Sprite> guideimgs = new();
     public List<Sprite> grassblocks = new(), groundblocks = new(), hardblocks = new();
     public bool isBreakRecord;
+    /// <summary>This attempt's score beat the best: <see cref="isBreakRecord"/> outlives the attempt, the card's flag must not.</summary>
+    public bool isAttemptRecord;
     public bool isTimerStart;
     public List<Material> blockBlastMat = new();
     public int adsLoadTime;
@@ -113,6 +117,8 @@ public sealed partial class UIHandler : Component
         else Show(guide, false);
         Show(slider?.Object, false);
         Show(coinImg, false);
+        isAttemptRecord = false;
+        Show(bestscoreparticle, false);
         HideThunderUI();
         adRewardOnce = true;
         adsLoadTime = ReadSecondsCounter();
@@ -185,6 +191,7 @@ public sealed partial class UIHandler : Component
     {
         Store.SetInt(Keys.IsRevive, 0);
         Store.SetString(Keys.SafePoint, "0");
+        SoundCue.Play(this, winsound);
         Invoke(nameof(Wait), 2f);
     }
 
@@ -222,7 +229,7 @@ public sealed partial class UIHandler : Component
             ShowChallengePopup();
             challengeShown = true;
         }
-        if (!skinShown && !challengeShown && l % 4 == 0) uiHandlerHome?.ShowMiniGameMenu();
+        if (!skinShown && !challengeShown && l % 4 == 0) uiHandlerHome?.Get<EggHuntMenu>()?.ShowMiniGameMenu();
         if (challengePopup != null && challengePopup.ActiveSelf) Show(winmenu, false);
     }
 
@@ -266,7 +273,7 @@ public sealed partial class UIHandler : Component
         }
         SetText(reloadscoretxt, scoretxt?.Text ?? "0");
         SetText(reloadbesttxt, Num(Store.GetInt(Keys.Best)));
-        if (isBreakRecord) Show(bestscoreparticle, true);
+        Show(bestscoreparticle, isAttemptRecord);
         Invoke(nameof(Wait2), 2f);
     }
 
@@ -504,7 +511,6 @@ public sealed partial class UIHandler : Component
     static void CallIfPresent(Component? c, string operation)
     {
         if (!c.Alive()) return;
-        var m = c.GetType().GetMethod(operation, Type.EmptyTypes);
-        if (m != null) Runtime.CallByName(c, operation);
+        if (Runtime.HasOperation(c, operation)) Runtime.CallByName(c, operation);
     }
 }

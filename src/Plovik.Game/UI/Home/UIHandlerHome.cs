@@ -3,14 +3,30 @@ using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
-/// <summary>The home-screen controller: first-run values, settings and the collection menus.</summary>
-public sealed partial class UIHandlerHome : Component
+/// <summary>
+/// The home screen's root: the first-run values of the core progress, the reset of the badges and
+/// settings marks, and the one-grant gate every home-screen video reward goes through. Each home
+/// feature is a component of its own on the same object.
+/// </summary>
+public sealed class UIHandlerHome : Component
 {
+    /// <summary>The game screen: its video dispatcher and its seconds counter.</summary>
+    public UIHandler? uiHandler;
+    public bool rewardOnce;
+    // The features the reset refreshes (scene data).
+    public HomeSettings? settings;
+    public SkinMenu? skinMenu;
+    public ThemeMenu? themeMenu;
+
     /// <summary>Every scene load: the core progress keys the store does not hold yet.</summary>
     protected override void Create()
     {
         var s = Store;
         s.DefaultInt(Keys.LevelNo, 1);
+        // Everything that reads the level (labels, score, the next level) reads a real one.
+        var stored = s.GetInt(Keys.LevelNo);
+        var level = LevelHandler2.LevelInRange(stored, Log);
+        if (level != stored) s.SetInt(Keys.LevelNo, level);
         s.DefaultString(Keys.LevelCodex, "0;0");
         s.DefaultInt(Keys.Best, 0);
         s.DefaultInt(Keys.SelectedChar, 0);
@@ -42,33 +58,47 @@ public sealed partial class UIHandlerHome : Component
         if (s.HasKey(Keys.IsChallengeLevel)) s.SetInt(Keys.IsChallengeLevel, 0);
         for (int n = 0; n < Challenges.Count; n++) s.DefaultInt(Keys.ChallengeNo(n), 0);
         s.DefaultInt(Keys.ChallengeProgress, 0);
-        CollectionFirstRun();
-    }
-
-    /// <summary>
-    /// The collection menus stay hidden until opened, so their entries, tiles and panels would write
-    /// their first-run values only then; this writes them at the first load, each by its own rule.
-    /// </summary>
-    void CollectionFirstRun()
-    {
-        foreach (var o in charbtn) if (o?.Get<BirdUnlock>() is { } e) BirdUnlock.WriteFirstRun(Store, e.birdId);
-        foreach (var p in newCharMenu?.panels ?? Array.Empty<PanelBehaviour>())
-        {
-            if (p == null) continue;
-            p.WriteFirstRun();
-            foreach (var t in p.panelSkins) if (t != null) BirdUnlock.WriteFirstRun(Store, t.birdId);
-        }
-        foreach (var o in themeBtn) if (o?.Get<ThemeUnlock>() is { } e) ThemeUnlock.WriteFirstRun(Store, e.themeId);
-        if (themePanel != null)
-        {
-            themePanel.WriteFirstRun();
-            foreach (var t in themePanel.panelThemes) if (t != null) NewThemeUnlock.WriteFirstRun(Store, t.themeId);
-        }
     }
 
     protected override void Start()
     {
         Time.TargetFrameRate = 60;
         ResetUIHandlerHome();
+    }
+
+    public void ResetUIHandlerHome()
+    {
+        skinMenu?.SkinAvilableForUnlock();
+        themeMenu?.ThemeAvilableForUnlock();
+        skinMenu?.ConsumeBadge();
+        themeMenu?.ConsumeBadge();
+        settings?.ShowMarks();
+        settings?.ResetSetting();
+    }
+
+    /// <summary>Opens the shared gate and asks for a video under the reward name; the grant may come later or never.</summary>
+    public void RequestReward(string rewardName)
+    {
+        rewardOnce = true;
+        var videos = uiHandler?.rvAdsHandler;
+        if (videos.Alive()) videos.ShowRewardedVideo(rewardName);
+        else Log.Warn($"no video dispatcher for the \"{rewardName}\" reward");
+    }
+
+    /// <summary>True for the first grant after a request, which closes the gate; false for any later one.</summary>
+    public bool TakeReward()
+    {
+        if (!rewardOnce) return false;
+        rewardOnce = false;
+        return true;
+    }
+
+    /// <summary>Closes the settings, as every menu does when it opens.</summary>
+    public void ResetSetting() => settings?.ResetSetting();
+
+    /// <summary>Shows or hides an object a scene may leave out.</summary>
+    public static void ShowObject(SceneObject? o, bool on)
+    {
+        if (o.Alive()) o.SetActive(on);
     }
 }

@@ -24,7 +24,7 @@ public sealed class MiniGameEggBtn : Component
     public SceneObject? rewardImg;
     public Animator? eggBtnAnim;
     public string rewardType = CoinReward;
-    public UIHandlerHome? uihandlerhome;
+    public EggHuntMenu? eggHuntMenu;
     public UiText? rewardCoinTxt;
     public UiText? starTxt;
     public UiText? qTxt;
@@ -50,7 +50,7 @@ public sealed class MiniGameEggBtn : Component
 
     public void SetReward(int colInd)
     {
-        var colors = uihandlerhome?.qtxtColors;
+        var colors = eggHuntMenu?.qtxtColors;
         if (qTxt != null && colors != null && colInd >= 0 && colInd < colors.Length) qTxt.Color = colors[colInd];
         clickOnce = true;
         int a = Random.Range(0, 100);
@@ -64,11 +64,11 @@ public sealed class MiniGameEggBtn : Component
 
     public void ClickOnEggBtn()
     {
-        if (!clickOnce || uihandlerhome == null || uihandlerhome.clickCountOfEggBtn > 3) return;
+        if (!clickOnce || eggHuntMenu == null || eggHuntMenu.clickCountOfEggBtn > 3) return;
         clickOnce = false;
         if (eggImg == null || !eggImg.ActiveSelf) return;
         eggParticle?.Play();
-        uihandlerhome.ClickCountOfEggBtn();
+        eggHuntMenu.ClickCountOfEggBtn();
         Log.Info("click" + Object.Name);
         eggBtnAnim?.SetTrigger(OpenTrigger);
     }
@@ -92,10 +92,11 @@ public sealed class MiniGameEggBtn : Component
                 var img = picture?.Get<UiImage>();
                 if (img != null) img.Enabled = true;
                 Store.SetInt(Keys.IsUnlock(skin.Id), 1);
-                var pics = uihandlerhome?.charunlockimg;
+                var skins = eggHuntMenu?.Get<SkinMenu>();
+                var pics = skins?.charunlockimg;
                 if (img != null && pics != null && skin.Id >= 1 && skin.Id <= pics.Length) img.Sprite = pics[skin.Id - 1];
-                uihandlerhome?.SetSkinUnlock(skin.Id);
-                uihandlerhome?.OfferWonSkin(skin.Id);
+                skins?.SetSkinUnlock(skin.Id);
+                eggHuntMenu?.Get<NewBirdNotice>()?.OfferWonSkin(skin.Id);
                 Store.SetInt(Keys.Notify, 1);
                 return;
             }

@@ -22,7 +22,7 @@ public sealed class HomeBehaviour : Component
     public SceneObject? houseMenu;
     public ParticleSystem? homeUpgradeFinishPS;
     public Vector3 prevPos;
-    public UIHandlerHome? uiHandlerHome;
+    public HomeMenu? homeMenu;
     public LevelHandler2? levelHandler;
 
     string FlagKey => Keys.HouseId(homeID);
@@ -52,7 +52,7 @@ public sealed class HomeBehaviour : Component
     protected override void Frame()
     {
         prevPos = WorldPosition();
-        if (InIndicatorBand(prevPos.X)) uiHandlerHome?.SetIndicator(homeID);
+        if (InIndicatorBand(prevPos.X)) homeMenu?.SetIndicator(homeID);
     }
 
     public static bool InIndicatorBand(float x) => x >= IndicatorFrom && x <= IndicatorTo;
@@ -73,13 +73,13 @@ public sealed class HomeBehaviour : Component
     }
 
     /// <summary>The video button: the owner asks for the "home" video for this house.</summary>
-    public void UpgradeAdBtnClick() => uiHandlerHome?.HomeUpgradeAdBtnClick(homeID);
+    public void UpgradeAdBtnClick() => homeMenu?.HomeUpgradeAdBtnClick(homeID);
 
     /// <summary>The chosen house stands at the end of the level at once, without a reload.</summary>
     public void SelectHouse()
     {
         Store.SetInt(Keys.SelectedHome, homeID);
-        levelHandler ??= uiHandlerHome?.uiHandler?.levelHandler;
+        levelHandler ??= homeMenu?.Get<UIHandlerHome>()?.uiHandler?.levelHandler;
         if (levelHandler.Alive()) levelHandler.UpgradeHome();
         else Log.Warn("no level to stand the chosen house in; it stands there from the next build");
         Show(houseMenu, false);

@@ -13,7 +13,7 @@ public sealed class PauseHandler : Component
     public SceneObject? pauseBtn;
     public UiText? soundTxt;
     public UIHandler? uiHandler;
-    public UIHandlerHome? uiHandlerHome;
+    public HomeSettings? settings;
 
     public bool ispause;
     float resumeTimeScale = 1f;
@@ -26,7 +26,9 @@ public sealed class PauseHandler : Component
         if (ispause) { ResumeBtnClick(); return; }
         var top = MenuCloser.TopMost(Runtime);
         if (top != null) { top.Close(); return; }
-        if (uiHandlerHome != null && uiHandlerHome.isClickOnSetting) { uiHandlerHome.ClickOnSettingBtn(); return; }
+        if (settings != null && settings.isClickOnSetting) { settings.ClickOnSettingBtn(); return; }
+        // A result card (OOPS, the win card, a pop-up) is left by its own buttons only.
+        if (BlockingCard.AnyShown(Runtime, pausemenu)) return;
         Pause();
     }
 
@@ -55,7 +57,7 @@ public sealed class PauseHandler : Component
 
     public void PauseSoundBtnClick()
     {
-        uiHandlerHome?.SetMusic();
+        settings?.SetMusic();
         ShowSound();
     }
 

@@ -30,7 +30,7 @@ public sealed class BirdUnlock : Component
     /// <summary>Shows the entry as its kind, its flag and the selected skin say.</summary>
     public void Refresh()
     {
-        var home = Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
+        var home = Find(Names.UIHandlerHome)?.Get<SkinMenu>();
         var key = Keys.IsUnlock(birdId);
         bool open = Store.GetInt(key) == 1 || Store.GetInt(Keys.SelectedChar) == birdId;
         switch (unlockType)
@@ -86,7 +86,7 @@ public sealed class BirdUnlock : Component
         if (skin.Unlock.House >= 0) store.SetInt(Keys.HouseId(skin.Unlock.House), 1);
     }
 
-    void ShowWonElsewhere(UIHandlerHome? home, bool open)
+    void ShowWonElsewhere(SkinMenu? home, bool open)
     {
         if (open)
         {

@@ -55,6 +55,6 @@ public sealed class SkinPopupMenu : Component
     public void ClickOnPopupSkinAdBtn()
     {
         Log.Info("popup bird is " + currentBirdId);
-        Find(Names.UIHandlerHome)?.Get<UIHandlerHome>()?.ClickOnPopupSkinAdBtn(currentBirdId);
+        Find(Names.UIHandlerHome)?.Get<SkinMenu>()?.ClickOnPopupSkinAdBtn(currentBirdId);
     }
 }

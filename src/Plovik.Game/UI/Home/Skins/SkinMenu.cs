@@ -1,13 +1,18 @@
 using System.Globalization;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
-/// <summary>The skin list's unlocks: coins, videos, the new-bird pop-up, and choosing the bird to fly.</summary>
-public sealed partial class UIHandlerHome
+/// <summary>The skin menu: its badge, its coin count, the list's unlocks by coins and videos, the new-bird pop-up's reward, and choosing the bird to fly.</summary>
+public sealed class SkinMenu : Component
 {
     public const string SkinReward = "skin", PopupReward = "popup";
 
+    public SceneObject? charmenu;
+    /// <summary>The badge on the skin-menu button.</summary>
+    public SceneObject? msgbox;
+    public UiText? skinCoinTxt;
     /// <summary>Entry k belongs to skin k + 1; each carries a button, an image and a <see cref="BirdUnlock"/>.</summary>
     public SceneObject[] charbtn = Array.Empty<SceneObject>();
     /// <summary>The locked and unlocked picture of each entry, indexed as <see cref="charbtn"/>.</summary>
@@ -18,15 +23,54 @@ public sealed partial class UIHandlerHome
     /// <summary>The strip of skin panels (scene data).</summary>
     public NewCharMenu? newCharMenu;
 
-    partial void SkinAvilableForUnlock()
+    UIHandlerHome? home;
+    UIHandlerHome? Home => home ??= Get<UIHandlerHome>();
+
+    /// <summary>
+    /// The menu stays hidden until opened, so its entries, tiles and panels would write their
+    /// first-run values only then; this writes them at the first load, each by its own rule.
+    /// </summary>
+    protected override void Create()
+    {
+        foreach (var o in charbtn) if (o?.Get<BirdUnlock>() is { } e) BirdUnlock.WriteFirstRun(Store, e.birdId);
+        foreach (var p in newCharMenu?.panels ?? Array.Empty<PanelBehaviour>())
+        {
+            if (p == null) continue;
+            p.WriteFirstRun();
+            foreach (var t in p.panelSkins) if (t != null) BirdUnlock.WriteFirstRun(Store, t.birdId);
+        }
+    }
+
+    public void ShowCharMenu()
+    {
+        SetText(skinCoinTxt, Store.GetInt(Keys.Coin));
+        Show(charmenu, true);
+        Home?.ResetSetting();
+        Store.SetInt(Keys.Notify, 0);
+    }
+
+    public void HideCharMenu() => Show(charmenu, false);
+
+    public void SkinAvilableForUnlock()
     {
         var coins = Store.GetInt(Keys.Coin);
         foreach (var o in charbtn)
         {
             var e = o?.Get<BirdUnlock>();
-            if (e == null || e.unlockType != Content.SkinOffer.CoinKind) continue;
+            if (e == null || e.unlockType != SkinOffer.CoinKind) continue;
             if (Store.GetInt(Keys.IsUnlock(e.birdId)) == 0 && e.coinVal <= coins) Store.SetInt(Keys.Notify, 1);
         }
+    }
+
+    /// <summary>The badge shows from one reset to the next; the reset that shows it consumes its flag.</summary>
+    public void ConsumeBadge()
+    {
+        if (Store.GetInt(Keys.Notify) == 1)
+        {
+            Show(msgbox, true);
+            Store.SetInt(Keys.Notify, 0);
+        }
+        else Show(msgbox, false);
     }
 
     /// <summary>The list entry of a skin, or null (logged) for an id the list has no entry for.</summary>
@@ -67,18 +111,18 @@ public sealed partial class UIHandlerHome
     {
         bidid = bid;
         Log.Info("click  Skin button" + bid);
-        RequestReward(SkinReward);
+        Home?.RequestReward(SkinReward);
     }
 
     public void SetSkinAdReward()
     {
-        if (!TakeReward()) return;
+        if (Home == null || !Home.TakeReward()) return;
         var e = SkinEntry(bidid);
         var u = e?.Get<BirdUnlock>();
         if (u != null)
         {
-            ShowObject(u.selectBtn, true);
-            ShowObject(u.skinAdBtn, false);
+            Show(u.selectBtn, true);
+            Show(u.skinAdBtn, false);
         }
         Store.SetInt(Keys.IsUnlock(bidid), 1);
         if (e != null) DressEntry(e, bidid, true);
@@ -98,7 +142,7 @@ public sealed partial class UIHandlerHome
         if (skinCoinTxt != null) skinCoinTxt.Text = coins.ToString(CultureInfo.InvariantCulture);
         Store.SetInt(Keys.Coin, coins);
         u.HideSkinCoinBtn();
-        ShowObject(u.selectBtn, true);
+        Show(u.selectBtn, true);
         DressEntry(e, bid, true);
         // The other views of the balance follow at once.
         newCharMenu?.UpdatePanelsAdCoinBtn();
@@ -114,15 +158,22 @@ public sealed partial class UIHandlerHome
     public void ClickOnPopupSkinAdBtn(int popupbid)
     {
         bidid = popupbid;
-        RequestReward(PopupReward);
+        Home?.RequestReward(PopupReward);
     }
 
     public void SetPopupSkinReward()
     {
-        if (!TakeReward()) return;
+        if (Home == null || !Home.TakeReward()) return;
         Store.SetInt(Keys.IsUnlock(bidid), 1);
         Store.SetInt(Keys.SelectedChar, bidid);
         SetSkinUnlock(bidid);
         Find(Names.UIHandler)?.Get<UIHandler>()?.HidePopupMenu();
     }
+
+    static void SetText(UiText? t, int value)
+    {
+        if (t != null) t.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static void Show(SceneObject? o, bool on) => UIHandlerHome.ShowObject(o, on);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plovik.Engine;
-using static Plovik.Game.Content.GameUiContent;
 using static Plovik.Game.Content.CollectionContent;
+using static Plovik.Game.Content.GameUiContent;
 
 namespace Plovik.Game.Content;
 
@@ -17,7 +17,7 @@ public static class SkinMenuContent
     const int ListColumns = 5;
 
     /// <summary>Builds the menu on the canvas and wires it to the home screen; returns the menu.</summary>
-    public static SceneObject Build(SceneObject canvas, UIHandler ui, UIHandlerHome home)
+    public static SceneObject Build(SceneObject canvas, UIHandler ui, SkinMenu home)
     {
         var store = canvas.Runtime.Store;
         int selected = store.GetInt(Keys.SelectedChar);
@@ -59,7 +59,7 @@ public static class SkinMenuContent
         return menu;
     }
 
-    static PanelBehaviour CoinPanel(SceneObject strip, int index, int panelId, UIHandlerHome home, int selected)
+    static PanelBehaviour CoinPanel(SceneObject strip, int index, int panelId, SkinMenu home, int selected)
     {
         var panel = At(strip, Names.SkinPanel(panelId), CardW / 2 + PanelStep * index, PanelH / 2, PanelW, PanelH);
         Label(panel, Names.SkinPanel(panelId) + "Title", "LUCKY NEST " + panelId, PanelW / 2, 40, 700, 80, 54, Ink);
@@ -87,7 +87,7 @@ public static class SkinMenuContent
         return pb;
     }
 
-    static NewBirdUnlock Tile(SceneObject panel, int id, int panelId, float x, float y, UIHandlerHome home, int selected)
+    static NewBirdUnlock Tile(SceneObject panel, int id, int panelId, float x, float y, SkinMenu home, int selected)
     {
         SelectedMark(panel, Names.SkinTile(id) + "Selected", x, y, TileD, TileD, id == selected);
         var tile = At(panel, Names.SkinTile(id), x, y, TileD, TileD);
@@ -102,7 +102,7 @@ public static class SkinMenuContent
     }
 
     /// <summary>The last panel: the birds won by video, coins, the egg hunt, the pop-up and challenges.</summary>
-    static void SpecialList(SceneObject strip, int index, UIHandlerHome home, int selected)
+    static void SpecialList(SceneObject strip, int index, SkinMenu home, int selected)
     {
         var panel = At(strip, Names.SkinPanel(0), CardW / 2 + PanelStep * index, PanelH / 2, PanelW, PanelH);
         Label(panel, "SkinListTitle", "SPECIAL BIRDS", PanelW / 2, 40, 700, 80, 54, Ink);
@@ -127,7 +127,7 @@ public static class SkinMenuContent
         }
     }
 
-    static SceneObject Entry(SceneObject parent, Skin skin, float x, float top, UIHandlerHome home, bool selected)
+    static SceneObject Entry(SceneObject parent, Skin skin, float x, float top, SkinMenu home, bool selected)
     {
         int id = skin.Id;
         // A cell holds the entry and its buttons side by side, so a locked entry's dimmed look stays its own.

@@ -3,7 +3,7 @@ using Plovik.Engine;
 namespace Plovik.Game;
 
 /// <summary>The home menu: a sideways row of houses with one dot per house, unlocked by video.</summary>
-public sealed partial class UIHandlerHome
+public sealed class HomeMenu : Component
 {
     public const string HomeReward = "home";
 
@@ -17,9 +17,12 @@ public sealed partial class UIHandlerHome
     public UiImage[] indicatorImgs = Array.Empty<UiImage>();
     public Sprite? fillIndicatorImg, emptyIndicatorImg;
 
+    UIHandlerHome? home;
+    UIHandlerHome? Home => home ??= Get<UIHandlerHome>();
+
     public void ShowUpgradeHomeMenu()
     {
-        ResetSetting();
+        Home?.ResetSetting();
         ShowObject(homeMenu, true);
     }
 
@@ -28,18 +31,18 @@ public sealed partial class UIHandlerHome
     public void HomeUpgradeAdBtnClick(int homeID)
     {
         this.homeID = homeID;
-        RequestReward(HomeReward);
+        Home?.RequestReward(HomeReward);
     }
 
     /// <summary>The "home" video was watched: the requested house is unlocked, not chosen.</summary>
     public void SetHomeAdReward()
     {
-        if (!TakeReward()) return;
+        if (Home == null || !Home.TakeReward()) return;
         homeUpgradeFinishPS?.Play();
         Store.SetInt(Keys.HouseId(homeID), 1);
         if (homeID >= 0 && homeID < homeBehaviours.Length && homeBehaviours[homeID].Alive()) homeBehaviours[homeID].ShowSelectBtn();
         else Log.Warn($"house {homeID} has no entry in the home menu; unlocked without one");
-        uiHandler?.ResetTimerToZero();
+        Home?.uiHandler?.ResetTimerToZero();
     }
 
     /// <summary>Lights the dot of the house passing the middle of the row.</summary>
@@ -48,4 +51,6 @@ public sealed partial class UIHandlerHome
         for (int i = 0; i < indicatorImgs.Length; i++)
             if (indicatorImgs[i] != null) indicatorImgs[i].Sprite = i == homeId ? fillIndicatorImg : emptyIndicatorImg;
     }
+
+    static void ShowObject(SceneObject? o, bool on) => UIHandlerHome.ShowObject(o, on);
 }

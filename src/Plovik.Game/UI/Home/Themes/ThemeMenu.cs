@@ -4,11 +4,15 @@ using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
-/// <summary>The theme list's unlocks by coins, video and level, and choosing the theme to play in.</summary>
-public sealed partial class UIHandlerHome
+/// <summary>The theme menu: its badge, its coin count, the list's unlocks by coins, video and level, and choosing the theme to play in.</summary>
+public sealed class ThemeMenu : Component
 {
     public const string ThemeReward = "theme";
 
+    public SceneObject? thememenu;
+    /// <summary>The badge on the theme-menu button.</summary>
+    public SceneObject? thememsgbox;
+    public UiText? themeCoinTxt;
     /// <summary>Entry k belongs to theme k; each carries a button, a <see cref="ThemeUnlock"/> and, as its second child, the "selected" mark.</summary>
     public SceneObject[] themeBtn = Array.Empty<SceneObject>();
     public int themeCount;
@@ -17,7 +21,32 @@ public sealed partial class UIHandlerHome
     /// <summary>The theme menu's coin panel (scene data).</summary>
     public ThemePanelBehaviour? themePanel;
 
-    partial void ThemeAvilableForUnlock()
+    UIHandlerHome? home;
+    UIHandlerHome? Home => home ??= Get<UIHandlerHome>();
+
+    /// <summary>The menu stays hidden until opened: its entries, tiles and panel write their first-run values at the first load.</summary>
+    protected override void Create()
+    {
+        foreach (var o in themeBtn) if (o?.Get<ThemeUnlock>() is { } e) ThemeUnlock.WriteFirstRun(Store, e.themeId);
+        if (themePanel != null)
+        {
+            themePanel.WriteFirstRun();
+            foreach (var t in themePanel.panelThemes) if (t != null) NewThemeUnlock.WriteFirstRun(Store, t.themeId);
+        }
+    }
+
+    public void ShowThemeMenu()
+    {
+        if (themeCoinTxt != null) themeCoinTxt.Text = Store.GetInt(Keys.Coin).ToString(CultureInfo.InvariantCulture);
+        Show(thememenu, true);
+        Home?.ResetSetting();
+        UnlockTheme();
+        Store.SetInt(Keys.ThemeNotify, 0);
+    }
+
+    public void HideThemeMenu() => Show(thememenu, false);
+
+    public void ThemeAvilableForUnlock()
     {
         var coins = Store.GetInt(Keys.Coin);
         foreach (var o in themeBtn)
@@ -32,7 +61,19 @@ public sealed partial class UIHandlerHome
         }
     }
 
-    partial void UnlockTheme()
+    /// <summary>The badge shows from one reset to the next; the reset that shows it consumes its flag.</summary>
+    public void ConsumeBadge()
+    {
+        if (Store.GetInt(Keys.ThemeNotify) == 1)
+        {
+            Show(thememsgbox, true);
+            Store.SetInt(Keys.ThemeNotify, 0);
+        }
+        else Show(thememsgbox, false);
+    }
+
+    /// <summary>Unlocks the themes the reached level has earned and refreshes every entry.</summary>
+    public void UnlockTheme()
     {
         themeCount = themeBtn.Length;
         foreach (var o in themeBtn) o?.Get<ThemeUnlock>()?.ResetThemeMenu();
@@ -80,15 +121,17 @@ public sealed partial class UIHandlerHome
     {
         tmpthemeid = themeid;
         Log.Info("click  Skin button" + themeid);
-        RequestReward(ThemeReward);
+        Home?.RequestReward(ThemeReward);
     }
 
     public void SetThemeAdReward()
     {
-        if (!TakeReward()) return;
+        if (Home == null || !Home.TakeReward()) return;
         Log.Info(" get theme reward" + tmpthemeid);
         Store.SetInt(Keys.IsThemeUnlock(tmpthemeid), 1);
         Store.SetString(Keys.AdsLoadTime, "0");
         ThemeEntry(tmpthemeid)?.ResetThemeMenu();
     }
+
+    static void Show(SceneObject? o, bool on) => UIHandlerHome.ShowObject(o, on);
 }

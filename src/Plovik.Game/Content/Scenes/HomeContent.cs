@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plovik.Engine;
-using static Plovik.Game.Content.GameUiContent;
 using static Plovik.Game.Content.CollectionContent;
+using static Plovik.Game.Content.GameUiContent;
 
 namespace Plovik.Game.Content;
 
@@ -14,7 +14,17 @@ public static class HomeContent
     public static void Build(SceneContext ctx)
     {
         var rt = ctx.Runtime;
-        var home = rt.Create(Names.UIHandlerHome).Add<UIHandlerHome>();
+        // Every home feature is a component of the one home-screen object, created and started with it.
+        var root = rt.Create(Names.UIHandlerHome);
+        var home = root.Add<UIHandlerHome>();
+        var settings = root.Add<HomeSettings>();
+        var skins = root.Add<SkinMenu>();
+        var themes = root.Add<ThemeMenu>();
+        var notice = root.Add<NewBirdNotice>();
+        var eggHunt = root.Add<EggHuntMenu>();
+        var homes = root.Add<HomeMenu>();
+        root.Add<ChallengeMenu>();
+        (home.settings, home.skinMenu, home.themeMenu) = (settings, skins, themes);
         var ui = ctx.UIHandler;
         var btns = ctx.Buttons;
         var canvas = ctx.Canvas;
@@ -22,33 +32,33 @@ public static class HomeContent
         ui.uiHandlerHome = home;
         home.uiHandler = ui;
 
-        BuildSettings(rt, btns, home);
-        SkinMenuContent.Build(canvas, ui, home);
-        ThemeMenuContent.Build(canvas, ui, home);
-        BuildCollectionButtons(btns, home);
-        BuildHomeMenu(canvas, home);
-        BuildNotifyMenu(canvas, home);
-        EggHuntContent.Build(canvas, ui, home);
+        BuildSettings(rt, btns, settings);
+        SkinMenuContent.Build(canvas, ui, skins);
+        ThemeMenuContent.Build(canvas, ui, themes);
+        BuildCollectionButtons(btns, skins, themes, homes);
+        BuildHomeMenu(canvas, homes);
+        BuildNotifyMenu(canvas, notice);
+        EggHuntContent.Build(canvas, ui, eggHunt);
         // The back key closes a menu the way its close button does.
-        ClosedByBack(home.charmenu, home, nameof(UIHandlerHome.HideCharMenu));
-        ClosedByBack(home.thememenu, home, nameof(UIHandlerHome.HideThemeMenu));
-        ClosedByBack(home.minigamemenu, home, nameof(UIHandlerHome.HideMiniGameMenu));
+        ClosedByBack(skins.charmenu, skins, nameof(SkinMenu.HideCharMenu));
+        ClosedByBack(themes.thememenu, themes, nameof(ThemeMenu.HideThemeMenu));
+        ClosedByBack(eggHunt.minigamemenu, eggHunt, nameof(EggHuntMenu.HideMiniGameMenu));
         // The game screen's own pop-ups close by the back key the way their buttons close them.
         if (ui.ratemenu != null) ClosedByBack(ui.ratemenu, ui, nameof(UIHandler.ClickOnRateLaterBtn));
         if (ui.skinPopupMenu != null) ClosedByBack(ui.skinPopupMenu, ui, nameof(UIHandler.HidePopupMenu));
-        BuildPause(canvas, ui, home);
+        BuildPause(canvas, ui, settings);
     }
 
-    static void BuildSettings(Runtime rt, SceneObject btns, UIHandlerHome home)
+    static void BuildSettings(Runtime rt, SceneObject btns, HomeSettings home)
     {
         var gear = At(btns, Names.SettingsButton, GearX, TopRowY, 130, 130);
         Img(gear, Art.ButtonRound, Sky, 65, raycast: true);
-        gear.Add<UiButton>(btn => btn.OnClick.Add(home, nameof(UIHandlerHome.ClickOnSettingBtn)));
+        gear.Add<UiButton>(btn => btn.OnClick.Add(home, nameof(HomeSettings.ClickOnSettingBtn)));
         Img(At(gear, "SettingsIcon", 65, 65, 80, 80), Art.IconSettings);
         home.settingBtn = gear;
 
-        home.musicBtn = Toggle(btns, Names.MusicButton, ToggleX[0], Art.IconSoundOn, Art.IconSoundOff, home, nameof(UIHandlerHome.SetMusic), out home.musicoff);
-        home.hapticBtn = Toggle(btns, Names.VibrateButton, ToggleX[1], Art.IconVibrateOn, Art.IconVibrateOff, home, nameof(UIHandlerHome.SetVibrate), out home.vibrateoff);
+        home.musicBtn = Toggle(btns, Names.MusicButton, ToggleX[0], Art.IconSoundOn, Art.IconSoundOff, home, nameof(HomeSettings.SetMusic), out home.musicoff);
+        home.hapticBtn = Toggle(btns, Names.VibrateButton, ToggleX[1], Art.IconVibrateOn, Art.IconVibrateOff, home, nameof(HomeSettings.SetVibrate), out home.vibrateoff);
 
         // The marks follow the saved settings from the first frame on; every reset refreshes them.
         home.musicoff.SetActive(rt.Store.GetInt(Keys.IsMusic) != 0);
@@ -74,7 +84,7 @@ public static class HomeContent
         }
     }
 
-    static SceneObject Toggle(SceneObject btns, string name, float x, string onIcon, string offIcon, UIHandlerHome home, string operation, out SceneObject offMark)
+    static SceneObject Toggle(SceneObject btns, string name, float x, string onIcon, string offIcon, Component home, string operation, out SceneObject offMark)
     {
         var o = At(btns, name, x, TopRowY, 120, 120);
         Img(o, Art.ButtonRound, Mint, 60, raycast: true);
@@ -91,13 +101,13 @@ public static class HomeContent
     // The right-hand column of the start panel; the slot below the homes is free for one more button.
     public const float MenuColumnX = 985, MenuRowY = 390, MenuRowStep = 155, MenuButtonD = 130;
 
-    static void BuildCollectionButtons(SceneObject btns, UIHandlerHome home)
+    static void BuildCollectionButtons(SceneObject btns, SkinMenu skinMenu, ThemeMenu themeMenu, HomeMenu homeMenu)
     {
-        var skins = MenuButton(btns, Names.SkinsButton, 0, Pink, Art.IconSkins, home, nameof(UIHandlerHome.ShowCharMenu));
-        home.msgbox = Badge(skins, "SkinsBadge");
-        var themes = MenuButton(btns, Names.ThemesButton, 1, Lilac, Art.IconThemes, home, nameof(UIHandlerHome.ShowThemeMenu));
-        home.thememsgbox = Badge(themes, "ThemesBadge");
-        MenuButton(btns, Names.HomeMenuButton, 2, Orange, Art.IconHome, home, nameof(UIHandlerHome.ShowUpgradeHomeMenu));
+        var skins = MenuButton(btns, Names.SkinsButton, 0, Pink, Art.IconSkins, skinMenu, nameof(SkinMenu.ShowCharMenu));
+        skinMenu.msgbox = Badge(skins, "SkinsBadge");
+        var themes = MenuButton(btns, Names.ThemesButton, 1, Lilac, Art.IconThemes, themeMenu, nameof(ThemeMenu.ShowThemeMenu));
+        themeMenu.thememsgbox = Badge(themes, "ThemesBadge");
+        MenuButton(btns, Names.HomeMenuButton, 2, Orange, Art.IconHome, homeMenu, nameof(HomeMenu.ShowUpgradeHomeMenu));
     }
 
     static SceneObject MenuButton(SceneObject btns, string name, int row, Color color, string icon, Component target, string operation)
@@ -138,7 +148,7 @@ public static class HomeContent
     // The row stands taller than its houses: the IN USE tag on the frame of the one in use stays inside it.
     const float RowW = 860, RowH = 680, HouseStep = 560, HouseW = 500, HouseH = 600;
 
-    static void BuildHomeMenu(SceneObject canvas, UIHandlerHome home)
+    static void BuildHomeMenu(SceneObject canvas, HomeMenu home)
     {
         int n = Palettes.HousePalette.Count;
         var menu = Modal(canvas, Names.HomeMenu);
@@ -170,12 +180,12 @@ public static class HomeContent
             home.indicatorImgs[id] = dot.Add<UiImage>(i => { i.Sprite = id == 0 ? home.fillIndicatorImg : home.emptyIndicatorImg; i.RaycastTarget = false; });
         }
 
-        IconButton(card, Names.HomeMenuCloseButton, 860, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.HideUpgradeHomeMenu));
-        ClosedByBack(menu, home, nameof(UIHandlerHome.HideUpgradeHomeMenu));
+        IconButton(card, Names.HomeMenuCloseButton, 860, 60, 110, Coral, Art.IconClose, home, nameof(HomeMenu.HideUpgradeHomeMenu));
+        ClosedByBack(menu, home, nameof(HomeMenu.HideUpgradeHomeMenu));
         home.homeMenu = menu;
     }
 
-    static HomeBehaviour HouseEntry(SceneObject content, int id, SceneObject menu, UIHandlerHome home)
+    static HomeBehaviour HouseEntry(SceneObject content, int id, SceneObject menu, HomeMenu home)
     {
         var look = Palettes.HousePalette.Get(id);
         float x = RowW / 2 + HouseStep * id, y = RowH / 2;
@@ -185,7 +195,7 @@ public static class HomeContent
         Img(entry, null, Cream, 48);
         Img(At(entry, Names.HouseEntry(id) + "Picture", HouseW / 2, 210, 340, 340), Art.House(id));
         Label(entry, Names.HouseEntry(id) + "Name", look.Name, HouseW / 2, 420, HouseW - 40, 70, 50, Ink);
-        var hb = entry.Add<HomeBehaviour>(h => { h.homeID = id; h.houseMenu = menu; h.uiHandlerHome = home; h.inUseMark = mark; });
+        var hb = entry.Add<HomeBehaviour>(h => { h.homeID = id; h.houseMenu = menu; h.homeMenu = home; h.inUseMark = mark; });
         hb.homeUpgradeAdBtn = TextButton(entry, Names.HouseUpgradeButton(id), HouseW / 2, 525, 400, 120, Art.ButtonOrange, "UNLOCK", 52, Art.IconVideo, hb, nameof(HomeBehaviour.UpgradeAdBtnClick)).Object;
         hb.homeSelectBtn = TextButton(entry, Names.HouseSelectButton(id), HouseW / 2, 525, 400, 120, Art.ButtonGreen, "SELECT", 52, null, hb, nameof(HomeBehaviour.SelectHouse)).Object;
         hb.homeUpgradeFinishPS = home.homeUpgradeFinishPS;
@@ -194,7 +204,7 @@ public static class HomeContent
 
     // ---------------------------------------------------------------- the notice of a won bird
 
-    static void BuildNotifyMenu(SceneObject canvas, UIHandlerHome home)
+    static void BuildNotifyMenu(SceneObject canvas, NewBirdNotice home)
     {
         var menu = Modal(canvas, Names.NotifyMenu);
         var card = Card(menu, "NotifyCard", 540, PopupCardY, PopupCardW, PopupCardH);
@@ -204,20 +214,22 @@ public static class HomeContent
         home.notifyBirdImg = Img(bird, Art.Bird(0, 0));
         foreach (var skin in Skins.All) home.notifyBirdSprites.Add(new Sprite(skin.BirdPic(0), 300, 300));
         Label(card, "NotifyText", "Fly with your new friend now?", PopupCardW / 2, 660, 760, 100, 50, Ink);
-        IconButton(card, Names.NotifyCloseButton, PopupCardW - 70, 60, 110, Coral, Art.IconClose, home, nameof(UIHandlerHome.CancelNotifyMenu));
-        TextButton(menu, Names.NotifySelectButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "FLY WITH IT", 60, null, home, nameof(UIHandlerHome.SelectNewChar)).Main = true;
-        ClosedByBack(menu, home, nameof(UIHandlerHome.CancelNotifyMenu));
+        IconButton(card, Names.NotifyCloseButton, PopupCardW - 70, 60, 110, Coral, Art.IconClose, home, nameof(NewBirdNotice.CancelNotifyMenu));
+        TextButton(menu, Names.NotifySelectButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "FLY WITH IT", 60, null, home, nameof(NewBirdNotice.SelectNewChar)).Main = true;
+        ClosedByBack(menu, home, nameof(NewBirdNotice.CancelNotifyMenu));
         home.notifymenu = menu;
     }
 
     // ---------------------------------------------------------------- pause
 
-    static void BuildPause(SceneObject canvas, UIHandler ui, UIHandlerHome home)
+    static void BuildPause(SceneObject canvas, UIHandler ui, HomeSettings settings)
     {
-        var handler = canvas.Runtime.Create(Names.PauseHandler).Add<PauseHandler>(p => { p.uiHandler = ui; p.uiHandlerHome = home; });
+        var handler = canvas.Runtime.Create(Names.PauseHandler).Add<PauseHandler>(p => { p.uiHandler = ui; p.settings = settings; });
         // In the top-left corner where the settings button stands between runs; shown only during a run.
         var btn = IconButton(canvas, Names.PauseButton, GearX, TopRowY, 120, Sky, Art.IconPause, handler, nameof(PauseHandler.PauseBtnClick));
         btn.SetActive(false);
+        // During a run the keys lay eggs and Escape pauses: no key lands on this button.
+        btn.Get<UiButton>()!.Focusable = false;
         handler.pauseBtn = btn;
 
         var menu = Modal(canvas, Names.PauseMenu);

@@ -24,10 +24,9 @@ public enum ChallengeProgress { BossHits, LandsPassed, EggsLaid }
 /// <param name="Trail">Whether the bird's trail shows.</param>
 /// <param name="BirdOffset">How far the top bird keeps behind the stack, in units.</param>
 /// <param name="Target">Boss hits, lands passed or eggs laid that fill the bar; fights last about half a minute.</param>
-/// <param name="Boss">The boss of a fight, in the player's words ("the pig"); null outside fights.</param>
-/// <param name="PlaceBoss">Puts the boss into the challenge's template; null outside fights.</param>
+/// <param name="Boss">The boss of a fight; null outside fights.</param>
 public sealed record Challenge(int No, ChallengeKind Kind, ChallengeProgress Progress, float BulletSpeed, bool Trail, float BirdOffset,
-    int Target, string? Boss = null, Action<Plovik.Engine.Runtime, Plovik.Engine.SceneObject>? PlaceBoss = null)
+    int Target, Boss? Boss = null)
 {
     public bool IsBossFight => Kind is ChallengeKind.BossStanding or ChallengeKind.BossRunning;
     public bool RunsForward => Kind != ChallengeKind.BossStanding;
@@ -53,23 +52,23 @@ public static class Challenges
     const float SlowBulletSpeed = 8f;
     const float BossBirdOffset = 1f;
 
-    static Challenge Boss(int no, ChallengeKind kind, int hits, string boss, Action<Plovik.Engine.Runtime, Plovik.Engine.SceneObject> place) =>
+    static Challenge Fight(int no, ChallengeKind kind, int hits, Boss boss) =>
         new(no, kind, ChallengeProgress.BossHits,
             kind == ChallengeKind.BossStanding ? SlowBulletSpeed : NormalBulletSpeed,
-            Trail: kind != ChallengeKind.BossStanding, BossBirdOffset, hits, boss, place);
+            Trail: kind != ChallengeKind.BossStanding, BossBirdOffset, hits, boss);
 
     static Challenge Run(int no, ChallengeKind kind, ChallengeProgress progress, int target) =>
         new(no, kind, progress, NormalBulletSpeed, Trail: true, BirdOffset: 0f, target);
 
     public static readonly Challenge[] All =
     {
-        Boss(0, ChallengeKind.BossStanding, 120, "the pig", (rt, t) => EnemyContent.Pig(rt, t, new System.Numerics.Vector3(5f, 1f, 0f))),
+        Fight(0, ChallengeKind.BossStanding, 120, Bosses.Pig),
         Run(1, ChallengeKind.Score, ChallengeProgress.LandsPassed, 10),
-        Boss(2, ChallengeKind.BossStanding, 150, "the bat", (rt, t) => EnemyContent.Bat(rt, t, new System.Numerics.Vector3(5f, 3f, 0f))),
+        Fight(2, ChallengeKind.BossStanding, 150, Bosses.Bat),
         Run(3, ChallengeKind.Score, ChallengeProgress.LandsPassed, 15),
         Run(4, ChallengeKind.Eggs, ChallengeProgress.EggsLaid, 60),
-        Boss(5, ChallengeKind.BossRunning, 80, "the witch", (rt, t) => EnemyContent.Witch(rt, EnemyContent.SkyHolder(rt, t), new System.Numerics.Vector3(8f, 2f, 0f))),
-        Boss(6, ChallengeKind.BossStanding, 200, "the fire boss", (rt, t) => EnemyContent.Bowser(rt, t, new System.Numerics.Vector3(5f, 1.25f, 0f))),
+        Fight(5, ChallengeKind.BossRunning, 80, Bosses.Witch),
+        Fight(6, ChallengeKind.BossStanding, 200, Bosses.FireBoss),
     };
 
     public static int Count => All.Length;

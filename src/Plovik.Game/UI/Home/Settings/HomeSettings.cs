@@ -2,14 +2,11 @@ using Plovik.Engine;
 
 namespace Plovik.Game;
 
-/// <summary>The home screen's settings toggles, their off marks and the badges on the menu buttons.</summary>
-public sealed partial class UIHandlerHome
+/// <summary>The home screen's settings: the gear that slides out the music and vibration toggles, and their off marks.</summary>
+public sealed class HomeSettings : Component
 {
-    public SceneObject? msgbox;
     public SceneObject? musicoff;
     public SceneObject? vibrateoff;
-    public SceneObject? thememsgbox;
-    public bool rewardOnce;
     public bool isClickOnSetting;
     public SceneObject? musicBtn;
     public SceneObject? hapticBtn;
@@ -17,44 +14,20 @@ public sealed partial class UIHandlerHome
     /// <summary>[0] opens the settings, [1] closes them.</summary>
     public AnimClip[] settingAnimClips = new AnimClip[2];
 
-    public void ResetUIHandlerHome()
+    public void ShowMarks()
     {
-        SkinAvilableForUnlock();
-        ThemeAvilableForUnlock();
-        ConsumeBadge(Keys.Notify, msgbox);
-        ConsumeBadge(Keys.ThemeNotify, thememsgbox);
-        ShowMarks();
-        ResetSetting();
+        Show(musicoff, false);
+        if (Store.GetInt(Keys.IsMusic) != 0) Show(musicoff, true);
+        Show(vibrateoff, false);
+        if (Store.GetInt(Keys.IsVibrate) != 0) Show(vibrateoff, true);
     }
 
-    // The skin and theme checks raise their notify flags; they arrive with the skins and themes.
-    partial void SkinAvilableForUnlock();
-    partial void ThemeAvilableForUnlock();
-
-    void ConsumeBadge(string key, SceneObject? badge)
-    {
-        if (Store.GetInt(key) == 1)
-        {
-            ShowObject(badge, true);
-            Store.SetInt(key, 0);
-        }
-        else ShowObject(badge, false);
-    }
-
-    void ShowMarks()
-    {
-        ShowObject(musicoff, false);
-        if (Store.GetInt(Keys.IsMusic) != 0) ShowObject(musicoff, true);
-        ShowObject(vibrateoff, false);
-        if (Store.GetInt(Keys.IsVibrate) != 0) ShowObject(vibrateoff, true);
-    }
-
-    void ResetSetting()
+    public void ResetSetting()
     {
         // Closed at once: a clip still playing would show the toggles again.
         settingBtn?.Get<LegacyAnimation>()?.StopClip();
-        ShowObject(musicBtn, false);
-        ShowObject(hapticBtn, false);
+        Show(musicBtn, false);
+        Show(hapticBtn, false);
         isClickOnSetting = false;
     }
 
@@ -63,12 +36,12 @@ public sealed partial class UIHandlerHome
         if (Store.GetInt(Keys.IsMusic) != 0)
         {
             Store.SetInt(Keys.IsMusic, 0);
-            ShowObject(musicoff, false);
+            Show(musicoff, false);
         }
         else
         {
             Store.SetInt(Keys.IsMusic, 1);
-            ShowObject(musicoff, true);
+            Show(musicoff, true);
         }
         Find(Names.BirdManager)?.Get<BirdManager2>()?.UpdateMusicSetting();
         ResetSetting();
@@ -79,12 +52,12 @@ public sealed partial class UIHandlerHome
         if (Store.GetInt(Keys.IsVibrate) != 0)
         {
             Store.SetInt(Keys.IsVibrate, 0);
-            ShowObject(vibrateoff, false);
+            Show(vibrateoff, false);
         }
         else
         {
             Store.SetInt(Keys.IsVibrate, 1);
-            ShowObject(vibrateoff, true);
+            Show(vibrateoff, true);
         }
         Find(Names.BirdManager)?.Get<BirdManager2>()?.UpdateHapticSetting();
         ResetSetting();
@@ -109,8 +82,5 @@ public sealed partial class UIHandlerHome
         player.Play(clip.Name);
     }
 
-    static void ShowObject(SceneObject? o, bool on)
-    {
-        if (o.Alive()) o.SetActive(on);
-    }
+    static void Show(SceneObject? o, bool on) => UIHandlerHome.ShowObject(o, on);
 }

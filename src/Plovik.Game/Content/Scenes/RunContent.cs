@@ -179,7 +179,11 @@ public static class RunContent
             m.bird = birds;
             m.egg = eggs;
             m.bullets = bullets;
-            m.eggsounds = Enumerable.Range(0, 5).Select(i => new AudioClip("egg" + i)).ToList();
+            m.eggsounds = Sounds.Eggs.Select(s => s.Clip()).ToList();
+            m.perfectsound = Sounds.Perfect.Clip();
+            m.feversound = Sounds.Fever.Clip();
+            m.blastsound = Sounds.Blast.Clip();
+            m.shootsound = Sounds.Shoot.Clip();
             m.ass = audio;
             m.bonustxt = bonusTxt;
             m.vignette = vignette;

@@ -1,48 +1,35 @@
-using System.Globalization;
 using Plovik.Engine;
 
 namespace Plovik.Game;
 
-/// <summary>The skin menu, its coin count and the notice that offers a newly won bird.</summary>
-public sealed partial class UIHandlerHome
+/// <summary>The notice that offers a bird won away from the skin menu; its select button wears it at once.</summary>
+public sealed class NewBirdNotice : Component
 {
-    public SceneObject? charmenu;
     public SceneObject? notifymenu;
-    public UiText? skinCoinTxt;
     /// <summary>The bird the notice offers; its select button wears it.</summary>
     public int newcharid;
     /// <summary>The notice's picture of the offered bird, one sprite per skin.</summary>
     public UiImage? notifyBirdImg;
     public List<Sprite> notifyBirdSprites = new();
 
-    public void ShowCharMenu()
-    {
-        SetText(skinCoinTxt, Store.GetInt(Keys.Coin));
-        ShowObject(charmenu, true);
-        ResetSetting();
-        Store.SetInt(Keys.Notify, 0);
-    }
+    // A bird won while another screen is up is offered once that screen closes.
+    int offeredSkin = -1;
 
-    public void HideCharMenu() => ShowObject(charmenu, false);
-
-    /// <summary>Offers a bird won away from the skin menu; its select button wears it at once.</summary>
     public void ShowNotifyMenu(int skin)
     {
         newcharid = skin;
         if (notifyBirdImg != null && skin >= 0 && skin < notifyBirdSprites.Count) notifyBirdImg.Sprite = notifyBirdSprites[skin];
-        ResetSetting();
-        ShowObject(notifymenu, true);
+        Get<UIHandlerHome>()?.ResetSetting();
+        UIHandlerHome.ShowObject(notifymenu, true);
     }
 
-    public void CancelNotifyMenu() => ShowObject(notifymenu, false);
-
-    // A bird won while another screen is up is offered once that screen closes.
-    int offeredSkin = -1;
+    public void CancelNotifyMenu() => UIHandlerHome.ShowObject(notifymenu, false);
 
     /// <summary>A bird was won away from the skin menu (an egg of the hunt): the notice offers it next.</summary>
     public void OfferWonSkin(int skin) => offeredSkin = skin;
 
-    void ShowOfferedSkin()
+    /// <summary>The screen that won the bird has closed: the notice offers it now.</summary>
+    public void ShowOfferedSkin()
     {
         if (offeredSkin < 0) return;
         var skin = offeredSkin;
@@ -54,10 +41,5 @@ public sealed partial class UIHandlerHome
     {
         Store.SetInt(Keys.SelectedChar, newcharid);
         Runtime.LoadScene(Runtime.ActiveScene);
-    }
-
-    static void SetText(UiText? t, int value)
-    {
-        if (t != null) t.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 }

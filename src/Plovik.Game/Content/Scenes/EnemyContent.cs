@@ -31,6 +31,20 @@ public static class EnemyContent
 
     // ---------------------------------------------------------------- bosses
 
+    /// <summary>Places a boss in a fight's template where its row says: fliers in a sky holder of their own.</summary>
+    public static BossBehaviour Place(Runtime rt, SceneObject template, Boss boss)
+    {
+        var parent = boss.InSky ? SkyHolder(rt, template) : template;
+        return boss.Kind switch
+        {
+            BossKind.Pig => Pig(rt, parent, boss.At),
+            BossKind.Bat => Bat(rt, parent, boss.At),
+            BossKind.Witch => Witch(rt, parent, boss.At),
+            BossKind.VenomShip => VenomShip(rt, parent, boss.At),
+            _ => Bowser(rt, parent, boss.At),
+        };
+    }
+
     public static PigBehaviour Pig(Runtime rt, SceneObject parent, Vector3 at)
     {
         var root = Root(rt, parent, "Pig", Tags.Pig, at);
@@ -194,14 +208,23 @@ public static class EnemyContent
 
     // ---------------------------------------------------------------- projectiles
 
+    /// <summary>A shot's template: drawn above the field and out of the probes' way.</summary>
+    static SceneObject Projectile(Runtime rt, string name, string tag, string art, Vector2 size)
+    {
+        var t = rt.CreateTemplate(name);
+        t.Tag = tag;
+        t.Layer = Layers.IgnoreRaycast;
+        t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(art, size.X, size.Y); r.SortingOrder = 14; });
+        return t;
+    }
+
+    static void HitBox(SceneObject t, Vector2 size) => t.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = size; });
+
     public static SceneObject FireBallTemplate(Runtime rt)
     {
-        var t = rt.CreateTemplate("FireBall");
         // Deadly to the bird and to eggs, and it stops bullets, as a missile does.
-        t.Tag = Tags.Missile;
-        t.Layer = Layers.IgnoreRaycast;
-        t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.FireBall, 0.9f, 0.9f); r.SortingOrder = 14; });
-        t.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector2(0.6f, 0.5f); });
+        var t = Projectile(rt, "FireBall", Tags.Missile, Art.FireBall, new Vector2(0.9f, 0.9f));
+        HitBox(t, new Vector2(0.6f, 0.5f));
         t.Add<Animator>(a =>
         {
             a.DefaultClip = FlyClip;
@@ -227,12 +250,9 @@ public static class EnemyContent
 
     public static SceneObject MissileTemplate(Runtime rt)
     {
-        var t = rt.CreateTemplate("Missile");
-        t.Tag = Tags.Missile;
-        t.Layer = Layers.IgnoreRaycast;
-        t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Missile, 1.2f, 0.6f); r.SortingOrder = 14; });
+        var t = Projectile(rt, "Missile", Tags.Missile, Art.Missile, new Vector2(1.2f, 0.6f));
         var body = t.Add<PhysicsBody>(b => { b.GravityScale = 0f; b.FixedRotation = true; b.Mass = 0.1f; });
-        t.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector2(0.9f, 0.3f); });
+        HitBox(t, new Vector2(0.9f, 0.3f));
         t.Add<ParticleSystem>(p =>
         {
             p.Sprite = new Sprite(Art.Dust, 0.25f, 0.25f);
@@ -247,11 +267,8 @@ public static class EnemyContent
 
     public static SceneObject CrowTemplate(Runtime rt)
     {
-        var t = rt.CreateTemplate("Crow");
-        t.Tag = Tags.Crow;
-        t.Layer = Layers.IgnoreRaycast;
-        t.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Crow, 1.1f, 1.1f); r.SortingOrder = 14; });
-        t.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector2(0.7f, 0.5f); });
+        var t = Projectile(rt, "Crow", Tags.Crow, Art.Crow, new Vector2(1.1f, 1.1f));
+        HitBox(t, new Vector2(0.7f, 0.5f));
         var crow = t.Add<CrowBehaviour>();
         // The flight: down and to the left at the bird, flapping, for the crow's whole life.
         t.Add<Animator>(a =>

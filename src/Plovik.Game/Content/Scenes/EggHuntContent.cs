@@ -20,7 +20,7 @@ public static class EggHuntContent
     // Eggs dressed in the shells of a few birds, so the nine do not look alike.
     static readonly int[] Shells = { 8, 3, 19, 30, 0, 13, 22, 2, 36 };
 
-    public static SceneObject Build(SceneObject canvas, UIHandler ui, UIHandlerHome home)
+    public static SceneObject Build(SceneObject canvas, UIHandler ui, EggHuntMenu home)
     {
         var menu = Modal(canvas, Names.MiniGameMenu);
         var card = Card(menu, "MiniGameCard", 540, CardY, CardW, CardH);
@@ -33,7 +33,7 @@ public static class EggHuntContent
         home.topPrizeImg = Img(At(prize, "MiniGameTopPrizeBird", 130, 95, 170, 170), Art.Bird(Skins.MiniGamePrizes.First().Id, 0));
         Label(card, "MiniGameTopPrizeText", "TOP PRIZE", CardW / 2 + 250, 215, 240, 60, 40, DeepOrange);
         home.mgBirdImgs = Skins.MiniGamePrizes.Select(s => new Sprite(Art.Bird(s.Id, 0), 170, 170)).ToArray();
-        home.choose3EggTxt = Label(card, "MiniGameChooseText", UIHandlerHome.Choose3Eggs, CardW / 2, 350, 800, 80, 60, Ink);
+        home.choose3EggTxt = Label(card, "MiniGameChooseText", EggHuntMenu.Choose3Eggs, CardW / 2, 350, 800, 80, 60, Ink);
 
         var fx = At(card, "MiniGameSparkle", CardW / 2, 720, 10, 10);
         fx.Add<ParticleSystem>(p =>
@@ -51,13 +51,13 @@ public static class EggHuntContent
             home.miniGameEggBtns[j] = Egg(card, j, x, y, ui, home);
         }
 
-        var more = TextButton(menu, Names.MiniGameGet3EggButton, 540, 1620, 640, 170, Art.ButtonOrange, "3 MORE EGGS", 58, Art.IconVideo, home, nameof(UIHandlerHome.ClickOnGet3EggAdBtn));
+        var more = TextButton(menu, Names.MiniGameGet3EggButton, 540, 1620, 640, 170, Art.ButtonOrange, "3 MORE EGGS", 58, Art.IconVideo, home, nameof(EggHuntMenu.ClickOnGet3EggAdBtn));
         more.Object.SetActive(false);
         home.get3eggbtn = more.Object;
-        var no = TextButton(menu, Names.MiniGameNoThanksButton, 540, 1800, 420, 120, Art.ButtonGrey, "NO THANKS", 50, null, home, nameof(UIHandlerHome.HideMiniGameMenu));
+        var no = TextButton(menu, Names.MiniGameNoThanksButton, 540, 1800, 420, 120, Art.ButtonGrey, "NO THANKS", 50, null, home, nameof(EggHuntMenu.HideMiniGameMenu));
         no.Object.SetActive(false);
         home.nothanksbtn = no.Object;
-        var go = TextButton(menu, Names.MiniGameContinueButton, 540, 1620, PopupButtonW, PopupButtonH, Art.ButtonGreen, "CONTINUE", 64, null, home, nameof(UIHandlerHome.HideMiniGameMenu));
+        var go = TextButton(menu, Names.MiniGameContinueButton, 540, 1620, PopupButtonW, PopupButtonH, Art.ButtonGreen, "CONTINUE", 64, null, home, nameof(EggHuntMenu.HideMiniGameMenu));
         go.Main = true;
         go.Object.SetActive(false);
         home.continueBtn = go.Object;
@@ -65,7 +65,7 @@ public static class EggHuntContent
         return menu;
     }
 
-    static MiniGameEggBtn Egg(SceneObject card, int j, float x, float y, UIHandler ui, UIHandlerHome home)
+    static MiniGameEggBtn Egg(SceneObject card, int j, float x, float y, UIHandler ui, EggHuntMenu home)
     {
         var name = Names.MiniGameEgg(j);
         var o = At(card, name, x, y, EggW, EggH);
@@ -132,7 +132,7 @@ public static class EggHuntContent
             e.eggImg = shell;
             e.rewardImg = reward;
             e.eggBtnAnim = anim;
-            e.uihandlerhome = home;
+            e.eggHuntMenu = home;
             e.rewardCoinTxt = coins;
             e.starTxt = ui.startxt;
             e.qTxt = q;

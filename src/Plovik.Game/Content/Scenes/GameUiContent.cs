@@ -26,7 +26,6 @@ public static class GameUiContent
     public static readonly Color Shade = new(0.10f, 0.12f, 0.28f, 0.5f);
     public static readonly Color Pill = new(0.14f, 0.12f, 0.30f, 0.62f);
 
-    public const string DeadSound = "sfx/dead";
     public const string RateAddress = "https://plovik.example/rate";
 
     public static void BuildCanvas(SceneContext ctx)
@@ -51,9 +50,13 @@ public static class GameUiContent
             return;
         }
         host.Add<AudioSource>();
+        host.Add<ClickSound>(c => c.clip = Sounds.Button.Clip());
         var ui = host.Add<UIHandler>(u =>
         {
-            u.deadsound = new AudioClip(DeadSound);
+            u.deadsound = Sounds.Death.Clip();
+            u.starsound = Sounds.Star.Clip();
+            u.winsound = Sounds.Win.Clip();
+            u.coinsound = Sounds.Coin.Clip();
             u.rateUrl = RateAddress;
         });
         ctx.UIHandler = ui;
@@ -142,7 +145,7 @@ public static class GameUiContent
         // The whole screen starts the run; the panel on it shows where the player stands.
         var start = Fill(canvas, Names.TapToStartButton);
         Img(start, null, new Color(1, 1, 1, 0.01f), raycast: true);
-        start.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.StartGame)); b.Main = true; });
+        start.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.StartGame)); b.Main = true; b.HoldPresses = true; });
         ui.startbtn = start;
 
         var ribbon = At(start, "StartLevelRibbon", 540, 700, 660, 160);
@@ -165,7 +168,8 @@ public static class GameUiContent
         ui.challengeFrame = frame;
 
         // Above the bird and the grass, under the challenge frame.
-        Label(start, Names.TapPrompt, "TAP TO START", 540, 1268, 900, 120, 86, Color.White, outline: true);
+        var prompt = Label(start, Names.TapPrompt, "TAP TO START", 540, 1268, 900, 120, 86, Color.White, outline: true);
+        start.Get<UiButton>()!.FocusFrame = prompt.Get<RectTransform>();
         var hand = At(start, "TapHand", 610, 1630, 150, 150);
         Img(hand, Art.IconHand);
         Bob(hand, 1630f, 22f, 1.1f);
@@ -308,7 +312,7 @@ public static class GameUiContent
         // The offer's play button: the challenge starts once its video has been watched.
         var play = At(popup, Names.ChallengePlayButton, 540, 1220, 600, 170);
         Img(play, Art.ButtonGreen, raycast: true);
-        play.Add<UiButton>(b => b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengePlayAdBtn()));
+        play.Add<UiButton>(b => b.OnClick.AddListener(() => ui.uiHandlerHome?.Get<ChallengeMenu>()?.ClickOnChallengePlayAdBtn()));
         Img(At(play, "ChallengePlayIcon", 100, 85, 95, 95), Art.IconVideo);
         Label(play, "ChallengePlayText", "PLAY", 340, 85, 400, 130, 70, Color.White, outline: true);
         var skip = TextButton(popup, Names.ChallengeSkipButton, 540, 1420, 520, 150, Art.ButtonGrey, "NO THANKS", 58, null, ui, nameof(UIHandler.ClickOnChallengeSkipBtn1));
@@ -350,7 +354,7 @@ public static class GameUiContent
         var retry = At(lose, Names.ChallengeRetryButton, 540, 1320, 600, 170);
         Img(retry, Art.ButtonGreen, raycast: true);
         // The retry is the card's main button: Enter tries again, it never gives the challenge up.
-        retry.Add<UiButton>(b => { b.OnClick.AddListener(() => ui.uiHandlerHome?.ClickOnChallengeRetryBtn()); b.Main = true; });
+        retry.Add<UiButton>(b => { b.OnClick.AddListener(() => ui.uiHandlerHome?.Get<ChallengeMenu>()?.ClickOnChallengeRetryBtn()); b.Main = true; });
         Label(retry, "ChallengeRetryText", "TRY AGAIN", 300, 85, 560, 130, 66, Color.White, outline: true);
         var thanks = TextButton(lose, Names.ChallengeNoThanksButton, 540, 1520, 560, 160, Art.ButtonBlue, "NO THANKS", 64, null, ui, nameof(UIHandler.RetryBtnClick));
         thanks.Object.SetActive(false);
@@ -478,6 +482,7 @@ public static class GameUiContent
     {
         var o = Fill(canvas, name);
         Img(o, null, Shade, raycast: true);
+        o.Add<BlockingCard>();
         o.SetActive(false);
         return o;
     }

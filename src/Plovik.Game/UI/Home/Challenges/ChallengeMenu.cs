@@ -3,27 +3,30 @@ using Plovik.Engine;
 namespace Plovik.Game;
 
 /// <summary>Starting a challenge: after its video, or again for free after it was lost.</summary>
-public sealed partial class UIHandlerHome
+public sealed class ChallengeMenu : Component
 {
     public const string ChallengeReward = "challenge";
 
     /// <summary>The home screen's challenge list.</summary>
     public SceneObject? challengeMenu;
 
+    UIHandlerHome? home;
+    UIHandlerHome? Home => home ??= Get<UIHandlerHome>();
+
     /// <summary>The play button of the offer or the list: the challenge starts once its video has been watched.</summary>
     public void ClickOnChallengePlayAdBtn()
     {
         Log.Info("click on challenge btn button");
-        RequestReward(ChallengeReward);
+        Home?.RequestReward(ChallengeReward);
     }
 
     /// <summary>Starts the current challenge, once per pending reward; 0 is the video's grant.</summary>
     public void UnlockChallenge(int type)
     {
-        if (!TakeReward()) return;
+        if (Home == null || !Home.TakeReward()) return;
         Store.SetInt(Keys.IsChallengeLevel, 1);
         challengeMenu?.SetActive(false);
-        var ui = uiHandler.Alive() ? uiHandler : Find(Names.UIHandler)?.Get<UIHandler>();
+        var ui = Home?.uiHandler is { } h && h.Alive() ? h : Find(Names.UIHandler)?.Get<UIHandler>();
         ui?.challengeLoseMenu?.SetActive(false);
         if (type == 0) ui?.ResetTimerToZero();
         ui?.ResetLevel();
@@ -32,7 +35,7 @@ public sealed partial class UIHandlerHome
     /// <summary>The lose menu's retry: the same challenge again, without a video.</summary>
     public void ClickOnChallengeRetryBtn()
     {
-        rewardOnce = true;
+        if (Home != null) Home.rewardOnce = true;
         UnlockChallenge(0);
     }
 

@@ -15,7 +15,7 @@ public static class ChallengeMenuContent
     public static void Build(SceneContext ctx)
     {
         var ui = ctx.UIHandler;
-        var home = ui?.uiHandlerHome;
+        var home = ui?.uiHandlerHome?.Get<ChallengeMenu>();
         var frame = ui?.challengeFrame;
         var canvas = ctx.Canvas;
         if (ui == null || home == null || frame == null || canvas == null) return;
@@ -35,7 +35,7 @@ public static class ChallengeMenuContent
         if (ctx.LevelHandler != null) ctx.LevelHandler.challengeBtn = open;
     }
 
-    static void Entry(SceneObject card, UIHandlerHome home, int n, float y)
+    static void Entry(SceneObject card, ChallengeMenu home, int n, float y)
     {
         var row = At(card, Names.ChallengeEntry(n), CardW / 2, y, RowW, RowH - 16);
         var yellow = At(row, "ChallengeEntryGlow" + n, RowW / 2, (RowH - 16) / 2, RowW, RowH - 16);

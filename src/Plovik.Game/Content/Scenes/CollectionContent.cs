@@ -66,8 +66,10 @@ public static class CollectionContent
             glow.Color = Highlight.WithAlpha(1f - k);
         })
             .On(0.3f, "PlayUnlockParticle")
+            .On(0.3f, nameof(SoundCue.PlaySoundCue))
             .On(0.32f, unlockOperation);
         tile.Add<Animator>(a => { a.Add(clip); a.Triggers[trigger] = clip.Name; });
+        tile.Add<SoundCue>(c => c.clip = Sounds.Unlock.Clip());
         tile.Add<ParticleSystem>(p =>
         {
             p.Sprite = new Sprite(Art.Confetti, 0.35f, 0.35f);

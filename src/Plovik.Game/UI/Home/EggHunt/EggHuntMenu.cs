@@ -5,7 +5,7 @@ using Plovik.Game.Content;
 namespace Plovik.Game;
 
 /// <summary>The egg hunt: nine shuffled eggs, three picks a batch, two more batches by video.</summary>
-public sealed partial class UIHandlerHome
+public sealed class EggHuntMenu : Component
 {
     public const string MiniGameReward = "minigame";
     public const string Choose3Eggs = "CHOOSE 3 EGGS";
@@ -36,6 +36,9 @@ public sealed partial class UIHandlerHome
     public UiImage? topPrizeBgImg;
     /// <summary>Pictures of the egg-hunt birds, in the order they are won.</summary>
     public Sprite[] mgBirdImgs = Array.Empty<Sprite>();
+
+    UIHandlerHome? home;
+    UIHandlerHome? Home => home ??= Get<UIHandlerHome>();
 
     public void ShowMiniGameMenu()
     {
@@ -118,18 +121,18 @@ public sealed partial class UIHandlerHome
         ShowObject(nothanksbtn, false);
         ShowObject(minigamemenu, false);
         ShowObject(minigameparticle, false);
-        ShowOfferedSkin();
+        Get<NewBirdNotice>()?.ShowOfferedSkin();
     }
 
     public void ClickOnGet3EggAdBtn()
     {
         ShowObject(minigameparticle, false);
-        RequestReward(MiniGameReward);
+        Home?.RequestReward(MiniGameReward);
     }
 
     public void Set3EggReward()
     {
-        if (!TakeReward()) return;
+        if (Home == null || !Home.TakeReward()) return;
         SetLabel(choose3EggTxt, Choose3Eggs);
         clickCountOfEggBtn = 1;
         ShowObject(minigameparticle, true);
@@ -141,4 +144,6 @@ public sealed partial class UIHandlerHome
     {
         if (t != null) t.Text = text;
     }
+
+    static void ShowObject(SceneObject? o, bool on) => UIHandlerHome.ShowObject(o, on);
 }

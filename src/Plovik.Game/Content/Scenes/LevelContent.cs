@@ -156,7 +156,7 @@ public static class LevelContent
             // A boss fight on the run needs ground for as long as it lasts.
             if (c.Kind == ChallengeKind.BossStanding) builder.GroundRun(t, -12f, 40, Tags.BottomBlock);
             else if (c.Kind == ChallengeKind.BossRunning) Conveyor(rt, builder, t);
-            c.PlaceBoss?.Invoke(rt, t);
+            if (c.Boss != null) EnemyContent.Place(rt, t, c.Boss);
             t.Add<ChallengeLevel>(l => l.targetVal = c.Target);
             result[c.No] = t;
         }
@@ -172,7 +172,7 @@ public static class LevelContent
             ChallengeKind.Score => $"Pass {c.Target} lands",
             ChallengeKind.Eggs => $"Lay {c.Target} eggs",
             null => "",
-            _ => "Beat " + c.Boss,
+            _ => "Beat " + c.Boss?.Name,
         };
     }
 

@@ -1,6 +1,6 @@
 using Plovik.Engine;
-using static Plovik.Game.Content.GameUiContent;
 using static Plovik.Game.Content.CollectionContent;
+using static Plovik.Game.Content.GameUiContent;
 
 namespace Plovik.Game.Content;
 
@@ -14,7 +14,7 @@ public static class ThemeMenuContent
     const float EntryW = 220, EntryPic = 150;
     const int ListColumns = 4;
 
-    public static SceneObject Build(SceneObject canvas, UIHandler ui, UIHandlerHome home)
+    public static SceneObject Build(SceneObject canvas, UIHandler ui, ThemeMenu home)
     {
         var store = canvas.Runtime.Store;
         int selected = store.GetInt(Keys.SelectedTheme);
@@ -59,7 +59,7 @@ public static class ThemeMenuContent
         return menu;
     }
 
-    static NewThemeUnlock Tile(SceneObject panel, int id, float x, float y, UIHandlerHome home, UiImage demo, int selected)
+    static NewThemeUnlock Tile(SceneObject panel, int id, float x, float y, ThemeMenu home, UiImage demo, int selected)
     {
         SelectedMark(panel, Names.ThemeTile(id) + "Selected", x, y, TileD, TileD, id == selected);
         var tile = At(panel, Names.ThemeTile(id), x, y, TileD, TileD);
@@ -72,7 +72,7 @@ public static class ThemeMenuContent
         return tile.Add<NewThemeUnlock>(t => { t.themeId = id; t.themeUnlockBtn = select; t.themeLockImg = cover; t.themeDemoImg = demo; });
     }
 
-    static void List(SceneObject card, UIHandlerHome home, int selected)
+    static void List(SceneObject card, ThemeMenu home, int selected)
     {
         var list = At(card, "ThemeList", CardW / 2, 1230 + 190, PanelW, 380);
         var unseen = At(list, "ThemeListPanelSkies", 0, 0, 10, 10);
@@ -89,7 +89,7 @@ public static class ThemeMenuContent
         }
     }
 
-    static SceneObject Entry(SceneObject parent, Theme theme, float x, float y, UIHandlerHome home, bool selected)
+    static SceneObject Entry(SceneObject parent, Theme theme, float x, float y, ThemeMenu home, bool selected)
     {
         int id = theme.Id;
         var cell = At(parent, Names.ThemeEntry(id) + "Cell", x, y, EntryW, 180);
