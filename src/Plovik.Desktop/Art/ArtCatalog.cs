@@ -34,6 +34,8 @@ public static class ArtCatalog
                 { var h = HousePalette.Get(Id(1)); return new(name, 256, 256, p => HousePainter.House(p, h)); }
             case "bullet" when Id(1) >= 0:
                 { var b = BulletPalette.Get(Id(1)); return new(name, 64, 64, p => EnemyPainter.Bullet(p, b)); }
+            case "block" when parts.Length == 4 && parts[1] == "grass" && Id(2) >= 0 && Id(3) >= 0:
+                { var t = Themes.Get(Id(2)); int look = Id(3); return new(name, 128, 128, p => WorldPainter.GrassBlock(p, t, look), Solid: true); }
             case "block" when parts.Length == 3 && Id(2) >= 0:
                 {
                     var t = Themes.Get(Id(2));
@@ -114,6 +116,14 @@ public static class ArtCatalog
             case Pics.DecoBush: return new(name, 128, 128, BackdropPainter.Bush);
             case Pics.DecoRock: return new(name, 128, 128, BackdropPainter.Rock);
             case Pics.DecoMushroom: return new(name, 128, 128, BackdropPainter.Mushroom);
+            case Pics.DecoCactus: return new(name, 128, 128, BackdropPainter.Cactus);
+            case Pics.DecoShell: return new(name, 128, 128, BackdropPainter.Shell);
+            case Pics.DecoPine: return new(name, 128, 128, BackdropPainter.Pine);
+            case Pics.DecoLollipop: return new(name, 128, 128, BackdropPainter.Lollipop);
+            case Pics.DecoCrystal: return new(name, 128, 128, BackdropPainter.Crystal);
+            case Pics.DecoPumpkin: return new(name, 128, 128, BackdropPainter.Pumpkin);
+            case Pics.DecoLantern: return new(name, 128, 128, BackdropPainter.Lantern);
+            case Pics.DecoCoral: return new(name, 128, 128, BackdropPainter.Coral);
             case Pics.Glow: return new(name, 256, 256, UiPainter.Glow);
             case Pics.White: return new(name, 16, 16, UiPainter.WhitePixel, Solid: true);
             // Names scene data may use for blocks before they are dressed in a theme.

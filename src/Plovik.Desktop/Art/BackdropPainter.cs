@@ -175,4 +175,84 @@ public static class BackdropPainter
         p.Ellipse(64, 74, 40, 26, EColor.Hex("#E8505B"));
         p.Circle(50, 66, 6, White); p.Circle(72, 60, 5, White); p.Circle(82, 76, 4, White);
     }
+    public static void Cactus(Pen p)
+    {
+        var green = EColor.Hex("#4FA85A"); var dark = EColor.Hex("#2F7A3C");
+        p.RoundRect(50, 22, 28, 106, 14, dark);
+        p.RoundRect(53, 24, 22, 104, 11, green);
+        p.RoundRect(22, 58, 18, 40, 9, green); p.RoundRect(22, 86, 34, 14, 7, green);
+        p.RoundRect(88, 44, 18, 36, 9, green); p.RoundRect(72, 72, 34, 14, 7, green);
+        p.Line(64, 34, 64, 120, 2.5f, dark.Alpha(0.5f));
+        p.Circle(64, 22, 7, EColor.Hex("#FF7FB0"));
+    }
+
+    public static void Shell(Pen p)
+    {
+        var shell = EColor.Hex("#FFD8C2"); var rib = EColor.Hex("#E89A7A");
+        p.Pie(64, 124, 52, 180, 360, rib);
+        p.Pie(64, 124, 47, 180, 360, shell);
+        for (int i = 1; i < 6; i++)
+        {
+            float a = MathF.PI + MathF.PI * i / 6f;
+            p.Line(64, 124, 64 + 46 * MathF.Cos(a), 124 + 46 * MathF.Sin(a), 3, rib);
+        }
+        p.RoundRect(54, 116, 20, 12, 5, rib);
+    }
+
+    public static void Pine(Pen p)
+    {
+        p.RoundRect(56, 100, 16, 28, 4, EColor.Hex("#8A6A52"));
+        var c = EColor.Hex("#E6E6E6");
+        p.RoundPoly(c, 6, new Vector2(14, 108), new Vector2(64, 52), new Vector2(114, 108));
+        p.RoundPoly(White, 6, new Vector2(24, 78), new Vector2(64, 26), new Vector2(104, 78));
+        p.RoundPoly(c, 5, new Vector2(36, 50), new Vector2(64, 4), new Vector2(92, 50));
+    }
+
+    public static void Lollipop(Pen p)
+    {
+        p.RoundRect(60, 60, 8, 68, 4, White);
+        p.Circle(64, 44, 34, EColor.Hex("#FF5FA2"));
+        p.Ring(64, 44, 10, 17, EColor.Hex("#FFF0F8"));
+        p.Ring(64, 44, 24, 30, EColor.Hex("#FFF0F8"));
+        p.Ellipse(52, 30, 9, 5, White.Alpha(0.6f), -30);
+    }
+
+    public static void Crystal(Pen p)
+    {
+        var c = EColor.Hex("#E8E8E8");
+        p.RoundPoly(c, 3, new Vector2(44, 128), new Vector2(38, 60), new Vector2(56, 22), new Vector2(72, 60), new Vector2(66, 128));
+        p.RoundPoly(White, 3, new Vector2(66, 128), new Vector2(74, 74), new Vector2(92, 44), new Vector2(104, 80), new Vector2(94, 128));
+        p.RoundPoly(EColor.Hex("#CFCFCF"), 3, new Vector2(18, 128), new Vector2(22, 92), new Vector2(34, 76), new Vector2(44, 100), new Vector2(40, 128));
+        p.Poly(White.Alpha(0.8f), new Vector2(48, 100), new Vector2(50, 58), new Vector2(56, 34), new Vector2(54, 100));
+    }
+
+    public static void Pumpkin(Pen p)
+    {
+        var o = EColor.Hex("#FF8A2A"); var dk = EColor.Hex("#D2611A");
+        p.Ellipse(40, 92, 28, 34, dk); p.Ellipse(88, 92, 28, 34, dk);
+        p.Ellipse(64, 92, 30, 36, o);
+        p.Ellipse(42, 92, 20, 30, o); p.Ellipse(86, 92, 20, 30, o);
+        p.RoundRect(58, 46, 12, 18, 4, EColor.Hex("#5E8C3A"));
+        p.Ellipse(50, 78, 8, 5, White.Alpha(0.35f), -20);
+    }
+
+    public static void Lantern(Pen p)
+    {
+        var post = EColor.Hex("#5B5670");
+        p.RoundRect(58, 44, 12, 84, 4, post);
+        p.RoundRect(42, 118, 44, 10, 4, post);
+        p.Glow(64, 30, 34, EColor.Hex("#FFE08A").Alpha(0.6f));
+        p.RoundRect(46, 14, 36, 34, 8, post);
+        p.RoundRect(51, 19, 26, 24, 6, EColor.Hex("#FFE08A"));
+        p.Poly(post, new Vector2(42, 16), new Vector2(64, 2), new Vector2(86, 16));
+    }
+
+    public static void Coral(Pen p)
+    {
+        var c = EColor.Hex("#FF7A7A"); var l = EColor.Hex("#FFA3A3");
+        p.Line(64, 128, 64, 40, 14, c);
+        p.Line(64, 96, 32, 62, 12, c); p.Line(32, 62, 28, 34, 10, c);
+        p.Line(64, 84, 98, 52, 12, c); p.Line(98, 52, 104, 26, 10, c);
+        p.Circle(64, 40, 8, l); p.Circle(28, 34, 6, l); p.Circle(104, 26, 6, l);
+    }
 }

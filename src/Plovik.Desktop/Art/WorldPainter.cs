@@ -17,24 +17,244 @@ public static class WorldPainter
         p.RoundRectGradient(5, 5, S - 10, S - 12, 12, top, bot);
     }
 
-    public static void GrassBlock(Pen p, Theme t)
+    /// <summary>The top row of the ground in the theme's own style; look 1 is the style's second face, for lands that differ from their neighbours.</summary>
+    public static void GrassBlock(Pen p, Theme t, int look = 0)
     {
         Tile(p, t.Ground, t.Ground.Shade(0.9f), t.GroundDark);
-        Pebbles(p, t, 70);
-        // Grass cap with round drips.
-        p.RoundRect(1, 1, S - 2, 44, 16, t.GrassDark);
-        p.RoundRect(3, 3, S - 6, 36, 14, t.Grass);
-        for (int i = 0; i < 5; i++) p.Circle(14 + i * 25, 40 + (i % 2) * 4, 11 - (i % 2) * 2, t.Grass);
-        p.Circle(26, 42 + 4, 5, t.GrassDark.Alpha(0.0f));
-        p.RoundRect(12, 8, S - 40, 8, 4, White.Alpha(0.35f));
-        p.Circle(S - 20, 12, 4, White.Alpha(0.35f));
+        Earth(p, t, 70, look);
+        switch (t.Soil)
+        {
+            case GroundStyle.Sand: SandCap(p, t, look); break;
+            case GroundStyle.Snow: SnowCap(p, t, look); break;
+            case GroundStyle.Candy: CandyCap(p, t, look); break;
+            case GroundStyle.Stone: MossCap(p, t, look); break;
+            case GroundStyle.Lava: CrustCap(p, t, look); break;
+            case GroundStyle.Crystal: GlowCap(p, t, look); break;
+            case GroundStyle.Leaves: LeafCap(p, t, look); break;
+            default: MeadowCap(p, t, look); break;
+        }
     }
 
     public static void GroundBlock(Pen p, Theme t)
     {
         Tile(p, t.Ground.Light(0.05f), t.Ground.Shade(0.9f), t.GroundDark);
-        Pebbles(p, t, 20);
+        Earth(p, t, 20, 0);
         p.RoundRect(12, 10, S - 44, 7, 3.5f, White.Alpha(0.22f));
+    }
+
+    /// <summary>What shows in the earth below the cap, from y0 down.</summary>
+    static void Earth(Pen p, Theme t, float y0, int look)
+    {
+        var d = t.GroundDark.Alpha(0.55f);
+        var l = t.Ground.Light(0.25f);
+        switch (t.Soil)
+        {
+            case GroundStyle.Sand:
+                for (int i = 0; i < 3; i++)
+                {
+                    float y = y0 + 14 + i * 22;
+                    if (y > S - 12) break;
+                    p.Line(10, y, S - 10, y + (i % 2 == 0 ? 4 : -4), 4, d.Alpha(0.35f));
+                }
+                for (int i = 0; i < 9; i++) p.Circle(14 + (i * 37 + look * 19) % 100, y0 + 6 + (i * 23) % (S - y0 - 14), 2.2f, d);
+                break;
+            case GroundStyle.Snow:
+                p.Star(36, y0 + 18, 9, 3, 6, l.Alpha(0.8f), 0f, 0f);
+                if (y0 < 60) { p.Star(90, y0 + 52, 8, 2.5f, 6, l.Alpha(0.7f), 0f, 0f); p.Star(40, y0 + 82, 6, 2, 6, l.Alpha(0.6f), 0f, 0f); }
+                p.Ellipse(86, y0 + 24, 10, 6, d, -15);
+                break;
+            case GroundStyle.Candy:
+                {
+                    EColor[] sprinkles = { Hex("#FF5FA2"), Hex("#FFD23F"), Hex("#4FC3F7"), Hex("#7ED957"), White };
+                    for (int i = 0; i < (y0 < 60 ? 10 : 5); i++)
+                    {
+                        float x = 16 + (i * 41 + look * 13) % 96, y = y0 + 8 + (i * 29) % (S - y0 - 18);
+                        float a = (i * 53) % 180 * MathF.PI / 180f;
+                        p.Line(x, y, x + 9 * MathF.Cos(a), y + 9 * MathF.Sin(a), 4, sprinkles[i % sprinkles.Length]);
+                    }
+                    break;
+                }
+            case GroundStyle.Stone:
+                {
+                    // Cobbles: rounded stones a shade apart.
+                    for (int row = 0; row < 4; row++)
+                    {
+                        float y = y0 + 10 + row * 26;
+                        if (y > S - 14) break;
+                        for (int k = 0; k < 3; k++)
+                        {
+                            float x = 22 + k * 42 + ((row + look) % 2) * 20;
+                            if (x > S - 16) continue;
+                            p.Ellipse(x, y + 2, 17, 11, t.GroundDark.Alpha(0.7f));
+                            p.Ellipse(x, y, 15, 9.5f, t.Ground.Light(0.12f + 0.06f * ((row + k) % 2)));
+                            p.Ellipse(x - 5, y - 3, 5, 2.5f, White.Alpha(0.25f));
+                        }
+                    }
+                    break;
+                }
+            case GroundStyle.Lava:
+                {
+                    var glow = t.Grass;
+                    float x0 = 24 + look * 30;
+                    p.Line(x0, y0 + 4, x0 + 18, y0 + 26, 5, glow.Alpha(0.85f));
+                    p.Line(x0 + 18, y0 + 26, x0 + 8, y0 + 44, 4, glow.Alpha(0.75f));
+                    if (y0 < 60)
+                    {
+                        p.Line(96 - look * 40, y0 + 40, 84 - look * 40, y0 + 70, 4, glow.Alpha(0.7f));
+                        p.Line(84 - look * 40, y0 + 70, 100 - look * 40, y0 + 92, 3, glow.Alpha(0.6f));
+                    }
+                    p.Circle(92, y0 + 14, 4, d);
+                    break;
+                }
+            case GroundStyle.Crystal:
+                {
+                    var spark = t.Grass.Light(0.4f);
+                    for (int i = 0; i < (y0 < 60 ? 6 : 3); i++)
+                    {
+                        float x = 18 + (i * 43 + look * 27) % 92, y = y0 + 10 + (i * 31) % (S - y0 - 20);
+                        p.Star(x, y, 6 + i % 3 * 2, 2, 4, spark.Alpha(0.85f), 0f, 0f);
+                    }
+                    p.Ellipse(40, y0 + 30, 9, 6, d, 10);
+                    break;
+                }
+            case GroundStyle.Leaves:
+                {
+                    // Roots that wind down through the earth.
+                    var root = t.GroundDark.Alpha(0.6f);
+                    float x = 30 + look * 50;
+                    p.Line(x, y0 - 2, x + 10, y0 + 24, 5, root);
+                    p.Line(x + 10, y0 + 24, x + 2, y0 + 46, 4, root);
+                    p.Line(x + 10, y0 + 24, x + 26, y0 + 36, 3, root);
+                    p.Ellipse(90 - look * 50, y0 + 22, 10, 6, d, -15); p.Ellipse(90 - look * 50, y0 + 20, 7, 4, l, -15);
+                    break;
+                }
+            default:
+                Pebbles(p, t, y0 + look * 8);
+                break;
+        }
+    }
+
+    static void MeadowCap(Pen p, Theme t, int look)
+    {
+        // Grass cap with round drips.
+        p.RoundRect(1, 1, S - 2, 44, 16, t.GrassDark);
+        p.RoundRect(3, 3, S - 6, 36, 14, t.Grass);
+        for (int i = 0; i < 5; i++) p.Circle(14 + i * 25, 40 + ((i + look) % 2) * 4, 11 - ((i + look) % 2) * 2, t.Grass);
+        p.RoundRect(12, 8, S - 40, 8, 4, White.Alpha(0.35f));
+        p.Circle(S - 20, 12, 4, White.Alpha(0.35f));
+        if (look == 1)
+        {
+            // Small flowers in the grass.
+            foreach (var (x, y, c) in new[] { (30f, 26f, Hex("#FFFFFF")), (70f, 22f, Hex("#FFD23F")), (102f, 30f, Hex("#FF8FC7")) })
+            {
+                for (int k = 0; k < 4; k++) p.Circle(x + 4 * MathF.Cos(k * MathF.PI / 2), y + 4 * MathF.Sin(k * MathF.PI / 2), 3.2f, c);
+                p.Circle(x, y, 2.4f, Hex("#FFB020"));
+            }
+        }
+    }
+
+    static void SandCap(Pen p, Theme t, int look)
+    {
+        p.RoundRect(1, 1, S - 2, 40, 16, t.GrassDark);
+        p.RoundRect(3, 3, S - 6, 32, 14, t.Grass);
+        // A soft wavy edge rather than drips.
+        for (int i = 0; i < 4; i++) p.Ellipse(18 + i * 31, 36 + (i % 2) * 3, 20, 7, t.Grass);
+        p.RoundRect(14, 8, S - 52, 6, 3, White.Alpha(0.35f));
+        if (look == 1)
+            for (int i = 0; i < 3; i++) p.Line(16 + i * 8, 20 + i * 5, 70 + i * 14, 18 + i * 5, 2.5f, t.GrassDark.Alpha(0.45f));
+        else { p.Circle(40, 24, 2, t.GrassDark.Alpha(0.6f)); p.Circle(88, 20, 2, t.GrassDark.Alpha(0.6f)); p.Circle(64, 30, 1.8f, t.GrassDark.Alpha(0.6f)); }
+    }
+
+    static void SnowCap(Pen p, Theme t, int look)
+    {
+        var snow = t.Grass.Light(0.6f);
+        p.RoundRect(1, 1, S - 2, 40, 16, t.GrassDark);
+        p.RoundRect(3, 3, S - 6, 32, 14, snow);
+        // Lumps of snow, and icicles hanging off the cap.
+        for (int i = 0; i < 4; i++) p.Circle(18 + i * 31, 32, 13 - ((i + look) % 2) * 3, snow);
+        int icicles = look == 1 ? 3 : 5;
+        for (int i = 0; i < icicles; i++)
+        {
+            float x = 16 + i * (96f / Math.Max(1, icicles - 1));
+            float len = 12 + ((i + look) * 7) % 14;
+            p.RoundPoly(t.GrassDark.Light(0.3f).Alpha(0.9f), 2, new Vector2(x - 6, 38), new Vector2(x + 6, 38), new Vector2(x, 40 + len));
+        }
+        p.RoundRect(12, 8, S - 40, 7, 3.5f, White.Alpha(0.7f));
+    }
+
+    static void CandyCap(Pen p, Theme t, int look)
+    {
+        var icing = t.Grass;
+        p.RoundRect(1, 1, S - 2, 38, 16, t.GrassDark);
+        p.RoundRect(3, 3, S - 6, 30, 14, icing);
+        // Drips of icing of every length.
+        float[] xs = { 14, 38, 62, 88, 112 };
+        for (int i = 0; i < xs.Length; i++)
+        {
+            float len = 8 + ((i * 5 + look * 3) % 4) * 9;
+            p.RoundRect(xs[i] - 8, 24, 16, len + 12, 8, icing);
+            p.Circle(xs[i], 30 + len, 8, icing);
+        }
+        p.RoundRect(12, 8, S - 40, 7, 3.5f, White.Alpha(0.55f));
+        if (look == 1)
+        {
+            EColor[] c = { Hex("#FF5FA2"), Hex("#4FC3F7"), Hex("#FFD23F"), Hex("#7ED957") };
+            for (int i = 0; i < 6; i++) p.Line(16 + i * 18, 16 + (i % 2) * 6, 22 + i * 18, 20 + (i % 2) * 6, 3.5f, c[i % c.Length]);
+        }
+    }
+
+    static void MossCap(Pen p, Theme t, int look)
+    {
+        // A thin cap of moss over the stones, tufts poking up.
+        p.RoundRect(1, 1, S - 2, 30, 14, t.GrassDark);
+        p.RoundRect(3, 3, S - 6, 23, 12, t.Grass);
+        for (int i = 0; i < 6; i++) p.Circle(10 + i * 22, 26 + ((i + look) % 3) * 2, 7 - ((i + look) % 2) * 2, t.Grass);
+        for (int i = 0; i < (look == 1 ? 4 : 2); i++)
+        {
+            float x = 24 + i * 28;
+            p.Poly(t.GrassDark, new Vector2(x - 5, 14), new Vector2(x, 2), new Vector2(x + 5, 14));
+        }
+        p.RoundRect(12, 7, S - 48, 5, 2.5f, White.Alpha(0.3f));
+    }
+
+    static void CrustCap(Pen p, Theme t, int look)
+    {
+        // Dark crust with a glowing seam under it.
+        var glow = t.Grass;
+        p.RoundRect(1, 1, S - 2, 42, 16, glow.Alpha(0.9f));
+        p.RoundRect(3, 1, S - 6, 34, 14, t.GroundDark.Shade(0.8f));
+        for (int i = 0; i < 5; i++) p.Circle(14 + i * 25, 34 + ((i + look) % 2) * 3, 9 - ((i + look) % 2) * 2, t.GroundDark.Shade(0.8f));
+        for (int i = 0; i < 3; i++) p.Circle(24 + i * 38 + look * 10, 14 + (i % 2) * 8, 3, glow.Alpha(0.8f));
+        p.RoundRect(12, 6, S - 44, 5, 2.5f, White.Alpha(0.15f));
+    }
+
+    static void GlowCap(Pen p, Theme t, int look)
+    {
+        p.RoundRect(1, 1, S - 2, 40, 16, t.GrassDark);
+        p.RoundRect(3, 3, S - 6, 32, 14, t.Grass);
+        // Little crystals growing out of the cap.
+        for (int i = 0; i < (look == 1 ? 4 : 2); i++)
+        {
+            float x = 22 + i * (look == 1 ? 28 : 62);
+            p.RoundPoly(t.Grass.Light(0.45f), 2, new Vector2(x - 7, 22), new Vector2(x, 3), new Vector2(x + 7, 22));
+            p.Poly(White.Alpha(0.6f), new Vector2(x - 3, 18), new Vector2(x, 7), new Vector2(x + 1, 18));
+        }
+        for (int i = 0; i < 5; i++) p.Circle(14 + i * 25, 36 + (i % 2) * 3, 8, t.Grass);
+        p.RoundRect(12, 18, S - 40, 6, 3, White.Alpha(0.4f));
+    }
+
+    static void LeafCap(Pen p, Theme t, int look)
+    {
+        // A cap of fallen leaves, overlapping.
+        p.RoundRect(1, 1, S - 2, 40, 16, t.GrassDark);
+        var a = t.Grass; var b = look == 1 ? t.Grass.Mix(Hex("#FFB020"), 0.45f) : t.GrassDark.Light(0.15f);
+        for (int i = 0; i < 7; i++)
+        {
+            float x = 10 + i * 18, y = 14 + (i % 3) * 8;
+            p.Ellipse(x, y, 13, 8, i % 2 == 0 ? a : b, (i * 47) % 120 - 60);
+        }
+        for (int i = 0; i < 5; i++) p.Ellipse(16 + i * 24, 36, 12, 7, (i + look) % 2 == 0 ? a : b, (i * 31) % 60 - 30);
+        p.RoundRect(14, 6, S - 52, 5, 2.5f, White.Alpha(0.3f));
     }
 
     static void Pebbles(Pen p, Theme t, float y0)

@@ -67,7 +67,8 @@ public sealed class AppRun
 
         var log = new WriterLog(stderr, o.Quiet);
         if (o.MessageText != null) return WindowApp.ShowMessage(o.MessageText, WindowOptionsFrom(o), log);
-        if (o.ValidateChallenges) return Plovik.Game.Autopilot.ChallengeValidation.RunAll(o.Seed, stdout) ? 0 : 1;
+        if (o.ValidateChallenges)
+            return Plovik.Game.Autopilot.ChallengeValidation.RunAll(o.Seed, stdout, o.FreshSeeds, o.Human ? Plovik.Game.Autopilot.Reaction.Human : null) ? 0 : 1;
         if (o.Validate is { } range)
         {
             var reaction = o.Human ? Plovik.Game.Autopilot.Reaction.Human : null;

@@ -173,13 +173,13 @@ public static class CommandLine
         {
             if (int.TryParse(seeds, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1 && v <= MaxFreshSeeds) o.FreshSeeds = v;
             else errors.Add($"--seeds \"{seeds}\": expected a whole number from 1 to {MaxFreshSeeds}");
-            if (o.Validate == null) errors.Add("--seeds needs --validate");
-            else if (!o.ValidateLands && o.FreshSeeds > 0
+            if (o.Validate == null && !o.ValidateChallenges) errors.Add("--seeds needs --validate");
+            else if (o.Validate != null && !o.ValidateLands && o.FreshSeeds > 0
                      && (long)(o.Validate.Value.To - o.Validate.Value.From + 1) * (o.FreshSeeds + Plovik.Game.Autopilot.LevelValidation.FixedSeedsPerLevel) > MaxValidationRuns)
                 errors.Add($"--validate {o.Validate.Value.From}-{o.Validate.Value.To} with --seeds {o.FreshSeeds} asks for more than {MaxValidationRuns} runs; validate fewer levels or seeds at a time");
         }
         o.Human = result.GetValue(s.Human);
-        if (o.Human && o.Validate == null) errors.Add("--human needs --validate");
+        if (o.Human && o.Validate == null && !o.ValidateChallenges) errors.Add("--human needs --validate");
         if (o.ReplayPath != null && o.RecordPath != null) errors.Add("--replay and --record: choose one");
         if (o.ReplayPath != null && o.Autopilot) errors.Add("--replay and --autopilot: a replay brings its own input");
         if (o.ReplayPath != null && errors.Count == 0 && FileChecks.Readable("--replay", o.ReplayPath, FileChecks.MaxScriptBytes) is string badReplay)

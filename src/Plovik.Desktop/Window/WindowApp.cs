@@ -424,7 +424,7 @@ public static class WindowApp
                 Raylib.ToggleBorderlessWindowed();
             if (gallery == null)
             {
-                if (pointer.KeyPressed(KeyboardKey.Escape) || pointer.PadBack) host.Back();
+                if (pointer.BackAsked) host.Back();
                 float notches;
                 if (raw != null) notches = raw.TakeWheel();
                 else { var w = Raylib.GetMouseWheelMoveV(); notches = w.Y + w.X; }

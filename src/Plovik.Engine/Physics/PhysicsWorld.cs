@@ -28,7 +28,7 @@ public sealed class PhysicsWorld
     struct Event { public EventKind Kind; public Pair Pair; }
 
     // Query callbacks made once: a method group or a capturing lambda allocates on every call.
-    readonly QueryReportFixtureDelegate overlapOne, insideOne;
+    readonly QueryReportFixtureDelegate overlapOne, insideOne, inBoxOne;
     readonly RayCastReportFixtureDelegate rayOne;
 
     internal PhysicsWorld(Runtime rt)
@@ -36,6 +36,7 @@ public sealed class PhysicsWorld
         this.rt = rt;
         overlapOne = OverlapOne;
         insideOne = InsideOne;
+        inBoxOne = InBoxOne;
         rayOne = RayOne;
     }
 
@@ -666,6 +667,26 @@ public sealed class PhysicsWorld
             return true;
         }, ref box);
         return result;
+    }
+
+    List<Collider>? inBox;
+
+    /// <summary>
+    /// Adds to <paramref name="into"/>, once each, the colliders (triggers too) whose bounds may
+    /// meet the box from <paramref name="min"/> to <paramref name="max"/>; a look that allocates nothing.
+    /// </summary>
+    public void CollidersIn(Vector2 min, Vector2 max, List<Collider> into)
+    {
+        inBox = into;
+        var box = new AABB(new AVec(min.X, min.Y), new AVec(max.X, max.Y));
+        world.QueryAABB(inBoxOne, ref box);
+        inBox = null;
+    }
+
+    bool InBoxOne(Fixture f)
+    {
+        if (f.Tag is Collider c && !c.parked && !inBox!.Contains(c)) inBox.Add(c);
+        return true;
     }
 
     /// <summary>Colliders that contain the point.</summary>

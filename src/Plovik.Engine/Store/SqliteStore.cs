@@ -611,11 +611,20 @@ public sealed class SqliteStore : IKeyValueStore, ISaveStatus, IDisposable
                 poked = false;
                 whole = writeBack;
                 batch = whole ? values.Values.ToList() : pending.Values.ToList();
+                // A poke with nothing waiting: no empty transaction to hold up the game's sets.
+                if (!whole && batch.Count == 0)
+                {
+                    Monitor.PulseAll(gate);
+                    continue;
+                }
             }
             int rc;
             string message = "";
             lock (dbGate)
             {
+                // Taken again under the connection's lock: a set that wrote to the old file in
+                // between is in memory by now, and any later one waits for the new file.
+                if (whole) lock (gate) batch = values.Values.ToList();
                 // Nothing may escape this thread: it would end the process.
                 try { rc = whole ? WriteBack(batch, out message) : Commit(batch, out message); }
                 catch (Exception e)

@@ -21,7 +21,7 @@ public sealed class Autopilot
     readonly Queue<(double At, bool Hold)> pending = new();
     bool holding, intent;
     int cooldown;
-    readonly BossFightPilot bossFight = new();
+    readonly BossFightPilot bossFight;
 
     /// <summary>Buttons a player presses to go on, most urgent first.</summary>
     public static readonly string[] ProgressButtons =
@@ -46,6 +46,7 @@ public sealed class Autopilot
         this.reaction = reaction;
         this.jitter = jitter ?? new SeededRandom(1);
         plan.Lead = reaction?.Lead ?? 0f;
+        bossFight = new BossFightPilot(reaction, reaction != null ? new SeededRandom(this.jitter.Range(1, int.MaxValue)) : null);
     }
 
     /// <summary>Drives a headless host: call before each frame.</summary>
@@ -99,8 +100,9 @@ public sealed class Autopilot
             if (holding) Release(c); else Hold(c);
             return;
         }
+        // A late hand will do what it last chose: the fight pilot plans from that.
         var want = BossFightPilot.Active(rt)
-            ? bossFight.WantHold(rt, bird.Transform.Position, holding)
+            ? bossFight.WantHold(rt, bird.Transform.Position, reaction != null ? intent : holding)
             : plan.WantHold(rt, bm, bird.Transform.Position, bird.Get<PhysicsBody>());
         if (Mischief > 0f && noise != null && noise.Range(0f, 1f) < Mischief) want = !want;
         var at = new Vector2(screen.X * 0.5f, screen.Y * 0.45f);

@@ -24,13 +24,14 @@ public static class ChallengeValidation
         }
     }
 
-    public static Run Play(int challenge, int seed)
+    /// <summary>One challenge on a fresh save; with a reaction, the pilot plays with a person's limits.</summary>
+    public static Run Play(int challenge, int seed, Reaction? reaction = null)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, 3);
         var host = new GameHost(store, seed);
         ChallengeStart.Attach(host, challenge);
-        Autopilot.Attach(host, seed: seed);
+        Autopilot.Attach(host, seed: seed, reaction: reaction);
         host.BootToGame();
         var ui = host.Get<UIHandler>(Names.UIHandler);
         var bm = host.Get<BirdManager2>(Names.BirdManager);
@@ -49,21 +50,37 @@ public static class ChallengeValidation
         return new Run(challenge, seed, won, (frames - Math.Max(started, 0)) / 60f, bar?.Value ?? 0f, bar?.Max ?? 0f, death);
     }
 
-    /// <summary>Three seeds a challenge: two fixed, one drawn afresh and printed (or the one given).</summary>
-    public static bool RunAll(int? seed, TextWriter output)
+    /// <summary>
+    /// Two fixed seeds a challenge and one drawn afresh (or the one given), or with
+    /// <paramref name="freshSeeds"/> that many seeds drawn afresh besides the fixed ones, all
+    /// printed. The frame-perfect pilot must win every run; with a person's reaction each
+    /// challenge must be won on at least nine in ten of its runs.
+    /// </summary>
+    public static bool RunAll(int? seed, TextWriter output, int freshSeeds = 0, Reaction? reaction = null)
     {
-        var fresh = new Random().Next(1, 100000);
-        if (seed == null) output.WriteLine($"fresh seed {fresh}");
+        var rng = new Random();
+        var fresh = Enumerable.Range(0, Math.Max(1, freshSeeds)).Select(_ => rng.Next(1, 100000)).ToArray();
+        if (seed == null) output.WriteLine($"fresh seeds {string.Join(" ", fresh)}");
+        if (reaction != null) output.WriteLine($"a person's limits: {reaction}, only what is on screen, a little misjudged");
         var jobs = new List<(int Challenge, int Seed)>();
         foreach (var c in Challenges.All)
-            foreach (var s in seed is int one ? new[] { one } : new[] { 1 + c.No * 10, 2 + c.No * 10, fresh })
+            foreach (var s in seed is int one ? new[] { one } : new[] { 1 + c.No * 10, 2 + c.No * 10 }.Concat(fresh))
                 jobs.Add((c.No, s));
         var runs = new Run[jobs.Count];
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
-            i => runs[i] = Play(jobs[i].Challenge, jobs[i].Seed));
+            i => runs[i] = Play(jobs[i].Challenge, jobs[i].Seed, reaction));
         foreach (var r in runs) output.WriteLine(r.ToString());
+        bool ok = true;
+        foreach (var c in Challenges.All)
+        {
+            var mine = runs.Where(r => r.Challenge == c.No).ToArray();
+            int w = mine.Count(r => r.Won);
+            bool pass = reaction == null ? w == mine.Length : w * 10 >= mine.Length * 9;
+            ok &= pass;
+            output.WriteLine($"challenge {c.No}: {w} of {mine.Length} runs won{(pass ? "" : " (too few)")}");
+        }
         var won = runs.Count(r => r.Won);
         output.WriteLine($"validated challenges: {won} of {runs.Length} runs won");
-        return won == runs.Length;
+        return ok;
     }
 }

@@ -111,41 +111,36 @@ public sealed class LandBuilder
         return land;
     }
 
-    /// <summary>The decorations a land's grass may carry, with their size and colour (null: as painted).</summary>
-    static readonly (string Pic, float W, float H, Func<Theme, Color>? Tint)[] Decorations =
-    {
-        (Art.DecoFlower, 0.8f, 0.8f, null),
-        (Art.DecoTuft, 0.8f, 0.8f, t => t.GrassDark),
-        (Art.DecoBush, 1.4f, 1.1f, t => Color.Lerp(t.Grass, t.GrassDark, 0.4f)),
-        (Art.DecoFlower, 0.7f, 0.7f, _ => new Color(0.75f, 0.8f, 1f)),
-        (Art.DecoRock, 0.9f, 0.75f, t => t.Hard),
-        (Art.DecoTuft, 0.7f, 0.7f, t => t.GrassDark),
-        (Art.DecoMushroom, 0.65f, 0.65f, null),
-        (Art.DecoFlower, 0.75f, 0.75f, _ => new Color(1f, 0.95f, 0.55f)),
-    };
-    /// <summary>About this share of the free grass cells carries a decoration.</summary>
-    const int DecorationShare = 30;
-
     /// <summary>
-    /// Flowers, tufts, bushes, rocks and mushrooms on the free grass cells, picked from the land's
-    /// number and the cell so each land always looks the same; drawn only, nothing touches them.
+    /// The theme's decorations on the free grass cells, picked from the land's number and the cell so
+    /// each land always looks the same. Lands along a level differ: each favours two of the theme's
+    /// kinds and has its own density, so no two neighbours carry the same mix. Drawn only.
     /// </summary>
     void Decorate(SceneObject root, LandMap map, int offsetX)
     {
-        var look = theme;
+        var kinds = theme.DecorKinds;
+        uint land = (uint)(map.Number * 2246822519u + 3266489917u);
+        int share = 15 + (int)((land >> 20) % 31);
+        var first = kinds[(int)((land >> 8) % (uint)kinds.Count)];
+        var second = kinds[(int)((land >> 14) % (uint)kinds.Count)];
         for (int x = 0; x < map.Width; x++)
         {
             if (map.At(x, -1) != LandLegend.Ground || LandLegend.IsSolid(map.At(x, 0)) || map.At(x, 0) == LandLegend.Spike) continue;
             uint h = (uint)(map.Number * 7919 + x * 104729 + 17) * 2654435761u;
-            if ((h >> 8) % 100 >= DecorationShare) continue;
-            var d = Decorations[(h >> 16) % (uint)Decorations.Length];
+            if ((h >> 8) % 100 >= share) continue;
+            // Mostly the land's two favourites, now and then any kind of the theme.
+            var pick = ((h >> 16) % 4) switch { 0 or 1 => first, 2 => second, _ => kinds[(int)((h >> 18) % (uint)kinds.Count)] };
+            var d = Decorations.Get(pick);
             float jitter = ((h >> 24) % 40) / 100f - 0.2f;
             var o = rt.Create("Decoration", root);
             o.Transform.LocalPosition = new Vector3(x - offsetX + 0.5f + jitter, d.H / 2f - 0.04f, 0f);
-            var tint = d.Tint?.Invoke(look) ?? Color.White;
+            var tint = d.Tint?.Invoke(theme) ?? Color.White;
             o.Add<SpriteRenderer>(r => { r.Sprite = Pic(d.Pic, d.W, d.H); r.Color = tint; r.FlipX = (h & 1) == 1; r.SortingOrder = 0; });
         }
     }
+
+    /// <summary>Which face of the theme's grass a land shows: about half the lands show the other one.</summary>
+    public static int GrassLook(int landNumber) => (int)(((uint)landNumber * 2654435761u >> 16) & 1);
 
     static bool IsBlockAt(LandMap map, int x, int y) => map.At(x, y) is LandLegend.Block or LandLegend.Hard or LandLegend.SkyBlock;
 
@@ -161,12 +156,12 @@ public sealed class LandBuilder
             if (map.At(x, -1) != LandLegend.Ground) { x++; continue; }
             int start = x;
             while (x < map.Width && map.At(x, -1) == LandLegend.Ground) x++;
-            GroundRun(root, start - offsetX, x - start, tag, tops, start);
+            GroundRun(root, start - offsetX, x - start, tag, tops, start, GrassLook(map.Number));
         }
     }
 
     /// <summary>A run of ground cells from local x0, len cells long, its surface at y = 0.</summary>
-    public void GroundRun(SceneObject root, float x0, int len, string tag, Dictionary<(int, int), SceneObject>? tops = null, int mapX0 = 0)
+    public void GroundRun(SceneObject root, float x0, int len, string tag, Dictionary<(int, int), SceneObject>? tops = null, int mapX0 = 0, int look = 0)
     {
         var col = rt.Create("Ground", root);
         col.Tag = tag;
@@ -178,7 +173,8 @@ public sealed class LandBuilder
         {
             r.Sprite = Pic(Art.White);
             r.DrawSize = new Vector2(len, GroundDepth - GroundRows);
-            r.Color = new Color(0.42f, 0.27f, 0.16f);
+            // The theme's own deep earth, under the painted rows.
+            r.Color = Color.Lerp(theme.GroundDark, Color.Black, 0.2f);
             r.SortingOrder = -1;
         });
         for (int i = 0; i < len; i++)
@@ -188,7 +184,8 @@ public sealed class LandBuilder
                 var cell = rt.Create(grass ? Names.GreenBlock : Names.GroundBlock, root);
                 cell.Tag = tag;
                 cell.Transform.LocalPosition = new Vector3(x0 + i + 0.5f, -row - 0.5f, 0f);
-                cell.Add<SpriteRenderer>(r => { r.Sprite = Pic(grass ? theme.GrassBlockPic : theme.GroundBlockPic); r.SortingOrder = 0; });
+                var pic = !grass ? theme.GroundBlockPic : look == 1 ? theme.GrassBlockAltPic : theme.GrassBlockPic;
+                cell.Add<SpriteRenderer>(r => { r.Sprite = Pic(pic); r.SortingOrder = 0; });
                 cell.Add<BlockBehaviour>();
                 if (grass && tops != null) tops[(mapX0 + i, -1)] = cell;
             }

@@ -88,4 +88,17 @@ public sealed class AutopilotCommandLineTests : IDisposable
         Assert.StartsWith($"level 2 seed {fresh[1].Split('/')[1]}: won", r.Lines[3]);
         Assert.Equal("validated levels 2-2 with reaction 0.15-0.25 s: 3 of 3 runs won (100.0%), 1 distinct layouts", r.Lines[4]);
     }
+
+    [Fact]
+    public void The_challenges_are_validated_with_a_persons_reaction_time_on_one_seed_each()
+    {
+        var r = Run("--validate", "challenges", "--seed", "3", "--human", "--quiet");
+        Assert.NotEqual(2, r.Code);
+        Assert.StartsWith("a person's limits: reaction 0.15-0.25 s", r.Lines[0]);
+        for (int c = 0; c < Plovik.Game.Content.Challenges.Count; c++)
+        {
+            Assert.Single(r.Lines, l => l.StartsWith($"challenge {c} seed 3: ", StringComparison.Ordinal));
+            Assert.Single(r.Lines, l => l.StartsWith($"challenge {c}: ", StringComparison.Ordinal) && l.Contains(" of 1 runs won", StringComparison.Ordinal));
+        }
+    }
 }

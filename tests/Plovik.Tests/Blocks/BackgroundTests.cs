@@ -62,7 +62,7 @@ public class BackgroundTests
             .Where(n => n != null && (n.StartsWith("block/grass/") || n.StartsWith("block/ground/")))
             .Distinct().ToList();
         Assert.NotEmpty(themed);
-        Assert.All(themed, n => Assert.Contains(n, new[] { theme.GrassBlockPic, theme.GroundBlockPic }));
+        Assert.All(themed, n => Assert.Contains(n, new[] { theme.GrassBlockPic, theme.GrassBlockAltPic, theme.GroundBlockPic }));
         Assert.Equal(theme.HardBlockPic, sky.Ui.GetHardBlock()!.Name);
 
         sky.Ui.StartGame();

@@ -23,7 +23,12 @@ public sealed class SaveWatchGameTests : IDisposable
             p = Executable.Start(args);
             var reader = new Thread(() =>
             {
-                while (p.StandardError.ReadLine() is string line) lines.Add(line);
+                try
+                {
+                    while (p.StandardError.ReadLine() is string line) lines.Add(line);
+                }
+                // The game was disposed before its log ended.
+                catch (Exception e) when (e is ObjectDisposedException or InvalidOperationException or IOException) { }
                 lines.CompleteAdding();
             })
             { IsBackground = true };
@@ -69,7 +74,8 @@ public sealed class SaveWatchGameTests : IDisposable
         Skip.If(OperatingSystem.IsWindows(), "an open save cannot be removed on Windows");
         var save = dir.File("save.db");
         using var game = new Game("--headless", "--frames", "100000000", "--save", save, "--set", "plovik_coin=8");
-        Assert.True(game.WaitFor("seed "), string.Join("\n", game.Seen));
+        // The game scene is up: its first-run values are set.
+        Assert.True(game.WaitFor("Level 1"), string.Join("\n", game.Seen));
         if (fault == "deleted") File.Delete(save);
         else
         {

@@ -76,6 +76,31 @@ public class EggHuntTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_prize_is_stored_at_the_tap_in_one_step_and_the_burst_only_shows_it(bool skinEgg)
+    {
+        var g = Hunt(coins: 40);
+        var j = skinEgg ? SkinEgg(g) : CoinEggs(g)[0];
+        var shown = skinEgg ? 0 : int.Parse(Egg(g, j).rewardCoinTxt!.Text);
+        g.Click(Names.MiniGameEgg(j));
+        // The egg is still bursting: a kill now must keep the prize.
+        Assert.False(Opened(g, j));
+        var store = (MemoryStore)g.Store;
+        if (skinEgg)
+        {
+            Assert.Equal(1, g.Store.GetInt(Keys.IsUnlock(Prizes[0])));
+            Assert.Equal(new[] { Keys.IsUnlock(Prizes[0]), Keys.Notify }, store.LastTogether);
+        }
+        else Assert.Equal(40 + shown, g.Store.GetInt(Keys.Coin));
+        g.Seconds(0.6);
+        Assert.True(Opened(g, j));
+        // Shown, not granted again.
+        Assert.Equal(skinEgg ? 40 : 40 + shown, g.Store.GetInt(Keys.Coin));
+        if (!skinEgg) Assert.Equal(40 + shown, int.Parse(g.Ui.startxt!.Text));
+    }
+
+    [Theory]
     [InlineData(0, 25)]
     [InlineData(30, 25)]
     [InlineData(31, 50)]
@@ -106,7 +131,7 @@ public class EggHuntTests
         Assert.True(Egg(g, j).rewardImg!.Transform.GetChild(0)!.Object.ActiveSelf);
         // The skins badge shows at the next reset.
         g.Home.ResetUIHandlerHome();
-        Assert.True(g.SkinMenu.msgbox!.ActiveSelf);
+        Assert.True(g.SkinMenu.badge!.ActiveSelf);
         if (next + 1 < Prizes.Length) Assert.Equal(0, g.Store.GetInt(Keys.IsUnlock(Prizes[next + 1])));
     }
 

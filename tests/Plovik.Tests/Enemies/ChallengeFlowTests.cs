@@ -79,6 +79,32 @@ public sealed class ChallengeFlowTests
         Assert.Equal(coins + entries[2].coinReward, g.Store.GetInt(Keys.Coin));
     }
 
+    [Fact]
+    public void The_win_and_its_reward_are_stored_in_one_step_at_the_last_hit_before_the_celebration()
+    {
+        var g = Boot(2);
+        TakeTheOffer(g);
+        var coins = g.Store.GetInt(Keys.Coin);
+        Assert.True(g.Host.Click(Names.TapToStartButton));
+        g.Host.Step(2);
+        var bat = Assert.Single(g.Rt.FindComponents<BatBehaviour>());
+        for (int i = 0; i < g.Ui.challengeSlider!.Max; i++) bat.Hit();
+
+        // The menu comes 1.5 s later; what it shows is already in the save.
+        Assert.False(g.Ui.challengeWinMenu!.ActiveSelf);
+        var reward = g.Ui.challengeWinMenu.Get<ChallengeWinMenu>()!.challegeRewards[2];
+        Assert.Equal(coins + reward.coinReward, g.Store.GetInt(Keys.Coin));
+        Assert.Equal(1, g.Store.GetInt(Keys.ChallengeNo(2)));
+        Assert.Equal(3, g.Store.GetInt(Keys.CurrentChallenge));
+        Assert.Contains(Keys.Coin, ((MemoryStore)g.Store).LastTogether);
+        Assert.Contains(Keys.ChallengeNo(2), ((MemoryStore)g.Store).LastTogether);
+
+        g.Host.Step(BossFixture.Frames(1.5f) + 2);
+        Assert.True(g.Ui.challengeWinMenu.ActiveSelf);
+        Assert.Equal(coins + reward.coinReward, g.Store.GetInt(Keys.Coin));
+        Assert.Equal(3, g.Store.GetInt(Keys.CurrentChallenge));
+    }
+
     [Theory]
     // current challenge, current after the skip
     [InlineData(6, 0)]

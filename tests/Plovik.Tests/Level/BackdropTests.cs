@@ -19,8 +19,39 @@ public class BackdropTests
                 foreach (var band in Backdrops.Layers(kind))
                     Assert.True(ArtCatalog.Describe(band.Pic).Known, $"{theme.Name}: no picture {band.Pic}");
         }
-        foreach (var pic in new[] { Art.DecoFlower, Art.DecoTuft, Art.DecoBush, Art.DecoRock, Art.DecoMushroom })
-            Assert.True(ArtCatalog.Describe(pic).Known, pic);
+        foreach (var d in Decorations.All)
+            Assert.True(ArtCatalog.Describe(d.Pic).Known, d.Pic);
+    }
+
+    // Themes share a ground style or a decoration kind here and there, never both in the same mix.
+    [Fact]
+    public void Each_theme_row_has_its_own_ground_and_decoration_set()
+    {
+        var looks = Themes.All.Select(t => $"{t.Soil}:{string.Join(",", t.DecorKinds.OrderBy(k => k))}").ToList();
+        Assert.Equal(looks.Count, looks.Distinct().Count());
+        Assert.True(Themes.All.Select(t => t.Soil).Distinct().Count() >= 6, "most themes should have a ground of a style of their own");
+    }
+
+    [Theory]
+    [InlineData(2, 24)]
+    [InlineData(6, 31)]
+    [InlineData(7, 12)]
+    [InlineData(11, 40)]
+    public void A_level_wears_its_themes_ground_and_decorations_and_varies_them_along_its_lands(int themeId, int level)
+    {
+        var g = Plovik.Tests.Screen.ScreenGame.Boot(level, s => s.SetInt(Keys.SelectedTheme, themeId));
+        var theme = Themes.Get(themeId);
+        var shown = g.Host.Runtime.ActiveObjects().Select(o => o.Get<SpriteRenderer>()?.Sprite?.Name).Where(n => n != null).ToList();
+        var decor = g.Host.Runtime.ActiveObjects().Where(o => o.Name == "Decoration").Select(o => o.Get<SpriteRenderer>()!.Sprite!.Name).ToList();
+        var own = theme.DecorKinds.Select(k => Decorations.Get(k).Pic).ToHashSet();
+        Assert.NotEmpty(decor);
+        Assert.All(decor, d => Assert.Contains(d, own));
+        Assert.True(decor.Distinct().Count() >= 2, $"one kind of decoration all along: {decor.First()}");
+        // Both faces of the theme's grass along the level, and no other theme's ground.
+        Assert.Contains(theme.GrassBlockPic, shown);
+        Assert.Contains(theme.GrassBlockAltPic, shown);
+        var others = Themes.All.Where(t => t.Id != themeId).SelectMany(t => new[] { t.GrassBlockPic, t.GrassBlockAltPic, t.GroundBlockPic }).ToHashSet();
+        Assert.DoesNotContain(shown, n => others.Contains(n!));
     }
 
     static List<ParallaxLayer> ShownBands(Runtime rt) =>

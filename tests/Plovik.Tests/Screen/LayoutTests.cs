@@ -120,7 +120,7 @@ public class LayoutTests
     public void The_in_use_tag_reads_above_the_item_drawn_over_its_mark()
     {
         var g = ScreenGame.Boot(5);
-        g.SkinMenu.ShowCharMenu();
+        g.SkinMenu.ShowMenu();
         g.Seconds(0.1);
         var tags = All(g.Host.Runtime).Where(o => o.Name.EndsWith("SelectedTagText")).ToList();
         Assert.NotEmpty(tags);

@@ -80,6 +80,7 @@ public sealed class SaveWatchTests : IDisposable
             // Later sets reach the new file, and the watch finds nothing more to do.
             s.SetInt("plovik_coin", 260);
             Assert.False(s.Watch());
+            Assert.True(s.Flush(Patience));
             Assert.Equal("260", InFile(path)["plovik_coin"]);
         }
         Assert.Empty(log.Errors);

@@ -59,9 +59,10 @@ public sealed class WindowPartsTests
     {
         var names = new List<string>();
         for (int s = 0; s < Skins.Count; s++) { for (int f = 0; f < Skin.BirdFrames; f++) names.Add(Art.Bird(s, f)); names.Add(Art.Egg(s)); names.Add(Art.EggShell(s)); }
-        for (int t = 0; t < Themes.Count; t++) { names.Add(Art.GrassBlock(t)); names.Add(Art.GroundBlock(t)); names.Add(Art.HardBlock(t)); names.Add(Art.Debris(t)); names.Add(Art.ThemeSwatch(t)); }
+        for (int t = 0; t < Themes.Count; t++) { names.Add(Art.GrassBlock(t)); names.Add(Art.GrassBlockAlt(t)); names.Add(Art.GroundBlock(t)); names.Add(Art.HardBlock(t)); names.Add(Art.Debris(t)); names.Add(Art.ThemeSwatch(t)); }
         for (int h = 0; h < HousePalette.Count; h++) names.Add(Art.House(h));
         for (int b = 0; b < BulletPalette.Count; b++) names.Add(Art.BulletPic(b));
+        names.AddRange(Decorations.All.Select(d => d.Pic));
         var generic = names.Where(n => !ArtCatalog.Describe(n).Known).ToList();
         Assert.Empty(generic);
     }

@@ -48,7 +48,8 @@ public static class EnemyContent
     public static PigBehaviour Pig(Runtime rt, SceneObject parent, Vector3 at)
     {
         var root = Root(rt, parent, "Pig", Tags.Pig, at);
-        root.Add<PolygonCollider>(c => { c.IsTrigger = true; c.Points = Octagon(0.75f, 0.65f, new Vector2(0f, -0.15f)); });
+        // A little inside the picture, low: two eggs take the bird over a charge.
+        root.Add<PolygonCollider>(c => { c.IsTrigger = true; c.Points = Octagon(0.7f, 0.55f, new Vector2(0f, -0.25f)); });
         var body = Body(rt, root, Art.Pig, 2f, Color.Hex("#FF5C8A"), BossAnimator(EnemyTriggers.PigAttack, Lunge(0.35f)));
         return root.Add<PigBehaviour>(b => { b.pigBody = body; b.hitColor = HitColor; });
     }
@@ -67,7 +68,8 @@ public static class EnemyContent
     public static BatBehaviour Bat(Runtime rt, SceneObject parent, Vector3 at)
     {
         var root = Root(rt, parent, "Bat", Tags.Bat, at);
-        root.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector2(1.4f, 0.9f); });
+        // The body without the wing tips: a dive is dodged by a bird that has left its height.
+        root.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector2(1.2f, 0.7f); });
         var anim = BossAnimator(EnemyTriggers.BatAttack, Swoop(), Flap(9f, 0.12f));
         // The idle trigger names the hover clip itself.
         anim.Triggers[EnemyTriggers.BatIdle] = IdleClip;
@@ -265,12 +267,16 @@ public static class EnemyContent
         return t;
     }
 
+    /// <summary>A crow's flight, units per second to the left and down.</summary>
+    public static readonly Vector2 CrowFlight = new(3.5f, 0.35f);
+
     public static SceneObject CrowTemplate(Runtime rt)
     {
         var t = Projectile(rt, "Crow", Tags.Crow, Art.Crow, new Vector2(1.1f, 1.1f));
         HitBox(t, new Vector2(0.7f, 0.5f));
         var crow = t.Add<CrowBehaviour>();
-        // The flight: down and to the left at the bird, flapping, for the crow's whole life.
+        // The flight: straight to the left at the bird and gently down, flapping (drawn only), for the crow's whole life.
+        // Gentle enough that a crow dropped from the witch's lowest drop passes over a bird on the ground.
         t.Add<Animator>(a =>
         {
             a.DefaultClip = FlyClip;
@@ -278,7 +284,7 @@ public static class EnemyContent
             {
                 var c = o.Get<CrowBehaviour>();
                 if (c == null) return;
-                o.Transform.LocalPosition = c.FlightOrigin + new Vector3(-3.5f * time, -1.1f * time + 0.25f * MathF.Sin(time * 9f), 0f);
+                o.Transform.LocalPosition = c.FlightOrigin + new Vector3(-CrowFlight.X * time, -CrowFlight.Y * time, 0f);
                 var r = o.Get<SpriteRenderer>();
                 if (r != null) r.DrawSize = new Vector2(1.1f, 1.1f * (1f - 0.18f * MathF.Abs(MathF.Sin(time * 12f))));
             }));

@@ -22,6 +22,7 @@ public static class Art
 
     // Blocks per theme id.
     public static string GrassBlock(int theme) => $"block/grass/{theme}";
+    public static string GrassBlockAlt(int theme) => $"block/grass/{theme}/1";
     public static string GroundBlock(int theme) => $"block/ground/{theme}";
     public static string HardBlock(int theme) => $"block/hard/{theme}";
     public static string Debris(int theme) => $"debris/{theme}";
@@ -121,6 +122,14 @@ public static class Art
     public const string DecoBush = "deco/bush";
     public const string DecoRock = "deco/rock";
     public const string DecoMushroom = "deco/mushroom";
+    public const string DecoCactus = "deco/cactus";
+    public const string DecoShell = "deco/shell";
+    public const string DecoPine = "deco/pine";
+    public const string DecoLollipop = "deco/lollipop";
+    public const string DecoCrystal = "deco/crystal";
+    public const string DecoPumpkin = "deco/pumpkin";
+    public const string DecoLantern = "deco/lantern";
+    public const string DecoCoral = "deco/coral";
     public const string White = "ui/white";
     public static string ThemeSwatch(int theme) => $"ui/theme/{theme}";
     /// <summary>A round dot with a soft edge (particles without a picture).</summary>
@@ -138,7 +147,7 @@ public static class Art
         }
         for (int t = 0; t < Themes; t++)
         {
-            yield return GrassBlock(t); yield return GroundBlock(t); yield return HardBlock(t); yield return Debris(t); yield return ThemeSwatch(t);
+            yield return GrassBlock(t); yield return GrassBlockAlt(t); yield return GroundBlock(t); yield return HardBlock(t); yield return Debris(t); yield return ThemeSwatch(t);
         }
         for (int h = 0; h < Houses; h++) yield return House(h);
         for (int b = 0; b < BulletKinds; b++) yield return BulletPic(b);

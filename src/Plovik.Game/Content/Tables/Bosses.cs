@@ -30,7 +30,12 @@ public static class Bosses
 
     public static Boss? ByKey(string key) => Array.Find(All, b => b.Key == key);
 
-    public static bool IsBoss(string tag) => Array.Exists(All, b => b.Tag == tag);
+    // A loop, not a predicate: the fight pilot asks this of what it sees every frame, and a capturing lambda allocates.
+    public static bool IsBoss(string? tag)
+    {
+        foreach (var b in All) if (b.Tag == tag) return true;
+        return false;
+    }
 
-    public static bool IsDeadly(string tag) => Array.IndexOf(Deadly, tag) >= 0;
+    public static bool IsDeadly(string? tag) => Array.IndexOf(Deadly, tag) >= 0;
 }
