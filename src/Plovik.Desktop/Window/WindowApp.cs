@@ -248,7 +248,7 @@ public static class WindowApp
                 PlaceWindow();
                 var sw = Stopwatch.StartNew();
                 double t1 = StartClock.SinceStart();
-                text = new TextRenderer(o.FontPath, log);
+                text = new TextRenderer(o.FontPath, log, cacheFolder: art.Cache?.Folder);
                 double t2 = StartClock.SinceStart();
                 art.Prepare();
                 double t3 = StartClock.SinceStart();
@@ -424,7 +424,7 @@ public static class WindowApp
                 Raylib.ToggleBorderlessWindowed();
             if (gallery == null)
             {
-                if (pointer.KeyPressed(KeyboardKey.Escape) || pointer.PadBack) host.Back();
+                if (pointer.BackAsked) host.Back();
                 float notches;
                 if (raw != null) notches = raw.TakeWheel();
                 else { var w = Raylib.GetMouseWheelMoveV(); notches = w.Y + w.X; }

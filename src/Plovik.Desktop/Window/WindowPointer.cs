@@ -15,12 +15,15 @@ namespace Plovik.Desktop.Window;
 /// </summary>
 public sealed class WindowPointer : IPointerSource
 {
+    readonly IInputDevices dev;
     readonly PointerTracker tracker = new();
     readonly HashSet<KeyboardKey> pressed = new();
     readonly List<KeyboardKey> polled = new();
     readonly AltEnter altEnter = new();
     readonly List<bool> raw = new();
     bool mouseSeen, rawHeld, inside;
+
+    public WindowPointer(IInputDevices? devices = null) { dev = devices ?? RaylibDevices.Instance; }
 
     /// <summary>The X server's own button events, where there are any: no click is too quick for them.</summary>
     public RawButtons? Raw { get; set; }
@@ -30,8 +33,8 @@ public sealed class WindowPointer : IPointerSource
     /// <summary>The UI's focus: while it shows, the gamepad's lower face button presses it instead of holding.</summary>
     public UiFocus? Focus { get; set; }
 
-    /// <summary>The gamepad's right face button went down since <see cref="ClearKeys"/>: back, as Escape.</summary>
-    public bool PadBack { get; private set; }
+    /// <summary>Escape or the gamepad's right face button went down since <see cref="ClearKeys"/>: back.</summary>
+    public bool BackAsked { get; private set; }
 
     /// <summary>A key went down since <see cref="ClearKeys"/>.</summary>
     public bool KeyPressed(KeyboardKey k) => pressed.Contains(k);
@@ -43,7 +46,7 @@ public sealed class WindowPointer : IPointerSource
     {
         pressed.Clear();
         FullscreenAsked = false;
-        PadBack = false;
+        BackAsked = false;
     }
 
     static FocusMove? MoveFor(KeyboardKey key, bool shift) => key switch
@@ -62,50 +65,51 @@ public sealed class WindowPointer : IPointerSource
         (GamepadButton.LeftFaceLeft, FocusMove.Left), (GamepadButton.LeftFaceRight, FocusMove.Right),
     };
 
-    /// <summary>Reads the devices as raylib's last input poll left them.</summary>
+    /// <summary>Reads the devices as their last poll left them.</summary>
     public void Poll(Vector2 screenSize)
     {
         bool holdTapped = false;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        var mouseNow = Raylib.GetMousePosition();
+        bool alt = dev.KeyDown(KeyboardKey.LeftAlt) || dev.KeyDown(KeyboardKey.RightAlt);
+        bool shift = dev.KeyDown(KeyboardKey.LeftShift) || dev.KeyDown(KeyboardKey.RightShift);
+        var mouseNow = dev.MousePosition;
         // The key queue lives until the next poll: read it every time.
         polled.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        for (int k = dev.NextKeyPressed(); k != 0; k = dev.NextKeyPressed())
         {
             var key = (KeyboardKey)k;
             pressed.Add(key);
             polled.Add(key);
             if (key == KeyboardKey.Space) holdTapped = true;
+            if (key == KeyboardKey.Escape) BackAsked = true;
             if (!alt && MoveFor(key, shift) is FocusMove move) tracker.AddFocus(move, mouseNow);
         }
         var (fullscreen, submitTapped) = altEnter.Read(polled, alt);
         FullscreenAsked |= fullscreen;
-        bool padHere = Raylib.IsGamepadAvailable(0);
+        bool padHere = dev.PadAvailable;
         // While a focus shows (in a menu), the face button presses it; otherwise it is the game's hold.
         bool padPresses = Focus?.Current != null;
-        bool pad = padHere && !padPresses && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-        if (padHere && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown))
+        bool pad = padHere && !padPresses && dev.PadDown(GamepadButton.RightFaceDown);
+        if (padHere && dev.PadPressed(GamepadButton.RightFaceDown))
         {
             if (padPresses) submitTapped = true;
             else holdTapped = true;
         }
-        if (padHere && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)) submitTapped = true;
-        if (padHere && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight)) PadBack = true;
+        if (padHere && dev.PadPressed(GamepadButton.MiddleRight)) submitTapped = true;
+        if (padHere && dev.PadPressed(GamepadButton.RightFaceRight)) BackAsked = true;
         if (padHere)
             foreach (var (button, move) in Pad)
-                if (Raylib.IsGamepadButtonPressed(0, button)) tracker.AddFocus(move, mouseNow);
+                if (dev.PadPressed(button)) tracker.AddFocus(move, mouseNow);
 
-        var mouse = Raylib.GetMousePosition();
-        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.GetMouseDelta() != Vector2.Zero || mouseDown) mouseSeen = true;
-        int touches = Raylib.GetTouchPointCount();
-        var pos = mouseDown || mouseSeen || touches == 0 ? mouse : Raylib.GetTouchPosition(0);
+        var mouse = dev.MousePosition;
+        bool mouseDown = dev.MouseDown;
+        if (dev.MouseDelta != Vector2.Zero || mouseDown) mouseSeen = true;
+        int touches = dev.TouchCount;
+        var pos = mouseDown || mouseSeen || touches == 0 ? mouse : dev.Touch(0);
         if (!mouseDown && !mouseSeen && touches == 0) pos = screenSize / 2f;
         // A cursor that left the window still presses inside it.
         pos = Vector2.Clamp(pos, Vector2.Zero, Vector2.Max(Vector2.Zero, screenSize - Vector2.One));
 
-        bool hold = Raylib.IsKeyDown(KeyboardKey.Space) || pad;
+        bool hold = dev.KeyDown(KeyboardKey.Space) || pad;
         if (Raw != null)
         {
             raw.Clear();
@@ -113,11 +117,11 @@ public sealed class WindowPointer : IPointerSource
             if (raw.Count > 0 && Raw.PointerOnScreen() is Vector2 onScreen)
             {
                 // The server knows where the pointer is now; the window's own position may lag behind a quick move.
-                var here = onScreen - Raylib.GetWindowPosition();
+                var here = onScreen - dev.WindowPosition;
                 inside = here.X >= 0 && here.Y >= 0 && here.X < screenSize.X && here.Y < screenSize.Y;
                 if (inside) { pos = here; mouseSeen = true; }
             }
-            else if (raw.Count > 0) inside = Raylib.IsCursorOnScreen();
+            else if (raw.Count > 0) inside = dev.CursorOnScreen;
             foreach (var press in raw)
             {
                 // A press elsewhere on the screen is not ours; its release ends nothing.

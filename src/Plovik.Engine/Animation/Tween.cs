@@ -12,7 +12,7 @@ public enum Ease { Linear, InQuad, OutQuad, InOutQuad, OutBack, OutCubic, InOutS
 /// </remarks>
 public sealed class Tween
 {
-    internal enum Kind { Move, LocalMove, MoveX, MoveY, LocalMoveY, Jump, LocalRotateFrom, Scale, SpriteColor, FadeImage, FadeText, Value }
+    internal enum Kind { Move, MoveX, MoveY, LocalMoveY, Jump, LocalRotateFrom, Scale, SpriteColor, FadeImage, FadeText, Value }
 
     internal SceneObject? target;
     internal float duration, delay, elapsed;
@@ -59,7 +59,6 @@ public sealed class Tween
         switch (kind)
         {
             case Kind.Move: case Kind.Jump: from3 = tr!.Position; break;
-            case Kind.LocalMove: from3 = tr!.LocalPosition; break;
             case Kind.MoveX: fromF = tr!.Position.X; break;
             case Kind.MoveY: fromF = tr!.Position.Y; break;
             case Kind.LocalMoveY: fromF = tr!.LocalPosition.Y; break;
@@ -75,7 +74,6 @@ public sealed class Tween
         switch (kind)
         {
             case Kind.Move: tr!.Position = Vector3.Lerp(from3, to3, k); break;
-            case Kind.LocalMove: tr!.LocalPosition = Vector3.Lerp(from3, to3, k); break;
             case Kind.MoveX: { var p = tr!.Position; tr.Position = new Vector3(fromF + (toF - fromF) * k, p.Y, p.Z); break; }
             case Kind.MoveY: { var p = tr!.Position; tr.Position = new Vector3(p.X, fromF + (toF - fromF) * k, p.Z); break; }
             case Kind.LocalMoveY: { var p = tr!.LocalPosition; tr.LocalPosition = new Vector3(p.X, fromF + (toF - fromF) * k, p.Z); break; }
@@ -152,8 +150,6 @@ public sealed class TweenRunner
 
     public Tween Move(Transform tr, Vector3 to, float duration) { var t = Glide(Tween.Kind.Move, tr, duration); t.to3 = to; return t; }
 
-    public Tween LocalMove(Transform tr, Vector3 to, float duration) { var t = Glide(Tween.Kind.LocalMove, tr, duration); t.to3 = to; return t; }
-
     public Tween MoveX(Transform tr, float x, float duration) { var t = Glide(Tween.Kind.MoveX, tr, duration); t.toF = x; return t; }
 
     public Tween MoveY(Transform tr, float y, float duration) { var t = Glide(Tween.Kind.MoveY, tr, duration); t.toF = y; return t; }
@@ -228,12 +224,6 @@ public sealed class TweenRunner
     {
         foreach (var t in tweens) if (t.target == null || !t.target.Alive()) t.killed = true;
         tweens.RemoveAll(t => t.killed);
-    }
-
-    internal void KillAll()
-    {
-        foreach (var t in tweens) t.killed = true;
-        tweens.Clear();
     }
 
     internal void Update(float dt)

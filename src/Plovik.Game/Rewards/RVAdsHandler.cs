@@ -17,17 +17,17 @@ public sealed class RVAdsHandler : Component
     /// </summary>
     static readonly (string Name, string Line, Action<RVAdsHandler> Grant)[] rewards =
     {
-        ("coins", "call setcoinreward ", h => h.Ui()?.SetAdCoinReward()),
-        ("revive", "call setrevivereward ", h => h.Ui()?.SetReviveReward()),
-        (SkinMenu.SkinReward, "call setskinreward ", h => h.Home<SkinMenu>()?.SetSkinAdReward()),
-        (EggHuntMenu.MiniGameReward, "call set3eggreward ", h => h.Home<EggHuntMenu>()?.Set3EggReward()),
-        (ThemeMenu.ThemeReward, "call setthemereward ", h => h.Home<ThemeMenu>()?.SetThemeAdReward()),
-        ("coins1", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
-        ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
-        (SkinMenu.PopupReward, "call setcoinreward ", h => h.Home<SkinMenu>()?.SetPopupSkinReward()),
-        (BulletMenu.RewardName, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
-        (HomeMenu.HomeReward, "call upgrade house reward ", h => h.Home<HomeMenu>()?.SetHomeAdReward()),
-        (ChallengeMenu.ChallengeReward, " call challenge ", h => h.Home<ChallengeMenu>()?.UnlockChallenge(0)),
+        (Content.RewardNames.Coins, "call setcoinreward ", h => h.Ui()?.SetAdCoinReward()),
+        (Content.RewardNames.Revive, "call setrevivereward ", h => h.Ui()?.SetReviveReward()),
+        (Content.RewardNames.Skin, "call setskinreward ", h => h.HomeRoot()?.skinMenu?.SetAdReward()),
+        (Content.RewardNames.MiniGame, "call set3eggreward ", h => h.Home<EggHuntMenu>()?.Set3EggReward()),
+        (Content.RewardNames.Theme, "call setthemereward ", h => h.HomeRoot()?.themeMenu?.SetAdReward()),
+        (Content.RewardNames.SkinMenuCoins, "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
+        (Content.RewardNames.ThemeMenuCoins, "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
+        (Content.RewardNames.Popup, "call setcoinreward ", h => h.Ui()?.skinPopupMenu?.Get<SkinPopupMenu>()?.SetPopupSkinReward()),
+        (Content.RewardNames.Bullet, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
+        (Content.RewardNames.Home, "call upgrade house reward ", h => h.Home<HomeMenu>()?.SetHomeAdReward()),
+        (Content.RewardNames.Challenge, " call challenge ", h => h.Home<ChallengeMenu>()?.UnlockChallenge(0)),
     };
 
     public static IEnumerable<string> RewardNames => rewards.Select(r => r.Name);
@@ -71,10 +71,16 @@ public sealed class RVAdsHandler : Component
     }
 
     /// <summary>The home-screen feature that grants a reward; every feature sits on the home screen's object.</summary>
-    T? Home<T>() where T : Component
+    UIHandlerHome? HomeRoot()
     {
         if (!uiHandlerHome.Alive()) uiHandlerHome = Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
-        var feature = uiHandlerHome?.Get<T>();
+        if (uiHandlerHome == null) Log.Warn("rewards: no home screen to grant to");
+        return uiHandlerHome;
+    }
+
+    T? Home<T>() where T : Component
+    {
+        var feature = HomeRoot()?.Get<T>();
         if (feature == null) Log.Warn($"rewards: no {typeof(T).Name} on the home screen to grant to");
         return feature;
     }

@@ -5,7 +5,6 @@ namespace Plovik.Game;
 /// <summary>The home menu: a sideways row of houses with one dot per house, unlocked by video.</summary>
 public sealed class HomeMenu : Component
 {
-    public const string HomeReward = "home";
 
     public SceneObject? homeMenu;
     /// <summary>The house of the last video request; the grant unlocks this one.</summary>
@@ -31,18 +30,21 @@ public sealed class HomeMenu : Component
     public void HomeUpgradeAdBtnClick(int homeID)
     {
         this.homeID = homeID;
-        Home?.RequestReward(HomeReward);
+        Home?.RequestReward(Content.RewardNames.Home);
     }
 
     /// <summary>The "home" video was watched: the requested house is unlocked, not chosen.</summary>
     public void SetHomeAdReward()
     {
         if (Home == null || !Home.TakeReward()) return;
+        using (Store.Together())
+        {
+            Store.SetInt(Keys.HouseId(homeID), 1);
+            Home?.uiHandler?.ResetTimerToZero();
+        }
         homeUpgradeFinishPS?.Play();
-        Store.SetInt(Keys.HouseId(homeID), 1);
         if (homeID >= 0 && homeID < homeBehaviours.Length && homeBehaviours[homeID].Alive()) homeBehaviours[homeID].ShowSelectBtn();
         else Log.Warn($"house {homeID} has no entry in the home menu; unlocked without one");
-        Home?.uiHandler?.ResetTimerToZero();
     }
 
     /// <summary>Lights the dot of the house passing the middle of the row.</summary>
