@@ -78,14 +78,14 @@ public sealed class Tween
             case Kind.MoveY: { var p = tr!.Position; tr.Position = new Vector3(p.X, fromF + (toF - fromF) * k, p.Z); break; }
             case Kind.LocalMoveY: { var p = tr!.LocalPosition; tr.LocalPosition = new Vector3(p.X, fromF + (toF - fromF) * k, p.Z); break; }
             case Kind.Jump:
-            {
-                var p = Vector3.Lerp(from3, to3, k);
-                var local = k * hops % 1f;
-                p.Y += height * 4f * local * (1f - local);
-                if (k >= 1f) p = to3;
-                tr!.Position = p;
-                break;
-            }
+                {
+                    var p = Vector3.Lerp(from3, to3, k);
+                    var local = k * hops % 1f;
+                    p.Y += height * 4f * local * (1f - local);
+                    if (k >= 1f) p = to3;
+                    tr!.Position = p;
+                    break;
+                }
             case Kind.LocalRotateFrom: tr!.LocalRotation = fromF + (toF - fromF) * k; break;
             case Kind.Scale: tr!.LocalScale = Vector3.Lerp(from3, to3, k); break;
             case Kind.SpriteColor: sprite!.Color = Color.Lerp(fromC, toC, k); break;
