@@ -38,7 +38,8 @@ public sealed class Autopilot
     public readonly List<string> AlsoPress = new();
 
     /// <param name="reaction">When given, the hand acts that late on what the pilot sees (jitter drawn from <paramref name="jitter"/>).</param>
-    public Autopilot(Func<Runtime> runtime, Action<PointerEvent> push, IRandom? noise = null, Reaction? reaction = null, IRandom? jitter = null)
+    /// <param name="misjudge">With a reaction, the draws of the fight pilot's misreadings (apart from the jitter's, so levels play as before).</param>
+    public Autopilot(Func<Runtime> runtime, Action<PointerEvent> push, IRandom? noise = null, Reaction? reaction = null, IRandom? jitter = null, IRandom? misjudge = null)
     {
         this.runtime = runtime;
         this.push = push;
@@ -46,13 +47,13 @@ public sealed class Autopilot
         this.reaction = reaction;
         this.jitter = jitter ?? new SeededRandom(1);
         plan.Lead = reaction?.Lead ?? 0f;
-        bossFight = new BossFightPilot(reaction, reaction != null ? new SeededRandom(this.jitter.Range(1, int.MaxValue)) : null);
+        bossFight = new BossFightPilot(reaction, misjudge);
     }
 
     /// <summary>Drives a headless host: call before each frame.</summary>
     public static Autopilot Attach(GameHost host, float mischief = 0f, int seed = 7, Reaction? reaction = null)
     {
-        var ap = new Autopilot(() => host.Runtime, e => host.Pointer.Push(e), new SeededRandom(seed), reaction, new SeededRandom(unchecked(seed * 31 + 17))) { Mischief = mischief };
+        var ap = new Autopilot(() => host.Runtime, e => host.Pointer.Push(e), new SeededRandom(seed), reaction, new SeededRandom(unchecked(seed * 31 + 17)), new SeededRandom(unchecked(seed * 37 + 29))) { Mischief = mischief };
         host.BeforeFrame += _ => ap.Tick();
         return ap;
     }
