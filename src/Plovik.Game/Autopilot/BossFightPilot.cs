@@ -34,6 +34,8 @@ public sealed class BossFightPilot
     /// <summary>A person's misreading: of a thing's place, in units, and of its speed, as a share.</summary>
     const float PlaceError = 0.15f, SpeedError = 0.15f;
     const float HumanLook = 2f;
+    /// <summary>How near (units) a charging or diving boss keeps a person holding until it turns back.</summary>
+    const float StayUpWithin = 3f;
 
     readonly Reaction? reaction;
     readonly IRandom? misjudge;
@@ -112,6 +114,10 @@ public sealed class BossFightPilot
 
         var ground = 0.45f;
         var here = new Vector2(bird.X, bird.Y);
+        // A person who has climbed over a charge or a dive stays up until the boss turns back.
+        if (Human && holding)
+            foreach (var th in threats)
+                if (th.Stops && (th.Min.X + th.Max.X) / 2f < bird.X + StayUpWithin && th.V.X <= 0.5f) return true;
         var holdHit = FirstHit(here, true, ground, holding);
         var dropHit = FirstHit(here, false, ground, holding);
         if (holdHit > Look && dropHit > Look)
