@@ -130,11 +130,11 @@ public sealed class MiniGameEggBtn : Component
                 Show(picture, true);
                 var img = picture?.Get<UiImage>();
                 if (img != null) img.Enabled = true;
-                var skins = eggHuntMenu?.Get<SkinMenu>();
-                var pics = skins?.charunlockimg;
-                if (img != null && pics != null && skin.Id >= 1 && skin.Id <= pics.Length) img.Sprite = pics[skin.Id - 1];
-                skins?.SetSkinUnlock(skin.Id);
+                var skins = eggHuntMenu?.Get<UIHandlerHome>()?.skinMenu;
+                if (img != null && skins?.UnlockedPic(skin.Id) is { } pic) img.Sprite = pic;
+                skins?.ShowWon(skin.Id);
                 eggHuntMenu?.Get<NewBirdNotice>()?.OfferWonSkin(skin.Id);
+                eggHuntMenu?.ShowTopPrize();
                 return;
             }
             if (rewardCoinTxt != null)
