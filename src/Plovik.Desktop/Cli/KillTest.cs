@@ -181,6 +181,7 @@ public static partial class KillTest
     [GeneratedRegex(@"^egg prize: bird (\d+)$")] private static partial Regex EggBird();
     [GeneratedRegex(@"^GEt reward (\d+)$")] private static partial Regex ChallengeCoins();
     [GeneratedRegex(@"^GEt new bird (\d+)$")] private static partial Regex ChallengeBird();
+    [GeneratedRegex(@"^panel (\d+): (skin|theme) (\d+) won for (\d+)$")] private static partial Regex RandomDraw();
 
     /// <summary>The grants the log names, in order.</summary>
     static List<Delta> Events(IEnumerable<string> lines, string path, int choice, Dictionary<string, int> before)
@@ -199,6 +200,15 @@ public static partial class KillTest
             else if ((m = EggCoins().Match(line)).Success) found.Add(new Delta(int.Parse(m.Groups[1].Value, Inv), Array.Empty<(string, int)>()));
             else if ((m = EggBird().Match(line)).Success) found.Add(new Delta(0, new[] { (Keys.IsUnlock(int.Parse(m.Groups[1].Value, Inv)), 1), (Keys.Notify, 1) }));
             else if ((m = ChallengeCoins().Match(line)).Success) found.Add(new Delta(int.Parse(m.Groups[1].Value, Inv), won));
+            else if ((m = RandomDraw().Match(line)).Success)
+            {
+                // A draw pays its price, wins the item and moves the panel's price on a step.
+                int panel = int.Parse(m.Groups[1].Value, Inv), item = int.Parse(m.Groups[3].Value, Inv);
+                bool skin = m.Groups[2].Value == "skin";
+                var step = skin ? Keys.CoinValInd(panel) : Keys.ThemeCoinValInd(panel);
+                before.TryGetValue(step, out var was);
+                found.Add(new Delta(-int.Parse(m.Groups[4].Value, Inv), new[] { (skin ? Keys.IsUnlock(item) : Keys.IsThemeUnlock(item), 1), (step, was + 1) }));
+            }
             else if ((m = ChallengeBird().Match(line)).Success)
             {
                 var bird = int.Parse(m.Groups[1].Value, Inv);
@@ -241,7 +251,7 @@ public static partial class KillTest
     }
 
     // What a purchase or a prize may change.
-    static readonly string[] Families = { "plovik_isunlock", "plovik_bullet", "plovik_houseid", "plovik_challengeno" };
+    static readonly string[] Families = { Keys.IsUnlockPrefix, Keys.IsThemeUnlockPrefix, Keys.CoinValIndPrefix, Keys.ThemeCoinValIndPrefix, Keys.BulletPrefix, Keys.HouseIdPrefix, Keys.ChallengeNoPrefix };
     static readonly string[] Singles = { Keys.Coin, Keys.IsRevive, Keys.Notify, Keys.SelectedChar, Keys.CurrentChallenge };
 
     static Dictionary<string, int> Interesting(IEnumerable<StoredValue> values) =>

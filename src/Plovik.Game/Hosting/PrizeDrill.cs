@@ -14,15 +14,15 @@ namespace Plovik.Game.Hosting;
 public static class PrizeDrill
 {
     public const string Coins = "coins", SkinMenuCoins = "coins1", ThemeMenuCoins = "coins2", Revive = "revive",
-        EggHunt = "egghunt", Challenge = "challenge", Bullet = "bullet", Home = "home";
+        EggHunt = "egghunt", Challenge = "challenge", Bullet = "bullet", Home = "home", RandomBird = "randombird", RandomSky = "randomsky";
 
-    public static readonly string[] Paths = { Coins, SkinMenuCoins, ThemeMenuCoins, Revive, EggHunt, Challenge, Bullet, Home };
+    public static readonly string[] Paths = { Coins, SkinMenuCoins, ThemeMenuCoins, Revive, EggHunt, Challenge, Bullet, Home, RandomBird, RandomSky };
 
     /// <summary>The level every drill starts on: past the first-level guide.</summary>
     public const int Level = 3;
 
     /// <summary>Log lines that say something was granted (the kill check reads the same lines).</summary>
-    public static readonly string[] GrantLines = { "call setcoinreward ", "call setrevivereward ", "call upgrade house reward ", "egg prize: ", "GEt reward ", "GEt new bird " };
+    public static readonly string[] GrantLines = { "call setcoinreward ", "call setrevivereward ", "call upgrade house reward ", "egg prize: ", "GEt reward ", "GEt new bird ", "panel " };
 
     /// <summary>How many variants a path has (a challenge, a bullet kind, a house); the drill takes one.</summary>
     public static int Choices(string path) => path switch
@@ -37,7 +37,7 @@ public static class PrizeDrill
     public static IEnumerable<(string Key, int Value)> Setup(string path, int choice)
     {
         yield return (Keys.LevelNo, Level);
-        yield return (Keys.Coin, 300);
+        yield return (Keys.Coin, path is RandomBird or RandomSky ? 5000 : 300);
         // What the menus write as they are first shown, so that only the path changes the save.
         yield return (Keys.Bullet(0), 1);
         yield return (Keys.HouseId(0), 1);
@@ -49,6 +49,9 @@ public static class PrizeDrill
             case Home: yield return (Keys.HouseId(HouseOf(choice)), 0); break;
         }
     }
+
+    // The lucky nest the bird menu opens on.
+    const int FirstNest = 1;
 
     public static int BulletOf(int choice) => 1 + choice;
     public static int HouseOf(int choice) => 1 + choice;
@@ -156,6 +159,17 @@ public static class PrizeDrill
                 yield return () => Visible(rt, offer);
                 Tap(h, offer);
                 yield return Wait(h, VideoFrames + 30);
+                break;
+            case RandomBird:
+            case RandomSky:
+                var menu = path == RandomBird ? Names.SkinsButton : Names.ThemesButton;
+                var draw = path == RandomBird ? Names.SkinPanelCoinButton(FirstNest) : Names.ThemePanelCoinButton;
+                yield return () => Visible(rt, menu);
+                Tap(h, menu);
+                yield return () => Visible(rt, draw);
+                Tap(h, draw);
+                // The draw lights the tiles in turn, then the prize's clip plays.
+                yield return Wait(h, 240);
                 break;
             case Home:
                 var upgrade = Names.HouseUpgradeButton(HouseOf(choice));

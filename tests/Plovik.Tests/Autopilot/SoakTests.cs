@@ -80,10 +80,13 @@ public sealed class SoakTests
             if (challengeDue && host.Get<UIHandler>(Names.UIHandler) is { isplay: false } between)
             {
                 challengeDue = false;
-                store.SetInt(Keys.CurrentChallenge, challenge);
+                // One not played yet first (a reload or a menu may have cut one short), else the next.
+                var unplayed = Enumerable.Range(0, Plovik.Game.Content.Challenges.Count).Where(c => !challenges.Contains(c)).ToList();
+                var pick = unplayed.Count > 0 ? unplayed[0] : challenge;
+                store.SetInt(Keys.CurrentChallenge, pick);
                 store.SetInt(Keys.IsChallengeLevel, 1);
                 between.ResetLevel();
-                challenge = (challenge + 1) % Plovik.Game.Content.Challenges.Count;
+                challenge = (pick + 1) % Plovik.Game.Content.Challenges.Count;
             }
 
             host.Step();
