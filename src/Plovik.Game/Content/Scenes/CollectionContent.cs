@@ -17,8 +17,8 @@ public static class CollectionContent
     public static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// A collection menu's card: its ribbon, its balance with the coin video, its close button and
-    /// its "not enough coins" sign; returns the menu, the card and the id of the item in use.
+    /// A collection menu's card: its ribbon, its balance with the coin video and its close button;
+    /// returns the menu, the card and the id of the item in use.
     /// </summary>
     public static (SceneObject Menu, SceneObject Card, int Selected) MenuCard(SceneObject canvas, CollectionMenu home, string name, string title, float ribbonW, Color color,
         string closeName, Component videoTarget, string videoOperation, out ParticleSystem effect)
@@ -29,7 +29,6 @@ public static class CollectionContent
         Ribbon(card, name + "Ribbon", title, CardW / 2, 30, ribbonW, color);
         home.coinTxt = CoinRow(card, name, out effect, videoTarget, videoOperation);
         RoundButton(card, closeName, CardW - 70, 70, 110, Coral, Art.IconClose, home.HideMenu);
-        home.shortBalanceSign = ShortBalanceSign(card, name);
         home.menu = menu;
         return (menu, card, selected);
     }
@@ -233,7 +232,7 @@ public static class CollectionContent
         });
     }
 
-    /// <summary>The sign a press without enough coins shows over the menu for a moment.</summary>
+    /// <summary>The sign a press without enough coins shows over the menu for a moment; made last, so it is drawn over the rest.</summary>
     public static SceneObject ShortBalanceSign(SceneObject card, string prefix)
     {
         var sign = At(card, prefix + "ShortBalance", CardW / 2, 300, 640, 110);

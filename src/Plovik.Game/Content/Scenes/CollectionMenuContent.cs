@@ -48,6 +48,7 @@ public static class SkinMenuContent
         left.Get<UiButton>()?.OnClick.AddListener(strip.SetPanelOption);
         right.Get<UiButton>()?.OnClick.AddListener(strip.SetPanelOption);
         ui.newCharMenu = strip;
+        home.shortBalanceSign = ShortBalanceSign(card, Names.SkinMenu);
         return menu;
     }
 
@@ -173,6 +174,7 @@ public static class ThemeMenuContent
         ui.themePanelBehaviour = tp;
 
         List(card, home, selected);
+        home.shortBalanceSign = ShortBalanceSign(card, Names.ThemeMenu);
         return menu;
     }
 
