@@ -42,12 +42,58 @@ public class EggHuntTests
             Open(g, eggs[i]);
             labels.Add(g.EggHunt.choose3EggTxt.Text);
         }
-        Assert.Equal(new[] { "CHOOSE 2 EGGS", "CHOOSE 1 EGGS", "" }, labels);
+        Assert.Equal(new[] { "CHOOSE 2 EGGS", "CHOOSE 1 EGG", "" }, labels);
         Assert.True(g.Visible(Names.MiniGameGet3EggButton));
 
         Open(g, eggs[3]);
         Assert.False(Opened(g, eggs[3]));
         Assert.Equal(4, g.EggHunt.GetClickCount());
+    }
+
+    // NO THANKS declines a hunt not taken; once an egg is picked, what is left is CONTINUE (and
+    // between batches the video for three more beside it).
+    [Fact]
+    public void No_thanks_goes_once_an_egg_is_picked_and_continue_comes_with_the_picks_made()
+    {
+        var g = Hunt();
+        g.Seconds(EggHuntMenu.NoThanksDelay + 0.1);
+        Assert.True(g.Visible(Names.MiniGameNoThanksButton));
+        var eggs = CoinEggs(g);
+        Open(g, eggs[0]);
+        Assert.False(g.Visible(Names.MiniGameNoThanksButton));
+        Assert.False(g.Visible(Names.MiniGameContinueButton));
+        Open(g, eggs[1]);
+        Open(g, eggs[2]);
+        Assert.True(g.Visible(Names.MiniGameGet3EggButton));
+        Assert.True(g.Visible(Names.MiniGameContinueButton));
+        Assert.False(g.Visible(Names.MiniGameNoThanksButton));
+
+        g.Click(Names.MiniGameContinueButton);
+        Assert.False(g.Visible(Names.MiniGameMenu));
+    }
+
+    [Fact]
+    public void A_quick_first_pick_keeps_no_thanks_from_coming_back()
+    {
+        var g = Hunt();
+        Open(g, CoinEggs(g)[0]);
+        g.Seconds(EggHuntMenu.NoThanksDelay + 0.5);
+        Assert.False(g.Visible(Names.MiniGameNoThanksButton));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_top_prize_moves_on_to_the_next_bird_once_the_skin_egg_gives_one(int alreadyWon)
+    {
+        var g = Hunt(s => { for (int i = 0; i < alreadyWon; i++) s.SetInt(Keys.IsUnlock(Prizes[i]), 1); });
+        var pics = g.EggHunt.mgBirdImgs;
+        Assert.Same(pics[alreadyWon], g.EggHunt.topPrizeImg!.Sprite);
+        Open(g, SkinEgg(g));
+        Assert.Equal(1, g.Store.GetInt(Keys.IsUnlock(Prizes[alreadyWon])));
+        if (alreadyWon + 1 < Prizes.Length) Assert.Same(pics[alreadyWon + 1], g.EggHunt.topPrizeImg.Sprite);
+        else Assert.False(g.EggHunt.topPrizeImg.Enabled);
     }
 
     [Fact]

@@ -214,7 +214,8 @@ public static class HomeContent
         home.notifyBirdImg = Img(bird, Art.Bird(0, 0));
         foreach (var skin in Skins.All) home.notifyBirdSprites.Add(new Sprite(skin.BirdPic(0), 300, 300));
         Label(card, "NotifyText", "Fly with your new friend now?", PopupCardW / 2, 660, 760, 100, 50, Ink);
-        IconButton(card, Names.NotifyCloseButton, PopupCardW - 70, 60, 110, Coral, Art.IconClose, home, nameof(NewBirdNotice.CancelNotifyMenu));
+        // On the card's corner below the ribbon, clear of its tail.
+        IconButton(card, Names.NotifyCloseButton, PopupCardW - 70, 175, 110, Coral, Art.IconClose, home, nameof(NewBirdNotice.CancelNotifyMenu));
         TextButton(menu, Names.NotifySelectButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "FLY WITH IT", 60, null, home, nameof(NewBirdNotice.SelectNewChar)).Main = true;
         ClosedByBack(menu, home, nameof(NewBirdNotice.CancelNotifyMenu));
         home.notifymenu = menu;

@@ -17,6 +17,9 @@ public sealed partial class UIHandler
     int wonChallenge = -1;
     public SceneObject? challengeNoThanksBtn;
     public SceneObject? challengeFrame;
+    /// <summary>The start panel's score and best cards, and the card that says what a challenge asks in their place.</summary>
+    public SceneObject? startNumbers, startChallengeCard;
+    public UiText? mainchallengetxt;
     public SceneObject? challengePopup;
     public List<SceneObject> challengePopups = new();
     public SceneObject? challengeSkipBtn;

@@ -134,6 +134,7 @@ public sealed class MiniGameEggBtn : Component
                 if (img != null && skins?.UnlockedPic(skin.Id) is { } pic) img.Sprite = pic;
                 skins?.ShowWon(skin.Id);
                 eggHuntMenu?.Get<NewBirdNotice>()?.OfferWonSkin(skin.Id);
+                eggHuntMenu?.ShowTopPrize();
                 return;
             }
             if (rewardCoinTxt != null)
