@@ -12,13 +12,18 @@ public sealed class ChallengeSetting : Component
     public SceneObject? yellowArea;
     public UiText? statusTxt;
     public UiSlider? statusSlider;
+    /// <summary>Under the status: how the playable entry is played, and that a declined one comes back.</summary>
+    public SceneObject? playMark, comesBackMark;
 
     protected override void OnEnable()
     {
         var button = Get<UiButton>();
         if (statusSlider != null) statusSlider.Max = statusSliderMaxVal;
         if (button != null) button.Interactable = false;
-        if (challengeNo == Store.GetInt(Keys.CurrentChallenge))
+        int current = Store.GetInt(Keys.CurrentChallenge);
+        playMark?.SetActive(challengeNo == current);
+        comesBackMark?.SetActive(false);
+        if (challengeNo == current)
         {
             yellowArea?.SetActive(true);
             if (statusTxt != null) statusTxt.Text = Unlock;
@@ -29,6 +34,8 @@ public sealed class ChallengeSetting : Component
         yellowArea?.SetActive(false);
         var won = Store.GetInt(Keys.ChallengeNo(challengeNo)) != 0;
         if (statusTxt != null) statusTxt.Text = won ? Complete : Lock;
+        // One passed over with NO THANKS: current is past it and it is not won; the round comes back to it.
+        comesBackMark?.SetActive(!won && challengeNo < current);
         if (statusSlider != null) statusSlider.Value = won ? statusSliderMaxVal : 0f;
     }
 }

@@ -19,12 +19,12 @@ public sealed class RVAdsHandler : Component
     {
         ("coins", "call setcoinreward ", h => h.Ui()?.SetAdCoinReward()),
         ("revive", "call setrevivereward ", h => h.Ui()?.SetReviveReward()),
-        (SkinMenu.SkinReward, "call setskinreward ", h => h.Home<SkinMenu>()?.SetSkinAdReward()),
+        (CollectionKind.Skin.RewardName, "call setskinreward ", h => h.HomeRoot()?.skinMenu?.SetAdReward()),
         (EggHuntMenu.MiniGameReward, "call set3eggreward ", h => h.Home<EggHuntMenu>()?.Set3EggReward()),
-        (ThemeMenu.ThemeReward, "call setthemereward ", h => h.Home<ThemeMenu>()?.SetThemeAdReward()),
+        (CollectionKind.Theme.RewardName, "call setthemereward ", h => h.HomeRoot()?.themeMenu?.SetAdReward()),
         ("coins1", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
         ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
-        (SkinMenu.PopupReward, "call setcoinreward ", h => h.Home<SkinMenu>()?.SetPopupSkinReward()),
+        (SkinPopupMenu.PopupReward, "call setcoinreward ", h => h.Ui()?.skinPopupMenu?.Get<SkinPopupMenu>()?.SetPopupSkinReward()),
         (BulletMenu.RewardName, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
         (HomeMenu.HomeReward, "call upgrade house reward ", h => h.Home<HomeMenu>()?.SetHomeAdReward()),
         (ChallengeMenu.ChallengeReward, " call challenge ", h => h.Home<ChallengeMenu>()?.UnlockChallenge(0)),
@@ -71,10 +71,16 @@ public sealed class RVAdsHandler : Component
     }
 
     /// <summary>The home-screen feature that grants a reward; every feature sits on the home screen's object.</summary>
-    T? Home<T>() where T : Component
+    UIHandlerHome? HomeRoot()
     {
         if (!uiHandlerHome.Alive()) uiHandlerHome = Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
-        var feature = uiHandlerHome?.Get<T>();
+        if (uiHandlerHome == null) Log.Warn("rewards: no home screen to grant to");
+        return uiHandlerHome;
+    }
+
+    T? Home<T>() where T : Component
+    {
+        var feature = HomeRoot()?.Get<T>();
         if (feature == null) Log.Warn($"rewards: no {typeof(T).Name} on the home screen to grant to");
         return feature;
     }

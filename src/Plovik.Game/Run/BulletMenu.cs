@@ -92,9 +92,12 @@ public sealed class BulletMenu : Component
             Log.Warn($"bullet reward for kind {bulletId}, which the menu does not have: nothing unlocked");
             return;
         }
-        Store.SetInt(Keys.Bullet(bulletId), 1);
+        using (Store.Together())
+        {
+            Store.SetInt(Keys.Bullet(bulletId), 1);
+            Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimerToZero();
+        }
         Dress(bulletId, true, Store.GetInt(Keys.SelectedBullet));
-        Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimerToZero();
     }
 
     public void SelectBullet(int tmpBulletId)

@@ -42,12 +42,58 @@ public class EggHuntTests
             Open(g, eggs[i]);
             labels.Add(g.EggHunt.choose3EggTxt.Text);
         }
-        Assert.Equal(new[] { "CHOOSE 2 EGGS", "CHOOSE 1 EGGS", "" }, labels);
+        Assert.Equal(new[] { "CHOOSE 2 EGGS", "CHOOSE 1 EGG", "" }, labels);
         Assert.True(g.Visible(Names.MiniGameGet3EggButton));
 
         Open(g, eggs[3]);
         Assert.False(Opened(g, eggs[3]));
         Assert.Equal(4, g.EggHunt.GetClickCount());
+    }
+
+    // NO THANKS declines a hunt not taken; once an egg is picked, what is left is CONTINUE (and
+    // between batches the video for three more beside it).
+    [Fact]
+    public void No_thanks_goes_once_an_egg_is_picked_and_continue_comes_with_the_picks_made()
+    {
+        var g = Hunt();
+        g.Seconds(EggHuntMenu.NoThanksDelay + 0.1);
+        Assert.True(g.Visible(Names.MiniGameNoThanksButton));
+        var eggs = CoinEggs(g);
+        Open(g, eggs[0]);
+        Assert.False(g.Visible(Names.MiniGameNoThanksButton));
+        Assert.False(g.Visible(Names.MiniGameContinueButton));
+        Open(g, eggs[1]);
+        Open(g, eggs[2]);
+        Assert.True(g.Visible(Names.MiniGameGet3EggButton));
+        Assert.True(g.Visible(Names.MiniGameContinueButton));
+        Assert.False(g.Visible(Names.MiniGameNoThanksButton));
+
+        g.Click(Names.MiniGameContinueButton);
+        Assert.False(g.Visible(Names.MiniGameMenu));
+    }
+
+    [Fact]
+    public void A_quick_first_pick_keeps_no_thanks_from_coming_back()
+    {
+        var g = Hunt();
+        Open(g, CoinEggs(g)[0]);
+        g.Seconds(EggHuntMenu.NoThanksDelay + 0.5);
+        Assert.False(g.Visible(Names.MiniGameNoThanksButton));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_top_prize_moves_on_to_the_next_bird_once_the_skin_egg_gives_one(int alreadyWon)
+    {
+        var g = Hunt(s => { for (int i = 0; i < alreadyWon; i++) s.SetInt(Keys.IsUnlock(Prizes[i]), 1); });
+        var pics = g.EggHunt.mgBirdImgs;
+        Assert.Same(pics[alreadyWon], g.EggHunt.topPrizeImg!.Sprite);
+        Open(g, SkinEgg(g));
+        Assert.Equal(1, g.Store.GetInt(Keys.IsUnlock(Prizes[alreadyWon])));
+        if (alreadyWon + 1 < Prizes.Length) Assert.Same(pics[alreadyWon + 1], g.EggHunt.topPrizeImg.Sprite);
+        else Assert.False(g.EggHunt.topPrizeImg.Enabled);
     }
 
     [Fact]
@@ -73,6 +119,31 @@ public class EggHuntTests
         Assert.True(Opened(g, j));
         Assert.Equal(40 + shown, g.Store.GetInt(Keys.Coin));
         Assert.Equal((40 + shown).ToString(), g.Ui.startxt!.Text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_prize_is_stored_at_the_tap_in_one_step_and_the_burst_only_shows_it(bool skinEgg)
+    {
+        var g = Hunt(coins: 40);
+        var j = skinEgg ? SkinEgg(g) : CoinEggs(g)[0];
+        var shown = skinEgg ? 0 : int.Parse(Egg(g, j).rewardCoinTxt!.Text);
+        g.Click(Names.MiniGameEgg(j));
+        // The egg is still bursting: a kill now must keep the prize.
+        Assert.False(Opened(g, j));
+        var store = (MemoryStore)g.Store;
+        if (skinEgg)
+        {
+            Assert.Equal(1, g.Store.GetInt(Keys.IsUnlock(Prizes[0])));
+            Assert.Equal(new[] { Keys.IsUnlock(Prizes[0]), Keys.Notify }, store.LastTogether);
+        }
+        else Assert.Equal(40 + shown, g.Store.GetInt(Keys.Coin));
+        g.Seconds(0.6);
+        Assert.True(Opened(g, j));
+        // Shown, not granted again.
+        Assert.Equal(skinEgg ? 40 : 40 + shown, g.Store.GetInt(Keys.Coin));
+        if (!skinEgg) Assert.Equal(40 + shown, int.Parse(g.Ui.startxt!.Text));
     }
 
     [Theory]
@@ -106,7 +177,7 @@ public class EggHuntTests
         Assert.True(Egg(g, j).rewardImg!.Transform.GetChild(0)!.Object.ActiveSelf);
         // The skins badge shows at the next reset.
         g.Home.ResetUIHandlerHome();
-        Assert.True(g.SkinMenu.msgbox!.ActiveSelf);
+        Assert.True(g.SkinMenu.badge!.ActiveSelf);
         if (next + 1 < Prizes.Length) Assert.Equal(0, g.Store.GetInt(Keys.IsUnlock(Prizes[next + 1])));
     }
 

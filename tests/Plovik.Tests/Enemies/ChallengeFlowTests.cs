@@ -56,6 +56,39 @@ public sealed class ChallengeFlowTests
         Assert.Equal(1, g.Built);
     }
 
+    static bool Shown(Game g, string name) => g.Rt.Find(name) != null;
+
+    // A challenge starts on a panel of its own; skipped or lost, the level's panel comes back.
+    [Theory]
+    [InlineData(0, "Beat")]
+    [InlineData(1, "Pass 10 lands!")]
+    [InlineData(4, "Lay 60 eggs!")]
+    public void A_challenge_starts_on_its_own_panel_and_offers_no_way_into_the_challenge_list(int current, string asks)
+    {
+        var g = Boot(current);
+        Assert.Equal("Level 9", g.Ui.mainleveltxt!.Text);
+        Assert.True(Shown(g, "ChallengeFrame"));
+        TakeTheOffer(g);
+        Assert.True(Shown(g, Names.TapToStartButton));
+        Assert.Equal($"Challenge {current + 1}", g.Ui.mainleveltxt.Text);
+        Assert.StartsWith(asks, g.Ui.mainchallengetxt!.Text);
+        Assert.True(Shown(g, "StartChallengeCard"));
+        Assert.False(Shown(g, "StartScoreCard"));
+        Assert.False(Shown(g, "StartBestCard"));
+        Assert.False(Shown(g, "ChallengeFrame"));
+
+        // Lost and declined: the next attempt is the ordinary level again, on its own panel.
+        Assert.True(g.Host.Click(Names.TapToStartButton));
+        g.Ui.ShowReloadMenu();
+        g.Host.Step(70);
+        Assert.True(g.Host.Click(Names.ChallengeNoThanksButton));
+        g.Host.Step(2);
+        Assert.Equal("Level 9", g.Ui.mainleveltxt.Text);
+        Assert.True(Shown(g, "StartScoreCard"));
+        Assert.True(Shown(g, "ChallengeFrame"));
+        Assert.False(Shown(g, "StartChallengeCard"));
+    }
+
     [Fact]
     public void Winning_challenge_2_marks_it_makes_3_current_clears_the_flag_and_grants_entry_2_alone()
     {
@@ -77,6 +110,32 @@ public sealed class ChallengeFlowTests
         var entries = g.Ui.challengeWinMenu.Get<ChallengeWinMenu>()!.challegeRewards;
         for (int i = 0; i < entries.Length; i++) Assert.Equal(i == 2, entries[i].Object.ActiveSelf);
         Assert.Equal(coins + entries[2].coinReward, g.Store.GetInt(Keys.Coin));
+    }
+
+    [Fact]
+    public void The_win_and_its_reward_are_stored_in_one_step_at_the_last_hit_before_the_celebration()
+    {
+        var g = Boot(2);
+        TakeTheOffer(g);
+        var coins = g.Store.GetInt(Keys.Coin);
+        Assert.True(g.Host.Click(Names.TapToStartButton));
+        g.Host.Step(2);
+        var bat = Assert.Single(g.Rt.FindComponents<BatBehaviour>());
+        for (int i = 0; i < g.Ui.challengeSlider!.Max; i++) bat.Hit();
+
+        // The menu comes 1.5 s later; what it shows is already in the save.
+        Assert.False(g.Ui.challengeWinMenu!.ActiveSelf);
+        var reward = g.Ui.challengeWinMenu.Get<ChallengeWinMenu>()!.challegeRewards[2];
+        Assert.Equal(coins + reward.coinReward, g.Store.GetInt(Keys.Coin));
+        Assert.Equal(1, g.Store.GetInt(Keys.ChallengeNo(2)));
+        Assert.Equal(3, g.Store.GetInt(Keys.CurrentChallenge));
+        Assert.Contains(Keys.Coin, ((MemoryStore)g.Store).LastTogether);
+        Assert.Contains(Keys.ChallengeNo(2), ((MemoryStore)g.Store).LastTogether);
+
+        g.Host.Step(BossFixture.Frames(1.5f) + 2);
+        Assert.True(g.Ui.challengeWinMenu.ActiveSelf);
+        Assert.Equal(coins + reward.coinReward, g.Store.GetInt(Keys.Coin));
+        Assert.Equal(3, g.Store.GetInt(Keys.CurrentChallenge));
     }
 
     [Theory]
@@ -146,12 +205,14 @@ public sealed class ChallengeFlowTests
     }
 
     [Fact]
-    public void The_list_shows_won_challenges_complete_the_current_one_playable_and_the_rest_locked()
+    public void The_list_shows_won_challenges_complete_the_current_one_playable_declined_ones_coming_back_and_the_rest_locked()
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, 9);
         store.SetInt(Keys.CurrentChallenge, 3);
-        for (int n = 0; n < 3; n++) store.SetInt(Keys.ChallengeNo(n), 1);
+        // 0 and 2 won, 1 declined with NO THANKS on its offer.
+        store.SetInt(Keys.ChallengeNo(0), 1);
+        store.SetInt(Keys.ChallengeNo(2), 1);
         var host = new GameHost(store, 4);
         var videos = new ScriptedRewardedVideos();
         AdvertisementManager.Use(host.Runtime, videos);
@@ -162,9 +223,12 @@ public sealed class ChallengeFlowTests
         Assert.Equal(7, entries.Count);
         foreach (var e in entries)
         {
-            var expected = e.challengeNo < 3 ? ChallengeSetting.Complete : e.challengeNo == 3 ? ChallengeSetting.Unlock : ChallengeSetting.Lock;
+            bool won = e.challengeNo is 0 or 2;
+            var expected = won ? ChallengeSetting.Complete : e.challengeNo == 3 ? ChallengeSetting.Unlock : ChallengeSetting.Lock;
             Assert.Equal(expected, e.statusTxt!.Text);
-            Assert.Equal(e.challengeNo < 3 ? e.statusSliderMaxVal : 0f, e.statusSlider!.Value);
+            Assert.Equal(won ? e.statusSliderMaxVal : 0f, e.statusSlider!.Value);
+            Assert.Equal(e.challengeNo == 1, e.comesBackMark!.ActiveSelf);
+            Assert.Equal(e.challengeNo == 3, e.playMark!.ActiveSelf);
             Assert.Equal(e.challengeNo == 3, e.Get<UiButton>()!.Interactable);
             Assert.Equal(e.challengeNo == 3, e.yellowArea!.ActiveSelf);
         }

@@ -48,7 +48,7 @@ public class MenuTests
         // Saved behind the labels' back, as a grant elsewhere would.
         g.Store.SetInt(Keys.Coin, coins);
         g.Click(open);
-        var label = open == Names.SkinsButton ? g.SkinMenu.skinCoinTxt : g.ThemeMenu.themeCoinTxt;
+        var label = open == Names.SkinsButton ? g.SkinMenu.coinTxt : g.ThemeMenu.coinTxt;
         Assert.Equal(shown, label!.Text);
     }
 

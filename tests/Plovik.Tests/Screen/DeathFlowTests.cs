@@ -139,6 +139,8 @@ public class DeathFlowTests
         Assert.Equal("0", g.Store.GetString(Keys.AdsLoadTime));
         Assert.Equal("8.50, 1.25, 0.00", g.Store.GetString(Keys.SafePoint));
         Assert.False(g.Visible(Names.ReloadMenu));
+        // Mid-level, the panel waits for the tap that goes on: no way into the challenge list.
+        Assert.False(g.Visible("ChallengeFrame"));
         g.StartRun();
         Assert.Equal("8", g.Ui.scoretxt!.Text);
         Assert.Equal(0, g.Ui.adsLoadTime);

@@ -117,10 +117,55 @@ public class LayoutTests
     }
 
     [Fact]
+    public void The_how_to_play_card_leaves_the_bird_in_sight()
+    {
+        var g = ScreenGame.Boot(1);
+        var rt = g.Host.Runtime;
+        Assert.True(g.Visible(Names.GuideButton));
+        var card = rt.Find("GuideCard")!.Get<RectTransform>()!.WorldRect;
+        var cam = Camera.Main(rt);
+        var bird = g.Host.Get<BirdManager2>(Names.BirdManager)!.topbird!.Transform.Position;
+        var head = rt.Ui.ToReference(cam!.WorldToScreen(new Vector2(bird.X, bird.Y + 0.5f))).Y;
+        Assert.True(card.Y + card.H < head, $"card bottom {card.Y + card.H}, bird's head {head}");
+    }
+
+    // A close button on a ribbon's tail reads as part of the ribbon.
+    [Fact]
+    public void Close_buttons_stand_clear_of_their_cards_ribbons()
+    {
+        var rt = GameScene();
+        var closes = All(rt).Where(o => o.Name.EndsWith("CloseButton", StringComparison.Ordinal) && o.Get<UiButton>() != null).ToList();
+        Assert.NotEmpty(closes);
+        foreach (var c in closes)
+        {
+            var card = c.Transform.Parent?.Object;
+            if (card == null) continue;
+            var button = c.Get<RectTransform>()!.WorldRect;
+            for (int i = 0; i < card.Transform.ChildCount; i++)
+            {
+                var r = card.Transform.GetChild(i)!.Object;
+                if (r.Get<UiImage>()?.Sprite?.Name != Art.Ribbon) continue;
+                Assert.False(Overlap(button, r.Get<RectTransform>()!.WorldRect), $"{c.Name} lies on {r.Name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_start_screen_shows_the_coin_balance_and_keeps_it_up_with_what_is_spent()
+    {
+        var g = ScreenGame.Boot(5, s => s.SetInt(Keys.Coin, 1234));
+        Assert.True(g.Visible("StartCoinCounter"));
+        Assert.Equal("1234", g.Ui.maincointxt!.Text);
+        g.Store.SetInt(Keys.Coin, 734);
+        g.Host.Step();
+        Assert.Equal("734", g.Ui.maincointxt.Text);
+    }
+
+    [Fact]
     public void The_in_use_tag_reads_above_the_item_drawn_over_its_mark()
     {
         var g = ScreenGame.Boot(5);
-        g.SkinMenu.ShowCharMenu();
+        g.SkinMenu.ShowMenu();
         g.Seconds(0.1);
         var tags = All(g.Host.Runtime).Where(o => o.Name.EndsWith("SelectedTagText")).ToList();
         Assert.NotEmpty(tags);

@@ -38,8 +38,8 @@ sealed class ScreenGame
     public UIHandlerHome Home => Host.Runtime.Find(Names.UIHandlerHome)!.Get<UIHandlerHome>()!;
     // The home features, each a component of the home screen's object.
     public HomeSettings Settings => Home.Get<HomeSettings>()!;
-    public SkinMenu SkinMenu => Home.Get<SkinMenu>()!;
-    public ThemeMenu ThemeMenu => Home.Get<ThemeMenu>()!;
+    public CollectionMenu SkinMenu => Home.skinMenu!;
+    public CollectionMenu ThemeMenu => Home.themeMenu!;
     public NewBirdNotice Notice => Home.Get<NewBirdNotice>()!;
     public EggHuntMenu EggHunt => Home.Get<EggHuntMenu>()!;
     public HomeMenu HomeMenu => Home.Get<HomeMenu>()!;

@@ -25,6 +25,10 @@ public class SettingsTests
 
         g.Click(button);
         Assert.Equal(1, g.Store.GetInt(key));
+        // The pressed toggle stays out a moment with its new icon, then the row folds away.
+        Assert.True(g.Visible(button));
+        Assert.True(g.Visible(mark));
+        g.Seconds(HomeSettings.ToggleShowSeconds + 0.4);
         Assert.False(g.Visible(button));
         Assert.False(g.Ui.isplay);
 

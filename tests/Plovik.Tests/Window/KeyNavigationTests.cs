@@ -141,8 +141,9 @@ public sealed class KeyNavigationTests
         p.Press();
         p.FocusOn(Names.VibrateButton);
         p.Press();
-        // The flag is 1 while the setting is off; the toggle folds the settings away.
+        // The flag is 1 while the setting is off; the toggle folds the settings away once its new icon has shown.
         Assert.Equal(1, p.G.Store.GetInt(Keys.IsVibrate));
+        p.G.Seconds(HomeSettings.ToggleShowSeconds + 0.4);
         Assert.False(p.G.Visible(Names.VibrateButton));
 
         p.FocusOn(Names.HomeMenuButton);

@@ -42,12 +42,19 @@ public static class ChallengeMenuContent
         Img(yellow, null, Gold.WithAlpha(0.35f), 30);
         Img(row, null, Cream, 30, raycast: true);
         Label(row, "ChallengeEntryTitle" + n, $"{n + 1}. {LevelContent.ChallengeTitle(n)}", 250, 40, 460, 60, 40, Ink);
-        var status = Label(row, "ChallengeEntryStatus" + n, ChallengeSetting.Lock, 650, 67, 220, 70, 44, Ink);
+        var status = Label(row, "ChallengeEntryStatus" + n, ChallengeSetting.Lock, 650, 52, 220, 64, 44, Ink);
+        // The playable entry is played with a video, not bought; a declined one is only waiting.
+        var play = At(row, "ChallengeEntryPlay" + n, 650, 104, 230, 40);
+        Img(At(play, "ChallengeEntryPlayIcon" + n, 24, 20, 38, 38), Art.IconVideo);
+        Label(play, "ChallengeEntryPlayText" + n, "tap to play", 132, 20, 176, 40, 30, DeepOrange);
+        var back = At(row, "ChallengeEntryBack" + n, 650, 104, 230, 40);
+        Img(At(back, "ChallengeEntryBackIcon" + n, 24, 20, 36, 36), Art.IconRetry, Soft);
+        Label(back, "ChallengeEntryBackText" + n, "comes back", 132, 20, 176, 40, 30, Soft);
         var bar = At(row, "ChallengeEntryBar" + n, 250, 98, 440, 26);
         Img(bar, null, Soft.WithAlpha(0.4f), 13);
         var fill = At(bar, "ChallengeEntryFill" + n, 220, 13, 440, 26).Add<UiImage>(i => { i.Color = Mint; i.Fill = FillMode.Horizontal; i.FillAmount = 0f; i.Rounding = 13; i.RaycastTarget = false; });
         var slider = bar.Add<UiSlider>(s => { s.Min = 0f; s.Max = 1f; s.FillImage = fill; s.Background = Color.Clear; });
         row.Add<UiButton>(b => b.OnClick.AddListener(home.ClickOnChallengePlayAdBtn));
-        row.Add<ChallengeSetting>(c => { c.challengeNo = n; c.statusSliderMaxVal = 1; c.yellowArea = yellow; c.statusTxt = status; c.statusSlider = slider; });
+        row.Add<ChallengeSetting>(c => { c.challengeNo = n; c.statusSliderMaxVal = 1; c.yellowArea = yellow; c.statusTxt = status; c.statusSlider = slider; c.playMark = play; c.comesBackMark = back; });
     }
 }

@@ -16,6 +16,24 @@ public static class CollectionContent
 
     public static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// A collection menu's card: its ribbon, its balance with the coin video, its close button and
+    /// its "not enough coins" sign; returns the menu, the card and the id of the item in use.
+    /// </summary>
+    public static (SceneObject Menu, SceneObject Card, int Selected) MenuCard(SceneObject canvas, CollectionMenu home, string name, string title, float ribbonW, Color color,
+        string closeName, Component videoTarget, string videoOperation, out ParticleSystem effect)
+    {
+        int selected = canvas.Runtime.Store.GetInt(home.kind.SelectedKey);
+        var menu = Modal(canvas, name);
+        var card = Card(menu, name + "Card", CardX, CardY, CardW, CardH);
+        Ribbon(card, name + "Ribbon", title, CardW / 2, 30, ribbonW, color);
+        home.coinTxt = CoinRow(card, name, out effect, videoTarget, videoOperation);
+        RoundButton(card, closeName, CardW - 70, 70, 110, Coral, Art.IconClose, home.HideMenu);
+        home.shortBalanceSign = ShortBalanceSign(card, name);
+        home.menu = menu;
+        return (menu, card, selected);
+    }
+
     /// <summary>The balance on a menu, with the coin video beside it; returns the balance label.</summary>
     public static UiText CoinRow(SceneObject card, string prefix, out ParticleSystem effect, Component videoTarget, string videoOperation)
     {
@@ -128,6 +146,89 @@ public static class CollectionContent
         var price = Label(o, name + "Price", "500", w * 0.8f, h / 2, w * 0.3f, h * 0.75f, h * 0.46f, Color.White, outline: true).Object;
         return (button, price, on, off);
     }
+
+    /// <summary>
+    /// A tile of a lucky panel: the item's picture, a select button over it once won, the lock cover
+    /// and the unlock clip, and the frame of the item in use behind it.
+    /// </summary>
+    public static CollectionTile Tile(SceneObject panel, CollectionMenu menu, string name, string selectName, int id, float x, float y, float d,
+        string picture, float pictureD, Color? back, float rounding, bool selected, UiImage? demo)
+    {
+        SelectedMark(panel, name + "Selected", x, y, d, d, selected);
+        var tile = At(panel, name, x, y, d, d);
+        if (back is { } c) Img(tile, null, c, rounding);
+        var pic = Img(At(tile, name + "Picture", d / 2, d / 2, pictureD, pictureD), picture, rounding: rounding);
+        var select = At(tile, selectName, d / 2, d / 2, d, d);
+        Img(select, null, new Color(1, 1, 1, 0.01f), rounding, raycast: true);
+        select.Add<UiButton>(b => b.OnClick.AddListener(() => menu.Select(id)));
+        var cover = LockCover(tile, name + "Lock", d, d);
+        UnlockClip(tile, menu.kind.UnlockTrigger, nameof(CollectionTile.UnlockItem));
+        return tile.Add<CollectionTile>(t => { t.kind = menu.kind; t.itemId = id; t.unlockBtn = select; t.lockImg = cover; t.picture = pic; t.demoImg = demo; });
+    }
+
+    /// <summary>A lucky panel's RANDOM button over its tiles; a press the balance does not cover shows the menu's sign.</summary>
+    public static CollectionPanel LuckyPanel(SceneObject panel, CollectionMenu menu, int panelId, CollectionTile[] tiles, string buttonName, float x, float y, float w, float h)
+    {
+        // Under the button: a greyed button lets the press through to this, which says why nothing happened.
+        var catcher = At(panel, buttonName + "Short", x, y, w, h);
+        Img(catcher, null, new Color(1, 1, 1, 0.01f), h / 2, raycast: true);
+        var (button, price, on, off) = PanelCoinButton(panel, buttonName, x, y, w, h);
+        var pb = panel.Add<CollectionPanel>(p =>
+        {
+            p.kind = menu.kind;
+            p.menu = menu;
+            p.panelId = panelId;
+            p.tiles = tiles;
+            p.panelCoinBtn = button;
+            p.panelCoinBtnTxt = price;
+            p.enableCoinBtnImg = on;
+            p.disableCoinBtnImg = off;
+            p.coinTxt = menu.coinTxt;
+        });
+        button.OnClick.Add(pb, nameof(CollectionPanel.PanelCoinBtnClick));
+        catcher.Add<UiButton>(b => b.OnClick.Add(pb, nameof(CollectionPanel.ShortBalanceClick)));
+        return pb;
+    }
+
+    /// <summary>The names of a list entry's three buttons.</summary>
+    public readonly record struct EntryButtonNames(string Video, string Coin, string Select);
+
+    /// <summary>A list entry's video, price and select buttons under its picture, and its component.</summary>
+    public static CollectionEntry ListEntry(SceneObject entry, SceneObject cell, CollectionMenu menu, int id, string kind, int price, int levelNo,
+        EntryButtonNames names, float cx, float y, float w, float h, string selectText, SceneObject? caption, SceneObject? selectedMark)
+    {
+        var video = SmallButton(cell, names.Video, cx, y, w, h, Art.ButtonOrange, Art.IconVideo, "FREE", () => menu.AdBtnClick(id));
+        var coin = SmallButton(cell, names.Coin, cx, y, w, h, Art.ButtonOrange, Art.IconCoin, Num(price), () => menu.CoinBtnClick(id));
+        var select = SmallButton(cell, names.Select, cx, y, w, h, Art.ButtonGreen, null, selectText, () => menu.Select(id));
+        foreach (var o in new[] { video, coin, select }) o.SetActive(false);
+        entry.Add<UiButton>(b => b.OnClick.AddListener(() => menu.Select(id)));
+        return entry.Add<CollectionEntry>(u =>
+        {
+            u.kind = menu.kind;
+            u.itemId = id;
+            u.unlockType = kind;
+            u.coinVal = price;
+            u.levelNo = levelNo;
+            u.adBtn = video;
+            u.coinBtn = coin;
+            u.selectBtn = select;
+            u.levelTxt = caption;
+            u.selectedMark = selectedMark;
+        });
+    }
+
+    /// <summary>The sign a press without enough coins shows over the menu for a moment.</summary>
+    public static SceneObject ShortBalanceSign(SceneObject card, string prefix)
+    {
+        var sign = At(card, prefix + "ShortBalance", CardW / 2, 300, 640, 110);
+        Img(sign, null, Color.Hex("#FF6B6B"), 55);
+        Img(At(sign, prefix + "ShortBalanceIcon", 70, 55, 76, 76), Art.IconCoin);
+        Label(sign, prefix + "ShortBalanceText", NotEnoughCoinsText, 360, 55, 520, 90, 50, Color.White, outline: true);
+        sign.SetActive(false);
+        return sign;
+    }
+
+    public const string NotEnoughCoinsText = "NOT ENOUGH COINS";
 
     /// <summary>Four dots under a strip or list, one of them lit.</summary>
     public static SceneObject PageDots(SceneObject parent, string name, float x, float y, int count, int lit)

@@ -57,7 +57,8 @@ public static class EggHuntContent
         var no = TextButton(menu, Names.MiniGameNoThanksButton, 540, 1800, 420, 120, Art.ButtonGrey, "NO THANKS", 50, null, home, nameof(EggHuntMenu.HideMiniGameMenu));
         no.Object.SetActive(false);
         home.nothanksbtn = no.Object;
-        var go = TextButton(menu, Names.MiniGameContinueButton, 540, 1620, PopupButtonW, PopupButtonH, Art.ButtonGreen, "CONTINUE", 64, null, home, nameof(EggHuntMenu.HideMiniGameMenu));
+        // Where NO THANKS stood: it takes its place once the picks are made, under the offer of three more.
+        var go = TextButton(menu, Names.MiniGameContinueButton, 540, 1800, 480, 130, Art.ButtonGreen, "CONTINUE", 56, null, home, nameof(EggHuntMenu.HideMiniGameMenu));
         go.Main = true;
         go.Object.SetActive(false);
         home.continueBtn = go.Object;

@@ -148,15 +148,30 @@ public static class GameUiContent
         start.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.StartGame)); b.Main = true; b.HoldPresses = true; });
         ui.startbtn = start;
 
+        // The balance, where the run shows it, so a player knows what the menus can buy.
+        var coins = At(start, "StartCoinCounter", 930, 100, 240, 100);
+        Img(coins, null, Pill, 50);
+        Img(At(coins, "StartCoinIcon", 50, 50, 88, 88), Art.IconCoin);
+        ui.maincointxt = Label(coins, "StartCoinText", "0", 166, 50, 136, 90, 60, Color.White, outline: true);
+
         var ribbon = At(start, "StartLevelRibbon", 540, 700, 660, 160);
         Img(ribbon, Art.Ribbon, Orange);
         ui.mainleveltxt = RibbonTitle(ribbon, "StartLevelText", "Level 1", 88);
 
-        var scoreCard = Card(start, "StartScoreCard", 370, 920, 300, 200);
+        // A level's score and best; a challenge shows what it asks in their place.
+        var numbers = Fill(start, "StartNumbers");
+        ui.startNumbers = numbers;
+        var scoreCard = Card(numbers, "StartScoreCard", 370, 920, 300, 200);
         ui.mainscoretxt = Label(scoreCard, "StartScoreText", "Score\n0", 150, 100, 280, 180, 58, Ink);
-        var bestCard = Card(start, "StartBestCard", 710, 920, 300, 200);
+        var bestCard = Card(numbers, "StartBestCard", 710, 920, 300, 200);
         Img(At(bestCard, "StartBestIcon", 42, 42, 60, 60), Art.IconTrophy, Gold);
         ui.mainbesttxt = Label(bestCard, "StartBestText", "Best\n0", 150, 100, 280, 180, 58, Ink);
+
+        var goal = Card(start, "StartChallengeCard", 540, 920, 640, 200);
+        Img(At(goal, "StartChallengeIcon", 90, 100, 110, 110), Art.IconTrophy, Gold);
+        ui.mainchallengetxt = Label(goal, "StartChallengeText", "", 370, 100, 460, 180, 60, Ink);
+        goal.SetActive(false);
+        ui.startChallengeCard = goal;
 
         var frame = Card(start, "ChallengeFrame", 540, 1130, 640, 130);
         // The bosses that wait, one after another, dissolving into each other.
@@ -175,11 +190,13 @@ public static class GameUiContent
         Bob(hand, 1630f, 22f, 1.1f);
     }
 
+    public const float GuideCardY = 700, GuideCardH = 860, GuidePicture = 340;
+
     static void BuildGuide(SceneObject canvas, UIHandler ui)
     {
-        ui.guideimgs.Add(new Sprite(Art.PauseHint, 420, 420));
-        ui.guideimgs.Add(new Sprite(Art.ReleaseHint, 420, 420));
-        ui.guideimgs.Add(new Sprite(Art.IconStar, 420, 420));
+        ui.guideimgs.Add(new Sprite(Art.PauseHint, GuidePicture, GuidePicture));
+        ui.guideimgs.Add(new Sprite(Art.ReleaseHint, GuidePicture, GuidePicture));
+        ui.guideimgs.Add(new Sprite(Art.IconStar, GuidePicture, GuidePicture));
         ui.guideTexts.Add("Hold to lay eggs\nand climb over walls");
         ui.guideTexts.Add("Let go to run on.\nMind the spikes!");
         ui.guideTexts.Add("Grab stars for coins\nand reach the house!");
@@ -187,13 +204,14 @@ public static class GameUiContent
         var guide = Fill(canvas, Names.GuideButton);
         Img(guide, null, Shade, raycast: true);
         guide.Add<UiButton>(b => { b.OnClick.Add(ui, nameof(UIHandler.ShowInstruction)); b.Main = true; });
-        var card = Card(guide, "GuideCard", 540, 900, 800, 1000);
-        Label(card, "GuideTitle", "HOW TO PLAY", 400, 95, 720, 110, 72, Ink);
-        var img = At(card, "GuideImage", 400, 440, 420, 420);
+        // Above the grass, so the bird the guide talks about stays in sight under it.
+        var card = Card(guide, "GuideCard", 540, GuideCardY, 800, GuideCardH);
+        Label(card, "GuideTitle", "HOW TO PLAY", 400, 85, 720, 110, 72, Ink);
+        var img = At(card, "GuideImage", 400, 350, GuidePicture, GuidePicture);
         img.Add<UiImage>(i => { i.Sprite = ui.guideimgs[0]; i.RaycastTarget = false; });
         ui.guideimg = img;
-        ui.guidetxt = Label(card, "GuideText", ui.guideTexts[0], 400, 760, 720, 170, 54, Ink);
-        Label(card, "GuideHint", "tap to continue", 400, 920, 600, 70, 38, Soft);
+        ui.guidetxt = Label(card, "GuideText", ui.guideTexts[0], 400, 615, 720, 170, 54, Ink);
+        Label(card, "GuideHint", "tap to continue", 400, 780, 600, 70, 38, Soft);
         ui.guide = guide;
         guide.SetActive(false);
     }

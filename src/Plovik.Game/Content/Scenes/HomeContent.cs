@@ -18,8 +18,8 @@ public static class HomeContent
         var root = rt.Create(Names.UIHandlerHome);
         var home = root.Add<UIHandlerHome>();
         var settings = root.Add<HomeSettings>();
-        var skins = root.Add<SkinMenu>();
-        var themes = root.Add<ThemeMenu>();
+        var skins = root.Add<CollectionMenu>(m => m.kind = CollectionKind.Skin);
+        var themes = root.Add<CollectionMenu>(m => m.kind = CollectionKind.Theme);
         var notice = root.Add<NewBirdNotice>();
         var eggHunt = root.Add<EggHuntMenu>();
         var homes = root.Add<HomeMenu>();
@@ -41,8 +41,8 @@ public static class HomeContent
         BuildNotifyMenu(canvas, notice);
         EggHuntContent.Build(canvas, ui, eggHunt);
         // The back key closes a menu the way its close button does.
-        ClosedByBack(skins.charmenu, skins, nameof(SkinMenu.HideCharMenu));
-        ClosedByBack(themes.thememenu, themes, nameof(ThemeMenu.HideThemeMenu));
+        ClosedByBack(skins.menu, skins, nameof(CollectionMenu.HideMenu));
+        ClosedByBack(themes.menu, themes, nameof(CollectionMenu.HideMenu));
         ClosedByBack(eggHunt.minigamemenu, eggHunt, nameof(EggHuntMenu.HideMiniGameMenu));
         // The game screen's own pop-ups close by the back key the way their buttons close them.
         if (ui.ratemenu != null) ClosedByBack(ui.ratemenu, ui, nameof(UIHandler.ClickOnRateLaterBtn));
@@ -106,12 +106,12 @@ public static class HomeContent
     // The right-hand column of the start panel; the slot below the homes is free for one more button.
     public const float MenuColumnX = 985, MenuRowY = 390, MenuRowStep = 155, MenuButtonD = 130;
 
-    static void BuildCollectionButtons(SceneObject btns, SkinMenu skinMenu, ThemeMenu themeMenu, HomeMenu homeMenu)
+    static void BuildCollectionButtons(SceneObject btns, CollectionMenu skinMenu, CollectionMenu themeMenu, HomeMenu homeMenu)
     {
-        var skins = MenuButton(btns, Names.SkinsButton, 0, Pink, Art.IconSkins, skinMenu, nameof(SkinMenu.ShowCharMenu));
-        skinMenu.msgbox = Badge(skins, "SkinsBadge");
-        var themes = MenuButton(btns, Names.ThemesButton, 1, Lilac, Art.IconThemes, themeMenu, nameof(ThemeMenu.ShowThemeMenu));
-        themeMenu.thememsgbox = Badge(themes, "ThemesBadge");
+        var skins = MenuButton(btns, Names.SkinsButton, 0, Pink, Art.IconSkins, skinMenu, nameof(CollectionMenu.ShowMenu));
+        skinMenu.badge = Badge(skins, "SkinsBadge");
+        var themes = MenuButton(btns, Names.ThemesButton, 1, Lilac, Art.IconThemes, themeMenu, nameof(CollectionMenu.ShowMenu));
+        themeMenu.badge = Badge(themes, "ThemesBadge");
         MenuButton(btns, Names.HomeMenuButton, 2, Orange, Art.IconHome, homeMenu, nameof(HomeMenu.ShowUpgradeHomeMenu));
     }
 
@@ -219,7 +219,8 @@ public static class HomeContent
         home.notifyBirdImg = Img(bird, Art.Bird(0, 0));
         foreach (var skin in Skins.All) home.notifyBirdSprites.Add(new Sprite(skin.BirdPic(0), 300, 300));
         Label(card, "NotifyText", "Fly with your new friend now?", PopupCardW / 2, 660, 760, 100, 50, Ink);
-        IconButton(card, Names.NotifyCloseButton, PopupCardW - 70, 60, 110, Coral, Art.IconClose, home, nameof(NewBirdNotice.CancelNotifyMenu));
+        // On the card's corner below the ribbon, clear of its tail.
+        IconButton(card, Names.NotifyCloseButton, PopupCardW - 70, 175, 110, Coral, Art.IconClose, home, nameof(NewBirdNotice.CancelNotifyMenu));
         TextButton(menu, Names.NotifySelectButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonGreen, "FLY WITH IT", 60, null, home, nameof(NewBirdNotice.SelectNewChar)).Main = true;
         ClosedByBack(menu, home, nameof(NewBirdNotice.CancelNotifyMenu));
         home.notifymenu = menu;

@@ -164,17 +164,7 @@ public static class LevelContent
     }
 
     /// <summary>What a challenge asks, in the player's words: "Beat the pig", "Pass 10 lands", "Lay 60 eggs".</summary>
-    public static string ChallengeTitle(int no)
-    {
-        var c = Challenges.Get(no);
-        return c?.Kind switch
-        {
-            ChallengeKind.Score => $"Pass {c.Target} lands",
-            ChallengeKind.Eggs => $"Lay {c.Target} eggs",
-            null => "",
-            _ => "Beat " + c.Boss?.Name,
-        };
-    }
+    public static string ChallengeTitle(int no) => Challenges.Get(no)?.Title ?? "";
 
     /// <summary>Platforms a fight on the run keeps moving on ahead: each one's ground starts where the last one's ends.</summary>
     const int ConveyorPlatforms = 3, PlatformLength = 40;

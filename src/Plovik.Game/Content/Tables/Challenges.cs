@@ -33,6 +33,14 @@ public sealed record Challenge(int No, ChallengeKind Kind, ChallengeProgress Pro
     /// <summary>Played on the start land and random lands before the template; a boss fight has its template alone.</summary>
     public bool HasLands => !IsBossFight;
 
+    /// <summary>What the challenge asks, in the player's words: "Beat the pig", "Pass 10 lands", "Lay 60 eggs".</summary>
+    public string Title => Kind switch
+    {
+        ChallengeKind.Score => $"Pass {Target} lands",
+        ChallengeKind.Eggs => $"Lay {Target} eggs",
+        _ => "Beat " + Boss?.Name,
+    };
+
     /// <summary>The progress bar's label, for example "Score 3/10".</summary>
     public string ProgressText(float value, float max) => Kind switch
     {

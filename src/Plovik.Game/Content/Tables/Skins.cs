@@ -30,16 +30,15 @@ public sealed record Skin(
 /// </summary>
 public sealed record SkinOffer(string Kind, int Price = 0, int Panel = 0, int Bullet = -1, int House = -1)
 {
-    public const string AdsKind = "ads";
-    public const string CoinKind = "coin";
-    public const string MiniGameKind = "minigame";
-    public const string PopupKind = "popup";
-    public const string ChallengeKind = "challenge";
-    /// <summary>Skins that come unlocked, with their bullet and, for one of them, a house.</summary>
-    public const string AlwaysKind = "always";
+    public const string AdsKind = OfferKind.Ads;
+    public const string CoinKind = OfferKind.Coin;
+    public const string MiniGameKind = OfferKind.MiniGame;
+    public const string PopupKind = OfferKind.Popup;
+    public const string ChallengeKind = OfferKind.Challenge;
+    public const string AlwaysKind = OfferKind.Always;
     /// <summary>The kind a list entry has before scene data sets one: its entry does nothing.</summary>
-    public const string LevelKind = "level";
-    public const string PanelKind = "panel";
+    public const string LevelKind = OfferKind.Level;
+    public const string PanelKind = OfferKind.Panel;
 
     public static SkinOffer InPanel(int panel) => new(PanelKind, 0, panel);
     public static SkinOffer Coins(int price) => new(CoinKind, price);

@@ -42,10 +42,10 @@ public sealed record Theme(
 /// </summary>
 public sealed record ThemeOffer(string Kind, int Price = 0, int LevelNo = 0, int Panel = 0)
 {
-    public const string AdsKind = "ads";
-    public const string CoinKind = "coin";
-    public const string LevelKind = "level";
-    public const string PanelKind = "panel";
+    public const string AdsKind = OfferKind.Ads;
+    public const string CoinKind = OfferKind.Coin;
+    public const string LevelKind = OfferKind.Level;
+    public const string PanelKind = OfferKind.Panel;
 
     public static ThemeOffer InPanel(int panel) => new(PanelKind, Panel: panel);
     public static ThemeOffer Coins(int price) => new(CoinKind, price);

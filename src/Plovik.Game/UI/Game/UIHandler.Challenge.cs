@@ -13,8 +13,13 @@ public sealed partial class UIHandler
     public SceneObject? challengeWinMenu, challengeLoseMenu;
     public int isChallengeLevel;
     public int currentChallenge;
+    // The challenge won and stored, whose reward the win menu shows; -1 for none.
+    int wonChallenge = -1;
     public SceneObject? challengeNoThanksBtn;
     public SceneObject? challengeFrame;
+    /// <summary>The start panel's score and best cards, and the card that says what a challenge asks in their place.</summary>
+    public SceneObject? startNumbers, startChallengeCard;
+    public UiText? mainchallengetxt;
     public SceneObject? challengePopup;
     public List<SceneObject> challengePopups = new();
     public SceneObject? challengeSkipBtn;
@@ -48,8 +53,24 @@ public sealed partial class UIHandler
         UpdateChallengeTxt();
         if (challengeSlider.Value < challengeSlider.Max || !isplay) return;
         isplay = false;
+        WinChallenge();
         FindWithTag(Tags.Bird)?.Get<BirdBehaviour>()?.PlayChallengeWinAnim();
         Invoke(nameof(ShowChallengeWinMenu), 1.5f);
+    }
+
+    // The win and its reward are stored in one step before the celebration: a kill during it keeps them.
+    void WinChallenge()
+    {
+        var n = Store.GetInt(Keys.CurrentChallenge);
+        wonChallenge = n;
+        using (Store.Together())
+        {
+            challengeWinMenu?.Get<ChallengeWinMenu>()?.GiveReward(n);
+            Store.SetInt(Keys.ChallengeNo(n), 1);
+            Store.SetInt(Keys.CurrentChallenge, n + 1 < ChallengeTemplates ? n + 1 : 0);
+            Store.SetInt(Keys.ChallengeProgress, 0);
+            Store.SetInt(Keys.IsChallengeLevel, 0);
+        }
     }
 
     void UpdateChallengeTxt()
@@ -60,15 +81,13 @@ public sealed partial class UIHandler
         if (text != null) challengeTxt.Text = text;
     }
 
+    /// <summary>Shows the won challenge's reward, already stored at the win.</summary>
     public void ShowChallengeWinMenu()
     {
+        if (wonChallenge < 0) return;
         Show(challengeWinMenu, true);
-        var n = Store.GetInt(Keys.CurrentChallenge);
-        challengeWinMenu?.Get<ChallengeWinMenu>()?.ShowReward(n);
-        Store.SetInt(Keys.ChallengeNo(n), 1);
-        Store.SetInt(Keys.CurrentChallenge, n + 1 < ChallengeTemplates ? n + 1 : 0);
-        Store.SetInt(Keys.ChallengeProgress, 0);
-        Store.SetInt(Keys.IsChallengeLevel, 0);
+        challengeWinMenu?.Get<ChallengeWinMenu>()?.ShowReward(wonChallenge);
+        wonChallenge = -1;
     }
 
     public void ShowChallengePopup()

@@ -73,10 +73,12 @@ public sealed partial class UIHandler
     {
         if (!adRewardOnce) return;
         adRewardOnce = false;
-        var coins = Store.GetInt(Keys.Coin);
-        adsLoadTime = 0;
-        ResetTimerToZero();
-        Store.SetInt(Keys.Coin, Add(coins, VideoCoins));
+        // The coins are stored before the count-up, which only shows them arriving.
+        using (Store.Together())
+        {
+            Store.SetInt(Keys.Coin, Add(Store.GetInt(Keys.Coin), VideoCoins));
+            ResetTimerToZero();
+        }
         if (adCoinBtn.Alive() && adCoinBtn.Transform.ChildCount > 0)
             adCoinBtn.Transform.GetChild(0)?.Object.Get<ParticleSystem>()?.Play();
         SoundCue.Play(this, coinsound);
@@ -114,10 +116,12 @@ public sealed partial class UIHandler
     void GrantMenuCoins(ParticleSystem? effect)
     {
         var coins = Add(Store.GetInt(Keys.Coin), VideoCoins);
-        adsLoadTime = 0;
-        Store.SetInt(Keys.Coin, coins);
+        using (Store.Together())
+        {
+            Store.SetInt(Keys.Coin, coins);
+            ResetTimerToZero();
+        }
         SetText(startxt, Num(coins));
-        ResetTimerToZero();
         effect?.Play();
         SoundCue.Play(this, coinsound);
     }
@@ -137,10 +141,12 @@ public sealed partial class UIHandler
     {
         if (!adRewardOnce) return;
         adRewardOnce = false;
-        Store.SetInt(Keys.IsRevive, 1);
         StopTimer();
-        Store.SetString(Keys.AdsLoadTime, "0");
-        adsLoadTime = 0;
+        using (Store.Together())
+        {
+            Store.SetInt(Keys.IsRevive, 1);
+            ResetTimerToZero();
+        }
         Log.Info(" get revive reward" + adRewardOnce);
         ReloadGame();
     }

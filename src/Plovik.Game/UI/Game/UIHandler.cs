@@ -16,6 +16,9 @@ public sealed partial class UIHandler : Component
     public UiText? reloadscoretxt, reloadbesttxt;
     public UiText? startxt;
     public UiText? mainscoretxt, mainbesttxt, mainleveltxt;
+    /// <summary>The coin balance on the start panel, kept up with purchases made from it.</summary>
+    public UiText? maincointxt;
+    int shownCoins = -1;
     public UiText? winscoretxt;
     public UiText? skinStarTxt, themeStarTxt;
     public UiText? startTimerTxt;
@@ -106,15 +109,25 @@ public sealed partial class UIHandler : Component
         var carriedScore = Store.GetInt(Keys.TmpScore);
         SetText(mainscoretxt, "Score\n" + (carriedScore != 0 ? Num(carriedScore) : scoretxt?.Text ?? "0"));
         SetText(mainbesttxt, "Best\n" + Num(Store.GetInt(Keys.Best)));
-        SetText(mainleveltxt, "Level " + Num(l));
+        ShowStartCoins();
         Log.Info("Level " + Num(l));
-        if (l <= 1 && SessionHandler.Instance(Runtime)?.guideSeen != true)
+        // A challenge starts on its own panel, not on the level's: its number, what it asks, and no
+        // way into the challenge list from inside it.
+        var challenge = Store.GetInt(Keys.IsChallengeLevel) == 1 ? Content.Challenges.Get(Store.GetInt(Keys.CurrentChallenge)) : null;
+        SetText(mainleveltxt, challenge != null ? "Challenge " + Num(challenge.No + 1) : "Level " + Num(l));
+        Show(startNumbers, challenge == null);
+        Show(startChallengeCard, challenge != null);
+        if (challenge != null) SetText(mainchallengetxt, challenge.Title + "!");
+        // After a revive the bird stands mid-level: the panel only waits for the tap that goes on.
+        bool revived = Store.GetInt(Keys.IsRevive) == 1 && Store.GetString(Keys.SafePoint) != "0";
+        bool guideShown = l <= 1 && SessionHandler.Instance(Runtime)?.guideSeen != true && challenge == null;
+        if (guideShown)
         {
             guideind = 0;
-            Show(challengeFrame, false);
             Show(guide, true);
         }
         else Show(guide, false);
+        Show(challengeFrame, !guideShown && challenge == null && !revived);
         Show(slider?.Object, false);
         Show(coinImg, false);
         isAttemptRecord = false;
@@ -436,8 +449,17 @@ public sealed partial class UIHandler : Component
             // every number is a new string, one a second for as long as a level lasts.
             if (startTimerTxt != null && startTimerTxt.Object.ActiveInHierarchy) SetText(startTimerTxt, Num(adsLoadTime));
         }
+        if (startbtn != null && startbtn.ActiveSelf) ShowStartCoins();
         if (reviveButton != null) reviveButton.Interactable = adRewardOnce;
         if (adCoinButton != null) adCoinButton.Interactable = adRewardOnce;
+    }
+
+    void ShowStartCoins()
+    {
+        var coins = Store.GetInt(Keys.Coin);
+        if (coins == shownCoins || maincointxt == null) return;
+        shownCoins = coins;
+        SetText(maincointxt, Num(coins));
     }
 
     public void ActiveTimer()

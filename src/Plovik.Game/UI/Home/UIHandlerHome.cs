@@ -15,8 +15,8 @@ public sealed class UIHandlerHome : Component
     public bool rewardOnce;
     // The features the reset refreshes (scene data).
     public HomeSettings? settings;
-    public SkinMenu? skinMenu;
-    public ThemeMenu? themeMenu;
+    public CollectionMenu? skinMenu;
+    public CollectionMenu? themeMenu;
 
     /// <summary>Every scene load: the core progress keys the store does not hold yet.</summary>
     protected override void Create()
@@ -68,8 +68,8 @@ public sealed class UIHandlerHome : Component
 
     public void ResetUIHandlerHome()
     {
-        skinMenu?.SkinAvilableForUnlock();
-        themeMenu?.ThemeAvilableForUnlock();
+        skinMenu?.AvailableForUnlock();
+        themeMenu?.AvailableForUnlock();
         skinMenu?.ConsumeBadge();
         themeMenu?.ConsumeBadge();
         settings?.ShowMarks();

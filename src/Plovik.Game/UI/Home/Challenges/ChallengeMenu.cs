@@ -24,11 +24,14 @@ public sealed class ChallengeMenu : Component
     public void UnlockChallenge(int type)
     {
         if (Home == null || !Home.TakeReward()) return;
-        Store.SetInt(Keys.IsChallengeLevel, 1);
-        challengeMenu?.SetActive(false);
         var ui = Home?.uiHandler is { } h && h.Alive() ? h : Find(Names.UIHandler)?.Get<UIHandler>();
+        using (Store.Together())
+        {
+            Store.SetInt(Keys.IsChallengeLevel, 1);
+            if (type == 0) ui?.ResetTimerToZero();
+        }
+        challengeMenu?.SetActive(false);
         ui?.challengeLoseMenu?.SetActive(false);
-        if (type == 0) ui?.ResetTimerToZero();
         ui?.ResetLevel();
     }
 

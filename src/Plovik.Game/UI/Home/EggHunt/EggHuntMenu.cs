@@ -72,7 +72,8 @@ public sealed class EggHuntMenu : Component
 
     static Vector2 Place(MiniGameEggBtn egg) => egg.Get<RectTransform>()?.Position ?? Vector2.Zero;
 
-    void ShowTopPrize()
+    /// <summary>The next egg-hunt bird to win; refreshed when the skin egg gives one, so the bird just won is not shown as still to come.</summary>
+    public void ShowTopPrize()
     {
         var prizes = Skins.MiniGamePrizes.ToArray();
         for (int i = 0; i < prizes.Length; i++)
@@ -92,21 +93,27 @@ public sealed class EggHuntMenu : Component
     {
         int c = clickCountOfEggBtn;
         int n = EggsPerBatch - c;
-        SetLabel(choose3EggTxt, "CHOOSE " + n + " EGGS");
+        SetLabel(choose3EggTxt, ChooseText(n));
+        // An egg is picked: the hunt is taken, there is nothing left to decline.
+        ShowObject(nothanksbtn, false);
         if (n <= 0)
         {
             SetLabel(choose3EggTxt, "");
             eggRewardCount++;
-            if (eggRewardCount >= Batches) ShowObject(continueBtn, true);
-            else ShowObject(get3eggbtn, true);
-            // The hunt is over: only continue remains.
-            if (eggRewardCount >= Batches) ShowObject(nothanksbtn, false);
+            // With the picks made, continue goes on; between batches the video offers three more beside it.
+            ShowObject(continueBtn, true);
+            if (eggRewardCount < Batches) ShowObject(get3eggbtn, true);
         }
         clickCountOfEggBtn = c + 1;
     }
 
+    /// <summary>"CHOOSE 2 EGGS", "CHOOSE 1 EGG".</summary>
+    public static string ChooseText(int n) => "CHOOSE " + n + (n == 1 ? " EGG" : " EGGS");
+
     void ShowNoThanksBtn()
     {
+        // Declining is for a hunt not taken yet.
+        if (clickCountOfEggBtn > 1 || eggRewardCount > 0) return;
         ShowObject(nothanksbtn, true);
         if (continueBtn.Alive() && continueBtn.ActiveSelf) ShowObject(nothanksbtn, false);
     }
@@ -137,6 +144,8 @@ public sealed class EggHuntMenu : Component
         clickCountOfEggBtn = 1;
         ShowObject(minigameparticle, true);
         ShowObject(get3eggbtn, false);
+        // Three more picks to make before continuing.
+        ShowObject(continueBtn, false);
         Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimerToZero();
     }
 

@@ -4,7 +4,10 @@ using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
-/// <summary>One egg of the egg hunt: tapped, it bursts and shows its prize, coins or the next egg-hunt bird.</summary>
+/// <summary>
+/// One egg of the egg hunt: tapped, it grants its prize (coins or the next egg-hunt bird) in one
+/// step of the save, then bursts and shows it.
+/// </summary>
 public sealed class MiniGameEggBtn : Component
 {
     public const string CoinReward = "coin", SkinReward = "skin";
@@ -30,6 +33,10 @@ public sealed class MiniGameEggBtn : Component
     public UiText? qTxt;
     public bool clickOnce;
     public bool isCoinOrSkin = true;
+    // What the tap granted, for the burst to show: the bird won, or the coins and the balance after them.
+    bool granted;
+    Skin? wonSkin;
+    int wonCoins, balance;
 
     public static int PrizeFor(int draw)
     {
@@ -70,17 +77,49 @@ public sealed class MiniGameEggBtn : Component
         eggParticle?.Play();
         eggHuntMenu.ClickCountOfEggBtn();
         Log.Info("click" + Object.Name);
+        Grant();
         eggBtnAnim?.SetTrigger(OpenTrigger);
     }
 
+    // The prize is the player's from the tap on: a kill during the burst keeps it.
+    void Grant()
+    {
+        granted = true;
+        wonSkin = null;
+        wonCoins = 0;
+        if (rewardType == SkinReward)
+        {
+            wonSkin = isCoinOrSkin ? NextPrizeSkin(Store) : null;
+            if (wonSkin != null)
+            {
+                using (Store.Together())
+                {
+                    Store.SetInt(Keys.IsUnlock(wonSkin.Id), 1);
+                    Store.SetInt(Keys.Notify, 1);
+                }
+                Log.Info($"egg prize: bird {wonSkin.Id}");
+                return;
+            }
+            wonCoins = SpentSkinEggCoins;
+        }
+        else if (rewardCoinTxt != null && !int.TryParse(rewardCoinTxt.Text, NumberStyles.None, CultureInfo.InvariantCulture, out wonCoins))
+            Log.Warn($"egg {Object.Name}: prize text \"{rewardCoinTxt.Text}\" is not a number; no coins");
+        balance = Store.GetInt(Keys.Coin) + wonCoins;
+        Store.SetInt(Keys.Coin, balance);
+        Log.Info($"egg prize: {wonCoins} coins");
+    }
+
+    /// <summary>The burst is over: shows what the tap granted.</summary>
     public void ShowReward()
     {
+        if (!granted) return;
+        granted = false;
         Show(eggImg, false);
         Show(rewardImg, true);
         var picture = rewardImg.Alive() && rewardImg.Transform.ChildCount > 0 ? rewardImg.Transform.GetChild(0)?.Object : null;
         if (rewardType == SkinReward)
         {
-            var skin = isCoinOrSkin ? NextPrizeSkin(Store) : null;
+            var skin = wonSkin;
             if (skin != null)
             {
                 if (rewardCoinTxt != null)
@@ -91,39 +130,28 @@ public sealed class MiniGameEggBtn : Component
                 Show(picture, true);
                 var img = picture?.Get<UiImage>();
                 if (img != null) img.Enabled = true;
-                Store.SetInt(Keys.IsUnlock(skin.Id), 1);
-                var skins = eggHuntMenu?.Get<SkinMenu>();
-                var pics = skins?.charunlockimg;
-                if (img != null && pics != null && skin.Id >= 1 && skin.Id <= pics.Length) img.Sprite = pics[skin.Id - 1];
-                skins?.SetSkinUnlock(skin.Id);
+                var skins = eggHuntMenu?.Get<UIHandlerHome>()?.skinMenu;
+                if (img != null && skins?.UnlockedPic(skin.Id) is { } pic) img.Sprite = pic;
+                skins?.ShowWon(skin.Id);
                 eggHuntMenu?.Get<NewBirdNotice>()?.OfferWonSkin(skin.Id);
-                Store.SetInt(Keys.Notify, 1);
+                eggHuntMenu?.ShowTopPrize();
                 return;
             }
             if (rewardCoinTxt != null)
             {
                 Show(rewardCoinTxt.Object, true);
-                rewardCoinTxt.Text = SpentSkinEggCoins.ToString(CultureInfo.InvariantCulture);
+                rewardCoinTxt.Text = wonCoins.ToString(CultureInfo.InvariantCulture);
             }
             Show(picture, false);
         }
-        GrantCoins();
-    }
-
-    void GrantCoins()
-    {
         coinParticle?.Play();
-        int won = 0;
-        if (rewardCoinTxt != null && !int.TryParse(rewardCoinTxt.Text, NumberStyles.None, CultureInfo.InvariantCulture, out won))
-            Log.Warn($"egg {Object.Name}: prize text \"{rewardCoinTxt.Text}\" is not a number; no coins");
-        var balance = Store.GetInt(Keys.Coin) + won;
-        Store.SetInt(Keys.Coin, balance);
         if (starTxt != null) starTxt.Text = balance.ToString(CultureInfo.InvariantCulture);
     }
 
     public void ResetEggBtn()
     {
         isCoinOrSkin = true;
+        granted = false;
         Show(eggImg, true);
         Show(rewardImg, false);
         eggBtnAnim?.SetTrigger(CloseTrigger);

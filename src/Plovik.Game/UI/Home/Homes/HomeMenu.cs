@@ -38,11 +38,14 @@ public sealed class HomeMenu : Component
     public void SetHomeAdReward()
     {
         if (Home == null || !Home.TakeReward()) return;
+        using (Store.Together())
+        {
+            Store.SetInt(Keys.HouseId(homeID), 1);
+            Home?.uiHandler?.ResetTimerToZero();
+        }
         homeUpgradeFinishPS?.Play();
-        Store.SetInt(Keys.HouseId(homeID), 1);
         if (homeID >= 0 && homeID < homeBehaviours.Length && homeBehaviours[homeID].Alive()) homeBehaviours[homeID].ShowSelectBtn();
         else Log.Warn($"house {homeID} has no entry in the home menu; unlocked without one");
-        Home?.uiHandler?.ResetTimerToZero();
     }
 
     /// <summary>Lights the dot of the house passing the middle of the row.</summary>

@@ -46,7 +46,7 @@ public sealed class HomeSettings : Component
             Show(musicoff, true);
         }
         Find(Names.BirdManager)?.Get<BirdManager2>()?.UpdateMusicSetting();
-        ResetSetting();
+        FoldAfterToggle();
     }
 
     public void SetVibrate()
@@ -62,7 +62,28 @@ public sealed class HomeSettings : Component
             Show(vibrateoff, true);
         }
         Find(Names.BirdManager)?.Get<BirdManager2>()?.UpdateHapticSetting();
-        ResetSetting();
+        FoldAfterToggle();
+    }
+
+    /// <summary>How long a pressed toggle stays out, showing its new icon, before the row folds away.</summary>
+    public const float ToggleShowSeconds = 0.45f;
+
+    // The settings count as closed at once; the row folds with its closing clip a moment later,
+    // so the player sees the icon change.
+    void FoldAfterToggle()
+    {
+        isClickOnSetting = false;
+        CancelInvoke(nameof(FoldToggles));
+        Invoke(nameof(FoldToggles), ToggleShowSeconds);
+    }
+
+    public void FoldToggles()
+    {
+        if (isClickOnSetting) return;
+        var player = settingBtn?.Get<LegacyAnimation>();
+        var close = settingAnimClips.Length > 1 ? settingAnimClips[1] : null;
+        if (player == null || close == null || !(musicBtn?.ActiveSelf == true || hapticBtn?.ActiveSelf == true)) { ResetSetting(); return; }
+        player.Play(close.Name);
     }
 
     public void ClickOnSettingBtn()

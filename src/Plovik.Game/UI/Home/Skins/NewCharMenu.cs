@@ -25,7 +25,7 @@ public sealed class NewCharMenu : Component
     public SceneObject? panel1Option, panel2Option, panel3Option, panel4Option;
     public int coin;
     public Color blinkCol;
-    public PanelBehaviour[] panels = Array.Empty<PanelBehaviour>();
+    public CollectionPanel[] panels = Array.Empty<CollectionPanel>();
 
     protected override void Start() => SetPanelOption();
 

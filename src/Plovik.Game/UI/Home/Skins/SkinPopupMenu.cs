@@ -52,9 +52,27 @@ public sealed class SkinPopupMenu : Component
         if (lostitBtn.Alive()) lostitBtn.SetActive(true);
     }
 
+    public const string PopupReward = "popup";
+
+    UIHandlerHome? Home => Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
+
     public void ClickOnPopupSkinAdBtn()
     {
         Log.Info("popup bird is " + currentBirdId);
-        Find(Names.UIHandlerHome)?.Get<SkinMenu>()?.ClickOnPopupSkinAdBtn(currentBirdId);
+        Home?.RequestReward(PopupReward);
+    }
+
+    /// <summary>The offered bird was watched for: stored as won and in use in one step, then the next level takes it.</summary>
+    public void SetPopupSkinReward()
+    {
+        var home = Home;
+        if (home == null || !home.TakeReward()) return;
+        using (Store.Together())
+        {
+            Store.SetInt(Keys.IsUnlock(currentBirdId), 1);
+            Store.SetInt(Keys.SelectedChar, currentBirdId);
+        }
+        home.skinMenu?.ShowWon(currentBirdId);
+        Find(Names.UIHandler)?.Get<UIHandler>()?.HidePopupMenu();
     }
 }
