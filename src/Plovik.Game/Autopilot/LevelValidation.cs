@@ -46,10 +46,14 @@ public static class LevelValidation
     /// With <paramref name="rowOnly"/>, the run counts as won once the bird is past the last land
     /// (the home's approach is the same for every row).
     /// </summary>
+    /// <summary>The game speed the validation plays at, in percent (set once, before the runs).</summary>
+    public static int GameSpeed { get; set; } = OptionsMenu.Speeds[0];
+
     public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, level);
+        if (GameSpeed != OptionsMenu.Speeds[0]) store.SetInt(Keys.GameSpeed, GameSpeed);
         if (level > 21 && level % 2 == 0 && level < LevelHandler2.AllLandsLevel) store.SetInt(Keys.DiffLandCount, LevelHandler2.HardLandsFrom(level - 1));
         if (layout != null) store.SetString(Keys.LevelCodex, layout);
         // Prompts and videos wait between levels; the run ends at the win.
@@ -191,6 +195,7 @@ public static class LevelValidation
         }
         if (freshSeeds > 0)
             output.WriteLine($"fresh seeds: {string.Join(" ", jobs.Where(j => !SeedsFor(j.Level, seed).Contains(j.Seed)).Select(j => $"{j.Level}/{j.Seed}"))}");
+        if (GameSpeed != OptionsMenu.Speeds[0]) output.WriteLine($"game speed {GameSpeed}%");
         var runs = new LevelRun[jobs.Count];
         int printed = 0;
         var gate = new object();
