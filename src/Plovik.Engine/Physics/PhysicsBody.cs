@@ -28,14 +28,14 @@ public sealed class PhysicsBody : Component
     public BodyKind Kind
     {
         get => kind;
-        set { kind = value; if (body != null) { body.BodyType = Physics.Map(value); Physics.RefreshMass(this); } }
+        set { kind = value; if (body != null) { body.BodyType = Physics.Map(value); Physics.RefreshMass(this); Physics.StillsChanged(); } }
     }
 
     /// <summary>Off: the body takes no part in the simulation and its colliders touch nothing.</summary>
     public bool Simulated
     {
         get => simulated;
-        set { simulated = value; if (body != null) body.Enabled = value && IsActiveAndEnabled; }
+        set { simulated = value; if (body != null) { body.Enabled = value && IsActiveAndEnabled; Physics.StillsChanged(); } }
     }
 
     public bool FixedRotation

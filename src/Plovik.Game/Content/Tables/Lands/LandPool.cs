@@ -30,6 +30,17 @@ public static class LandPool
         return files;
     }
 
+    /// <summary>A hash of every land file: it changes whenever a land is edited, added or removed.</summary>
+    public static string Fingerprint => fingerprint.Value;
+
+    static readonly Lazy<string> fingerprint = new(() =>
+    {
+        uint h = 2166136261;
+        foreach (var n in Files.Keys)
+            foreach (var c in n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + TextOf(n)) h = (h ^ c) * 16777619;
+        return h.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+    });
+
     /// <summary>The text of land n's file, or null when the pool has no such file.</summary>
     public static string? TextOf(int number)
     {
