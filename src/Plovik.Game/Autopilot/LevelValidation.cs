@@ -79,8 +79,7 @@ public static class LevelValidation
         for (int f = 0; f < limit; f++)
         {
             host.Step();
-            var ui = host.Get<UIHandler>(Names.UIHandler);
-            if (ui != null && ui.isplay) playFrames++;
+            if (RunState.Of(host.Runtime) is { Playing: true }) playFrames++;
             var manager = host.Get<BirdManager2>(Names.BirdManager);
             if (manager != null && manager.Transform.Position.X > rowEnd) { won = true; break; }
             // The row entered as perfect markers of lands before it would leave the bird.
