@@ -185,7 +185,7 @@ public static class PrizeDrill
         }
     }
 
-    static readonly int VideoFrames = (int)MathF.Ceiling(RewardsContent.VideoSeconds * 60f) + 10;
+    static readonly int VideoFrames = (int)MathF.Ceiling(VideoOverlayLayout.VideoSeconds * 60f) + 10;
 
     static Func<bool> Wait(GameHost h, int frames)
     {
