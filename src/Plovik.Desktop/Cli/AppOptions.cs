@@ -30,6 +30,7 @@ public sealed class AppOptions
     public (int From, int To)? Validate;
     public bool ValidateLands;
     public bool ValidateChallenges;
+    public bool ValidatePairs;
     /// <summary>Seeds drawn afresh per level, beside the fixed ones.</summary>
     public int FreshSeeds;
     /// <summary>Validate with a person's reaction time.</summary>

@@ -61,7 +61,7 @@ public sealed class AppRun
         int code = 0;
         if (o.ProbeFontPath != null) return FontCheck.Probe(o.ProbeFontPath);
         if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, o.StoreBurstGroup, stdout, stderr);
-        bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !(o.PrintSave && o.Frames == null && o.Replay == null);
+        bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !o.ValidatePairs && !(o.PrintSave && o.Frames == null && o.Replay == null);
         // From here a stop request is honoured at the next frame, even one not yet begun.
         running = o.Headless || window;
 
@@ -69,6 +69,7 @@ public sealed class AppRun
         if (o.MessageText != null) return WindowApp.ShowMessage(o.MessageText, WindowOptionsFrom(o), log);
         if (o.ValidateChallenges)
             return Plovik.Game.Autopilot.ChallengeValidation.RunAll(o.Seed, stdout, o.FreshSeeds, o.Human ? Plovik.Game.Autopilot.Reaction.Human : null) ? 0 : 1;
+        if (o.ValidatePairs) return Plovik.Game.Autopilot.LevelValidation.RunAllPairs(stdout, o.Human ? Plovik.Game.Autopilot.Reaction.Human : null, o.Seed) ? 0 : 1;
         if (o.Validate is { } range)
         {
             var reaction = o.Human ? Plovik.Game.Autopilot.Reaction.Human : null;
@@ -103,6 +104,8 @@ public sealed class AppRun
             Host.Log.Capacity = 20000;
             Host.Runtime.CollectAfterLoad = true;
             Host.Runtime.SpreadLoads = true;
+            // Players are never given a layout a person could not pass (replays prove as the run did).
+            Host.ProveLayouts(new Plovik.Game.Autopilot.HumanLayoutProof());
             if (o.RecordWriter != null)
             {
                 Host.StartRecording().SaveStart(o.RecordWriter);
@@ -128,6 +131,9 @@ public sealed class AppRun
                     return Interrupted;
                 }
             }
+            if (Host.Prover?.Cost is { Proofs: > 0 } cost)
+                log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"layout proofs: {cost.Proofs}, {cost.Proving.TotalMilliseconds / cost.Proofs:0} ms each; level builds waited {cost.Waited.TotalMilliseconds:0} ms in all"));
             if (o.PrintSave) PrintSave(store);
             return 0;
         }

@@ -39,7 +39,7 @@ public static class CommandLine
         public readonly Option<bool> Autopilot = new("--autopilot") { Description = "Let the game's own autopilot play (a demo to watch; headless for checks)" };
         public readonly Option<string> Record = new("--record") { HelpName = "FILE", Description = "Write every frame's time step and pointer events, with the seed and the starting save, to FILE" };
         public readonly Option<string> Replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, on a fresh save (or the --save file) holding the recorded starting state" };
-        public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless (three seeds each, or --seed) and print one line per level and a summary; \"lands\" or \"lands:FROM-TO\" plays each land of the pool alone, \"challenges\" each challenge" };
+        public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless (three seeds each, or --seed) and print one line per level and a summary; \"lands\" or \"lands:FROM-TO\" plays each land of the pool alone, \"pairs\" every pair of lands the level rules can join, \"challenges\" each challenge" };
         public readonly Option<string> Challenge = new("--challenge") { HelpName = "N", Description = "Open challenge N (0 to 6) as soon as the game is up, as if its video had been watched" };
         public readonly Option<string> Boss = new("--boss") { HelpName = "KIND", Description = "With --challenge: that boss (pig, bat, witch, venomship, fireboss) stands in the fight instead of its own" };
         public readonly Option<string> Seeds = new("--seeds") { HelpName = "N", Description = "With --validate: also play each level with N seeds drawn afresh (printed), beside its fixed seeds" };
@@ -154,6 +154,7 @@ public static class CommandLine
         }
         if (o.SavePath != null && string.IsNullOrWhiteSpace(o.SavePath)) errors.Add("--save: the path is empty");
         if (result.GetValue(s.Validate) is "challenges") o.ValidateChallenges = true;
+        else if (result.GetValue(s.Validate) is "pairs") o.ValidatePairs = true;
         else if (result.GetValue(s.Validate) is string range)
         {
             o.ValidateLands = range.StartsWith("lands", StringComparison.Ordinal);
@@ -179,7 +180,7 @@ public static class CommandLine
                 errors.Add($"--validate {o.Validate.Value.From}-{o.Validate.Value.To} with --seeds {o.FreshSeeds} asks for more than {MaxValidationRuns} runs; validate fewer levels or seeds at a time");
         }
         o.Human = result.GetValue(s.Human);
-        if (o.Human && o.Validate == null && !o.ValidateChallenges) errors.Add("--human needs --validate");
+        if (o.Human && o.Validate == null && !o.ValidateChallenges && !o.ValidatePairs) errors.Add("--human needs --validate");
         if (o.ReplayPath != null && o.RecordPath != null) errors.Add("--replay and --record: choose one");
         if (o.ReplayPath != null && o.Autopilot) errors.Add("--replay and --autopilot: a replay brings its own input");
         if (o.ReplayPath != null && errors.Count == 0 && FileChecks.Readable("--replay", o.ReplayPath, FileChecks.MaxScriptBytes) is string badReplay)

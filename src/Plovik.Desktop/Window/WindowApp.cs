@@ -248,7 +248,7 @@ public static class WindowApp
                 PlaceWindow();
                 var sw = Stopwatch.StartNew();
                 double t1 = StartClock.SinceStart();
-                text = new TextRenderer(o.FontPath, log);
+                text = new TextRenderer(o.FontPath, log, cacheFolder: art.Cache?.Folder);
                 double t2 = StartClock.SinceStart();
                 art.Prepare();
                 double t3 = StartClock.SinceStart();

@@ -27,8 +27,6 @@ public sealed class ParticleSystem : Component
     public Color StartColor = Color.White, EndColor = new(1, 1, 1, 0);
     public Sprite? Sprite;
     public int SortingOrder = 30;
-    /// <summary>Particles stay where they were emitted when the object moves.</summary>
-    public bool WorldSpace = true;
 
     Particle[]? particles;
     int alive;

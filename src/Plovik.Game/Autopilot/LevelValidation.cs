@@ -46,7 +46,9 @@ public static class LevelValidation
     /// With <paramref name="rowOnly"/>, the run counts as won once the bird is past the last land
     /// (the home's approach is the same for every row).
     /// </summary>
-    public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false)
+    /// With <paramref name="prove"/>, the game proves its new layouts as a player's game does;
+    /// with <paramref name="entrySpeed"/>, the bird runs that fast as it enters the row.
+    public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false, int maxDeaths = MaxDeaths, bool prove = false, float? entrySpeed = null)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, level);
@@ -55,6 +57,8 @@ public static class LevelValidation
         // Prompts and videos wait between levels; the run ends at the win.
         store.SetInt(Keys.IsRateIt, 1);
         var host = new GameHost(store, seed);
+        // Only this level is played: nothing to prove ahead.
+        if (prove) host.ProveLayouts(new HumanLayoutProof(), foresee: false);
         AdvertisementManager.Configure(host.Runtime, AdsMode.Off);
         var counter = new EggCounter();
         host.Runtime.Audio = counter;
@@ -65,16 +69,18 @@ public static class LevelValidation
         LandPlace? place = null;
         BirdBehaviour? watched = null;
         long playFrames = 0;
-        int limit = (MaxDeaths + 1) * MaxSecondsPerAttempt * 60;
+        int limit = (maxDeaths + 1) * MaxSecondsPerAttempt * 60;
         bool won = false;
         float rowEnd = rowOnly ? LandRow.End(LandRow.LandsOf(layout, level)) : float.PositiveInfinity;
         for (int f = 0; f < limit; f++)
         {
             host.Step();
-            var ui = host.Get<UIHandler>(Names.UIHandler);
-            if (ui != null && ui.isplay) playFrames++;
+            if (RunState.Of(host.Runtime) is { Playing: true }) playFrames++;
             var manager = host.Get<BirdManager2>(Names.BirdManager);
             if (manager != null && manager.Transform.Position.X > rowEnd) { won = true; break; }
+            // The row entered as perfect markers of lands before it would leave the bird.
+            if (entrySpeed is float fast && manager != null && manager.speed == BirdManager2.NormalSpeed && !manager.ispowerup
+                && manager.Transform.Position.X is > LevelHandler2.RowStartX - 1f and < LevelHandler2.RowStartX) manager.speed = fast;
             // The last level does not count past itself: its win is the stack's.
             if (store.GetInt(Keys.LevelNo) > level || (level >= LevelHandler2.MaxLevel && manager?.iswin == true)) { won = true; break; }
             var bird = manager?.topbird?.Get<BirdBehaviour>();
@@ -84,7 +90,7 @@ public static class LevelValidation
                 var p = bird.Transform.Position;
                 place = LandRow.Locate(LandRow.LandsOf(store.GetString(Keys.LevelCodex), level), p.X, p.Y);
                 deaths.Add(Cause(host.Runtime, bird) + (place is { } at ? " in " + at : ""));
-                if (deaths.Count >= MaxDeaths) break;
+                if (deaths.Count >= maxDeaths) break;
             }
         }
         return new LevelRun(level, seed, won, playFrames / 60f, counter.Eggs, deaths, store.GetString(Keys.LevelCodex), won ? null : place);
@@ -95,8 +101,8 @@ public static class LevelValidation
         Play(LandLevel, seed, Layout(land), reaction, rowOnly: true);
 
     /// <summary>Plays two lands of the pool one after the other, between the start land and the home.</summary>
-    public static LevelRun PlayPair(int first, int second, int seed = 1, Reaction? reaction = null) =>
-        Play(LandLevel, seed, Layout(first, second), reaction, rowOnly: true);
+    public static LevelRun PlayPair(int first, int second, int seed = 1, Reaction? reaction = null, float? entrySpeed = null) =>
+        Play(LandLevel, seed, Layout(first, second), reaction, rowOnly: true, entrySpeed: entrySpeed);
 
     static string Layout(params int[] lands) =>
         LandLevel.ToString(CultureInfo.InvariantCulture) + ";" + string.Join(",", lands.Select(n => n.ToString(CultureInfo.InvariantCulture)));
@@ -152,13 +158,13 @@ public static class LevelValidation
     /// is passed; the pairs of a lost row are each played alone, and a pair lost alone is lost.
     /// Returns the pairs lost alone, with their run.
     /// </summary>
-    public static List<((int First, int Second) Pair, LevelRun Run)> RunPairs(IReadOnlyList<(int First, int Second)> pairs, Reaction? reaction = null, int? parallel = null)
+    public static List<((int First, int Second) Pair, LevelRun Run)> RunPairs(IReadOnlyList<(int First, int Second)> pairs, Reaction? reaction = null, int? parallel = null, int seed = 1, float? entrySpeed = null)
     {
         var options = new ParallelOptions { MaxDegreeOfParallelism = parallel ?? Environment.ProcessorCount };
         var suspects = new List<(int, int)>();
         Parallel.ForEach(LandPairs.Rows(pairs, PairRowLength), options, row =>
         {
-            var run = Play(LandLevel, 1, Layout(row), reaction, rowOnly: true);
+            var run = Play(LandLevel, seed, Layout(row), reaction, rowOnly: true, entrySpeed: entrySpeed);
             if (run.Won && run.Deaths.Count == 0) return;
             lock (suspects)
                 for (int i = 0; i + 1 < row.Length; i++) suspects.Add((row[i], row[i + 1]));
@@ -166,13 +172,38 @@ public static class LevelValidation
         var failed = new List<((int, int), LevelRun)>();
         Parallel.ForEach(suspects, options, p =>
         {
-            var run = PlayPair(p.Item1, p.Item2, reaction: reaction);
+            var run = PlayPair(p.Item1, p.Item2, seed, reaction, entrySpeed);
             if (run.Won && run.Deaths.Count == 0) return;
             lock (failed) failed.Add((p, run));
         });
         failed.Sort((x, y) => x.Item1.CompareTo(y.Item1));
         return failed;
     }
+
+    /// <summary>
+    /// The executable's pair check: every pair the level rules can join, on a seed drawn afresh
+    /// (printed) unless one is given; one line per lost pair and a summary. True when all passed.
+    /// </summary>
+    public static bool RunAllPairs(TextWriter output, Reaction? reaction = null, int? seed = null)
+    {
+        int sd = seed ?? new Random().Next(1, int.MaxValue);
+        var pairs = LandPairs.Joinable();
+        output.WriteLine($"seed {sd}");
+        bool all = true;
+        foreach (var speed in EntrySpeeds)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var failed = RunPairs(pairs, reaction, Math.Max(1, Environment.ProcessorCount / 2), sd, speed);
+            foreach (var (pair, run) in failed) output.WriteLine($"{pair.First}>{pair.Second}: {run}");
+            output.WriteLine(Fmt($"validated pairs{(reaction != null ? " with " + reaction : "")}, entered at {speed ?? BirdManager2.NormalSpeed:0.0} units/s: {pairs.Count - failed.Count} of {pairs.Count} passed in {watch.Elapsed.TotalSeconds:0} s")
+                + (failed.Count == 0 ? "" : "; lost: " + string.Join(", ", failed.Select(f => $"{f.Pair.First}>{f.Pair.Second}"))));
+            all &= failed.Count == 0;
+        }
+        return all;
+    }
+
+    /// <summary>How fast the pair check enters its rows: as the start land leaves the bird, and as two perfect markers before it would.</summary>
+    public static readonly float?[] EntrySpeeds = { null, BirdManager2.Perfect2Speed };
 
     /// <summary>
     /// The executable's check: each level with its fixed seeds (or the one given) and, when asked,
@@ -196,7 +227,7 @@ public static class LevelValidation
         var gate = new object();
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, i =>
         {
-            var run = Play(jobs[i].Level, jobs[i].Seed, reaction: reaction);
+            var run = Play(jobs[i].Level, jobs[i].Seed, reaction: reaction, prove: true);
             lock (gate)
             {
                 runs[i] = run;

@@ -15,6 +15,8 @@ public static class Keys
     public const string MaxLevelNo = "plovik_maxlevelno";
     public const string LevelCodex = "plovik_levelcodex";
     public const string DiffLandCount = "pv_difflandcount1";
+    /// <summary>The stored layout that the proof passed, with the version of the lands it was proved on.</summary>
+    public const string ProvedLayout = "plovik_provedlayout";
     public const string Best = "plovik_best";
     public const string TmpScore = "plovik_tmpscore";
     public const string Coin = "plovik_coin";
@@ -74,6 +76,7 @@ public static class Keys
         new(MaxLevelNo, KeyKind.Integer),
         new(LevelCodex, KeyKind.Text),
         new(DiffLandCount, KeyKind.Integer),
+        new(ProvedLayout, KeyKind.Text),
         new(Best, KeyKind.Integer),
         new(TmpScore, KeyKind.Integer),
         new(Coin, KeyKind.Integer),

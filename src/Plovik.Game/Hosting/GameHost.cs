@@ -31,6 +31,27 @@ public sealed class GameHost
     public long Frames { get; private set; }
     public Vector2 ScreenSize => Runtime.Input.ScreenSize;
 
+    /// <summary>The proof of new layouts, once <see cref="ProveLayouts"/> has turned it on.</summary>
+    public LayoutProver? Prover { get; private set; }
+
+    /// <summary>
+    /// Has every new layout proved before it is stored, and a stored one never proved proved when
+    /// its level is built (its proof starts at once, in the background). Call before <see cref="Boot"/>.
+    /// </summary>
+    public GameHost ProveLayouts(ILayoutProof proof, bool foresee = true)
+    {
+        Prover = new LayoutProver(Seed, proof) { Foresees = foresee };
+        Runtime.Provide(Prover);
+        var level = Store.GetInt(Keys.LevelNo);
+        var lands = Plovik.Game.Autopilot.LandRow.LandsOf(Store.GetString(Keys.LevelCodex), level);
+        if (!foresee) return this;
+        if (lands.Length > 0 && !Prover.IsProved(Store, level, lands)) Prover.Foresee(level, lands);
+        // A level to be drawn anew at start: its proof starts while the start scene shows.
+        else if (lands.Length == 0 && level > HandmadeLevels.Levels.Length && level <= LevelHandler2.MaxLevel)
+            Prover.Foresee(level, LevelHandler2.HardCountFor(level, Store.GetInt(Keys.DiffLandCount)), LevelHandler2.LandCountFor(level), LandPool.Count);
+        return this;
+    }
+
     /// <summary>Opens the start scene, as the app does at launch.</summary>
     public GameHost Boot()
     {

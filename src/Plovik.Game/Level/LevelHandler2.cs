@@ -57,7 +57,8 @@ public sealed partial class LevelHandler2 : Component
     public int prevlevelno;
     public string[] levelcodes = Array.Empty<string>();
     public string levelcode = "";
-    public UIHandler? uihandler;
+    RunState? run;
+    RunState? State => run.Alive() ? run : run = RunState.Of(this);
     public SceneObject? deadsign;
     public SceneObject[] handmadeLevels = Array.Empty<SceneObject>();
     public List<int> complexityLevel1 = new();
@@ -79,7 +80,6 @@ public sealed partial class LevelHandler2 : Component
 
     protected override void Start()
     {
-        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         BuildLandLists();
         ResetLevelHandler();
     }
@@ -90,15 +90,21 @@ public sealed partial class LevelHandler2 : Component
     public void BuildLandLists()
     {
         complexityLevel1 = new List<int>(EasyLands);
-        complexityLevel2 = new List<int>();
-        for (int i = FirstHardLand; i < lands.Count; i++)
-            if (!complexityLevel1.Contains(i)) complexityLevel2.Add(i);
+        complexityLevel2 = HardLands(lands.Count);
+    }
+
+    /// <summary>Every land from 6 up of a pool of that size that is not easy, in ascending order.</summary>
+    public static List<int> HardLands(int poolCount)
+    {
+        var hard = new List<int>();
+        for (int i = FirstHardLand; i < poolCount; i++)
+            if (!EasyLands.Contains(i)) hard.Add(i);
+        return hard;
     }
 
     /// <summary>Rebuilds the field from the saved state: at start and at every in-place reset.</summary>
     public void ResetLevelHandler()
     {
-        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         levelcode = "";
         levelno = Store.GetInt(Keys.LevelNo);
         var codex = Store.GetString(Keys.LevelCodex);
@@ -130,7 +136,7 @@ public sealed partial class LevelHandler2 : Component
         {
             BuildOrdinary();
         }
-        uihandler?.ShowTapToStart();
+        State?.WaitForStart();
     }
 
     /// <summary>A level number brought into 1 to <see cref="MaxLevel"/>, with a log line when it was not.</summary>
@@ -167,7 +173,17 @@ public sealed partial class LevelHandler2 : Component
             var hm = level?.Get<HMLevelBehaviour>();
             startpoint = hm != null ? hm.GetHomePosition() : level?.Transform.Position ?? startpoint;
         }
+        ForeseeNextLevel();
         PlaceHome();
+    }
+
+    /// <summary>The next level's layout is proved while this one plays, so its build finds it ready.</summary>
+    void ForeseeNextLevel()
+    {
+        var prover = Runtime.Service<LayoutProver>();
+        int next = levelno + 1;
+        if (prover == null || next > MaxLevel || next <= handmadeLevels.Length) return;
+        prover.Foresee(next, HardCountFor(next, Store.GetInt(Keys.DiffLandCount)), LandCountFor(next), lands.Count);
     }
 
     void PlaceHome()
@@ -179,7 +195,7 @@ public sealed partial class LevelHandler2 : Component
         }
         UpgradeHome();
         float startx = startland.Alive() ? startland.Transform.Position.X : 0f;
-        uihandler?.SetSlider(MathF.Abs(startpoint.X - startx));
+        State?.LayLevel(MathF.Abs(startpoint.X - startx));
         RemoveDeadSigns();
         var dead = Store.GetString(Keys.DeadPos);
         if (dead != "0" && deadsign != null)
@@ -250,44 +266,73 @@ public sealed partial class LevelHandler2 : Component
     /// <summary>The hard lands an odd level from 21 on stores for itself and the even level after it.</summary>
     public static int HardLandsFrom(int oddLevel) => Math.Abs(oddLevel - 19) / 2;
 
+    /// <summary>The hard lands a new layout of that level is drawn with, given the count stored now.</summary>
+    public static int HardCountFor(int level, int stored) =>
+        level < AllLandsLevel && level >= 21 && level % 2 == 1 ? HardLandsFrom(level) : stored;
+
     void NewLayout()
     {
         land = startland;
         prevlevelno = levelno;
         startpoint = StartCursor();
         int e = Store.GetInt(Keys.DiffLandCount);
-        if (levelno < AllLandsLevel)
+        if (levelno < AllLandsLevel && levelno >= 21 && levelno % 2 == 1)
         {
-            if (levelno >= 21 && levelno % 2 == 1)
-            {
-                e = HardLandsFrom(levelno);
-                Store.SetInt(Keys.DiffLandCount, e);
-            }
+            e = HardCountFor(levelno, e);
+            Store.SetInt(Keys.DiffLandCount, e);
         }
-        int h = 0;
-        int lively = LivelySlot(levelno, e, landcount);
-        for (int platformInd = 0; platformInd < landcount; platformInd++)
+        var prover = Runtime.Service<LayoutProver>();
+        var numbers = prover != null
+            ? prover.Choose(levelno, e, landcount, lands.Count, Log)
+            : DrawLayout(levelno, e, landcount, lands.Count, Random);
+        levelcode = "";
+        foreach (var n in numbers)
         {
-            SceneObject template;
-            if (levelno < AllLandsLevel && platformInd % 2 == 1 && levelno >= 21)
-            {
-                h++;
-                template = h <= e ? GetNextHardLand2(platformInd) : GetNextEasyLand3(platformInd);
-            }
-            else if (platformInd == lively) template = GetNextLivelyLand();
-            else template = GetNextEasyLand3(platformInd);
-            Place(template);
+            levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
+            Place(LandAt(n));
         }
         if (levelcode.Length > 0) levelcode = levelcode.Substring(1);
         levelcode = prevlevelno.ToString(CultureInfo.InvariantCulture) + ";" + levelcode;
         Store.SetString(Keys.LevelCodex, levelcode);
+        prover?.Stored(Store, levelcode);
+    }
+
+    /// <summary>
+    /// The land numbers of a new layout of a level by the level's rules, drawn from the given
+    /// random numbers: <paramref name="hardCount"/> hard lands at the odd places from level 21,
+    /// a lively land in its slot, easy lands elsewhere, any land from 6 up from level 52.
+    /// </summary>
+    public static int[] DrawLayout(int level, int hardCount, int landCount, int poolCount, IRandom random)
+    {
+        var hard = HardLands(poolCount);
+        var numbers = new int[landCount];
+        int h = 0;
+        int lively = LivelySlot(level, hardCount, landCount);
+        for (int platformInd = 0; platformInd < landCount; platformInd++)
+        {
+            if (level < AllLandsLevel && platformInd % 2 == 1 && level >= 21)
+            {
+                h++;
+                numbers[platformInd] = h <= hardCount ? GetNextHardLand2(platformInd, level, hard, poolCount, random) : GetNextEasyLand3(platformInd, level, poolCount, random);
+            }
+            else if (platformInd == lively) numbers[platformInd] = GetNextLivelyLand(random);
+            else numbers[platformInd] = GetNextEasyLand3(platformInd, level, poolCount, random);
+        }
+        return numbers;
     }
 
     void ReplayLayout()
     {
+        TryReadLands(levelcodes[1], out var numbers);
+        // A layout stored before it could be proved (or for other lands) is proved now; a lost one is drawn anew.
+        var prover = Runtime.Service<LayoutProver>();
+        if (prover != null && !prover.Holds(Store, levelno, numbers, Log))
+        {
+            NewLayout();
+            return;
+        }
         land = startland;
         startpoint = StartCursor();
-        TryReadLands(levelcodes[1], out var numbers);
         foreach (var number in numbers) Place(LandAt(number));
     }
 
@@ -309,29 +354,18 @@ public sealed partial class LevelHandler2 : Component
         startpoint.X += clone?.Get<LandBehaviour2>()?.landwidth ?? 0f;
     }
 
-    SceneObject GetNextEasyLand3(int platformInd)
+    static int GetNextEasyLand3(int platformInd, int level, int poolCount, IRandom random)
     {
-        int n = complexityLevel1[Random.Range(0, complexityLevel1.Count)];
-        if (levelno >= AllLandsLevel) n = Random.Range(FirstHardLand, lands.Count);
-        if (platformInd == 1 && levelno == NewLandLevel) n = NewLand;
-        levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
-        return LandAt(n);
+        int n = EasyLands[random.Range(0, EasyLands.Count)];
+        if (level >= AllLandsLevel) n = random.Range(FirstHardLand, poolCount);
+        if (platformInd == 1 && level == NewLandLevel) n = NewLand;
+        return n;
     }
 
-    SceneObject GetNextLivelyLand()
-    {
-        int n = LivelyLands[Random.Range(0, LivelyLands.Count)];
-        levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
-        return LandAt(n);
-    }
+    static int GetNextLivelyLand(IRandom random) => LivelyLands[random.Range(0, LivelyLands.Count)];
 
-    SceneObject GetNextHardLand2(int platformInd)
-    {
-        if (complexityLevel2.Count == 0) return GetNextEasyLand3(platformInd);
-        int n = complexityLevel2[Random.Range(0, complexityLevel2.Count)];
-        levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
-        return LandAt(n);
-    }
+    static int GetNextHardLand2(int platformInd, int level, List<int> hard, int poolCount, IRandom random) =>
+        hard.Count == 0 ? GetNextEasyLand3(platformInd, level, poolCount, random) : hard[random.Range(0, hard.Count)];
 
     /// <summary>Appends one random land at the cursor (challenge levels ask for one every 5 units).</summary>
     public void CreateRandomPlatform()

@@ -72,11 +72,13 @@ public sealed class LandPairValidationTests
         Assert.All(rows, r => Assert.InRange(r.Length, 2, 15));
     }
 
-    [Fact]
-    public void Every_ordered_pair_the_level_rules_can_join_is_passed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // a person's reaction time: what the game's layout proof plays with
+    public void Every_ordered_pair_the_level_rules_can_join_is_passed(bool human)
     {
         var pairs = LandPairs.Joinable();
-        var failed = LevelValidation.RunPairs(pairs);
+        var failed = LevelValidation.RunPairs(pairs, human ? Reaction.Human : null);
         foreach (var (pair, run) in failed) output.WriteLine($"{pair.First}>{pair.Second}: {run}");
         Assert.True(failed.Count == 0,
             $"{failed.Count} of {pairs.Count} pairs not passed: " + string.Join("; ", failed.Take(20).Select(f => $"{f.Pair.First}>{f.Pair.Second}: {f.Run}")));

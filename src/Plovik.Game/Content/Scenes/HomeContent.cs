@@ -225,7 +225,7 @@ public static class HomeContent
 
     static void BuildPause(SceneObject canvas, UIHandler ui, HomeSettings settings)
     {
-        var handler = canvas.Runtime.Create(Names.PauseHandler).Add<PauseHandler>(p => { p.uiHandler = ui; p.settings = settings; });
+        var handler = canvas.Runtime.Create(Names.PauseHandler).Add<PauseHandler>(p => p.settings = settings);
         // In the top-left corner where the settings button stands between runs; shown only during a run.
         var btn = IconButton(canvas, Names.PauseButton, GearX, TopRowY, 120, Sky, Art.IconPause, handler, nameof(PauseHandler.PauseBtnClick));
         btn.SetActive(false);

@@ -4,7 +4,7 @@ namespace Plovik.Game.Content;
 
 /// <summary>
 /// The land pool: every land segment a generated level is made of. Each land is a text file beside
-/// this one (Content/Lands/NN.txt, embedded in the assembly; the legend is in the README there), so
+/// this one (Content/Tables/Lands/NN.txt, embedded in the assembly; the legend is in the README there), so
 /// a designer edits a land without touching code. The file name gives the land's number.
 /// </summary>
 public static class LandPool
@@ -29,6 +29,17 @@ public static class LandPool
         }
         return files;
     }
+
+    /// <summary>A hash of every land file: it changes whenever a land is edited, added or removed.</summary>
+    public static string Fingerprint => fingerprint.Value;
+
+    static readonly Lazy<string> fingerprint = new(() =>
+    {
+        uint h = 2166136261;
+        foreach (var n in Files.Keys)
+            foreach (var c in n.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + TextOf(n)) h = (h ^ c) * 16777619;
+        return h.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
+    });
 
     /// <summary>The text of land n's file, or null when the pool has no such file.</summary>
     public static string? TextOf(int number)

@@ -52,7 +52,7 @@ public sealed class SkinPopupMenu : Component
         if (lostitBtn.Alive()) lostitBtn.SetActive(true);
     }
 
-    public const string PopupReward = "popup";
+    public const string PopupReward = Content.RewardNames.Popup;
 
     UIHandlerHome? Home => Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
 

@@ -1,0 +1,183 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Plovik.Engine;
+
+namespace Plovik.Game;
+
+/// <summary>What a proof found: passed, or lost at a named place ("lands 12>47 cell 3,2").</summary>
+public readonly record struct LayoutVerdict(bool Passed, string LostAt = "");
+
+/// <summary>Plays a layout in a world of its own and says whether a person could pass it.</summary>
+public interface ILayoutProof
+{
+    /// <summary>Changes whenever a verdict could change (the lands were edited): stored proofs of another version count for nothing.</summary>
+    string Version { get; }
+    /// <summary>Plays the row of lands of the level; must not touch anything of the game's and must give the same verdict every time.</summary>
+    LayoutVerdict Prove(int level, IReadOnlyList<int> lands);
+}
+
+/// <summary>
+/// Sees that no new layout is stored for the player before a proof has passed it. A level's
+/// candidate layouts come one after the other from random numbers of their own, seeded by the
+/// session's seed, the level and the candidate's number, so the layout a level gets depends on
+/// nothing that happens in play: the next level's layout is proved on a thread of its own while
+/// this one is played, and its build takes the first candidate that passed, whether the proof
+/// finished in the background or has to be waited for. A replay with the same seed gets the same layouts.
+/// </summary>
+public sealed class LayoutProver
+{
+    /// <summary>Candidates drawn for a level before the last one is taken unproved.</summary>
+    public const int MostDraws = 12;
+
+    readonly int seed;
+    readonly ILayoutProof proof;
+    readonly ConcurrentDictionary<string, Lazy<LayoutVerdict>> verdicts = new(StringComparer.Ordinal);
+    readonly object gate = new();
+    long proofTicks, waitTicks;
+    int proofs;
+
+    public LayoutProver(int seed, ILayoutProof proof)
+    {
+        this.seed = seed;
+        this.proof = proof;
+    }
+
+    /// <summary>Proofs played so far, their time in all, and the time builds waited for them.</summary>
+    public (int Proofs, TimeSpan Proving, TimeSpan Waited) Cost
+    {
+        get { lock (gate) return (proofs, TimeSpan.FromTicks(proofTicks), TimeSpan.FromTicks(waitTicks)); }
+    }
+
+    /// <summary>The saved layout text of a row of lands: "level;a,b,c".</summary>
+    public static string Text(int level, IReadOnlyList<int> lands) =>
+        level.ToString(CultureInfo.InvariantCulture) + ";" + string.Join(",", lands.Select(n => n.ToString(CultureInfo.InvariantCulture)));
+
+    /// <summary>Candidate <paramref name="draw"/> of a new layout of the level, by the level's rules.</summary>
+    public int[] Candidate(int level, int hardCount, int landCount, int poolCount, int draw) =>
+        LevelHandler2.DrawLayout(level, hardCount, landCount, poolCount, new SeededRandom(Mix(seed, level, draw)));
+
+    /// <summary>Off where no next level is ever played (a check that plays one level): nothing is proved ahead.</summary>
+    public bool Foresees { get; init; } = true;
+
+    /// <summary>Starts proving the level's candidates in the background, up to the first that passes.</summary>
+    public void Foresee(int level, int hardCount, int landCount, int poolCount)
+    {
+        if (!Foresees) return;
+        var first = Candidate(level, hardCount, landCount, poolCount, 0);
+        if (verdicts.ContainsKey(Text(level, first))) return;
+        Forget(level);
+        Task.Factory.StartNew(() =>
+        {
+            for (int draw = 0; draw < MostDraws; draw++)
+            {
+                var lands = draw == 0 ? first : Candidate(level, hardCount, landCount, poolCount, draw);
+                if (Verdict(level, lands) is not { Passed: false }) return;
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>Starts proving a stored layout in the background (the save's own level, at start-up).</summary>
+    public void Foresee(int level, IReadOnlyList<int> lands)
+    {
+        if (verdicts.ContainsKey(Text(level, lands))) return;
+        var copy = lands.ToArray();
+        Task.Factory.StartNew(() => Verdict(level, copy), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// The new layout of a level: the first candidate the proof passes. Each lost one is logged with
+    /// the pair of lands it was lost at; when every candidate is lost the last is taken, and logged.
+    /// </summary>
+    public int[] Choose(int level, int hardCount, int landCount, int poolCount, ILog log)
+    {
+        int[] lands = Array.Empty<int>();
+        for (int draw = 0; draw < MostDraws; draw++)
+        {
+            lands = Candidate(level, hardCount, landCount, poolCount, draw);
+            var v = Waited(level, lands, log);
+            if (v.Passed) return lands;
+            log.Info($"layout {Text(level, lands)} lost by the proof at {v.LostAt}: drawing it again");
+        }
+        log.Warn($"no layout of level {level} passed the proof in {MostDraws} draws: keeping {Text(level, lands)}");
+        return lands;
+    }
+
+    /// <summary>
+    /// Whether a stored layout may be replayed: it was proved (the stamp says so) or passes now.
+    /// A pass is stamped; a loss is logged with its pair of lands.
+    /// </summary>
+    public bool Holds(IKeyValueStore store, int level, IReadOnlyList<int> lands, ILog log)
+    {
+        var text = Text(level, lands);
+        if (IsProved(store, level, lands)) return true;
+        var v = Waited(level, lands, log);
+        if (v.Passed)
+        {
+            store.SetString(Keys.ProvedLayout, Stamp(text));
+            return true;
+        }
+        log.Info($"stored layout {text} lost by the proof at {v.LostAt}: drawing it again");
+        return false;
+    }
+
+    /// <summary>Marks a layout just stored as proved (only a layout <see cref="Choose"/> passed is).</summary>
+    public void Stored(IKeyValueStore store, string text)
+    {
+        if (verdicts.TryGetValue(text, out var v) && v.IsValueCreated && v.Value.Passed) store.SetString(Keys.ProvedLayout, Stamp(text));
+    }
+
+    /// <summary>Whether the stored stamp says this layout was proved, on the lands as they are now.</summary>
+    public bool IsProved(IKeyValueStore store, int level, IReadOnlyList<int> lands) => store.GetString(Keys.ProvedLayout) == Stamp(Text(level, lands));
+
+    string Stamp(string text) => proof.Version + " " + text;
+
+    LayoutVerdict Waited(int level, IReadOnlyList<int> lands, ILog log)
+    {
+        var watch = Stopwatch.StartNew();
+        LayoutVerdict v;
+        try { v = Verdict(level, lands); }
+        catch (Exception e)
+        {
+            // A proof that breaks says nothing about the layout: it is played unproved rather than not at all.
+            log.Error($"layout proof failed on {Text(level, lands)}: {e.Message}");
+            v = new LayoutVerdict(true);
+        }
+        lock (gate) waitTicks += watch.Elapsed.Ticks;
+        return v;
+    }
+
+    LayoutVerdict Verdict(int level, IReadOnlyList<int> lands)
+    {
+        var text = Text(level, lands);
+        // One proof per layout, whichever thread asks first; the other waits for it.
+        return verdicts.GetOrAdd(text, _ => new Lazy<LayoutVerdict>(() =>
+        {
+            var watch = Stopwatch.StartNew();
+            var v = proof.Prove(level, lands);
+            lock (gate) { proofs++; proofTicks += watch.Elapsed.Ticks; }
+            return v;
+        }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>Drops the verdicts of levels before this one: they are not drawn again.</summary>
+    void Forget(int level)
+    {
+        foreach (var key in verdicts.Keys)
+        {
+            int cut = key.IndexOf(';');
+            if (cut > 0 && int.TryParse(key.AsSpan(0, cut), NumberStyles.None, CultureInfo.InvariantCulture, out var l) && l < level - 1)
+                verdicts.TryRemove(key, out _);
+        }
+    }
+
+    /// <summary>A seed of its own for each level and candidate (splitmix64 of the three).</summary>
+    static int Mix(int seed, int level, int draw)
+    {
+        ulong z = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL ^ (ulong)(uint)level << 32 ^ (ulong)(uint)draw * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (int)(z & 0x7FFFFFFF);
+    }
+}

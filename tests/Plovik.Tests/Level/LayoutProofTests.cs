@@ -1,0 +1,132 @@
+using Plovik.Engine;
+using Plovik.Game;
+using Plovik.Game.Content;
+using Plovik.Game.Hosting;
+
+namespace Plovik.Tests.Level;
+
+/// <summary>No layout the proof loses reaches the player: new ones are drawn again, stored ones replaced.</summary>
+public sealed class LayoutProofTests
+{
+    /// <summary>A proof that loses the layouts it is told to, and keeps a list of what it played.</summary>
+    sealed class ScriptedProof : ILayoutProof
+    {
+        readonly HashSet<string> losing;
+        public readonly List<string> Played = new();
+        public ScriptedProof(IEnumerable<string> losing) { this.losing = new HashSet<string>(losing, StringComparer.Ordinal); }
+        public string Version => "test";
+        public LayoutVerdict Prove(int level, IReadOnlyList<int> lands)
+        {
+            var text = LayoutProver.Text(level, lands);
+            lock (Played) Played.Add(text);
+            return losing.Contains(text) ? new LayoutVerdict(false, "lands 8>15 cell 3,2") : new LayoutVerdict(true);
+        }
+    }
+
+    const int Seed = 11;
+
+    static int[] Candidate(int level, int hardCount, int draw) =>
+        new LayoutProver(Seed, new ScriptedProof(Array.Empty<string>())).Candidate(level, hardCount, LevelHandler2.LandCountFor(level), LandPool.Count, draw);
+
+    static string Text(int level, int[] lands) => LayoutProver.Text(level, lands);
+
+    [Theory]
+    [InlineData(7, 1)]
+    [InlineData(33, 2)]   // hard lands at the odd places
+    [InlineData(60, 3)]   // any land from 6 up
+    public void A_layout_the_proof_loses_is_drawn_again_and_never_stored(int level, int lost)
+    {
+        int hard = LevelHandler2.HardCountFor(level, 0);
+        var losing = Enumerable.Range(0, lost).Select(d => Text(level, Candidate(level, hard, d))).ToList();
+        var store = new RecordingStore();
+        store.SetInt(Keys.LevelNo, level);
+        var host = new GameHost(store, Seed).ProveLayouts(new ScriptedProof(losing));
+        host.BootToGame();
+
+        var kept = Text(level, Candidate(level, hard, lost));
+        Assert.Equal(kept, store.GetString(Keys.LevelCodex));
+        Assert.Equal("test " + kept, store.GetString(Keys.ProvedLayout));
+        Assert.DoesNotContain(store.Texts, w => losing.Contains(w.Value ?? ""));
+        foreach (var l in losing) Assert.True(host.Log.Contains($"layout {l} lost by the proof at lands 8>15 cell 3,2: drawing it again"), l);
+        // The rules still hold for what is laid: the field is the stored row.
+        var laid = host.Runtime.Find(Names.LevelHandler)!.Get<LevelHandler2>()!;
+        Assert.Equal(level, laid.prevlevelno);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stored_layout_never_proved_is_proved_when_its_level_is_built_and_replaced_if_lost(bool loses)
+    {
+        const int level = 40;
+        // A layout stored before layouts were proved: no stamp beside it.
+        var stored = Text(level, Candidate(level, 7, 5));
+        var store = new RecordingStore();
+        store.SetInt(Keys.LevelNo, level);
+        store.SetInt(Keys.DiffLandCount, 7);
+        store.SetString(Keys.LevelCodex, stored);
+        var proof = new ScriptedProof(loses ? new[] { stored } : Array.Empty<string>());
+        var host = new GameHost(store, Seed).ProveLayouts(proof);
+        host.BootToGame();
+
+        var now = store.GetString(Keys.LevelCodex);
+        Assert.Equal(loses ? Text(level, Candidate(level, 7, 0)) : stored, now);
+        Assert.Equal("test " + now, store.GetString(Keys.ProvedLayout));
+        Assert.Equal(loses, host.Log.Contains($"stored layout {stored} lost by the proof at lands 8>15 cell 3,2: drawing it again"));
+
+        // A retry replays what is stored without proving it again.
+        lock (proof.Played) proof.Played.Clear();
+        var ui = host.Runtime.Find(Names.UIHandler)!.Get<UIHandler>()!;
+        ui.ResetLevel();
+        host.Step(3);
+        Assert.Equal(now, store.GetString(Keys.LevelCodex));
+        lock (proof.Played) Assert.DoesNotContain(now, proof.Played);
+    }
+
+    [Fact]
+    public void A_stamp_of_other_lands_counts_for_nothing()
+    {
+        const int level = 40;
+        var stored = Text(level, Candidate(level, 7, 5));
+        var store = new MemoryStore();
+        store.SetInt(Keys.LevelNo, level);
+        store.SetString(Keys.LevelCodex, stored);
+        store.SetString(Keys.ProvedLayout, "an older version " + stored);
+        var proof = new ScriptedProof(new[] { stored });
+        new GameHost(store, Seed).ProveLayouts(proof).BootToGame();
+        Assert.NotEqual(stored, store.GetString(Keys.LevelCodex));
+    }
+
+    [Fact]
+    public void A_replay_of_a_run_with_redrawn_layouts_draws_the_same_ones()
+    {
+        // A stuck save at level 7, and the first draw of level 8 lost as well.
+        const int level = 7;
+        var stuck = Text(level, Candidate(level, 0, 4));
+        var losing = new[] { stuck, Text(level + 1, Candidate(level + 1, 0, 0)) };
+        var store = new RecordingStore();
+        store.SetInt(Keys.LevelNo, level);
+        store.SetString(Keys.LevelCodex, stuck);
+        store.SetInt(Keys.IsRateIt, 1);
+        var host = new GameHost(store, Seed).ProveLayouts(new ScriptedProof(losing));
+        AdvertisementManager.Configure(host.Runtime, AdsMode.Off);
+        var recording = host.StartRecording();
+        Plovik.Game.Autopilot.Autopilot.Attach(host, seed: 3);
+        host.Boot();
+        host.RunUntil(() => store.GetString(Keys.LevelCodex).StartsWith("8;", StringComparison.Ordinal), 6000);
+        host.Step(60);
+        Assert.Equal(Text(level + 1, Candidate(level + 1, 0, 1)), store.GetString(Keys.LevelCodex));
+
+        var text = new StringWriter();
+        recording.Save(text);
+        var again = new RecordingStore();
+        var player = GameHost.ForReplay(Replay.Load(new StringReader(text.ToString())), again).ProveLayouts(new ScriptedProof(losing));
+        AdvertisementManager.Configure(player.Runtime, AdsMode.Off);
+        player.Boot();
+        player.PlayReplay();
+
+        Assert.Equal(store.Texts.Where(w => w.Key == Keys.LevelCodex), again.Texts.Where(w => w.Key == Keys.LevelCodex));
+        Assert.Equal(store.GetString(Keys.ProvedLayout), again.GetString(Keys.ProvedLayout));
+        Assert.Equal(store.GetInt(Keys.LevelNo), again.GetInt(Keys.LevelNo));
+    }
+}
