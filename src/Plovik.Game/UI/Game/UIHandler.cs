@@ -422,7 +422,7 @@ public sealed partial class UIHandler : Component
 
     public void ShowThunderUI()
     {
-        if (thunderUI.Count == 0) return;
+        if (thunderUI.Count == 0 || Runtime.Settings.CalmEffects) return;
         Show(thunderUI[thunderUIInd % thunderUI.Count], true);
         thunderUIInd++;
     }
