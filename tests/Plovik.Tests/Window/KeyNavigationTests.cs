@@ -135,7 +135,8 @@ public sealed class KeyNavigationTests
     [InlineData(true)]
     public void Settings_homes_and_the_pause_card_end_in_the_saved_choices(bool gamepad)
     {
-        var p = new Player(gamepad, s => s.SetInt(Keys.HouseId(3), 1));
+        // The free house is in use: house 0 shows its select button, where the focus starts in the row.
+        var p = new Player(gamepad, s => { s.SetInt(Keys.HouseId(3), 1); s.SetInt(Keys.SelectedHome, 8); });
 
         p.FocusOn(Names.SettingsButton);
         p.Press();

@@ -302,7 +302,7 @@ public static class GameUiContent
         });
         TextButton(menu, Names.SkinPopupVideoButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonOrange, "GET IT", 64, Art.IconVideo, popup, nameof(SkinPopupMenu.ClickOnPopupSkinAdBtn));
         // The decline button comes a moment later, under the offer; it is the one that goes on.
-        var lost = TextButton(menu, Names.SkinPopupCloseButton, 540, PopupButtonY + 175, 420, 120, Art.ButtonGrey, "LOST IT", 50, null, ui, nameof(UIHandler.HidePopupMenu));
+        var lost = TextButton(menu, Names.SkinPopupCloseButton, 540, PopupButtonY + 175, 420, 120, Art.ButtonGrey, SkinPopupMenu.DeclineText, 50, null, ui, nameof(UIHandler.HidePopupMenu));
         lost.Main = true;
         lost.Object.SetActive(false);
         popup.lostitBtn = lost.Object;

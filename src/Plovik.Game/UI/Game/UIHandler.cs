@@ -95,6 +95,9 @@ public sealed partial class UIHandler : Component
         run.LevelLaid += SetSlider;
         run.Ready += ShowTapToStart;
         run.LandPassed += SetScore;
+        run.StarCollected += SetStarScore;
+        run.SecondsCleared += ResetTimerToZero;
+        run.SecondsSaved += ResetTimer;
         run.ChallengeSetUp += SetChallengeSlider;
         run.ChallengeAdvanced += ChangeChallengeSliderVal;
     }
