@@ -6,6 +6,7 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        // "probe-pairs headless|window [pairs] [frames]": the executable, this build beside PLOVIK_OLD_EXE.
         // "probe [frames] [eggs]", "probe-level [runs]", "probe-challenge N [seeds]", "probe-fight [seconds] [types]", "probe-reset [resets]" and "probe-load [loads] [types] [nocollect] [whole]":
         // stopwatch looks, no BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "probe") { Probe.Frames(args.Length > 1 ? int.Parse(args[1]) : 3000, args.Length > 2 ? int.Parse(args[2]) : PlayScene.Eggs); return; }
@@ -13,6 +14,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "probe-challenge") { Probe.Challenge(int.Parse(args[1]), args.Length > 2 ? int.Parse(args[2]) : 20); return; }
         if (args.Length > 0 && args[0] == "probe-fight") { FightProbe.Run(args.Length > 1 ? int.Parse(args[1]) : 120, args.Skip(2).Contains("types")); return; }
         if (args.Length > 0 && args[0] == "probe-reset") { LoadProbe.Resets(args.Length > 1 ? int.Parse(args[1]) : 100); return; }
+        if (args.Length > 0 && args[0] == "probe-pairs")
+        {
+            var mode = args.Length > 1 ? args[1] : "headless";
+            PairProbe.Run(mode, args.Length > 2 ? int.Parse(args[2]) : 3, args.Length > 3 ? int.Parse(args[3]) : mode == "headless" ? 36000 : 6000);
+            return;
+        }
         if (args.Length > 0 && args[0] == "probe-load") { LoadProbe.Loads(args.Length > 1 ? int.Parse(args[1]) : 5, args.Skip(2).Contains("types"), !args.Skip(2).Contains("nocollect"), !args.Skip(2).Contains("whole")); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }

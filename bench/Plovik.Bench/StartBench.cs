@@ -38,7 +38,7 @@ public class StartBench
         Run(); // fills the art cache
     }
 
-    static string Locate()
+    internal static string Locate()
     {
         // bench/Plovik.Bench/bin/<config>/<tfm>/ -> src/Plovik.Desktop/bin/<config>/<tfm>/plovik.dll
         var here = AppContext.BaseDirectory;

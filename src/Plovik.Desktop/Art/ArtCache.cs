@@ -9,7 +9,7 @@ namespace Plovik.Desktop.Art;
 /// <summary>
 /// The painted atlas kept on disk between runs, in one file named by the art's version: a hash of
 /// the painting code, the tables it reads and the list of names. Another version is never read;
-/// a damaged file is painted over.
+/// a damaged file is painted over. The atlases of a few other builds are kept beside it.
 /// </summary>
 public sealed class ArtCache
 {
@@ -37,24 +37,9 @@ public sealed class ArtCache
     /// <summary>Level 0 followed by box-filtered levels down to 1 × 1.</summary>
     public static Page WithMipmaps(int w, int h, byte[] level0)
     {
-        int levels = 1, total = w * h * 4;
-        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++) { lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2); total += lw * lh * 4; }
-        var all = new byte[total];
+        var all = new byte[MipChain.Length(w, h, 4, out int levels)];
         Buffer.BlockCopy(level0, 0, all, 0, w * h * 4);
-        int from = 0, to = w * h * 4, pw = w, ph = h;
-        for (int l = 1; l < levels; l++)
-        {
-            int nw = Math.Max(1, pw / 2), nh = Math.Max(1, ph / 2);
-            for (int y = 0; y < nh; y++)
-                for (int x = 0; x < nw; x++)
-                {
-                    int x0 = Math.Min(2 * x, pw - 1), x1 = Math.Min(2 * x + 1, pw - 1), y0 = Math.Min(2 * y, ph - 1), y1 = Math.Min(2 * y + 1, ph - 1);
-                    int a = from + (y0 * pw + x0) * 4, b = from + (y0 * pw + x1) * 4, c = from + (y1 * pw + x0) * 4, d = from + (y1 * pw + x1) * 4;
-                    int o = to + (y * nw + x) * 4;
-                    for (int k = 0; k < 4; k++) all[o + k] = (byte)((all[a + k] + all[b + k] + all[c + k] + all[d + k] + 2) >> 2);
-                }
-            from = to; to += nw * nh * 4; pw = nw; ph = nh;
-        }
+        MipChain.Fill(all, w, h, 4);
         return new Page(w, h, levels, all);
     }
 
@@ -142,6 +127,42 @@ public sealed class ArtCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"art: {atlas.File}.used could not be written ({e.Message})"); }
     }
 
+    /// <summary>
+    /// Atlases of other builds are kept, the most recently used first, up to <see cref="KeepBuilds"/>
+    /// in all: builds that share the folder (an update and its predecessor, several checkouts) each
+    /// find their own instead of painting over one another's at every start.
+    /// </summary>
+    public const int KeepBuilds = 4;
+
+    void Prune(string keep)
+    {
+        var others = new List<(string File, DateTime Used)>();
+        foreach (var f in Directory.EnumerateFiles(Folder, "art-*.bin"))
+            if (f != keep) others.Add((f, LastUse(f)));
+        others.Sort((a, b) => b.Used.CompareTo(a.Used));
+        for (int i = KeepBuilds - 1; i < others.Count; i++) Delete(others[i].File);
+        // Leftovers of writes that never finished, and the page lists of atlases gone.
+        foreach (var f in Directory.EnumerateFiles(Folder, "art-*"))
+            if ((f.EndsWith(".tmp", StringComparison.Ordinal) && File.GetLastWriteTimeUtc(f) < DateTime.UtcNow.AddHours(-1))
+                || (f.EndsWith(".used", StringComparison.Ordinal) && !File.Exists(f[..^".used".Length])))
+                Delete(f);
+    }
+
+    // A start that reads an atlas marks it used (see TryLoad); the list of drawn pages is written at the end of a run.
+    static DateTime LastUse(string file)
+    {
+        var t = File.GetLastWriteTimeUtc(file);
+        var used = file + ".used";
+        if (File.Exists(used)) { var u = File.GetLastWriteTimeUtc(used); if (u > t) t = u; }
+        return t;
+    }
+
+    void Delete(string file)
+    {
+        try { File.Delete(file); File.Delete(file + ".used"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"art: could not remove {file} ({e.Message})"); }
+    }
+
     public bool TryLoad(IReadOnlyList<string> names, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Atlas? atlas)
     {
         atlas = null;
@@ -176,6 +197,8 @@ public sealed class ArtCache
             }
             a.File = Path;
             atlas = a;
+            try { File.SetLastWriteTimeUtc(Path, DateTime.UtcNow); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             return true;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
@@ -186,7 +209,7 @@ public sealed class ArtCache
     }
 
     /// <summary>
-    /// Writes the atlas beside the others, then removes older versions. Runs off the main thread.
+    /// Writes the atlas beside the others, then removes the least recently used beyond <see cref="KeepBuilds"/>. Runs off the main thread.
     /// Returns the atlas as read back from the file (pages by offset), or null if it was not written.
     /// </summary>
     public Atlas? Save(IReadOnlyList<string> names, Atlas atlas)
@@ -220,8 +243,7 @@ public sealed class ArtCache
                 }
             }
             File.Move(temp, path, overwrite: true);
-            foreach (var old in Directory.EnumerateFiles(Folder, "art-*"))
-                if (!old.StartsWith(path, StringComparison.Ordinal)) File.Delete(old);
+            Prune(path);
             Path = path;
             written.File = path;
             written.Entries.AddRange(atlas.Entries);

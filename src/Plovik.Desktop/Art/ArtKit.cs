@@ -84,6 +84,7 @@ public sealed class ArtKit : IDisposable
     /// <summary>Pictures not painted yet and not asked for by a frame, and a cache being written.</summary>
     public int Backlog => backlog.Count + prefetch.Count + (saving != null ? 1 : 0);
     public bool LoadedFromCache => fromCache;
+    public ArtCache? Cache => cache;
     public double PaintMs, ReadMs, DownMs;
 
     /// <summary>

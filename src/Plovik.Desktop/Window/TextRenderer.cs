@@ -41,16 +41,20 @@ public sealed unsafe class TextRenderer : IDisposable
 
     readonly Face bold, regular;
 
-    /// <summary>The fonts with the game's characters, and those of <paramref name="alsoDraws"/> (a message with a path in it).</summary>
-    public TextRenderer(string? fontPath, ILog log, string? alsoDraws = null)
+    const int Size = 96;
+
+    /// <summary>
+    /// The fonts with the game's characters, and those of <paramref name="alsoDraws"/> (a message
+    /// with a path in it); read from <paramref name="cacheFolder"/> when cached there, and cached
+    /// there when not (no folder: loaded from the TTF each time).
+    /// </summary>
+    public TextRenderer(string? fontPath, ILog log, string? alsoDraws = null, string? cacheFolder = null)
     {
         var codepoints = Codepoints(alsoDraws);
-        bold = Load(fontPath != null ? new[] { fontPath } : BoldCandidates, codepoints, log, "bold");
-        regular = fontPath != null ? bold : Load(RegularCandidates, codepoints, log, "regular");
+        bold = Load(fontPath != null ? new[] { fontPath } : BoldCandidates, codepoints, log, "bold", cacheFolder);
+        regular = fontPath != null ? bold : Load(RegularCandidates, codepoints, log, "regular", cacheFolder);
         if (!regular.Owned && bold.Owned) regular = bold;
     }
-
-    public Font BoldFont => bold.Font;
 
     /// <summary>Punctuation and signs beyond ASCII that the game's texts use or may use.</summary>
     static readonly int[] Signs = { 0x2019, 0x2018, 0x201C, 0x201D, 0x2026, 0x2022, 0x00B7, 0x20AC, 0x2013, 0x2014, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713, 0x00D7 };
@@ -71,17 +75,22 @@ public sealed unsafe class TextRenderer : IDisposable
         return list.ToArray();
     }
 
-    static Face Load(string[] candidates, int[] codepoints, ILog log, string what)
+    static Face Load(string[] candidates, int[] codepoints, ILog log, string what, string? cacheFolder)
     {
         var face = new Face();
         foreach (var path in candidates)
         {
             if (!File.Exists(path)) continue;
-            var f = Raylib.LoadFontEx(path, 96, codepoints, codepoints.Length);
-            if (!Raylib.IsFontValid(f) || f.GlyphCount == 0) { log.Warn($"font: {path} could not be read"); continue; }
-            // Each glyph's own picture is a copy of its part of the texture, which is all the drawing reads.
-            for (int i = 0; i < f.GlyphCount; i++) { Raylib.UnloadImage(f.Glyphs[i].Image); f.Glyphs[i].Image = default; }
-            Raylib.GenTextureMipmaps(ref f.Texture);
+            var cached = cacheFolder != null ? FontCache.FileFor(cacheFolder, path, Size, codepoints) : null;
+            if (cached == null || !FontCache.TryLoad(cached, log, out var f))
+            {
+                f = Raylib.LoadFontEx(path, Size, codepoints, codepoints.Length);
+                if (!Raylib.IsFontValid(f) || f.GlyphCount == 0) { log.Warn($"font: {path} could not be read"); continue; }
+                // Each glyph's own picture is a copy of its part of the texture, which is all the drawing reads.
+                for (int i = 0; i < f.GlyphCount; i++) { Raylib.UnloadImage(f.Glyphs[i].Image); f.Glyphs[i].Image = default; }
+                // Mipmaps made on the CPU, as the pictures' are: the driver's own cost most of the font's start.
+                FontCache.AddMipmaps(ref f, cached, log);
+            }
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             face.Font = f;
             face.Owned = true;

@@ -44,6 +44,12 @@ public abstract class Collider : Component
     internal int syncedVersion = -1;
     internal int id;
     internal bool parked;               // kept on its body while its object waits in a pool
+    // The still colliders near it that it may pair with, found within nearBox (see the trigger pass).
+    internal List<Collider>? near;
+    internal List<nkast.Aether.Physics2D.Collision.AABB>? nearBounds;
+    internal nkast.Aether.Physics2D.Collision.AABB nearBox;
+    internal int nearVersion = -1;
+    internal nkast.Aether.Physics2D.Collision.AABB stepBox;   // its bounds where this step starts
 
     public PhysicsBody? AttachedBody => owner;
     public bool IsAttached => fixture != null;
@@ -62,6 +68,9 @@ public abstract class Collider : Component
         parked = false;
         syncedVersion = -1;
         id = 0;
+        near = null;
+        nearBounds = null;
+        nearVersion = -1;
     }
 
     /// <summary>World-space bounds of the collider.</summary>

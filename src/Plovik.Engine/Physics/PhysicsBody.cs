@@ -28,14 +28,14 @@ public sealed class PhysicsBody : Component
     public BodyKind Kind
     {
         get => kind;
-        set { kind = value; if (body != null) { body.BodyType = Physics.Map(value); Physics.RefreshMass(this); } }
+        set { kind = value; if (body != null) { body.BodyType = Physics.Map(value); Physics.RefreshMass(this); Physics.StillsChanged(); } }
     }
 
     /// <summary>Off: the body takes no part in the simulation and its colliders touch nothing.</summary>
     public bool Simulated
     {
         get => simulated;
-        set { simulated = value; if (body != null) body.Enabled = value && IsActiveAndEnabled; }
+        set { simulated = value; if (body != null) { body.Enabled = value && IsActiveAndEnabled; Physics.StillsChanged(); } }
     }
 
     public bool FixedRotation
@@ -63,7 +63,6 @@ public sealed class PhysicsBody : Component
         set { pendingAngular = value; if (body != null) body.AngularVelocity = value * MathF.PI / 180f; }
     }
 
-    public void AddForce(Vector2 f) { if (Ready) body.ApplyForce(new nkast.Aether.Physics2D.Common.Vector2(f.X, f.Y)); }
     public void AddImpulse(Vector2 i) { if (Ready) body.ApplyLinearImpulse(new nkast.Aether.Physics2D.Common.Vector2(i.X, i.Y)); }
 
     public void AddImpulseAtPoint(Vector2 impulse, Vector2 worldPoint)

@@ -11,7 +11,7 @@ namespace Plovik.Engine;
 /// The 2D physics over Aether: bodies follow their transforms before each step and write back after
 /// it; contacts are gathered during the step and handed to components after it.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     readonly Runtime rt;
     readonly World world = new(new AVec(0f, -9.81f));
@@ -22,19 +22,21 @@ public sealed class PhysicsWorld
     readonly List<Event> events = new();
     double accumulator;
     int nextId = 1;
+    bool newPairs;   // a body came back from a pool since the last step
 
     struct Pair { public Collider A, B; public bool Trigger; public Vector2 Normal, Point; }
     enum EventKind { TriggerBegin, TriggerStay, TriggerEnd, SolidBegin }
     struct Event { public EventKind Kind; public Pair Pair; }
 
     // Query callbacks made once: a method group or a capturing lambda allocates on every call.
-    readonly QueryReportFixtureDelegate overlapOne, insideOne, inBoxOne;
+    readonly QueryReportFixtureDelegate overlapOne, insideOne, nearOne, inBoxOne;
     readonly RayCastReportFixtureDelegate rayOne;
 
     internal PhysicsWorld(Runtime rt)
     {
         this.rt = rt;
         overlapOne = OverlapOne;
+        nearOne = NearOne;
         insideOne = InsideOne;
         inBoxOne = InBoxOne;
         rayOne = RayOne;
@@ -78,17 +80,25 @@ public sealed class PhysicsWorld
     {
         if (pb.parked && pb.body != null)
         {
-            // Back from a pool: awake where its transform says, with its colliders still on it.
+            // Back from a pool: where its transform says, with its colliders still on it. Its new
+            // pairs are looked for before the next step, as for a body moved by code.
+            var pooled = pb.body;
             pb.parked = false;
-            pb.body.SleepingAllowed = false;
-            pb.body.Awake = true;
-            pb.body.LinearVelocity = default;
-            pb.body.AngularVelocity = 0f;
-            pb.syncedVersion = -1;
+            var t = pb.Transform;
+            var p = t.Position;
+            var at = new AVec(p.X, p.Y);
+            pooled.SetTransformIgnoreContacts(ref at, t.Rotation * MathF.PI / 180f);
+            pooled.LinearVelocity = default;
+            pooled.AngularVelocity = 0f;
+            pooled.Enabled = pb.Simulated;
+            pooled.Awake = true;
+            pb.syncedVersion = t.version;
+            newPairs = true;
             return;
         }
         var b = EnsureBody(pb);
         b.Enabled = pb.Simulated;
+        StillChanged(b);
         // Colliders of this object that were enabled before the body existed become its own.
         foreach (var c in pb.Object.GetAllInChildren<Collider>())
             if (c.IsActiveAndEnabled && c.created && c.owner != pb && c.Object.GetInParent<PhysicsBody>() == pb)
@@ -98,20 +108,16 @@ public sealed class PhysicsWorld
             }
     }
 
-    const float Parking = 1e6f;
-
     internal void DisableBody(PhysicsBody pb)
     {
         if (pb.body == null) return;
         if (pb.Object.pooled && pb.body.Enabled)
         {
-            // Into a pool: asleep far from everything rather than out of the world, which would
-            // cost its fixtures and proxies anew on the next spawn.
+            // Into a pool: switched off with its fixtures kept, so it leaves the broad phase and
+            // every pair at once and the next spawn makes nothing anew.
             pb.parked = true;
             pb.body.LinearVelocity = default;
-            pb.body.SetTransform(new AVec(Parking, -Parking), 0f);
-            pb.body.SleepingAllowed = true;
-            pb.body.Awake = false;
+            pb.body.Enabled = false;
             return;
         }
         pb.body.Enabled = false;
@@ -194,6 +200,7 @@ public sealed class PhysicsWorld
     void AttachFixture(Collider c, Body b, Shape shape, PhysicsBody? pb)
     {
         var f = b.CreateFixture(shape);
+        StillChanged(b);
         f.IsSensor = c.IsTrigger;
         c.fixture = f;
         Filter(c);
@@ -212,6 +219,7 @@ public sealed class PhysicsWorld
     {
         var f = c.fixture;
         if (f == null) return;
+        if (f.Body.BodyType == BodyType.Static) c.Physics.StillsChanged();
         f.CollisionCategories = (Category)c.Category;
         f.CollidesWith = c.IsTrigger ? Category.None : (Category)c.Mask;
     }
@@ -336,15 +344,17 @@ public sealed class PhysicsWorld
 
     // ---- stepping ----
 
-    internal void Advance(float dt)
+    /// <param name="speed">The game speed: a slower game takes shorter steps, still one a frame, so motion stays smooth.</param>
+    internal void Advance(float dt, float speed = 1f)
     {
         if (dt <= 0f) return;
         accumulator += dt;
+        float step = GameTime.FixedStep * speed;
         int steps = 0;
-        while (accumulator >= GameTime.FixedStep - 1e-6 && steps < 8)
+        while (accumulator >= step - 1e-6 && steps < 8)
         {
-            accumulator -= GameTime.FixedStep;
-            Step(GameTime.FixedStep);
+            accumulator -= step;
+            Step(step);
             steps++;
         }
         if (steps == 8) accumulator = 0;
@@ -353,6 +363,8 @@ public sealed class PhysicsWorld
     void Step(float dt)
     {
         // Bodies whose objects were moved by code (or by a moving parent) go where the transform says.
+        // The broad phase looks for the new pairs of all of them at once, after the last one moved.
+        bool moved = false;
         foreach (var pb in bodies)
         {
             var b = pb.body;
@@ -360,8 +372,7 @@ public sealed class PhysicsWorld
             var t = pb.Transform;
             if (t.version != pb.syncedVersion)
             {
-                var p = t.Position;
-                b.SetTransform(new AVec(p.X, p.Y), t.Rotation * MathF.PI / 180f);
+                moved |= Place(b, t);
                 pb.syncedVersion = t.version;
             }
             if (pb.Kind == BodyKind.Dynamic && pb.GravityScale != 1f)
@@ -374,17 +385,18 @@ public sealed class PhysicsWorld
             var t = c.Transform;
             if (t.version != c.syncedVersion)
             {
-                var p = t.Position;
-                c.ownStatic.SetTransform(new AVec(p.X, p.Y), t.Rotation * MathF.PI / 180f);
+                moved |= Place(c.ownStatic, t);
                 c.syncedVersion = t.version;
             }
         }
+        if (moved || newPairs) FindNewContacts(world.ContactManager);
+        newPairs = false;
 
         (previous, current) = (current, previous);
         current.Clear();
         // Triggers on falling and pushed bodies are tested where the step starts, as the library
         // tests its own contacts; those on bodies moved by code, where it ends.
-        OverlapTriggers(BodyKind.Dynamic);
+        OverlapMovingTriggers();
 
         world.Step(dt);
         StepsTaken++;
@@ -403,6 +415,59 @@ public sealed class PhysicsWorld
         GatherContacts();
         Dispatch();
     }
+
+    /// <summary>Puts the body where the transform says; false when it is there already.</summary>
+    bool Place(Body b, Transform t)
+    {
+        var p = t.Position;
+        var at = new AVec(p.X, p.Y);
+        var angle = t.Rotation * MathF.PI / 180f;
+        if (b.Position == at && b.Rotation == angle) return false;
+        if (b.BodyType == BodyType.Static) stillsVersion++;
+        ref var xf = ref TransformOf(b);
+        var from = xf;
+        var step = at - from.p;
+        if (step.X * step.X + step.Y * step.Y > LongestGlide * LongestGlide)
+        {
+            b.SetTransformIgnoreContacts(ref at, angle);
+            return true;
+        }
+        // As the library's own teleport, except that the broad phase is told where the body came
+        // from: its box then stretches along the way it goes and lasts several frames of a steady
+        // run, instead of being put back in the tree every frame or two.
+        xf.q.Phase = angle;
+        xf.p = at;
+        ref var sweep = ref SweepOf(b);
+        sweep.C = ATransform.Multiply(ref sweep.LocalCenter, ref xf);
+        sweep.A = angle;
+        sweep.C0 = sweep.C;
+        sweep.A0 = angle;
+        var ahead = xf;
+        ahead.p = at + step * GlideLead;
+        var broadPhase = world.ContactManager.BroadPhase;
+        var fixtures = b.FixtureList;
+        for (int i = 0; i < fixtures.Count; i++) Synchronize(fixtures[i], broadPhase, ref from, ref ahead);
+        return true;
+    }
+
+    // Farther than this in one frame is a jump (a spawn, a reset), not a glide.
+    const float LongestGlide = 1f;
+    // How many more frames of the same glide the box covers ahead.
+    const float GlideLead = 2f;
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "_xf")]
+    static extern ref ATransform TransformOf(Body body);
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "_sweep")]
+    static extern ref nkast.Aether.Physics2D.Common.Sweep SweepOf(Body body);
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Method, Name = "Synchronize")]
+    static extern void Synchronize(Fixture fixture, IBroadPhase broadPhase, ref ATransform from, ref ATransform to);
+
+    // The library looks for new pairs after every single teleport; one look after all of them
+    // finds the same pairs for a fraction of the cost.
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Method, Name = "FindNewContacts")]
+    static extern void FindNewContacts(ContactManager manager);
 
     // Fractions of its smallest size a body must move in a step to be swept; a bullet from less.
     const float SweepBody = 0.05f, SweepBullet = 0.02f;
@@ -443,7 +508,7 @@ public sealed class PhysicsWorld
             }
             current[Key(a, b)] = pair;
         }
-        OverlapTriggers(BodyKind.Kinematic);
+        OverlapKinematicTriggers();
         events.Clear();
         foreach (var kv in current)
         {
@@ -461,15 +526,15 @@ public sealed class PhysicsWorld
     Collider? overlapSelf;
 
     /// <summary>
-    /// Trigger pairs of bodies of one kind: each of their colliders against the triggers it
-    /// overlaps, each of their triggers against what it overlaps. A pair of still bodies never counts.
+    /// Trigger pairs of the kinematic bodies' colliders, tested against the whole tree where the
+    /// step ends; moving bodies' pairs with them were found where it started (see the dynamic pass).
     /// </summary>
-    void OverlapTriggers(BodyKind kind)
+    void OverlapKinematicTriggers()
     {
         for (int i = 0; i < bodies.Count; i++)
         {
             var pb = bodies[i];
-            if (pb.body == null || !pb.body.Enabled || pb.parked || pb.Kind != kind) continue;
+            if (pb.body == null || !pb.body.Enabled || pb.parked || pb.Kind != BodyKind.Kinematic) continue;
             var cs = pb.colliders;
             for (int j = 0; j < cs.Count; j++) OverlapTriggers(cs[j]);
         }

@@ -184,6 +184,60 @@ public class PhysicsTests
         Assert.True(j.IndexOf("Egg.trigger-begin:Zone") < j.IndexOf("Egg.frame"), "contacts come before the frame step");
     }
 
+    // A moving collider keeps the still colliders near it between steps; whatever changes among
+    // them (one added, moved, back from hiding, given layers that pair, or one farther than it
+    // looked) is still met on the step it overlaps.
+    [Theory]
+    [InlineData("added")]
+    [InlineData("moved")]
+    [InlineData("shown again elsewhere")]
+    [InlineData("layers now pair")]
+    [InlineData("reached after a long glide")]
+    public void MovingCollidersMeetTriggersThatChangedSinceTheyLooked(string change)
+    {
+        var rt = Host.New(out _);
+        var j = new Journal();
+        var egg = Box(rt, "Egg", 0, 0, "dynamic", j: j);
+        egg.Get<PhysicsBody>()!.GravityScale = 0f;
+        SceneObject? zone = change switch
+        {
+            "added" => null,
+            "moved" => Box(rt, "Zone", 0, 8, trigger: true, j: j),
+            "shown again elsewhere" => Box(rt, "Zone", 0, 0, trigger: true, j: j),
+            "layers now pair" => Box(rt, "Zone", 0, 0, trigger: true, j: j),
+            _ => Box(rt, "Zone", 6, 0, trigger: true, j: j),
+        };
+        if (change == "layers now pair") zone!.Get<Collider>()!.SetLayer(1 << 3, 1 << 3);
+        rt.Frames(3);
+        if (change == "shown again elsewhere")
+        {
+            Assert.Equal(1, j.Count("Egg.trigger-begin:Zone"));
+            zone!.SetActive(false);
+            rt.Frames(2);
+            zone.Transform.Position = new Vector3(8, 0, 0);
+            zone.SetActive(true);
+            rt.Frames(2);
+            Assert.Equal(1, j.Count("Egg.trigger-end:Zone"));
+            egg.Transform.Position = new Vector3(8, 0.2f, 0);
+        }
+        else Assert.DoesNotContain(j.Lines, l => l.Contains("trigger"));
+
+        switch (change)
+        {
+            case "added": zone = Box(rt, "Zone", 0.3f, 0, trigger: true, j: j); break;
+            case "moved": zone!.Transform.Position = new Vector3(0.2f, 0.3f, 0); break;
+            case "layers now pair": zone!.Get<Collider>()!.SetLayer(Collider.DefaultCategory, Collider.AllCategories); break;
+            case "reached after a long glide":
+                for (int i = 1; i <= 20; i++) { egg.Transform.Position = new Vector3(0.3f * i, 0, 0); rt.Frames(1); }
+                break;
+        }
+        rt.Frames(2);
+
+        var begins = change == "shown again elsewhere" ? 2 : 1;
+        Assert.Equal(begins, j.Count("Egg.trigger-begin:Zone"));
+        Assert.Equal(begins, j.Count("Zone.trigger-begin:Egg"));
+    }
+
     [Theory]
     [InlineData("still", false)]
     [InlineData("static", false)]
