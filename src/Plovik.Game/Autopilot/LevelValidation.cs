@@ -50,8 +50,9 @@ public static class LevelValidation
     /// (the home's approach is the same for every row).
     /// </summary>
     /// With <paramref name="prove"/>, the game proves its new layouts as a player's game does;
-    /// with <paramref name="entrySpeed"/>, the bird runs that fast as it enters the row.
-    public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false, int maxDeaths = MaxDeaths, bool prove = false, float? entrySpeed = null)
+    /// with <paramref name="entrySpeed"/>, the bird runs that fast as it enters the row; with
+    /// <paramref name="owlHeight"/>, every owl flies at that height.
+    public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false, int maxDeaths = MaxDeaths, bool prove = false, float? entrySpeed = null, int? owlHeight = null)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, level);
@@ -68,6 +69,9 @@ public static class LevelValidation
         host.Runtime.Audio = counter;
         Autopilot.Attach(host, seed: seed, reaction: reaction);
         host.BootToGame();
+        if (owlHeight is int h)
+            foreach (var owl in host.Runtime.FindComponents<MovingPlatfromBehaviour>())
+                if (owl.isOwl == 1) owl.FlyAt(h);
 
         var deaths = new List<string>();
         LandPlace? place = null;
