@@ -32,6 +32,13 @@ public sealed class RunState : Component
     /// <summary>Progress of the challenge: a boss hit or an egg laid.</summary>
     public event Action<int>? ChallengeAdvanced;
 
+    /// <summary>A star reached the coin counter.</summary>
+    public event Action? StarCollected;
+    /// <summary>The seconds counter starts again from 0 (a video was granted).</summary>
+    public event Action? SecondsCleared;
+    /// <summary>The seconds counter stops and is saved as it stands, then starts again from 0 (the scene is about to load).</summary>
+    public event Action? SecondsSaved;
+
     /// <summary>The challenge's bar is full: its boss is beaten.</summary>
     public bool ChallengeFull { get; set; }
 
@@ -51,6 +58,12 @@ public sealed class RunState : Component
     public void WaitForStart() => Ready?.Invoke();
 
     public void PassLand() => LandPassed?.Invoke();
+
+    public void CollectStar() => StarCollected?.Invoke();
+
+    public void ClearSeconds() => SecondsCleared?.Invoke();
+
+    public void SaveSeconds() => SecondsSaved?.Invoke();
 
     public void SetUpChallenge(int target) => ChallengeSetUp?.Invoke(target);
 

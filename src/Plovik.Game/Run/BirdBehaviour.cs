@@ -229,7 +229,8 @@ public sealed class BirdBehaviour : Component
         if (Store.GetInt(Keys.IsVibrate) == 0) Runtime.Vibration.Vibrate(60);
 
         var camAnim = Find(Names.MainCamera)?.Get<Animator>();
-        if (camAnim != null)
+        // Calm effects: no jolt of the view.
+        if (camAnim != null && !Runtime.Settings.CalmEffects)
         {
             camAnim.Enabled = true;
             camAnim.Play(CameraDeathClip);

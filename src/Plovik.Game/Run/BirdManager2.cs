@@ -474,7 +474,8 @@ public sealed class BirdManager2 : Component
 
     public void Haptic()
     {
-        if (haptic == null) return;
+        // Calm effects: no full-screen flash.
+        if (haptic == null || Runtime.Settings.CalmEffects) return;
         haptic.SetActive(true);
         haptic.Get<Animator>()?.Play(FlashClip);
     }

@@ -94,7 +94,7 @@ public sealed class BulletMenu : Component
         using (Store.Together())
         {
             Store.SetInt(Keys.Bullet(bulletId), 1);
-            Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimerToZero();
+            RunState.Of(this)?.ClearSeconds();
         }
         Dress(bulletId, true, Store.GetInt(Keys.SelectedBullet));
     }

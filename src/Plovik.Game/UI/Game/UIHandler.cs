@@ -95,6 +95,9 @@ public sealed partial class UIHandler : Component
         run.LevelLaid += SetSlider;
         run.Ready += ShowTapToStart;
         run.LandPassed += SetScore;
+        run.StarCollected += SetStarScore;
+        run.SecondsCleared += ResetTimerToZero;
+        run.SecondsSaved += ResetTimer;
         run.ChallengeSetUp += SetChallengeSlider;
         run.ChallengeAdvanced += ChangeChallengeSliderVal;
     }
@@ -422,7 +425,7 @@ public sealed partial class UIHandler : Component
 
     public void ShowThunderUI()
     {
-        if (thunderUI.Count == 0) return;
+        if (thunderUI.Count == 0 || Runtime.Settings.CalmEffects) return;
         Show(thunderUI[thunderUIInd % thunderUI.Count], true);
         thunderUIInd++;
     }

@@ -31,6 +31,11 @@ public sealed class CollectionKind
     public bool VideoRestartsTimer { get; init; }
     /// <summary>Whether the lucky panel logs a balance below its price at its first frame.</summary>
     public bool LogsShortBalance { get; init; }
+    /// <summary>
+    /// Whether a lucky panel's prize goes in use once its unlock has shown: a sky won is the sky
+    /// the picture shows, so the tag and the game follow it at once.
+    /// </summary>
+    public bool WinGoesInUse { get; init; }
 
     public static readonly CollectionKind Skin = new()
     {
@@ -59,6 +64,7 @@ public sealed class CollectionKind
         LevelUnlocks = true,
         VideoClearsWait = true,
         LogsShortBalance = true,
+        WinGoesInUse = true,
     };
 
     public bool IsUnlocked(IKeyValueStore store, int id) => store.GetInt(UnlockKey(id)) == 1;

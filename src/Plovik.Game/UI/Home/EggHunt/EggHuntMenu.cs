@@ -145,7 +145,7 @@ public sealed class EggHuntMenu : Component
         ShowObject(get3eggbtn, false);
         // Three more picks to make before continuing.
         ShowObject(continueBtn, false);
-        Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimerToZero();
+        RunState.Of(this)?.ClearSeconds();
     }
 
     static void SetLabel(UiText? t, string text)

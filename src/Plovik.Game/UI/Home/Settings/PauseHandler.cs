@@ -24,8 +24,9 @@ public sealed class PauseHandler : Component
     /// <summary>The Escape key.</summary>
     public void Back()
     {
-        if (ispause) { ResumeBtnClick(); return; }
         var top = MenuCloser.TopMost(Runtime);
+        // On the pause card only the options card opens over it; back closes that first.
+        if (ispause && top == null) { ResumeBtnClick(); return; }
         if (top != null) { top.Close(); return; }
         if (settings != null && settings.isClickOnSetting) { settings.ClickOnSettingBtn(); return; }
         // A result card (OOPS, the win card, a pop-up) is left by its own buttons only.

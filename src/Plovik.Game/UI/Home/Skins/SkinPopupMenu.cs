@@ -16,6 +16,9 @@ public sealed class SkinPopupMenu : Component
     public ParticleSystem? popupParticle;
     public SceneObject? lostitBtn;
 
+    /// <summary>The decline button's text, as on the other offers.</summary>
+    public const string DeclineText = "NO THANKS";
+
     /// <summary>Seconds before the decline button appears.</summary>
     public const float LostItDelay = 1.5f;
 
