@@ -451,7 +451,7 @@ public sealed partial class PhysicsWorld
     // Farther than this in one frame is a jump (a spawn, a reset), not a glide.
     const float LongestGlide = 1f;
     // How many more frames of the same glide the box covers ahead.
-    const float GlideLead = 2f;
+    const float GlideLead = 4f;
 
     [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "_xf")]
     static extern ref ATransform TransformOf(Body body);
