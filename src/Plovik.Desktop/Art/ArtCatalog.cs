@@ -127,8 +127,8 @@ public static class ArtCatalog
             case Pics.Glow: return new(name, 256, 256, UiPainter.Glow);
             case Pics.White: return new(name, 16, 16, UiPainter.WhitePixel, Solid: true);
             // Names scene data may use for blocks before they are dressed in a theme.
-            case BlockBehaviour.GreenBlockSprite: return new(name, 128, 128, p => WorldPainter.GrassBlock(p, Themes.Get(0)), Solid: true);
-            case BlockBehaviour.GroundBlockSprite: return new(name, 128, 128, p => WorldPainter.GroundBlock(p, Themes.Get(0)), Solid: true);
+            case Names.GreenBlock: return new(name, 128, 128, p => WorldPainter.GrassBlock(p, Themes.Get(0)), Solid: true);
+            case Names.GroundBlock: return new(name, 128, 128, p => WorldPainter.GroundBlock(p, Themes.Get(0)), Solid: true);
         }
         return Generic(name);
     }

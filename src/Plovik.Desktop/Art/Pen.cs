@@ -47,13 +47,6 @@ public sealed class Pen
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, EColor col) { var k = C(col); Tri(a, b, c, k, k, k); }
 
-    /// <summary>A fan from the first point: convex or star-shaped around it.</summary>
-    public void Fan(List<Vector2> p, EColor col)
-    {
-        var k = C(col);
-        for (int i = 1; i + 1 < p.Count; i++) Tri(p[0], p[i], p[i + 1], k, k, k);
-    }
-
     /// <summary>A closed shape filled from its centre point (star-shaped around it).</summary>
     public void FanCenter(Vector2 center, List<Vector2> p, EColor col)
     {
@@ -137,13 +130,6 @@ public sealed class Pen
 
     public void Ellipse(float cx, float cy, float rx, float ry, EColor col, float rotDeg = 0f) => FanCenter(new Vector2(cx, cy), EllipsePoints(cx, cy, rx, ry, rotDeg), col);
 
-    /// <summary>An ellipse and a darker rim around it.</summary>
-    public void EllipseOutlined(float cx, float cy, float rx, float ry, EColor col, EColor rim, float rimW, float rotDeg = 0f)
-    {
-        Ellipse(cx, cy, rx + rimW, ry + rimW, rim, rotDeg);
-        Ellipse(cx, cy, rx, ry, col, rotDeg);
-    }
-
     public void RoundRect(float x, float y, float w, float h, float r, EColor col) => FanCenter(new Vector2(x + w / 2, y + h / 2), RoundRectPoints(x, y, w, h, r), col);
 
     public void RoundRectGradient(float x, float y, float w, float h, float r, EColor top, EColor bot) => FanGradient(new Vector2(x + w / 2, y + h / 2), RoundRectPoints(x, y, w, h, r), top, bot, y, y + h);
@@ -153,13 +139,6 @@ public sealed class Pen
         var k = C(col);
         Tri(new(x, y), new(x, y + h), new(x + w, y + h), k, k, k);
         Tri(new(x, y), new(x + w, y + h), new(x + w, y), k, k, k);
-    }
-
-    public void RectGradient(float x, float y, float w, float h, EColor top, EColor bot)
-    {
-        var t = C(top); var b = C(bot);
-        Tri(new(x, y), new(x, y + h), new(x + w, y + h), t, b, b);
-        Tri(new(x, y), new(x + w, y + h), new(x + w, y), t, b, t);
     }
 
     /// <summary>A thick line with round ends.</summary>

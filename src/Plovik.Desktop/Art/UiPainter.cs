@@ -259,6 +259,18 @@ public static class UiPainter
                     p.RoundRect(72, 28 + d, 22, 72, 9, c);
                 }, White);
                 break;
+            case "options":
+                // Three sliders, their knobs at different places.
+                Shadowed(p, (c, d) =>
+                {
+                    for (int i = 0; i < 3; i++)
+                    {
+                        float y = 32 + i * 32 + d, knob = new[] { 44f, 84f, 60f }[i];
+                        p.RoundRect(18, y - 5, 92, 10, 5, c);
+                        p.Circle(knob, y, 14, c);
+                    }
+                }, White);
+                break;
             case "close":
                 Shadowed(p, (c, d) =>
                 {

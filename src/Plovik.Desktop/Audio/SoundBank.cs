@@ -20,6 +20,9 @@ public sealed unsafe class SoundBank : IAudioOut, IDisposable
     }
 
     readonly Dictionary<string, Entry> sounds = new(StringComparer.Ordinal);
+
+    /// <summary>The game whose speed and sound volume the sounds follow: a slower game sounds lower.</summary>
+    public Runtime? Game { get; set; }
     readonly HashSet<string> unknownLogged = new(StringComparer.Ordinal);
     readonly ILog log;
     readonly bool mute;
@@ -68,7 +71,8 @@ public sealed unsafe class SoundBank : IAudioOut, IDisposable
         var slot = e.Next++ % (e.Aliases.Count + 1);
         var s = slot == 0 ? e.Main : e.Aliases[slot - 1];
         if (!Raylib.IsSoundValid(s)) return;
-        Raylib.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundVolume(s, Math.Clamp(volume * (Game?.Settings.SoundVolume ?? 1f), 0f, 1f));
+        Raylib.SetSoundPitch(s, Game?.Time.Speed ?? 1f);
         Raylib.PlaySound(s);
     }
 

@@ -33,6 +33,8 @@ public sealed class AppOptions
     public bool ValidatePairs;
     /// <summary>Seeds drawn afresh per level, beside the fixed ones.</summary>
     public int FreshSeeds;
+    /// <summary>With --validate: the game speed in percent.</summary>
+    public int GameSpeed = 100;
     /// <summary>Validate with a person's reaction time.</summary>
     public bool Human;
     public bool Quiet;

@@ -67,6 +67,7 @@ public sealed class AppRun
 
         var log = new WriterLog(stderr, o.Quiet);
         if (o.MessageText != null) return WindowApp.ShowMessage(o.MessageText, WindowOptionsFrom(o), log);
+        Plovik.Game.Autopilot.LevelValidation.GameSpeed = o.GameSpeed;
         if (o.ValidateChallenges)
             return Plovik.Game.Autopilot.ChallengeValidation.RunAll(o.Seed, stdout, o.FreshSeeds, o.Human ? Plovik.Game.Autopilot.Reaction.Human : null) ? 0 : 1;
         if (o.ValidatePairs) return Plovik.Game.Autopilot.LevelValidation.RunAllPairs(stdout, o.Human ? Plovik.Game.Autopilot.Reaction.Human : null, o.Seed) ? 0 : 1;

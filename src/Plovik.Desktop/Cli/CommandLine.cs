@@ -44,6 +44,7 @@ public static class CommandLine
         public readonly Option<string> Boss = new("--boss") { HelpName = "KIND", Description = "With --challenge: that boss (pig, bat, witch, venomship, fireboss) stands in the fight instead of its own" };
         public readonly Option<string> Seeds = new("--seeds") { HelpName = "N", Description = "With --validate: also play each level with N seeds drawn afresh (printed), beside its fixed seeds" };
         public readonly Option<bool> Human = new("--human") { Description = "With --validate: the autopilot presses and lets go with a person's reaction time (0.15-0.25 s)" };
+        public readonly Option<string> GameSpeed = new("--game-speed") { HelpName = "PERCENT", Description = "With --validate: play at this game speed (100, 90, 80, 70 or 60), as the options card sets it" };
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
         public readonly Option<string> StoreBurstGroup = new("--store-burst-group") { Hidden = true };
@@ -62,7 +63,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.StoreBurstGroup, s.ArtKeep, s.ProbeFont, s.ShowMessage,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.GameSpeed, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.StoreBurstGroup, s.ArtKeep, s.ProbeFont, s.ShowMessage,
                  })
             root.Options.Add(o);
         return root;
@@ -180,6 +181,13 @@ public static class CommandLine
                 errors.Add($"--validate {o.Validate.Value.From}-{o.Validate.Value.To} with --seeds {o.FreshSeeds} asks for more than {MaxValidationRuns} runs; validate fewer levels or seeds at a time");
         }
         o.Human = result.GetValue(s.Human);
+        if (result.GetValue(s.GameSpeed) is string speed)
+        {
+            if (int.TryParse(speed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pct) && Array.IndexOf(Plovik.Game.OptionsMenu.Speeds, pct) >= 0)
+                o.GameSpeed = pct;
+            else errors.Add($"--game-speed \"{speed}\": expected one of {string.Join(", ", Plovik.Game.OptionsMenu.Speeds)}");
+            if (o.Validate == null) errors.Add("--game-speed needs --validate FROM-TO (in the game it is on the options card)");
+        }
         if (o.Human && o.Validate == null && !o.ValidateChallenges && !o.ValidatePairs) errors.Add("--human needs --validate");
         if (o.ReplayPath != null && o.RecordPath != null) errors.Add("--replay and --record: choose one");
         if (o.ReplayPath != null && o.Autopilot) errors.Add("--replay and --autopilot: a replay brings its own input");

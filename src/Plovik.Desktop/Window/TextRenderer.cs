@@ -56,8 +56,6 @@ public sealed unsafe class TextRenderer : IDisposable
         if (!regular.Owned && bold.Owned) regular = bold;
     }
 
-    public Font BoldFont => bold.Font;
-
     /// <summary>Punctuation and signs beyond ASCII that the game's texts use or may use.</summary>
     static readonly int[] Signs = { 0x2019, 0x2018, 0x201C, 0x201D, 0x2026, 0x2022, 0x00B7, 0x20AC, 0x2013, 0x2014, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713, 0x00D7 };
 

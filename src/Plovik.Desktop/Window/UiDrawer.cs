@@ -193,7 +193,16 @@ public sealed class UiDrawer
     {
         if (string.IsNullOrEmpty(t.Text)) return;
         var col = Gfx.Mul(t.Color, look.Tint);
-        text.Draw(t.Text, t.Font, r.X, r.Y, r.Width, r.Height, t.FontSize * uiScale * look.Scale, t.Align, Gfx.C(col), t.Outline);
+        float size = t.FontSize * uiScale * look.Scale;
+        float scale = rt.Settings.TextScale;
+        if (scale > 1f)
+        {
+            // Larger, but still inside its band: the width is fitted when drawn, the height here.
+            int lines = 1;
+            foreach (var ch in t.Text) if (ch == '\n') lines++;
+            size = Math.Max(size, Math.Min(size * scale, r.Height / (lines * 1.12f)));
+        }
+        text.Draw(t.Text, t.Font, r.X, r.Y, r.Width, r.Height, size, t.Align, Gfx.C(col), t.Outline);
     }
 
     void DrawDropdown(UiDropdown d, Rectangle r, in Look look)

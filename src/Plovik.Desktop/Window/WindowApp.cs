@@ -264,6 +264,7 @@ public static class WindowApp
                 // A replay drives the pointer alone; otherwise the player's pointer and scripted input mix.
                 rt.Pointer = host.ReplaySource != null ? host.ReplaySource : new MergedPointer(pointer, host.Pointer);
                 rt.Audio = sound;
+                sound.Game = rt;
                 rt.Vibration = new ShakeVibration(rt);
                 rt.Opener = new SystemUrlOpener(log);
 

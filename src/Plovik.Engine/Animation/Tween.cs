@@ -74,12 +74,6 @@ public sealed class TweenRunner
         return Add(tr.Object, duration, () => from = tr.Position, k => tr.Position = Vector3.Lerp(from, to, k));
     }
 
-    public Tween LocalMove(Transform tr, Vector3 to, float duration)
-    {
-        Vector3 from = default;
-        return Add(tr.Object, duration, () => from = tr.LocalPosition, k => tr.LocalPosition = Vector3.Lerp(from, to, k));
-    }
-
     public Tween MoveX(Transform tr, float x, float duration)
     {
         float from = 0;
@@ -154,12 +148,6 @@ public sealed class TweenRunner
     {
         foreach (var t in tweens) if (t.target == null || !t.target.Alive()) t.killed = true;
         tweens.RemoveAll(t => t.killed);
-    }
-
-    internal void KillAll()
-    {
-        foreach (var t in tweens) t.killed = true;
-        tweens.Clear();
     }
 
     internal void Update(float dt)

@@ -36,6 +36,8 @@ public sealed partial class Runtime
     public PhysicsWorld Physics { get; }
     public TweenRunner Tweens { get; }
     public UiSystem Ui { get; }
+    /// <summary>How the player wants the game shown and heard.</summary>
+    public PlayerSettings Settings { get; } = new();
     public IKeyValueStore Store { get; set; }
     public ILog Log { get; set; }
     public IRandom Random { get; set; }
@@ -67,7 +69,7 @@ public sealed partial class Runtime
         RunStarts();
 
         // 2. physics on a fixed step, contacts after each step
-        Physics.Advance(Time.Delta);
+        Physics.Advance(Time.Delta, Time.Speed);
 
         // 3. input and focus
         Input.Sample(Pointer);

@@ -19,7 +19,6 @@ public sealed class WaitUntil
 public static class Wait
 {
     public static WaitSeconds Seconds(float s) => new(s);
-    public static WaitUntil Until(Func<bool> c) => new(c);
 }
 
 public sealed class Sequence
@@ -180,13 +179,6 @@ public sealed class Scheduler
             Step(s);
             if (!s.Running) { sequences.Remove(s); i--; }
         }
-    }
-
-    internal void DropAll()
-    {
-        calls.Clear();
-        foreach (var s in sequences) s.Running = false;
-        sequences.Clear();
     }
 
     /// <summary>Drops what belongs to gone or inactive objects; a kept object's survive a load.</summary>

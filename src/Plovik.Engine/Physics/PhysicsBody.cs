@@ -63,7 +63,6 @@ public sealed class PhysicsBody : Component
         set { pendingAngular = value; if (body != null) body.AngularVelocity = value * MathF.PI / 180f; }
     }
 
-    public void AddForce(Vector2 f) { if (Ready) body.ApplyForce(new nkast.Aether.Physics2D.Common.Vector2(f.X, f.Y)); }
     public void AddImpulse(Vector2 i) { if (Ready) body.ApplyLinearImpulse(new nkast.Aether.Physics2D.Common.Vector2(i.X, i.Y)); }
 
     public void AddImpulseAtPoint(Vector2 impulse, Vector2 worldPoint)

@@ -345,15 +345,17 @@ public sealed partial class PhysicsWorld
 
     // ---- stepping ----
 
-    internal void Advance(float dt)
+    /// <param name="speed">The game speed: a slower game takes shorter steps, still one a frame, so motion stays smooth.</param>
+    internal void Advance(float dt, float speed = 1f)
     {
         if (dt <= 0f) return;
         accumulator += dt;
+        float step = GameTime.FixedStep * speed;
         int steps = 0;
-        while (accumulator >= GameTime.FixedStep - 1e-6 && steps < 8)
+        while (accumulator >= step - 1e-6 && steps < 8)
         {
-            accumulator -= GameTime.FixedStep;
-            Step(GameTime.FixedStep);
+            accumulator -= step;
+            Step(step);
             steps++;
         }
         if (steps == 8) accumulator = 0;

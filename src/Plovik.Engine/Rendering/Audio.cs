@@ -16,7 +16,6 @@ public sealed class AudioSource : Component
     public bool PlayOnEnable;
 
     public void Play() { if (Clip != null && !Mute) Runtime.Audio.Play(Clip.Name, Volume); }
-    public void PlayOneShot(AudioClip clip) { if (clip != null && !Mute) Runtime.Audio.Play(clip.Name, Volume); }
 
     protected internal override void OnEnable() { if (PlayOnEnable) Play(); }
 }

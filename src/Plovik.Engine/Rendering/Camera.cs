@@ -40,6 +40,7 @@ public sealed class Camera : Component
 
     public void Shake(float seconds, float strength)
     {
+        if (Runtime.Settings.CalmEffects) return;
         shakeLeft = Math.Max(shakeLeft, seconds);
         shakeStrength = Math.Max(shakeStrength, strength);
     }

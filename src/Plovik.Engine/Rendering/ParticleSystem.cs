@@ -27,8 +27,6 @@ public sealed class ParticleSystem : Component
     public Color StartColor = Color.White, EndColor = new(1, 1, 1, 0);
     public Sprite? Sprite;
     public int SortingOrder = 30;
-    /// <summary>Particles stay where they were emitted when the object moves.</summary>
-    public bool WorldSpace = true;
 
     Particle[]? particles;
     int alive;
@@ -70,14 +68,21 @@ public sealed class ParticleSystem : Component
         return (seed & 0xFFFFFF) / (float)0x1000000;
     }
 
+    /// <summary>A burst of n particles, fewer when the player asked for calm effects.</summary>
     public void Emit(int n)
+    {
+        var share = Runtime.Settings.ParticleShare;
+        EmitExactly(share < 1f && n > 0 ? Math.Max(1, (int)MathF.Round(n * share)) : n);
+    }
+
+    void EmitExactly(int n)
     {
         particles ??= new Particle[MaxParticles];
         var origin = Transform.Position;
         for (int i = 0; i < n && alive < particles.Length; i++)
         {
             var ang = (Direction + (Next() - 0.5f) * Spread) * MathF.PI / 180f;
-            var sp = SpeedMin + (SpeedMax - SpeedMin) * Next();
+            var sp = (SpeedMin + (SpeedMax - SpeedMin) * Next()) * (Runtime.Settings.CalmEffects ? 0.6f : 1f);
             particles[alive++] = new Particle
             {
                 Position = new Vector2(origin.X, origin.Y),
@@ -99,10 +104,10 @@ public sealed class ParticleSystem : Component
             playTime += dt;
             if (RatePerSecond > 0f)
             {
-                emitDebt += RatePerSecond * dt;
+                emitDebt += RatePerSecond * Runtime.Settings.ParticleShare * dt;
                 var n = (int)emitDebt;
                 emitDebt -= n;
-                Emit(n);
+                EmitExactly(n);
             }
             if (!Loop && playTime >= Duration) IsPlaying = false;
         }

@@ -110,30 +110,34 @@ public sealed class UiFocus
 
     static Vector2 Center(UiButton b) => b.Get<RectTransform>()!.WorldRect.Center;
 
-    /// <summary>The nearest button on that side, favouring those straight ahead; null when there is none.</summary>
+    /// <summary>
+    /// The button a side key goes to, null when there is none that way: up and down go to the
+    /// nearest row that way and there to the button nearest sideways; left and right go along the
+    /// row, or to the nearest button that way when the row ends.
+    /// </summary>
     UiButton? Towards(UiButton from, FocusMove move)
     {
         var p = Center(from);
-        var dir = move switch
-        {
-            FocusMove.Up => new Vector2(0, -1),
-            FocusMove.Down => new Vector2(0, 1),
-            FocusMove.Left => new Vector2(-1, 0),
-            _ => new Vector2(1, 0),
-        };
+        bool vertical = move is FocusMove.Up or FocusMove.Down;
+        float sign = move is FocusMove.Up or FocusMove.Left ? -1f : 1f;
+        float Ahead(UiButton b) => sign * (vertical ? Center(b).Y - p.Y : Center(b).X - p.X);
+        float Aside(UiButton b) => MathF.Abs(vertical ? Center(b).X - p.X : Center(b).Y - p.Y);
+        bool Candidate(UiButton b) => b != from && Ahead(b) > (vertical ? RowTolerance : 1f);
+
         UiButton? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var b in order)
+        if (vertical)
         {
-            if (b == from) continue;
-            var d = Center(b) - p;
-            float ahead = Vector2.Dot(d, dir);
-            // Within a row the side keys step along it; between rows the up and down keys ignore small sideways offsets.
-            if (ahead <= (dir.Y != 0 ? RowTolerance : 1f)) continue;
-            float aside = MathF.Abs(dir.X != 0 ? d.Y : d.X);
-            float score = ahead + 2f * aside;
-            if (score < bestScore) { bestScore = score; best = b; }
+            float nearest = float.MaxValue;
+            foreach (var b in order) if (Candidate(b)) nearest = MathF.Min(nearest, Ahead(b));
+            foreach (var b in order)
+                if (Candidate(b) && Ahead(b) <= nearest + RowTolerance && (best == null || Aside(b) < Aside(best))) best = b;
+            return best;
         }
+        foreach (var b in order)
+            if (Candidate(b) && Aside(b) <= RowTolerance && (best == null || Ahead(b) < Ahead(best))) best = b;
+        if (best != null) return best;
+        foreach (var b in order)
+            if (Candidate(b) && (best == null || Ahead(b) + 2f * Aside(b) < Ahead(best) + 2f * Aside(best))) best = b;
         return best;
     }
 }

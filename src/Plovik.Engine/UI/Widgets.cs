@@ -50,7 +50,6 @@ public sealed class ClickEvent : ICopyOnClone
 
     public void Add(Component target, string operation) => persistent.Add((target, operation));
     public void AddListener(Action a) => listeners.Add(a);
-    public void RemoveAllListeners() => listeners.Clear();
     public int Count => persistent.Count + listeners.Count;
 
     public void Invoke()

@@ -70,14 +70,14 @@ public sealed class Autopilot
     {
         var rt = runtime();
         if (rt?.ActiveScene == null) return;
-        var ui = rt.Find(Names.UIHandler)?.Get<UIHandler>();
+        var run = RunState.Of(rt);
         var bm = rt.Find(Names.BirdManager)?.Get<BirdManager2>();
         var screen = rt.Input.ScreenSize;
 
-        if (ui == null || bm == null) { Idle(screen / 2); return; }
+        if (run == null || bm == null) { Idle(screen / 2); return; }
 
         // A paused run (the window lost focus, say) waits under its card: the pilot resumes it.
-        if (!ui.isplay || ui.ispause)
+        if (!run.Playing || run.Paused)
         {
             Idle(screen / 2);
             if (cooldown > 0) { cooldown--; return; }

@@ -23,7 +23,7 @@ public sealed class BossFightPilot
     /// <summary>How far ahead it follows each threat, in seconds: a person sees a charge coming from its start.</summary>
     readonly float Look;
     const float RiseSpeed = 1.5f, FastRise = 2.6f, FallAccel = 20f, Margin = 0.2f, StandTime = 0.15f;
-    static readonly Vector2 BirdHalf = RunContent.BirdBox / 2f;
+    static readonly Vector2 BirdHalf = Bodies.BirdBox / 2f;
     const float BatWaitHeight = 2.2f;
     // In a fight the bird is in fever, so the eggs under a held bird break about as fast as it
     // lays them: it bobs up to this much below the path a column would give it. That matters

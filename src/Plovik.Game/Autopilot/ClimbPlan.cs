@@ -19,7 +19,7 @@ public sealed class ClimbPlan
     /// <summary>Eggs come on the first frame after the interval: every 9 frames at 60 a second.</summary>
     static readonly float EggTime = MathF.Ceiling(BirdManager2.EggInterval / GameHost.FrameTime) * GameHost.FrameTime;
     /// <summary>The front trigger's reach past the bird's centre.</summary>
-    static readonly float FrontReach = RunContent.BirdFrontOffset.X + RunContent.BirdFrontSize.X / 2f;
+    static readonly float FrontReach = Bodies.BirdFrontOffset.X + Bodies.BirdFrontSize.X / 2f;
     const float OwlSpeed = LandBuilder.OwlSpeed;
     const float OwlWakes = LandBuilder.OwlTriggerDistance;
     // The pilot's own margins: how far above a wall and below a roof it likes to pass.

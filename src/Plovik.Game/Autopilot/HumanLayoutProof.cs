@@ -4,23 +4,41 @@ namespace Plovik.Game.Autopilot;
 
 /// <summary>
 /// The proof the game runs on every new layout: the autopilot plays the row with a person's
-/// reaction time, headless, in a world and on a save of its own, and must pass it without a death.
-/// Its seed comes from the layout itself, so the same layout always gets the same verdict.
+/// reaction time, headless, in a world and on a save of its own, and must pass it without a death,
+/// more than once: with hands late by different amounts, since one lucky pass says little about a
+/// row a person meets with their own timing, and, where the row has owls, with the owls at each
+/// height they may fly at, since the player's owls draw theirs in the player's game. The seeds
+/// come from the layout itself, so the same layout always gets the same verdict.
 /// </summary>
 public sealed class HumanLayoutProof : ILayoutProof
 {
-    public string Version => LandPool.Fingerprint;
+    /// <summary>Plays of a row without owls that must all be passed.</summary>
+    public const int Plays = 2;
+
+    static readonly bool[] HasOwl = Enumerable.Range(0, LandPool.Count).Select(n =>
+    {
+        try { return LandPool.Load(n).Rows.Any(r => r.Contains(LandLegend.Owl)); }
+        catch (LandMapParser.MapError) { return false; }
+    }).ToArray();
+
+    public string Version => LandPool.Fingerprint + "x" + Plays + "o";
 
     public LayoutVerdict Prove(int level, IReadOnlyList<int> lands)
     {
         var text = LayoutProver.Text(level, lands);
-        var run = LevelValidation.Play(level, SeedOf(text), text, Reaction.Human, rowOnly: true, maxDeaths: 1);
-        return run.Won && run.Deaths.Count == 0
-            ? new LayoutVerdict(true)
-            : new LayoutVerdict(false, run.LostAt?.ToString() ?? (run.Deaths.Count > 0 ? run.Deaths[0] : "the end of the row, not reached"));
+        bool owls = lands.Any(n => n >= 0 && n < HasOwl.Length && HasOwl[n]);
+        int plays = owls ? MovingPlatfromBehaviour.HighestOwl - MovingPlatfromBehaviour.LowestOwl + 1 : Plays;
+        for (int play = 0; play < plays; play++)
+        {
+            int? height = owls ? MovingPlatfromBehaviour.LowestOwl + play : null;
+            var run = LevelValidation.Play(level, SeedOf(text + "#" + play), text, Reaction.Human, rowOnly: true, maxDeaths: 1, owlHeight: height);
+            if (!run.Won || run.Deaths.Count > 0)
+                return new LayoutVerdict(false, run.LostAt?.ToString() ?? (run.Deaths.Count > 0 ? run.Deaths[0] : "the end of the row, not reached"));
+        }
+        return new LayoutVerdict(true);
     }
 
-    /// <summary>FNV-1a of the layout text, kept positive and non-zero.</summary>
+    /// <summary>FNV-1a of the text, kept positive and non-zero.</summary>
     static int SeedOf(string text)
     {
         uint h = 2166136261;

@@ -39,6 +39,9 @@ public static class LevelValidation
         public void Play(string clip, float volume) { if (clip.StartsWith("egg", StringComparison.Ordinal)) Eggs++; }
     }
 
+    /// <summary>The game speed the validation plays at, in percent (set once, before the runs).</summary>
+    public static int GameSpeed { get; set; } = OptionsMenu.Speeds[0];
+
     /// <summary>
     /// Plays one level on a fresh save as a player meets it (an even level keeps the hard lands of
     /// the odd level before it); the layout, when given, is laid instead of a new one
@@ -47,11 +50,13 @@ public static class LevelValidation
     /// (the home's approach is the same for every row).
     /// </summary>
     /// With <paramref name="prove"/>, the game proves its new layouts as a player's game does;
-    /// with <paramref name="entrySpeed"/>, the bird runs that fast as it enters the row.
-    public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false, int maxDeaths = MaxDeaths, bool prove = false, float? entrySpeed = null)
+    /// with <paramref name="entrySpeed"/>, the bird runs that fast as it enters the row; with
+    /// <paramref name="owlHeight"/>, every owl flies at that height.
+    public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false, int maxDeaths = MaxDeaths, bool prove = false, float? entrySpeed = null, int? owlHeight = null)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, level);
+        if (GameSpeed != OptionsMenu.Speeds[0]) store.SetInt(Keys.GameSpeed, GameSpeed);
         if (level > 21 && level % 2 == 0 && level < LevelHandler2.AllLandsLevel) store.SetInt(Keys.DiffLandCount, LevelHandler2.HardLandsFrom(level - 1));
         if (layout != null) store.SetString(Keys.LevelCodex, layout);
         // Prompts and videos wait between levels; the run ends at the win.
@@ -64,6 +69,9 @@ public static class LevelValidation
         host.Runtime.Audio = counter;
         Autopilot.Attach(host, seed: seed, reaction: reaction);
         host.BootToGame();
+        if (owlHeight is int h)
+            foreach (var owl in host.Runtime.FindComponents<MovingPlatfromBehaviour>())
+                if (owl.isOwl == 1) owl.FlyAt(h);
 
         var deaths = new List<string>();
         LandPlace? place = null;
@@ -75,8 +83,7 @@ public static class LevelValidation
         for (int f = 0; f < limit; f++)
         {
             host.Step();
-            var ui = host.Get<UIHandler>(Names.UIHandler);
-            if (ui != null && ui.isplay) playFrames++;
+            if (RunState.Of(host.Runtime) is { Playing: true }) playFrames++;
             var manager = host.Get<BirdManager2>(Names.BirdManager);
             if (manager != null && manager.Transform.Position.X > rowEnd) { won = true; break; }
             // The row entered as perfect markers of lands before it would leave the bird.
@@ -223,6 +230,7 @@ public static class LevelValidation
         }
         if (freshSeeds > 0)
             output.WriteLine($"fresh seeds: {string.Join(" ", jobs.Where(j => !SeedsFor(j.Level, seed).Contains(j.Seed)).Select(j => $"{j.Level}/{j.Seed}"))}");
+        if (GameSpeed != OptionsMenu.Speeds[0]) output.WriteLine($"game speed {GameSpeed}%");
         var runs = new LevelRun[jobs.Count];
         int printed = 0;
         var gate = new object();

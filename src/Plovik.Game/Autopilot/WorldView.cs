@@ -16,7 +16,7 @@ public sealed class WorldView
     /// <summary>Cells hung from the sky reach up to here.</summary>
     const float SkyTop = LandBuilder.SkyTop;
     /// <summary>Half the bird's height.</summary>
-    public static readonly float Half = RunContent.BirdBox.Y / 2f;
+    public static readonly float Half = Bodies.BirdBox.Y / 2f;
 
     public readonly float[] WallTop = new float[Columns];
     /// <summary>Like <see cref="WallTop"/>, counting only what fever does not blast.</summary>
@@ -208,7 +208,7 @@ public sealed class WorldView
             var col = e?.Get<BoxCollider>();
             if (e == null || col == null || !col.Enabled) continue;
             var p = e.Transform.Position;
-            if (p.Y < bird.Y && MathF.Abs(p.X - bird.X) < RunContent.EggBox.X) n++;
+            if (p.Y < bird.Y && MathF.Abs(p.X - bird.X) < Bodies.EggBox.X) n++;
         }
         return n;
     }

@@ -40,6 +40,12 @@ public static class Keys
     public const string SafePoint = "plovik_safepoint";
     public const string IsRevive = "plovik_isrevive";
     public const string IsRateIt = "plovik_israteit";
+    // The player's options: game speed in percent, calm effects and large text as flags, volumes 0 to 100.
+    public const string GameSpeed = "plovik_gamespeed";
+    public const string CalmEffects = "plovik_calmeffects";
+    public const string LargeText = "plovik_largetext";
+    public const string MusicVolume = "plovik_musicvolume";
+    public const string SoundVolume = "plovik_soundvolume";
     // The desktop window as the player last left it; absent until the window first closes.
     public const string WindowX = "plovik_windowx";
     public const string WindowY = "plovik_windowy";
@@ -100,6 +106,11 @@ public static class Keys
         new(SafePoint, KeyKind.Text),
         new(IsRevive, KeyKind.Integer),
         new(IsRateIt, KeyKind.Integer),
+        new(GameSpeed, KeyKind.Integer),
+        new(CalmEffects, KeyKind.Integer),
+        new(LargeText, KeyKind.Integer),
+        new(MusicVolume, KeyKind.Integer),
+        new(SoundVolume, KeyKind.Integer),
         new(WindowX, KeyKind.Integer),
         new(WindowY, KeyKind.Integer),
         new(WindowWidth, KeyKind.Integer),

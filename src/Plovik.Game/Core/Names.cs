@@ -32,8 +32,8 @@ public static partial class Names
     [MadeAtRunTime] public const string PauseBlock = "PauseBlock";
     [MadeAtRunTime] public const string Owl = "Owl";
     // Blocks are named after the sprite they are dressed from.
-    public const string GreenBlock = BlockBehaviour.GreenBlockSprite;
-    public const string GroundBlock = BlockBehaviour.GroundBlockSprite;
+    public const string GreenBlock = "GreenBlock";
+    public const string GroundBlock = "GroundBlock";
     public const string GroundFill = "GroundFill";
 
     // Buttons a player (or the autopilot) presses to go on.

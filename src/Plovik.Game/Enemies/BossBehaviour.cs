@@ -4,15 +4,15 @@ using Plovik.Engine;
 namespace Plovik.Game;
 
 /// <summary>
-/// What the five bosses share: the game screen whose play flag gates them and whose challenge bar
-/// is their health, the hit flash, the pattern started once play is on, and the death that a full
+/// What the five bosses share: the run's play flag that gates them and the challenge bar that is
+/// their health, the hit flash, the pattern started once play is on, and the death that a full
 /// bar brings. Each boss adds its own pattern and, where it differs, its own death.
 /// </summary>
 public abstract class BossBehaviour : Component
 {
     public const float JumpHeight = 5f, JumpTilt = 40f;
 
-    public UIHandler? uiHandler;
+    RunState? run;
     public Color hitColor = Color.Hex("#FF5A5A");
     public bool once = true;
 
@@ -27,9 +27,9 @@ public abstract class BossBehaviour : Component
     /// <summary>The child that is drawn, flashes and bursts.</summary>
     protected abstract SceneObject? Body { get; }
 
-    protected bool Playing => uiHandler != null && uiHandler.isplay;
+    protected bool Playing => run != null && run.Playing;
 
-    protected override void Start() => uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
+    protected override void Start() => run = RunState.Of(this);
 
     protected override void Frame()
     {
@@ -62,14 +62,12 @@ public abstract class BossBehaviour : Component
             tweens.SpriteColor(r, hitColor, flashTime).SetEase(Ease.Linear)
                 .OnComplete(() => tweens.SpriteColor(r, Color.White, returnTime).SetEase(Ease.Linear));
         }
-        if (uiHandler == null || !uiHandler.Alive())
+        if (run == null || !run.Alive() || !run.AdvanceChallenge(1))
         {
             Log.Warn($"{Object.Name}: hit with no game screen to count it");
             return;
         }
-        uiHandler.ChangeChallengeSliderVal(1);
-        var bar = uiHandler.challengeSlider;
-        if (bar != null && bar.Value >= bar.Max) Die();
+        if (run.ChallengeFull) Die();
     }
 
     /// <summary>Own collider off, body hidden, the body's burst played.</summary>

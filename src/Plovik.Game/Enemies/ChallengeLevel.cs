@@ -9,8 +9,8 @@ public sealed class ChallengeLevel : Component
 
     protected override void Start()
     {
-        var ui = Find(Names.UIHandler)?.Get<UIHandler>();
-        if (ui == null)
+        var run = RunState.Of(this);
+        if (run == null)
         {
             Log.Warn("challenge template laid with no game screen: no challenge bar");
             return;
@@ -20,6 +20,6 @@ public sealed class ChallengeLevel : Component
             Log.Warn($"challenge target {targetVal} is not a target: 1 is used");
             targetVal = 1;
         }
-        ui.SetChallengeSlider(targetVal);
+        run.SetUpChallenge(targetVal);
     }
 }

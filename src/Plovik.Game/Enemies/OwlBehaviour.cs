@@ -15,7 +15,7 @@ public sealed class OwlBehaviour : Component
     public bool isShowWarning = true;
     public bool once = true;
     public float dis;
-    UIHandler? uiHandler;
+    RunState? run;
 
     SpriteRenderer? Sign => owlWarning?.Get<SpriteRenderer>();
 
@@ -23,12 +23,12 @@ public sealed class OwlBehaviour : Component
     {
         owlWarning = Find(Names.OwlWarning);
         if (Sign != null) Sign.Enabled = false;
-        uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        run = RunState.Of(this);
     }
 
     protected override void Frame()
     {
-        if (uiHandler == null || !uiHandler.isplay || !isShowWarning || !once || !owlWarning.Alive()) return;
+        if (run == null || !run.Playing || !isShowWarning || !once || !owlWarning.Alive()) return;
         var sign = owlWarning.Transform.Position;
         var owl = Transform.Position;
         dis = MathF.Abs(sign.X - owl.X);

@@ -15,7 +15,7 @@ public sealed class PoolPlatform : Component
     public int platformInd;
     public int centerPlatformInd;
     public Vector3 platformEndPos;
-    UIHandler? uiHandler;
+    RunState? run;
 
     protected override void Start()
     {
@@ -27,12 +27,12 @@ public sealed class PoolPlatform : Component
         platformEndPos = challengePlatforms[^1].endPoint?.Transform.Position ?? platformEndPos;
         centerPlatformInd = 1 % challengePlatforms.Length;
         platformInd = 0;
-        uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        run = RunState.Of(this);
     }
 
     protected override void Frame()
     {
-        if (challengePlatforms.Length == 0 || uiHandler == null || !uiHandler.isplay) return;
+        if (challengePlatforms.Length == 0 || run == null || !run.Playing) return;
         var cam = Find(Names.MainCamera);
         if (cam == null) return;
         if (cam.Transform.Position.X <= challengePlatforms[centerPlatformInd].Transform.Position.X) return;

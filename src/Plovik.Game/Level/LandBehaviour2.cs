@@ -12,25 +12,25 @@ public sealed class LandBehaviour2 : Component
     public Transform? safePoint;
     public bool once = true;
     public SceneObject? bird;
-    public UIHandler? uihandler;
+    RunState? run;
 
     protected override void Start()
     {
-        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        run = RunState.Of(this);
         if (Object.Name == Names.StartLand) once = false;
     }
 
     protected override void Frame()
     {
-        var ui = uihandler;
+        var state = run;
         if (!once) return;
         // Play is off (or the screen is missing): nothing to score yet.
-        if (ui == null || !ui.Alive())
+        if (state == null || !state.Alive())
         {
-            uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
+            run = RunState.Of(this);
             return;
         }
-        if (!ui.isplay) return;
+        if (!state.Playing) return;
         if (!bird.Alive())
         {
             bird = FindWithTag(Tags.Bird);
@@ -39,7 +39,7 @@ public sealed class LandBehaviour2 : Component
         float bx = bird.Transform.Position.X, ox = Transform.Position.X;
         if (bx > ox && bx < ox + 2f)
         {
-            ui.SetScore();
+            state.PassLand();
             once = false;
         }
     }

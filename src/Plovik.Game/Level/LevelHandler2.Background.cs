@@ -14,7 +14,6 @@ public sealed partial class LevelHandler2
     int themeId;
     Theme theme = Themes.Get(0);
     Material? m;
-    UIHandler? backgroundUi;
 
     /// <summary>The selected theme as the background uses it (after an unusable stored value fell back to 0).</summary>
     public int BackgroundTheme => themeId;
@@ -63,8 +62,7 @@ public sealed partial class LevelHandler2
     {
         if (isFever != 1 && isFever != 2) return;
         if (m == null) return;
-        if (!backgroundUi.Alive()) backgroundUi = Find(Names.UIHandler)?.Get<UIHandler>();
-        if (backgroundUi == null || !backgroundUi.isplay) return;
+        if (State is not { Playing: true }) return;
 
         var dt = Time.Delta;
         var top = m.GetColor(ColorTop);

@@ -57,7 +57,8 @@ public sealed partial class LevelHandler2 : Component
     public int prevlevelno;
     public string[] levelcodes = Array.Empty<string>();
     public string levelcode = "";
-    public UIHandler? uihandler;
+    RunState? run;
+    RunState? State => run.Alive() ? run : run = RunState.Of(this);
     public SceneObject? deadsign;
     public SceneObject[] handmadeLevels = Array.Empty<SceneObject>();
     public List<int> complexityLevel1 = new();
@@ -79,7 +80,6 @@ public sealed partial class LevelHandler2 : Component
 
     protected override void Start()
     {
-        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         BuildLandLists();
         ResetLevelHandler();
     }
@@ -105,7 +105,6 @@ public sealed partial class LevelHandler2 : Component
     /// <summary>Rebuilds the field from the saved state: at start and at every in-place reset.</summary>
     public void ResetLevelHandler()
     {
-        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
         levelcode = "";
         levelno = Store.GetInt(Keys.LevelNo);
         var codex = Store.GetString(Keys.LevelCodex);
@@ -137,7 +136,7 @@ public sealed partial class LevelHandler2 : Component
         {
             BuildOrdinary();
         }
-        uihandler?.ShowTapToStart();
+        State?.WaitForStart();
     }
 
     /// <summary>A level number brought into 1 to <see cref="MaxLevel"/>, with a log line when it was not.</summary>
@@ -196,7 +195,7 @@ public sealed partial class LevelHandler2 : Component
         }
         UpgradeHome();
         float startx = startland.Alive() ? startland.Transform.Position.X : 0f;
-        uihandler?.SetSlider(MathF.Abs(startpoint.X - startx));
+        State?.LayLevel(MathF.Abs(startpoint.X - startx));
         RemoveDeadSigns();
         var dead = Store.GetString(Keys.DeadPos);
         if (dead != "0" && deadsign != null)

@@ -19,16 +19,21 @@ public sealed class MovingPlatfromBehaviour : Component
     protected override void Start()
     {
         bird = FindWithTag(Tags.Bird);
-        if (isOwl == 1)
+        if (isOwl == 1) FlyAt(Random.Range(LowestOwl, HighestOwl + 1));
+    }
+
+    /// <summary>The heights an owl may fly at.</summary>
+    public const int LowestOwl = 1, HighestOwl = 4;
+
+    /// <summary>Puts an owl and its target at that height.</summary>
+    public void FlyAt(int h)
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, h, p.Z);
+        if (target.Alive())
         {
-            int h = Random.Range(1, 5);
-            var p = Transform.Position;
-            Transform.Position = new Vector3(p.X, h, p.Z);
-            if (target.Alive())
-            {
-                var t = target.Transform.Position;
-                target.Transform.Position = new Vector3(t.X, h, t.Z);
-            }
+            var t = target.Transform.Position;
+            target.Transform.Position = new Vector3(t.X, h, t.Z);
         }
     }
 

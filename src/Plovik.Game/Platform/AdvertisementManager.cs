@@ -83,7 +83,7 @@ public interface IRewardedVideoProvider
 public sealed class RewardedAdRequest
 {
     readonly Action started, finished, failed, success;
-    bool startedSent, ended, rewarded;
+    bool startedSent, ended;
 
     public RewardedAdRequest(Runtime runtime, Action started, Action finished, Action failed, Action success)
     {
@@ -98,8 +98,6 @@ public sealed class RewardedAdRequest
     public Runtime Runtime { get; }
     /// <summary>The scene load the request was made in.</summary>
     public int Generation { get; }
-    public bool IsEnded => ended;
-    public bool WasRewarded => rewarded;
     /// <summary>False once the requesting scene has been reloaded.</summary>
     public bool SceneStillLoaded => Runtime.SceneGeneration == Generation;
 
@@ -120,7 +118,6 @@ public sealed class RewardedAdRequest
             Runtime.Log.Info("ads: reward dropped, the scene that asked for it is gone");
             return;
         }
-        rewarded = true;
         Call(success, "success");
         Call(finished, "finished");
     }

@@ -86,7 +86,7 @@ public sealed class RewardedVideoOverlayProvider : IRewardedVideoProvider
             request.Fail();
             return;
         }
-        var overlay = Content.RewardsContent.BuildVideoOverlay(rt);
+        var overlay = VideoOverlayLayout.Build(rt);
         overlay.Begin(request);
     }
 }
@@ -121,8 +121,6 @@ public sealed class ScriptedRewardedVideos : IRewardedVideoProvider
 
     /// <summary>Every held video watched to the end (whatever scene is loaded by now).</summary>
     public void WatchAll() => EndAll(r => r.Reward());
-    public void CloseAll() => EndAll(r => r.Close());
-    public void FailAll() => EndAll(r => r.Fail());
 
     void EndAll(Action<RewardedAdRequest> end)
     {

@@ -17,17 +17,17 @@ public sealed class RVAdsHandler : Component
     /// </summary>
     static readonly (string Name, string Line, Action<RVAdsHandler> Grant)[] rewards =
     {
-        ("coins", "call setcoinreward ", h => h.Ui()?.SetAdCoinReward()),
-        ("revive", "call setrevivereward ", h => h.Ui()?.SetReviveReward()),
-        (CollectionKind.Skin.RewardName, "call setskinreward ", h => h.HomeRoot()?.skinMenu?.SetAdReward()),
-        (EggHuntMenu.MiniGameReward, "call set3eggreward ", h => h.Home<EggHuntMenu>()?.Set3EggReward()),
-        (CollectionKind.Theme.RewardName, "call setthemereward ", h => h.HomeRoot()?.themeMenu?.SetAdReward()),
-        ("coins1", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
-        ("coins2", "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
-        (SkinPopupMenu.PopupReward, "call setcoinreward ", h => h.Ui()?.skinPopupMenu?.Get<SkinPopupMenu>()?.SetPopupSkinReward()),
-        (BulletMenu.RewardName, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
-        (HomeMenu.HomeReward, "call upgrade house reward ", h => h.Home<HomeMenu>()?.SetHomeAdReward()),
-        (ChallengeMenu.ChallengeReward, " call challenge ", h => h.Home<ChallengeMenu>()?.UnlockChallenge(0)),
+        (Content.RewardNames.Coins, "call setcoinreward ", h => h.Ui()?.SetAdCoinReward()),
+        (Content.RewardNames.Revive, "call setrevivereward ", h => h.Ui()?.SetReviveReward()),
+        (Content.RewardNames.Skin, "call setskinreward ", h => h.HomeRoot()?.skinMenu?.SetAdReward()),
+        (Content.RewardNames.MiniGame, "call set3eggreward ", h => h.Home<EggHuntMenu>()?.Set3EggReward()),
+        (Content.RewardNames.Theme, "call setthemereward ", h => h.HomeRoot()?.themeMenu?.SetAdReward()),
+        (Content.RewardNames.SkinMenuCoins, "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
+        (Content.RewardNames.ThemeMenuCoins, "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
+        (Content.RewardNames.Popup, "call setcoinreward ", h => h.Ui()?.skinPopupMenu?.Get<SkinPopupMenu>()?.SetPopupSkinReward()),
+        (Content.RewardNames.Bullet, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
+        (Content.RewardNames.Home, "call upgrade house reward ", h => h.Home<HomeMenu>()?.SetHomeAdReward()),
+        (Content.RewardNames.Challenge, " call challenge ", h => h.Home<ChallengeMenu>()?.UnlockChallenge(0)),
     };
 
     public static IEnumerable<string> RewardNames => rewards.Select(r => r.Name);

@@ -16,6 +16,8 @@ public sealed class BirdBehaviour : Component
     public const float CeilingProbeStart = 0.5f, CeilingProbeLength = 0.7f;
     /// <summary>Gravity scale of a bird with nothing under it.</summary>
     public const float FallGravityScale = 5f;
+    /// <summary>The camera's clip played at the bird's death.</summary>
+    public const string CameraDeathClip = "CameraDeath";
 
     public RayHit downhit;
     public RayHit uphit;
@@ -29,7 +31,7 @@ public sealed class BirdBehaviour : Component
     public float birdanimspeed = 0.1f;
     public float bullettime;
     public int perfectcount;
-    public UIHandler? uihandler;
+    RunState? run;
     /// <summary>Height of shots above the bird's centre: the skin's own, set by its template.</summary>
     public float bulletY;
     public TrailRenderer? birdTrail;
@@ -52,7 +54,7 @@ public sealed class BirdBehaviour : Component
     {
         body = Get<PhysicsBody>();
         bm = Find(Names.BirdManager)?.Get<BirdManager2>();
-        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        run = RunState.Of(this);
         birdTrail = Get<TrailRenderer>();
         if (birdTrail != null) trailCol = birdTrail.StartColor;
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
@@ -144,7 +146,7 @@ public sealed class BirdBehaviour : Component
         }
 
         var dt = Time.Delta;
-        if (bm != null && bm.ispowerup && uihandler != null && uihandler.isplay)
+        if (bm != null && bm.ispowerup && run != null && run.Playing)
         {
             if (Time.Now > bullettime + 0.1f) Shoot(pos);
             GlideTrail(feverTrialCol, Math.Clamp(2f * dt, 0f, 1f));
@@ -199,8 +201,8 @@ public sealed class BirdBehaviour : Component
 
     public void BirdDead(int code)
     {
-        uihandler ??= Find(Names.UIHandler)?.Get<UIHandler>();
-        if (uihandler == null || !uihandler.isplay) return;
+        run ??= RunState.Of(this);
+        if (run == null || !run.Playing) return;
         isdead = true;
         bm ??= Find(Names.BirdManager)?.Get<BirdManager2>();
         if (code == 1) bm?.DeActivePowerUpMode();
@@ -227,14 +229,15 @@ public sealed class BirdBehaviour : Component
         if (Store.GetInt(Keys.IsVibrate) == 0) Runtime.Vibration.Vibrate(60);
 
         var camAnim = Find(Names.MainCamera)?.Get<Animator>();
-        if (camAnim != null)
+        // Calm effects: no jolt of the view.
+        if (camAnim != null && !Runtime.Settings.CalmEffects)
         {
             camAnim.Enabled = true;
-            camAnim.Play(Content.RunContent.CameraDeathClip);
+            camAnim.Play(CameraDeathClip);
         }
 
         Store.SetString(Keys.DeadPos, FormatDeadPos(p.X, p.Y));
-        uihandler.ShowReloadMenu();
+        run.Lose();
     }
 
     /// <summary>"x,y": the shortest text of each number, with a point whatever the language.</summary>
@@ -262,7 +265,7 @@ public sealed class BirdBehaviour : Component
             {
                 // Shown beside the bird wherever it runs, so the hint never hides the bird or its column.
                 var at = Transform.Position;
-                hint.Position = new Vector3(at.X + LandBuilder.PauseHintFromBird.X, at.Y + LandBuilder.PauseHintFromBird.Y, hint.Position.Z);
+                hint.Position = new Vector3(at.X + PauseHint.FromBird.X, at.Y + PauseHint.FromBird.Y, hint.Position.Z);
                 hint.Object.SetActive(true);
                 if (bm != null && hint.Object.Get<PauseHint>() is { letGo: true }) bm.pressEndsPauseOnly = true;
             }
@@ -310,14 +313,14 @@ public sealed class BirdBehaviour : Component
         if (Content.Bosses.IsDeadly(tag)) BirdDead(1);
     }
 
-    public void PlayChallengeWinAnim()
+    /// <param name="winBird">The game screen's win figure, which takes the bird's place.</param>
+    public void PlayChallengeWinAnim(SceneObject? winBird)
     {
         bm ??= Find(Names.BirdManager)?.Get<BirdManager2>();
         if (bm != null) targetBMPos = bm.Transform.Position + new Vector3(2f, 0f, 0f);
         var box = Get<BoxCollider>();
         if (box != null) box.Enabled = false;
 
-        var winBird = uihandler?.WinBird;
         if (winBird != null)
         {
             if (winBird.Get<WinBird>() is WinBird figureOf) figureOf.currentChallenge = currentChallenge;

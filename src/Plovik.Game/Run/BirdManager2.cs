@@ -17,6 +17,8 @@ public sealed class BirdManager2 : Component
     public const float Perfect2Speed = 6.5f;
     public const float FeverSpeed = 7f;
     public const float EggInterval = 0.14f;
+    /// <summary>The clip of the flash that stands in for a vibration.</summary>
+    public const string FlashClip = "Flash";
     public const float EggLift = 0.75f;
     public const float FeverDrain = 0.2f;
     /// <summary>Fever ends once the meter has drained to this fill.</summary>
@@ -40,6 +42,7 @@ public sealed class BirdManager2 : Component
     public float eggCreateDelay;
     public float cutoff;
     public UIHandler? uihandler;
+    RunState? run;
     public List<AudioClip> eggsounds = new();
     public int selectedbird;
     public int soundinc;
@@ -203,13 +206,13 @@ public sealed class BirdManager2 : Component
 
     protected override void Frame()
     {
-        if (uihandler == null || !uihandler.Alive())
+        if (run == null || !run.Alive())
         {
-            uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
-            if (uihandler == null) return;
+            run = RunState.Of(this);
+            if (run == null) return;
         }
         var dt = Time.Delta;
-        if (uihandler.isplay && !uihandler.ispause && isReset && !RunStep(dt)) return;
+        if (run.Playing && !run.Paused && isReset && !RunStep(dt)) return;
         if (iswin) WinApproach(dt);
     }
 
@@ -332,7 +335,7 @@ public sealed class BirdManager2 : Component
         }
 
         iswin = true;
-        if (uihandler != null) uihandler.isplay = false;
+        (run ??= RunState.Of(this))?.Win();
         ispowerup = false;
         isrun = false;
         var trail = topbird.Alive() ? topbird.Get<TrailRenderer>() : null;
@@ -470,9 +473,10 @@ public sealed class BirdManager2 : Component
 
     public void Haptic()
     {
-        if (haptic == null) return;
+        // Calm effects: no full-screen flash.
+        if (haptic == null || Runtime.Settings.CalmEffects) return;
         haptic.SetActive(true);
-        haptic.Get<Animator>()?.Play(Content.RunContent.FlashClip);
+        haptic.Get<Animator>()?.Play(FlashClip);
     }
 
     public void ResetHaptic()

@@ -5,16 +5,9 @@ namespace Plovik.Game;
 /// <summary>A block of a land: dressed in the theme's sprites; plain ones blast in fever.</summary>
 public sealed class BlockBehaviour : Component
 {
-    /// <summary>Sprite names that scene data gives blocks to be re-dressed per theme.</summary>
-    public const string GreenBlockSprite = "GreenBlock";
-    public const string GroundBlockSprite = "GroundBlock";
-
     public UIHandler? uihandler;
 
     bool blasted;
-
-    /// <summary>True once the block has blasted; it stays so until its land is destroyed.</summary>
-    public bool IsBlasted => blasted;
 
     bool grass;
 
@@ -31,7 +24,7 @@ public sealed class BlockBehaviour : Component
         if (uihandler == null) return;
         var sr = Get<SpriteRenderer>();
         var name = sr?.Sprite?.Name;
-        if (name == GreenBlockSprite)
+        if (name == Names.GreenBlock)
         {
             grass = true;
             Dress(sr, uihandler.GetGrassBlock());
@@ -41,9 +34,9 @@ public sealed class BlockBehaviour : Component
             // The first child is the grass block's ground part; a block without one (a perfect
             // marker as first child) keeps that child's own picture.
             var ground = Transform.ChildCount > 0 ? Transform.GetChild(0)?.Object.Get<SpriteRenderer>() : null;
-            if (ground?.Sprite?.Name is GroundBlockSprite or null) Dress(ground, uihandler.GetGroundBlock());
+            if (ground?.Sprite?.Name is Names.GroundBlock or null) Dress(ground, uihandler.GetGroundBlock());
         }
-        if (name == GroundBlockSprite) Dress(sr, uihandler.GetGroundBlock());
+        if (name == Names.GroundBlock) Dress(sr, uihandler.GetGroundBlock());
         if (Object.CompareTag(Tags.HardBlock)) Dress(sr, uihandler.GetHardBlock());
     }
 

@@ -10,7 +10,7 @@ public sealed class BulletBehaviour : Component
     public const float Lifetime = 0.8f;
 
     public bool ismove;
-    public UIHandler? uihandler;
+    RunState? run;
     public float bulletSpeed = Challenges.NormalBulletSpeed;
     public int currentChallenge;
     public int isChallengeLevel;
@@ -23,7 +23,7 @@ public sealed class BulletBehaviour : Component
 
     protected override void Start()
     {
-        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        run = RunState.Of(this);
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
         if (Challenges.Playing(isChallengeLevel, currentChallenge) is { } challenge) bulletSpeed = challenge.BulletSpeed;
@@ -31,7 +31,7 @@ public sealed class BulletBehaviour : Component
 
     protected override void Frame()
     {
-        if (uihandler == null || !uihandler.isplay)
+        if (run == null || !run.Playing)
         {
             // Hidden, not removed: the timed removal still takes it.
             Object.SetActive(false);

@@ -9,7 +9,6 @@ namespace Plovik.Game;
 /// </summary>
 public sealed class BulletMenu : Component
 {
-    public const string RewardName = "bullet";
 
     /// <summary>One per kind, in id order; first child shown while unlocked, second while locked.</summary>
     public List<UiButton> bulletBtns = new();
@@ -80,7 +79,7 @@ public sealed class BulletMenu : Component
         Log.Info("click  Skin button" + id);
         var ads = Find(Names.RVAdsHandler)?.Get<RVAdsHandler>();
         if (ads == null) Log.Warn("no rewarded videos to unlock a bullet with");
-        else ads.ShowRewardedVideo(RewardName);
+        else ads.ShowRewardedVideo(Content.RewardNames.Bullet);
     }
 
     public void SetBulletAdReward()
@@ -95,7 +94,7 @@ public sealed class BulletMenu : Component
         using (Store.Together())
         {
             Store.SetInt(Keys.Bullet(bulletId), 1);
-            Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimerToZero();
+            RunState.Of(this)?.ClearSeconds();
         }
         Dress(bulletId, true, Store.GetInt(Keys.SelectedBullet));
     }

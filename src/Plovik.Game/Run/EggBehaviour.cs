@@ -33,7 +33,7 @@ public sealed class EggBehaviour : Component
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
         if (Challenges.Playing(isChallengeLevel, currentChallenge)?.Progress == ChallengeProgress.EggsLaid)
-            Find(Names.UIHandler)?.Get<UIHandler>()?.ChangeChallengeSliderVal(1);
+            RunState.Of(this)?.AdvanceChallenge(1);
     }
 
     protected override void Frame()

@@ -12,14 +12,14 @@ public sealed class StarBehaviour : Component
     public bool ismove;
     /// <summary>Where the star flies; found by the tag "StarTarget" when scene data leaves it empty.</summary>
     public Transform? startarget;
-    UIHandler? uihandler;
+    RunState? run;
     BirdManager2? birdManager;
 
     protected override void Create() => ismove = false;
 
     protected override void Start()
     {
-        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        run = RunState.Of(this);
         birdManager = Find(Names.BirdManager)?.Get<BirdManager2>();
     }
 
@@ -46,8 +46,8 @@ public sealed class StarBehaviour : Component
         if (gap.Length() < ArriveDistance)
         {
             ismove = false;
-            if (!uihandler.Alive()) uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
-            uihandler?.SetStarScore();
+            if (!run.Alive()) run = RunState.Of(this);
+            run?.CollectStar();
             Destroy(Object);
             return;
         }

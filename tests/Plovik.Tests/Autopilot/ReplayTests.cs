@@ -8,11 +8,15 @@ public sealed class ReplayTests
 {
     static string Dump(IKeyValueStore s) => string.Join("\n", s.All());
 
-    [Fact]
-    public void A_recorded_autopilot_run_replays_to_the_same_saved_state()
+    // At a slower game speed too: the slower steps are recorded as the game took them.
+    [Theory]
+    [InlineData(100)]
+    [InlineData(70)]
+    public void A_recorded_autopilot_run_replays_to_the_same_saved_state(int speed)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.Coin, 7);
+        store.SetInt(Keys.GameSpeed, speed);
         var host = new GameHost(store, 42);
         AdvertisementManager.Configure(host.Runtime, AdsMode.Off);
         var recording = host.StartRecording();

@@ -43,7 +43,7 @@ static class Field
         var o = rt.Create("Block");
         o.Tag = tag;
         o.Transform.Position = at;
-        o.Add<SpriteRenderer>(s => s.Sprite = new Sprite(BlockBehaviour.GreenBlockSprite));
+        o.Add<SpriteRenderer>(s => s.Sprite = new Sprite(Names.GreenBlock));
         o.Add<BoxCollider>();
         if (debris) o.Add<ParticleSystem>();
         if (perfect)

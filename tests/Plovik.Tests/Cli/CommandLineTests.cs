@@ -132,6 +132,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--validate 1-1 --seeds 99999999", "--seeds \"99999999\": expected a whole number from 1 to 1000")]
     [InlineData("--validate 1-9999 --seeds 20", "more than 100000 runs")]
     [InlineData("--art-keep 1000001 --print-save", "--art-keep")]
+    [InlineData("--validate 1-1 --game-speed 65", "--game-speed \"65\": expected one of 100, 90, 80, 70, 60")]
+    [InlineData("--headless --frames 5 --game-speed 70", "--game-speed needs --validate")]
     [InlineData("--challenge 0 --boss dragon --headless --frames 5", "--boss")]
     public void A_bad_value_is_named_and_exits_with_2_before_the_save_is_touched(string args, string named)
     {

@@ -82,4 +82,58 @@ public class BirdMenuTests
         Assert.True(g.Visible("SkinPanelOption" + end));
         Assert.True(g.SkinPanel(1).panelCoinBtn!.Interactable);
     }
+
+    [Theory]
+    [InlineData(10, "LEVEL 10")]
+    [InlineData(11, CollectionEntry.MissedText)]
+    public void A_pop_up_bird_let_go_by_says_its_offer_is_missed(int level, string caption)
+    {
+        var g = OpenSkins(0, null, level);
+        for (int i = 0; i < 3; i++) g.Click(Names.SkinStripRightButton);
+        g.Seconds(2);
+        Assert.Equal(caption, g.Host.Runtime.Find(Names.SkinEntry(34) + "CaptionText")!.Text());
+        Assert.True(g.Visible(Names.SkinEntry(34) + "Caption"));
+        Assert.False(g.Visible(Names.SkinEntrySelect(34)));
+    }
+
+    [Fact]
+    public void The_pop_up_is_declined_with_no_thanks()
+    {
+        var g = ScreenGame.Boot(10);
+        g.StartRun();
+        g.Win();
+        g.Seconds(2.2 + SkinPopupMenu.LostItDelay + 0.1);
+        Assert.Equal(SkinPopupMenu.DeclineText, g.Host.Runtime.Find(Names.SkinPopupCloseButton + "Text")!.Text());
+        g.Click(Names.SkinPopupCloseButton);
+        Assert.False(g.Visible(Names.SkinPopup));
+        Assert.Equal(0, g.Store.GetInt(Keys.IsUnlock(34)));
+    }
+
+    [Fact]
+    public void The_in_use_tag_of_a_list_bird_keeps_clear_of_the_bird_above()
+    {
+        // The sixth bird of the list starts its second row, under the first bird and its caption.
+        var listed = Skins.All.Where(s => s.Unlock.Panel == 0 && s.Id > 0).Select(s => s.Id).ToList();
+        var below = listed[5];
+        var above = listed[0];
+        var g = OpenSkins(0, s => { s.SetInt(Keys.SelectedChar, below); s.SetInt(Keys.IsUnlock(below), 1); });
+        for (int i = 0; i < 3; i++) g.Click(Names.SkinStripRightButton);
+        g.Seconds(2);
+        var tag = g.Host.Runtime.Find(Names.SkinEntry(below) + "SelectedTag")!.Get<RectTransform>()!.WorldRect;
+        var cell = g.Host.Runtime.Find(Names.SkinEntry(below) + "Cell")!.Get<RectTransform>()!.WorldRect;
+        Assert.True(tag.Y >= cell.Y, $"the tag starts at {tag.Y}, above its cell at {cell.Y}");
+        foreach (var part in new[] { "Caption", "Select", "Coin", "Video" })
+        {
+            var o = g.Host.Runtime.Find(part == "Caption" ? Names.SkinEntry(above) + "Caption" : part switch
+            {
+                "Select" => Names.SkinEntrySelect(above),
+                "Coin" => Names.SkinEntryCoin(above),
+                _ => Names.SkinEntryVideo(above),
+            });
+            if (o == null) continue;
+            var r = o.Get<RectTransform>()!.WorldRect;
+            bool overlap = r.X < tag.X + tag.W && tag.X < r.X + r.W && r.Y < tag.Y + tag.H && tag.Y < r.Y + r.H;
+            Assert.False(overlap, $"the tag covers {o.Name}");
+        }
+    }
 }

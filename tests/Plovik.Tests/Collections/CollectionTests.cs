@@ -56,7 +56,7 @@ public class CollectionTests
                 if (g.Visible(side.Tile(id) + "LockHighlight") && (lit.Count == 0 || lit[^1] != id)) lit.Add(id);
             g.Host.Step();
         }
-        g.Seconds(1.5);
+        g.Seconds(0.5);
         var won = locked.Where(id => side.IsWon(g, id)).ToArray();
         Assert.Single(won);
         Assert.Equal(3, lit.Count);
@@ -64,10 +64,12 @@ public class CollectionTests
         Assert.Equal(won[0], lit[^1]);
         Assert.True(g.Visible(side.TileSelect(won[0])));
         Assert.False(g.Visible(side.Tile(won[0]) + "Lock"));
-        // Only the payment moved the balance, and winning does not choose the item.
-        Assert.Equal(100, g.Store.GetInt(Keys.Coin));
-        Assert.Equal(0, g.Store.GetInt(side.Kind.SelectedKey));
         Assert.False(panel.panelCoinBtn.Interactable);
+        g.Seconds(1);
+        // Only the payment moved the balance.
+        Assert.Equal(100, g.Store.GetInt(Keys.Coin));
+        // A bird won waits to be chosen; a sky won is the sky the picture shows, so it goes in use.
+        Assert.Equal(side.Kind.WinGoesInUse ? won[0] : 0, g.Store.GetInt(side.Kind.SelectedKey));
     }
 
     [Theory]
@@ -97,15 +99,18 @@ public class CollectionTests
         var paid = new List<int>();
         for (int i = 0; i < 3; i++)
         {
+            // A sky won goes in use and the level loads again under it: the menu is opened anew.
+            if (!g.Visible(side.PanelButton)) { g.Click(side.MenuButton); g.Seconds(0.1); }
             var before = g.Store.GetInt(Keys.Coin);
             g.Click(side.PanelButton);
             paid.Add(before - g.Store.GetInt(Keys.Coin));
             g.Seconds(2.5);
         }
+        if (!g.Visible(side.PanelButton)) { g.Click(side.MenuButton); g.Seconds(0.1); }
         var ladder = side.Kind.Ladder;
         Assert.Equal(new[] { ladder[0], ladder[1], ladder[Math.Min(2, ladder.Length - 1)] }, paid);
         Assert.Equal(3, side.PanelItems.Count(id => id != 0 && side.IsWon(g, id)));
-        Assert.Equal(0, g.Store.GetInt(side.Kind.SelectedKey));
+        Assert.Equal(side.Kind.WinGoesInUse, g.Store.GetInt(side.Kind.SelectedKey) != 0);
         Assert.Equal(ladder[Math.Min(3, ladder.Length - 1)].ToString(), side.Panel(g).panelCoinBtnTxt!.Text());
     }
 
@@ -151,7 +156,8 @@ public class CollectionTests
         Assert.Equal(9500, g.Store.GetInt(Keys.Coin));
         g.Seconds(3);
         Assert.Equal(1, side.PanelItems.Count(id => id != 0 && side.IsWon(g, id)));
-        Assert.True(panel.panelCoinBtn!.Interactable);
+        if (!g.Visible(side.PanelButton)) { g.Click(side.MenuButton); g.Seconds(0.1); }
+        Assert.True(side.Panel(g).panelCoinBtn!.Interactable);
     }
 
     [Theory]
@@ -221,9 +227,10 @@ public class CollectionTests
         int id = side == Collection.SkinSide ? Skins.All.First(s => s.Unlock.Kind == kind).Id : Themes.All.First(t => t.Offer.Kind == kind).Id;
         var g = side.Open(0, s => s.SetInt(side.Kind.SelectedKey, id));
         Assert.True(side.IsWon(g, id));
-        Assert.True(g.Visible(side.EntrySelect(id)));
         Assert.False(g.Visible(side.EntryCoin(id)));
+        // The tag stands where its select button would: choosing it again would change nothing.
         Assert.True(g.Visible(side.Entry(id) + "Selected"));
+        Assert.False(g.Visible(side.EntrySelect(id)));
         if (side == Collection.ThemeSide) Assert.Equal(Themes.Get(id).SwatchPic, g.Host.Get<UiImage>(Names.ThemeDemo)!.Sprite!.Name);
     }
 
@@ -328,5 +335,72 @@ public class CollectionTests
         Assert.Equal(flag, g.Store.GetInt(Keys.IsThemeUnlock(id)));
         Assert.Equal(flag == 1, g.Visible(Names.ThemeEntrySelect(id)));
         Assert.Equal(flag == 0, g.Visible(Names.ThemeEntry(id) + "Level"));
+    }
+
+    [Fact]
+    public void A_sky_won_at_random_goes_in_use_with_its_tag_and_the_level_follows_at_once()
+    {
+        var side = Collection.ThemeSide;
+        var g = side.Open(5000, s => { s.SetInt(Keys.SelectedTheme, 7); s.SetInt(Keys.IsThemeUnlock(7), 1); });
+        var gen = g.Host.Runtime.SceneGeneration;
+        g.Click(side.PanelButton);
+        Assert.True(g.Host.RunUntil(() => g.Host.Runtime.SceneGeneration != gen, 600));
+        g.Host.Step();
+        var won = side.PanelItems.Single(id => id != 0 && side.IsWon(g, id));
+        Assert.Equal(won, g.Store.GetInt(Keys.SelectedTheme));
+        Assert.Equal(won, g.Host.Get<LevelHandler2>(Names.LevelHandler)!.BackgroundTheme);
+        Assert.Equal(Themes.Get(won).GrassBlockPic, g.Ui.GetGrassBlock()?.Name);
+        g.Click(side.MenuButton);
+        g.Seconds(0.1);
+        Assert.True(g.Visible(side.Tile(won) + "Selected"));
+        Assert.False(g.Visible(side.Entry(7) + "Selected"));
+        Assert.Equal(Themes.Get(won).SwatchPic, g.Host.Get<UiImage>(Names.ThemeDemo)!.Sprite!.Name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Both))]
+    public void A_full_panel_says_all_won_instead_of_a_price(string name)
+    {
+        var side = Of(name);
+        var g = side.Open(50000, side.Won(side.PanelItems));
+        Assert.True(g.Visible(side.PanelButton + "AllWon"));
+        Assert.False(g.Visible(side.PanelButton + "Price"));
+        Assert.False(g.Visible(side.PanelButton + "Caption"));
+        // A panel with something left still shows its price.
+        var open = side.Open(50000);
+        Assert.False(open.Visible(side.PanelButton + "AllWon"));
+        Assert.Equal("500", open.Host.Runtime.Find(side.PanelButton + "Price")!.Text());
+    }
+
+    [Theory]
+    [InlineData("skins", 499, true)]
+    [InlineData("skins", 500, false)]
+    [InlineData("themes", 0, true)]
+    [InlineData("themes", 500, false)]
+    public void A_tap_on_a_greyed_random_says_the_coins_are_short(string name, int coins, bool shown)
+    {
+        var side = Of(name);
+        var g = side.Open(coins);
+        var sign = side.Menu(g).shortBalanceSign!.Name;
+        // The greyed button lets the press through to the panel, which says why nothing happens.
+        if (shown) g.Click(side.PanelButton + "Short");
+        else g.Click(side.PanelButton);
+        Assert.Equal(shown, g.Visible(sign));
+        Assert.Equal(shown ? coins : coins - 500, g.Store.GetInt(Keys.Coin));
+        g.Seconds(CollectionMenu.ShortBalanceSeconds + 0.1);
+        Assert.False(g.Visible(sign));
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_lucky_sky_shows_it_in_the_large_picture()
+    {
+        var side = Collection.ThemeSide;
+        var locked = side.PanelItems.Last();
+        var g = side.Open(0);
+        Assert.Equal(Themes.Get(0).SwatchPic, g.Host.Get<UiImage>(Names.ThemeDemo)!.Sprite!.Name);
+        g.Click(side.Tile(locked));
+        Assert.Equal(Themes.Get(locked).SwatchPic, g.Host.Get<UiImage>(Names.ThemeDemo)!.Sprite!.Name);
+        Assert.False(side.IsWon(g, locked));
+        Assert.Equal(0, g.Store.GetInt(Keys.SelectedTheme));
     }
 }

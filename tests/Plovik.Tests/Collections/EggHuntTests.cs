@@ -204,7 +204,7 @@ public class EggHuntTests
             if (batch > 0)
             {
                 g.Click(Names.MiniGameGet3EggButton);
-                videos!.GiveRewardAfdterRV(EggHuntMenu.MiniGameReward);
+                videos!.GiveRewardAfdterRV(Plovik.Game.Content.RewardNames.MiniGame);
                 Assert.Equal("CHOOSE 3 EGGS", g.EggHunt.choose3EggTxt!.Text);
                 Assert.Equal(1, g.EggHunt.GetClickCount());
                 Assert.False(g.Visible(Names.MiniGameGet3EggButton));
@@ -227,7 +227,7 @@ public class EggHuntTests
     {
         var g = Hunt();
         foreach (var j in CoinEggs(g).Take(3)) Open(g, j);
-        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler)!.GiveRewardAfdterRV(EggHuntMenu.MiniGameReward);
+        g.Host.Get<RVAdsHandler>(Names.RVAdsHandler)!.GiveRewardAfdterRV(Plovik.Game.Content.RewardNames.MiniGame);
         Assert.Equal(4, g.EggHunt.GetClickCount());
         Assert.True(g.Visible(Names.MiniGameGet3EggButton));
     }

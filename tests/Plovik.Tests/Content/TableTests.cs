@@ -8,10 +8,12 @@ public class TableTests
     {
         { "themes", Themes.All.Select(t => t.Id).ToArray() },
         { "skins", Skins.All.Select(s => s.Id).ToArray() },
+        { "houses", Plovik.Game.Content.Palettes.HousePalette.Houses.Select(h => h.Id).ToArray() },
+        { "bullets", Plovik.Game.Content.Palettes.BulletPalette.Bullets.Select(b => b.Id).ToArray() },
     };
 
     // A row's pictures are named by its id, and stored ids index the table: a misnumbered row
-    // would dress one theme or skin in another's pictures.
+    // would dress one theme, skin, house or bullet in another's pictures.
     [Theory]
     [MemberData(nameof(RowIds))]
     public void Each_row_sits_at_its_own_id(string table, int[] ids)

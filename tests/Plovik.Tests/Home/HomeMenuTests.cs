@@ -33,7 +33,7 @@ public class HomeMenuTests
         {
             (true, false) => "video",
             (false, true) => "select",
-            (false, false) => "none",
+            (false, false) => g.Visible(Names.HouseEntry(house) + "Selected") ? "in use" : "none",
             _ => "both",
         };
 
@@ -42,16 +42,17 @@ public class HomeMenuTests
     {
         var g = OpenHomes();
         var seen = Enumerable.Range(0, Houses).Select(h => Buttons(g, h)).ToArray();
-        Assert.Equal(new[] { "select", "video", "video", "video", "video", "video", "video", "video", "select" }, seen);
+        Assert.Equal(new[] { "in use", "video", "video", "video", "video", "video", "video", "video", "select" }, seen);
         Assert.Equal(1, g.Store.GetInt(Keys.HouseId(0)));
         for (int h = 1; h < 8; h++) Assert.Equal(0, g.Store.GetInt(Keys.HouseId(h)));
     }
 
-    // The free house never offers a video, not even when its flag was lost; the chosen house always shows unlocked.
+    // The free house never offers a video, not even when its flag was lost; the chosen house always
+    // shows unlocked, with its tag and no select button.
     [Theory]
     [InlineData(8, 1, 0, "select")]
     [InlineData(8, 0, 0, "none")]
-    [InlineData(5, 0, 5, "select")]
+    [InlineData(5, 0, 5, "in use")]
     [InlineData(5, 0, 0, "video")]
     public void An_entry_shows_the_button_its_flag_and_the_chosen_house_call_for(int house, int flag, int selected, string expected)
     {
@@ -229,7 +230,7 @@ public class HomeMenuTests
     {
         var g = OpenHomes();
         var rt = g.Host.Runtime;
-        var at = rt.Ui.ToScreen(rt.Find(Names.HouseSelectButton(0))!.Get<RectTransform>()!.WorldRect.Center);
+        var at = rt.Ui.ToScreen(rt.Find(Names.HouseEntry(0) + "Picture")!.Get<RectTransform>()!.WorldRect.Center);
         g.Host.Press(at);
         g.Host.Step();
         g.Host.Pointer.Push(new PointerEvent(PointerEventKind.Move, at.X - 150, at.Y));

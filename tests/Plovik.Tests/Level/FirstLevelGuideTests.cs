@@ -55,7 +55,7 @@ public class FirstLevelGuideTests
         Assert.NotNull(hint);
         var h = hint.Transform.Position;
         var b = bm!.topbird!.Transform.Position;
-        var half = LandBuilder.PauseHintSize / 2f;
+        var half = PauseHint.Size / 2f;
         // The bird's box (0.8 × 0.9) and the column under it stay outside the hint.
         bool overlaps = b.X + 0.4f > h.X - half.X && b.X - 0.4f < h.X + half.X && b.Y + 0.45f > h.Y - half.Y;
         Assert.False(overlaps, $"hint at {h}, bird at {b}");

@@ -171,7 +171,7 @@ public class ContactTests
         var x = f.StackX;
         var at = f.BirdPos;
 
-        f.Bird.PlayChallengeWinAnim();
+        f.Bird.PlayChallengeWinAnim(f.Ui.WinBird);
 
         Assert.True(f.Ui.WinBird.ActiveSelf);
         Assert.Equal(at, f.Ui.WinBird.Transform.Position);

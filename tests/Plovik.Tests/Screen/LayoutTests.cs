@@ -162,7 +162,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void The_in_use_tag_reads_above_the_item_drawn_over_its_mark()
+    public void The_in_use_tag_reads_clear_of_the_item_drawn_over_its_mark()
     {
         var g = ScreenGame.Boot(5);
         g.SkinMenu.ShowMenu();
@@ -177,7 +177,9 @@ public class LayoutTests
             while (parent!.GetChild(at) != mark) at++;
             var item = parent.GetChild(at + 1)!.Object.Get<RectTransform>()!.WorldRect;
             var rect = text.Get<RectTransform>()!.WorldRect;
-            Assert.True(rect.Y + rect.H <= item.Y + 0.01f, $"{text.Name} ends at {rect.Y + rect.H}, under the item's top {item.Y}");
+            // Above the item, or (a list entry's tag, in its select button's place) below it.
+            bool clear = rect.Y + rect.H <= item.Y + 0.01f || rect.Y >= item.Y + item.H - 0.01f;
+            Assert.True(clear, $"{text.Name} at {rect.Y}..{rect.Y + rect.H} lies under the item at {item.Y}..{item.Y + item.H}");
         }
     }
 

@@ -135,7 +135,8 @@ public sealed class KeyNavigationTests
     [InlineData(true)]
     public void Settings_homes_and_the_pause_card_end_in_the_saved_choices(bool gamepad)
     {
-        var p = new Player(gamepad, s => s.SetInt(Keys.HouseId(3), 1));
+        // The free house is in use: house 0 shows its select button, where the focus starts in the row.
+        var p = new Player(gamepad, s => { s.SetInt(Keys.HouseId(3), 1); s.SetInt(Keys.SelectedHome, 8); });
 
         p.FocusOn(Names.SettingsButton);
         p.Press();
@@ -167,5 +168,49 @@ public sealed class KeyNavigationTests
         p.Press();
         Assert.False(p.G.Visible(Names.PauseMenu));
         Assert.True(p.G.Ui.isplay);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_options_card_is_worked_by_keys_from_the_pause_card_and_the_settings(bool gamepad)
+    {
+        var p = new Player(gamepad);
+        p.Back();
+        Assert.True(p.G.Visible(Names.PauseMenu));
+        p.FocusOn(Names.PauseOptionsButton);
+        p.Press();
+        Assert.True(p.G.Visible(Names.OptionsMenu));
+        p.FocusOn(Names.OptionsSpeedButton);
+        p.Press();
+        p.Press();
+        p.FocusOn(Names.OptionsCalmButton);
+        p.Press();
+        p.FocusOn(Names.OptionsTextButton);
+        p.Press();
+        p.FocusOn(Names.OptionsMusicDown);
+        p.Press();
+        // Back closes the options card first, then the pause card.
+        p.Back();
+        Assert.False(p.G.Visible(Names.OptionsMenu));
+        Assert.True(p.G.Visible(Names.PauseMenu));
+        p.Back();
+        Assert.False(p.G.Visible(Names.PauseMenu));
+
+        Assert.Equal(new[] { 80, 1, 1, 90, 100 },
+            new[] { Keys.GameSpeed, Keys.CalmEffects, Keys.LargeText, Keys.MusicVolume, Keys.SoundVolume }.Select(p.G.Store.GetInt));
+        Assert.Equal(0.8f, p.G.Host.Runtime.Time.Speed);
+
+        // From the start screen's settings too; DONE closes it.
+        p.FocusOn(Names.SettingsButton);
+        p.Press();
+        p.FocusOn(Names.OptionsButton);
+        p.Press();
+        p.FocusOn(Names.OptionsSoundDown);
+        p.Press();
+        p.FocusOn(Names.OptionsDoneButton);
+        p.Press();
+        Assert.False(p.G.Visible(Names.OptionsMenu));
+        Assert.Equal(90, p.G.Store.GetInt(Keys.SoundVolume));
     }
 }

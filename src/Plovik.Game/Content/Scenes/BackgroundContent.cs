@@ -115,12 +115,4 @@ public static class BackgroundContent
         return star;
     }
 
-    /// <summary>A bonus grid of 48 stars centred near the given local position of a parent (a land).</summary>
-    public static SceneObject BuildStarGrid(Runtime rt, SceneObject parent, Vector3 localPosition)
-    {
-        var grid = rt.Create("StarCreator", parent);
-        grid.Transform.LocalPosition = localPosition;
-        grid.Add<StarCreator>();
-        return grid;
-    }
 }

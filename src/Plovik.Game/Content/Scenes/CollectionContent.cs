@@ -17,8 +17,8 @@ public static class CollectionContent
     public static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// A collection menu's card: its ribbon, its balance with the coin video, its close button and
-    /// its "not enough coins" sign; returns the menu, the card and the id of the item in use.
+    /// A collection menu's card: its ribbon, its balance with the coin video and its close button;
+    /// returns the menu, the card and the id of the item in use.
     /// </summary>
     public static (SceneObject Menu, SceneObject Card, int Selected) MenuCard(SceneObject canvas, CollectionMenu home, string name, string title, float ribbonW, Color color,
         string closeName, Component videoTarget, string videoOperation, out ParticleSystem effect)
@@ -29,7 +29,6 @@ public static class CollectionContent
         Ribbon(card, name + "Ribbon", title, CardW / 2, 30, ribbonW, color);
         home.coinTxt = CoinRow(card, name, out effect, videoTarget, videoOperation);
         RoundButton(card, closeName, CardW - 70, 70, 110, Coral, Art.IconClose, home.HideMenu);
-        home.shortBalanceSign = ShortBalanceSign(card, name);
         home.menu = menu;
         return (menu, card, selected);
     }
@@ -96,12 +95,13 @@ public static class CollectionContent
     }
 
     /// <summary>A frame behind an item that marks it as the one in use.</summary>
-    public static SceneObject SelectedMark(SceneObject parent, string name, float x, float y, float w, float h, bool on)
+    public static SceneObject SelectedMark(SceneObject parent, string name, float x, float y, float w, float h, bool on, float? tagY = null)
     {
         var mark = At(parent, name, x, y, w + 22, h + 22);
         Img(mark, null, Selected, 44);
-        // The item is drawn over the mark from 11 px in: the tag's text stays above that edge.
-        var tag = At(mark, name + "Tag", (w + 22) / 2, -4, 150, 40);
+        // The item is drawn over the mark from 11 px in: the tag's text stays above that edge. A list
+        // entry wears it lower, where its select button would be, inside its own cell.
+        var tag = At(mark, name + "Tag", (w + 22) / 2, tagY ?? -4, 150, 40);
         Img(tag, null, Selected, 20);
         Label(tag, name + "TagText", "IN USE", 75, 18, 140, 30, 26, Color.White, outline: true);
         mark.SetActive(on);
@@ -144,6 +144,8 @@ public static class CollectionContent
         Label(o, name + "Caption", "RANDOM", w * 0.3f, h / 2, w * 0.45f, h * 0.7f, h * 0.36f, Color.White, outline: true);
         Img(At(o, name + "Icon", w * 0.6f, h / 2, h * 0.6f, h * 0.6f), Art.IconCoin);
         var price = Label(o, name + "Price", "500", w * 0.8f, h / 2, w * 0.3f, h * 0.75f, h * 0.46f, Color.White, outline: true).Object;
+        var allWon = Label(o, name + "AllWon", AllWonText, w / 2, h / 2, w * 0.9f, h * 0.7f, h * 0.4f, Color.White, outline: true).Object;
+        allWon.SetActive(false);
         return (button, price, on, off);
     }
 
@@ -163,16 +165,24 @@ public static class CollectionContent
         select.Add<UiButton>(b => b.OnClick.AddListener(() => menu.Select(id)));
         var cover = LockCover(tile, name + "Lock", d, d);
         UnlockClip(tile, menu.kind.UnlockTrigger, nameof(CollectionTile.UnlockItem));
+        // A tap on a locked tile shows it in the menu's large picture, where the menu has one.
+        if (demo != null)
+        {
+            if (back == null) Img(tile, null, new Color(1, 1, 1, 0.01f), rounding, raycast: true);
+            else tile.Get<UiImage>()!.RaycastTarget = true;
+            tile.Add<UiButton>(b => b.OnClick.AddListener(() => tile.Get<CollectionTile>()?.ShowInDemo()));
+        }
         return tile.Add<CollectionTile>(t => { t.kind = menu.kind; t.itemId = id; t.unlockBtn = select; t.lockImg = cover; t.picture = pic; t.demoImg = demo; });
     }
 
     /// <summary>A lucky panel's RANDOM button over its tiles; a press the balance does not cover shows the menu's sign.</summary>
     public static CollectionPanel LuckyPanel(SceneObject panel, CollectionMenu menu, int panelId, CollectionTile[] tiles, string buttonName, float x, float y, float w, float h)
     {
-        // Under the button: a greyed button lets the press through to this, which says why nothing happened.
+        var (button, price, on, off) = PanelCoinButton(panel, buttonName, x, y, w, h);
+        // Over the button while it is greyed: a press there says why nothing happens.
         var catcher = At(panel, buttonName + "Short", x, y, w, h);
         Img(catcher, null, new Color(1, 1, 1, 0.01f), h / 2, raycast: true);
-        var (button, price, on, off) = PanelCoinButton(panel, buttonName, x, y, w, h);
+        catcher.SetActive(false);
         var pb = panel.Add<CollectionPanel>(p =>
         {
             p.kind = menu.kind;
@@ -186,7 +196,12 @@ public static class CollectionContent
             p.coinTxt = menu.coinTxt;
         });
         button.OnClick.Add(pb, nameof(CollectionPanel.PanelCoinBtnClick));
+        var parts = button.Object.Transform;
+        pb.priceParts = new[] { buttonName + "Caption", buttonName + "Icon", buttonName + "Price" }
+            .Select(n => Enumerable.Range(0, parts.ChildCount).Select(i => parts.GetChild(i)!.Object).First(c => c.Name == n)).ToArray();
+        pb.allWonTxt = Enumerable.Range(0, parts.ChildCount).Select(i => parts.GetChild(i)!.Object).First(c => c.Name == buttonName + "AllWon");
         catcher.Add<UiButton>(b => b.OnClick.Add(pb, nameof(CollectionPanel.ShortBalanceClick)));
+        pb.greyedCover = catcher;
         return pb;
     }
 
@@ -217,7 +232,7 @@ public static class CollectionContent
         });
     }
 
-    /// <summary>The sign a press without enough coins shows over the menu for a moment.</summary>
+    /// <summary>The sign a press without enough coins shows over the menu for a moment; made last, so it is drawn over the rest.</summary>
     public static SceneObject ShortBalanceSign(SceneObject card, string prefix)
     {
         var sign = At(card, prefix + "ShortBalance", CardW / 2, 300, 640, 110);
@@ -229,6 +244,8 @@ public static class CollectionContent
     }
 
     public const string NotEnoughCoinsText = "NOT ENOUGH COINS";
+    /// <summary>A lucky panel's button once every tile of it is won.</summary>
+    public const string AllWonText = "ALL WON";
 
     /// <summary>Four dots under a strip or list, one of them lit.</summary>
     public static SceneObject PageDots(SceneObject parent, string name, float x, float y, int count, int lit)

@@ -48,6 +48,7 @@ public static class SkinMenuContent
         left.Get<UiButton>()?.OnClick.AddListener(strip.SetPanelOption);
         right.Get<UiButton>()?.OnClick.AddListener(strip.SetPanelOption);
         ui.newCharMenu = strip;
+        home.shortBalanceSign = ShortBalanceSign(card, Names.SkinMenu);
         return menu;
     }
 
@@ -98,14 +99,15 @@ public static class SkinMenuContent
         // A cell holds the entry and its buttons side by side, so a locked entry's dimmed look stays its own.
         var cell = At(parent, Names.SkinEntry(id) + "Cell", x, top + EntryH / 2, EntryW, EntryH);
         float cx = EntryW / 2;
-        var mark = SelectedMark(cell, Names.SkinEntry(id) + "Selected", cx, BackH / 2, EntryW - 16, BackH, selected);
+        float by = BackH + 28, bw = EntryW - 12, bh = 52;
+        // The mark's top edge is 11 px above the cell's: its tag stands in the select button's place.
+        var mark = SelectedMark(cell, Names.SkinEntry(id) + "Selected", cx, BackH / 2, EntryW - 16, BackH, selected, by + 11);
         Img(At(cell, Names.SkinEntry(id) + "Back", cx, BackH / 2, EntryW - 16, BackH), null, Cream, 30);
         var e = At(cell, Names.SkinEntry(id), cx, BackH / 2 + 4, EntryPic, EntryPic);
         Img(e, Art.BirdLocked(id), raycast: true);
-        float by = BackH + 28, bw = EntryW - 12, bh = 52;
         var caption = Caption(cell, Names.SkinEntry(id) + "Caption", cx, by, bw, bh, CaptionOf(skin));
         var names = new EntryButtonNames(Names.SkinEntryVideo(id), Names.SkinEntryCoin(id), Names.SkinEntrySelect(id));
-        var u = ListEntry(e, cell, home, id, skin.Unlock.Kind, skin.Unlock.Price, 0, names, cx, by, bw, bh, "FLY", caption, mark);
+        var u = ListEntry(e, cell, home, id, skin.Unlock.Kind, skin.Unlock.Price, OfferLevel(skin), names, cx, by, bw, bh, "FLY", caption, mark);
         u.lockedPic = new Sprite(Art.BirdLocked(id), EntryPic, EntryPic);
         u.unlockedPic = home.unlockedPics[id - 1];
         var also = new List<string>();
@@ -117,15 +119,20 @@ public static class SkinMenuContent
         return e;
     }
 
+    /// <summary>The level after which the new-bird pop-up offers a pop-up bird; 0 for the others.</summary>
+    static int OfferLevel(Skin skin)
+    {
+        var k = Skins.PopupPrizes.Select(s => s.Id).ToList().IndexOf(skin.Id);
+        return k < 0 ? 0 : (k + 1) * SkinPopupMenu.EveryLevels;
+    }
+
     static string CaptionOf(Skin skin)
     {
         switch (skin.Unlock.Kind)
         {
             case SkinOffer.MiniGameKind: return "EGG HUNT";
             case SkinOffer.ChallengeKind: return "CHALLENGE";
-            case SkinOffer.PopupKind:
-                var k = Skins.PopupPrizes.Select(s => s.Id).ToList().IndexOf(skin.Id);
-                return "LEVEL " + Num((k + 1) * SkinPopupMenu.EveryLevels);
+            case SkinOffer.PopupKind: return "LEVEL " + Num(OfferLevel(skin));
             default: return "";
         }
     }
@@ -167,6 +174,7 @@ public static class ThemeMenuContent
         ui.themePanelBehaviour = tp;
 
         List(card, home, selected);
+        home.shortBalanceSign = ShortBalanceSign(card, Names.ThemeMenu);
         return menu;
     }
 
@@ -200,11 +208,12 @@ public static class ThemeMenuContent
         var cover = At(e, Names.ThemeEntry(id) + "Lock", EntryPic / 2, ph / 2, EntryPic, ph);
         Img(cover, null, LockShade, 26);
         Img(At(cover, Names.ThemeEntry(id) + "LockIcon", EntryPic / 2, ph / 2, 64, 64), Art.IconLock);
-        var mark = At(e, Names.ThemeEntry(id) + "Selected", EntryPic / 2, 0, 130, 44);
+        float by = ph + 62, bw = EntryW - 16, bh = 60;
+        // In the select button's place, under the picture: the row above keeps its own buttons clear.
+        var mark = At(e, Names.ThemeEntry(id) + "Selected", EntryPic / 2, by - 20, 130, 44);
         Img(mark, null, CollectionContent.Selected, 22);
         Label(mark, Names.ThemeEntry(id) + "SelectedText", "IN USE", 65, 22, 124, 40, 28, Color.White, outline: true);
         mark.SetActive(selected);
-        float by = ph + 62, bw = EntryW - 16, bh = 60;
         var level = Caption(cell, Names.ThemeEntry(id) + "Level", cx, by, bw, bh, "LEVEL " + Num(theme.Offer.LevelNo));
         level.SetActive(false);
         var names = new EntryButtonNames(Names.ThemeEntryVideo(id), Names.ThemeEntryCoin(id), Names.ThemeEntrySelect(id));

@@ -50,6 +50,7 @@ public static class GameUiContent
             return;
         }
         host.Add<AudioSource>();
+        host.Add<RunState>();
         host.Add<ClickSound>(c => c.clip = Sounds.Button.Clip());
         var ui = host.Add<UIHandler>(u =>
         {
@@ -301,7 +302,7 @@ public static class GameUiContent
         });
         TextButton(menu, Names.SkinPopupVideoButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonOrange, "GET IT", 64, Art.IconVideo, popup, nameof(SkinPopupMenu.ClickOnPopupSkinAdBtn));
         // The decline button comes a moment later, under the offer; it is the one that goes on.
-        var lost = TextButton(menu, Names.SkinPopupCloseButton, 540, PopupButtonY + 175, 420, 120, Art.ButtonGrey, "LOST IT", 50, null, ui, nameof(UIHandler.HidePopupMenu));
+        var lost = TextButton(menu, Names.SkinPopupCloseButton, 540, PopupButtonY + 175, 420, 120, Art.ButtonGrey, SkinPopupMenu.DeclineText, 50, null, ui, nameof(UIHandler.HidePopupMenu));
         lost.Main = true;
         lost.Object.SetActive(false);
         popup.lostitBtn = lost.Object;
@@ -413,7 +414,7 @@ public static class GameUiContent
         body.Add<SpriteRenderer>(r => { r.Sprite = new Sprite(Art.Bird(0, 0), 1f, 1f); r.SortingOrder = 20; });
         // It drops to the ground where the bird was and, after a fight, hops for joy once it lands.
         bird.Add<PhysicsBody>(b => { b.FixedRotation = true; b.Mass = 1f; });
-        bird.Add<BoxCollider>(c => { c.Size = RunContent.BirdBox; c.Friction = 0f; });
+        bird.Add<BoxCollider>(c => { c.Size = Bodies.BirdBox; c.Friction = 0f; });
         var cheer = bird.Add<Animator>(a =>
         {
             a.DefaultClip = "Cheer";

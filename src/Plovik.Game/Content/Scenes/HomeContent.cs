@@ -9,7 +9,7 @@ namespace Plovik.Game.Content;
 public static class HomeContent
 {
     const float GearX = 95, TopRowY = 100;
-    static readonly float[] ToggleX = { 250, 400 };
+    static readonly float[] ToggleX = { 250, 400, 550 };
 
     public static void Build(SceneContext ctx)
     {
@@ -24,6 +24,7 @@ public static class HomeContent
         var eggHunt = root.Add<EggHuntMenu>();
         var homes = root.Add<HomeMenu>();
         root.Add<ChallengeMenu>();
+        var options = root.Add<OptionsMenu>();
         (home.settings, home.skinMenu, home.themeMenu) = (settings, skins, themes);
         var ui = ctx.UIHandler;
         var btns = ctx.Buttons;
@@ -32,7 +33,7 @@ public static class HomeContent
         ui.uiHandlerHome = home;
         home.uiHandler = ui;
 
-        BuildSettings(rt, btns, settings);
+        BuildSettings(rt, btns, settings, options);
         SkinMenuContent.Build(canvas, ui, skins);
         ThemeMenuContent.Build(canvas, ui, themes);
         BuildCollectionButtons(btns, skins, themes, homes);
@@ -46,10 +47,11 @@ public static class HomeContent
         // The game screen's own pop-ups close by the back key the way their buttons close them.
         if (ui.ratemenu != null) ClosedByBack(ui.ratemenu, ui, nameof(UIHandler.ClickOnRateLaterBtn));
         if (ui.skinPopupMenu != null) ClosedByBack(ui.skinPopupMenu, ui, nameof(UIHandler.HidePopupMenu));
-        BuildPause(canvas, ui, settings);
+        BuildPause(canvas, ui, settings, options);
+        BuildOptions(canvas, options);
     }
 
-    static void BuildSettings(Runtime rt, SceneObject btns, HomeSettings home)
+    static void BuildSettings(Runtime rt, SceneObject btns, HomeSettings home, OptionsMenu options)
     {
         var gear = At(btns, Names.SettingsButton, GearX, TopRowY, 130, 130);
         Img(gear, Art.ButtonRound, Sky, 65, raycast: true);
@@ -59,13 +61,16 @@ public static class HomeContent
 
         home.musicBtn = Toggle(btns, Names.MusicButton, ToggleX[0], Art.IconSoundOn, Art.IconSoundOff, home, nameof(HomeSettings.SetMusic), out home.musicoff);
         home.hapticBtn = Toggle(btns, Names.VibrateButton, ToggleX[1], Art.IconVibrateOn, Art.IconVibrateOff, home, nameof(HomeSettings.SetVibrate), out home.vibrateoff);
+        var optionsBtn = IconButton(btns, Names.OptionsButton, ToggleX[2], TopRowY, 120, Mint, Art.IconOptions, options, nameof(OptionsMenu.ShowOptionsMenu));
+        optionsBtn.SetActive(false);
+        home.optionsBtn = optionsBtn;
 
         // The marks follow the saved settings from the first frame on; every reset refreshes them.
         home.musicoff.SetActive(rt.Store.GetInt(Keys.IsMusic) != 0);
         home.vibrateoff.SetActive(rt.Store.GetInt(Keys.IsVibrate) != 0);
 
         // The settings clips slide the two toggles out of the gear and back.
-        var toggles = new[] { home.musicBtn, home.hapticBtn };
+        var toggles = new[] { home.musicBtn, home.hapticBtn, optionsBtn };
         const float open = 0.25f, close = 0.18f;
         var openClip = new AnimClip("SettingsOpen", open).WithPose((_, t) => PlaceToggles(toggles, Tween.Apply(Ease.OutBack, t / open), true));
         var closeClip = new AnimClip("SettingsClose", close).WithPose((_, t) => PlaceToggles(toggles, 1f - Tween.Apply(Ease.InQuad, t / close), t < close));
@@ -223,9 +228,9 @@ public static class HomeContent
 
     // ---------------------------------------------------------------- pause
 
-    static void BuildPause(SceneObject canvas, UIHandler ui, HomeSettings settings)
+    static void BuildPause(SceneObject canvas, UIHandler ui, HomeSettings settings, OptionsMenu options)
     {
-        var handler = canvas.Runtime.Create(Names.PauseHandler).Add<PauseHandler>(p => { p.uiHandler = ui; p.settings = settings; });
+        var handler = canvas.Runtime.Create(Names.PauseHandler).Add<PauseHandler>(p => p.settings = settings);
         // In the top-left corner where the settings button stands between runs; shown only during a run.
         var btn = IconButton(canvas, Names.PauseButton, GearX, TopRowY, 120, Sky, Art.IconPause, handler, nameof(PauseHandler.PauseBtnClick));
         btn.SetActive(false);
@@ -234,13 +239,56 @@ public static class HomeContent
         handler.pauseBtn = btn;
 
         var menu = Modal(canvas, Names.PauseMenu);
-        var card = Card(menu, "PauseCard", 540, 900, 760, 820);
+        var card = Card(menu, "PauseCard", 540, 960, 760, 1000);
         Ribbon(card, "PauseRibbon", "PAUSED", 380, 30, 520, Sky);
         TextButton(card, Names.PauseResumeButton, 380, 280, 560, 160, Art.ButtonGreen, "RESUME", 64, Art.IconPlay, handler, nameof(PauseHandler.ResumeBtnClick)).Main = true;
         var sound = TextButton(card, Names.PauseSoundButton, 380, 480, 560, 150, Art.ButtonBlue, PauseHandler.SoundOnText, 54, Art.IconSoundOn, handler, nameof(PauseHandler.PauseSoundBtnClick));
         handler.soundTxt = sound.Object.Transform.GetChild(1)?.Object.Get<UiText>();
-        TextButton(card, Names.PauseQuitButton, 380, 670, 560, 150, Art.ButtonGrey, "QUIT GAME", 54, Art.IconClose, handler, nameof(PauseHandler.QuitBtnClick));
+        TextButton(card, Names.PauseOptionsButton, 380, 670, 560, 150, Art.ButtonBlue, "OPTIONS", 54, Art.IconOptions, options, nameof(OptionsMenu.ShowOptionsMenu));
+        TextButton(card, Names.PauseQuitButton, 380, 860, 560, 150, Art.ButtonGrey, "QUIT GAME", 54, Art.IconClose, handler, nameof(PauseHandler.QuitBtnClick));
         handler.pausemenu = menu;
     }
 
+
+    // ---------------------------------------------------------------- the options
+
+    static void BuildOptions(SceneObject canvas, OptionsMenu options)
+    {
+        var menu = Modal(canvas, Names.OptionsMenu);
+        var card = Card(menu, "OptionsCard", 540, 960, 880, 1300);
+        Ribbon(card, "OptionsRibbon", "OPTIONS", 440, 30, 560, Sky);
+        options.speedTxt = RowButton(card, Names.OptionsSpeedButton, 250, Art.ButtonBlue, options, nameof(OptionsMenu.ClickOnSpeedBtn));
+        options.calmTxt = RowButton(card, Names.OptionsCalmButton, 410, Art.ButtonBlue, options, nameof(OptionsMenu.ClickOnCalmBtn));
+        options.textSizeTxt = RowButton(card, Names.OptionsTextButton, 570, Art.ButtonBlue, options, nameof(OptionsMenu.ClickOnTextSizeBtn));
+        options.musicSlider = VolumeRow(card, "MUSIC", 750, Names.OptionsMusicDown, Names.OptionsMusicUp, options, nameof(OptionsMenu.ClickOnMusicDownBtn), nameof(OptionsMenu.ClickOnMusicUpBtn));
+        options.soundSlider = VolumeRow(card, "SOUND", 930, Names.OptionsSoundDown, Names.OptionsSoundUp, options, nameof(OptionsMenu.ClickOnSoundDownBtn), nameof(OptionsMenu.ClickOnSoundUpBtn));
+        TextButton(card, Names.OptionsDoneButton, 440, 1150, 520, 150, Art.ButtonGreen, "DONE", 60, Art.IconPlay, options, nameof(OptionsMenu.HideOptionsMenu)).Main = true;
+        options.optionsmenu = menu;
+        ClosedByBack(menu, options, nameof(OptionsMenu.HideOptionsMenu));
+    }
+
+    /// <summary>A full-width button whose label says the option's value; a press changes it.</summary>
+    static UiText RowButton(SceneObject card, string name, float y, string sprite, Component target, string operation)
+    {
+        var b = TextButton(card, name, 440, y, 760, 130, sprite, "", 50, null, target, operation);
+        return b.Object.Transform.GetChild(0)!.Object.Get<UiText>()!;
+    }
+
+    /// <summary>A label, and a bar between a minus and a plus button.</summary>
+    static UiSlider VolumeRow(SceneObject card, string label, float y, string down, string up, Component target, string downOp, string upOp)
+    {
+        Label(card, label + "Label", label, 440, y - 60, 600, 60, 46, Ink);
+        TextButton(card, down, 130, y + 20, 120, 120, Art.ButtonBlue, "-", 72, null, target, downOp);
+        TextButton(card, up, 750, y + 20, 120, 120, Art.ButtonBlue, "+", 72, null, target, upOp);
+        var bar = At(card, label + "Bar", 440, y + 20, 440, 44);
+        At(bar, label + "Track", 220, 22, 440, 44).Add<UiImage>(i => { i.Sprite = new Sprite(Art.ProgressBack, 440, 44); i.RaycastTarget = false; i.Rounding = 22; });
+        var fill = At(bar, label + "Fill", 220, 22, 428, 32).Add<UiImage>(i =>
+        {
+            i.Sprite = new Sprite(Art.ProgressFill, 428, 32);
+            i.Fill = FillMode.Horizontal;
+            i.RaycastTarget = false;
+            i.Rounding = 16;
+        });
+        return bar.Add<UiSlider>(s => { s.Min = 0f; s.Max = 100f; s.FillImage = fill; s.Background = Color.Clear; });
+    }
 }

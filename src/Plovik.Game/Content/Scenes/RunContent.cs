@@ -7,11 +7,6 @@ namespace Plovik.Game.Content;
 /// The stack ("BirdManager") with its camera, egg holder, meter and effects, and the bird, egg and
 /// bullet templates for every skin and bullet kind.
 /// </summary>
-/// <remarks>
-/// Geometry: 1 unit is one block; the ground's surface is y = 0. The bird's box is 0.8 × 0.9 and
-/// the egg's 0.7 × 0.75, so the probes (0.6 below and 0.5 above the centre) start outside both, and
-/// a bird resting on an egg or the ground has the probe start inside what it stands on.
-/// </remarks>
 public static class RunContent
 {
     /// <summary>Where the camera hangs from the stack: the bird sits in the lower-left third.</summary>
@@ -22,18 +17,6 @@ public static class RunContent
     /// </summary>
     public const float AnchorBelowCamera = -10.5f;
 
-    public static readonly Vector2 BirdBox = new(0.8f, 0.9f);
-    public static readonly Vector2 EggBox = new(0.7f, 0.75f);
-    // The front triggers reach 0.15 past the solid box (more than a frame's travel at fever speed)
-    // and down to 0.07 above its bottom: clear of the ground it stands on, yet any wall the box
-    // would catch on reaches the trigger first, so a column either clears a wall or is decided by it.
-    public static readonly Vector2 BirdFrontSize = new(0.25f, 0.76f);
-    public static readonly Vector2 BirdFrontOffset = new(0.43f, 0f);
-    public static readonly Vector2 EggFrontSize = new(0.25f, 0.5f);
-    public static readonly Vector2 EggFrontOffset = new(0.38f, -0.05f);
-
-    public const string CameraDeathClip = "CameraDeath";
-    public const string FlashClip = "Flash";
 
     public static readonly Color FeverTrail = Color.Hex("#FF4D2E");
     public static readonly Color BonusTextColor = Color.Hex("#FFE23D");
@@ -63,7 +46,7 @@ public static class RunContent
         var camAnim = cam.Add<Animator>(a =>
         {
             // A short jolt around the resting offset, played at a death.
-            a.Add(new AnimClip(CameraDeathClip, 0.45f).WithPose((o, t) =>
+            a.Add(new AnimClip(BirdBehaviour.CameraDeathClip, 0.45f).WithPose((o, t) =>
             {
                 var k = 1f - t / 0.45f;
                 var amp = 0.35f * k * k;
@@ -105,7 +88,7 @@ public static class RunContent
             r.Color = new Color(1f, 1f, 1f, 0f);
             r.SortingOrder = 95;
         });
-        flash.Add<Animator>(a => a.Add(new AnimClip(FlashClip, 0.25f).WithPose((o, t) =>
+        flash.Add<Animator>(a => a.Add(new AnimClip(BirdManager2.FlashClip, 0.25f).WithPose((o, t) =>
         {
             var r = o.Get<SpriteRenderer>();
             if (r != null) r.Color = new Color(1f, 1f, 1f, 0.5f * (1f - t / 0.25f));
@@ -226,7 +209,7 @@ public static class RunContent
         });
         trail.Enabled = false;
         t.Add<PhysicsBody>(b => { b.FixedRotation = true; b.IsBullet = true; b.Mass = 1f; });
-        t.Add<BoxCollider>(c => { c.Size = BirdBox; c.Friction = 0f; CollisionLayers.AsBird(c); });
+        t.Add<BoxCollider>(c => { c.Size = Bodies.BirdBox; c.Friction = 0f; CollisionLayers.AsBird(c); });
 
         var dust = rt.Create("GroundParticle", t);
         dust.Transform.LocalPosition = new Vector3(-0.3f, -0.45f, 0f);
@@ -234,7 +217,7 @@ public static class RunContent
         dust.SetActive(false);
 
         var front = rt.Create("Front", t);
-        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = BirdFrontSize; c.Offset = BirdFrontOffset; CollisionLayers.AsFront(c); });
+        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = Bodies.BirdFrontSize; c.Offset = Bodies.BirdFrontOffset; CollisionLayers.AsFront(c); });
         front.Add<BirdFrontCollider>(f => f.bird = t);
 
         t.Add<BirdBehaviour>(b => { b.groundparticle = dust; b.birdidleframe = frames; b.bulletY = skin.BulletY; });
@@ -248,7 +231,7 @@ public static class RunContent
         var sprite = new Sprite(skin.EggPic, 0.72f, 0.8f);
         t.Add<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = 18; });
         t.Add<PhysicsBody>(b => { b.FixedRotation = true; b.Mass = 0.5f; });
-        t.Add<BoxCollider>(c => { c.Size = EggBox; c.Friction = 0.2f; CollisionLayers.AsEgg(c); });
+        t.Add<BoxCollider>(c => { c.Size = Bodies.EggBox; c.Friction = 0.2f; CollisionLayers.AsEgg(c); });
         t.Add<ParticleSystem>(p =>
         {
             p.Sprite = new Sprite(skin.EggShellPic, 0.22f, 0.22f);
@@ -269,7 +252,7 @@ public static class RunContent
         dust.SetActive(false);
 
         var front = rt.Create("Front", t);
-        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = EggFrontSize; c.Offset = EggFrontOffset; CollisionLayers.AsFront(c); });
+        front.Add<BoxCollider>(c => { c.IsTrigger = true; c.Size = Bodies.EggFrontSize; c.Offset = Bodies.EggFrontOffset; CollisionLayers.AsFront(c); });
         front.Add<EggFrontCollider>(f => f.egg = t);
 
         t.Add<EggBehaviour>(e => e.groundparticle = dust);

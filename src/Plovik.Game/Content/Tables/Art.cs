@@ -87,6 +87,7 @@ public static class Art
     public const string IconRetry = "ui/icon/retry";
     public const string IconPlay = "ui/icon/play";
     public const string IconPause = "ui/icon/pause";
+    public const string IconOptions = "ui/icon/options";
     public const string IconClose = "ui/icon/close";
     public const string IconSkins = "ui/icon/skins";
     public const string IconThemes = "ui/icon/themes";

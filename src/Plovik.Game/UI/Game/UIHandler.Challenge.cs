@@ -38,6 +38,7 @@ public sealed partial class UIHandler
         Show(slider?.Object, false);
         Show(challengeSlider?.Object, true);
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
+        State.ChallengeFull = false;
         UpdateChallengeTxt();
     }
 
@@ -50,11 +51,12 @@ public sealed partial class UIHandler
             return;
         }
         challengeSlider.Value += progressVal;
+        State.ChallengeFull = challengeSlider.Value >= challengeSlider.Max;
         UpdateChallengeTxt();
         if (challengeSlider.Value < challengeSlider.Max || !isplay) return;
-        isplay = false;
+        State.Win();
         WinChallenge();
-        FindWithTag(Tags.Bird)?.Get<BirdBehaviour>()?.PlayChallengeWinAnim();
+        FindWithTag(Tags.Bird)?.Get<BirdBehaviour>()?.PlayChallengeWinAnim(WinBird);
         Invoke(nameof(ShowChallengeWinMenu), 1.5f);
     }
 

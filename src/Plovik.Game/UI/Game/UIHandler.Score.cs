@@ -63,9 +63,9 @@ public sealed partial class UIHandler
 
     // ---- video requests ----
 
-    public void AdCoinBtnClick() => rvAdsHandler?.ShowRewardedVideo("coins");
-    public void SkinMenuAdCoinBtnClick() => rvAdsHandler?.ShowRewardedVideo("coins1");
-    public void ThemeMenuAdCoinBtnClick() => rvAdsHandler?.ShowRewardedVideo("coins2");
+    public void AdCoinBtnClick() => rvAdsHandler?.ShowRewardedVideo(Content.RewardNames.Coins);
+    public void SkinMenuAdCoinBtnClick() => rvAdsHandler?.ShowRewardedVideo(Content.RewardNames.SkinMenuCoins);
+    public void ThemeMenuAdCoinBtnClick() => rvAdsHandler?.ShowRewardedVideo(Content.RewardNames.ThemeMenuCoins);
 
     // ---- grants ----
 

@@ -7,9 +7,13 @@ namespace Plovik.Game;
 /// <summary>The game-screen controller: one attempt from tap-to-start to the win or reload menu.</summary>
 public sealed partial class UIHandler : Component
 {
-    public bool isplay;
+    RunState? run;
+    /// <summary>The run's state, on this screen's object; made here for a screen built without one.</summary>
+    public RunState State => run ??= Get<RunState>() ?? Object.Add<RunState>();
+    /// <summary>The play flag, kept by the run's state.</summary>
+    public bool isplay { get => State.Playing; set => State.Playing = value; }
     /// <summary>The pause card is up: the run neither moves nor takes presses.</summary>
-    public bool ispause;
+    public bool ispause { get => State.Paused; set => State.Paused = value; }
     public bool adRewardOnce = true;
     public UiText? scoretxt;
     public UiText? lefttxt, righttxt;
@@ -86,6 +90,16 @@ public sealed partial class UIHandler : Component
         birdManager ??= Find(Names.BirdManager)?.Get<BirdManager2>();
         uiHandlerHome ??= Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
         rvAdsHandler ??= Find(Names.RVAdsHandler)?.Get<RVAdsHandler>();
+        var run = State;
+        run.Lost += ShowReloadMenu;
+        run.LevelLaid += SetSlider;
+        run.Ready += ShowTapToStart;
+        run.LandPassed += SetScore;
+        run.StarCollected += SetStarScore;
+        run.SecondsCleared += ResetTimerToZero;
+        run.SecondsSaved += ResetTimer;
+        run.ChallengeSetUp += SetChallengeSlider;
+        run.ChallengeAdvanced += ChangeChallengeSliderVal;
     }
 
     protected override void Start()
@@ -195,7 +209,7 @@ public sealed partial class UIHandler : Component
             var carried = Store.GetInt(Keys.TmpScore);
             SetText(scoretxt, carried != 0 ? Num(carried) : "0");
         }
-        isplay = true;
+        State.Begin();
     }
 
     // ---- win ----
@@ -273,7 +287,7 @@ public sealed partial class UIHandler : Component
     public void ShowReloadMenu()
     {
         isplay = false;
-        if (Store.GetInt(Keys.IsChallengeLevel) == 1)
+        if (State.InChallenge)
         {
             Store.SetInt(Keys.IsChallengeLevel, 0);
             ShowChallengeLoseMenu();
@@ -316,7 +330,7 @@ public sealed partial class UIHandler : Component
     public void ReviveBtnClick()
     {
         Log.Info("click  Revive button" + adRewardOnce);
-        rvAdsHandler?.ShowRewardedVideo("revive");
+        rvAdsHandler?.ShowRewardedVideo(Content.RewardNames.Revive);
     }
 
     public void ReloadGame() => Runtime.LoadScene(Runtime.ActiveScene);
@@ -411,7 +425,7 @@ public sealed partial class UIHandler : Component
 
     public void ShowThunderUI()
     {
-        if (thunderUI.Count == 0) return;
+        if (thunderUI.Count == 0 || Runtime.Settings.CalmEffects) return;
         Show(thunderUI[thunderUIInd % thunderUI.Count], true);
         thunderUIInd++;
     }

@@ -4,7 +4,7 @@ namespace Plovik.Game.Content;
 
 /// <summary>
 /// The land pool: every land segment a generated level is made of. Each land is a text file beside
-/// this one (Content/Lands/NN.txt, embedded in the assembly; the legend is in the README there), so
+/// this one (Content/Tables/Lands/NN.txt, embedded in the assembly; the legend is in the README there), so
 /// a designer edits a land without touching code. The file name gives the land's number.
 /// </summary>
 public static class LandPool

@@ -5,7 +5,6 @@ namespace Plovik.Game;
 /// <summary>Starting a challenge: after its video, or again for free after it was lost.</summary>
 public sealed class ChallengeMenu : Component
 {
-    public const string ChallengeReward = "challenge";
 
     /// <summary>The home screen's challenge list.</summary>
     public SceneObject? challengeMenu;
@@ -17,7 +16,7 @@ public sealed class ChallengeMenu : Component
     public void ClickOnChallengePlayAdBtn()
     {
         Log.Info("click on challenge btn button");
-        Home?.RequestReward(ChallengeReward);
+        Home?.RequestReward(Content.RewardNames.Challenge);
     }
 
     /// <summary>Starts the current challenge, once per pending reward; 0 is the video's grant.</summary>

@@ -10,8 +10,13 @@ public sealed class CollectionEntry : Component
     public string unlockType = OfferKind.Level;
     public int coinVal;
     public int itemId;
-    /// <summary>The level from which a "level" entry is unlocked, where the collection has such entries.</summary>
+    /// <summary>
+    /// The level from which a "level" entry is unlocked, where the collection has such entries; for a
+    /// pop-up bird, the level after which the pop-up offers it.
+    /// </summary>
     public int levelNo;
+    /// <summary>The caption of a pop-up bird the player let go by: its offer will not come again.</summary>
+    public const string MissedText = "MISSED";
     /// <summary>The caption: the level to reach, or where a bird won elsewhere comes from.</summary>
     public SceneObject? levelTxt;
     public SceneObject? adBtn;
@@ -61,13 +66,20 @@ public sealed class CollectionEntry : Component
                 }
                 ShowWonElsewhere(true);
                 break;
-            case OfferKind.MiniGame:
             case OfferKind.Popup:
+                ShowWonElsewhere(open);
+                // Its level is behind: the offer came and went, which a plain "LEVEL 10" would not say.
+                if (!open && levelNo > 0 && Store.GetInt(Keys.LevelNo) > levelNo && levelTxt?.GetInChildren<UiText>() is { } t) t.Text = MissedText;
+                break;
+            case OfferKind.MiniGame:
             case OfferKind.Challenge:
                 ShowWonElsewhere(open);
                 break;
         }
-        Show(selectedMark, kind.IsSelected(Store, itemId));
+        // The item in use wears its tag where its select button would be.
+        bool inUse = kind.IsSelected(Store, itemId);
+        Show(selectedMark, inUse);
+        if (inUse) Show(selectBtn, false);
     }
 
     void ShowBuyable(bool open, SceneObject? buyBtn, bool log)

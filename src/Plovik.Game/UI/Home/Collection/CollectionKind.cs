@@ -31,6 +31,11 @@ public sealed class CollectionKind
     public bool VideoRestartsTimer { get; init; }
     /// <summary>Whether the lucky panel logs a balance below its price at its first frame.</summary>
     public bool LogsShortBalance { get; init; }
+    /// <summary>
+    /// Whether a lucky panel's prize goes in use once its unlock has shown: a sky won is the sky
+    /// the picture shows, so the tag and the game follow it at once.
+    /// </summary>
+    public bool WinGoesInUse { get; init; }
 
     public static readonly CollectionKind Skin = new()
     {
@@ -38,7 +43,7 @@ public sealed class CollectionKind
         UnlockKey = Keys.IsUnlock,
         SelectedKey = Keys.SelectedChar,
         NotifyKey = Keys.Notify,
-        RewardName = "skin",
+        RewardName = Content.RewardNames.Skin,
         PriceStepKey = Keys.CoinValInd,
         Ladder = new[] { 500, 1500, 3000, 5000 },
         UnlockTrigger = "skinunlockanim",
@@ -52,13 +57,14 @@ public sealed class CollectionKind
         UnlockKey = Keys.IsThemeUnlock,
         SelectedKey = Keys.SelectedTheme,
         NotifyKey = Keys.ThemeNotify,
-        RewardName = "theme",
+        RewardName = Content.RewardNames.Theme,
         PriceStepKey = Keys.ThemeCoinValInd,
         Ladder = new[] { 500, 1000 },
         UnlockTrigger = "themeunlockanim",
         LevelUnlocks = true,
         VideoClearsWait = true,
         LogsShortBalance = true,
+        WinGoesInUse = true,
     };
 
     public bool IsUnlocked(IKeyValueStore store, int id) => store.GetInt(UnlockKey(id)) == 1;

@@ -153,7 +153,7 @@ public sealed class CollectionMenu : Component
             if (kind.VideoClearsWait) Store.SetString(Keys.AdsLoadTime, "0");
         }
         Entry(requestedId)?.ShowWon();
-        if (kind.VideoRestartsTimer) Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimerToZero();
+        if (kind.VideoRestartsTimer) RunState.Of(this)?.ClearSeconds();
     }
 
     /// <summary>Puts the item in use; the scene loads again with it.</summary>
@@ -167,7 +167,7 @@ public sealed class CollectionMenu : Component
             if (e.itemId == id && e.Get<UiButton>() is { } b) b.Interactable = true;
             Show(e.selectedMark, e.itemId == id);
         }
-        Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimer();
+        RunState.Of(this)?.SaveSeconds();
         Runtime.LoadScene(Runtime.ActiveScene);
     }
 

@@ -13,6 +13,8 @@ public sealed class CollectionPanel : Component
 {
     /// <summary>How long each locked tile stays highlighted.</summary>
     public const float Step = 0.2f;
+    /// <summary>Seconds the won prize shows before it goes in use, where the collection puts it in use.</summary>
+    public const float InUseDelay = 0.6f;
     /// <summary>Longest a prize's unlock clip may take.</summary>
     const float PrizeClipWait = 3f;
 
@@ -30,6 +32,11 @@ public sealed class CollectionPanel : Component
     public UiText? coinTxt;
     /// <summary>The menu the panel sits in: its sign for a press without the coins.</summary>
     public CollectionMenu? menu;
+    /// <summary>What the button shows while something is left to win (its caption, coin and price), and the label once all is won.</summary>
+    public SceneObject[] priceParts = Array.Empty<SceneObject>();
+    public SceneObject? allWonTxt;
+    /// <summary>Lies over the button while it is greyed, to take the press that the button will not.</summary>
+    public SceneObject? greyedCover;
 
     // The tile the running highlight stops on; further presses wait until it shows as won.
     CollectionTile? prize;
@@ -100,6 +107,10 @@ public sealed class CollectionPanel : Component
         coin = Store.GetInt(Keys.Coin);
         if (CanDraw) EnableCoinBtn();
         else DisableCoinBtn();
+        // A full panel has no price: the button says so instead of offering one.
+        bool full = IsFull && prize == null;
+        foreach (var o in priceParts) UIHandlerHome.ShowObject(o, !full);
+        UIHandlerHome.ShowObject(allWonTxt, full);
     }
 
     public void PanelCoinBtnClick()
@@ -155,6 +166,12 @@ public sealed class CollectionPanel : Component
         if (!won.ShowsUnlocked) won.UnlockItem();
         if (prize == won) prize = null;
         UpdatePanelCoinValue();
+        if (kind.WinGoesInUse && menu != null)
+        {
+            // A moment to see the prize before the level takes it on.
+            yield return Wait.Seconds(InUseDelay);
+            menu.Select(won.itemId);
+        }
     }
 
     /// <summary>
@@ -186,6 +203,7 @@ public sealed class CollectionPanel : Component
         if (panelCoinBtn == null) return;
         panelCoinBtn.Interactable = true;
         SetPicture(enableCoinBtnImg);
+        UIHandlerHome.ShowObject(greyedCover, false);
     }
 
     void DisableCoinBtn()
@@ -193,6 +211,7 @@ public sealed class CollectionPanel : Component
         if (panelCoinBtn == null) return;
         panelCoinBtn.Interactable = false;
         SetPicture(disableCoinBtnImg);
+        UIHandlerHome.ShowObject(greyedCover, true);
     }
 
     void SetPicture(Sprite? s)

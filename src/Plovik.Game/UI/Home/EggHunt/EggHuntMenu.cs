@@ -7,7 +7,6 @@ namespace Plovik.Game;
 /// <summary>The egg hunt: nine shuffled eggs, three picks a batch, two more batches by video.</summary>
 public sealed class EggHuntMenu : Component
 {
-    public const string MiniGameReward = "minigame";
     public const string Choose3Eggs = "CHOOSE 3 EGGS";
     /// <summary>Picks in one batch, and batches in one hunt.</summary>
     public const int EggsPerBatch = 3, Batches = 3;
@@ -134,7 +133,7 @@ public sealed class EggHuntMenu : Component
     public void ClickOnGet3EggAdBtn()
     {
         ShowObject(minigameparticle, false);
-        Home?.RequestReward(MiniGameReward);
+        Home?.RequestReward(Content.RewardNames.MiniGame);
     }
 
     public void Set3EggReward()
@@ -146,7 +145,7 @@ public sealed class EggHuntMenu : Component
         ShowObject(get3eggbtn, false);
         // Three more picks to make before continuing.
         ShowObject(continueBtn, false);
-        Find(Names.UIHandler)?.Get<UIHandler>()?.ResetTimerToZero();
+        RunState.Of(this)?.ClearSeconds();
     }
 
     static void SetLabel(UiText? t, string text)

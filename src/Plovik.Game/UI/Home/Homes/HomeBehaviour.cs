@@ -46,7 +46,10 @@ public sealed class HomeBehaviour : Component
             Show(homeSelectBtn, false);
         }
         if (homeID == FreeHouse) Show(homeUpgradeAdBtn, false);
-        Show(inUseMark, Store.GetInt(Keys.SelectedHome) == homeID);
+        // The house in use wears its tag; selecting it again would change nothing.
+        bool inUse = Store.GetInt(Keys.SelectedHome) == homeID;
+        Show(inUseMark, inUse);
+        if (inUse) Show(homeSelectBtn, false);
     }
 
     protected override void Frame()

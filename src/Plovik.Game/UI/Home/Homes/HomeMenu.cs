@@ -5,7 +5,6 @@ namespace Plovik.Game;
 /// <summary>The home menu: a sideways row of houses with one dot per house, unlocked by video.</summary>
 public sealed class HomeMenu : Component
 {
-    public const string HomeReward = "home";
 
     public SceneObject? homeMenu;
     /// <summary>The house of the last video request; the grant unlocks this one.</summary>
@@ -31,7 +30,7 @@ public sealed class HomeMenu : Component
     public void HomeUpgradeAdBtnClick(int homeID)
     {
         this.homeID = homeID;
-        Home?.RequestReward(HomeReward);
+        Home?.RequestReward(Content.RewardNames.Home);
     }
 
     /// <summary>The "home" video was watched: the requested house is unlocked, not chosen.</summary>

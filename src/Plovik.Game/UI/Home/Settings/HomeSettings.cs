@@ -11,6 +11,7 @@ public sealed class HomeSettings : Component
     public SceneObject? musicBtn;
     public SceneObject? hapticBtn;
     public SceneObject? settingBtn;
+    public SceneObject? optionsBtn;
     /// <summary>[0] opens the settings, [1] closes them.</summary>
     public AnimClip[] settingAnimClips = new AnimClip[2];
 
@@ -28,6 +29,7 @@ public sealed class HomeSettings : Component
         settingBtn?.Get<LegacyAnimation>()?.StopClip();
         Show(musicBtn, false);
         Show(hapticBtn, false);
+        Show(optionsBtn, false);
         isClickOnSetting = false;
     }
 

@@ -12,19 +12,21 @@ public sealed class PauseHandler : Component
     public SceneObject? pausemenu;
     public SceneObject? pauseBtn;
     public UiText? soundTxt;
-    public UIHandler? uiHandler;
     public HomeSettings? settings;
 
     public bool ispause;
     float resumeTimeScale = 1f;
+    RunState? run;
+    RunState? Run => run.Alive() ? run : run = RunState.Of(this);
 
     public const string SoundOnText = "SOUND: ON", SoundOffText = "SOUND: OFF";
 
     /// <summary>The Escape key.</summary>
     public void Back()
     {
-        if (ispause) { ResumeBtnClick(); return; }
         var top = MenuCloser.TopMost(Runtime);
+        // On the pause card only the options card opens over it; back closes that first.
+        if (ispause && top == null) { ResumeBtnClick(); return; }
         if (top != null) { top.Close(); return; }
         if (settings != null && settings.isClickOnSetting) { settings.ClickOnSettingBtn(); return; }
         // A result card (OOPS, the win card, a pop-up) is left by its own buttons only.
@@ -40,7 +42,7 @@ public sealed class PauseHandler : Component
         ispause = true;
         resumeTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
-        if (uiHandler != null) uiHandler.ispause = true;
+        if (Run is { } state) state.Paused = true;
         ShowSound();
         Show(pausemenu, true);
     }
@@ -49,7 +51,7 @@ public sealed class PauseHandler : Component
     {
         if (!ispause) return;
         ispause = false;
-        if (uiHandler != null) uiHandler.ispause = false;
+        if (Run is { } state) state.Paused = false;
         Show(pausemenu, false);
         // A time scale someone else stopped (a rating prompt) stays stopped.
         Time.TimeScale = resumeTimeScale;
@@ -67,13 +69,13 @@ public sealed class PauseHandler : Component
     {
         // Anything that restarted time under the card (focus back, a prompt's button) is held still again.
         if (ispause) Time.TimeScale = 0f;
-        Show(pauseBtn, uiHandler != null && uiHandler.isplay && !ispause);
+        Show(pauseBtn, Run is { Playing: true } && !ispause);
     }
 
     protected override void OnFocusChanged(bool focused)
     {
         // Back from another window, the run waits for the player instead of starting at once.
-        if (focused || uiHandler == null || !uiHandler.isplay || ispause) return;
+        if (focused || Run is not { Playing: true } || ispause) return;
         Pause();
         // Losing focus stops time as well; resuming starts it again.
         resumeTimeScale = 1f;

@@ -16,6 +16,9 @@ public sealed class SkinPopupMenu : Component
     public ParticleSystem? popupParticle;
     public SceneObject? lostitBtn;
 
+    /// <summary>The decline button's text, as on the other offers.</summary>
+    public const string DeclineText = "NO THANKS";
+
     /// <summary>Seconds before the decline button appears.</summary>
     public const float LostItDelay = 1.5f;
 
@@ -52,7 +55,7 @@ public sealed class SkinPopupMenu : Component
         if (lostitBtn.Alive()) lostitBtn.SetActive(true);
     }
 
-    public const string PopupReward = "popup";
+    public const string PopupReward = Content.RewardNames.Popup;
 
     UIHandlerHome? Home => Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
 

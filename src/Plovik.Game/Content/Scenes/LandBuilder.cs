@@ -197,7 +197,7 @@ public sealed class LandBuilder
         o.Tag = Tags.Block;
         o.Transform.LocalPosition = p;
         // Named for the block's own dressing, which also tells the game screen the theme its blast uses.
-        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(covered ? BlockBehaviour.GroundBlockSprite : BlockBehaviour.GreenBlockSprite); r.SortingOrder = 1; });
+        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(covered ? Names.GroundBlock : Names.GreenBlock); r.SortingOrder = 1; });
         o.Add<BoxCollider>();
         o.Add<BlockBehaviour>();
         o.Add<ParticleSystem>(ps =>
@@ -324,10 +324,6 @@ public sealed class LandBuilder
         o.Add<ParticleSystem>(ps => { ps.Burst = 16; ps.Sprite = Pic(Art.ShellPiece, 0.3f, 0.3f); });
     }
 
-    /// <summary>Where a pause hint shows, from the bird that met it: ahead and above, clear of the bird and its column.</summary>
-    public static readonly Vector2 PauseHintFromBird = new(3.2f, 2.4f);
-    /// <summary>A pause hint's size in world units.</summary>
-    public static readonly Vector2 PauseHintSize = new(4f, 2.5f);
 
     void PauseBlock(SceneObject root, Vector3 p, string hintArt)
     {
@@ -337,7 +333,7 @@ public sealed class LandBuilder
         o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.5f, 20f); });
         var hint = rt.Create("Hint", o);
         hint.Transform.LocalPosition = new Vector3(2.5f, p.Y + 3f - 6f, 0f);
-        hint.Add<SpriteRenderer>(r => { r.Sprite = Pic(hintArt, PauseHintSize.X, PauseHintSize.Y); r.SortingOrder = 40; });
+        hint.Add<SpriteRenderer>(r => { r.Sprite = Pic(hintArt, PauseHint.Size.X, PauseHint.Size.Y); r.SortingOrder = 40; });
         hint.Add<PauseHint>(h => h.letGo = hintArt == Art.ReleaseHint);
         hint.SetActive(false);
     }

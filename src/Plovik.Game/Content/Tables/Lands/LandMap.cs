@@ -3,7 +3,7 @@ namespace Plovik.Game;
 /// <summary>
 /// One land segment as a text map, one character per 1 × 1 cell. The last line is the top ground
 /// row (its cells span y -1..0); each line above is one unit higher. Column 0 starts at the land's
-/// origin. The legend lives with the land pool (Content/Lands).
+/// origin. The legend lives with the land pool (Content/Tables/Lands).
 /// </summary>
 public sealed class LandMap
 {
