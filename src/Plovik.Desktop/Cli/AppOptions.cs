@@ -44,6 +44,12 @@ public sealed class AppOptions
     public string? StoreBurstPath;
     /// <summary>Hidden: with the store burst, keys per group written together.</summary>
     public int StoreBurstGroup;
+    /// <summary>Kills the --kill-test makes.</summary>
+    public int? KillTestKills;
+    /// <summary>Hidden: the purchase or prize path the game plays by itself, and its variant.</summary>
+    public (string Path, int Choice)? Drill;
+    /// <summary>Hidden: the frame the process kills itself at, and after how many of that frame's writes.</summary>
+    public (long Frame, int Writes)? KillAt;
     /// <summary>Hidden: frames an undrawn picture page stays on the GPU.</summary>
     public int? ArtKeepFrames;
     /// <summary>Hidden: loads the font's glyphs and exits 0 when that worked (the font check's child process).</summary>

@@ -61,6 +61,7 @@ public sealed class AppRun
         int code = 0;
         if (o.ProbeFontPath != null) return FontCheck.Probe(o.ProbeFontPath);
         if (o.StoreBurstPath != null) return StoreBurst.Run(o.StoreBurstPath, o.StoreBurstGroup, stdout, stderr);
+        if (o.KillTestKills is int kills) return KillTest.Run(kills, o.Seed, stdout) ? 0 : 1;
         bool window = !o.Headless && o.Validate == null && !o.ValidateChallenges && !o.ValidatePairs && !(o.PrintSave && o.Frames == null && o.Replay == null);
         // From here a stop request is honoured at the next frame, even one not yet begun.
         running = o.Headless || window;
@@ -101,7 +102,10 @@ public sealed class AppRun
             }
 
             var seed = o.Replay?.Seed ?? o.Seed ?? System.Random.Shared.Next();
-            Host = o.Replay != null ? GameHost.ForReplay(o.Replay, store, log) : new GameHost(store, seed, log);
+            IKeyValueStore game = store;
+            if (o.KillAt is { } at) game = killSwitch = new KillSwitch(store, log, at.Frame, at.Writes);
+            Host = o.Replay != null ? GameHost.ForReplay(o.Replay, game, log) : new GameHost(game, seed, log);
+            if (o.Drill is { } drill) Plovik.Game.Hosting.PrizeDrill.Attach(Host, drill.Path, drill.Choice);
             Host.Log.Capacity = 20000;
             Host.Runtime.CollectAfterLoad = true;
             Host.Runtime.SpreadLoads = true;
@@ -145,6 +149,8 @@ public sealed class AppRun
         }
     }
 
+    KillSwitch? killSwitch;
+
     void SaveRecording(AppOptions o, ILog log)
     {
         var w = o.RecordWriter!;
@@ -176,8 +182,10 @@ public sealed class AppRun
                 return false;
             }
             o.Input?.Feed(Host.Frames, Host.Pointer);
+            killSwitch?.BeforeFrame(Host.Frames);
             if (Host.ReplaySource != null) Host.StepOnce(Host.ReplaySource.NextDt);
             else Host.Step();
+            killSwitch?.AfterFrame(Host.Frames - 1);
         }
         var late = o.Input?.CountFrom(Host.Frames) ?? 0;
         if (late > 0) log.Warn($"--input: {late} events come at frame {Host.Frames} or later and were not played (frames count from 0)");

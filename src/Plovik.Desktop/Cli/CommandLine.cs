@@ -17,6 +17,8 @@ public static class CommandLine
     public const long MaxValidationRuns = 100_000;
     /// <summary>Most frames an undrawn picture page may stay on the GPU.</summary>
     public const int MaxArtKeepFrames = 1_000_000;
+    /// <summary>Most kills one --kill-test makes.</summary>
+    public const int MaxKills = 10_000;
 
     sealed class Symbols
     {
@@ -48,6 +50,9 @@ public static class CommandLine
         public readonly Option<bool> Quiet = new("--quiet") { Description = "Log only warnings and errors" };
         public readonly Option<string> StoreBurst = new("--store-burst") { Hidden = true };
         public readonly Option<string> StoreBurstGroup = new("--store-burst-group") { Hidden = true };
+        public readonly Option<string> KillTest = new("--kill-test") { HelpName = "N", Description = "Kill the game N times (separate processes, headless) at random frames of its purchase and prize paths and check after each restart that coins and items agree; --seed repeats a check" };
+        public readonly Option<string> Drill = new("--drill") { Hidden = true };
+        public readonly Option<string> KillAt = new("--kill-at") { Hidden = true };
         // Frames a picture page stays on the GPU undrawn; the checks set it low to make pages come and go.
         public readonly Option<string> ArtKeep = new("--art-keep") { Hidden = true };
         public readonly Option<string> ProbeFont = new(Window.FontCheck.ProbeOption) { Hidden = true };
@@ -63,7 +68,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.GameSpeed, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.StoreBurstGroup, s.ArtKeep, s.ProbeFont, s.ShowMessage,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.GameSpeed, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.StoreBurstGroup, s.KillTest, s.Drill, s.KillAt, s.ArtKeep, s.ProbeFont, s.ShowMessage,
                  })
             root.Options.Add(o);
         return root;
@@ -121,6 +126,30 @@ public static class CommandLine
         {
             if (long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1 && v <= MaxFrames) o.Frames = v;
             else errors.Add($"--frames \"{frames}\": expected a whole number from 1 to {MaxFrames}");
+        }
+        if (result.GetValue(s.KillTest) is string kills)
+        {
+            if (int.TryParse(kills, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1 && v <= MaxKills) o.KillTestKills = v;
+            else errors.Add($"--kill-test \"{kills}\": expected a whole number from 1 to {MaxKills}");
+        }
+        if (result.GetValue(s.Drill) is string drill)
+        {
+            var parts = drill.Split(':');
+            int choice = 0;
+            if (Array.IndexOf(Plovik.Game.Hosting.PrizeDrill.Paths, parts[0]) < 0 || parts.Length > 2
+                || (parts.Length == 2 && !(int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out choice) && choice < Plovik.Game.Hosting.PrizeDrill.Choices(parts[0]))))
+                errors.Add($"--drill \"{drill}\": expected PATH[:CHOICE], PATH one of {string.Join(", ", Plovik.Game.Hosting.PrizeDrill.Paths)}");
+            else o.Drill = (parts[0], choice);
+        }
+        if (result.GetValue(s.KillAt) is string killAt)
+        {
+            var parts = killAt.Split(':');
+            int writes = 0;
+            if (long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) && frame <= MaxFrames && parts.Length <= 2
+                && (parts.Length == 1 || (int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out writes) && writes <= 1000)))
+                o.KillAt = (frame, writes);
+            else errors.Add($"--kill-at \"{killAt}\": expected FRAME[:WRITES]");
+            if (!o.Headless) errors.Add("--kill-at needs --headless");
         }
         if (result.GetValue(s.StoreBurstGroup) is string group)
         {

@@ -8,6 +8,9 @@ public static partial class Names
     public const string BulletPrevButton = "BulletPrevButton";
     public const string BulletNextButton = "BulletNextButton";
     public const string BulletMenuCloseButton = "BulletMenuCloseButton";
+    const string BulletOfferPrefix = "BulletOffer";
+    /// <summary>The locked face of a bullet kind, pressed for its video.</summary>
+    public static string BulletOffer(int id) => BulletOfferPrefix + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public const string OwlWarning = "OwlWarning";
     /// <summary>A boss's drawn child: its sprite, its animator and its death burst.</summary>
     [MadeAtRunTime] public const string BossBody = "Body";

@@ -91,9 +91,9 @@ public class BirdMenuTests
         var g = OpenSkins(0, null, level);
         for (int i = 0; i < 3; i++) g.Click(Names.SkinStripRightButton);
         g.Seconds(2);
-        Assert.Equal(caption, g.Host.Runtime.Find(Names.SkinEntry(34) + "CaptionText")!.Text());
-        Assert.True(g.Visible(Names.SkinEntry(34) + "Caption"));
-        Assert.False(g.Visible(Names.SkinEntrySelect(34)));
+        Assert.Equal(caption, g.Host.Runtime.Find(Names.Skins.Entry(34) + "CaptionText")!.Text());
+        Assert.True(g.Visible(Names.Skins.Entry(34) + "Caption"));
+        Assert.False(g.Visible(Names.Skins.EntrySelect(34)));
     }
 
     [Fact]
@@ -119,16 +119,16 @@ public class BirdMenuTests
         var g = OpenSkins(0, s => { s.SetInt(Keys.SelectedChar, below); s.SetInt(Keys.IsUnlock(below), 1); });
         for (int i = 0; i < 3; i++) g.Click(Names.SkinStripRightButton);
         g.Seconds(2);
-        var tag = g.Host.Runtime.Find(Names.SkinEntry(below) + "SelectedTag")!.Get<RectTransform>()!.WorldRect;
-        var cell = g.Host.Runtime.Find(Names.SkinEntry(below) + "Cell")!.Get<RectTransform>()!.WorldRect;
+        var tag = g.Host.Runtime.Find(Names.Skins.Entry(below) + "SelectedTag")!.Get<RectTransform>()!.WorldRect;
+        var cell = g.Host.Runtime.Find(Names.Skins.Entry(below) + "Cell")!.Get<RectTransform>()!.WorldRect;
         Assert.True(tag.Y >= cell.Y, $"the tag starts at {tag.Y}, above its cell at {cell.Y}");
         foreach (var part in new[] { "Caption", "Select", "Coin", "Video" })
         {
-            var o = g.Host.Runtime.Find(part == "Caption" ? Names.SkinEntry(above) + "Caption" : part switch
+            var o = g.Host.Runtime.Find(part == "Caption" ? Names.Skins.Entry(above) + "Caption" : part switch
             {
-                "Select" => Names.SkinEntrySelect(above),
-                "Coin" => Names.SkinEntryCoin(above),
-                _ => Names.SkinEntryVideo(above),
+                "Select" => Names.Skins.EntrySelect(above),
+                "Coin" => Names.Skins.EntryCoin(above),
+                _ => Names.Skins.EntryVideo(above),
             });
             if (o == null) continue;
             var r = o.Get<RectTransform>()!.WorldRect;

@@ -19,11 +19,11 @@ sealed record Side(
 static class Collection
 {
     public static readonly Side SkinSide = new("skins", CollectionKind.Skin, Names.SkinsButton, Names.SkinMenuCloseButton,
-        Names.SkinTile, Names.SkinTileSelect, Names.SkinEntry, Names.SkinEntrySelect, Names.SkinEntryCoin,
+        Names.Skins.Tile, Names.Skins.TileSelect, Names.Skins.Entry, Names.Skins.EntrySelect, Names.Skins.EntryCoin,
         Names.SkinPanelCoinButton(1), Names.SkinPanel(1), 1, Skins.InPanel(1).Select(s => s.Id).ToArray(), g => g.SkinMenu);
 
     public static readonly Side ThemeSide = new("themes", CollectionKind.Theme, Names.ThemesButton, Names.ThemeMenuCloseButton,
-        Names.ThemeTile, Names.ThemeTileSelect, Names.ThemeEntry, Names.ThemeEntrySelect, Names.ThemeEntryCoin,
+        Names.Themes.Tile, Names.Themes.TileSelect, Names.Themes.Entry, Names.Themes.EntrySelect, Names.Themes.EntryCoin,
         Names.ThemePanelCoinButton, Names.ThemePanel, 1, Themes.InPanel(1).Select(t => t.Id).ToArray(), g => g.ThemeMenu);
 
     public static Side Of(string name) => name == SkinSide.Name ? SkinSide : ThemeSide;

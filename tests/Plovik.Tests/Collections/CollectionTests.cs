@@ -333,8 +333,8 @@ public class CollectionTests
         var id = Themes.All.First(t => t.Offer.Kind == ThemeOffer.LevelKind && t.Offer.LevelNo == 10).Id;
         var g = OpenThemes(0, null, level);
         Assert.Equal(flag, g.Store.GetInt(Keys.IsThemeUnlock(id)));
-        Assert.Equal(flag == 1, g.Visible(Names.ThemeEntrySelect(id)));
-        Assert.Equal(flag == 0, g.Visible(Names.ThemeEntry(id) + "Level"));
+        Assert.Equal(flag == 1, g.Visible(Names.Themes.EntrySelect(id)));
+        Assert.Equal(flag == 0, g.Visible(Names.Themes.Entry(id) + "Level"));
     }
 
     [Fact]

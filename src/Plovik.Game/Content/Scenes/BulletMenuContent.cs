@@ -83,7 +83,7 @@ public static class BulletMenuContent
         Img(At(mark, "SelectedTick", ButtonSize - 14, 14, 60, 60), Art.IconStar, Gold);
 
         // Second child: the locked face, a veil with a lock, pressed for the video offer.
-        var locked = At(o, "BulletOffer" + id, ButtonSize * 0.31f, ButtonSize * 0.31f, ButtonSize, ButtonSize);
+        var locked = At(o, Names.BulletOffer(id), ButtonSize * 0.31f, ButtonSize * 0.31f, ButtonSize, ButtonSize);
         Img(locked, null, new Color(0.16f, 0.14f, 0.32f, 0.55f), 36, raycast: true);
         locked.Add<UiButton>(btn => btn.OnClick.AddListener(() => menu.BulletAdBtnClick(id)));
         Img(At(locked, "LockIcon", ButtonSize / 2, ButtonSize * 0.4f, 72, 72), Art.IconLock);

@@ -43,7 +43,7 @@ public static class CollectionContent
         effect = fx.Add<ParticleSystem>(p => { p.Sprite = new Sprite(Art.IconCoin, 0.4f, 0.4f); p.Burst = 20; p.SpeedMin = 2f; p.SpeedMax = 4f; });
         // Beside the icon, never under it: a long balance is drawn smaller.
         var label = Label(row, prefix + "CoinText", "0", 222, 55, 196, 90, 62, Color.White, outline: true);
-        TextButton(card, prefix + "CoinVideoButton", 720, 175, 330, 120, Art.ButtonOrange, "+100", 58, Art.IconVideo, videoTarget, videoOperation);
+        TextButton(card, Names.CoinVideoButton(prefix), 720, 175, 330, 120, Art.ButtonOrange, "+100", 58, Art.IconVideo, videoTarget, videoOperation);
         return label;
     }
 

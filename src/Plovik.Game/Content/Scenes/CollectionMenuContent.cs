@@ -64,7 +64,7 @@ public static class SkinMenuContent
             int id = skins[i].Id;
             // The first row starts low enough that the IN USE tag on a tile's frame clears the hint.
             float x = PanelW / 2 + (i % 3 - 1) * TileStep, y = 282 + (i / 3) * TileStep;
-            tiles[i] = Tile(panel, home, Names.SkinTile(id), Names.SkinTileSelect(id), id, x, y, TileD, Art.Bird(id, 0), 200, Cream, 40, id == selected, null);
+            tiles[i] = Tile(panel, home, Names.Skins.Tile(id), Names.Skins.TileSelect(id), id, x, y, TileD, Art.Bird(id, 0), 200, Cream, 40, id == selected, null);
         }
         return LuckyPanel(panel, home, panelId, tiles, Names.SkinPanelCoinButton(panelId), PanelW / 2, 1050, 600, 130);
     }
@@ -97,16 +97,16 @@ public static class SkinMenuContent
     {
         int id = skin.Id;
         // A cell holds the entry and its buttons side by side, so a locked entry's dimmed look stays its own.
-        var cell = At(parent, Names.SkinEntry(id) + "Cell", x, top + EntryH / 2, EntryW, EntryH);
+        var cell = At(parent, Names.Skins.Entry(id) + "Cell", x, top + EntryH / 2, EntryW, EntryH);
         float cx = EntryW / 2;
         float by = BackH + 28, bw = EntryW - 12, bh = 52;
         // The mark's top edge is 11 px above the cell's: its tag stands in the select button's place.
-        var mark = SelectedMark(cell, Names.SkinEntry(id) + "Selected", cx, BackH / 2, EntryW - 16, BackH, selected, by + 11);
-        Img(At(cell, Names.SkinEntry(id) + "Back", cx, BackH / 2, EntryW - 16, BackH), null, Cream, 30);
-        var e = At(cell, Names.SkinEntry(id), cx, BackH / 2 + 4, EntryPic, EntryPic);
+        var mark = SelectedMark(cell, Names.Skins.Entry(id) + "Selected", cx, BackH / 2, EntryW - 16, BackH, selected, by + 11);
+        Img(At(cell, Names.Skins.Entry(id) + "Back", cx, BackH / 2, EntryW - 16, BackH), null, Cream, 30);
+        var e = At(cell, Names.Skins.Entry(id), cx, BackH / 2 + 4, EntryPic, EntryPic);
         Img(e, Art.BirdLocked(id), raycast: true);
-        var caption = Caption(cell, Names.SkinEntry(id) + "Caption", cx, by, bw, bh, CaptionOf(skin));
-        var names = new EntryButtonNames(Names.SkinEntryVideo(id), Names.SkinEntryCoin(id), Names.SkinEntrySelect(id));
+        var caption = Caption(cell, Names.Skins.Entry(id) + "Caption", cx, by, bw, bh, CaptionOf(skin));
+        var names = new EntryButtonNames(Names.Skins.EntryVideo(id), Names.Skins.EntryCoin(id), Names.Skins.EntrySelect(id));
         var u = ListEntry(e, cell, home, id, skin.Unlock.Kind, skin.Unlock.Price, OfferLevel(skin), names, cx, by, bw, bh, "FLY", caption, mark);
         u.lockedPic = new Sprite(Art.BirdLocked(id), EntryPic, EntryPic);
         u.unlockedPic = home.unlockedPics[id - 1];
@@ -167,7 +167,7 @@ public static class ThemeMenuContent
         {
             int id = themes[i].Id;
             float x = PanelW / 2 + (i % 3 - 1) * TileStep, y = 175 + (i / 3) * (TileD + 40);
-            tiles[i] = Tile(panel, home, Names.ThemeTile(id), Names.ThemeTileSelect(id), id, x, y, TileD, Themes.Get(id).SwatchPic, TileD, null, 36, id == selected, demoImg);
+            tiles[i] = Tile(panel, home, Names.Themes.Tile(id), Names.Themes.TileSelect(id), id, x, y, TileD, Themes.Get(id).SwatchPic, TileD, null, 36, id == selected, demoImg);
         }
         var tp = LuckyPanel(panel, home, 1, tiles, Names.ThemePanelCoinButton, PanelW / 2, PanelH - 62, 560, 110);
         home.panels = new[] { tp };
@@ -200,23 +200,23 @@ public static class ThemeMenuContent
     static SceneObject Entry(SceneObject parent, Theme theme, float x, float y, CollectionMenu home, bool selected)
     {
         int id = theme.Id;
-        var cell = At(parent, Names.ThemeEntry(id) + "Cell", x, y, EntryW, 180);
+        var cell = At(parent, Names.Themes.Entry(id) + "Cell", x, y, EntryW, 180);
         float cx = EntryW / 2, ph = EntryPic * 0.7f;
-        var e = At(cell, Names.ThemeEntry(id), cx, ph / 2 + 20, EntryPic, ph);
+        var e = At(cell, Names.Themes.Entry(id), cx, ph / 2 + 20, EntryPic, ph);
         Img(e, theme.SwatchPic, rounding: 26, raycast: true);
         // Child 0: the lock cover; child 1: the "selected" mark the selection shows and hides.
-        var cover = At(e, Names.ThemeEntry(id) + "Lock", EntryPic / 2, ph / 2, EntryPic, ph);
+        var cover = At(e, Names.Themes.Entry(id) + "Lock", EntryPic / 2, ph / 2, EntryPic, ph);
         Img(cover, null, LockShade, 26);
-        Img(At(cover, Names.ThemeEntry(id) + "LockIcon", EntryPic / 2, ph / 2, 64, 64), Art.IconLock);
+        Img(At(cover, Names.Themes.Entry(id) + "LockIcon", EntryPic / 2, ph / 2, 64, 64), Art.IconLock);
         float by = ph + 62, bw = EntryW - 16, bh = 60;
         // In the select button's place, under the picture: the row above keeps its own buttons clear.
-        var mark = At(e, Names.ThemeEntry(id) + "Selected", EntryPic / 2, by - 20, 130, 44);
+        var mark = At(e, Names.Themes.Entry(id) + "Selected", EntryPic / 2, by - 20, 130, 44);
         Img(mark, null, CollectionContent.Selected, 22);
-        Label(mark, Names.ThemeEntry(id) + "SelectedText", "IN USE", 65, 22, 124, 40, 28, Color.White, outline: true);
+        Label(mark, Names.Themes.Entry(id) + "SelectedText", "IN USE", 65, 22, 124, 40, 28, Color.White, outline: true);
         mark.SetActive(selected);
-        var level = Caption(cell, Names.ThemeEntry(id) + "Level", cx, by, bw, bh, "LEVEL " + Num(theme.Offer.LevelNo));
+        var level = Caption(cell, Names.Themes.Entry(id) + "Level", cx, by, bw, bh, "LEVEL " + Num(theme.Offer.LevelNo));
         level.SetActive(false);
-        var names = new EntryButtonNames(Names.ThemeEntryVideo(id), Names.ThemeEntryCoin(id), Names.ThemeEntrySelect(id));
+        var names = new EntryButtonNames(Names.Themes.EntryVideo(id), Names.Themes.EntryCoin(id), Names.Themes.EntrySelect(id));
         var u = ListEntry(e, cell, home, id, theme.Offer.Kind, theme.Offer.Price, theme.Offer.LevelNo, names, cx, by, bw, bh, "PLAY", level, mark);
         u.lockCover = cover;
         return e;

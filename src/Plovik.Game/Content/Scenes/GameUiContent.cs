@@ -253,11 +253,11 @@ public static class GameUiContent
         best.SetActive(false);
         ui.bestscoreparticle = best;
 
-        var revive = TextButton(card, "ReviveButton", 410, 620, 640, 170, Art.ButtonGreen, "REVIVE", 70, Art.IconVideo, ui, nameof(UIHandler.ReviveBtnClick));
+        var revive = TextButton(card, Names.ReviveButton, 410, 620, 640, 170, Art.ButtonGreen, "REVIVE", 70, Art.IconVideo, ui, nameof(UIHandler.ReviveBtnClick));
         ui.reviveButton = revive;
 
         // The coin video: its first child is the burst played when the coins are granted.
-        var coins = At(card, "AdCoinButton", 410, 810, 640, 150);
+        var coins = At(card, Names.AdCoinButton, 410, 810, 640, 150);
         var burst = At(coins, "AdCoinParticle", 320, 75, 10, 10);
         burst.Add<ParticleSystem>(p => { p.Sprite = new Sprite(Art.IconCoin, 0.4f, 0.4f); p.Burst = 24; p.SpeedMin = 2f; p.SpeedMax = 5f; p.Gravity = -6f; });
         Img(coins, Art.ButtonOrange, raycast: true);

@@ -1,5 +1,28 @@
 namespace Plovik.Game;
 
+/// <summary>The names of a collection menu's tiles and list entries, made from the collection's prefix.</summary>
+public sealed class ItemNames
+{
+    readonly string tile, tileSelect, entry, entryVideo, entryCoin, entrySelect;
+
+    public ItemNames(string prefix)
+    {
+        tile = prefix + "Tile";
+        tileSelect = prefix + "TileSelect";
+        entry = prefix + "Entry";
+        entryVideo = prefix + "EntryVideo";
+        entryCoin = prefix + "EntryCoin";
+        entrySelect = prefix + "EntrySelect";
+    }
+
+    public string Tile(int id) => tile + id;
+    public string TileSelect(int id) => tileSelect + id;
+    public string Entry(int id) => entry + id;
+    public string EntryVideo(int id) => entryVideo + id;
+    public string EntryCoin(int id) => entryCoin + id;
+    public string EntrySelect(int id) => entrySelect + id;
+}
+
 /// <summary>Scene objects of the two collection menus (birds and skies) and of the new-bird pop-up.</summary>
 public static partial class Names
 {
@@ -7,40 +30,17 @@ public static partial class Names
     public const string SkinStrip = "SkinStrip";
     public const string SkinStripLeftButton = "SkinStripLeftButton";
     public const string SkinStripRightButton = "SkinStripRightButton";
+    public const string SkinPopupVideoButton = "SkinPopupVideoButton";
     const string SkinPanelPrefix = "SkinPanel";
     const string SkinPanelCoinButtonPrefix = "SkinPanelCoinButton";
-    const string SkinTilePrefix = "SkinTile";
-    const string SkinTileSelectPrefix = "SkinTileSelect";
-    const string SkinEntryPrefix = "SkinEntry";
-    const string SkinEntryVideoPrefix = "SkinEntryVideo";
-    const string SkinEntryCoinPrefix = "SkinEntryCoin";
-    const string SkinEntrySelectPrefix = "SkinEntrySelect";
-    public const string SkinPopupVideoButton = "SkinPopupVideoButton";
-
     public static string SkinPanel(int panel) => SkinPanelPrefix + panel;
     public static string SkinPanelCoinButton(int panel) => SkinPanelCoinButtonPrefix + panel;
-    public static string SkinTile(int skin) => SkinTilePrefix + skin;
-    public static string SkinTileSelect(int skin) => SkinTileSelectPrefix + skin;
-    public static string SkinEntry(int skin) => SkinEntryPrefix + skin;
-    public static string SkinEntryVideo(int skin) => SkinEntryVideoPrefix + skin;
-    public static string SkinEntryCoin(int skin) => SkinEntryCoinPrefix + skin;
-    public static string SkinEntrySelect(int skin) => SkinEntrySelectPrefix + skin;
 
     public const string ThemeMenu = "ThemeMenu";
     public const string ThemePanel = "ThemePanel";
     public const string ThemePanelCoinButton = "ThemePanelCoinButton";
     public const string ThemeDemo = "ThemeDemo";
-    const string ThemeTilePrefix = "ThemeTile";
-    const string ThemeTileSelectPrefix = "ThemeTileSelect";
-    const string ThemeEntryPrefix = "ThemeEntry";
-    const string ThemeEntryVideoPrefix = "ThemeEntryVideo";
-    const string ThemeEntryCoinPrefix = "ThemeEntryCoin";
-    const string ThemeEntrySelectPrefix = "ThemeEntrySelect";
 
-    public static string ThemeTile(int theme) => ThemeTilePrefix + theme;
-    public static string ThemeTileSelect(int theme) => ThemeTileSelectPrefix + theme;
-    public static string ThemeEntry(int theme) => ThemeEntryPrefix + theme;
-    public static string ThemeEntryVideo(int theme) => ThemeEntryVideoPrefix + theme;
-    public static string ThemeEntryCoin(int theme) => ThemeEntryCoinPrefix + theme;
-    public static string ThemeEntrySelect(int theme) => ThemeEntrySelectPrefix + theme;
+    public static readonly ItemNames Skins = new("Skin");
+    public static readonly ItemNames Themes = new("Theme");
 }
