@@ -91,6 +91,8 @@ public static partial class KillTest
         public long StartFrame, DoneFrame;
         public readonly List<long> GrantFrames = new();
         Dictionary<string, int> before = new();
+        // The grants of the uninterrupted run, in order: a killed run made a first part of them.
+        List<Delta> granted = new();
 
         public Plan(string path, int choice, int seed, string folder)
         {
@@ -134,12 +136,12 @@ public static partial class KillTest
                 if (Stamp(l, "drill: grant at frame ") is long g) GrantFrames.Add(g);
                 if (Stamp(l, "drill: done at frame ") is long d) DoneFrame = d;
             }
-            var events = Events(lines, PathName, Choice, before);
+            var events = granted = Events(lines, PathName, Choice, before);
             StartFrame = 1;
             if (code != 0) Problem = $"{PathName}: the uninterrupted run ended with {code}: {Last(err)}";
             else if (DoneFrame == 0) Problem = $"{PathName}: the drill did not finish in 6000 frames";
             else if (events.Count == 0) Problem = $"{PathName}: the drill granted nothing";
-            else if (Mismatch(before, events, new List<Delta>(), Interesting(Read(trial))) is string m) Problem = $"{PathName}: the uninterrupted run: {m}";
+            else if (Mismatch(before, events, events.Count, events.Count, Interesting(Read(trial))) is string m) Problem = $"{PathName}: the uninterrupted run: {m}";
         }
 
         public Kill KillAt(int n, long frame, int writes)
@@ -155,8 +157,13 @@ public static partial class KillTest
             if (armed < 0) return K($"{PathName}: the child died before frame {frame}: {Last(err)}");
             var done = Events(lines[..armed], PathName, Choice, before);
             var maybe = Events(lines[armed..], PathName, Choice, before);
+            if (done.Count > granted.Count || !done.SequenceEqual(granted.Take(done.Count), DeltaEquality.Instance))
+                return K($"{PathName} killed at frame {frame}: the run granted otherwise than the uninterrupted one");
             var killed = Interesting(Read(save));
-            if (Mismatch(before, done, maybe, killed) is string m) return K($"{PathName} killed at frame {frame} after {writes} writes: {m}");
+            // Each grant logged before the frame is whole in the save; of the frame's own, a first
+            // part, one more than it logged at most (a grant is logged once it is stored).
+            var most = Math.Min(granted.Count, done.Count + maybe.Count + 1);
+            if (Mismatch(before, granted, done.Count, most, killed) is string m) return K($"{PathName} killed at frame {frame} after {writes} writes: {m}");
 
             // The restart: nothing more granted, nothing lost (a revive never outlives the app).
             var (rc, outText, rerr) = Child(new[] { "--headless", "--frames", "30", "--save", save, "--print-save" });
@@ -218,14 +225,21 @@ public static partial class KillTest
         return found;
     }
 
-    /// <summary>Null when the save is the start with every done grant and a first part of the maybe ones, each whole.</summary>
-    static string? Mismatch(Dictionary<string, int> before, List<Delta> done, List<Delta> maybe, Dictionary<string, int> after)
+    sealed class DeltaEquality : IEqualityComparer<Delta>
+    {
+        public static readonly DeltaEquality Instance = new();
+        public bool Equals(Delta? a, Delta? b) => a != null && b != null && a.Coins == b.Coins && a.Sets.SequenceEqual(b.Sets);
+        public int GetHashCode(Delta d) => d.Coins;
+    }
+
+    /// <summary>Null when the save is the start with the first <c>k</c> grants, each whole, for some k from <paramref name="least"/> to <paramref name="most"/>.</summary>
+    static string? Mismatch(Dictionary<string, int> before, List<Delta> grants, int least, int most, Dictionary<string, int> after)
     {
         string? first = null;
-        for (int take = 0; take <= maybe.Count; take++)
+        for (int take = least; take <= most; take++)
         {
             var expected = new Dictionary<string, int>(before);
-            foreach (var d in done.Concat(maybe.Take(take)))
+            foreach (var d in grants.Take(take))
             {
                 expected.TryGetValue(Keys.Coin, out var c);
                 expected[Keys.Coin] = c + d.Coins;
@@ -233,7 +247,7 @@ public static partial class KillTest
             }
             var differ = Differ(expected, after);
             if (differ == null) return null;
-            first ??= $"{done.Count} grants done{(maybe.Count > 0 ? $" and {maybe.Count} under way" : "")}, but {differ}";
+            first ??= $"{least} grants done{(most > least ? $" and up to {most - least} under way" : "")}, but {differ}";
         }
         return first;
     }

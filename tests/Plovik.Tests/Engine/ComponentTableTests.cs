@@ -152,6 +152,17 @@ public class ComponentTableTests
     }
 
     [Fact]
+    public void ThePictureListHoldsEveryNamedPictureOfTheTable()
+    {
+        var named = typeof(Plovik.Game.Content.Art).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!)
+            .ToList();
+        Assert.NotEmpty(named);
+        Assert.Empty(named.Except(Plovik.Game.Content.Art.All()));
+    }
+
+    [Fact]
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The tests run on the JIT with every type present.")]
     public void EveryComponentClassOfTheGameHasItsTable()
     {

@@ -4,6 +4,7 @@ namespace Plovik.Game.Content;
 /// Names of every picture the game draws. The window paints each of them in code at start-up
 /// from these names (and the tables they index); scene data refers to pictures only through here.
 /// </summary>
+[Plovik.Engine.ConstantNames]
 public static class Art
 {
     // How many of each kind there are: always the length of its table.
@@ -152,7 +153,6 @@ public static class Art
         }
         for (int h = 0; h < Houses; h++) yield return House(h);
         for (int b = 0; b < BulletKinds; b++) yield return BulletPic(b);
-        foreach (var f in typeof(Art).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            if (f.IsLiteral && f.GetRawConstantValue() is string name) yield return name;
+        foreach (var name in ArtConstants.Strings) yield return name;
     }
 }
