@@ -131,6 +131,12 @@ public static class EnemyPainter
     public static void Missile(Pen p)
     {
         var body = Hex("#E9ECEF"); var red = Hex("#FF3B5C");
+        // A near-black rim round fins, body and nose: a pale body on a pale sky still reads as a threat.
+        var rim = Hex("#1E1B2E");
+        p.RoundPoly(rim, 4, new Vector2(80, 14), new Vector2(104, 1), new Vector2(106, 26));
+        p.RoundPoly(rim, 4, new Vector2(80, 50), new Vector2(104, 63), new Vector2(106, 38));
+        p.RoundRect(26, 14, 80, 36, 15, rim);
+        p.RoundPoly(rim, 7, new Vector2(38, 14), new Vector2(1, 32), new Vector2(38, 50));
         p.RoundPoly(Hex("#FFB000"), 3, new Vector2(100, 24), new Vector2(126, 32), new Vector2(100, 40));
         p.RoundPoly(Hex("#FFE066"), 2, new Vector2(100, 27), new Vector2(116, 32), new Vector2(100, 37));
         p.RoundPoly(red.Shade(0.8f), 3, new Vector2(84, 18), new Vector2(102, 6), new Vector2(102, 22));

@@ -301,6 +301,14 @@ public static class WorldPainter
     public static void Spike(Pen p)
     {
         var metal = Hex("#DDE3EA"); var dark = Hex("#6B7789"); var tip = Hex("#FF5A5F");
+        // A near-black rim keeps the teeth apart from pale skies, grey stones and hard blocks in every theme.
+        var rim = Hex("#1E1B2E");
+        for (int i = 0; i < 2; i++)
+        {
+            float x = 8 + i * 56;
+            p.RoundPoly(rim, 6, new Vector2(x - 5, 126), new Vector2(x + 28, 5), new Vector2(x + 61, 126));
+        }
+        p.RoundRect(0, 108, S, 20, 8, rim);
         for (int i = 0; i < 2; i++)
         {
             float x = 8 + i * 56;

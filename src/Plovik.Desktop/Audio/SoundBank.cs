@@ -27,6 +27,7 @@ public sealed unsafe class SoundBank : IAudioOut, IDisposable
     readonly ILog log;
     readonly bool mute;
     bool device;
+    MusicPlayer? music;
 
     public SoundBank(ILog log, bool mute)
     {
@@ -36,6 +37,7 @@ public sealed unsafe class SoundBank : IAudioOut, IDisposable
         Raylib.InitAudioDevice();
         device = Raylib.IsAudioDeviceReady();
         if (!device) { log.Warn("audio: no audio device; the game runs silently"); return; }
+        music = new MusicPlayer(log, device);
         foreach (var s in Sounds.All) Load(s);
         log.Info($"audio: {sounds.Count} sounds ready");
     }
@@ -76,8 +78,22 @@ public sealed unsafe class SoundBank : IAudioOut, IDisposable
         Raylib.PlaySound(s);
     }
 
+    /// <summary>Without a device only the log line of the track is written, so a silent run still shows what plays.</summary>
+    public void PlayMusic(string? track)
+    {
+        if (music != null) music.Play(track);
+        else if (track != lastTrack) log.Info($"music: {track ?? "none"}");
+        lastTrack = track;
+    }
+    string? lastTrack;
+
+    /// <summary>Keeps the music stream fed; called once a frame.</summary>
+    public void Update() => music?.Update(Game?.Settings.MusicVolume ?? 1f, Game?.Time.Speed ?? 1f);
+
     public void Dispose()
     {
+        music?.Dispose();
+        music = null;
         foreach (var e in sounds.Values)
         {
             foreach (var a in e.Aliases) if (Raylib.IsSoundValid(a)) Raylib.UnloadSoundAlias(a);

@@ -55,6 +55,63 @@ public static class Synth
         return b;
     }
 
+    /// <summary>The loops' rate: mono at half the effects' rate keeps their buffers small.</summary>
+    public const int MusicRate = 22050;
+
+    /// <summary>
+    /// The samples of one loop of a track. Each note is written modulo the loop's length, so a note
+    /// that runs past the end sounds on at the start and the loop repeats without a seam.
+    /// </summary>
+    public static float[] Loop(MusicDef track)
+    {
+        var b = new float[(int)MathF.Round(track.Seconds * MusicRate)];
+        float beat = track.BeatSeconds;
+        uint seed = 777;
+        foreach (var n in track.Notes())
+        {
+            int s0 = (int)MathF.Round(n.Beat * beat * MusicRate), len = Math.Max(1, (int)(n.Beats * beat * MusicRate));
+            double phase = 0;
+            float lp = 0;
+            for (int i = 0; i < len; i++)
+            {
+                float t = i / (float)len, sec = i / (float)MusicRate;
+                float v;
+                switch (n.Kind)
+                {
+                    case NoteKind.Pad:
+                        phase += n.Hz / MusicRate;
+                        // A slow swell and fade; a touch of the octave keeps it warm, not hollow.
+                        v = (MathF.Sin((float)(phase * Math.Tau)) + 0.25f * MathF.Sin((float)(phase * 2 * Math.Tau))) * MathF.Sin(MathF.PI * t);
+                        break;
+                    case NoteKind.Kick:
+                        phase += (n.Hz * (0.4f + 0.6f * MathF.Exp(-t * 8f))) / MusicRate;
+                        v = MathF.Sin((float)(phase * Math.Tau)) * MathF.Exp(-t * 6f) * Math.Min(1f, sec / 0.002f);
+                        break;
+                    case NoteKind.Tick:
+                        seed ^= seed << 13; seed ^= seed >> 17; seed ^= seed << 5;
+                        float white = (seed & 0xFFFF) / 32768f - 1f;
+                        lp += (white - lp) * 0.3f;
+                        v = (white - lp) * MathF.Exp(-t * 7f) * Math.Min(1f, sec / 0.001f);
+                        break;
+                    default:
+                        phase += n.Hz / MusicRate;
+                        float sine = MathF.Sin((float)(phase * Math.Tau));
+                        v = (sine + 0.3f * MathF.Sin((float)(phase * 2 * Math.Tau)) * MathF.Exp(-t * 4f))
+                            * Math.Min(1f, sec / 0.006f) * MathF.Exp(-t * (n.Kind == NoteKind.Bass ? 2.5f : 4.5f));
+                        break;
+                }
+                // Every note ends at rest, so no note leaves a step behind.
+                float t3 = t * t * t;
+                v *= 1f - t3 * t3;
+                b[(s0 + i) % b.Length] += v * n.Volume;
+            }
+        }
+        // Background level: the loudest moment at about a third of full scale, under the effects.
+        float peak = b.Length == 0 ? 0f : b.Max(MathF.Abs);
+        if (peak > 0) for (int i = 0; i < b.Length; i++) b[i] *= 0.35f / peak;
+        return b;
+    }
+
     /// <summary>Float samples to 16-bit PCM with a soft limit.</summary>
     public static short[] Pcm(float[] samples)
     {

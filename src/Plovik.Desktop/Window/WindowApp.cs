@@ -340,6 +340,7 @@ public static class WindowApp
                     else active.Frame(dt);
                 }
 
+                sound.Update();
                 Raylib.BeginDrawing();
                 Draw(active, size);
                 // Pictures this frame asked for and nobody painted yet are painted now and the

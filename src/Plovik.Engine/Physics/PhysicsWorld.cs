@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld
     struct Event { public EventKind Kind; public Pair Pair; }
 
     // Query callbacks made once: a method group or a capturing lambda allocates on every call.
-    readonly QueryReportFixtureDelegate overlapOne, insideOne, nearOne, inBoxOne;
+    readonly QueryReportFixtureDelegate overlapOne, insideOne, nearOne, inBoxOne, boxOne;
     readonly RayCastReportFixtureDelegate rayOne;
 
     internal PhysicsWorld(Runtime rt)
@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
         nearOne = NearOne;
         insideOne = InsideOne;
         inBoxOne = InBoxOne;
+        boxOne = BoxOne;
         rayOne = RayOne;
     }
 
@@ -477,7 +478,7 @@ public sealed partial class PhysicsWorld
     // Farther than this in one frame is a jump (a spawn, a reset), not a glide.
     const float LongestGlide = 1f;
     // How many more frames of the same glide the box covers ahead.
-    const float GlideLead = 2f;
+    const float GlideLead = 4f;
 
     [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "_xf")]
     static extern ref ATransform TransformOf(Body body);
@@ -745,17 +746,82 @@ public sealed partial class PhysicsWorld
         var half = new AVec(size.X / 2f, size.Y / 2f);
         var c0 = new AVec(center.X, center.Y);
         var box = new AABB(c0 - half, c0 + half);
-        var probe = new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(
-            nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(half.X, half.Y), 1f);
-        var xp = new ATransform(c0, 0f);
-        world.QueryAABB(f =>
-        {
-            if (f.Tag is not Collider c || c.parked || (!includeTriggers && f.IsSensor)) return true;
-            f.Body.GetTransform(out ATransform xf);
-            if (Collision.TestOverlap(probe, 0, f.Shape, 0, ref xp, ref xf) && !result.Contains(c)) result.Add(c);
-            return true;
-        }, ref box);
+        boxProbe = ProbeFor(half);
+        boxAt = new ATransform(c0, 0f);
+        // Shapes count as touching a hair apart, so the bounds that rule a shape out are a little wider.
+        var reach = new AVec(boxProbe.Radius + 1e-5f, boxProbe.Radius + 1e-5f);
+        boxReach = new AABB(box.LowerBound - reach, box.UpperBound + reach);
+        boxTriggers = includeTriggers;
+        boxResult = result;
+        world.QueryAABB(boxOne, ref box);
+        boxResult = null;
         return result;
+    }
+
+    PolygonShape boxProbe = null!;
+    ATransform boxAt;
+    AABB boxReach;
+    bool boxTriggers;
+    List<Collider>? boxResult;
+
+    bool BoxOne(Fixture f)
+    {
+        if (f.Tag is not Collider c || c.parked || (!boxTriggers && f.IsSensor)) return true;
+        f.Body.GetTransform(out ATransform xf);
+        f.Shape.ComputeAABB(out var bounds, ref xf, 0);
+        if (!AABB.TestOverlap(ref bounds, ref boxReach)) return true;
+        var touches = BoxesSettle(boxProbe, ref boxAt, f.Shape, ref xf) ?? Collision.TestOverlap(boxProbe, 0, f.Shape, 0, ref boxAt, ref xf);
+        if (touches && !boxResult!.Contains(c)) boxResult.Add(c);
+        return true;
+    }
+
+    // Clearly apart or clearly overlapping, by more than the distance test could err.
+    const float BoxSure = 1e-4f;
+
+    /// <summary>
+    /// Two unturned rectangles (the probe and most blocks) either overlap by a clear margin or stand
+    /// clearly apart; said here at once, without the general distance search. Null when it is close
+    /// or a shape is anything else: the caller asks the distance search then.
+    /// </summary>
+    static bool? BoxesSettle(PolygonShape a, ref ATransform xa, Shape b, ref ATransform xb)
+    {
+        if (b is not PolygonShape pb || !Upright(a, ref xa, out var la, out var ua) || !Upright(pb, ref xb, out var lb, out var ub)) return null;
+        float gapX = Math.Max(lb.X - ua.X, la.X - ub.X), gapY = Math.Max(lb.Y - ua.Y, la.Y - ub.Y);
+        if (gapX < -BoxSure && gapY < -BoxSure) return true;
+        float gx = Math.Max(gapX, 0f), gy = Math.Max(gapY, 0f), reach = a.Radius + pb.Radius + BoxSure;
+        if (gx * gx + gy * gy > reach * reach) return false;
+        return null;
+    }
+
+    // The corners of an axis-aligned rectangle that is not turned, in world units.
+    static bool Upright(PolygonShape p, ref ATransform xf, out AVec lower, out AVec upper)
+    {
+        lower = upper = default;
+        var v = p.Vertices;
+        if (v.Count != 4 || xf.q.R != 1f || xf.q.i != 0f) return false;
+        lower = upper = v[0];
+        for (int i = 1; i < 4; i++)
+        {
+            lower = new AVec(Math.Min(lower.X, v[i].X), Math.Min(lower.Y, v[i].Y));
+            upper = new AVec(Math.Max(upper.X, v[i].X), Math.Max(upper.Y, v[i].Y));
+        }
+        for (int i = 0; i < 4; i++)
+            if ((v[i].X != lower.X && v[i].X != upper.X) || (v[i].Y != lower.Y && v[i].Y != upper.Y)) return false;
+        lower += xf.p;
+        upper += xf.p;
+        return true;
+    }
+
+    // The probe boxes of the few sizes asked for, made once each.
+    readonly Dictionary<(float, float), PolygonShape> probes = new();
+
+    PolygonShape ProbeFor(AVec half)
+    {
+        if (probes.TryGetValue((half.X, half.Y), out var probe)) return probe;
+        if (probes.Count >= 64) probes.Clear();
+        probe = new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(half.X, half.Y), 1f);
+        probes[(half.X, half.Y)] = probe;
+        return probe;
     }
 
     List<Collider>? inBox;

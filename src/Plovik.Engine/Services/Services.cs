@@ -56,6 +56,9 @@ public interface IAudioOut
 {
     /// <summary>Plays a clip by name; silently does nothing without a device.</summary>
     void Play(string clip, float volume);
+
+    /// <summary>Cross-fades the background loop to a track by name, or fades it out for null; asking for the playing track again changes nothing.</summary>
+    void PlayMusic(string? track) { }
 }
 
 public interface IVibration
@@ -166,6 +169,17 @@ public sealed class NullAudio : IAudioOut
 {
     public readonly List<string> Played = new();
     public void Play(string clip, float volume) => Played.Add(clip);
+
+    /// <summary>The track last asked for, and every change of track in order.</summary>
+    public string? Music { get; private set; }
+    public readonly List<string?> Tracks = new();
+
+    public void PlayMusic(string? track)
+    {
+        if (Tracks.Count > 0 && track == Music) return;
+        Music = track;
+        Tracks.Add(track);
+    }
 }
 
 public sealed class RecordingVibration : IVibration

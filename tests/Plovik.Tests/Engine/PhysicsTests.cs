@@ -184,6 +184,31 @@ public class PhysicsTests
         Assert.True(j.IndexOf("Egg.trigger-begin:Zone") < j.IndexOf("Egg.frame"), "contacts come before the frame step");
     }
 
+    // A box look finds a collider when the two shapes touch, counting the thin skin the physics
+    // gives every shape: side by side, at a corner, a hair apart and clearly apart; the same for a
+    // turned block, which is looked at the general way.
+    [Theory]
+    [InlineData(0.5f, 0f, 0f, true)]
+    [InlineData(1.0f, 0f, 0f, true)]      // edge to edge
+    [InlineData(1.015f, 0f, 0f, true)]    // within the skins
+    [InlineData(1.03f, 0f, 0f, false)]
+    [InlineData(1.01f, 1.01f, 0f, true)]  // corner to corner, skins touching
+    [InlineData(1.02f, 1.02f, 0f, false)] // corner to corner, the skins a hair apart on the diagonal
+    [InlineData(3f, 0f, 0f, false)]
+    [InlineData(1.2f, 0f, 45f, true)]     // a turned block reaches farther
+    [InlineData(1.8f, 0f, 45f, false)]
+    public void OverlapBoxFindsWhatTouchesTheBox(float x, float y, float blockTurn, bool found)
+    {
+        var rt = Host.New(out _);
+        var block = Box(rt, "Block", 0, 0);
+        block.Transform.Rotation = blockTurn;
+        rt.Frames(1);
+
+        var hits = rt.Physics.OverlapBox(new Vector2(x, y), Vector2.One);
+
+        Assert.Equal(found, hits.Any(c => c.Object == block));
+    }
+
     // A moving collider keeps the still colliders near it between steps; whatever changes among
     // them (one added, moved, back from hiding, given layers that pair, or one farther than it
     // looked) is still met on the step it overlaps.

@@ -51,6 +51,7 @@ public static class GameUiContent
         }
         host.Add<AudioSource>();
         host.Add<RunState>();
+        host.Add<MusicDirector>();
         host.Add<ClickSound>(c => c.clip = Sounds.Button.Clip());
         var ui = host.Add<UIHandler>(u =>
         {

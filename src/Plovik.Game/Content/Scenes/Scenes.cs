@@ -20,6 +20,7 @@ public static class Scenes
         cam.Add<Camera>(c => c.OrthographicSize = 10f);
         rt.Create("SessionHandler").Add<SessionHandler>();
         rt.Create("GameStart").Add<GameStart>();
+        rt.Create("Music").Add<MusicDirector>();
         StartScreenContent.Build(rt);
     }
 }

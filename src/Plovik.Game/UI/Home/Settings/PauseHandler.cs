@@ -17,7 +17,7 @@ public sealed class PauseHandler : Component
     public bool ispause;
     float resumeTimeScale = 1f;
     RunState? run;
-    RunState? Run => run.Alive() ? run : run = RunState.Of(this);
+    RunState? State => run.Alive() ? run : run = RunState.Of(this);
 
     public const string SoundOnText = "SOUND: ON", SoundOffText = "SOUND: OFF";
 
@@ -42,7 +42,7 @@ public sealed class PauseHandler : Component
         ispause = true;
         resumeTimeScale = Time.TimeScale;
         Time.TimeScale = 0f;
-        if (Run is { } state) state.Paused = true;
+        if (State is { } state) state.Paused = true;
         ShowSound();
         Show(pausemenu, true);
     }
@@ -51,7 +51,7 @@ public sealed class PauseHandler : Component
     {
         if (!ispause) return;
         ispause = false;
-        if (Run is { } state) state.Paused = false;
+        if (State is { } state) state.Paused = false;
         Show(pausemenu, false);
         // A time scale someone else stopped (a rating prompt) stays stopped.
         Time.TimeScale = resumeTimeScale;
@@ -69,13 +69,13 @@ public sealed class PauseHandler : Component
     {
         // Anything that restarted time under the card (focus back, a prompt's button) is held still again.
         if (ispause) Time.TimeScale = 0f;
-        Show(pauseBtn, Run is { Playing: true } && !ispause);
+        Show(pauseBtn, State is { Playing: true } && !ispause);
     }
 
     protected override void OnFocusChanged(bool focused)
     {
         // Back from another window, the run waits for the player instead of starting at once.
-        if (focused || Run is not { Playing: true } || ispause) return;
+        if (focused || State is not { Playing: true } || ispause) return;
         Pause();
         // Losing focus stops time as well; resuming starts it again.
         resumeTimeScale = 1f;
