@@ -119,7 +119,7 @@ public sealed class KeyNavigationTests
     public void Every_start_screen_menu_opens_and_closes_without_a_pointer(bool gamepad)
     {
         var p = new Player(gamepad);
-        foreach (var (button, menu) in new[] { (Names.SkinsButton, Names.SkinMenu), (Names.ThemesButton, Names.ThemeMenu), (Names.HomeMenuButton, Names.HomeMenu), (Names.BulletsButton, Names.BulletMenu) })
+        foreach (var (button, menu) in new[] { (Names.SkinsButton, Names.SkinMenu), (Names.ThemesButton, Names.ThemeMenu), (Names.HomeMenuButton, Names.HomeMenu), (Names.BulletsButton, Names.BulletMenu), (Names.ChallengeButton, Names.ChallengeMenu) })
         {
             p.FocusOn(button);
             p.Press();
