@@ -87,7 +87,7 @@ public sealed class WindowPointer : IPointerSource
         FullscreenAsked |= fullscreen;
         bool padHere = dev.PadAvailable;
         // While a focus shows (in a menu), the face button presses it; otherwise it is the game's hold.
-        bool padPresses = Focus?.Current != null;
+        bool padPresses = padHere && Focus?.Current != null;
         bool pad = padHere && !padPresses && dev.PadDown(GamepadButton.RightFaceDown);
         if (padHere && dev.PadPressed(GamepadButton.RightFaceDown))
         {
