@@ -20,6 +20,7 @@ public sealed class AppOptions
     public bool FpsReport;
     public bool AdsOff;
     public bool Autopilot;
+    public bool Journey;
     public string? RecordPath;
     /// <summary>The recording, its header written; the rest follows at the start and the end of the run.</summary>
     public StreamWriter? RecordWriter;

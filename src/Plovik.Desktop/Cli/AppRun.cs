@@ -101,6 +101,7 @@ public sealed class AppRun
                 return 0;
             }
 
+            if (o.Journey) Plovik.Game.Hosting.Journey.Prepare(store, log);
             var seed = o.Replay?.Seed ?? o.Seed ?? System.Random.Shared.Next();
             IKeyValueStore game = store;
             if (o.KillAt is { } at) game = killSwitch = new KillSwitch(store, log, at.Frame, at.Writes);
@@ -118,6 +119,7 @@ public sealed class AppRun
             }
             if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
             if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
+            if (o.Journey) Plovik.Game.Hosting.Journey.Attach(Host, seed);
             AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
             log.Info($"seed {seed}");
             Host.Boot();

@@ -39,6 +39,7 @@ public static class CommandLine
         public readonly Option<bool> FpsReport = new("--fps-report") { Description = "Print frame-rate figures when the window closes" };
         public readonly Option<string> Ads = new("--ads") { HelpName = "on|off", Description = "Rewarded videos: on (our own short video, the default) or off (no video is available)" };
         public readonly Option<bool> Autopilot = new("--autopilot") { Description = "Let the game's own autopilot play (a demo to watch; headless for checks)" };
+        public readonly Option<bool> Journey = new("--journey") { Description = "Walk through the game for a frame-time check: open every menu once, play three levels with the autopilot, pause, die and revive, die and retry, then quit (with --fps-report)" };
         public readonly Option<string> Record = new("--record") { HelpName = "FILE", Description = "Write every frame's time step and pointer events, with the seed and the starting save, to FILE" };
         public readonly Option<string> Replay = new("--replay") { HelpName = "FILE", Description = "Play a recorded run back exactly, on a fresh save (or the --save file) holding the recorded starting state" };
         public readonly Option<string> Validate = new("--validate") { HelpName = "FROM-TO", Description = "Let the autopilot play levels FROM to TO headless (three seeds each, or --seed) and print one line per level and a summary; \"lands\" or \"lands:FROM-TO\" plays each land of the pool alone, \"pairs\" every pair of lands the level rules can join, \"challenges\" each challenge" };
@@ -68,7 +69,7 @@ public static class CommandLine
         foreach (var o in new Option[]
                  {
                      s.Save, s.Seed, s.Frames, s.Headless, s.Screenshot, s.Set, s.SetText, s.PrintSave, s.Input,
-                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.GameSpeed, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.StoreBurstGroup, s.KillTest, s.Drill, s.KillAt, s.ArtKeep, s.ProbeFont, s.ShowMessage,
+                     s.Fullscreen, s.Mute, s.Font, s.Gallery, s.GalleryPage, s.FpsReport, s.Ads, s.Autopilot, s.Journey, s.Record, s.Replay, s.Validate, s.Seeds, s.Human, s.GameSpeed, s.Challenge, s.Boss, s.Quiet, s.StoreBurst, s.StoreBurstGroup, s.KillTest, s.Drill, s.KillAt, s.ArtKeep, s.ProbeFont, s.ShowMessage,
                  })
             root.Options.Add(o);
         return root;
@@ -108,6 +109,7 @@ public static class CommandLine
             FpsReport = result.GetValue(s.FpsReport),
             Quiet = result.GetValue(s.Quiet),
             Autopilot = result.GetValue(s.Autopilot),
+            Journey = result.GetValue(s.Journey),
             RecordPath = result.GetValue(s.Record),
             ReplayPath = result.GetValue(s.Replay),
             StoreBurstPath = result.GetValue(s.StoreBurst),
@@ -220,6 +222,7 @@ public static class CommandLine
         if (o.Human && o.Validate == null && !o.ValidateChallenges && !o.ValidatePairs) errors.Add("--human needs --validate");
         if (o.ReplayPath != null && o.RecordPath != null) errors.Add("--replay and --record: choose one");
         if (o.ReplayPath != null && o.Autopilot) errors.Add("--replay and --autopilot: a replay brings its own input");
+        if (o.Journey && (o.Autopilot || o.ReplayPath != null || o.Challenge != null)) errors.Add("--journey plays by itself: leave out --autopilot, --replay and --challenge");
         if (o.ReplayPath != null && errors.Count == 0 && FileChecks.Readable("--replay", o.ReplayPath, FileChecks.MaxScriptBytes) is string badReplay)
             errors.Add(badReplay);
         if (o.ReplayPath != null && errors.Count == 0)

@@ -4,7 +4,8 @@ namespace Plovik.Desktop.Window;
 
 /// <summary>
 /// Frame times for the report at exit: frames drawn, mean, 99th percentile, the slow frames and
-/// the longest, and every frame slower than one or two 60 Hz frames listed with what it did.
+/// the longest, and every frame slower than one or two 60 Hz frames listed with what it did and
+/// the CPU time its own work took on the main thread (on a busy machine the rest is waiting).
 /// </summary>
 public sealed class FrameStats
 {
@@ -16,12 +17,19 @@ public sealed class FrameStats
     public const int Listed = 60;
 
     readonly List<double> ms = new(1 << 16);
-    readonly List<(int frame, double ms, string? note)> slow = new();
+    readonly List<(int frame, double ms, double cpu, string? note)> slow = new();
+    readonly List<(int frame, double ms, double cpu, string? note)> busy = new();
+    int cpuOver33;
 
     /// <summary>A frame's time; the note says what it did (a scene load, painting), if anything.</summary>
-    public void Add(double milliseconds, string? note = null)
+    public void Add(double milliseconds, string? note = null) => Add(milliseconds, double.NaN, note);
+
+    /// <summary>A frame's time and the CPU time of its work (NaN when unknown).</summary>
+    public void Add(double milliseconds, double cpuMilliseconds, string? note)
     {
-        if (milliseconds > SlowMs) slow.Add((ms.Count, milliseconds, note));
+        if (milliseconds > SlowMs) slow.Add((ms.Count, milliseconds, cpuMilliseconds, note));
+        if (cpuMilliseconds > SlowMs) busy.Add((ms.Count, milliseconds, cpuMilliseconds, note));
+        if (ms.Count >= 2 && cpuMilliseconds > VerySlowMs) cpuOver33++;
         ms.Add(milliseconds);
     }
 
@@ -52,7 +60,7 @@ public sealed class FrameStats
     }
 
     /// <summary>Frames over the threshold, past the first frames.</summary>
-    public List<(int frame, double ms, string? note)> Over(double threshold, int skipFirst = 2) =>
+    public List<(int frame, double ms, double cpu, string? note)> Over(double threshold, int skipFirst = 2) =>
         slow.Where(s => s.frame >= skipFirst && s.ms > threshold).ToList();
 
     public string Report()
@@ -61,15 +69,23 @@ public sealed class FrameStats
         var (n, longest) = Stalls();
         var over33 = Over(VerySlowMs);
         var sb = new StringBuilder();
-        sb.Append(FormattableString.Invariant($"fps report: {frames} frames drawn, mean {mean:0.00} ms ({(mean > 0 ? 1000 / mean : 0):0.0} fps), 99th percentile {p99:0.00} ms, {n} frames over {SlowMs:0} ms, {over33.Count} over {VerySlowMs:0} ms, longest {longest:0.00} ms"));
+        sb.Append(FormattableString.Invariant($"fps report: {frames} frames drawn, mean {mean:0.00} ms ({(mean > 0 ? 1000 / mean : 0):0.0} fps), 99th percentile {p99:0.00} ms, {n} frames over {SlowMs:0} ms, {over33.Count} over {VerySlowMs:0} ms, longest {longest:0.00} ms; {cpuOver33} frames whose own work took over {VerySlowMs:0} ms of CPU"));
         var between = Over(SlowMs).Where(s => s.ms <= VerySlowMs).ToList();
         foreach (var (label, list) in new[] { ($"over {VerySlowMs:0} ms", over33), ($"over {SlowMs:0} ms", between) })
         {
             if (list.Count == 0) continue;
             sb.Append("\n  ").Append(label).Append(':');
-            foreach (var (frame, t, note) in list.Take(Listed))
-                sb.Append(FormattableString.Invariant($" {frame} ({t:0.0} ms{(note != null ? ", " + note : "")})"));
+            foreach (var (frame, t, cpu, note) in list.Take(Listed))
+                sb.Append(FormattableString.Invariant($" {frame} ({t:0.0} ms{(double.IsNaN(cpu) ? "" : $", cpu {cpu:0.0}")}{(note != null ? ", " + note : "")})"));
             if (list.Count > Listed) sb.Append($" and {list.Count - Listed} more");
+        }
+        // From the very first frame: what the game itself did too long, whatever the machine's load.
+        if (busy.Count > 0)
+        {
+            sb.Append(FormattableString.Invariant($"\n  own work over {SlowMs:0} ms of CPU:"));
+            foreach (var (frame, t, cpu, note) in busy.Take(Listed))
+                sb.Append(FormattableString.Invariant($" {frame} (cpu {cpu:0.0}, {t:0.0} ms{(note != null ? ", " + note : "")})"));
+            if (busy.Count > Listed) sb.Append($" and {busy.Count - Listed} more");
         }
         return sb.ToString();
     }

@@ -312,6 +312,8 @@ public static class WindowApp
             while (!Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested && !rt.QuitRequested)
             {
                 if (o.Frames > 0 && frame >= o.Frames) break;
+                double cpu0 = ThreadClock.Milliseconds();
+                var paused0 = GC.GetTotalPauseDuration();
                 // Real time since the last frame; the first frame does not count the start-up work.
                 float dt = frame == 0 ? 1f / 60f : (float)(previousMs / 1000.0);
                 if (host.ReplaySource != null)
@@ -364,18 +366,27 @@ public static class WindowApp
                     art.TakeUploadMs(); // a page the step sent up is in its own time already
                 }
                 art.EndFrame();
+                double cpu = ThreadClock.Milliseconds() - cpu0;
+                double gc = (GC.GetTotalPauseDuration() - paused0).TotalMilliseconds;
                 WaitForNextFrame(clock, last, 1000.0 / Math.Max(1, rt.Time.TargetFrameRate), size);
 
                 var now = clock.Elapsed.TotalMilliseconds;
                 previousMs = now - last;
                 string? note = null;
-                if (rt.SceneGeneration != generation) { note = "scene load"; generation = rt.SceneGeneration; }
-                else if (painted >= 0.5) note = FormattableString.Invariant($"art {painted:0} ms");
-                stats.Add(previousMs, note);
+                if (previousMs > FrameStats.SlowMs)
+                {
+                    if (rt.SceneGeneration != generation) note = "scene load";
+                    if (painted >= 0.5) note = Join(note, FormattableString.Invariant($"art {painted:0} ms"));
+                    if (gc >= 0.5) note = Join(note, FormattableString.Invariant($"gc {gc:0} ms"));
+                }
+                generation = rt.SceneGeneration;
+                stats.Add(previousMs, cpu, note);
                 last = now;
                 frame++;
             }
         }
+
+        static string Join(string? a, string b) => a == null ? b : a + ", " + b;
 
         void Draw(Runtime? active, Vector2 size)
         {

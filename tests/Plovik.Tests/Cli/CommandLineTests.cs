@@ -135,6 +135,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--validate 1-1 --game-speed 65", "--game-speed \"65\": expected one of 100, 90, 80, 70, 60")]
     [InlineData("--headless --frames 5 --game-speed 70", "--game-speed needs --validate")]
     [InlineData("--challenge 0 --boss dragon --headless --frames 5", "--boss")]
+    [InlineData("--journey --autopilot --headless --frames 5", "--journey plays by itself")]
+    [InlineData("--journey --challenge 2 --headless --frames 5", "--journey plays by itself")]
     public void A_bad_value_is_named_and_exits_with_2_before_the_save_is_touched(string args, string named)
     {
         var save = dir.File("untouched.db");

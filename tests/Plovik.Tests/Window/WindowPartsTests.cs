@@ -54,6 +54,21 @@ public sealed class WindowPartsTests
         Assert.Contains($"{slow} frames over 17 ms", s.Report());
     }
 
+    [Theory]
+    // wall and CPU times of a frame; whether it is listed as the game's own slow work
+    [InlineData(0, 120, 60, true)]
+    [InlineData(5, 48, 3, false)]
+    [InlineData(5, 40, 20, true)]
+    [InlineData(5, 16, 16, false)]
+    public void Fps_report_lists_by_cpu_time_the_frames_the_game_itself_made_slow(int at, double wall, double cpu, bool listed)
+    {
+        var s = new FrameStats();
+        for (int i = 0; i < 8; i++) s.Add(i == at ? wall : 10, i == at ? cpu : 2, i == at ? "scene load" : null);
+        var report = s.Report();
+        Assert.Equal(listed, report.Contains($"own work over 17 ms of CPU: {at} (cpu {cpu:0.0}, {wall:0.0} ms, scene load)"));
+        Assert.Contains($"{(at >= 2 && cpu > 33 ? 1 : 0)} frames whose own work took over 33 ms of CPU", report);
+    }
+
     [Fact]
     public void Every_table_picture_has_its_own_painter()
     {
