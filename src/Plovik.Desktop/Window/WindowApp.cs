@@ -229,6 +229,8 @@ public static class WindowApp
         public int Run()
         {
             double t0 = StartClock.SinceStart();
+            JitWarmup.Start(log, typeof(WindowApp).Assembly, typeof(Runtime).Assembly, typeof(GameHost).Assembly,
+                typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly, typeof(Raylib).Assembly);
             NativeHeap.KeepLargeBlocksApart(log);
             art = new ArtKit(log, new ArtCache(ArtCache.DefaultFolder(), log));
             if (o.ArtKeepFrames is int keep) art.KeepFrames = keep;
@@ -314,6 +316,7 @@ public static class WindowApp
                 if (o.Frames > 0 && frame >= o.Frames) break;
                 double cpu0 = ThreadClock.Milliseconds();
                 var paused0 = GC.GetTotalPauseDuration();
+                var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 // Real time since the last frame; the first frame does not count the start-up work.
                 float dt = frame == 0 ? 1f / 60f : (float)(previousMs / 1000.0);
                 if (host.ReplaySource != null)
@@ -368,6 +371,7 @@ public static class WindowApp
                 art.EndFrame();
                 double cpu = ThreadClock.Milliseconds() - cpu0;
                 double gc = (GC.GetTotalPauseDuration() - paused0).TotalMilliseconds;
+                double jit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds;
                 WaitForNextFrame(clock, last, 1000.0 / Math.Max(1, rt.Time.TargetFrameRate), size);
 
                 var now = clock.Elapsed.TotalMilliseconds;
@@ -378,6 +382,7 @@ public static class WindowApp
                     if (rt.SceneGeneration != generation) note = "scene load";
                     if (painted >= 0.5) note = Join(note, FormattableString.Invariant($"art {painted:0} ms"));
                     if (gc >= 0.5) note = Join(note, FormattableString.Invariant($"gc {gc:0} ms"));
+                    if (jit >= 0.5) note = Join(note, FormattableString.Invariant($"jit {jit:0} ms"));
                 }
                 generation = rt.SceneGeneration;
                 stats.Add(previousMs, cpu, note);
