@@ -1,16 +1,19 @@
 using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 using System.Runtime.CompilerServices;
 using Plovik.Engine;
 
 namespace Plovik.Desktop.Window;
 
 /// <summary>
-/// Compiles the game's methods on a thread of its own while the window opens and the first
+/// Compiles the game's methods on a thread of their own while the window opens and the first
 /// frames show. Without it the first scene load, the first opening of each menu and the first
 /// frames of play each compile what they meet for the first time, on the frame's own time (20 to
-/// 50 ms a frame). Generic code and static constructors are left to their first use.
+/// 50 ms a frame). Methods are taken from the assemblies' metadata by token, so no reflection
+/// objects are made for them; generic code, the checks' and tools' code and static constructors
+/// are left to their first use.
 /// </summary>
 static class JitWarmup
 {
@@ -19,34 +22,50 @@ static class JitWarmup
         ? Task.CompletedTask
         : Task.Factory.StartNew(() => Compile(log, assemblies), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-    // Only where code is compiled at run time, where nothing is trimmed away.
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "runs only in a build that compiles at run time, which is not trimmed")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "runs only in a build that compiles at run time, which is not trimmed")]
-    static void Compile(ILog log, Assembly[] assemblies)
+    // Checks, tools and the pilot: a player's session never runs them.
+    static readonly string[] Skipped = { "Plovik.Game.Autopilot", "Plovik.Desktop.Cli" };
+
+    // Only where code is compiled at run time, which is never a trimmed build.
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "runs only where code is compiled at run time, which is never trimmed")]
+    static unsafe void Compile(ILog log, Assembly[] assemblies)
     {
         var sw = Stopwatch.StartNew();
         int n = 0, failed = 0;
         foreach (var a in assemblies)
         {
-            Type[] types;
-            try { types = a.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var t in types)
+            if (!a.TryGetRawMetadata(out var blob, out var length)) continue;
+            var md = new MetadataReader(blob, length);
+            var module = a.ManifestModule.ModuleHandle;
+            foreach (var th in md.TypeDefinitions)
             {
-                if (t.ContainsGenericParameters) continue;
-                foreach (var m in t.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                var type = md.GetTypeDefinition(th);
+                if (type.GetGenericParameters().Count > 0 || IsSkipped(md, type)) continue;
+                foreach (var mh in type.GetMethods())
                 {
-                    if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0) continue;
-                    try { RuntimeHelpers.PrepareMethod(m.MethodHandle); n++; }
-                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException or BadImageFormatException) { failed++; }
-                }
-                foreach (var c in t.GetConstructors(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                {
-                    try { RuntimeHelpers.PrepareMethod(c.MethodHandle); n++; }
-                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException or BadImageFormatException) { failed++; }
+                    var m = md.GetMethodDefinition(mh);
+                    if (m.GetGenericParameters().Count > 0 || m.RelativeVirtualAddress == 0) continue;
+                    try
+                    {
+                        RuntimeHelpers.PrepareMethod(module.ResolveMethodHandle(MetadataTokens.GetToken(mh)));
+                        n++;
+                    }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or TypeLoadException or BadImageFormatException or MissingMethodException)
+                    {
+                        failed++;
+                    }
                 }
             }
         }
         log.Info(FormattableString.Invariant($"start-up: {n} methods compiled ahead in {sw.Elapsed.TotalMilliseconds:0} ms on a thread of their own{(failed > 0 ? $", {failed} left to their first use" : "")}"));
+    }
+
+    static bool IsSkipped(MetadataReader md, TypeDefinition type)
+    {
+        // A nested type's namespace is its outer type's.
+        while (type.IsNested) type = md.GetTypeDefinition(type.GetDeclaringType());
+        var ns = md.GetString(type.Namespace);
+        foreach (var s in Skipped)
+            if (ns.StartsWith(s, StringComparison.Ordinal)) return true;
+        return false;
     }
 }

@@ -229,8 +229,7 @@ public static class WindowApp
         public int Run()
         {
             double t0 = StartClock.SinceStart();
-            JitWarmup.Start(log, typeof(WindowApp).Assembly, typeof(Runtime).Assembly, typeof(GameHost).Assembly,
-                typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly, typeof(Raylib).Assembly);
+            JitWarmup.Start(log, typeof(WindowApp).Assembly, typeof(Runtime).Assembly, typeof(GameHost).Assembly);
             NativeHeap.KeepLargeBlocksApart(log);
             art = new ArtKit(log, new ArtCache(ArtCache.DefaultFolder(), log));
             if (o.ArtKeepFrames is int keep) art.KeepFrames = keep;
