@@ -745,6 +745,15 @@ public sealed partial class PhysicsWorld
     public List<Collider> OverlapBox(Vector2 center, Vector2 size, bool includeTriggers = true)
     {
         var result = new List<Collider>();
+        OverlapBox(center, size, result, includeTriggers);
+        return result;
+    }
+
+    /// <summary>As <see cref="OverlapBox(Vector2, Vector2, bool)"/>, into a list of the caller's (cleared first): a look every frame allocates nothing.</summary>
+    public void OverlapBox(Vector2 center, Vector2 size, List<Collider> result, bool includeTriggers = true)
+    {
+        result.Clear();
+        queryStamp++;
         var half = new AVec(size.X / 2f, size.Y / 2f);
         var c0 = new AVec(center.X, center.Y);
         var box = new AABB(c0 - half, c0 + half);
@@ -757,8 +766,10 @@ public sealed partial class PhysicsWorld
         boxResult = result;
         world.QueryAABB(boxOne, ref box);
         boxResult = null;
-        return result;
     }
+
+    // Marks the colliders a look has listed already (a shape of several parts is met once for each).
+    int queryStamp;
 
     PolygonShape boxProbe = null!;
     ATransform boxAt;
@@ -773,7 +784,11 @@ public sealed partial class PhysicsWorld
         f.Shape.ComputeAABB(out var bounds, ref xf, 0);
         if (!AABB.TestOverlap(ref bounds, ref boxReach)) return true;
         var touches = BoxesSettle(boxProbe, ref boxAt, f.Shape, ref xf) ?? Collision.TestOverlap(boxProbe, 0, f.Shape, 0, ref boxAt, ref xf);
-        if (touches && !boxResult!.Contains(c)) boxResult.Add(c);
+        if (touches && c.listedIn != queryStamp)
+        {
+            c.listedIn = queryStamp;
+            boxResult!.Add(c);
+        }
         return true;
     }
 
@@ -835,6 +850,9 @@ public sealed partial class PhysicsWorld
     public void CollidersIn(Vector2 min, Vector2 max, List<Collider> into)
     {
         inBox = into;
+        queryStamp++;
+        // Those in the list already count as listed.
+        foreach (var c in into) c.listedIn = queryStamp;
         var box = new AABB(new AVec(min.X, min.Y), new AVec(max.X, max.Y));
         world.QueryAABB(inBoxOne, ref box);
         inBox = null;
@@ -842,7 +860,11 @@ public sealed partial class PhysicsWorld
 
     bool InBoxOne(Fixture f)
     {
-        if (f.Tag is Collider c && !c.parked && !inBox!.Contains(c)) inBox.Add(c);
+        if (f.Tag is Collider c && !c.parked && c.listedIn != queryStamp)
+        {
+            c.listedIn = queryStamp;
+            inBox!.Add(c);
+        }
         return true;
     }
 

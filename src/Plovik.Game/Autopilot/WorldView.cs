@@ -36,6 +36,7 @@ public sealed class WorldView
     readonly List<(float MinY, float MaxY, bool Ceiling, bool Hard, bool Soft)>[] cells =
         Enumerable.Range(0, Columns).Select(_ => new List<(float, float, bool, bool, bool)>()).ToArray();
     readonly List<Flier> flierPool = new();
+    readonly List<Collider> hits = new();
 
     /// <summary>The land column (in cells) of the first column seen.</summary>
     public int First { get; private set; }
@@ -67,7 +68,7 @@ public sealed class WorldView
         }
         flierPool.AddRange(Fliers);
         Fliers.Clear();
-        var hits = rt.Physics.OverlapBox(new Vector2(X(0) + Columns * Cell / 2f, 8f), new Vector2(Columns * Cell, 26f));
+        rt.Physics.OverlapBox(new Vector2(X(0) + Columns * Cell / 2f, 8f), new Vector2(Columns * Cell, 26f), hits);
         foreach (var c in hits)
         {
             var tag = c.Object.Tag;

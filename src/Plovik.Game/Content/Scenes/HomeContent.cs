@@ -34,12 +34,17 @@ public static class HomeContent
         home.uiHandler = ui;
 
         BuildSettings(rt, btns, settings, options);
-        SkinMenuContent.Build(canvas, ui, skins);
-        ThemeMenuContent.Build(canvas, ui, themes);
+        // A world that only plays a row never opens a menu: its pages are not built.
+        bool menus = rt.Service<RowWorld>() == null;
+        if (menus)
+        {
+            SkinMenuContent.Build(canvas, ui, skins);
+            ThemeMenuContent.Build(canvas, ui, themes);
+        }
         BuildCollectionButtons(btns, skins, themes, homes);
         BuildHomeMenu(canvas, homes);
         BuildNotifyMenu(canvas, notice);
-        EggHuntContent.Build(canvas, ui, eggHunt);
+        if (menus) EggHuntContent.Build(canvas, ui, eggHunt);
         // The back key closes a menu the way its close button does.
         ClosedByBack(skins.menu, skins, nameof(CollectionMenu.HideMenu));
         ClosedByBack(themes.menu, themes, nameof(CollectionMenu.HideMenu));
