@@ -69,6 +69,20 @@ public sealed partial class UIHandler
 
     // ---- grants ----
 
+    /// <summary>The game screen's video grants, the skin pop-up's among them.</summary>
+    public bool Grant(string rewardName)
+    {
+        switch (rewardName)
+        {
+            case RewardNames.Coins: SetAdCoinReward(); return true;
+            case RewardNames.Revive: SetReviveReward(); return true;
+            case RewardNames.SkinMenuCoins: SetCoinAdRewardInSkinMenu(); return true;
+            case RewardNames.ThemeMenuCoins: SetCoinAdRewardInThemeMenu(); return true;
+            case RewardNames.Popup: skinPopupMenu?.Get<SkinPopupMenu>()?.SetPopupSkinReward(); return true;
+            default: return false;
+        }
+    }
+
     public void SetAdCoinReward()
     {
         if (!adRewardOnce) return;

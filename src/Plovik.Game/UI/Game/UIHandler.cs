@@ -5,7 +5,7 @@ using Plovik.Engine;
 namespace Plovik.Game;
 
 /// <summary>The game-screen controller: one attempt from tap-to-start to the win or reload menu.</summary>
-public sealed partial class UIHandler : Component, IThemeBlocks
+public sealed partial class UIHandler : Component, IThemeBlocks, IRewardGrant
 {
     RunState? run;
     /// <summary>The run's state, on this screen's object; made here for a screen built without one.</summary>
