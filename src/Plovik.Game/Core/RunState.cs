@@ -48,6 +48,11 @@ public sealed class RunState : Component
     /// <summary>The start panel's buttons shown or hidden (a revive mid-level hides them).</summary>
     public event Action<bool>? ButtonsShown;
 
+    /// <summary>A challenge starts in place: the game screen takes its lose card down and resets the field.</summary>
+    public event Action? ChallengeStarting;
+    /// <summary>The in-place reset is asked for (the next level, a retry, a fresh field).</summary>
+    public event Action? ResetAsked;
+
     /// <summary>What a blasted block adds to the score; the game screen counts it. Null: nothing counts it.</summary>
     public Func<int>? BlastScorer { get; set; }
 
@@ -89,6 +94,10 @@ public sealed class RunState : Component
 
     /// <summary>Counts a blast on the score; the points it was worth, 0 with nothing to count it.</summary>
     public int ScoreBlast() => BlastScorer?.Invoke() ?? 0;
+
+    public void StartChallenge() => ChallengeStarting?.Invoke();
+
+    public void ResetInPlace() => ResetAsked?.Invoke();
 
     public void SetUpChallenge(int target) => ChallengeSetUp?.Invoke(target);
 

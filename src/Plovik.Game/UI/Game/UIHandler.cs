@@ -106,6 +106,8 @@ public sealed partial class UIHandler : Component, IThemeBlocks, IRewardGrant
         run.ThunderCleared += HideThunderUI;
         run.ButtonsShown += ShowButtons;
         run.BlastScorer = SetBonusScore;
+        run.ChallengeStarting += StartChallengeInPlace;
+        run.ResetAsked += ResetLevel;
     }
 
     protected override void Start()
@@ -354,6 +356,12 @@ public sealed partial class UIHandler : Component, IThemeBlocks, IRewardGrant
         levelHandler?.ResetLevelHandler();
         ResetUIHandler();
         uiHandlerHome?.ResetUIHandlerHome();
+    }
+
+    void StartChallengeInPlace()
+    {
+        Show(challengeLoseMenu, false);
+        ResetLevel();
     }
 
     // ---- rating prompt ----

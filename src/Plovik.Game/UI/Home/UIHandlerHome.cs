@@ -10,8 +10,8 @@ namespace Plovik.Game;
 /// </summary>
 public sealed class UIHandlerHome : Component, IRewardGrant
 {
-    /// <summary>The game screen: its video dispatcher and its seconds counter.</summary>
-    public UIHandler? uiHandler;
+    /// <summary>The video dispatcher; found by name when the scene data leaves it empty.</summary>
+    public RVAdsHandler? rvAdsHandler;
     public bool rewardOnce;
     // The features the reset refreshes (scene data).
     public HomeSettings? settings;
@@ -80,7 +80,7 @@ public sealed class UIHandlerHome : Component, IRewardGrant
     public void RequestReward(string rewardName)
     {
         rewardOnce = true;
-        var videos = uiHandler?.rvAdsHandler;
+        var videos = rvAdsHandler.Alive() ? rvAdsHandler : rvAdsHandler = Find(Names.RVAdsHandler)?.Get<RVAdsHandler>();
         if (videos.Alive()) videos.ShowRewardedVideo(rewardName);
         else Log.Warn($"no video dispatcher for the \"{rewardName}\" reward");
     }
