@@ -66,23 +66,14 @@ public sealed class LayeringTests
 
     /// <summary>
     /// The files outside the game screen's folder that may name its controller: the builder that
-    /// makes it and the places docs/ARCHITECTURE.md gives the reason for. Everything else reaches
-    /// the screen through the run's state and the small interfaces it provides.
+    /// makes it, and the two tools that drive a whole run through it (docs/ARCHITECTURE.md).
+    /// Everything else reaches the screen through the run's state and the small interfaces it provides.
     /// </summary>
     static readonly string[] NamersOfTheGameScreen =
     {
         "src/Plovik.Game/Autopilot/ChallengeValidation.cs",
-        "src/Plovik.Game/Content/Scenes/CollectionMenuContent.cs",
-        "src/Plovik.Game/Content/Scenes/EggHuntContent.cs",
         "src/Plovik.Game/Content/Scenes/GameUiContent.cs",
-        "src/Plovik.Game/Content/Scenes/HomeContent.cs",
-        "src/Plovik.Game/Content/Scenes/Scenes.cs",
-        "src/Plovik.Game/Hosting/ChallengeStart.cs",
         "src/Plovik.Game/Hosting/PrizeDrill.cs",
-        "src/Plovik.Game/UI/Home/Challenges/ChallengeMenu.cs",
-        "src/Plovik.Game/UI/Home/Skins/SkinPopupMenu.cs",
-        "src/Plovik.Game/UI/Home/UIHandlerHome.cs",
-        "src/Plovik.Desktop/Cli/KillTest.cs",
     };
 
     [Fact]
@@ -97,19 +88,8 @@ public sealed class LayeringTests
         Assert.Empty(NamersOfTheGameScreen.Except(namers));
     }
 
-    /// <summary>The folder pairs that still name each other both ways; docs/ARCHITECTURE.md says why each is kept.</summary>
-    static readonly string[] KeptPairs =
-    {
-        "UI/Game ↔ UI/Home",
-    };
-
     [Fact]
-    public void No_two_folders_name_each_other_but_the_kept_pairs()
-    {
-        var pairs = FolderPairs.BothWays(FolderPairs.Sources());
-        Assert.Empty(pairs.Except(KeptPairs));
-        Assert.Empty(KeptPairs.Except(pairs));
-    }
+    public void No_two_folders_name_each_other() => Assert.Empty(FolderPairs.BothWays(FolderPairs.Sources()));
 
     // The pair reading on small fixtures: a pair is a type named each way, not a member name or a shared partial.
     [Theory]

@@ -7,8 +7,6 @@ namespace Plovik.Game;
 /// <summary>Score, best score, the coin balance, the progress slider and the game screen's video grants.</summary>
 public sealed partial class UIHandler
 {
-    public const int VideoCoins = 100;
-
     /// <summary>A land segment was passed: it is worth the level number.</summary>
     public void SetScore()
     {
@@ -90,7 +88,7 @@ public sealed partial class UIHandler
         // The coins are stored before the count-up, which only shows them arriving.
         using (Store.Together())
         {
-            Store.SetInt(Keys.Coin, Add(Store.GetInt(Keys.Coin), VideoCoins));
+            Store.SetInt(Keys.Coin, Add(Store.GetInt(Keys.Coin), RewardNames.VideoCoins));
             ResetTimerToZero();
         }
         if (adCoinBtn.Alive() && adCoinBtn.Transform.ChildCount > 0)
@@ -102,7 +100,7 @@ public sealed partial class UIHandler
     IEnumerator InGameCoinCountUp()
     {
         coinCountUps++;
-        for (int i = 0; i < VideoCoins; i++)
+        for (int i = 0; i < RewardNames.VideoCoins; i++)
         {
             yield return new WaitSeconds(0.02f);
             SetText(startxt, Num(Add(LabelNumber(startxt), 1)));
@@ -129,7 +127,7 @@ public sealed partial class UIHandler
 
     void GrantMenuCoins(ParticleSystem? effect)
     {
-        var coins = Add(Store.GetInt(Keys.Coin), VideoCoins);
+        var coins = Add(Store.GetInt(Keys.Coin), RewardNames.VideoCoins);
         using (Store.Together())
         {
             Store.SetInt(Keys.Coin, coins);
@@ -142,7 +140,7 @@ public sealed partial class UIHandler
 
     IEnumerator MenuCoinCountUp(UiText? label, Component? panel, string refresh)
     {
-        for (int i = 0; i < VideoCoins / 2; i++)
+        for (int i = 0; i < RewardNames.VideoCoins / 2; i++)
         {
             yield return new WaitSeconds(0.01f);
             SetText(label, Num(Add(LabelNumber(label), 2)));
