@@ -749,11 +749,13 @@ public sealed partial class PhysicsWorld
         return result;
     }
 
-    /// <summary>As <see cref="OverlapBox(Vector2, Vector2, bool)"/>, into a list of the caller's (cleared first): a look every frame allocates nothing.</summary>
-    public void OverlapBox(Vector2 center, Vector2 size, List<Collider> result, bool includeTriggers = true)
+    /// <summary>Adds to <paramref name="into"/>, once each, the colliders whose shapes overlap the box; a look made every frame allocates nothing.</summary>
+    public void OverlapBox(Vector2 center, Vector2 size, List<Collider> into, bool includeTriggers = true)
     {
-        result.Clear();
+        var result = into;
         queryStamp++;
+        // Those in the list already count as listed.
+        foreach (var c in into) c.listedIn = queryStamp;
         var half = new AVec(size.X / 2f, size.Y / 2f);
         var c0 = new AVec(center.X, center.Y);
         var box = new AABB(c0 - half, c0 + half);
@@ -762,6 +764,7 @@ public sealed partial class PhysicsWorld
         // Shapes count as touching a hair apart, so the bounds that rule a shape out are a little wider.
         var reach = new AVec(boxProbe.Radius + 1e-5f, boxProbe.Radius + 1e-5f);
         boxReach = new AABB(box.LowerBound - reach, box.UpperBound + reach);
+        boxInside = box;
         boxTriggers = includeTriggers;
         boxResult = result;
         world.QueryAABB(boxOne, ref box);
@@ -773,7 +776,7 @@ public sealed partial class PhysicsWorld
 
     PolygonShape boxProbe = null!;
     ATransform boxAt;
-    AABB boxReach;
+    AABB boxReach, boxInside;
     bool boxTriggers;
     List<Collider>? boxResult;
 
@@ -783,7 +786,11 @@ public sealed partial class PhysicsWorld
         f.Body.GetTransform(out ATransform xf);
         f.Shape.ComputeAABB(out var bounds, ref xf, 0);
         if (!AABB.TestOverlap(ref bounds, ref boxReach)) return true;
-        var touches = BoxesSettle(boxProbe, ref boxAt, f.Shape, ref xf) ?? Collision.TestOverlap(boxProbe, 0, f.Shape, 0, ref boxAt, ref xf);
+        // A shape whose bounds lie within the box is in it: no distance search (it allocates).
+        bool within = bounds.LowerBound.X > boxInside.LowerBound.X && bounds.LowerBound.Y > boxInside.LowerBound.Y
+            && bounds.UpperBound.X < boxInside.UpperBound.X && bounds.UpperBound.Y < boxInside.UpperBound.Y;
+        var settled = within ? true : BoxesSettle(boxProbe, ref boxAt, f.Shape, ref xf);
+        var touches = settled ?? Collision.TestOverlap(boxProbe, 0, f.Shape, 0, ref boxAt, ref xf);
         if (touches && c.listedIn != queryStamp)
         {
             c.listedIn = queryStamp;

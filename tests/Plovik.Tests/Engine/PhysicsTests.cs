@@ -209,9 +209,10 @@ public class PhysicsTests
         Assert.Equal(found, hits.Any(c => c.Object == block));
     }
 
-    // A look into the caller's list (the autopilot's, every frame) finds what a look into a new
-    // list finds, whatever the list held from the look before: the same box again, a box beside
-    // it, or one that shares some of its colliders.
+    // A look into the caller's list (the autopilot's, every frame, cleared between) finds what a
+    // look into a new list finds, whatever the look before found: the same box again, a box beside
+    // it, or one that shares some of its colliders; and a look into a list that was not cleared
+    // adds only what it does not hold yet.
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(1.5f, 0f)]
@@ -225,11 +226,15 @@ public class PhysicsTests
         var reused = new List<Collider>();
         rt.Physics.OverlapBox(new Vector2(1.5f, 0f), new Vector2(4f, 1f), reused);
 
+        var before = reused.ToList();
+        reused.Clear();
         rt.Physics.OverlapBox(new Vector2(1.5f + dx, dy), new Vector2(4f, 1f), reused);
 
         var fresh = rt.Physics.OverlapBox(new Vector2(1.5f + dx, dy), new Vector2(4f, 1f));
         Assert.NotEmpty(fresh);
         Assert.Equal(fresh.Select(c => c.Object.Name), reused.Select(c => c.Object.Name));
+        rt.Physics.OverlapBox(new Vector2(1.5f, 0f), new Vector2(4f, 1f), reused);
+        Assert.Equal(fresh.Union(before).Select(c => c.Object.Name), reused.Select(c => c.Object.Name));
     }
 
     // The bounds look adds to what the list holds, each collider once, however often it is asked.
