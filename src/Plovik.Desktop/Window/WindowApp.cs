@@ -233,6 +233,8 @@ public static class WindowApp
             art = new ArtKit(log, new ArtCache(ArtCache.DefaultFolder(), log));
             if (o.ArtKeepFrames is int keep) art.KeepFrames = keep;
             art.BeginPrepare(Pics.All());
+            // Its sounds are made while the window opens.
+            sound = new SoundBank(log, o.Mute);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No vsync and no raylib frame limit: the loop waits for the next frame itself, polling the
             // input all the while, since a swap or a wait that blocks would swallow a quick click.
@@ -252,7 +254,6 @@ public static class WindowApp
                 double t2 = StartClock.SinceStart();
                 art.Prepare();
                 double t3 = StartClock.SinceStart();
-                sound = new SoundBank(log, o.Mute);
                 world = new WorldDrawer(art, text);
                 ui = new UiDrawer(art, text);
                 double t4 = StartClock.SinceStart();
@@ -355,7 +356,12 @@ public static class WindowApp
                 Raylib.EndDrawing();
                 // Pages a draw asked for, sent up inside the frame, count as art too.
                 painted = art.TakeUploadMs();
-                if (frame == 0) log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start"));
+                if (frame == 0)
+                {
+                    log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start"));
+                    // The audio device only once the window shows something.
+                    sound.Open();
+                }
                 // What no frame asked for yet is painted a tile a frame, once the first frame shows,
                 // in the time the frame would otherwise wait.
                 else if (art.Backlog > 0)
