@@ -81,11 +81,32 @@ public sealed class AppRun
         }
         // A replay starts from its own recorded save unless a file is named.
         string? refusal = null;
-        var store = o.Replay != null && o.SavePath == null ? new MemoryStore() : OpenStore(o.SavePath, log, out code, out refusal);
+        IKeyValueStore? store;
+        WindowApp.OpenWindow? shown = null;
+        if (window)
+        {
+            // Opening the window takes most of the start: the save opens beside it.
+            var opening = Task.Run(() => (OpenStoreFor(o, log, out var c, out var r), c, r));
+            shown = WindowApp.Open(WindowOptionsFrom(o), log, out var windowCode);
+            try { (store, code, refusal) = opening.GetAwaiter().GetResult(); }
+            catch
+            {
+                shown?.Dispose();
+                throw;
+            }
+            if (store != null && shown == null)
+            {
+                (store as IDisposable)?.Dispose();
+                return windowCode;
+            }
+        }
+        else store = OpenStoreFor(o, log, out code, out refusal);
         if (store == null)
         {
             // The player who started the window sees why nothing starts, not only a terminal.
-            if (window && refusal != null) WindowApp.ShowMessageInChild(refusal, WindowOptionsFrom(o), log);
+            if (shown != null && refusal != null) shown.ShowMessage(refusal);
+            else if (window && refusal != null) WindowApp.ShowMessageInChild(refusal, WindowOptionsFrom(o), log);
+            shown?.Dispose();
             return code;
         }
         try
@@ -128,7 +149,7 @@ public sealed class AppRun
             }
             else
             {
-                code = WindowApp.Run(Host, WindowOptionsFrom(o));
+                code = shown!.Run(Host);
                 if (code != 0) return code;
                 if (interruptRequested)
                 {
@@ -144,9 +165,21 @@ public sealed class AppRun
         }
         finally
         {
+            shown?.Dispose();
             if (o.RecordWriter != null && Host?.Recording != null) SaveRecording(o, log);
             (store as IDisposable)?.Dispose();
         }
+    }
+
+    IKeyValueStore? OpenStoreFor(AppOptions o, ILog log, out int code, out string? refusal)
+    {
+        if (o.Replay != null && o.SavePath == null)
+        {
+            code = 0;
+            refusal = null;
+            return new MemoryStore();
+        }
+        return OpenStore(o.SavePath, log, out code, out refusal);
     }
 
     KillSwitch? killSwitch;
