@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         b.AngularDamping = pb.AngularDamping;
         b.Tag = pb;
         pb.body = b;
-        pb.syncedVersion = t.version;
+        pb.syncedVersion = t.WorldVersion;
         pb.ApplyPending();
         bodies.Add(pb);
         return b;
@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
             pooled.AngularVelocity = 0f;
             pooled.Enabled = pb.Simulated;
             pooled.Awake = true;
-            pb.syncedVersion = t.version;
+            pb.syncedVersion = t.WorldVersion;
             newPairs = true;
             return;
         }
@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld
             stills.Add(c);
         }
         else c.ownStatic.SetTransform(new AVec(p.X, p.Y), r);
-        c.syncedVersion = ct.version;
+        c.syncedVersion = ct.WorldVersion;
         var b = c.ownStatic;
         var ls = ct.LossyScale;
         var scale = new Vector2(ls.X, ls.Y);
@@ -395,10 +395,11 @@ public sealed partial class PhysicsWorld
             var b = pb.body;
             if (b == null || !b.Enabled || pb.parked) continue;
             var t = pb.Transform;
-            if (t.version != pb.syncedVersion)
+            var v = t.WorldVersion;
+            if (v != pb.syncedVersion)
             {
                 moved |= Place(b, t);
-                pb.syncedVersion = t.version;
+                pb.syncedVersion = v;
             }
             if (pb.Kind == BodyKind.Dynamic && pb.GravityScale != 1f)
                 b.ApplyForce(world.Gravity * (b.Mass * (pb.GravityScale - 1f)));
@@ -408,10 +409,11 @@ public sealed partial class PhysicsWorld
         {
             if (c.ownStatic == null || !c.ownStatic.Enabled) continue;
             var t = c.Transform;
-            if (t.version != c.syncedVersion)
+            var v = t.WorldVersion;
+            if (v != c.syncedVersion)
             {
                 moved |= Place(c.ownStatic, t);
-                c.syncedVersion = t.version;
+                c.syncedVersion = v;
             }
         }
         if (moved || newPairs) FindNewContacts(world.ContactManager);
@@ -434,7 +436,7 @@ public sealed partial class PhysicsWorld
             var z = t.Position.Z;
             t.Position = new Vector3(b.Position.X, b.Position.Y, z);
             if (!pb.FixedRotation || b.AngularVelocity != 0f) t.Rotation = b.Rotation * 180f / MathF.PI;
-            pb.syncedVersion = t.version;
+            pb.syncedVersion = t.WorldVersion;
         }
 
         GatherContacts();
