@@ -264,7 +264,8 @@ public static class WindowApp
             art = new ArtKit(log, new ArtCache(ArtCache.DefaultFolder(), log));
             if (o.ArtKeepFrames is int keep) art.KeepFrames = keep;
             art.BeginPrepare(Pics.All());
-            // Its sounds are made while the window opens.
+            // The fonts are read and the sounds made while the window opens.
+            var fonts = art.Cache is { } c ? TextRenderer.ReadAhead(o.FontPath, log, c.Folder) : null;
             sound = new SoundBank(log, o.Mute);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No vsync and no raylib frame limit: the loop waits for the next frame itself, polling the
@@ -285,7 +286,7 @@ public static class WindowApp
                 Raylib.SetTargetFPS(0);
                 Rlgl.DisableBackfaceCulling();
                 t1 = StartClock.SinceStart();
-                text = new TextRenderer(o.FontPath, log, cacheFolder: art.Cache?.Folder);
+                text = new TextRenderer(o.FontPath, log, cacheFolder: art.Cache?.Folder, read: fonts);
                 t2 = StartClock.SinceStart();
                 art.Prepare();
                 t3 = StartClock.SinceStart();
@@ -408,6 +409,7 @@ public static class WindowApp
                 }
 
                 sound.Update();
+                double stepped = clock.Elapsed.TotalMilliseconds;
                 Raylib.BeginDrawing();
                 Draw(active, size);
                 // Pictures this frame asked for and nobody painted yet are painted now and the
@@ -419,12 +421,14 @@ public static class WindowApp
                 }
                 bool lastFrame = o.Frames > 0 ? frame == o.Frames - 1 : frame == 59;
                 if (lastFrame && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
+                double drawn = clock.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
                 // Pages a draw asked for, sent up inside the frame, count as art too.
                 painted = art.TakeUploadMs();
                 if (frame == 0)
                 {
-                    log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start"));
+                    double shown = clock.Elapsed.TotalMilliseconds;
+                    log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start (step {stepped - last:0} ms, drawing {Math.Max(0, drawn - stepped - painted):0} ms, pictures sent up {painted:0} ms, showing {shown - drawn:0} ms)"));
                     // The audio device only once the window shows something.
                     sound.Open();
                 }
