@@ -745,6 +745,14 @@ public sealed partial class PhysicsWorld
     public List<Collider> OverlapBox(Vector2 center, Vector2 size, bool includeTriggers = true)
     {
         var result = new List<Collider>();
+        OverlapBox(center, size, result, includeTriggers);
+        return result;
+    }
+
+    /// <summary>Adds to <paramref name="into"/>, once each, the colliders whose shapes overlap the box; a look made every frame allocates nothing.</summary>
+    public void OverlapBox(Vector2 center, Vector2 size, List<Collider> into, bool includeTriggers = true)
+    {
+        var result = into;
         var half = new AVec(size.X / 2f, size.Y / 2f);
         var c0 = new AVec(center.X, center.Y);
         var box = new AABB(c0 - half, c0 + half);
@@ -753,16 +761,16 @@ public sealed partial class PhysicsWorld
         // Shapes count as touching a hair apart, so the bounds that rule a shape out are a little wider.
         var reach = new AVec(boxProbe.Radius + 1e-5f, boxProbe.Radius + 1e-5f);
         boxReach = new AABB(box.LowerBound - reach, box.UpperBound + reach);
+        boxInside = box;
         boxTriggers = includeTriggers;
         boxResult = result;
         world.QueryAABB(boxOne, ref box);
         boxResult = null;
-        return result;
     }
 
     PolygonShape boxProbe = null!;
     ATransform boxAt;
-    AABB boxReach;
+    AABB boxReach, boxInside;
     bool boxTriggers;
     List<Collider>? boxResult;
 
@@ -772,7 +780,12 @@ public sealed partial class PhysicsWorld
         f.Body.GetTransform(out ATransform xf);
         f.Shape.ComputeAABB(out var bounds, ref xf, 0);
         if (!AABB.TestOverlap(ref bounds, ref boxReach)) return true;
-        var touches = BoxesSettle(boxProbe, ref boxAt, f.Shape, ref xf) ?? Collision.TestOverlap(boxProbe, 0, f.Shape, 0, ref boxAt, ref xf);
+        // A shape whose bounds lie within the box is in it: no distance search (it allocates).
+        bool within = bounds.LowerBound.X > boxInside.LowerBound.X && bounds.LowerBound.Y > boxInside.LowerBound.Y
+            && bounds.UpperBound.X < boxInside.UpperBound.X && bounds.UpperBound.Y < boxInside.UpperBound.Y;
+        var settled = within ? true : BoxesSettle(boxProbe, ref boxAt, f.Shape, ref xf);
+        if (settled == null && Environment.GetEnvironmentVariable("DBGBOX") != null) Console.WriteLine($"DBG {c.Object.Name} {c.Object.Tag} {f.Shape.GetType().Name} q {xf.q.R} {xf.q.i} b {bounds.LowerBound} {bounds.UpperBound} box {boxInside.LowerBound} {boxInside.UpperBound}");
+        var touches = settled ?? Collision.TestOverlap(boxProbe, 0, f.Shape, 0, ref boxAt, ref xf);
         if (touches && !boxResult!.Contains(c)) boxResult.Add(c);
         return true;
     }
