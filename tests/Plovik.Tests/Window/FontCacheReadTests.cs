@@ -40,7 +40,8 @@ public sealed class FontCacheReadTests : IDisposable
     [SkippableFact]
     public void A_whole_cached_font_reads_with_its_glyph_and_atlas()
     {
-        Skip.If(WhyNoLibrary() is { } why, why);
+        var why = WhyNoLibrary();
+        Skip.If(why != null, why);
         var file = dir.File("font.bin");
         File.WriteAllBytes(file, Cached());
         var log = new MemoryLog();
@@ -67,7 +68,8 @@ public sealed class FontCacheReadTests : IDisposable
     [MemberData(nameof(Damaged))]
     public void A_damaged_cached_font_is_not_read_and_says_why(string what, byte[] bytes)
     {
-        Skip.If(WhyNoLibrary() is { } why, why);
+        var why = WhyNoLibrary();
+        Skip.If(why != null, why);
         var file = dir.File("font.bin");
         File.WriteAllBytes(file, bytes);
         var log = new MemoryLog();
