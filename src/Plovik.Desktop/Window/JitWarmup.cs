@@ -8,8 +8,7 @@ using Plovik.Engine;
 namespace Plovik.Desktop.Window;
 
 /// <summary>
-/// Compiles the game's methods on a thread of their own while the window opens and the first
-/// frames show. Without it the first scene load, the first opening of each menu and the first
+/// Compiles the game's methods on a thread of their own from the first frame on. Without it the first scene load, the first opening of each menu and the first
 /// frames of play each compile what they meet for the first time, on the frame's own time (20 to
 /// 50 ms a frame). Methods are taken from the assemblies' metadata by token, so no reflection
 /// objects are made for them; generic code, the checks' and tools' code and static constructors
