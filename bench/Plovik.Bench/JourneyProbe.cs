@@ -93,7 +93,7 @@ static partial class JourneyProbe
     [GeneratedRegex(@" (\d+) \(cpu ([\d.]+), ([\d.]+) ms(?:, ([^)]*))?\)")]
     private static partial Regex BusyFrame();
 
-    [GeneratedRegex(Plovik.Game.Hosting.Journey.LogPrefix + @"(.+?) at frame (\d+)")]
+    [GeneratedRegex(Plovik.Game.Autopilot.Journey.LogPrefix + @"(.+?) at frame (\d+)")]
     private static partial Regex StepLine();
 
     [GeneratedRegex(@"first frame (\d+) ms after start")]

@@ -168,7 +168,7 @@ public sealed class AppRun
     /// <summary>Makes the game on the save and boots it (its first scene loaded), as the options ask.</summary>
     void BootGame(AppOptions o, IKeyValueStore store, ILog log)
     {
-        if (o.Journey) Plovik.Game.Hosting.Journey.Prepare(store, log);
+        if (o.Journey) Plovik.Game.Autopilot.Journey.Prepare(store, log);
         var seed = o.Replay?.Seed ?? o.Seed ?? System.Random.Shared.Next();
         IKeyValueStore game = store;
         if (o.KillAt is { } at) game = killSwitch = new KillSwitch(store, log, at.Frame, at.Writes);
@@ -186,7 +186,7 @@ public sealed class AppRun
         }
         if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
         if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
-        if (o.Journey) Plovik.Game.Hosting.Journey.Attach(Host, seed);
+        if (o.Journey) Plovik.Game.Autopilot.Journey.Attach(Host, seed);
         AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
         log.Info($"seed {seed}");
         Host.Boot();

@@ -1,8 +1,9 @@
 using Plovik.Engine;
 using Plovik.Game;
+using Plovik.Game.Autopilot;
 using Plovik.Game.Hosting;
 
-namespace Plovik.Tests.Run;
+namespace Plovik.Tests.Autopilot;
 
 /// <summary>The window's measuring walk reaches each of its steps through the real screens, on any seed.</summary>
 public sealed class JourneyTests

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Plovik.Engine;
+using Plovik.Game.Hosting;
 
-namespace Plovik.Game.Hosting;
+namespace Plovik.Game.Autopilot;
 
 /// <summary>
 /// A fixed walk through the game for measuring the window: every start-screen menu opened once
@@ -31,7 +32,7 @@ public static class Journey
 
     public static void Attach(GameHost host, int seed = 7)
     {
-        var pilot = new Autopilot.Autopilot(() => host.Runtime, e => host.Pointer.Push(e), new SeededRandom(seed));
+        var pilot = new Autopilot(() => host.Runtime, e => host.Pointer.Push(e), new SeededRandom(seed));
         var flying = new bool[1];
         var steps = Steps(host, flying).GetEnumerator();
         Func<bool>? waiting = null;
@@ -60,9 +61,9 @@ public static class Journey
     static IEnumerable<Func<bool>> Steps(GameHost h, bool[] flying)
     {
         var rt = h.Runtime;
-        UIHandler? Ui() => rt.Find(Names.UIHandler)?.Get<UIHandler>();
+        bool Playing() => RunState.Of(rt) is { Playing: true };
         // The scene stands, its level is laid, and the start screen shows.
-        yield return () => Ui() != null && rt.Find(Names.LevelHandler)?.Transform.ChildCount > 0 && Visible(rt, Names.TapToStartButton);
+        yield return () => RunState.Of(rt) != null && rt.Find(Names.LevelHandler)?.Transform.ChildCount > 0 && Visible(rt, Names.TapToStartButton);
         Say(h, "start screen");
         yield return Wait(h, 60);
 
@@ -119,7 +120,7 @@ public static class Journey
             if (level == 1)
             {
                 // Into the run a little, then the pause card.
-                yield return Either(h, () => Ui()?.isplay == true, 600);
+                yield return Either(h, () => Playing(), 600);
                 yield return Wait(h, 180);
                 flying[0] = false;
                 Say(h, "pause");
@@ -131,13 +132,13 @@ public static class Journey
             }
             int target = first + level + 1;
             // A level played through, up to the next one's start screen.
-            yield return Either(h, () => rt.Store.GetInt(Keys.LevelNo) >= target && Ui() is { isplay: false } && Visible(rt, Names.TapToStartButton), 60 * 120);
+            yield return Either(h, () => rt.Store.GetInt(Keys.LevelNo) >= target && !Playing() && Visible(rt, Names.TapToStartButton), 60 * 120);
         }
 
         foreach (var after in new[] { "revive", "retry" })
         {
             Say(h, "play to a death");
-            yield return Either(h, () => Ui()?.isplay == true, 600);
+            yield return Either(h, () => Playing(), 600);
             yield return Wait(h, 120);
             flying[0] = false;
             Say(h, "death");
@@ -158,7 +159,7 @@ public static class Journey
             flying[0] = true;
         }
         Say(h, "play after the retry");
-        yield return Either(h, () => Ui()?.isplay == true, 600);
+        yield return Either(h, () => Playing(), 600);
         yield return Wait(h, 300);
     }
 
