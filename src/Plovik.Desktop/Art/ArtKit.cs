@@ -81,6 +81,17 @@ public sealed class ArtKit : IDisposable
     public int PageCount => pages.Count;
     public int UploadedPages { get { int n = 0; foreach (var p in pages) if (p.Texture.Id != 0) n++; return n; } }
     public bool HasPending => pending.Count > 0;
+
+    /// <summary>Bytes the pages on the GPU hold with their mipmaps (in the process itself with a software renderer).</summary>
+    public long UploadedBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var p in pages) if (p.Texture.Id != 0) n += MipChain.Length(p.W, p.H, 4, out _);
+            return n;
+        }
+    }
     /// <summary>Pictures not painted yet and not asked for by a frame, and a cache being written.</summary>
     public int Backlog => backlog.Count + prefetch.Count + (saving != null ? 1 : 0);
     public bool LoadedFromCache => fromCache;

@@ -16,8 +16,11 @@ namespace Plovik.Desktop.Window;
 /// </summary>
 static class JitWarmup
 {
+    /// <summary>Set to 0 to leave every method to its first use (to measure what compiling ahead costs and gives).</summary>
+    public const string Switch = "PLOVIK_COMPILE_AHEAD";
+
     /// <summary>Starts compiling; nothing to do in a natively compiled build.</summary>
-    public static Task Start(ILog log, params Assembly[] assemblies) => !RuntimeFeature.IsDynamicCodeCompiled
+    public static Task Start(ILog log, params Assembly[] assemblies) => !RuntimeFeature.IsDynamicCodeCompiled || Environment.GetEnvironmentVariable(Switch) == "0"
         ? Task.CompletedTask
         : Task.Factory.StartNew(() => Compile(log, assemblies), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
