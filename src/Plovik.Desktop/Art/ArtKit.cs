@@ -92,6 +92,20 @@ public sealed class ArtKit : IDisposable
             return n;
         }
     }
+    /// <summary>
+    /// Queues the pages of these pictures to go up over idle frames, a page a frame, before they
+    /// are drawn (a page sent up and then not drawn goes again after <see cref="KeepFrames"/>).
+    /// </summary>
+    public void SendAhead(IEnumerable<string> names)
+    {
+        var queued = new HashSet<int>(prefetch);
+        foreach (var n in names)
+            if (entries.TryGetValue(n, out var e) && pages[e.Page].Texture.Id == 0 && queued.Add(e.Page)) prefetch.Enqueue(e.Page);
+    }
+
+    /// <summary>Only pages wait to be sent up: a step costs an upload, which a busy frame can leave for later.</summary>
+    public bool OnlyUploadsLeft => backlog.Count == 0 && saving == null;
+
     /// <summary>Pictures not painted yet and not asked for by a frame, and a cache being written.</summary>
     public int Backlog => backlog.Count + prefetch.Count + (saving != null ? 1 : 0);
     public bool LoadedFromCache => fromCache;

@@ -79,6 +79,25 @@ public sealed class UiDrawer
         return new Rectangle(p.X, p.Y, w * uiScale, h * uiScale);
     }
 
+    /// <summary>
+    /// The pictures of the interface that is built but hidden (the menus not open yet), so their
+    /// pages can go up over idle frames before a menu first opens.
+    /// </summary>
+    public static void CollectHidden(Runtime rt, List<string> names)
+    {
+        var roots = rt.Roots;
+        for (int i = 0; i < roots.Count; i++) CollectHidden(roots[i], false, names);
+    }
+
+    static void CollectHidden(SceneObject o, bool hidden, List<string> names)
+    {
+        if (o.IsGone) return;
+        hidden |= !o.ActiveSelf;
+        if (hidden && o.Get<UiImage>() is { Sprite: { } sprite }) names.Add(sprite.Name);
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CollectHidden(t.GetChild(i)!.Object, hidden, names);
+    }
+
     void Walk(SceneObject o, Look look)
     {
         if (!o.ActiveSelf || o.IsGone) return;

@@ -441,7 +441,7 @@ public static class WindowApp
                 }
                 // What no frame asked for yet is painted a tile a frame, once the first frame shows,
                 // in the time the frame would otherwise wait.
-                else if (art.Backlog > 0)
+                else if (art.Backlog > 0 && (!art.OnlyUploadsLeft || clock.Elapsed.TotalMilliseconds - last < IdleUploadMs))
                 {
                     painted += art.PaintBacklog();
                     art.TakeUploadMs(); // a page the step sent up is in its own time already
@@ -462,7 +462,16 @@ public static class WindowApp
                     if (gc >= 0.5) note = Join(note, FormattableString.Invariant($"gc {gc:0} ms"));
                     if (jit >= 0.5) note = Join(note, FormattableString.Invariant($"jit {jit:0} ms"));
                 }
+                if (rt.SceneGeneration != generation && sendAheadIn < 0 && gallery == null) sendAheadIn = SendAheadAfterFrames;
                 generation = rt.SceneGeneration;
+                // Once the first scene after the start stands, its hidden menus' pages go up over idle
+                // frames, so the first opening of a menu does not send them all in the frame after the tap.
+                if (sendAheadIn > 0 && --sendAheadIn == 0)
+                {
+                    var hidden = new List<string>();
+                    UiDrawer.CollectHidden(rt, hidden);
+                    art.SendAhead(hidden);
+                }
                 stats.Add(previousMs, cpu, note);
                 last = now;
                 frame++;
@@ -470,6 +479,12 @@ public static class WindowApp
         }
 
         static string Join(string? a, string b) => a == null ? b : a + ", " + b;
+
+        int sendAheadIn = -1;
+        const int SendAheadAfterFrames = 30;
+
+        /// <summary>A page goes up ahead only in a frame whose own work left this much of it (an upload takes about 10 ms).</summary>
+        const double IdleUploadMs = 8;
 
         void Draw(Runtime? active, Vector2 size)
         {
