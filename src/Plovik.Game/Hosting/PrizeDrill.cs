@@ -90,14 +90,15 @@ public static class PrizeDrill
     static IEnumerable<Func<bool>> Steps(GameHost h, string path, int choice)
     {
         var rt = h.Runtime;
-        UIHandler? Ui() => rt.Find(Names.UIHandler)?.Get<UIHandler>();
+        RunState? State() => RunState.Of(rt);
         // The scene stands and its level is laid.
-        yield return () => Ui() != null && rt.Find(Names.LevelHandler)?.Transform.ChildCount > 0 && Visible(rt, Names.TapToStartButton);
+        yield return () => State() != null && rt.Find(Names.LevelHandler)?.Transform.ChildCount > 0 && Visible(rt, Names.TapToStartButton);
         switch (path)
         {
             case Coins:
             case Revive:
-                Ui()!.ShowReloadMenu();
+                // As a death would: the reload menu with its video buttons.
+                State()!.Lose();
                 var button = path == Coins ? Names.AdCoinButton : Names.ReviveButton;
                 yield return () => Visible(rt, button);
                 Tap(h, button);
@@ -138,16 +139,16 @@ public static class PrizeDrill
             case Challenge:
                 // As the challenge's video would: the flag set, the field rebuilt.
                 rt.Store.SetInt(Keys.IsChallengeLevel, 1);
-                Ui()!.ResetLevel();
+                State()!.ResetInPlace();
                 yield return () => Visible(rt, Names.TapToStartButton);
                 Tap(h, Names.TapToStartButton);
                 yield return Wait(h, 3);
                 // A hit a frame, as the boss would take them, until the bar is full.
                 yield return () =>
                 {
-                    var ui = Ui();
-                    if (ui == null || !ui.isplay) return true;
-                    ui.ChangeChallengeSliderVal(1);
+                    var run = State();
+                    if (run == null || !run.Playing) return true;
+                    run.AdvanceChallenge(1);
                     return false;
                 };
                 yield return Wait(h, 150);

@@ -362,13 +362,32 @@ public sealed partial class LevelHandler2 : Component
     static int GetNextHardLand2(int platformInd, int level, List<int> hard, int poolCount, IRandom random) =>
         hard.Count == 0 ? GetNextEasyLand3(platformInd, level, poolCount, random) : hard[random.Range(0, hard.Count)];
 
-    /// <summary>Appends one random land at the cursor (challenge levels ask for one every 5 units).</summary>
-    public void CreateRandomPlatform()
+    /// <summary>
+    /// How far behind the stack an appended land may end before it is removed: out of the widest
+    /// window's view (the start land reaches 24 behind), and nothing goes back there.
+    /// </summary>
+    public const float AppendedKeptBehind = 40f;
+
+    // The lands a challenge appended, oldest first, with where each ends.
+    readonly Queue<(SceneObject Land, float End)> appended = new();
+
+    /// <summary>
+    /// Appends one random land at the cursor (challenge levels ask for one every 5 units), and
+    /// removes those left far behind the stack at <paramref name="stackX"/>: a run of any length
+    /// keeps a level number of lands.
+    /// </summary>
+    public void CreateRandomPlatform(float stackX = float.NegativeInfinity)
     {
+        while (appended.Count > 0 && (!appended.Peek().Land.Alive() || appended.Peek().End < stackX - AppendedKeptBehind))
+        {
+            var (old, _) = appended.Dequeue();
+            if (old.Alive()) Destroy(old);
+        }
         if (lands.Count == 0) return;
         int n = Random.Range(0, lands.Count - 1);
         var clone = Clone(lands[n], startpoint, 0f, Transform);
         startpoint.X += clone?.Get<LandBehaviour2>()?.landwidth ?? 0f;
+        if (clone != null) appended.Enqueue((clone, startpoint.X));
     }
 
     /// <summary>Shows the selected house variant and hides the others.</summary>
@@ -382,6 +401,7 @@ public sealed partial class LevelHandler2 : Component
     /// <summary>Removes the field: every land, hand-made level and challenge template.</summary>
     public void DestroyPlatfroms()
     {
+        appended.Clear();
         int count = Transform.ChildCount;
         for (int i = 0; i < count; i++) Destroy(Transform.GetChild(i)?.Object);
     }

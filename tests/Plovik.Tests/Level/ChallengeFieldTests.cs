@@ -55,6 +55,30 @@ public class ChallengeFieldTests
         Assert.Equal(codex, run.Store.GetString(Keys.LevelCodex));
     }
 
+    // A score or egg challenge lasts as long as the bird does: the lands far behind the stack go,
+    // every land still in a view stays, and the chain ahead is unbroken.
+    [Theory]
+    [InlineData(1, 10f)]
+    [InlineData(4, 60f)]
+    public void Lands_left_far_behind_a_long_challenge_are_removed(int challenge, float stackBehindCursor)
+    {
+        var run = ChallengeRun(1, challenge);
+        int most = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            float stack = run.Handler.startpoint.X - stackBehindCursor;
+            run.Handler.CreateRandomPlatform(stack);
+            run.Host.Step();
+            var field = run.Field().Where(o => o.Name.StartsWith("Land", StringComparison.Ordinal)).ToList();
+            most = Math.Max(most, field.Count);
+            foreach (var land in field)
+                Assert.True(land.Transform.Position.X + land.Get<LandBehaviour2>()!.landwidth >= stack - LevelHandler2.AppendedKeptBehind, $"{land.Name} at {land.Transform.Position.X} kept far behind {stack}");
+            Assert.Contains(field, l => l.Transform.Position.X + l.Get<LandBehaviour2>()!.landwidth >= stack - LevelHandler2.AppendedKeptBehind);
+        }
+        // However long it goes, what is kept is what the kept stretch holds.
+        Assert.InRange(most, 2, (int)((LevelHandler2.AppendedKeptBehind + stackBehindCursor) / 4f) + 2);
+    }
+
     [Fact]
     public void Random_lands_never_draw_the_last_land_of_the_pool()
     {
