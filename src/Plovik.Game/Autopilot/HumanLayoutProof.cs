@@ -30,18 +30,17 @@ public sealed class HumanLayoutProof : ILayoutProof
         var text = LayoutProver.Text(level, lands);
         bool owls = lands.Any(n => n >= 0 && n < HasOwl.Length && HasOwl[n]);
         int late = owls ? MovingPlatfromBehaviour.HighestOwl - MovingPlatfromBehaviour.LowestOwl + 1 : Plays;
-        // The plays are independent worlds, so they go side by side; the verdict is still the
-        // first lost play's, in play order, however the threads finish. The last is the quick hand's.
-        var runs = new LevelRun[late + 1];
-        Parallel.For(0, runs.Length, play =>
+        // One play after the other: the proofs of the levels ahead already go side by side, and
+        // fewer worlds alive at once keep the collections short, which stop the game's thread too.
+        // The last play is the quick hand's.
+        for (int play = 0; play <= late; play++)
         {
             int? height = owls && play < late ? MovingPlatfromBehaviour.LowestOwl + play : null;
             var reaction = play < late ? Reaction.Human : null;
-            runs[play] = LevelValidation.Play(level, SeedOf(text + "#" + play), text, reaction, rowOnly: true, maxDeaths: 1, owlHeight: height);
-        });
-        foreach (var run in runs)
+            var run = LevelValidation.Play(level, SeedOf(text + "#" + play), text, reaction, rowOnly: true, maxDeaths: 1, owlHeight: height);
             if (!run.Won || run.Deaths.Count > 0)
                 return new LayoutVerdict(false, run.LostAt?.ToString() ?? (run.Deaths.Count > 0 ? run.Deaths[0] : "the end of the row, not reached"));
+        }
         return new LayoutVerdict(true);
     }
 

@@ -56,27 +56,35 @@ public class ChallengeFieldTests
     }
 
     // A score or egg challenge lasts as long as the bird does: the lands far behind the stack go,
-    // every land still in a view stays, and the chain ahead is unbroken.
+    // those far ahead wait to be laid, every land a view can hold is there, and the chain is unbroken.
     [Theory]
-    [InlineData(1, 10f)]
-    [InlineData(4, 60f)]
-    public void Lands_left_far_behind_a_long_challenge_are_removed(int challenge, float stackBehindCursor)
+    [InlineData(1, 5f)]
+    [InlineData(4, 12f)]   // a stack faster than the draws
+    public void A_long_challenge_keeps_the_lands_around_the_stack_and_no_others(int challenge, float stackStep)
     {
         var run = ChallengeRun(1, challenge);
         int most = 0;
+        float stack = 0f;
         for (int i = 0; i < 400; i++)
         {
-            float stack = run.Handler.startpoint.X - stackBehindCursor;
+            stack += stackStep;
             run.Handler.CreateRandomPlatform(stack);
             run.Host.Step();
             var field = run.Field().Where(o => o.Name.StartsWith("Land", StringComparison.Ordinal)).ToList();
             most = Math.Max(most, field.Count);
-            foreach (var land in field)
-                Assert.True(land.Transform.Position.X + land.Get<LandBehaviour2>()!.landwidth >= stack - LevelHandler2.AppendedKeptBehind, $"{land.Name} at {land.Transform.Position.X} kept far behind {stack}");
-            Assert.Contains(field, l => l.Transform.Position.X + l.Get<LandBehaviour2>()!.landwidth >= stack - LevelHandler2.AppendedKeptBehind);
+            float? chain = null;
+            foreach (var land in field.OrderBy(l => l.Transform.Position.X))
+            {
+                float start = land.Transform.Position.X, end = start + land.Get<LandBehaviour2>()!.landwidth;
+                Assert.True(end >= stack - LevelHandler2.AppendedKeptBehind, $"{land.Name} ending at {end} kept far behind {stack}");
+                Assert.True(start < stack + LevelHandler2.LaidAhead, $"{land.Name} at {start} laid far ahead of {stack}");
+                if (chain is float c) Assert.Equal(c, start, 3);
+                chain = end;
+            }
+            // Once a few were drawn, the view ahead of the stack is always laid.
+            if (i >= 10) Assert.True(chain >= stack + 20f, $"the chain ends at {chain}, the stack is at {stack}");
         }
-        // However long it goes, what is kept is what the kept stretch holds.
-        Assert.InRange(most, 2, (int)((LevelHandler2.AppendedKeptBehind + stackBehindCursor) / 4f) + 2);
+        Assert.InRange(most, 2, (int)((LevelHandler2.AppendedKeptBehind + LevelHandler2.LaidAhead) / 4f) + 2);
     }
 
     [Fact]
