@@ -21,16 +21,28 @@ public sealed class HumanLayoutProof : ILayoutProof
         catch (LandMapParser.MapError) { return false; }
     }).ToArray();
 
-    public string Version => LandPool.Fingerprint + "x" + Plays + "o";
+    /// <summary>Rounds of those plays a challenge's lands must pass: a challenge is played on without a look at its lands first.</summary>
+    public const int ChallengeRounds = 2;
+
+    readonly int rounds;
+
+    /// <param name="rounds">How many times over the row is played, each time with hands late by other amounts.</param>
+    public HumanLayoutProof(int rounds = 1) { this.rounds = Math.Max(1, rounds); }
+
+    /// <summary>The stricter proof of a challenge's lands.</summary>
+    public static HumanLayoutProof ForChallenges() => new(ChallengeRounds);
+
+    public string Version => LandPool.Fingerprint + "x" + Plays + "o" + (rounds > 1 ? "r" + rounds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
 
     public LayoutVerdict Prove(int level, IReadOnlyList<int> lands)
     {
         var text = LayoutProver.Text(level, lands);
         bool owls = lands.Any(n => n >= 0 && n < HasOwl.Length && HasOwl[n]);
-        int plays = owls ? MovingPlatfromBehaviour.HighestOwl - MovingPlatfromBehaviour.LowestOwl + 1 : Plays;
+        int heights = MovingPlatfromBehaviour.HighestOwl - MovingPlatfromBehaviour.LowestOwl + 1;
+        int plays = (owls ? heights : Plays) * rounds;
         for (int play = 0; play < plays; play++)
         {
-            int? height = owls ? MovingPlatfromBehaviour.LowestOwl + play : null;
+            int? height = owls ? MovingPlatfromBehaviour.LowestOwl + play % heights : null;
             var run = LevelValidation.Play(level, SeedOf(text + "#" + play), text, Reaction.Human, rowOnly: true, maxDeaths: 1, owlHeight: height);
             if (!run.Won || run.Deaths.Count > 0)
                 return new LayoutVerdict(false, run.LostAt?.ToString() ?? (run.Deaths.Count > 0 ? run.Deaths[0] : "the end of the row, not reached"));
