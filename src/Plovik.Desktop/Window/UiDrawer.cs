@@ -95,9 +95,9 @@ public sealed class UiDrawer
                 if (c is UiButton b)
                 {
                     if (!b.Interactable) look.Tint = Gfx.Mul(look.Tint, b.DisabledTint);
-                    else if (b.Pressed)
+                    // A tap-anywhere backdrop keeps still: shrinking it would uncover the screen's edges.
+                    else if (b.Pressed && !(wr ??= rect.WorldRect).FillsReference)
                     {
-                        wr ??= rect.WorldRect;
                         var ctr = wr.Value.Center;
                         if (look.Scale != 1f) ctr = look.Pivot + (ctr - look.Pivot) * look.Scale;
                         look.Pivot = ctr; look.Scale *= 0.93f;
