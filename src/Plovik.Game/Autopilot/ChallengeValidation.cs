@@ -25,14 +25,15 @@ public static class ChallengeValidation
     }
 
     /// <summary>One challenge on a fresh save; with a reaction, the pilot plays with a person's limits.</summary>
-    public static Run Play(int challenge, int seed, Reaction? reaction = null)
+    /// <param name="still">In a fight the bird never presses once play is on.</param>
+    public static Run Play(int challenge, int seed, Reaction? reaction = null, bool still = false)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, 3);
         // Proved as the player's game proves them: one challenge is played, nothing ahead.
         var host = new GameHost(store, seed).ProveLayouts(new HumanLayoutProof(), foresee: false, HumanLayoutProof.ForChallenges());
         ChallengeStart.Attach(host, challenge);
-        Autopilot.Attach(host, seed: seed, reaction: reaction);
+        Autopilot.Attach(host, seed: seed, reaction: reaction).StillInFights = still;
         host.BootToGame();
         var ui = host.Get<UIHandler>(Names.UIHandler);
         var bm = host.Get<BirdManager2>(Names.BirdManager);

@@ -142,12 +142,15 @@ public static class PrizeDrill
                 yield return () => Visible(rt, Names.TapToStartButton);
                 Tap(h, Names.TapToStartButton);
                 yield return Wait(h, 3);
-                // A hit a frame, as the boss would take them, until the bar is full.
+                // Hits as the boss would take them, one at a time, quickly enough that the bar is
+                // full within half a second: a bird that never presses is soon caught in a fight.
                 yield return () =>
                 {
                     var ui = Ui();
                     if (ui == null || !ui.isplay) return true;
-                    ui.ChangeChallengeSliderVal(1);
+                    var bar = ui.challengeSlider;
+                    int hits = bar != null ? Math.Max(1, (int)MathF.Ceiling(bar.Max / 30f)) : 1;
+                    for (int i = 0; i < hits && ui.isplay; i++) ui.ChangeChallengeSliderVal(1);
                     return false;
                 };
                 yield return Wait(h, 150);
