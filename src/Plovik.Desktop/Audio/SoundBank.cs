@@ -5,8 +5,11 @@ using Raylib_cs;
 namespace Plovik.Desktop.Audio;
 
 /// <summary>
-/// The game's sounds, synthesized at start-up from the sound table. Without an audio device (or muted) every call does
-/// nothing; a few aliases per sound let the same sound overlap itself.
+/// The game's sounds, synthesized from the sound table. Without an audio device (or muted) every call does
+/// nothing; a few aliases per sound let the same sound overlap itself. The sounds are made off the main
+/// thread from the start; the device opens once the first frame shows (<see cref="Open"/>), also off the
+/// main thread, since a sound server can take a good part of a second to answer; until then the bank is
+/// silent.
 /// </summary>
 public sealed unsafe class SoundBank : IAudioOut, IDisposable
 {
@@ -26,6 +29,8 @@ public sealed unsafe class SoundBank : IAudioOut, IDisposable
     readonly HashSet<string> unknownLogged = new(StringComparer.Ordinal);
     readonly ILog log;
     readonly bool mute;
+    readonly Task<List<(string Name, short[] Pcm)>>? made;
+    Task<bool>? opening;
     bool device;
     MusicPlayer? music;
 
@@ -34,18 +39,44 @@ public sealed unsafe class SoundBank : IAudioOut, IDisposable
         this.log = log;
         this.mute = mute;
         if (mute) { log.Info("audio: muted"); return; }
-        Raylib.InitAudioDevice();
-        device = Raylib.IsAudioDeviceReady();
-        if (!device) { log.Warn("audio: no audio device; the game runs silently"); return; }
-        music = new MusicPlayer(log, device);
-        foreach (var s in Sounds.All) Load(s);
-        log.Info($"audio: {sounds.Count} sounds ready");
+        made = Task.Run(() => Sounds.All.Select(s => (s.Name, Synth.Pcm(Synth.Make(s)))).ToList());
     }
 
-    void Load(SoundDef sound)
+    /// <summary>Starts opening the audio device (once); <see cref="Update"/> takes it over when it is open.</summary>
+    public void Open()
     {
-        var name = sound.Name;
-        var pcm = Synth.Pcm(Synth.Make(sound));
+        if (mute || opening != null) return;
+        opening = Task.Run(() =>
+        {
+            Raylib.InitAudioDevice();
+            return (bool)Raylib.IsAudioDeviceReady();
+        });
+    }
+
+    bool taken;
+
+    void TakeOver()
+    {
+        taken = true;
+        try { device = opening!.Result; }
+        catch (AggregateException e) { log.Warn($"audio: the device could not be opened ({e.GetBaseException().Message})"); }
+        if (!device) { log.Warn("audio: no audio device; the game runs silently"); LogPendingTrack(); return; }
+        music = new MusicPlayer(log, device);
+        List<(string Name, short[] Pcm)> list;
+        try { list = made!.Result; }
+        catch (AggregateException e) { log.Warn($"audio: the sounds could not be made ({e.GetBaseException().Message})"); list = new(); }
+        foreach (var (name, pcm) in list) Load(name, pcm);
+        log.Info($"audio: {sounds.Count} sounds ready");
+        if (lastTrack != null) music.Play(lastTrack);
+    }
+
+    void LogPendingTrack()
+    {
+        if (lastTrack != null) log.Info($"music: {lastTrack}");
+    }
+
+    void Load(string name, short[] pcm)
+    {
         fixed (short* p = pcm)
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = Synth.Rate, SampleSize = 16, Channels = 1, Data = p };
@@ -82,13 +113,18 @@ public sealed unsafe class SoundBank : IAudioOut, IDisposable
     public void PlayMusic(string? track)
     {
         if (music != null) music.Play(track);
-        else if (track != lastTrack) log.Info($"music: {track ?? "none"}");
+        // Before the device is looked for, the track waits and is named when it starts (or not).
+        else if (track != lastTrack && (mute || taken)) log.Info($"music: {track ?? "none"}");
         lastTrack = track;
     }
     string? lastTrack;
 
-    /// <summary>Keeps the music stream fed; called once a frame.</summary>
-    public void Update() => music?.Update(Game?.Settings.MusicVolume ?? 1f, Game?.Time.Speed ?? 1f);
+    /// <summary>Takes over the device once it is open, and keeps the music stream fed; called once a frame.</summary>
+    public void Update()
+    {
+        if (!taken && opening is { IsCompleted: true }) TakeOver();
+        music?.Update(Game?.Settings.MusicVolume ?? 1f, Game?.Time.Speed ?? 1f);
+    }
 
     public void Dispose()
     {
@@ -100,6 +136,9 @@ public sealed unsafe class SoundBank : IAudioOut, IDisposable
             if (Raylib.IsSoundValid(e.Main)) Raylib.UnloadSound(e.Main);
         }
         sounds.Clear();
-        if (device) { Raylib.CloseAudioDevice(); device = false; }
+        // A device still opening is waited for a moment, so it is closed; a stuck sound server is not.
+        try { if (opening is { IsCompleted: false } && !opening.Wait(TimeSpan.FromSeconds(2))) return; }
+        catch (AggregateException) { return; }
+        if (device || opening is { IsCompletedSuccessfully: true, Result: true }) { Raylib.CloseAudioDevice(); device = false; }
     }
 }

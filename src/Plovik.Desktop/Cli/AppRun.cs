@@ -79,48 +79,54 @@ public sealed class AppRun
                 ? Plovik.Game.Autopilot.LevelValidation.RunLands(range.From, range.To, stdout, reaction)
                 : Plovik.Game.Autopilot.LevelValidation.RunAll(range.From, range.To, o.Seed, stdout, log, o.FreshSeeds, reaction)) ? 0 : 1;
         }
-        // A replay starts from its own recorded save unless a file is named.
         string? refusal = null;
-        var store = o.Replay != null && o.SavePath == null ? new MemoryStore() : OpenStore(o.SavePath, log, out code, out refusal);
-        if (store == null)
-        {
-            // The player who started the window sees why nothing starts, not only a terminal.
-            if (window && refusal != null) WindowApp.ShowMessageInChild(refusal, WindowOptionsFrom(o), log);
-            return code;
-        }
+        IKeyValueStore? store = null;
+        WindowApp.OpenWindow? shown = null;
         try
         {
-            foreach (var set in o.Sets)
+            if (window)
             {
-                set.ApplyTo(store);
-                log.Info($"set {LogText.Clip(set.ToString())}");
+                // Opening the window takes most of the start: the save opens and the game boots beside it.
+                var preparing = Task.Run(() =>
+                {
+                    var s = OpenStoreFor(o, log, out var c, out var r);
+                    if (s != null)
+                    {
+                        try
+                        {
+                            ApplySets(o, s, log);
+                            BootGame(o, s, log);
+                        }
+                        catch
+                        {
+                            (s as IDisposable)?.Dispose();
+                            throw;
+                        }
+                    }
+                    return (s, c, r);
+                });
+                shown = WindowApp.Open(WindowOptionsFrom(o), log, out var windowCode);
+                (store, code, refusal) = preparing.GetAwaiter().GetResult();
+                if (store != null && shown == null) return windowCode;
             }
-            if (o.PrintSave && o.Frames == null && o.Replay == null)
+            else store = OpenStoreFor(o, log, out code, out refusal);
+            if (store == null)
             {
-                PrintSave(store);
-                return 0;
+                // The player who started the window sees why nothing starts, not only a terminal.
+                if (shown != null && refusal != null) shown.ShowMessage(refusal);
+                else if (window && refusal != null) WindowApp.ShowMessageInChild(refusal, WindowOptionsFrom(o), log);
+                return code;
             }
-
-            var seed = o.Replay?.Seed ?? o.Seed ?? System.Random.Shared.Next();
-            IKeyValueStore game = store;
-            if (o.KillAt is { } at) game = killSwitch = new KillSwitch(store, log, at.Frame, at.Writes);
-            Host = o.Replay != null ? GameHost.ForReplay(o.Replay, game, log) : new GameHost(game, seed, log);
-            if (o.Drill is { } drill) Plovik.Game.Hosting.PrizeDrill.Attach(Host, drill.Path, drill.Choice);
-            Host.Log.Capacity = 20000;
-            Host.Runtime.CollectAfterLoad = true;
-            Host.Runtime.SpreadLoads = true;
-            // Players are never given a layout a person could not pass (replays prove as the run did).
-            Host.ProveLayouts(new Plovik.Game.Autopilot.HumanLayoutProof(), challengeProof: Plovik.Game.Autopilot.HumanLayoutProof.ForChallenges());
-            if (o.RecordWriter != null)
+            if (!window)
             {
-                Host.StartRecording().SaveStart(o.RecordWriter);
-                o.RecordWriter.Flush();
+                ApplySets(o, store, log);
+                if (o.PrintSave && o.Frames == null && o.Replay == null)
+                {
+                    PrintSave(store);
+                    return 0;
+                }
+                BootGame(o, store, log);
             }
-            if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
-            if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
-            AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
-            log.Info($"seed {seed}");
-            Host.Boot();
 
             if (o.Headless)
             {
@@ -128,7 +134,7 @@ public sealed class AppRun
             }
             else
             {
-                code = WindowApp.Run(Host, WindowOptionsFrom(o));
+                code = shown!.Run(Host);
                 if (code != 0) return code;
                 if (interruptRequested)
                 {
@@ -144,9 +150,55 @@ public sealed class AppRun
         }
         finally
         {
+            shown?.Dispose();
             if (o.RecordWriter != null && Host?.Recording != null) SaveRecording(o, log);
             (store as IDisposable)?.Dispose();
         }
+    }
+
+    static void ApplySets(AppOptions o, IKeyValueStore store, ILog log)
+    {
+        foreach (var set in o.Sets)
+        {
+            set.ApplyTo(store);
+            log.Info($"set {LogText.Clip(set.ToString())}");
+        }
+    }
+
+    /// <summary>Makes the game on the save and boots it (its first scene loaded), as the options ask.</summary>
+    void BootGame(AppOptions o, IKeyValueStore store, ILog log)
+    {
+        var seed = o.Replay?.Seed ?? o.Seed ?? System.Random.Shared.Next();
+        IKeyValueStore game = store;
+        if (o.KillAt is { } at) game = killSwitch = new KillSwitch(store, log, at.Frame, at.Writes);
+        Host = o.Replay != null ? GameHost.ForReplay(o.Replay, game, log) : new GameHost(game, seed, log);
+        if (o.Drill is { } drill) Plovik.Game.Hosting.PrizeDrill.Attach(Host, drill.Path, drill.Choice);
+        Host.Log.Capacity = 20000;
+        Host.Runtime.CollectAfterLoad = true;
+        Host.Runtime.SpreadLoads = true;
+        // Players are never given a layout a person could not pass (replays prove as the run did).
+        Host.ProveLayouts(new Plovik.Game.Autopilot.HumanLayoutProof(), challengeProof: Plovik.Game.Autopilot.HumanLayoutProof.ForChallenges());
+        if (o.RecordWriter != null)
+        {
+            Host.StartRecording().SaveStart(o.RecordWriter);
+            o.RecordWriter.Flush();
+        }
+        if (o.Challenge is int challenge) Plovik.Game.Hosting.ChallengeStart.Attach(Host, challenge, o.Boss);
+        if (o.Autopilot) Plovik.Game.Autopilot.Autopilot.Attach(Host);
+        AdvertisementManager.Configure(Host.Runtime, o.AdsOff ? AdsMode.Off : AdsMode.On);
+        log.Info($"seed {seed}");
+        Host.Boot();
+    }
+
+    IKeyValueStore? OpenStoreFor(AppOptions o, ILog log, out int code, out string? refusal)
+    {
+        if (o.Replay != null && o.SavePath == null)
+        {
+            code = 0;
+            refusal = null;
+            return new MemoryStore();
+        }
+        return OpenStore(o.SavePath, log, out code, out refusal);
     }
 
     KillSwitch? killSwitch;

@@ -200,7 +200,7 @@ public static partial class KillTest
         {
             var line = raw.TrimEnd('\r');
             Match m;
-            if (line is "call setcoinreward coins" or "call setcoinreward coins1" or "call setcoinreward coins2") found.Add(new Delta(UIHandler.VideoCoins, Array.Empty<(string, int)>()));
+            if (line is "call setcoinreward coins" or "call setcoinreward coins1" or "call setcoinreward coins2") found.Add(new Delta(Plovik.Game.Content.RewardNames.VideoCoins, Array.Empty<(string, int)>()));
             else if (line == "call setrevivereward revive") found.Add(new Delta(0, new[] { (Keys.IsRevive, 1) }));
             else if (line == "call setcoinreward bullet" && path == PrizeDrill.Bullet) found.Add(new Delta(0, new[] { (Keys.Bullet(PrizeDrill.BulletOf(choice)), 1) }));
             else if (line == "call upgrade house reward home" && path == PrizeDrill.Home) found.Add(new Delta(0, new[] { (Keys.HouseId(PrizeDrill.HouseOf(choice)), 1) }));

@@ -28,14 +28,37 @@ public static unsafe class FontCache
         return Path.Combine(folder, $"font-{hash}.bin");
     }
 
+    /// <summary>A cached font read into native memory, its atlas not uploaded yet; what is not taken is freed on disposal.</summary>
+    public sealed class Read : IDisposable
+    {
+        internal int BaseSize, Padding, Count, W, H, Mips;
+        internal PixelFormat Format;
+        internal Rectangle* Recs;
+        internal GlyphInfo* Glyphs;
+        internal byte* Pixels;
+
+        public void Dispose()
+        {
+            if (Pixels != null) Raylib.MemFree(Pixels);
+            if (Recs != null) Raylib.MemFree(Recs);
+            if (Glyphs != null) Raylib.MemFree(Glyphs);
+            Pixels = null; Recs = null; Glyphs = null;
+        }
+    }
+
     /// <summary>The cached font with its texture and mipmaps uploaded, or false when there is none that reads well.</summary>
     public static bool TryLoad(string file, ILog log, out Font font)
     {
+        using var read = TryRead(file, log);
         font = default;
-        if (!File.Exists(file)) return false;
-        Rectangle* recs = null;
-        GlyphInfo* glyphs = null;
-        byte* pixels = null;
+        return read != null && TryUpload(read, file, log, out font);
+    }
+
+    /// <summary>Reads the cached font without touching the GPU (any thread); null when there is none that reads well.</summary>
+    public static Read? TryRead(string file, ILog log)
+    {
+        if (!File.Exists(file)) return null;
+        var read = new Read();
         try
         {
             using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
@@ -44,12 +67,13 @@ public static unsafe class FontCache
             int baseSize = r.ReadInt32(), padding = r.ReadInt32(), count = r.ReadInt32();
             if (baseSize < 1 || baseSize > 512 || padding < 0 || padding > 64 || count < 1 || count > MostGlyphs)
                 throw new InvalidDataException($"size {baseSize}, padding {padding}, {count} glyphs");
-            recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-            glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+            read.BaseSize = baseSize; read.Padding = padding; read.Count = count;
+            read.Recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+            read.Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
             for (int i = 0; i < count; i++)
             {
-                glyphs[i] = new GlyphInfo { Value = r.ReadInt32(), OffsetX = r.ReadInt32(), OffsetY = r.ReadInt32(), AdvanceX = r.ReadInt32() };
-                recs[i] = new Rectangle(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                read.Glyphs[i] = new GlyphInfo { Value = r.ReadInt32(), OffsetX = r.ReadInt32(), OffsetY = r.ReadInt32(), AdvanceX = r.ReadInt32() };
+                read.Recs[i] = new Rectangle(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
             }
             int w = r.ReadInt32(), h = r.ReadInt32(), format = r.ReadInt32(), mips = r.ReadInt32(), length = r.ReadInt32();
             if (w < 1 || h < 1 || w > 8192 || h > 8192 || format < (int)PixelFormat.UncompressedGrayscale || format > (int)PixelFormat.UncompressedR8G8B8A8)
@@ -57,24 +81,36 @@ public static unsafe class FontCache
             int bpp = Raylib.GetPixelDataSize(1, 1, (PixelFormat)format);
             if (length != MipChain.Length(w, h, bpp, out int levels) || mips != levels || f.Position + length > f.Length)
                 throw new InvalidDataException($"an atlas of {w} x {h} with {mips} levels in {length} bytes");
-            pixels = (byte*)Raylib.MemAlloc((uint)length);
-            f.ReadExactly(new Span<byte>(pixels, length));
-            var image = new Image { Data = pixels, Width = w, Height = h, Mipmaps = mips, Format = (PixelFormat)format };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.MemFree(pixels);
-            pixels = null;
-            if (texture.Id == 0) throw new InvalidDataException("the atlas could not be uploaded");
-            font = new Font { BaseSize = baseSize, GlyphCount = count, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
-            return true;
+            read.W = w; read.H = h; read.Format = (PixelFormat)format; read.Mips = mips;
+            read.Pixels = (byte*)Raylib.MemAlloc((uint)length);
+            f.ReadExactly(new Span<byte>(read.Pixels, length));
+            return read;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException or EndOfStreamException)
         {
             log.Warn($"font: the cached font {file} is unreadable ({e.Message}); loading the TTF");
-            if (pixels != null) Raylib.MemFree(pixels);
-            if (recs != null) Raylib.MemFree(recs);
-            if (glyphs != null) Raylib.MemFree(glyphs);
+            read.Dispose();
+            return null;
+        }
+    }
+
+    /// <summary>Uploads a font read by <see cref="TryRead"/>; the font then owns its glyph tables.</summary>
+    public static bool TryUpload(Read read, string file, ILog log, out Font font)
+    {
+        font = default;
+        var image = new Image { Data = read.Pixels, Width = read.W, Height = read.H, Mipmaps = read.Mips, Format = read.Format };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.MemFree(read.Pixels);
+        read.Pixels = null;
+        if (texture.Id == 0)
+        {
+            log.Warn($"font: the cached font {file} could not be uploaded; loading the TTF");
             return false;
         }
+        font = new Font { BaseSize = read.BaseSize, GlyphCount = read.Count, GlyphPadding = read.Padding, Texture = texture, Recs = read.Recs, Glyphs = read.Glyphs };
+        read.Recs = null;
+        read.Glyphs = null;
+        return true;
     }
 
     /// <summary>

@@ -48,13 +48,42 @@ public sealed unsafe class TextRenderer : IDisposable
     /// with a path in it); read from <paramref name="cacheFolder"/> when cached there, and cached
     /// there when not (no folder: loaded from the TTF each time).
     /// </summary>
-    public TextRenderer(string? fontPath, ILog log, string? alsoDraws = null, string? cacheFolder = null)
+    public TextRenderer(string? fontPath, ILog log, string? alsoDraws = null, string? cacheFolder = null, Task<Dictionary<string, FontCache.Read?>>? read = null)
     {
         var codepoints = Codepoints(alsoDraws);
-        bold = Load(fontPath != null ? new[] { fontPath } : BoldCandidates, codepoints, log, "bold", cacheFolder);
-        regular = fontPath != null ? bold : Load(RegularCandidates, codepoints, log, "regular", cacheFolder);
-        if (!regular.Owned && bold.Owned) regular = bold;
+        Dictionary<string, FontCache.Read?>? ready = null;
+        try { ready = read?.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warn($"font: the cached fonts could not be read ahead ({e.Message})"); }
+        try
+        {
+            bold = Load(fontPath != null ? new[] { fontPath } : BoldCandidates, codepoints, log, "bold", cacheFolder, ready);
+            regular = fontPath != null ? bold : Load(RegularCandidates, codepoints, log, "regular", cacheFolder, ready);
+            if (!regular.Owned && bold.Owned) regular = bold;
+        }
+        finally
+        {
+            if (ready != null) foreach (var r in ready.Values) r?.Dispose();
+        }
     }
+
+    /// <summary>
+    /// Reads the cached fonts the constructor with the same font, characters and folder will
+    /// load, off the main thread (the window opens meanwhile); the constructor then only uploads them.
+    /// </summary>
+    public static Task<Dictionary<string, FontCache.Read?>> ReadAhead(string? fontPath, ILog log, string cacheFolder, string? alsoDraws = null) => Task.Run(() =>
+    {
+        var codepoints = Codepoints(alsoDraws);
+        var found = new Dictionary<string, FontCache.Read?>(StringComparer.Ordinal);
+        foreach (var list in fontPath != null ? new[] { new[] { fontPath } } : new[] { BoldCandidates, RegularCandidates })
+        {
+            var path = Array.Find(list, File.Exists);
+            if (path == null) continue;
+            var file = FontCache.FileFor(cacheFolder, path, Size, codepoints);
+            // Null for one that does not read: the constructor then loads the TTF without trying again.
+            if (!found.ContainsKey(file)) found[file] = FontCache.TryRead(file, log);
+        }
+        return found;
+    });
 
     /// <summary>Punctuation and signs beyond ASCII that the game's texts use or may use.</summary>
     static readonly int[] Signs = { 0x2019, 0x2018, 0x201C, 0x201D, 0x2026, 0x2022, 0x00B7, 0x20AC, 0x2013, 0x2014, 0x2190, 0x2192, 0x2605, 0x2665, 0x2713, 0x00D7 };
@@ -75,14 +104,18 @@ public sealed unsafe class TextRenderer : IDisposable
         return list.ToArray();
     }
 
-    static Face Load(string[] candidates, int[] codepoints, ILog log, string what, string? cacheFolder)
+    static Face Load(string[] candidates, int[] codepoints, ILog log, string what, string? cacheFolder, Dictionary<string, FontCache.Read?>? ready)
     {
         var face = new Face();
         foreach (var path in candidates)
         {
             if (!File.Exists(path)) continue;
             var cached = cacheFolder != null ? FontCache.FileFor(cacheFolder, path, Size, codepoints) : null;
-            if (cached == null || !FontCache.TryLoad(cached, log, out var f))
+            Font f = default;
+            bool fromCache = cached != null && (ready != null && ready.Remove(cached, out var read)
+                ? read != null && Uploaded(read, cached, log, out f)
+                : FontCache.TryLoad(cached, log, out f));
+            if (!fromCache)
             {
                 f = Raylib.LoadFontEx(path, Size, codepoints, codepoints.Length);
                 if (!Raylib.IsFontValid(f) || f.GlyphCount == 0) { log.Warn($"font: {path} could not be read"); continue; }
@@ -104,6 +137,11 @@ public sealed unsafe class TextRenderer : IDisposable
         }
         Index(face);
         return face;
+    }
+
+    static bool Uploaded(FontCache.Read read, string file, ILog log, out Font font)
+    {
+        using (read) return FontCache.TryUpload(read, file, log, out font);
     }
 
     static void Index(Face f)

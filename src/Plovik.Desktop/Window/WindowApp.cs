@@ -30,16 +30,33 @@ public static class WindowApp
         _ => null,
     };
 
-    public static int Run(GameHost host, WindowOptions options)
+    /// <summary>
+    /// Opens the window with the fonts and the pictures' index, before there is a game: the window
+    /// library takes most of the start, so the caller opens the save and boots the game meanwhile on
+    /// another thread, then runs it with <see cref="OpenWindow.Run"/>. Null (and the exit code) when no
+    /// window can open.
+    /// </summary>
+    public static OpenWindow? Open(WindowOptions options, ILog log, out int code)
     {
         options ??= new WindowOptions();
-        var why = NativeProbe.WhyNoWindow();
-        if (why != null)
-        {
-            Console.Error.WriteLine($"plovik: cannot open a window: {why}. Run with --headless to play without one.");
-            return NoDisplay;
-        }
-        return new Session(host, options).Run();
+        var session = new Session(options, log);
+        code = session.Open();
+        return code == 0 ? new OpenWindow(session) : null;
+    }
+
+    /// <summary>A window open and ready for its game; closed by the run or by disposing it.</summary>
+    public sealed class OpenWindow : IDisposable
+    {
+        readonly Session session;
+        internal OpenWindow(Session session) { this.session = session; }
+
+        /// <summary>Plays the game in the window until it closes; 0 then.</summary>
+        public int Run(GameHost host) => session.Run(host);
+
+        /// <summary>Shows one message instead of the game (see <see cref="ShowMessage(string, WindowOptions, ILog)"/>), then closes.</summary>
+        public int ShowMessage(string message) => session.ShowMessage(message);
+
+        public void Dispose() => session.Close();
     }
 
     /// <summary>The hidden option a child process shows a message window with.</summary>
@@ -101,10 +118,18 @@ public static class WindowApp
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
         if (!Raylib.IsWindowReady()) return NoDisplay;
+        try { return MessageLoop(message, o, log); }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    /// <summary>Draws the message in the open window until it is closed or the frames asked for have passed.</summary>
+    static int MessageLoop(string message, WindowOptions o, ILog log)
+    {
         TextRenderer? text = null;
         try
         {
             Raylib.SetTargetFPS(30);
+            // Its own fonts: a message may hold characters (a path's) the game's fonts leave out.
             text = new TextRenderer(o.FontPath, log, message);
             for (long frame = 0; !Raylib.WindowShouldClose() && !o.Stop.IsCancellationRequested && (o.Frames == 0 || frame < o.Frames); frame++)
             {
@@ -120,11 +145,7 @@ public static class WindowApp
             }
             return 0;
         }
-        finally
-        {
-            text?.Dispose();
-            Raylib.CloseWindow();
-        }
+        finally { text?.Dispose(); }
     }
 
     /// <summary>Breaks a long line at blanks so no line is much longer than the width given.</summary>
@@ -161,12 +182,13 @@ public static class WindowApp
         catch (Exception e) { log.Warn($"screenshot: {e.Message}"); }
     }
 
-    sealed class Session
+    internal sealed class Session
     {
-        readonly GameHost host;
         readonly WindowOptions o;
-        readonly Runtime rt;
-        readonly ILog log;
+        // Set by Run: the game, once it is there.
+        GameHost host = null!;
+        Runtime rt = null!;
+        ILog log;
         // Made by Run once the window is up.
         ArtKit art = null!;
         TextRenderer text = null!;
@@ -219,47 +241,88 @@ public static class WindowApp
             windowed = new Placement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
         }
 
-        public Session(GameHost host, WindowOptions o)
+        public Session(WindowOptions o, ILog log)
         {
-            this.host = host; this.o = o;
-            rt = host.Runtime;
-            log = rt.Log;
+            this.o = o;
+            this.log = log;
         }
 
-        public int Run()
+        double t0, t1, t2, t3, t4;
+        bool open;
+
+        /// <summary>The window, its fonts and the pictures' index; 0, or <see cref="NoDisplay"/> with a line on stderr.</summary>
+        public int Open()
         {
-            double t0 = StartClock.SinceStart();
+            t0 = StartClock.SinceStart();
+            var why = NativeProbe.WhyNoWindow();
+            if (why != null)
+            {
+                Console.Error.WriteLine($"plovik: cannot open a window: {why}. Run with --headless to play without one.");
+                return NoDisplay;
+            }
             NativeHeap.KeepLargeBlocksApart(log);
             art = new ArtKit(log, new ArtCache(ArtCache.DefaultFolder(), log));
             if (o.ArtKeepFrames is int keep) art.KeepFrames = keep;
             art.BeginPrepare(Pics.All());
+            // The fonts are read and the sounds made while the window opens.
+            var fonts = art.Cache is { } c ? TextRenderer.ReadAhead(o.FontPath, log, c.Folder) : null;
+            sound = new SoundBank(log, o.Mute);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // No vsync and no raylib frame limit: the loop waits for the next frame itself, polling the
             // input all the while, since a swap or a wait that blocks would swallow a quick click.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
-            if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("plovik: the window could not be created."); return NoDisplay; }
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("plovik: the window could not be created.");
+                sound.Dispose();
+                return NoDisplay;
+            }
+            open = true;
             try
             {
                 Raylib.SetWindowMinSize(270, 480);
                 Raylib.SetExitKey(KeyboardKey.Null);
                 Raylib.SetTargetFPS(0);
                 Rlgl.DisableBackfaceCulling();
-                PlaceWindow();
-                var sw = Stopwatch.StartNew();
-                double t1 = StartClock.SinceStart();
-                text = new TextRenderer(o.FontPath, log, cacheFolder: art.Cache?.Folder);
-                double t2 = StartClock.SinceStart();
+                t1 = StartClock.SinceStart();
+                text = new TextRenderer(o.FontPath, log, cacheFolder: art.Cache?.Folder, read: fonts);
+                t2 = StartClock.SinceStart();
                 art.Prepare();
-                double t3 = StartClock.SinceStart();
-                sound = new SoundBank(log, o.Mute);
+                t3 = StartClock.SinceStart();
                 world = new WorldDrawer(art, text);
                 ui = new UiDrawer(art, text);
-                double t4 = StartClock.SinceStart();
+                return 0;
+            }
+            catch
+            {
+                Close();
+                throw;
+            }
+        }
+
+        /// <summary>Shows a message instead of the game, then closes the window.</summary>
+        public int ShowMessage(string message)
+        {
+            try { return MessageLoop(message, o, log); }
+            finally { Close(); }
+        }
+
+        public int Run(GameHost game)
+        {
+            host = game;
+            rt = game.Runtime;
+            log = rt.Log;
+            try
+            {
+                var sw = Stopwatch.StartNew();
+                double waited = StartClock.SinceStart();
+                PlaceWindow();
                 pointer.Raw = raw = RawButtons.TryOpen(log);
                 pointer.Focus = rt.Ui.Focus;
+                t4 = StartClock.SinceStart();
                 log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
-                log.Info(FormattableString.Invariant($"start-up: game {t0:0} ms, window {t1 - t0:0} ms, font {t2 - t1:0} ms, art {t3 - t2:0} ms, sound {t4 - t3:0} ms"));
+                log.Info(FormattableString.Invariant($"start-up: {t0:0} ms before the window, window {t1 - t0:0} ms, font {t2 - t1:0} ms, art {t3 - t2:0} ms, then {waited - t3:0} ms waiting for the game, placing {t4 - waited:0} ms"));
 
                 // A replay drives the pointer alone; otherwise the player's pointer and scripted input mix.
                 rt.Pointer = host.ReplaySource != null ? host.ReplaySource : new MergedPointer(pointer, host.Pointer);
@@ -284,14 +347,19 @@ public static class WindowApp
                 }
                 return 0;
             }
-            finally
-            {
-                raw?.Dispose();
-                sound?.Dispose();
-                art?.Dispose();
-                text?.Dispose();
-                Raylib.CloseWindow();
-            }
+            finally { Close(); }
+        }
+
+        /// <summary>Frees what the window holds and closes it; again, nothing.</summary>
+        public void Close()
+        {
+            if (!open) return;
+            open = false;
+            raw?.Dispose();
+            sound?.Dispose();
+            art?.Dispose();
+            text?.Dispose();
+            Raylib.CloseWindow();
         }
 
         void StartDemo()
@@ -341,6 +409,7 @@ public static class WindowApp
                 }
 
                 sound.Update();
+                double stepped = clock.Elapsed.TotalMilliseconds;
                 Raylib.BeginDrawing();
                 Draw(active, size);
                 // Pictures this frame asked for and nobody painted yet are painted now and the
@@ -352,10 +421,17 @@ public static class WindowApp
                 }
                 bool lastFrame = o.Frames > 0 ? frame == o.Frames - 1 : frame == 59;
                 if (lastFrame && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
+                double drawn = clock.Elapsed.TotalMilliseconds;
                 Raylib.EndDrawing();
                 // Pages a draw asked for, sent up inside the frame, count as art too.
                 painted = art.TakeUploadMs();
-                if (frame == 0) log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start"));
+                if (frame == 0)
+                {
+                    double shown = clock.Elapsed.TotalMilliseconds;
+                    log.Info(FormattableString.Invariant($"first frame {StartClock.SinceStart():0} ms after start (step {stepped - last:0} ms, drawing {Math.Max(0, drawn - stepped - painted):0} ms, pictures sent up {painted:0} ms, showing {shown - drawn:0} ms)"));
+                    // The audio device only once the window shows something.
+                    sound.Open();
+                }
                 // What no frame asked for yet is painted a tile a frame, once the first frame shows,
                 // in the time the frame would otherwise wait.
                 else if (art.Backlog > 0)

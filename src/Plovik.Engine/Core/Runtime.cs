@@ -49,6 +49,8 @@ public sealed partial class Runtime
     public string? ActiveScene { get; private set; }
     /// <summary>Counts scene loads; a callback can tell that its scene is gone.</summary>
     public int SceneGeneration { get; private set; }
+    /// <summary>Changes to transforms so far: each change takes the next number as its version.</summary>
+    internal long transformChanges;
     public bool Focused { get; private set; } = true;
     bool? pendingFocus;
 

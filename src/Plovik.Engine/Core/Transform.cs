@@ -27,8 +27,24 @@ public sealed class Transform
         return null;
     }
 
-    /// <summary>Bumped on every change here or above, so physics can tell a body was moved by code.</summary>
-    internal int version;
+    /// <summary>
+    /// The runtime's count of transform changes when this one last changed. A change above shows
+    /// in <see cref="WorldVersion"/> without visiting every child, so physics can tell a body was
+    /// moved by code, or by a moving parent, at the cost of a walk up instead of one down.
+    /// </summary>
+    internal long version;
+
+    /// <summary>The latest change here or above: it differs from a value read before whenever this transform moved in the world since.</summary>
+    internal long WorldVersion
+    {
+        get
+        {
+            long v = version;
+            for (var p = Parent; p != null; p = p.Parent)
+                if (p.version > v) v = p.version;
+            return v;
+        }
+    }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Touch(); } }
     public float LocalRotation { get => localRotation; set { localRotation = value; Touch(); } }
@@ -114,7 +130,7 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         Object.Runtime?.GraphChanged();
-        version++;
+        Touch();
     }
 
     public int SiblingIndex => Parent == null ? Object.Runtime?.RootIndex(Object) ?? 0 : Parent.children.IndexOf(this);
@@ -141,11 +157,7 @@ public sealed class Transform
         return null;
     }
 
-    internal void Touch()
-    {
-        version++;
-        foreach (var c in children) c.Touch();
-    }
+    internal void Touch() => version = ++Object.Runtime.transformChanges;
 
     internal void CopyLocalsFrom(Transform t)
     {

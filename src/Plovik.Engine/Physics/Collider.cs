@@ -41,7 +41,7 @@ public abstract class Collider : Component
     internal Fixture? fixture;
     internal PhysicsBody? owner;        // the body it belongs to, or null for a still collider
     internal Body? ownStatic;           // the still body made for a collider without one
-    internal int syncedVersion = -1;
+    internal long syncedVersion = -1;
     internal int id;
     internal bool parked;               // kept on its body while its object waits in a pool
     // The still colliders near it that it may pair with, found within nearBox (see the trigger pass).

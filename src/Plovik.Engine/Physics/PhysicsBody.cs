@@ -12,7 +12,7 @@ public sealed class PhysicsBody : Component
     bool simulated = true, fixedRotation;
     float mass = 1f;
     internal AetherBody? body;
-    internal int syncedVersion = -1;
+    internal long syncedVersion = -1;
     internal List<Collider> colliders = new();
     internal bool parked;   // kept asleep in a pool, out of every pair
     internal float sweepSize = float.MaxValue;   // smallest extent of its solid colliders

@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         b.AngularDamping = pb.AngularDamping;
         b.Tag = pb;
         pb.body = b;
-        pb.syncedVersion = t.version;
+        pb.syncedVersion = t.WorldVersion;
         pb.ApplyPending();
         bodies.Add(pb);
         return b;
@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
             pooled.AngularVelocity = 0f;
             pooled.Enabled = pb.Simulated;
             pooled.Awake = true;
-            pb.syncedVersion = t.version;
+            pb.syncedVersion = t.WorldVersion;
             newPairs = true;
             return;
         }
@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld
             stills.Add(c);
         }
         else c.ownStatic.SetTransform(new AVec(p.X, p.Y), r);
-        c.syncedVersion = ct.version;
+        c.syncedVersion = ct.WorldVersion;
         var b = c.ownStatic;
         var ls = ct.LossyScale;
         var scale = new Vector2(ls.X, ls.Y);
@@ -395,10 +395,11 @@ public sealed partial class PhysicsWorld
             var b = pb.body;
             if (b == null || !b.Enabled || pb.parked) continue;
             var t = pb.Transform;
-            if (t.version != pb.syncedVersion)
+            var v = t.WorldVersion;
+            if (v != pb.syncedVersion)
             {
                 moved |= Place(b, t);
-                pb.syncedVersion = t.version;
+                pb.syncedVersion = v;
             }
             if (pb.Kind == BodyKind.Dynamic && pb.GravityScale != 1f)
                 b.ApplyForce(world.Gravity * (b.Mass * (pb.GravityScale - 1f)));
@@ -408,10 +409,11 @@ public sealed partial class PhysicsWorld
         {
             if (c.ownStatic == null || !c.ownStatic.Enabled) continue;
             var t = c.Transform;
-            if (t.version != c.syncedVersion)
+            var v = t.WorldVersion;
+            if (v != c.syncedVersion)
             {
                 moved |= Place(c.ownStatic, t);
-                c.syncedVersion = t.version;
+                c.syncedVersion = v;
             }
         }
         if (moved || newPairs) FindNewContacts(world.ContactManager);
@@ -434,7 +436,7 @@ public sealed partial class PhysicsWorld
             var z = t.Position.Z;
             t.Position = new Vector3(b.Position.X, b.Position.Y, z);
             if (!pb.FixedRotation || b.AngularVelocity != 0f) t.Rotation = b.Rotation * 180f / MathF.PI;
-            pb.syncedVersion = t.version;
+            pb.syncedVersion = t.WorldVersion;
         }
 
         GatherContacts();
@@ -743,6 +745,14 @@ public sealed partial class PhysicsWorld
     public List<Collider> OverlapBox(Vector2 center, Vector2 size, bool includeTriggers = true)
     {
         var result = new List<Collider>();
+        OverlapBox(center, size, result, includeTriggers);
+        return result;
+    }
+
+    /// <summary>Adds to <paramref name="into"/>, once each, the colliders whose shapes overlap the box; a look made every frame allocates nothing.</summary>
+    public void OverlapBox(Vector2 center, Vector2 size, List<Collider> into, bool includeTriggers = true)
+    {
+        var result = into;
         var half = new AVec(size.X / 2f, size.Y / 2f);
         var c0 = new AVec(center.X, center.Y);
         var box = new AABB(c0 - half, c0 + half);
@@ -751,16 +761,16 @@ public sealed partial class PhysicsWorld
         // Shapes count as touching a hair apart, so the bounds that rule a shape out are a little wider.
         var reach = new AVec(boxProbe.Radius + 1e-5f, boxProbe.Radius + 1e-5f);
         boxReach = new AABB(box.LowerBound - reach, box.UpperBound + reach);
+        boxInside = box;
         boxTriggers = includeTriggers;
         boxResult = result;
         world.QueryAABB(boxOne, ref box);
         boxResult = null;
-        return result;
     }
 
     PolygonShape boxProbe = null!;
     ATransform boxAt;
-    AABB boxReach;
+    AABB boxReach, boxInside;
     bool boxTriggers;
     List<Collider>? boxResult;
 
@@ -770,7 +780,12 @@ public sealed partial class PhysicsWorld
         f.Body.GetTransform(out ATransform xf);
         f.Shape.ComputeAABB(out var bounds, ref xf, 0);
         if (!AABB.TestOverlap(ref bounds, ref boxReach)) return true;
-        var touches = BoxesSettle(boxProbe, ref boxAt, f.Shape, ref xf) ?? Collision.TestOverlap(boxProbe, 0, f.Shape, 0, ref boxAt, ref xf);
+        // A shape whose bounds lie within the box is in it: no distance search (it allocates).
+        bool within = bounds.LowerBound.X > boxInside.LowerBound.X && bounds.LowerBound.Y > boxInside.LowerBound.Y
+            && bounds.UpperBound.X < boxInside.UpperBound.X && bounds.UpperBound.Y < boxInside.UpperBound.Y;
+        var settled = within ? true : BoxesSettle(boxProbe, ref boxAt, f.Shape, ref xf);
+        if (settled == null && Environment.GetEnvironmentVariable("DBGBOX") != null) Console.WriteLine($"DBG {c.Object.Name} {c.Object.Tag} {f.Shape.GetType().Name} q {xf.q.R} {xf.q.i} b {bounds.LowerBound} {bounds.UpperBound} box {boxInside.LowerBound} {boxInside.UpperBound}");
+        var touches = settled ?? Collision.TestOverlap(boxProbe, 0, f.Shape, 0, ref boxAt, ref xf);
         if (touches && !boxResult!.Contains(c)) boxResult.Add(c);
         return true;
     }

@@ -52,7 +52,9 @@ public static class LevelValidation
     /// With <paramref name="prove"/>, the game proves its new layouts as a player's game does;
     /// with <paramref name="entrySpeed"/>, the bird runs that fast as it enters the row; with
     /// <paramref name="owlHeight"/>, every owl flies at that height.
-    public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false, int maxDeaths = MaxDeaths, bool prove = false, float? entrySpeed = null, int? owlHeight = null)
+    /// With <paramref name="rowOnly"/> and a layout, the scene builds only the lands the row lays
+    /// unless <paramref name="wholeScene"/> asks for all of them (it plays the same either way).
+    public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false, int maxDeaths = MaxDeaths, bool prove = false, float? entrySpeed = null, int? owlHeight = null, bool wholeScene = false)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, level);
@@ -64,6 +66,8 @@ public static class LevelValidation
         var host = new GameHost(store, seed);
         // Only this level is played: nothing to prove ahead.
         if (prove) host.ProveLayouts(new HumanLayoutProof(), foresee: false);
+        // The row is the stored one, never drawn anew: the other lands of the pool are not built.
+        else if (rowOnly && !wholeScene && LandRow.LandsOf(layout, level) is { Length: > 0 } row) host.Runtime.Provide(new RowWorld(row));
         AdvertisementManager.Configure(host.Runtime, AdsMode.Off);
         var counter = new EggCounter();
         host.Runtime.Audio = counter;

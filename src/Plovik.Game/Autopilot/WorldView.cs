@@ -30,12 +30,14 @@ public sealed class WorldView
     /// <summary>A perfect marker stands on this column's wall.</summary>
     public readonly bool[] Perfect = new bool[Columns];
     public readonly float[] SpikeTop = new float[Columns];
-    public readonly List<Flier> Fliers = new();
+    public readonly List<Flier> Fliers = new(16);
 
     readonly bool[] ground = new bool[Columns];
     readonly List<(float MinY, float MaxY, bool Ceiling, bool Hard, bool Soft)>[] cells =
-        Enumerable.Range(0, Columns).Select(_ => new List<(float, float, bool, bool, bool)>()).ToArray();
-    readonly List<Flier> flierPool = new();
+        Enumerable.Range(0, Columns).Select(_ => new List<(float, float, bool, bool, bool)>(32)).ToArray();
+    readonly List<Flier> flierPool = Enumerable.Range(0, 8).Select(_ => new Flier()).ToList();
+    // Sized for a crowded screen, so steady play does not grow them.
+    readonly List<Collider> hits = new(512);
 
     /// <summary>The land column (in cells) of the first column seen.</summary>
     public int First { get; private set; }
@@ -67,7 +69,10 @@ public sealed class WorldView
         }
         flierPool.AddRange(Fliers);
         Fliers.Clear();
-        var hits = rt.Physics.OverlapBox(new Vector2(X(0) + Columns * Cell / 2f, 8f), new Vector2(Columns * Cell, 26f));
+        hits.Clear();
+        // A hair wider than the columns: the cells just outside them clearly overlap the box instead
+        // of touching it, which would take the physics' distance search (it allocates).
+        rt.Physics.OverlapBox(new Vector2(X(0) + Columns * Cell / 2f, 8f), new Vector2(Columns * Cell + 0.05f, 26f), hits);
         foreach (var c in hits)
         {
             var tag = c.Object.Tag;

@@ -39,6 +39,23 @@ public sealed class RunState : Component
     /// <summary>The seconds counter stops and is saved as it stands, then starts again from 0 (the scene is about to load).</summary>
     public event Action? SecondsSaved;
 
+    /// <summary>The stack moved on: its x, which the level's progress bar follows.</summary>
+    public event Action<float>? Moved;
+    /// <summary>The stack reached the finish: the world x of the home it approaches.</summary>
+    public event Action<float>? HomeReached;
+    /// <summary>A perfect or fever lit one more thunder mark; fever's end put them all out.</summary>
+    public event Action? Thundered, ThunderCleared;
+    /// <summary>The start panel's buttons shown or hidden (a revive mid-level hides them).</summary>
+    public event Action<bool>? ButtonsShown;
+
+    /// <summary>A challenge starts in place: the game screen takes its lose card down and resets the field.</summary>
+    public event Action? ChallengeStarting;
+    /// <summary>The in-place reset is asked for (the next level, a retry, a fresh field).</summary>
+    public event Action? ResetAsked;
+
+    /// <summary>What a blasted block adds to the score; the game screen counts it. Null: nothing counts it.</summary>
+    public Func<int>? BlastScorer { get; set; }
+
     /// <summary>The challenge's bar is full: its boss is beaten.</summary>
     public bool ChallengeFull { get; set; }
 
@@ -64,6 +81,23 @@ public sealed class RunState : Component
     public void ClearSeconds() => SecondsCleared?.Invoke();
 
     public void SaveSeconds() => SecondsSaved?.Invoke();
+
+    public void MoveTo(float x) => Moved?.Invoke(x);
+
+    public void ReachHome(float x) => HomeReached?.Invoke(x);
+
+    public void Thunder() => Thundered?.Invoke();
+
+    public void ClearThunder() => ThunderCleared?.Invoke();
+
+    public void ShowButtons(bool on) => ButtonsShown?.Invoke(on);
+
+    /// <summary>Counts a blast on the score; the points it was worth, 0 with nothing to count it.</summary>
+    public int ScoreBlast() => BlastScorer?.Invoke() ?? 0;
+
+    public void StartChallenge() => ChallengeStarting?.Invoke();
+
+    public void ResetInPlace() => ResetAsked?.Invoke();
 
     public void SetUpChallenge(int target) => ChallengeSetUp?.Invoke(target);
 

@@ -17,15 +17,15 @@ public static class ChallengeStart
         {
             if (done) return;
             var rt = h.Runtime;
-            var ui = rt.Find(Names.UIHandler)?.Get<UIHandler>();
+            var run = RunState.Of(rt);
             // Once the generator has laid its level, as a video's reward would find it.
             var level = rt.Find(Names.LevelHandler);
-            if (ui == null || level == null || level.Transform.ChildCount == 0) return;
+            if (run == null || level == null || level.Transform.ChildCount == 0) return;
             done = true;
             rt.Store.SetInt(Keys.IsChallengeLevel, 1);
             rt.Store.SetInt(Keys.CurrentChallenge, challenge);
             rt.Log.Info($"challenge {challenge} opened from the command line");
-            ui.ResetLevel();
+            run.ResetInPlace();
             if (boss != null) SwapBoss(rt, boss);
         };
     }

@@ -48,8 +48,7 @@ public sealed class GameHost
         if (!foresee) return this;
         if (lands.Length > 0 && !Prover.IsProved(Store, level, lands)) Prover.Foresee(level, lands);
         // A level to be drawn anew at start: its proof starts while the start scene shows.
-        else if (lands.Length == 0 && level > HandmadeLevels.Levels.Length && level <= LevelHandler2.MaxLevel)
-            Prover.Foresee(level, LevelHandler2.HardCountFor(level, Store.GetInt(Keys.DiffLandCount)), LevelHandler2.LandCountFor(level), LandPool.Count);
+        else if (lands.Length == 0) Prover.ForeseeFrom(level, Store.GetInt(Keys.DiffLandCount), LandPool.Count);
         return this;
     }
 

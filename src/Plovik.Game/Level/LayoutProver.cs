@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Plovik.Engine;
+using Plovik.Game.Content;
 
 namespace Plovik.Game;
 
@@ -34,6 +35,7 @@ public sealed class LayoutProver
     readonly ILayoutProof proof;
     readonly ConcurrentDictionary<string, Lazy<LayoutVerdict>> verdicts = new(StringComparer.Ordinal);
     readonly object gate = new();
+    readonly HashSet<string> foreseen = new(StringComparer.Ordinal);
     long proofTicks, waitTicks;
     int proofs;
 
@@ -64,13 +66,37 @@ public sealed class LayoutProver
     /// <summary>Off where no next level is ever played (a check that plays one level): nothing is proved ahead.</summary>
     public bool Foresees { get; init; } = true;
 
+    /// <summary>
+    /// Levels whose layouts are proved ahead of the one being played. A person needs one; a run at
+    /// many times real time (headless, the autopilot) finishes a level sooner than one proof takes,
+    /// so the few after it are proved side by side.
+    /// </summary>
+    public const int Ahead = 4;
+
+    /// <summary>
+    /// Starts proving the candidates of the next <see cref="Ahead"/> generated levels from
+    /// <paramref name="next"/> on, each up to its first that passes. The hard lands of each are
+    /// the ones its build will read: the count stored now, as each odd level stores its own.
+    /// </summary>
+    public void ForeseeFrom(int next, int storedHard, int poolCount)
+    {
+        if (!Foresees) return;
+        Forget(next);
+        int hard = storedHard;
+        for (int level = next; level < next + Ahead && level <= LevelHandler2.MaxLevel; level++)
+        {
+            hard = LevelHandler2.HardCountFor(level, hard);
+            if (level > HandmadeLevels.Levels.Length) Foresee(level, hard, LevelHandler2.LandCountFor(level), poolCount);
+        }
+    }
+
     /// <summary>Starts proving the level's candidates in the background, up to the first that passes.</summary>
     public void Foresee(int level, int hardCount, int landCount, int poolCount)
     {
         if (!Foresees) return;
         var first = Candidate(level, hardCount, landCount, poolCount, 0);
-        if (verdicts.ContainsKey(Text(level, first))) return;
-        Forget(level);
+        lock (gate)
+            if (!foreseen.Add(Text(level, first))) return;
         Task.Factory.StartNew(() =>
         {
             for (int draw = 0; draw < MostDraws; draw++)
@@ -231,15 +257,17 @@ public sealed class LayoutProver
         }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
-    /// <summary>Drops the verdicts of levels before this one: they are not drawn again.</summary>
+    /// <summary>Drops the verdicts of levels before the one before this one: they are not drawn again.</summary>
     void Forget(int level)
     {
-        foreach (var key in verdicts.Keys)
+        static bool Old(string key, int level)
         {
             int cut = key.IndexOf(';');
-            if (cut > 0 && int.TryParse(key.AsSpan(0, cut), NumberStyles.None, CultureInfo.InvariantCulture, out var l) && l < level - 1)
-                verdicts.TryRemove(key, out _);
+            return cut > 0 && int.TryParse(key.AsSpan(0, cut), NumberStyles.None, CultureInfo.InvariantCulture, out var l) && l < level - 1;
         }
+        foreach (var key in verdicts.Keys)
+            if (Old(key, level)) verdicts.TryRemove(key, out _);
+        lock (gate) foreseen.RemoveWhere(key => Old(key, level));
     }
 
     /// <summary>A seed of its own for each level and candidate (splitmix64 of the three).</summary>

@@ -186,14 +186,9 @@ public sealed partial class LevelHandler2 : Component
         PlaceHome();
     }
 
-    /// <summary>The next level's layout is proved while this one plays, so its build finds it ready.</summary>
-    void ForeseeNextLevel()
-    {
-        var prover = Runtime.Service<LayoutProver>();
-        int next = levelno + 1;
-        if (prover == null || next > MaxLevel || next <= handmadeLevels.Length) return;
-        prover.Foresee(next, HardCountFor(next, Store.GetInt(Keys.DiffLandCount)), LandCountFor(next), lands.Count);
-    }
+    /// <summary>The next levels' layouts are proved while this one plays, so their builds find them ready.</summary>
+    void ForeseeNextLevel() =>
+        Runtime.Service<LayoutProver>()?.ForeseeFrom(levelno + 1, Store.GetInt(Keys.DiffLandCount), lands.Count);
 
     void PlaceHome()
     {

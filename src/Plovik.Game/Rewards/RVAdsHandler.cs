@@ -5,29 +5,32 @@ namespace Plovik.Game;
 /// <summary>Requests a rewarded video under a reward name and dispatches the grant of that name.</summary>
 public sealed class RVAdsHandler : Component
 {
-    public UIHandler? uiHandler;
-    public UIHandlerHome? uiHandlerHome;
+    /// <summary>The game screen's object and the home screen's, whose features grant; found by name when left empty.</summary>
+    public SceneObject? uiHandler, uiHandlerHome;
 
     // Created on first use and shared by every request; a closed or failed video leaves the player where they were.
     Action? started, finished, failed;
 
+    /// <summary>Where a reward's grant is found at dispatch.</summary>
+    enum Holder { GameScreen, HomeScreen, ShownBulletMenu }
+
     /// <summary>
-    /// Every reward name with its log line and its grant, in dispatch order. Names are compared
-    /// exactly. A grant left null has no operation yet and grants nothing.
+    /// Every reward name with its log line and where its grant is, in dispatch order. Names are
+    /// compared exactly.
     /// </summary>
-    static readonly (string Name, string Line, Action<RVAdsHandler> Grant)[] rewards =
+    static readonly (string Name, string Line, Holder At)[] rewards =
     {
-        (Content.RewardNames.Coins, "call setcoinreward ", h => h.Ui()?.SetAdCoinReward()),
-        (Content.RewardNames.Revive, "call setrevivereward ", h => h.Ui()?.SetReviveReward()),
-        (Content.RewardNames.Skin, "call setskinreward ", h => h.HomeRoot()?.skinMenu?.SetAdReward()),
-        (Content.RewardNames.MiniGame, "call set3eggreward ", h => h.Home<EggHuntMenu>()?.Set3EggReward()),
-        (Content.RewardNames.Theme, "call setthemereward ", h => h.HomeRoot()?.themeMenu?.SetAdReward()),
-        (Content.RewardNames.SkinMenuCoins, "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInSkinMenu()),
-        (Content.RewardNames.ThemeMenuCoins, "call setcoinreward ", h => h.Ui()?.SetCoinAdRewardInThemeMenu()),
-        (Content.RewardNames.Popup, "call setcoinreward ", h => h.Ui()?.skinPopupMenu?.Get<SkinPopupMenu>()?.SetPopupSkinReward()),
-        (Content.RewardNames.Bullet, "call setcoinreward ", h => h.BulletMenuShown()?.SetBulletAdReward()),
-        (Content.RewardNames.Home, "call upgrade house reward ", h => h.Home<HomeMenu>()?.SetHomeAdReward()),
-        (Content.RewardNames.Challenge, " call challenge ", h => h.Home<ChallengeMenu>()?.UnlockChallenge(0)),
+        (Content.RewardNames.Coins, "call setcoinreward ", Holder.GameScreen),
+        (Content.RewardNames.Revive, "call setrevivereward ", Holder.GameScreen),
+        (Content.RewardNames.Skin, "call setskinreward ", Holder.HomeScreen),
+        (Content.RewardNames.MiniGame, "call set3eggreward ", Holder.HomeScreen),
+        (Content.RewardNames.Theme, "call setthemereward ", Holder.HomeScreen),
+        (Content.RewardNames.SkinMenuCoins, "call setcoinreward ", Holder.GameScreen),
+        (Content.RewardNames.ThemeMenuCoins, "call setcoinreward ", Holder.GameScreen),
+        (Content.RewardNames.Popup, "call setcoinreward ", Holder.GameScreen),
+        (Content.RewardNames.Bullet, "call setcoinreward ", Holder.ShownBulletMenu),
+        (Content.RewardNames.Home, "call upgrade house reward ", Holder.HomeScreen),
+        (Content.RewardNames.Challenge, " call challenge ", Holder.HomeScreen),
     };
 
     public static IEnumerable<string> RewardNames => rewards.Select(r => r.Name);
@@ -44,45 +47,50 @@ public sealed class RVAdsHandler : Component
     public void GiveRewardAfdterRV(string rewardName)
     {
         if (string.IsNullOrEmpty(rewardName)) return;
-        foreach (var (name, line, grant) in rewards)
+        foreach (var (name, line, at) in rewards)
         {
             if (!string.Equals(name, rewardName, StringComparison.Ordinal)) continue;
             Log.Info(line + rewardName);
-            grant?.Invoke(this);
+            Grant(at, name);
             break;
         }
         var session = SessionHandler.Instance(Runtime);
         if (session != null) session.isRVAdsShown = true;
     }
 
-    UIHandler? Ui()
+    void Grant(Holder at, string name)
     {
-        if (!uiHandler.Alive()) uiHandler = Find(Names.UIHandler)?.Get<UIHandler>();
+        var holder = at switch
+        {
+            Holder.GameScreen => GameScreen(),
+            Holder.HomeScreen => HomeScreen(),
+            _ => BulletMenuShown(),
+        };
+        if (holder == null) return;
+        if (holder.Get<IRewardGrant>()?.Grant(name) != true) Log.Warn($"rewards: nothing on {holder.Name} grants \"{name}\"");
+    }
+
+    SceneObject? GameScreen()
+    {
+        if (!uiHandler.Alive()) uiHandler = Find(Names.UIHandler);
         if (uiHandler == null) Log.Warn("rewards: no game screen to grant to");
         return uiHandler;
     }
 
-    // Found by name, so only a menu that is shown at the moment of the reward can grant it.
-    BulletMenu? BulletMenuShown()
+    /// <summary>Every home-screen feature sits on the home screen's object.</summary>
+    SceneObject? HomeScreen()
     {
-        var menu = Find(Names.BulletMenu)?.Get<BulletMenu>();
-        if (menu == null) Log.Info("bullet reward with the bullet menu closed: nothing granted");
-        return menu;
-    }
-
-    /// <summary>The home-screen feature that grants a reward; every feature sits on the home screen's object.</summary>
-    UIHandlerHome? HomeRoot()
-    {
-        if (!uiHandlerHome.Alive()) uiHandlerHome = Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
+        if (!uiHandlerHome.Alive()) uiHandlerHome = Find(Names.UIHandlerHome);
         if (uiHandlerHome == null) Log.Warn("rewards: no home screen to grant to");
         return uiHandlerHome;
     }
 
-    T? Home<T>() where T : Component
+    // Found by name, so only a menu that is shown at the moment of the reward can grant it.
+    SceneObject? BulletMenuShown()
     {
-        var feature = HomeRoot()?.Get<T>();
-        if (feature == null) Log.Warn($"rewards: no {typeof(T).Name} on the home screen to grant to");
-        return feature;
+        var menu = Find(Names.BulletMenu);
+        if (menu == null) Log.Info("bullet reward with the bullet menu closed: nothing granted");
+        return menu;
     }
 
     /// <summary>Keeps the dispatcher and the reward name together until the video's success notice.</summary>

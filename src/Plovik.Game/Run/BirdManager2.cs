@@ -41,8 +41,9 @@ public sealed class BirdManager2 : Component
     public float endpointx;
     public float eggCreateDelay;
     public float cutoff;
-    public UIHandler? uihandler;
     RunState? run;
+    /// <summary>The run's state, on the game screen's object: the displays listen to its signals.</summary>
+    RunState? State => run.Alive() ? run : run = RunState.Of(this);
     public List<AudioClip> eggsounds = new();
     public int selectedbird;
     public int soundinc;
@@ -81,7 +82,6 @@ public sealed class BirdManager2 : Component
 
     protected override void Start()
     {
-        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
         levelHandler = Find(Names.LevelHandler)?.Get<LevelHandler2>();
         ass ??= Get<AudioSource>();
         meterSource = powerslider;
@@ -113,13 +113,13 @@ public sealed class BirdManager2 : Component
                 startBirdPos = new Vector3(sx, sy, 0f);
                 var p = Transform.Position;
                 Transform.Position = new Vector3(sx, p.Y, p.Z);
-                uihandler?.btns?.SetActive(false);
+                State?.ShowButtons(false);
                 Log.Info("revive pos " + FormattableString.Invariant($"({startBirdPos.X:0.00}, {startBirdPos.Y:0.00}, {startBirdPos.Z:0.00})"));
             }
             else
             {
                 if (safe != "0") Log.Warn($"unreadable safe point \"{LogText.Clip(safe)}\", reviving at the level start");
-                uihandler?.btns?.SetActive(true);
+                State?.ShowButtons(true);
             }
         }
 
@@ -206,11 +206,8 @@ public sealed class BirdManager2 : Component
 
     protected override void Frame()
     {
-        if (run == null || !run.Alive())
-        {
-            run = RunState.Of(this);
-            if (run == null) return;
-        }
+        var run = State;
+        if (run == null) return;
         var dt = Time.Delta;
         if (run.Playing && !run.Paused && isReset && !RunStep(dt)) return;
         if (iswin) WinApproach(dt);
@@ -280,7 +277,7 @@ public sealed class BirdManager2 : Component
             }
         }
 
-        uihandler?.ChangeSlider(Transform.Position.X);
+        State?.MoveTo(Transform.Position.X);
         return true;
     }
 
@@ -336,7 +333,7 @@ public sealed class BirdManager2 : Component
         }
 
         iswin = true;
-        (run ??= RunState.Of(this))?.Win();
+        State?.Win();
         ispowerup = false;
         isrun = false;
         var trail = topbird.Alive() ? topbird.Get<TrailRenderer>() : null;
@@ -350,7 +347,7 @@ public sealed class BirdManager2 : Component
         Store.SetInt(Keys.LevelNo, Math.Min(Store.GetInt(Keys.LevelNo), LevelHandler2.MaxLevel - 1) + 1);
         leftWinParitcle?.Play();
         rightWinParticle?.Play();
-        uihandler?.GoToNextLevel(home != null ? home.Transform.Position.X : Transform.Position.X);
+        State?.ReachHome(home != null ? home.Transform.Position.X : Transform.Position.X);
     }
 
     public void Perfect1() => Perfect(Perfect1Speed);
@@ -368,7 +365,7 @@ public sealed class BirdManager2 : Component
         }
         if (isHaptic == 0) Runtime.Vibration.Vibrate(30);
         SoundCue.Play(this, perfectsound);
-        uihandler?.ShowThunderUI();
+        State?.Thunder();
         Haptic();
     }
 
@@ -388,7 +385,7 @@ public sealed class BirdManager2 : Component
             powerslider.SetActive(true);
             if (powerslider.Transform.ChildCount > 1) powerslider.Transform.GetChild(1)?.Object.SetActive(true);
         }
-        uihandler?.ShowThunderUI();
+        State?.Thunder();
         if (isHaptic == 0) Runtime.Vibration.Vibrate(60);
         if (levelHandler != null) levelHandler.isFever = 1;
     }
@@ -407,7 +404,7 @@ public sealed class BirdManager2 : Component
             powerslider.Transform.LocalScale = Vector3.One;
             powerslider.SetActive(false);
         }
-        uihandler?.HideThunderUI();
+        State?.ClearThunder();
     }
 
     public void StartBonusFever()
@@ -420,7 +417,7 @@ public sealed class BirdManager2 : Component
     public void SetBlastBonusScore()
     {
         var text = BonusText(fontIndex: 0, "", Color.White);
-        var n = uihandler != null ? uihandler.SetBonusScore() : 0;
+        var n = State?.ScoreBlast() ?? 0;
         SoundCue.Play(this, blastsound);
         var mesh = text?.Get<TextMesh>();
         if (mesh != null) mesh.Text = "+" + n.ToString(CultureInfo.InvariantCulture);

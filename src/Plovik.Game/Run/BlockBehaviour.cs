@@ -5,7 +5,8 @@ namespace Plovik.Game;
 /// <summary>A block of a land: dressed in the theme's sprites; plain ones blast in fever.</summary>
 public sealed class BlockBehaviour : Component
 {
-    public UIHandler? uihandler;
+    /// <summary>The game screen's theme pictures; not there yet while the scene is still being built.</summary>
+    IThemeBlocks? themeBlocks;
 
     bool blasted;
 
@@ -20,24 +21,24 @@ public sealed class BlockBehaviour : Component
 
     void DressPlaceholders()
     {
-        FindUiHandler();
-        if (uihandler == null) return;
+        var blocks = ThemeBlocks();
+        if (blocks == null) return;
         var sr = Get<SpriteRenderer>();
         var name = sr?.Sprite?.Name;
         if (name == Names.GreenBlock)
         {
             grass = true;
-            Dress(sr, uihandler.GetGrassBlock());
+            Dress(sr, blocks.GetGrassBlock());
         }
         if (grass)
         {
             // The first child is the grass block's ground part; a block without one (a perfect
             // marker as first child) keeps that child's own picture.
             var ground = Transform.ChildCount > 0 ? Transform.GetChild(0)?.Object.Get<SpriteRenderer>() : null;
-            if (ground?.Sprite?.Name is Names.GroundBlock or null) Dress(ground, uihandler.GetGroundBlock());
+            if (ground?.Sprite?.Name is Names.GroundBlock or null) Dress(ground, blocks.GetGroundBlock());
         }
-        if (name == Names.GroundBlock) Dress(sr, uihandler.GetGroundBlock());
-        if (Object.CompareTag(Tags.HardBlock)) Dress(sr, uihandler.GetHardBlock());
+        if (name == Names.GroundBlock) Dress(sr, blocks.GetGroundBlock());
+        if (Object.CompareTag(Tags.HardBlock)) Dress(sr, blocks.GetHardBlock());
     }
 
     // A theme without a picture for this kind keeps the scene's own sprite rather than an invisible block.
@@ -46,11 +47,8 @@ public sealed class BlockBehaviour : Component
         if (sr != null && sprite != null) sr.Sprite = sprite;
     }
 
-    void FindUiHandler()
-    {
-        if (uihandler.Alive()) return;
-        uihandler = Find(Names.UIHandler)?.Get<UIHandler>();
-    }
+    IThemeBlocks? ThemeBlocks() =>
+        themeBlocks is Component c && c.Alive() ? themeBlocks : themeBlocks = IThemeBlocks.Of(Runtime);
 
     public void BlastBlock()
     {
@@ -67,8 +65,7 @@ public sealed class BlockBehaviour : Component
         var sr = Get<SpriteRenderer>();
         if (sr != null) sr.Enabled = false;
 
-        FindUiHandler();
-        ApplyBlastMaterial(particles, uihandler?.GetBlockBlastMaterial());
+        ApplyBlastMaterial(particles, ThemeBlocks()?.GetBlockBlastMaterial());
         particles.Play();
 
         if (Transform.ChildCount > 0)

@@ -7,7 +7,7 @@ namespace Plovik.Game;
 /// The bullet kinds: pick the one fever shoots, or unlock one by watching a video. The buttons are
 /// rebuilt from the saved state each time the menu is shown, which also drops a pending reward.
 /// </summary>
-public sealed class BulletMenu : Component
+public sealed class BulletMenu : Component, IRewardGrant
 {
 
     /// <summary>One per kind, in id order; first child shown while unlocked, second while locked.</summary>
@@ -80,6 +80,13 @@ public sealed class BulletMenu : Component
         var ads = Find(Names.RVAdsHandler)?.Get<RVAdsHandler>();
         if (ads == null) Log.Warn("no rewarded videos to unlock a bullet with");
         else ads.ShowRewardedVideo(Content.RewardNames.Bullet);
+    }
+
+    public bool Grant(string rewardName)
+    {
+        if (rewardName != Content.RewardNames.Bullet) return false;
+        SetBulletAdReward();
+        return true;
     }
 
     public void SetBulletAdReward()

@@ -248,4 +248,25 @@ public class PauseTests
         g.Host.Runtime.SetFocus(true);
         Assert.True(g.Host.RunUntil(() => !Pause(g).ispause, 120));
     }
+
+    // The game screen's own pop-ups after a win: the back key does what their decline button does.
+    [Theory]
+    [InlineData(2, "RateMenu", "Level 2")]
+    [InlineData(10, Names.SkinPopup, "Level 11")]
+    public void The_back_key_declines_the_win_pop_ups_as_their_buttons_do(int level, string popup, string panelAfter)
+    {
+        var g = ScreenGame.Boot(level);
+        g.StartRun();
+        g.Win();
+        g.Seconds(2.2);
+        Assert.True(g.Visible(popup));
+
+        g.Host.Back();
+        g.Host.Step();
+
+        Assert.False(g.Visible(popup));
+        Assert.False(g.Visible(Names.PauseMenu));
+        Assert.Equal(1f, g.Host.Runtime.Time.TimeScale);
+        Assert.Equal(panelAfter, g.Ui.mainleveltxt!.Text);
+    }
 }

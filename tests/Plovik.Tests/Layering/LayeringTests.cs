@@ -64,6 +64,52 @@ public sealed class LayeringTests
         Assert.Empty(Offences(engineFiles, game));
     }
 
+    /// <summary>
+    /// The files outside the game screen's folder that may name its controller: the builder that
+    /// makes it, and the two tools that drive a whole run through it (docs/ARCHITECTURE.md).
+    /// Everything else reaches the screen through the run's state and the small interfaces it provides.
+    /// </summary>
+    static readonly string[] NamersOfTheGameScreen =
+    {
+        "src/Plovik.Game/Autopilot/ChallengeValidation.cs",
+        "src/Plovik.Game/Content/Scenes/GameUiContent.cs",
+        "src/Plovik.Game/Hosting/PrizeDrill.cs",
+    };
+
+    [Fact]
+    public void Only_the_listed_files_outside_the_game_screen_name_its_controller()
+    {
+        var screen = SourceNames.Files("src/Plovik.Game/UI/Game").ToHashSet();
+        var namers = SourceNames.Files("src").Where(f => !screen.Contains(f))
+            .Where(f => SourceNames.Uses(File.ReadAllText(f)).Contains(nameof(UIHandler)))
+            .Select(SourceNames.Relative).ToList();
+        // A new one is a new hub spoke; a listed one that no longer names it comes off the list.
+        Assert.Empty(namers.Except(NamersOfTheGameScreen));
+        Assert.Empty(NamersOfTheGameScreen.Except(namers));
+    }
+
+    [Fact]
+    public void No_two_folders_name_each_other() => Assert.Empty(FolderPairs.BothWays(FolderPairs.Sources()));
+
+    // The pair reading on small fixtures: a pair is a type named each way, not a member name or a shared partial.
+    [Theory]
+    [InlineData("class A1 { B1? b; }", "class B1 { A1? a; }", true)]
+    [InlineData("class A1 { B1? b; }", "class B1 { }", false)]
+    [InlineData("class A1 { B1? b; }", "class B1 { int n = Names.A1; }", false)]
+    [InlineData("class A1 { B1? b; }", "class B1 { // A1 \n }", false)]
+    [InlineData("partial class Names { } class A1 { B1? b; }", "partial class Names { } class B1 { string s = nameof(Names); }", false)]
+    [InlineData("class A1 { B1? b; }", "class B1 { void F() => Get<A1>(); }", true)]
+    public void A_pair_is_a_type_named_each_way(string inA, string inB, bool pair) =>
+        Assert.Equal(pair, FolderPairs.BothWays(new[] { ("A", inA), ("B", inB) }).Count == 1);
+
+    [Theory]
+    [InlineData("Run/BirdManager2.cs", "Run")]
+    [InlineData("UI/Game/UIHandler.cs", "UI/Game")]
+    [InlineData("UI/Home/Skins/SkinPopupMenu.cs", "UI/Home")]
+    [InlineData("UI/ClickSound.cs", "UI")]
+    [InlineData("Content/Tables/Lands/LandMap.cs", "Content/Tables")]
+    public void A_file_belongs_to_its_folder(string path, string folder) => Assert.Equal(folder, FolderPairs.FolderOf(path));
+
     // The reading itself: what counts as naming a type, and what does not.
     [Theory]
     [InlineData("static readonly Vector2 Box = RunContent.BirdBox;", "RunContent", true)]
@@ -72,6 +118,8 @@ public sealed class LayeringTests
     [InlineData("// the BirdBehaviour reads this", "BirdBehaviour", false)]
     [InlineData("var s = \"BirdBehaviour\";", "BirdBehaviour", false)]
     [InlineData("var s = Art.FireBall;", "FireBall", false)]
+    [InlineData("public UIHandler? UIHandler;", "UIHandler", true)]
+    [InlineData("public static IThemeBlocks? Of(Runtime rt) => null;", "IThemeBlocks", true)]
     [InlineData("var t = \"\"\"\nBirdBehaviour\n\"\"\"; var u = new EggBehaviour();", "EggBehaviour", true)]
     public void A_name_counts_only_where_the_code_uses_it(string code, string name, bool used) =>
         Assert.Equal(used, SourceNames.Uses(code).Contains(name));

@@ -26,7 +26,7 @@ static class SourceNames
     public static string Relative(string file) => Path.GetRelativePath(RepoRoot, file).Replace('\\', '/');
 
     static readonly Regex Declared = new(@"\b(?:class|record|enum|struct|interface)\s+([A-Z]\w*)");
-    static readonly Regex OwnMember = new(@"(?:const|static|readonly|public|private|internal|protected)\s+[\w<>\[\],?.]+\s+(\w+)\s*(?:=(?!=)|\(|;|\{|=>)");
+    static readonly Regex OwnMember = new(@"(?:const|static|readonly|public|private|internal|protected)\s+([\w<>\[\],?.]+)\s+(\w+)\s*(?:=(?!=)|\(|;|\{|=>)");
     static readonly Regex Word = new(@"(?<![.\w])([A-Z]\w*)\b");
 
     /// <summary>The types a file declares.</summary>
@@ -36,8 +36,12 @@ static class SourceNames
     public static HashSet<string> Uses(string code)
     {
         var text = Strip(code);
-        var own = OwnMember.Matches(text).Select(m => m.Groups[1].Value).ToHashSet();
-        return Word.Matches(text).Select(m => m.Groups[1].Value).Where(w => !own.Contains(w)).ToHashSet();
+        var members = OwnMember.Matches(text);
+        var own = members.Select(m => m.Groups[2].Value).ToHashSet();
+        var used = Word.Matches(text).Select(m => m.Groups[1].Value).Where(w => !own.Contains(w)).ToHashSet();
+        // A member named like its type (a field UIHandler of type UIHandler) still uses the type.
+        used.UnionWith(members.SelectMany(m => Word.Matches(m.Groups[1].Value)).Select(w => w.Groups[1].Value));
+        return used;
     }
 
     /// <summary>The code without its comments and string or character literals.</summary>

@@ -170,3 +170,45 @@ public sealed class LayoutProofTests
         Assert.Equal(First(1, 1)[0], Laid(host)[0]);
     }
 }
+
+/// <summary>The levels proved ahead are drawn with the hard lands their builds will read, so a fast run finds them proved.</summary>
+public sealed class LayoutForesightTests
+{
+    /// <summary>Passes everything and lets the test wait until the expected layouts were asked for.</summary>
+    sealed class CountingProof : ILayoutProof
+    {
+        public readonly HashSet<string> Played = new(StringComparer.Ordinal);
+        public readonly SemaphoreSlim Asked = new(0);
+        public string Version => "test";
+        public LayoutVerdict Prove(int level, IReadOnlyList<int> lands)
+        {
+            lock (Played) Played.Add(LayoutProver.Text(level, lands));
+            Asked.Release();
+            return new LayoutVerdict(true);
+        }
+    }
+
+    [Theory]
+    [InlineData(20, 0)]   // 21 stores its hard lands, 22 and 23 read them, 23 stores its own
+    [InlineData(22, 1)]
+    [InlineData(4, 0)]    // hand-made levels are skipped, not proved
+    [InlineData(60, 7)]
+    public void The_next_levels_are_proved_with_the_hard_lands_their_builds_read(int next, int stored)
+    {
+        var proof = new CountingProof();
+        var prover = new LayoutProver(5, proof);
+        prover.ForeseeFrom(next, stored, LandPool.Count);
+
+        var expected = new List<string>();
+        int hard = stored;
+        for (int level = next; level < next + LayoutProver.Ahead; level++)
+        {
+            // What LevelHandler2.NewLayout stores and draws with, level after level.
+            if (level < LevelHandler2.AllLandsLevel && level >= 21 && level % 2 == 1) hard = LevelHandler2.HardLandsFrom(level);
+            if (level <= HandmadeLevels.Levels.Length) continue;
+            expected.Add(LayoutProver.Text(level, prover.Candidate(level, hard, LevelHandler2.LandCountFor(level), LandPool.Count, 0)));
+        }
+        for (int i = 0; i < expected.Count; i++) Assert.True(proof.Asked.Wait(TimeSpan.FromMinutes(1)));
+        lock (proof.Played) Assert.Equal(expected.OrderBy(t => t, StringComparer.Ordinal), proof.Played.OrderBy(t => t, StringComparer.Ordinal));
+    }
+}

@@ -23,13 +23,13 @@ public static class BulletMenuContent
         var btns = ctx.Buttons;
         var canvas = ctx.Canvas;
         if (btns == null || canvas == null) return;
-        var ui = ctx.UIHandler;
+        var run = ctx.Run;
         var menu = BuildMenu(canvas);
         // Menus open between attempts, never over a live run.
         RoundButton(btns, Names.BulletsButton, HomeContent.MenuColumnX, HomeContent.MenuRowY + HomeContent.MenuRowStep * ButtonRow,
             HomeContent.MenuButtonD, Orange, Art.IconBullet, () =>
             {
-                if (ui == null || !ui.isplay) menu.Object.SetActive(true);
+                if (run == null || !run.Playing) menu.Object.SetActive(true);
             });
     }
 

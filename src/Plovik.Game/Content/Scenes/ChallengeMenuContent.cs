@@ -14,11 +14,11 @@ public static class ChallengeMenuContent
 
     public static void Build(SceneContext ctx)
     {
-        var ui = ctx.UIHandler;
-        var home = ui?.uiHandlerHome?.Get<ChallengeMenu>();
-        var frame = ui?.challengeFrame;
+        var run = ctx.Run;
+        var home = ctx.HomeScreen?.Get<ChallengeMenu>();
+        var frame = ctx.ChallengeFrame;
         var canvas = ctx.Canvas;
-        if (ui == null || home == null || frame == null || canvas == null) return;
+        if (run == null || home == null || frame == null || canvas == null) return;
 
         var menu = Modal(canvas, Names.ChallengeMenu);
         var card = Card(menu, "ChallengeMenuCard", 540, 930, CardW, ListTop + Challenges.Count * RowH + 60);
@@ -31,7 +31,7 @@ public static class ChallengeMenuContent
         // The card on the start panel opens the list; the level generator shows it with an ordinary level.
         var open = Fill(frame, Names.ChallengeButton);
         Img(open, null, new Color(1f, 1f, 1f, 0.01f), raycast: true);
-        open.Add<UiButton>(b => b.OnClick.AddListener(() => { if (!ui.isplay) menu.SetActive(true); }));
+        open.Add<UiButton>(b => b.OnClick.AddListener(() => { if (!run.Playing) menu.SetActive(true); }));
         if (ctx.LevelHandler != null) ctx.LevelHandler.challengeBtn = open;
     }
 

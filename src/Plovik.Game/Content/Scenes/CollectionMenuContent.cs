@@ -17,11 +17,9 @@ public static class SkinMenuContent
     const int ListColumns = 5;
 
     /// <summary>Builds the menu on the canvas and wires it to the home screen; returns the menu.</summary>
-    public static SceneObject Build(SceneObject canvas, UIHandler ui, CollectionMenu home)
+    public static SceneObject Build(SceneObject canvas, MenuCoinVideo coins, CollectionMenu home)
     {
-        var (menu, card, selected) = MenuCard(canvas, home, Names.SkinMenu, "BIRDS", 520, Pink, Names.SkinMenuCloseButton, ui, nameof(UIHandler.SkinMenuAdCoinBtnClick), out var effect);
-        ui.skinStarTxt = home.coinTxt;
-        ui.coinAdParticle = effect;
+        var (menu, card, selected) = MenuCard(canvas, home, Names.SkinMenu, "BIRDS", 520, Pink, Names.SkinMenuCloseButton, coins.Target, coins.Operation, out var effect);
 
         var stripObj = At(card, Names.SkinStrip, 0, StripY, PanelStep * 4, PanelH);
         var stripRect = RectOf(stripObj);
@@ -47,7 +45,7 @@ public static class SkinMenuContent
         // The arrows set the index; the options follow it at once, as they do at a swipe's release.
         left.Get<UiButton>()?.OnClick.AddListener(strip.SetPanelOption);
         right.Get<UiButton>()?.OnClick.AddListener(strip.SetPanelOption);
-        ui.newCharMenu = strip;
+        coins.Served(home.coinTxt, effect, strip);
         home.shortBalanceSign = ShortBalanceSign(card, Names.SkinMenu);
         return menu;
     }
@@ -148,11 +146,9 @@ public static class ThemeMenuContent
     const float EntryW = 220, EntryPic = 150;
     const int ListColumns = 4;
 
-    public static SceneObject Build(SceneObject canvas, UIHandler ui, CollectionMenu home)
+    public static SceneObject Build(SceneObject canvas, MenuCoinVideo coins, CollectionMenu home)
     {
-        var (menu, card, selected) = MenuCard(canvas, home, Names.ThemeMenu, "THEMES", 560, Lilac, Names.ThemeMenuCloseButton, ui, nameof(UIHandler.ThemeMenuAdCoinBtnClick), out var effect);
-        ui.themeStarTxt = home.coinTxt;
-        ui.themeCoinAdParticle = effect;
+        var (menu, card, selected) = MenuCard(canvas, home, Names.ThemeMenu, "THEMES", 560, Lilac, Names.ThemeMenuCloseButton, coins.Target, coins.Operation, out var effect);
 
         // The demo: what the theme in use, or the one just won, looks like.
         var demo = At(card, Names.ThemeDemo, CardW / 2, 400, 520, 260);
@@ -171,7 +167,7 @@ public static class ThemeMenuContent
         }
         var tp = LuckyPanel(panel, home, 1, tiles, Names.ThemePanelCoinButton, PanelW / 2, PanelH - 62, 560, 110);
         home.panels = new[] { tp };
-        ui.themePanelBehaviour = tp;
+        coins.Served(home.coinTxt, effect, tp);
 
         List(card, home, selected);
         home.shortBalanceSign = ShortBalanceSign(card, Names.ThemeMenu);

@@ -20,7 +20,7 @@ public static class EggHuntContent
     // Eggs dressed in the shells of a few birds, so the nine do not look alike.
     static readonly int[] Shells = { 8, 3, 19, 30, 0, 13, 22, 2, 36 };
 
-    public static SceneObject Build(SceneObject canvas, UIHandler ui, EggHuntMenu home)
+    public static SceneObject Build(SceneObject canvas, UiText? coinText, EggHuntMenu home)
     {
         var menu = Modal(canvas, Names.MiniGameMenu);
         var card = Card(menu, "MiniGameCard", 540, CardY, CardW, CardH);
@@ -48,7 +48,7 @@ public static class EggHuntContent
         for (int j = 0; j < 9; j++)
         {
             float x = CardW / 2 + (j % 3 - 1) * EggStep, y = 530 + (j / 3) * EggStep;
-            home.miniGameEggBtns[j] = Egg(card, j, x, y, ui, home);
+            home.miniGameEggBtns[j] = Egg(card, j, x, y, coinText, home);
         }
 
         var more = TextButton(menu, Names.MiniGameGet3EggButton, 540, 1620, 640, 170, Art.ButtonOrange, "3 MORE EGGS", 58, Art.IconVideo, home, nameof(EggHuntMenu.ClickOnGet3EggAdBtn));
@@ -66,7 +66,7 @@ public static class EggHuntContent
         return menu;
     }
 
-    static MiniGameEggBtn Egg(SceneObject card, int j, float x, float y, UIHandler ui, EggHuntMenu home)
+    static MiniGameEggBtn Egg(SceneObject card, int j, float x, float y, UiText? coinText, EggHuntMenu home)
     {
         var name = Names.MiniGameEgg(j);
         var o = At(card, name, x, y, EggW, EggH);
@@ -135,7 +135,7 @@ public static class EggHuntContent
             e.eggBtnAnim = anim;
             e.eggHuntMenu = home;
             e.rewardCoinTxt = coins;
-            e.starTxt = ui.startxt;
+            e.starTxt = coinText;
             e.qTxt = q;
         });
         o.Add<UiButton>(b => b.OnClick.Add(egg, nameof(MiniGameEggBtn.ClickOnEggBtn)));

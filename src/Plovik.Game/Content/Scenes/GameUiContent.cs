@@ -61,7 +61,7 @@ public static class GameUiContent
             u.coinsound = Sounds.Coin.Clip();
             u.rateUrl = RateAddress;
         });
-        ctx.UIHandler = ui;
+        ctx.Run = host.Get<RunState>();
 
         BuildWinBird(rt, ui);
         BuildThemeTables(ui);
@@ -78,6 +78,15 @@ public static class GameUiContent
         BuildChallengePanels(canvas, ui);
         BuildCoinCounter(canvas, ui);
         BuildRateMenu(canvas, ui);
+        ctx.CoinText = ui.startxt;
+        ctx.ChallengeFrame = ui.challengeFrame;
+        ctx.SkinCoins = new(ui, nameof(UIHandler.SkinMenuAdCoinBtnClick), (label, effect, panel) =>
+            (ui.skinStarTxt, ui.coinAdParticle, ui.newCharMenu) = (label, effect, panel));
+        ctx.ThemeCoins = new(ui, nameof(UIHandler.ThemeMenuAdCoinBtnClick), (label, effect, panel) =>
+            (ui.themeStarTxt, ui.themeCoinAdParticle, ui.themePanelBehaviour) = (label, effect, panel));
+        // The screen's own pop-ups close by the back key the way their buttons close them.
+        ui.ratemenu?.Add<MenuCloser>(c => c.OnClose.Add(ui, nameof(UIHandler.ClickOnRateLaterBtn)));
+        ui.skinPopupMenu?.Add<MenuCloser>(c => c.OnClose.Add(ui, nameof(UIHandler.HidePopupMenu)));
     }
 
     // ---------------------------------------------------------------- the run's displays
@@ -315,6 +324,7 @@ public static class GameUiContent
             m.skinPopupImgs = prizes.Select(s => new Sprite(Art.Bird(s.Id, 0), 300, 300)).ToArray();
             m.skinPopupImg = bird;
             m.popupParticle = fx;
+            m.OnWon.Add(ui, nameof(UIHandler.HidePopupMenu));
         });
         TextButton(menu, Names.SkinPopupVideoButton, 540, PopupButtonY, PopupButtonW, PopupButtonH, Art.ButtonOrange, "GET IT", 64, Art.IconVideo, popup, nameof(SkinPopupMenu.ClickOnPopupSkinAdBtn));
         // The decline button comes a moment later, under the offer; it is the one that goes on.

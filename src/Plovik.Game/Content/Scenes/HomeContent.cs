@@ -26,28 +26,23 @@ public static class HomeContent
         root.Add<ChallengeMenu>();
         var options = root.Add<OptionsMenu>();
         (home.settings, home.skinMenu, home.themeMenu) = (settings, skins, themes);
-        var ui = ctx.UIHandler;
+        ctx.HomeScreen = root;
         var btns = ctx.Buttons;
         var canvas = ctx.Canvas;
-        if (ui == null || btns == null || canvas == null) return;
-        ui.uiHandlerHome = home;
-        home.uiHandler = ui;
+        if (ctx.SkinCoins == null || ctx.ThemeCoins == null || btns == null || canvas == null) return;
 
         BuildSettings(rt, btns, settings, options);
-        SkinMenuContent.Build(canvas, ui, skins);
-        ThemeMenuContent.Build(canvas, ui, themes);
+        SkinMenuContent.Build(canvas, ctx.SkinCoins, skins);
+        ThemeMenuContent.Build(canvas, ctx.ThemeCoins, themes);
         BuildCollectionButtons(btns, skins, themes, homes);
         BuildHomeMenu(canvas, homes);
         BuildNotifyMenu(canvas, notice);
-        EggHuntContent.Build(canvas, ui, eggHunt);
+        EggHuntContent.Build(canvas, ctx.CoinText, eggHunt);
         // The back key closes a menu the way its close button does.
         ClosedByBack(skins.menu, skins, nameof(CollectionMenu.HideMenu));
         ClosedByBack(themes.menu, themes, nameof(CollectionMenu.HideMenu));
         ClosedByBack(eggHunt.minigamemenu, eggHunt, nameof(EggHuntMenu.HideMiniGameMenu));
-        // The game screen's own pop-ups close by the back key the way their buttons close them.
-        if (ui.ratemenu != null) ClosedByBack(ui.ratemenu, ui, nameof(UIHandler.ClickOnRateLaterBtn));
-        if (ui.skinPopupMenu != null) ClosedByBack(ui.skinPopupMenu, ui, nameof(UIHandler.HidePopupMenu));
-        BuildPause(canvas, ui, settings, options);
+        BuildPause(canvas, settings, options);
         BuildOptions(canvas, options);
     }
 
@@ -228,7 +223,7 @@ public static class HomeContent
 
     // ---------------------------------------------------------------- pause
 
-    static void BuildPause(SceneObject canvas, UIHandler ui, HomeSettings settings, OptionsMenu options)
+    static void BuildPause(SceneObject canvas, HomeSettings settings, OptionsMenu options)
     {
         var handler = canvas.Runtime.Create(Names.PauseHandler).Add<PauseHandler>(p => p.settings = settings);
         // In the top-left corner where the settings button stands between runs; shown only during a run.

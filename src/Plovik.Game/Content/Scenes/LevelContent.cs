@@ -27,13 +27,15 @@ public static class LevelContent
         lh.startland = BuildStartLand(rt, builder);
         yield return null;
         lh.lands = new List<SceneObject>(LandPool.Count);
-        foreach (var step in BuildLands(rt, builder, ParsePool(rt.Log), lh.lands)) yield return step;
+        var row = rt.Service<RowWorld>();
+        foreach (var step in BuildLands(rt, builder, ParsePool(rt.Log), lh.lands, row)) yield return step;
         (lh.home, lh.homes) = BuildHome(rt, builder);
         lh.deadsign = BuildDeadSign(rt);
         yield return null;
-        lh.handmadeLevels = BuildHandmadeLevels(rt, builder);
+        // A world that plays one row lays no other level: the tables keep their lengths, empty.
+        lh.handmadeLevels = row != null ? new SceneObject[HandmadeLevels.Levels.Length] : BuildHandmadeLevels(rt, builder);
         yield return null;
-        lh.challengeLevels = BuildChallengeTemplates(rt, builder);
+        lh.challengeLevels = row != null ? new SceneObject[Challenges.Count] : BuildChallengeTemplates(rt, builder);
         BuildDevPanel(ctx, lh);
     }
 
@@ -52,8 +54,9 @@ public static class LevelContent
         Rows = new[] { new string('=', width) },
     };
 
-    static IEnumerable<object?> BuildLands(Runtime rt, LandBuilder builder, List<LandMap> maps, List<SceneObject> lands)
+    static IEnumerable<object?> BuildLands(Runtime rt, LandBuilder builder, List<LandMap> maps, List<SceneObject> lands, RowWorld? row)
     {
+        SceneObject? unused = null;
         var byNumber = new Dictionary<int, LandMap>();
         foreach (var m in maps)
         {
@@ -67,7 +70,7 @@ public static class LevelContent
                 rt.Log.Error($"land {i} is missing from the pool: a flat land stands in");
                 map = FlatLand(i);
             }
-            lands.Add(builder.BuildTemplate(map, "Land" + i));
+            lands.Add(row == null || row.Lays(i) ? builder.BuildTemplate(map, "Land" + i) : unused ??= rt.CreateTemplate("UnusedLand"));
             if ((i + 1) % LandsPerStep == 0) yield return null;
         }
     }

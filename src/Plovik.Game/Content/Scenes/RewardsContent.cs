@@ -11,8 +11,8 @@ public static class RewardsContent
         var rt = ctx.Runtime;
         rt.Create(Names.RVAdsHandler).Add<RVAdsHandler>(h =>
         {
-            h.uiHandler = rt.Find(Names.UIHandler)?.Get<UIHandler>();
-            h.uiHandlerHome = rt.Find(Names.UIHandlerHome)?.Get<UIHandlerHome>();
+            h.uiHandler = rt.Find(Names.UIHandler);
+            h.uiHandlerHome = rt.Find(Names.UIHandlerHome);
         });
     }
 }

@@ -35,7 +35,16 @@ public sealed class SceneContext
     public SceneObject? Camera;
     /// <summary>Made before the stack so its start step runs first; the game screen's builder dresses it.</summary>
     public SceneObject? UIHandlerObject;
-    public UIHandler? UIHandler;
+    /// <summary>The run's state, on the game screen's object.</summary>
+    public RunState? Run;
+    /// <summary>The run's coin label, which the mini-game's prizes count up on.</summary>
+    public UiText? CoinText;
+    /// <summary>The start panel's challenge card, which opens the challenge list.</summary>
+    public SceneObject? ChallengeFrame;
+    /// <summary>The coin videos of the skin and theme menus, which the game screen serves.</summary>
+    public MenuCoinVideo? SkinCoins, ThemeCoins;
+    /// <summary>The home screen's object: every home feature is a component of it.</summary>
+    public SceneObject? HomeScreen;
     /// <summary>The panel of buttons on the start screen, shared by the game and home screens.</summary>
     public SceneObject? Buttons;
     public LevelHandler2? LevelHandler;
@@ -43,6 +52,12 @@ public sealed class SceneContext
     /// <summary>The still object that takes dead birds and detached eggs.</summary>
     public SceneObject? Parent;
 }
+
+/// <summary>
+/// A menu's coin video as the game screen serves it: the request its button calls, and the hand-over
+/// of the menu's balance label, sparkle and panel, where the granted coins count up.
+/// </summary>
+public sealed record MenuCoinVideo(Component Target, string Operation, Action<UiText?, ParticleSystem, Component> Served);
 
 public static class GameScene
 {

@@ -21,4 +21,7 @@ public static class RewardNames
     public const string Bullet = "bullet";
     public const string Home = "home";
     public const string Challenge = "challenge";
+
+    /// <summary>What a coin video grants, on the run screen and in the skin and theme menus.</summary>
+    public const int VideoCoins = 100;
 }

@@ -7,8 +7,6 @@ namespace Plovik.Game;
 /// <summary>Score, best score, the coin balance, the progress slider and the game screen's video grants.</summary>
 public sealed partial class UIHandler
 {
-    public const int VideoCoins = 100;
-
     /// <summary>A land segment was passed: it is worth the level number.</summary>
     public void SetScore()
     {
@@ -69,6 +67,20 @@ public sealed partial class UIHandler
 
     // ---- grants ----
 
+    /// <summary>The game screen's video grants, the skin pop-up's among them.</summary>
+    public bool Grant(string rewardName)
+    {
+        switch (rewardName)
+        {
+            case RewardNames.Coins: SetAdCoinReward(); return true;
+            case RewardNames.Revive: SetReviveReward(); return true;
+            case RewardNames.SkinMenuCoins: SetCoinAdRewardInSkinMenu(); return true;
+            case RewardNames.ThemeMenuCoins: SetCoinAdRewardInThemeMenu(); return true;
+            case RewardNames.Popup: skinPopupMenu?.Get<SkinPopupMenu>()?.SetPopupSkinReward(); return true;
+            default: return false;
+        }
+    }
+
     public void SetAdCoinReward()
     {
         if (!adRewardOnce) return;
@@ -76,7 +88,7 @@ public sealed partial class UIHandler
         // The coins are stored before the count-up, which only shows them arriving.
         using (Store.Together())
         {
-            Store.SetInt(Keys.Coin, Add(Store.GetInt(Keys.Coin), VideoCoins));
+            Store.SetInt(Keys.Coin, Add(Store.GetInt(Keys.Coin), RewardNames.VideoCoins));
             ResetTimerToZero();
         }
         if (adCoinBtn.Alive() && adCoinBtn.Transform.ChildCount > 0)
@@ -88,7 +100,7 @@ public sealed partial class UIHandler
     IEnumerator InGameCoinCountUp()
     {
         coinCountUps++;
-        for (int i = 0; i < VideoCoins; i++)
+        for (int i = 0; i < RewardNames.VideoCoins; i++)
         {
             yield return new WaitSeconds(0.02f);
             SetText(startxt, Num(Add(LabelNumber(startxt), 1)));
@@ -115,7 +127,7 @@ public sealed partial class UIHandler
 
     void GrantMenuCoins(ParticleSystem? effect)
     {
-        var coins = Add(Store.GetInt(Keys.Coin), VideoCoins);
+        var coins = Add(Store.GetInt(Keys.Coin), RewardNames.VideoCoins);
         using (Store.Together())
         {
             Store.SetInt(Keys.Coin, coins);
@@ -128,7 +140,7 @@ public sealed partial class UIHandler
 
     IEnumerator MenuCoinCountUp(UiText? label, Component? panel, string refresh)
     {
-        for (int i = 0; i < VideoCoins / 2; i++)
+        for (int i = 0; i < RewardNames.VideoCoins / 2; i++)
         {
             yield return new WaitSeconds(0.01f);
             SetText(label, Num(Add(LabelNumber(label), 2)));

@@ -5,7 +5,7 @@ using Plovik.Engine;
 namespace Plovik.Game;
 
 /// <summary>The game-screen controller: one attempt from tap-to-start to the win or reload menu.</summary>
-public sealed partial class UIHandler : Component
+public sealed partial class UIHandler : Component, IThemeBlocks, IRewardGrant
 {
     RunState? run;
     /// <summary>The run's state, on this screen's object; made here for a screen built without one.</summary>
@@ -100,6 +100,14 @@ public sealed partial class UIHandler : Component
         run.SecondsSaved += ResetTimer;
         run.ChallengeSetUp += SetChallengeSlider;
         run.ChallengeAdvanced += ChangeChallengeSliderVal;
+        run.Moved += ChangeSlider;
+        run.HomeReached += GoToNextLevel;
+        run.Thundered += ShowThunderUI;
+        run.ThunderCleared += HideThunderUI;
+        run.ButtonsShown += ShowButtons;
+        run.BlastScorer = SetBonusScore;
+        run.ChallengeStarting += StartChallengeInPlace;
+        run.ResetAsked += ResetLevel;
     }
 
     protected override void Start()
@@ -187,6 +195,9 @@ public sealed partial class UIHandler : Component
         Log.Warn($"seconds counter \"{LogText.Clip(raw)}\" in {Keys.AdsLoadTime} is not a whole number; counting from 0");
         return 0;
     }
+
+    /// <summary>Shows or hides the start panel's buttons.</summary>
+    public void ShowButtons(bool on) => btns?.SetActive(on);
 
     public void ShowTapToStart() => Show(startbtn, true);
     public void HideTapToStart() => Show(startbtn, false);
@@ -345,6 +356,12 @@ public sealed partial class UIHandler : Component
         levelHandler?.ResetLevelHandler();
         ResetUIHandler();
         uiHandlerHome?.ResetUIHandlerHome();
+    }
+
+    void StartChallengeInPlace()
+    {
+        Show(challengeLoseMenu, false);
+        ResetLevel();
     }
 
     // ---- rating prompt ----

@@ -8,10 +8,10 @@ namespace Plovik.Game;
 /// settings marks, and the one-grant gate every home-screen video reward goes through. Each home
 /// feature is a component of its own on the same object.
 /// </summary>
-public sealed class UIHandlerHome : Component
+public sealed class UIHandlerHome : Component, IRewardGrant
 {
-    /// <summary>The game screen: its video dispatcher and its seconds counter.</summary>
-    public UIHandler? uiHandler;
+    /// <summary>The video dispatcher; found by name when the scene data leaves it empty.</summary>
+    public RVAdsHandler? rvAdsHandler;
     public bool rewardOnce;
     // The features the reset refreshes (scene data).
     public HomeSettings? settings;
@@ -80,9 +80,30 @@ public sealed class UIHandlerHome : Component
     public void RequestReward(string rewardName)
     {
         rewardOnce = true;
-        var videos = uiHandler?.rvAdsHandler;
+        var videos = rvAdsHandler.Alive() ? rvAdsHandler : rvAdsHandler = Find(Names.RVAdsHandler)?.Get<RVAdsHandler>();
         if (videos.Alive()) videos.ShowRewardedVideo(rewardName);
         else Log.Warn($"no video dispatcher for the \"{rewardName}\" reward");
+    }
+
+    /// <summary>The home features' video grants; each feature's gate decides whether it grants.</summary>
+    public bool Grant(string rewardName)
+    {
+        switch (rewardName)
+        {
+            case RewardNames.Skin: skinMenu?.SetAdReward(); return true;
+            case RewardNames.MiniGame: Feature<EggHuntMenu>()?.Set3EggReward(); return true;
+            case RewardNames.Theme: themeMenu?.SetAdReward(); return true;
+            case RewardNames.Home: Feature<HomeMenu>()?.SetHomeAdReward(); return true;
+            case RewardNames.Challenge: Feature<ChallengeMenu>()?.UnlockChallenge(0); return true;
+            default: return false;
+        }
+    }
+
+    T? Feature<T>() where T : Component
+    {
+        var feature = Get<T>();
+        if (feature == null) Log.Warn($"rewards: no {typeof(T).Name} on the home screen to grant to");
+        return feature;
     }
 
     /// <summary>True for the first grant after a request, which closes the gate; false for any later one.</summary>

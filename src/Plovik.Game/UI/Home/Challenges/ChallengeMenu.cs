@@ -23,15 +23,14 @@ public sealed class ChallengeMenu : Component
     public void UnlockChallenge(int type)
     {
         if (Home == null || !Home.TakeReward()) return;
-        var ui = Home?.uiHandler is { } h && h.Alive() ? h : Find(Names.UIHandler)?.Get<UIHandler>();
+        var run = RunState.Of(this);
         using (Store.Together())
         {
             Store.SetInt(Keys.IsChallengeLevel, 1);
-            if (type == 0) ui?.ResetTimerToZero();
+            if (type == 0) run?.ClearSeconds();
         }
         challengeMenu?.SetActive(false);
-        ui?.challengeLoseMenu?.SetActive(false);
-        ui?.ResetLevel();
+        run?.StartChallenge();
     }
 
     /// <summary>The lose menu's retry: the same challenge again, without a video.</summary>

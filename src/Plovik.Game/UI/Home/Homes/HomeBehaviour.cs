@@ -82,7 +82,7 @@ public sealed class HomeBehaviour : Component
     public void SelectHouse()
     {
         Store.SetInt(Keys.SelectedHome, homeID);
-        levelHandler ??= homeMenu?.Get<UIHandlerHome>()?.uiHandler?.levelHandler;
+        levelHandler ??= Find(Names.LevelHandler)?.Get<LevelHandler2>();
         if (levelHandler.Alive()) levelHandler.UpgradeHome();
         else Log.Warn("no level to stand the chosen house in; it stands there from the next build");
         Show(houseMenu, false);

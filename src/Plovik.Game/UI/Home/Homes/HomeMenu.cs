@@ -40,7 +40,7 @@ public sealed class HomeMenu : Component
         using (Store.Together())
         {
             Store.SetInt(Keys.HouseId(homeID), 1);
-            Home?.uiHandler?.ResetTimerToZero();
+            RunState.Of(this)?.ClearSeconds();
         }
         homeUpgradeFinishPS?.Play();
         if (homeID >= 0 && homeID < homeBehaviours.Length && homeBehaviours[homeID].Alive()) homeBehaviours[homeID].ShowSelectBtn();

@@ -15,6 +15,8 @@ public sealed class SkinPopupMenu : Component
     public int[] birdId = { 33, 34, 35, 36, 37, 38 };
     public ParticleSystem? popupParticle;
     public SceneObject? lostitBtn;
+    /// <summary>What follows a won bird, as the decline button does: the pop-up closes and the next level comes (scene data).</summary>
+    public ClickEvent OnWon = new();
 
     /// <summary>The decline button's text, as on the other offers.</summary>
     public const string DeclineText = "NO THANKS";
@@ -76,6 +78,6 @@ public sealed class SkinPopupMenu : Component
             Store.SetInt(Keys.SelectedChar, currentBirdId);
         }
         home.skinMenu?.ShowWon(currentBirdId);
-        Find(Names.UIHandler)?.Get<UIHandler>()?.HidePopupMenu();
+        OnWon.Invoke();
     }
 }
