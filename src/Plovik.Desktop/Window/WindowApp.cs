@@ -113,10 +113,11 @@ public static class WindowApp
     public static int ShowMessage(string message, WindowOptions o, ILog log)
     {
         o ??= new WindowOptions();
-        if (string.IsNullOrEmpty(message) || NativeProbe.WhyNoWindow() != null) return NoDisplay;
+        if (string.IsNullOrEmpty(message) || NativeProbe.WhyNoWindow(out var held) != null) return NoDisplay;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
+        held?.Dispose();
         if (!Raylib.IsWindowReady()) return NoDisplay;
         try { return MessageLoop(message, o, log); }
         finally { Raylib.CloseWindow(); }
@@ -254,7 +255,7 @@ public static class WindowApp
         public int Open()
         {
             t0 = StartClock.SinceStart();
-            var why = NativeProbe.WhyNoWindow();
+            var why = NativeProbe.WhyNoWindow(out var held);
             if (why != null)
             {
                 Console.Error.WriteLine($"plovik: cannot open a window: {why}. Run with --headless to play without one.");
@@ -272,6 +273,7 @@ public static class WindowApp
             // input all the while, since a swap or a wait that blocks would swallow a quick click.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib.InitWindow(Math.Max(160, o.Width), Math.Max(160, o.Height), "Plovik");
+            held?.Dispose();
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("plovik: the window could not be created.");

@@ -49,6 +49,7 @@ public abstract class Collider : Component
     internal List<nkast.Aether.Physics2D.Collision.AABB>? nearBounds;
     internal nkast.Aether.Physics2D.Collision.AABB nearBox;
     internal int nearVersion = -1;
+    internal int listedIn;              // the look of the world's that listed it last
     internal nkast.Aether.Physics2D.Collision.AABB stepBox;   // its bounds where this step starts
 
     public PhysicsBody? AttachedBody => owner;

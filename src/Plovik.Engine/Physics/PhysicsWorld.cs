@@ -753,6 +753,9 @@ public sealed partial class PhysicsWorld
     public void OverlapBox(Vector2 center, Vector2 size, List<Collider> into, bool includeTriggers = true)
     {
         var result = into;
+        queryStamp++;
+        // Those in the list already count as listed.
+        foreach (var c in into) c.listedIn = queryStamp;
         var half = new AVec(size.X / 2f, size.Y / 2f);
         var c0 = new AVec(center.X, center.Y);
         var box = new AABB(c0 - half, c0 + half);
@@ -767,6 +770,9 @@ public sealed partial class PhysicsWorld
         world.QueryAABB(boxOne, ref box);
         boxResult = null;
     }
+
+    // Marks the colliders a look has listed already (a shape of several parts is met once for each).
+    int queryStamp;
 
     PolygonShape boxProbe = null!;
     ATransform boxAt;
@@ -784,9 +790,12 @@ public sealed partial class PhysicsWorld
         bool within = bounds.LowerBound.X > boxInside.LowerBound.X && bounds.LowerBound.Y > boxInside.LowerBound.Y
             && bounds.UpperBound.X < boxInside.UpperBound.X && bounds.UpperBound.Y < boxInside.UpperBound.Y;
         var settled = within ? true : BoxesSettle(boxProbe, ref boxAt, f.Shape, ref xf);
-        if (settled == null && Environment.GetEnvironmentVariable("DBGBOX") != null) Console.WriteLine($"DBG {c.Object.Name} {c.Object.Tag} {f.Shape.GetType().Name} q {xf.q.R} {xf.q.i} b {bounds.LowerBound} {bounds.UpperBound} box {boxInside.LowerBound} {boxInside.UpperBound}");
         var touches = settled ?? Collision.TestOverlap(boxProbe, 0, f.Shape, 0, ref boxAt, ref xf);
-        if (touches && !boxResult!.Contains(c)) boxResult.Add(c);
+        if (touches && c.listedIn != queryStamp)
+        {
+            c.listedIn = queryStamp;
+            boxResult!.Add(c);
+        }
         return true;
     }
 
@@ -848,6 +857,9 @@ public sealed partial class PhysicsWorld
     public void CollidersIn(Vector2 min, Vector2 max, List<Collider> into)
     {
         inBox = into;
+        queryStamp++;
+        // Those in the list already count as listed.
+        foreach (var c in into) c.listedIn = queryStamp;
         var box = new AABB(new AVec(min.X, min.Y), new AVec(max.X, max.Y));
         world.QueryAABB(inBoxOne, ref box);
         inBox = null;
@@ -855,7 +867,11 @@ public sealed partial class PhysicsWorld
 
     bool InBoxOne(Fixture f)
     {
-        if (f.Tag is Collider c && !c.parked && !inBox!.Contains(c)) inBox.Add(c);
+        if (f.Tag is Collider c && !c.parked && c.listedIn != queryStamp)
+        {
+            c.listedIn = queryStamp;
+            inBox!.Add(c);
+        }
         return true;
     }
 

@@ -40,17 +40,15 @@ public sealed class HumanLayoutProof : ILayoutProof
         bool owls = lands.Any(n => n >= 0 && n < HasOwl.Length && HasOwl[n]);
         int heights = MovingPlatfromBehaviour.HighestOwl - MovingPlatfromBehaviour.LowestOwl + 1;
         int plays = (owls ? heights : Plays) * rounds;
-        // The plays are independent worlds, so they go side by side; the verdict is still the
-        // first lost play's, in play order, however the threads finish.
-        var runs = new LevelRun[plays];
-        Parallel.For(0, plays, play =>
+        // One play after the other: the proofs of the levels ahead already go side by side, and
+        // fewer worlds alive at once keep the collections short, which stop the game's thread too.
+        for (int play = 0; play < plays; play++)
         {
             int? height = owls ? MovingPlatfromBehaviour.LowestOwl + play % heights : null;
-            runs[play] = LevelValidation.Play(level, SeedOf(text + "#" + play), text, Reaction.Human, rowOnly: true, maxDeaths: 1, owlHeight: height);
-        });
-        foreach (var run in runs)
+            var run = LevelValidation.Play(level, SeedOf(text + "#" + play), text, Reaction.Human, rowOnly: true, maxDeaths: 1, owlHeight: height);
             if (!run.Won || run.Deaths.Count > 0)
                 return new LayoutVerdict(false, run.LostAt?.ToString() ?? (run.Deaths.Count > 0 ? run.Deaths[0] : "the end of the row, not reached"));
+        }
         return new LayoutVerdict(true);
     }
 

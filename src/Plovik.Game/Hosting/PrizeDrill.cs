@@ -90,14 +90,15 @@ public static class PrizeDrill
     static IEnumerable<Func<bool>> Steps(GameHost h, string path, int choice)
     {
         var rt = h.Runtime;
-        UIHandler? Ui() => rt.Find(Names.UIHandler)?.Get<UIHandler>();
+        RunState? State() => RunState.Of(rt);
         // The scene stands and its level is laid.
-        yield return () => Ui() != null && rt.Find(Names.LevelHandler)?.Transform.ChildCount > 0 && Visible(rt, Names.TapToStartButton);
+        yield return () => State() != null && rt.Find(Names.LevelHandler)?.Transform.ChildCount > 0 && Visible(rt, Names.TapToStartButton);
         switch (path)
         {
             case Coins:
             case Revive:
-                Ui()!.ShowReloadMenu();
+                // As a death would: the reload menu with its video buttons.
+                State()!.Lose();
                 var button = path == Coins ? Names.AdCoinButton : Names.ReviveButton;
                 yield return () => Visible(rt, button);
                 Tap(h, button);
@@ -138,19 +139,18 @@ public static class PrizeDrill
             case Challenge:
                 // As the challenge's video would: the flag set, the field rebuilt.
                 rt.Store.SetInt(Keys.IsChallengeLevel, 1);
-                Ui()!.ResetLevel();
+                State()!.ResetInPlace();
                 yield return () => Visible(rt, Names.TapToStartButton);
                 Tap(h, Names.TapToStartButton);
                 yield return Wait(h, 3);
                 // Hits as the boss would take them, one at a time, quickly enough that the bar is
                 // full within half a second: a bird that never presses is soon caught in a fight.
+                int hits = Math.Max(1, (int)MathF.Ceiling((Challenges.Get(choice)?.Target ?? 1) / 30f));
                 yield return () =>
                 {
-                    var ui = Ui();
-                    if (ui == null || !ui.isplay) return true;
-                    var bar = ui.challengeSlider;
-                    int hits = bar != null ? Math.Max(1, (int)MathF.Ceiling(bar.Max / 30f)) : 1;
-                    for (int i = 0; i < hits && ui.isplay; i++) ui.ChangeChallengeSliderVal(1);
+                    var run = State();
+                    if (run == null || !run.Playing) return true;
+                    for (int i = 0; i < hits && run.Playing; i++) run.AdvanceChallenge(1);
                     return false;
                 };
                 yield return Wait(h, 150);

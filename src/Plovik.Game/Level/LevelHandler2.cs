@@ -371,13 +371,44 @@ public sealed partial class LevelHandler2 : Component
     static int GetNextHardLand2(int platformInd, int level, List<int> hard, int poolCount, IRandom random) =>
         hard.Count == 0 ? GetNextEasyLand3(platformInd, level, poolCount, random) : hard[random.Range(0, hard.Count)];
 
-    /// <summary>Appends one random land at the cursor (challenge levels ask for one every 5 units).</summary>
-    public void CreateRandomPlatform()
+    /// <summary>
+    /// How far behind the stack an appended land may end before it is removed: out of the widest
+    /// window's view (the start land reaches 24 behind), and nothing goes back there.
+    /// </summary>
+    public const float AppendedKeptBehind = 40f;
+
+    /// <summary>
+    /// How far ahead of the stack the lands a challenge drew are laid: past the widest window's
+    /// view. The draws come every 5 units as before, faster than the lands run out, so the rest
+    /// wait their turn as numbers instead of standing far ahead as lands.
+    /// </summary>
+    public const float LaidAhead = 60f;
+
+    // The lands a challenge appended, oldest first, with where each ends; and those drawn, not yet laid.
+    readonly Queue<(SceneObject Land, float End)> appended = new();
+    readonly Queue<int> drawn = new();
+
+    /// <summary>
+    /// Draws one random land for the cursor (challenge levels ask for one every 5 units) and lays
+    /// what was drawn while the cursor is within <see cref="LaidAhead"/> of the stack at
+    /// <paramref name="stackX"/>, removing the lands left far behind it: a run of any length keeps
+    /// a level number of lands. Without a stack position the land is laid at once.
+    /// </summary>
+    public void CreateRandomPlatform(float? stackX = null)
     {
+        while (stackX is float behind && appended.Count > 0 && (!appended.Peek().Land.Alive() || appended.Peek().End < behind - AppendedKeptBehind))
+        {
+            var (old, _) = appended.Dequeue();
+            if (old.Alive()) Destroy(old);
+        }
         if (lands.Count == 0) return;
-        int n = challengeRow != null && challengeRowAt < challengeRow.Length ? challengeRow[challengeRowAt++] : Random.Range(0, lands.Count - 1);
-        var clone = Clone(lands[n], startpoint, 0f, Transform);
-        startpoint.X += clone?.Get<LandBehaviour2>()?.landwidth ?? 0f;
+        drawn.Enqueue(challengeRow != null && challengeRowAt < challengeRow.Length ? challengeRow[challengeRowAt++] : Random.Range(0, lands.Count - 1));
+        while (drawn.Count > 0 && (stackX is not float at || startpoint.X < at + LaidAhead))
+        {
+            var clone = Clone(lands[drawn.Dequeue()], startpoint, 0f, Transform);
+            startpoint.X += clone?.Get<LandBehaviour2>()?.landwidth ?? 0f;
+            if (clone != null) appended.Enqueue((clone, startpoint.X));
+        }
     }
 
     /// <summary>Shows the selected house variant and hides the others.</summary>
@@ -391,6 +422,8 @@ public sealed partial class LevelHandler2 : Component
     /// <summary>Removes the field: every land, hand-made level and challenge template.</summary>
     public void DestroyPlatfroms()
     {
+        appended.Clear();
+        drawn.Clear();
         int count = Transform.ChildCount;
         for (int i = 0; i < count; i++) Destroy(Transform.GetChild(i)?.Object);
     }

@@ -232,7 +232,7 @@ public sealed class BirdManager2 : Component
             else if (challenge.HasLands && MathF.Abs(Transform.Position.X - prevPosX) >= ChallengePlatformStep)
             {
                 prevPosX = Transform.Position.X;
-                levelHandler?.CreateRandomPlatform();
+                levelHandler?.CreateRandomPlatform(Transform.Position.X);
             }
         }
 

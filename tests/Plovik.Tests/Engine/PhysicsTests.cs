@@ -209,6 +209,51 @@ public class PhysicsTests
         Assert.Equal(found, hits.Any(c => c.Object == block));
     }
 
+    // A look into the caller's list (the autopilot's, every frame, cleared between) finds what a
+    // look into a new list finds, whatever the look before found: the same box again, a box beside
+    // it, or one that shares some of its colliders; and a look into a list that was not cleared
+    // adds only what it does not hold yet.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1.5f, 0f)]
+    [InlineData(6f, 0f)]
+    [InlineData(0f, 0.5f)]
+    public void A_look_into_a_reused_list_finds_what_a_fresh_look_finds(float dx, float dy)
+    {
+        var rt = Host.New(out _);
+        for (int i = 0; i < 6; i++) Box(rt, "Block" + i, i * 1.5f, 0);
+        rt.Frames(1);
+        var reused = new List<Collider>();
+        rt.Physics.OverlapBox(new Vector2(1.5f, 0f), new Vector2(4f, 1f), reused);
+
+        var before = reused.ToList();
+        reused.Clear();
+        rt.Physics.OverlapBox(new Vector2(1.5f + dx, dy), new Vector2(4f, 1f), reused);
+
+        var fresh = rt.Physics.OverlapBox(new Vector2(1.5f + dx, dy), new Vector2(4f, 1f));
+        Assert.NotEmpty(fresh);
+        Assert.Equal(fresh.Select(c => c.Object.Name), reused.Select(c => c.Object.Name));
+        rt.Physics.OverlapBox(new Vector2(1.5f, 0f), new Vector2(4f, 1f), reused);
+        Assert.Equal(fresh.Union(before).Select(c => c.Object.Name), reused.Select(c => c.Object.Name));
+    }
+
+    // The bounds look adds to what the list holds, each collider once, however often it is asked.
+    [Fact]
+    public void A_bounds_look_adds_each_collider_once()
+    {
+        var rt = Host.New(out _);
+        for (int i = 0; i < 4; i++) Box(rt, "Block" + i, i * 1.5f, 0);
+        rt.Frames(1);
+        var into = new List<Collider>();
+        rt.Physics.CollidersIn(new Vector2(-1f, -1f), new Vector2(2f, 1f), into);
+        int first = into.Count;
+        rt.Physics.CollidersIn(new Vector2(-1f, -1f), new Vector2(5f, 1f), into);
+
+        Assert.InRange(first, 1, 3);
+        Assert.Equal(into.Count, into.Distinct().Count());
+        Assert.Equal(rt.Physics.OverlapBox(new Vector2(2f, 0f), new Vector2(6f, 2f)).Count, into.Count);
+    }
+
     // A moving collider keeps the still colliders near it between steps; whatever changes among
     // them (one added, moved, back from hiding, given layers that pair, or one farther than it
     // looked) is still met on the step it overlaps.

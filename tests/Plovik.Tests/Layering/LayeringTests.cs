@@ -66,14 +66,13 @@ public sealed class LayeringTests
 
     /// <summary>
     /// The files outside the game screen's folder that may name its controller: the builder that
-    /// makes it, and the two tools that drive a whole run through it (docs/ARCHITECTURE.md).
+    /// makes it, and the challenge check that reads its challenge bar (docs/ARCHITECTURE.md).
     /// Everything else reaches the screen through the run's state and the small interfaces it provides.
     /// </summary>
     static readonly string[] NamersOfTheGameScreen =
     {
         "src/Plovik.Game/Autopilot/ChallengeValidation.cs",
         "src/Plovik.Game/Content/Scenes/GameUiContent.cs",
-        "src/Plovik.Game/Hosting/PrizeDrill.cs",
     };
 
     [Fact]

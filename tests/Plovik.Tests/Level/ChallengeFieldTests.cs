@@ -55,6 +55,38 @@ public class ChallengeFieldTests
         Assert.Equal(codex, run.Store.GetString(Keys.LevelCodex));
     }
 
+    // A score or egg challenge lasts as long as the bird does: the lands far behind the stack go,
+    // those far ahead wait to be laid, every land a view can hold is there, and the chain is unbroken.
+    [Theory]
+    [InlineData(1, 5f)]
+    [InlineData(4, 12f)]   // a stack faster than the draws
+    public void A_long_challenge_keeps_the_lands_around_the_stack_and_no_others(int challenge, float stackStep)
+    {
+        var run = ChallengeRun(1, challenge);
+        int most = 0;
+        float stack = 0f;
+        for (int i = 0; i < 400; i++)
+        {
+            stack += stackStep;
+            run.Handler.CreateRandomPlatform(stack);
+            run.Host.Step();
+            var field = run.Field().Where(o => o.Name.StartsWith("Land", StringComparison.Ordinal)).ToList();
+            most = Math.Max(most, field.Count);
+            float? chain = null;
+            foreach (var land in field.OrderBy(l => l.Transform.Position.X))
+            {
+                float start = land.Transform.Position.X, end = start + land.Get<LandBehaviour2>()!.landwidth;
+                Assert.True(end >= stack - LevelHandler2.AppendedKeptBehind, $"{land.Name} ending at {end} kept far behind {stack}");
+                Assert.True(start < stack + LevelHandler2.LaidAhead, $"{land.Name} at {start} laid far ahead of {stack}");
+                if (chain is float c) Assert.Equal(c, start, 3);
+                chain = end;
+            }
+            // Once a few were drawn, the view ahead of the stack is always laid.
+            if (i >= 10) Assert.True(chain >= stack + 20f, $"the chain ends at {chain}, the stack is at {stack}");
+        }
+        Assert.InRange(most, 2, (int)((LevelHandler2.AppendedKeptBehind + LevelHandler2.LaidAhead) / 4f) + 2);
+    }
+
     [Fact]
     public void Random_lands_never_draw_the_last_land_of_the_pool()
     {

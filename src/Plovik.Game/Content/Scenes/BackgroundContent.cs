@@ -26,8 +26,12 @@ public static class BackgroundContent
         var follow = ctx.Camera ?? rt.Find(Names.MainCamera);
 
         var backgrounds = new SceneObject[Themes.Count];
+        // A world that only plays a row never changes its theme: the others are not built.
+        bool one = rt.Service<RowWorld>() != null;
+        int selected = rt.Store.GetInt(Keys.SelectedTheme);
         foreach (var theme in Themes.All)
         {
+            if (one && theme.Id != (selected >= 0 && selected < Themes.Count ? selected : 0)) continue;
             var bg = rt.Create($"GradientBg{theme.Id}", follow);
             bg.Transform.LocalPosition = follow != null ? new Vector3(0f, 0f, 10f) : Vector3.Zero;
             var m = new Material("Gradient");

@@ -32,12 +32,17 @@ public static class HomeContent
         if (ctx.SkinCoins == null || ctx.ThemeCoins == null || btns == null || canvas == null) return;
 
         BuildSettings(rt, btns, settings, options);
-        SkinMenuContent.Build(canvas, ctx.SkinCoins, skins);
-        ThemeMenuContent.Build(canvas, ctx.ThemeCoins, themes);
+        // A world that only plays a row never opens a menu: its pages are not built.
+        bool menus = rt.Service<RowWorld>() == null;
+        if (menus)
+        {
+            SkinMenuContent.Build(canvas, ctx.SkinCoins, skins);
+            ThemeMenuContent.Build(canvas, ctx.ThemeCoins, themes);
+        }
         BuildCollectionButtons(btns, skins, themes, homes);
         BuildHomeMenu(canvas, homes);
         BuildNotifyMenu(canvas, notice);
-        EggHuntContent.Build(canvas, ctx.CoinText, eggHunt);
+        if (menus) EggHuntContent.Build(canvas, ctx.CoinText, eggHunt);
         // The back key closes a menu the way its close button does.
         ClosedByBack(skins.menu, skins, nameof(CollectionMenu.HideMenu));
         ClosedByBack(themes.menu, themes, nameof(CollectionMenu.HideMenu));
