@@ -20,6 +20,32 @@ public sealed partial class PhysicsWorld
 
     internal void StillsChanged() => stillsVersion++;
 
+    // Still colliders moved by code this step. A still that moves every frame (a star flying to
+    // its counter) would otherwise send every moving collider back to the tree every step: only
+    // those whose neighbourhood it now reaches ask again. One that left a neighbourhood may stay
+    // listed there with its old bounds, which only lets the exact test run for nothing.
+    readonly List<Collider> movedStills = new();
+
+    void StillsMoved()
+    {
+        for (int m = 0; m < movedStills.Count; m++)
+        {
+            var f = movedStills[m].fixture;
+            if (f == null) continue;
+            var now = TightBounds(f);
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var cs = bodies[i].colliders;
+                for (int j = 0; j < cs.Count; j++)
+                {
+                    var c = cs[j];
+                    if (c.near != null && c.nearVersion == stillsVersion && AABB.TestOverlap(ref c.nearBox, ref now)) c.nearVersion = -1;
+                }
+            }
+        }
+        movedStills.Clear();
+    }
+
     void StillChanged(Body? b)
     {
         if (b == null || b.BodyType == BodyType.Static) stillsVersion++;

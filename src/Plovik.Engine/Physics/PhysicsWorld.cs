@@ -412,10 +412,15 @@ public sealed partial class PhysicsWorld
             var v = t.WorldVersion;
             if (v != c.syncedVersion)
             {
-                moved |= Place(c.ownStatic, t);
+                if (Place(c.ownStatic, t))
+                {
+                    moved = true;
+                    movedStills.Add(c);
+                }
                 c.syncedVersion = v;
             }
         }
+        if (movedStills.Count > 0) StillsMoved();
         if (moved || newPairs) FindNewContacts(world.ContactManager);
         newPairs = false;
 
@@ -450,7 +455,8 @@ public sealed partial class PhysicsWorld
         var at = new AVec(p.X, p.Y);
         var angle = t.Rotation * MathF.PI / 180f;
         if (b.Position == at && b.Rotation == angle) return false;
-        if (b.BodyType == BodyType.Static) stillsVersion++;
+        // A still collider's own body is looked after by the caller (see StillsMoved).
+        if (b.BodyType == BodyType.Static && b.Tag is not Collider) stillsVersion++;
         ref var xf = ref TransformOf(b);
         var from = xf;
         var step = at - from.p;

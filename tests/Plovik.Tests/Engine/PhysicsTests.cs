@@ -263,6 +263,7 @@ public class PhysicsTests
     [InlineData("shown again elsewhere")]
     [InlineData("layers now pair")]
     [InlineData("reached after a long glide")]
+    [InlineData("moving every step from afar")]   // a still that moves each frame, as a flying star does
     public void MovingCollidersMeetTriggersThatChangedSinceTheyLooked(string change)
     {
         var rt = Host.New(out _);
@@ -297,6 +298,9 @@ public class PhysicsTests
             case "added": zone = Box(rt, "Zone", 0.3f, 0, trigger: true, j: j); break;
             case "moved": zone!.Transform.Position = new Vector3(0.2f, 0.3f, 0); break;
             case "layers now pair": zone!.Get<Collider>()!.SetLayer(Collider.DefaultCategory, Collider.AllCategories); break;
+            case "moving every step from afar":
+                for (int i = 1; i <= 20; i++) { zone!.Transform.Position = new Vector3(6f - 0.29f * i, 0, 0); rt.Frames(1); }
+                break;
             case "reached after a long glide":
                 for (int i = 1; i <= 20; i++) { egg.Transform.Position = new Vector3(0.3f * i, 0, 0); rt.Frames(1); }
                 break;
