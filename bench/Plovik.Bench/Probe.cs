@@ -89,12 +89,13 @@ static class Probe
     }
 
     /// <summary>One challenge on fresh seeds, side by side: how often the autopilot wins it.</summary>
-    public static void Challenge(int challenge, int n)
+    public static void Challenge(int challenge, int n, bool human = false, bool still = false)
     {
+        var reaction = human ? Plovik.Game.Autopilot.Reaction.Human : null;
         var seeds = Enumerable.Range(0, n).Select(_ => Random.Shared.Next(1, 100000)).ToArray();
         var runs = new Plovik.Game.Autopilot.ChallengeValidation.Run[n];
         Parallel.For(0, n, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) },
-            i => runs[i] = Plovik.Game.Autopilot.ChallengeValidation.Play(challenge, seeds[i]));
+            i => runs[i] = Plovik.Game.Autopilot.ChallengeValidation.Play(challenge, seeds[i], reaction, still));
         foreach (var r in runs) Console.WriteLine(r);
         Console.WriteLine($"won {runs.Count(r => r.Won)} of {n}");
     }

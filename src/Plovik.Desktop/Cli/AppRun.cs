@@ -178,7 +178,7 @@ public sealed class AppRun
         Host.Runtime.CollectAfterLoad = true;
         Host.Runtime.SpreadLoads = true;
         // Players are never given a layout a person could not pass (replays prove as the run did).
-        Host.ProveLayouts(new Plovik.Game.Autopilot.HumanLayoutProof());
+        Host.ProveLayouts(new Plovik.Game.Autopilot.HumanLayoutProof(), challengeProof: Plovik.Game.Autopilot.HumanLayoutProof.ForChallenges());
         if (o.RecordWriter != null)
         {
             Host.StartRecording().SaveStart(o.RecordWriter);

@@ -190,7 +190,7 @@ public static class WindowApp
         GameHost host = null!;
         Runtime rt = null!;
         ILog log;
-        // Made by Run once the window is up.
+        // Made by Open once the window is up.
         ArtKit art = null!;
         TextRenderer text = null!;
         SoundBank sound = null!;
@@ -317,13 +317,12 @@ public static class WindowApp
             log = rt.Log;
             try
             {
-                var sw = Stopwatch.StartNew();
                 double waited = StartClock.SinceStart();
                 PlaceWindow();
                 pointer.Raw = raw = RawButtons.TryOpen(log);
                 pointer.Focus = rt.Ui.Focus;
                 t4 = StartClock.SinceStart();
-                log.Info($"window ready in {sw.ElapsedMilliseconds} ms");
+                log.Info(FormattableString.Invariant($"window ready in {t4 - t0:0} ms"));
                 log.Info(FormattableString.Invariant($"start-up: {t0:0} ms before the window, window {t1 - t0:0} ms, font {t2 - t1:0} ms, art {t3 - t2:0} ms, then {waited - t3:0} ms waiting for the game, placing {t4 - waited:0} ms"));
 
                 // A replay drives the pointer alone; otherwise the player's pointer and scripted input mix.

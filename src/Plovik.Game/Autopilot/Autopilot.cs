@@ -66,6 +66,8 @@ public sealed class Autopilot
     /// <summary>Keep <see cref="Reason"/> up to date (costs a string per frame).</summary>
     public bool Explain { get => plan.Explain; set => plan.Explain = value; }
     public int Presses { get; private set; }
+    /// <summary>In a boss fight, never presses once play is on: a fight must not be won that way.</summary>
+    public bool StillInFights;
 
     public void Tick()
     {
@@ -103,7 +105,7 @@ public sealed class Autopilot
         }
         // A late hand will do what it last chose: the fight pilot plans from that.
         var want = BossFightPilot.Active(rt)
-            ? bossFight.WantHold(rt, bird.Transform.Position, reaction != null ? intent : holding)
+            ? !StillInFights && bossFight.WantHold(rt, bird.Transform.Position, reaction != null ? intent : holding)
             : plan.WantHold(rt, bm, bird.Transform.Position, bird.Get<PhysicsBody>());
         if (Mischief > 0f && noise != null && noise.Range(0f, 1f) < Mischief) want = !want;
         var at = new Vector2(screen.X * 0.5f, screen.Y * 0.45f);

@@ -115,9 +115,14 @@ public sealed class BossFightPilot
         var ground = 0.45f;
         var here = new Vector2(bird.X, bird.Y);
         // A person who has climbed over a charge or a dive stays up until the boss turns back.
+        // So does one over a fire ball or a crow that would meet a bird on the ground, until it is past.
         if (Human && holding)
             foreach (var th in threats)
+            {
                 if (th.Stops && (th.Min.X + th.Max.X) / 2f < bird.X + StayUpWithin && th.V.X <= 0.5f) return true;
+                if (!th.Stops && th.V.X < -0.5f && th.Min.Y < ground + BirdHalf.Y + Margin
+                    && th.Max.X > bird.X - BirdHalf.X - Margin && th.Min.X < bird.X + StayUpWithin) return true;
+            }
         var holdHit = FirstHit(here, true, ground, holding);
         var dropHit = FirstHit(here, false, ground, holding);
         if (holdHit > Look && dropHit > Look)

@@ -25,13 +25,15 @@ public static class ChallengeValidation
     }
 
     /// <summary>One challenge on a fresh save; with a reaction, the pilot plays with a person's limits.</summary>
-    public static Run Play(int challenge, int seed, Reaction? reaction = null)
+    /// <param name="still">In a fight the bird never presses once play is on.</param>
+    public static Run Play(int challenge, int seed, Reaction? reaction = null, bool still = false)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, 3);
-        var host = new GameHost(store, seed);
+        // Proved as the player's game proves them: one challenge is played, nothing ahead.
+        var host = new GameHost(store, seed).ProveLayouts(new HumanLayoutProof(), foresee: false, HumanLayoutProof.ForChallenges());
         ChallengeStart.Attach(host, challenge);
-        Autopilot.Attach(host, seed: seed, reaction: reaction);
+        Autopilot.Attach(host, seed: seed, reaction: reaction).StillInFights = still;
         host.BootToGame();
         var ui = host.Get<UIHandler>(Names.UIHandler);
         var bm = host.Get<BirdManager2>(Names.BirdManager);
@@ -46,8 +48,29 @@ public static class ChallengeValidation
         }
         var bar = ui.challengeSlider;
         var won = bar != null && bar.Value >= bar.Max && bm.bb.Alive() && !bm.bb.isdead;
-        var death = bm.bb.Alive() && bm.bb.isdead && bm.topbird != null ? $", died at x {bm.topbird.Transform.Position.X.ToString("0.0", CultureInfo.InvariantCulture)} y {bm.topbird.Transform.Position.Y.ToString("0.0", CultureInfo.InvariantCulture)}" : "";
+        var death = "";
+        if (bm.bb.Alive() && bm.bb.isdead && bm.topbird != null)
+        {
+            var p = bm.topbird.Transform.Position;
+            death = $", died at x {p.X.ToString("0.0", CultureInfo.InvariantCulture)} y {p.Y.ToString("0.0", CultureInfo.InvariantCulture)}";
+            if (LandRow.Locate(LandsLaid(host), p.X, p.Y) is { } at) death += $" ({at})";
+        }
         return new Run(challenge, seed, won, (frames - Math.Max(started, 0)) / 60f, bar?.Value ?? 0f, bar?.Max ?? 0f, death);
+    }
+
+    /// <summary>The lands a score or egg challenge has laid so far, from left to right.</summary>
+    static List<int> LandsLaid(GameHost host)
+    {
+        var laid = new List<(float X, int Land)>();
+        var field = host.Get<LevelHandler2>(Names.LevelHandler)?.Transform;
+        for (int i = 0; i < (field?.ChildCount ?? 0); i++)
+        {
+            var o = field!.GetChild(i)?.Object;
+            if (o != null && o.Name.StartsWith("Land", StringComparison.Ordinal)
+                && int.TryParse(o.Name.AsSpan(4), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                laid.Add((o.Transform.Position.X, n));
+        }
+        return laid.OrderBy(l => l.X).Select(l => l.Land).ToList();
     }
 
     /// <summary>

@@ -23,19 +23,31 @@ public sealed class HumanLayoutProof : ILayoutProof
         catch (LandMapParser.MapError) { return false; }
     }).ToArray();
 
-    public string Version => LandPool.Fingerprint + "x" + Plays + "oq";
+    /// <summary>Rounds of the late hand's plays a challenge's lands must pass: a challenge is played on without a look at its lands first.</summary>
+    public const int ChallengeRounds = 2;
+
+    readonly int rounds;
+
+    /// <param name="rounds">How many times over the late hand plays the row, each time late by other amounts.</param>
+    public HumanLayoutProof(int rounds = 1) { this.rounds = Math.Max(1, rounds); }
+
+    /// <summary>The stricter proof of a challenge's lands.</summary>
+    public static HumanLayoutProof ForChallenges() => new(ChallengeRounds);
+
+    public string Version => LandPool.Fingerprint + "x" + Plays + "oq" + (rounds > 1 ? "r" + rounds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
 
     public LayoutVerdict Prove(int level, IReadOnlyList<int> lands)
     {
         var text = LayoutProver.Text(level, lands);
         bool owls = lands.Any(n => n >= 0 && n < HasOwl.Length && HasOwl[n]);
-        int late = owls ? MovingPlatfromBehaviour.HighestOwl - MovingPlatfromBehaviour.LowestOwl + 1 : Plays;
+        int heights = MovingPlatfromBehaviour.HighestOwl - MovingPlatfromBehaviour.LowestOwl + 1;
+        int late = (owls ? heights : Plays) * rounds;
         // One play after the other: the proofs of the levels ahead already go side by side, and
         // fewer worlds alive at once keep the collections short, which stop the game's thread too.
         // The last play is the quick hand's.
         for (int play = 0; play <= late; play++)
         {
-            int? height = owls && play < late ? MovingPlatfromBehaviour.LowestOwl + play : null;
+            int? height = owls && play < late ? MovingPlatfromBehaviour.LowestOwl + play % heights : null;
             var reaction = play < late ? Reaction.Human : null;
             var run = LevelValidation.Play(level, SeedOf(text + "#" + play), text, reaction, rowOnly: true, maxDeaths: 1, owlHeight: height);
             if (!run.Won || run.Deaths.Count > 0)

@@ -29,7 +29,7 @@ public static class LevelValidation
     public const int MaxDeaths = 3;
     const int MaxSecondsPerAttempt = 120;
     /// <summary>The level a land or a pair of lands is played in: fifteen lands' rules, no hand-made level.</summary>
-    const int LandLevel = 30;
+    public const int LandLevel = 30;
     /// <summary>Levels up to this one are validated with a person's reaction time as well.</summary>
     public const int HumanLevels = 30;
 

@@ -18,10 +18,13 @@ public sealed class CrowBehaviour : Component
     /// <summary>Game time at which it leaves the screen's company for the world.</summary>
     public float LeavesScreenAt { get; private set; }
 
-    // At every start, not only the first: crows come back from a pool.
+    // Where it is put when it shows, before its flight clip (the animator after it) first poses it
+    // there: at every showing, since crows come back from a pool with the last flight's origin.
+    protected override void OnEnable() => FlightOrigin = Transform.LocalPosition;
+
+    // At every start, not only the first.
     protected override void Start()
     {
-        FlightOrigin = Transform.LocalPosition;
         LeavesScreenAt = Time.Now + OnScreenTime;
         Invoke(nameof(Move), OnScreenTime);
     }

@@ -38,9 +38,10 @@ public sealed class GameHost
     /// Has every new layout proved before it is stored, and a stored one never proved proved when
     /// its level is built (its proof starts at once, in the background). Call before <see cref="Boot"/>.
     /// </summary>
-    public GameHost ProveLayouts(ILayoutProof proof, bool foresee = true)
+    /// <param name="challengeProof">The proof of the score and egg challenges' lands, when it is not <paramref name="proof"/>.</param>
+    public GameHost ProveLayouts(ILayoutProof proof, bool foresee = true, ILayoutProof? challengeProof = null)
     {
-        Prover = new LayoutProver(Seed, proof) { Foresees = foresee };
+        Prover = new LayoutProver(Seed, proof, challengeProof) { Foresees = foresee };
         Runtime.Provide(Prover);
         var level = Store.GetInt(Keys.LevelNo);
         var lands = Plovik.Game.Autopilot.LandRow.LandsOf(Store.GetString(Keys.LevelCodex), level);

@@ -143,12 +143,14 @@ public static class PrizeDrill
                 yield return () => Visible(rt, Names.TapToStartButton);
                 Tap(h, Names.TapToStartButton);
                 yield return Wait(h, 3);
-                // A hit a frame, as the boss would take them, until the bar is full.
+                // Hits as the boss would take them, one at a time, quickly enough that the bar is
+                // full within half a second: a bird that never presses is soon caught in a fight.
+                int hits = Math.Max(1, (int)MathF.Ceiling((Challenges.Get(choice)?.Target ?? 1) / 30f));
                 yield return () =>
                 {
                     var run = State();
                     if (run == null || !run.Playing) return true;
-                    run.AdvanceChallenge(1);
+                    for (int i = 0; i < hits && run.Playing; i++) run.AdvanceChallenge(1);
                     return false;
                 };
                 yield return Wait(h, 150);

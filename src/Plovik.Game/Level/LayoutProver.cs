@@ -39,11 +39,15 @@ public sealed class LayoutProver
     long proofTicks, waitTicks;
     int proofs;
 
-    public LayoutProver(int seed, ILayoutProof proof)
+    /// <param name="challengeProof">The proof of challenges' lands, when it is not <paramref name="proof"/>.</param>
+    public LayoutProver(int seed, ILayoutProof proof, ILayoutProof? challengeProof = null)
     {
         this.seed = seed;
         this.proof = proof;
+        this.challengeProof = challengeProof ?? proof;
     }
+
+    readonly ILayoutProof challengeProof;
 
     /// <summary>Proofs played so far, their time in all, and the time builds waited for them.</summary>
     public (int Proofs, TimeSpan Proving, TimeSpan Waited) Cost
@@ -115,18 +119,84 @@ public sealed class LayoutProver
     /// The new layout of a level: the first candidate the proof passes. Each lost one is logged with
     /// the pair of lands it was lost at; when every candidate is lost the last is taken, and logged.
     /// </summary>
-    public int[] Choose(int level, int hardCount, int landCount, int poolCount, ILog log)
+    public int[] Choose(int level, int hardCount, int landCount, int poolCount, ILog log) =>
+        First(level, "", draw => Candidate(level, hardCount, landCount, poolCount, draw), $"layout of level {level}", log);
+
+    /// <summary>The first candidate the proof passes; without a log (in the background) nothing is said or timed.</summary>
+    int[] First(int level, string key, Func<int, int[]> candidate, string what, ILog? log)
     {
         int[] lands = Array.Empty<int>();
         for (int draw = 0; draw < MostDraws; draw++)
         {
-            lands = Candidate(level, hardCount, landCount, poolCount, draw);
-            var v = Waited(level, lands, log);
+            lands = candidate(draw);
+            var v = log != null ? Waited(level, lands, log, key) : Verdict(level, lands, key);
             if (v.Passed) return lands;
-            log.Info($"layout {Text(level, lands)} lost by the proof at {v.LostAt}: drawing it again");
+            log?.Info($"{key}layout {Text(level, lands)} lost by the proof at {v.LostAt}: drawing it again");
         }
-        log.Warn($"no layout of level {level} passed the proof in {MostDraws} draws: keeping {Text(level, lands)}");
+        log?.Warn($"no {what} passed the proof in {MostDraws} draws: keeping {Text(level, lands)}");
         return lands;
+    }
+
+    // ---------------------------------------------------------------- score and egg challenges
+
+    /// <summary>The level a challenge's lands are proved at: one where any land may follow any other.</summary>
+    const int ChallengeRowLevel = LevelHandler2.AllLandsLevel;
+
+    /// <summary>Attempts at challenges so far: each gets lands of its own.</summary>
+    int challengeAttempts;
+
+    static string ChallengeKey(int challenge) => "challenge " + challenge.ToString(CultureInfo.InvariantCulture) + " ";
+
+    /// <summary>
+    /// Candidate <paramref name="draw"/> of part <paramref name="part"/> of an attempt's lands: every
+    /// land drawn alike from the pool but its last, from random numbers of the part's own; a part
+    /// after the first begins with the land the one before ended with, so the proof plays their join.
+    /// </summary>
+    public int[] ChallengeCandidate(int challenge, int attempt, int part, int count, int carried, int poolCount, int draw)
+    {
+        var random = new SeededRandom(Mix(seed, -1 - challenge * 64 - part, attempt * MostDraws + draw));
+        var lands = new int[count];
+        for (int i = 0; i < count; i++) lands[i] = i == 0 && carried >= 0 ? carried : random.Range(0, poolCount - 1);
+        return lands;
+    }
+
+    /// <summary>
+    /// The first lands of the next attempt at a challenge, proved as a level's row is, in parts as
+    /// long as a level's row (the proof plays each part's lands one after the other, so a speed
+    /// taken on one land is carried into the next).
+    /// </summary>
+    public int[] ChallengeRow(int challenge, int landCount, int poolCount, ILog log)
+    {
+        var row = ProvedRow(challenge, challengeAttempts++, landCount, poolCount, log);
+        ForeseeChallenge(challenge, landCount, poolCount);
+        return row;
+    }
+
+    int[] ProvedRow(int challenge, int attempt, int landCount, int poolCount, ILog? log)
+    {
+        var row = new List<int>(landCount);
+        int most = LevelHandler2.LandCountFor(ChallengeRowLevel);
+        for (int part = 0; row.Count < landCount; part++)
+        {
+            int carried = row.Count > 0 ? row[^1] : -1;
+            int skip = carried >= 0 ? 1 : 0;
+            int count = Math.Min(most, landCount - row.Count + skip);
+            int p = part;
+            var lands = First(ChallengeRowLevel, ChallengeKey(challenge), draw => ChallengeCandidate(challenge, attempt, p, count, carried, poolCount, draw), $"lands of challenge {challenge}", log);
+            row.AddRange(lands.Skip(skip));
+        }
+        return row.ToArray();
+    }
+
+    /// <summary>Starts proving the lands of the next attempt at a challenge in the background.</summary>
+    public void ForeseeChallenge(int challenge, int landCount, int poolCount)
+    {
+        if (!Foresees || landCount <= 0) return;
+        int attempt = challengeAttempts;
+        int first = Math.Min(landCount, LevelHandler2.LandCountFor(ChallengeRowLevel));
+        if (verdicts.ContainsKey(ChallengeKey(challenge) + Text(ChallengeRowLevel, ChallengeCandidate(challenge, attempt, 0, first, -1, poolCount, 0)))) return;
+        Task.Factory.StartNew(() => ProvedRow(challenge, attempt, landCount, poolCount, null),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>
@@ -158,11 +228,11 @@ public sealed class LayoutProver
 
     string Stamp(string text) => proof.Version + " " + text;
 
-    LayoutVerdict Waited(int level, IReadOnlyList<int> lands, ILog log)
+    LayoutVerdict Waited(int level, IReadOnlyList<int> lands, ILog log, string key = "")
     {
         var watch = Stopwatch.StartNew();
         LayoutVerdict v;
-        try { v = Verdict(level, lands); }
+        try { v = Verdict(level, lands, key); }
         catch (Exception e)
         {
             // A proof that breaks says nothing about the layout: it is played unproved rather than not at all.
@@ -173,14 +243,15 @@ public sealed class LayoutProver
         return v;
     }
 
-    LayoutVerdict Verdict(int level, IReadOnlyList<int> lands)
+    /// <param name="key">Keeps apart verdicts that are not a level's (a challenge's rows), which no level's move forgets.</param>
+    LayoutVerdict Verdict(int level, IReadOnlyList<int> lands, string key = "")
     {
-        var text = Text(level, lands);
+        var text = key + Text(level, lands);
         // One proof per layout, whichever thread asks first; the other waits for it.
         return verdicts.GetOrAdd(text, _ => new Lazy<LayoutVerdict>(() =>
         {
             var watch = Stopwatch.StartNew();
-            var v = proof.Prove(level, lands);
+            var v = (key.Length > 0 ? challengeProof : proof).Prove(level, lands);
             lock (gate) { proofs++; proofTicks += watch.Elapsed.Ticks; }
             return v;
         }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;

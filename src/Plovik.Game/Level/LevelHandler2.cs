@@ -67,6 +67,9 @@ public sealed partial class LevelHandler2 : Component
     public int challengeNo;
     public SceneObject[] challengeLevels = Array.Empty<SceneObject>();
     public SceneObject? challengeBtn;
+    /// <summary>The proved first lands of the challenge being played, laid in order; after them lands are drawn freely.</summary>
+    int[]? challengeRow;
+    int challengeRowAt;
 
     /// <summary>Background mode: 0 normal, 1 fever, 2 returning to the theme.</summary>
     public int isFever;
@@ -118,8 +121,12 @@ public sealed partial class LevelHandler2 : Component
 
         if (isChallengeLevel == 1 && challengeNo >= 0 && challengeNo < challengeLevels.Length)
         {
-            if (Challenges.Get(challengeNo)?.HasLands == true)
+            challengeRow = null;
+            if (Challenges.Get(challengeNo) is { HasLands: true } c)
             {
+                // Its first lands are proved passable before they are laid, as a level's are.
+                challengeRow = Runtime.Service<LayoutProver>()?.ChallengeRow(challengeNo, c.ProvedLands, lands.Count, Log);
+                challengeRowAt = 0;
                 land = startland;
                 startpoint = StartCursor();
                 CreateRandomPlatform();
@@ -135,6 +142,8 @@ public sealed partial class LevelHandler2 : Component
         else if (isChallengeLevel == 0)
         {
             BuildOrdinary();
+            // The challenge on offer is proved while the levels are played, so it starts at once.
+            if (Challenges.Get(challengeNo) is { HasLands: true } next) Runtime.Service<LayoutProver>()?.ForeseeChallenge(challengeNo, next.ProvedLands, lands.Count);
         }
         State?.WaitForStart();
     }
@@ -393,7 +402,7 @@ public sealed partial class LevelHandler2 : Component
             if (old.Alive()) Destroy(old);
         }
         if (lands.Count == 0) return;
-        drawn.Enqueue(Random.Range(0, lands.Count - 1));
+        drawn.Enqueue(challengeRow != null && challengeRowAt < challengeRow.Length ? challengeRow[challengeRowAt++] : Random.Range(0, lands.Count - 1));
         while (drawn.Count > 0 && (stackX is not float at || startpoint.X < at + LaidAhead))
         {
             var clone = Clone(lands[drawn.Dequeue()], startpoint, 0f, Transform);

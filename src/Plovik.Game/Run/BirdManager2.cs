@@ -89,7 +89,7 @@ public sealed class BirdManager2 : Component
     }
 
     Challenge? Playing => Challenges.Playing(isChallengeLevel, currentChallenge);
-    bool IsBossFight => Playing?.IsBossFight == true;
+    public bool IsBossFight => Playing?.IsBossFight == true;
     bool IsStationaryBoss => Playing is { RunsForward: false };
 
     public void ResetBirdManager()

@@ -27,4 +27,14 @@ public sealed class ChallengeValidationTests
         var run = ChallengeValidation.Play(challenge, 3 + challenge * 10, Reaction.Human);
         Assert.True(run.Won, run.ToString());
     }
+
+    /// <summary>A fight asks for presses: a bird that stays on the ground is caught by the charge, the dive, a crow or a fire ball.</summary>
+    [Theory]
+    [MemberData(nameof(EveryFight))]
+    public void A_bird_that_never_presses_loses_the_fight(int challenge)
+    {
+        var run = ChallengeValidation.Play(challenge, 5 + challenge * 10, still: true);
+        Assert.False(run.Won, run.ToString());
+        Assert.Contains("died at", run.ToString());
+    }
 }

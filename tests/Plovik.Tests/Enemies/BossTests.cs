@@ -203,6 +203,25 @@ public sealed class BossTests
         Assert.True(b.F.RunUntil(() => crow.Object.IsGone || !crow.Object.ActiveSelf, BossFixture.Frames(2f) + 2));
     }
 
+    [Fact]
+    public void A_crow_sets_off_from_the_witch_the_first_time_and_when_it_comes_back_from_the_pool()
+    {
+        var b = new BossFixture(50);
+        var witch = b.Place<WitchBehaviour>(Tags.Witch, new Vector3(6f, 1f, 0f));
+        b.F.Step();
+        b.F.Play();
+        var cam = b.Rt.Find(Names.MainCamera)!;
+        CrowBehaviour? Shown() => cam.GetInChildren<CrowBehaviour>();
+        Assert.True(b.F.RunUntil(() => Shown() != null, 300), "no crow dropped");
+        var first = Shown()!;
+        Assert.True(Vector3.Distance(witch.Transform.Position, first.Transform.Position) < 0.3f, $"witch at {witch.Transform.Position}, crow at {first.Transform.Position}");
+
+        Assert.True(b.F.RunUntil(() => !first.Object.ActiveSelf, BossFixture.Frames(3.2f)), "the crow was not taken back");
+        Assert.True(b.F.RunUntil(() => first.Object.ActiveSelf, BossFixture.Frames(12f)), "the crow was not dropped again");
+        Assert.Same(cam.Transform, first.Transform.Parent);
+        Assert.True(Vector3.Distance(witch.Transform.Position, first.Transform.Position) < 0.3f, $"witch at {witch.Transform.Position}, crow at {first.Transform.Position}");
+    }
+
     public static TheoryData<bool, bool, int> ShipCases => new()
     {
         // play on, shot down at once, missiles in 4.5 s
@@ -252,7 +271,7 @@ public sealed class BossTests
     }
 
     [Fact]
-    public void The_fire_boss_spits_a_fire_ball_from_its_mouth_when_play_starts_and_none_once_play_is_off()
+    public void The_fire_boss_rolls_a_fire_ball_along_the_ground_when_play_starts_and_none_once_play_is_off()
     {
         var b = new BossFixture(50);
         var boss = b.Place<BowserBehaviour>(Tags.Bowser, new Vector3(6f, 1.25f, 0f));
@@ -263,7 +282,9 @@ public sealed class BossTests
         var ball = Assert.Single(b.Rt.FindComponents<FireBall>());
         Assert.Equal(boss.fireBallPoint!.Transform.Position.X, ball.Transform.Position.X, 1);
         Assert.Null(ball.Transform.Parent);
-        Assert.Equal(Tags.Missile, ball.Object.Tag);
+        // At a bird standing on the ground, and deadly to it as a crow is.
+        Assert.InRange(ball.Transform.Position.Y, EnemyContent.FireBallY - 0.05f, EnemyContent.FireBallY + 0.05f);
+        Assert.Equal(Tags.Crow, ball.Object.Tag);
         b.F.Ui.isplay = false;
         b.F.Step(BossFixture.Frames(5f));
         Assert.Empty(b.Rt.FindComponents<FireBall>());

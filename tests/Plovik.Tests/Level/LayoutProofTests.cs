@@ -129,6 +129,46 @@ public sealed class LayoutProofTests
         Assert.Equal(store.GetString(Keys.ProvedLayout), again.GetString(Keys.ProvedLayout));
         Assert.Equal(store.GetInt(Keys.LevelNo), again.GetInt(Keys.LevelNo));
     }
+
+    /// <summary>The land numbers a score or egg challenge has laid, left to right.</summary>
+    static List<int> Laid(GameHost host)
+    {
+        var field = host.Runtime.Find(Names.LevelHandler)!.Transform;
+        var laid = new List<(float X, int Land)>();
+        for (int i = 0; i < field.ChildCount; i++)
+        {
+            var o = field.GetChild(i)!.Object;
+            if (o.Name.StartsWith("Land", StringComparison.Ordinal) && int.TryParse(o.Name.AsSpan(4), out var n)) laid.Add((o.Transform.Position.X, n));
+        }
+        return laid.OrderBy(l => l.X).Select(l => l.Land).ToList();
+    }
+
+    [Fact]
+    public void A_challenges_lands_the_proof_loses_are_drawn_again_and_a_retry_gets_lands_of_its_own()
+    {
+        const int challenge = 3;
+        int level = LevelHandler2.AllLandsLevel, part = LevelHandler2.LandCountFor(level);
+        var draws = new LayoutProver(Seed, new ScriptedProof(Array.Empty<string>()));
+        int[] First(int attempt, int draw) => draws.ChallengeCandidate(challenge, attempt, 0, part, -1, LandPool.Count, draw);
+        var losing = new[] { Text(level, First(0, 0)), Text(level, First(1, 0)) };
+        var store = new MemoryStore();
+        store.SetInt(Keys.LevelNo, 3);
+        store.SetInt(Keys.CurrentChallenge, challenge);
+        var host = new GameHost(store, Seed).ProveLayouts(new ScriptedProof(losing));
+        ChallengeStart.Attach(host, challenge);
+        host.BootToGame();
+        host.Step(2);
+
+        Assert.True(host.Log.Contains($"challenge {challenge} layout {losing[0]} lost by the proof at lands 8>15 cell 3,2: drawing it again"));
+        Assert.Equal(First(0, 1)[0], Laid(host)[0]);
+
+        // A retry is a new attempt: its lands are drawn and proved anew, not the lost attempt's again.
+        store.SetInt(Keys.IsChallengeLevel, 1);
+        host.Runtime.Find(Names.UIHandler)!.Get<UIHandler>()!.ResetLevel();
+        host.Step(2);
+        Assert.True(host.Log.Contains($"challenge {challenge} layout {losing[1]} lost by the proof at lands 8>15 cell 3,2: drawing it again"));
+        Assert.Equal(First(1, 1)[0], Laid(host)[0]);
+    }
 }
 
 /// <summary>The levels proved ahead are drawn with the hard lands their builds will read, so a fast run finds them proved.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Plovik.Engine;
 using Plovik.Game;
+using Plovik.Game.Content;
+using Plovik.Game.Hosting;
 
 namespace Plovik.Tests.Run;
 
@@ -61,6 +63,49 @@ public class CameraFollowTests
         Assert.True(came, $"bird at {f.BirdPos} eggs {f.ColumnEggs.Count} dead {f.Bird.isdead}");
         f.Step(120);
         Assert.InRange(cam.ViewCenter.Y, 4.9f, 5.5f);
+    }
+
+    [Theory]
+    // the fight, and frames the press is held
+    [InlineData(6, 90)]
+    [InlineData(6, 400)]
+    [InlineData(6, 1200)]
+    [InlineData(0, 400)]
+    public void A_long_hold_in_a_fight_keeps_the_boss_its_ground_and_the_bird_in_view(int fight, int frames)
+    {
+        var store = new MemoryStore();
+        store.SetInt(Keys.LevelNo, 3);
+        // The first fight's hint already read: nothing stands the fight still.
+        store.SetInt(Keys.FightHintShown, 1);
+        var host = new GameHost(store, 1);
+        ChallengeStart.Attach(host, fight);
+        host.BootToGame();
+        Assert.True(host.RunUntil(() => host.Runtime.Find(Names.TapToStartButton) is { ActiveInHierarchy: true }, 600));
+        host.Click(Names.TapToStartButton);
+        host.Step(2);
+        var rt = host.Runtime;
+        var cam = Camera.Main(rt)!;
+        var bm = host.Get<BirdManager2>(Names.BirdManager)!;
+        var boss = rt.FindComponent<BossBehaviour>()!;
+        float Screen(float x, float y) => cam.WorldToScreen(new Vector2(x, y)).Y / host.ScreenSize.Y;
+        float highest = 0f;
+        host.Press();
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step();
+            var bird = bm.topbird!.Transform.Position;
+            highest = Math.Max(highest, bird.Y);
+            var b = boss.Transform.Position;
+            Assert.False(bm.bb!.isdead, $"frame {i}: the bird died at {bird}");
+            Assert.True(Screen(b.X, 0f) < 0.97f, $"frame {i}: the ground at {Screen(b.X, 0f)} of the window's height, bird at {bird}");
+            Assert.True(Screen(b.X, b.Y + 1f) < 0.97f && Screen(b.X, b.Y + 1f) > 0.1f, $"frame {i}: the boss at {b} out of view, bird at {bird}");
+            Assert.True(Screen(bird.X, bird.Y + 0.5f) > 0.1f, $"frame {i}: the bird's head at {Screen(bird.X, bird.Y + 0.5f)} of the window's height, bird at {bird}");
+        }
+        host.Release();
+        // Held that long, the bird rose well past where a level's view would have left the boss behind.
+        if (frames >= 400) Assert.True(highest > 10f, $"the bird only rose to {highest}");
+        // Back down, the view is the usual one again.
+        Assert.True(host.RunUntil(() => cam.OrthographicSize < 10.05f, 600), $"the view stays {cam.OrthographicSize} wide");
     }
 
     [Theory]

@@ -14,9 +14,9 @@ public sealed class SceneWiringTests
 {
     public enum Table { Names, Tags }
 
-    // Tags the code already reacts to whose carriers no content makes yet (the venom ship stands
-    // in no fight). Once content carries one, it must leave this list and be checked.
-    static readonly string[] AwaitingContent = { Tags.VenomShip };
+    // Tags the code already reacts to whose carriers no content makes yet (the venom ship and its
+    // missiles stand in no fight). Once content carries one, it must leave this list and be checked.
+    static readonly string[] AwaitingContent = { Tags.VenomShip, Tags.Missile };
 
     static IEnumerable<(string Field, string Value, bool Later)> Entries(Table table) =>
         (table == Table.Names ? typeof(Names) : typeof(Tags))
@@ -83,7 +83,7 @@ public sealed class SceneWiringTests
     public void Cloning_the_scene_templates_makes_every_entry_marked_made_at_run_time(Table table)
     {
         var rt = Played();
-        var later = Entries(table).Where(e => e.Later).ToList();
+        var later = Entries(table).Where(e => e.Later && !AwaitingContent.Contains(e.Value)).ToList();
         var missing = Missing(later, Carried(rt, table));
         Assert.True(missing.Length == 0, $"the code looks these up but nothing the game makes carries them: {missing}");
     }

@@ -17,6 +17,9 @@ public static class EnemyContent
 {
     public const float SkyBase = 2f;
 
+    /// <summary>The height fire balls roll at, world units: on the ground, at a bird standing there.</summary>
+    public const float FireBallY = 0.35f, FireBallSize = 0.7f;
+
     /// <summary>A holder lifted by <see cref="SkyBase"/>, for bosses whose heights are measured from it.</summary>
     public static SceneObject SkyHolder(Runtime rt, SceneObject t)
     {
@@ -60,8 +63,8 @@ public static class EnemyContent
         root.Add<PolygonCollider>(c => { c.IsTrigger = true; c.Points = Octagon(0.9f, 1f, Vector2.Zero); });
         var body = Body(rt, root, Art.FireBoss, 2.4f, Color.Hex("#FF8A1F"), BossAnimator(EnemyTriggers.BowserFire, Roar()));
         var point = rt.Create("FireBallPoint", root);
-        // Head-high to a bird on the ground: it ducks under them, or climbs well over them.
-        point.Transform.LocalPosition = new Vector3(-1.1f, 0.5f, 0f);
+        // At a bird on the ground: it climbs its eggs over each one.
+        point.Transform.LocalPosition = new Vector3(-1.1f, FireBallY - Bosses.FireBoss.At.Y, 0f);
         return root.Add<BowserBehaviour>(b => { b.pigBody = body; b.hitColor = HitColor; b.fireBall = FireBallTemplate(rt); b.fireBallPoint = point; });
     }
 
@@ -224,9 +227,11 @@ public static class EnemyContent
 
     public static SceneObject FireBallTemplate(Runtime rt)
     {
-        // Deadly to the bird and to eggs, and it stops bullets, as a missile does.
-        var t = Projectile(rt, "FireBall", Tags.Missile, Art.FireBall, new Vector2(0.9f, 0.9f));
-        HitBox(t, new Vector2(0.6f, 0.5f));
+        // Deadly to the bird and it stops bullets, as a crow does; it rolls through eggs, so a bird
+        // that has climbed over it stays up.
+        var t = Projectile(rt, "FireBall", Tags.Crow, Art.FireBall, new Vector2(FireBallSize, FireBallSize));
+        // Low and a little inside the picture: a bird on its first egg is over it.
+        HitBox(t, new Vector2(0.5f, 0.35f));
         t.Add<Animator>(a =>
         {
             a.DefaultClip = FlyClip;
@@ -235,7 +240,7 @@ public static class EnemyContent
                 var r = o.Get<SpriteRenderer>();
                 if (r == null) return;
                 var s = MathF.Sin(time / 0.3f * MathF.Tau);
-                r.DrawSize = new Vector2(0.9f + 0.08f * s, 0.9f - 0.08f * s);
+                r.DrawSize = new Vector2(FireBallSize + 0.06f * s, FireBallSize - 0.06f * s);
             }));
         });
         t.Add<ParticleSystem>(p =>
@@ -268,12 +273,12 @@ public static class EnemyContent
     }
 
     /// <summary>A crow's flight, units per second to the left and down.</summary>
-    public static readonly Vector2 CrowFlight = new(3.5f, 0.35f);
+    public static readonly Vector2 CrowFlight = new(3.5f, 0.5f);
 
     public static SceneObject CrowTemplate(Runtime rt)
     {
         var t = Projectile(rt, "Crow", Tags.Crow, Art.Crow, new Vector2(1.1f, 1.1f));
-        HitBox(t, new Vector2(0.7f, 0.5f));
+        HitBox(t, new Vector2(0.7f, 0.3f));
         var crow = t.Add<CrowBehaviour>();
         // The flight: straight to the left at the bird and gently down, flapping (drawn only), for the crow's whole life.
         // Gentle enough that a crow dropped from the witch's lowest drop passes over a bird on the ground.

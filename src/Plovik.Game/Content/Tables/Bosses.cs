@@ -16,7 +16,7 @@ public static class Bosses
 {
     public static readonly Boss Pig = new(BossKind.Pig, "pig", "the pig", Tags.Pig, new Vector3(5f, 1f, 0f), false);
     public static readonly Boss Bat = new(BossKind.Bat, "bat", "the bat", Tags.Bat, new Vector3(5f, 3f, 0f), false);
-    public static readonly Boss Witch = new(BossKind.Witch, "witch", "the witch", Tags.Witch, new Vector3(8f, 2f, 0f), true);
+    public static readonly Boss Witch = new(BossKind.Witch, "witch", "the witch", Tags.Witch, new Vector3(8f, 2.1f, 0f), true);
     public static readonly Boss VenomShip = new(BossKind.VenomShip, "venomship", "the venom ship", Tags.VenomShip, new Vector3(8f, 2f, 0f), true);
     public static readonly Boss FireBoss = new(BossKind.FireBoss, "fireboss", "the fire boss", Tags.Bowser, new Vector3(5f, 1.25f, 0f), false);
 

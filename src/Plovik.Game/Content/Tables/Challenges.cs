@@ -25,8 +25,9 @@ public enum ChallengeProgress { BossHits, LandsPassed, EggsLaid }
 /// <param name="BirdOffset">How far the top bird keeps behind the stack, in units.</param>
 /// <param name="Target">Boss hits, lands passed or eggs laid that fill the bar; fights last about half a minute.</param>
 /// <param name="Boss">The boss of a fight; null outside fights.</param>
+/// <param name="ProvedLands">Lands of a score or egg challenge proved passable before they are laid: more than a run passes on its way to the target.</param>
 public sealed record Challenge(int No, ChallengeKind Kind, ChallengeProgress Progress, float BulletSpeed, bool Trail, float BirdOffset,
-    int Target, Boss? Boss = null)
+    int Target, Boss? Boss = null, int ProvedLands = 0)
 {
     public bool IsBossFight => Kind is ChallengeKind.BossStanding or ChallengeKind.BossRunning;
     public bool RunsForward => Kind != ChallengeKind.BossStanding;
@@ -65,16 +66,17 @@ public static class Challenges
             kind == ChallengeKind.BossStanding ? SlowBulletSpeed : NormalBulletSpeed,
             Trail: kind != ChallengeKind.BossStanding, BossBirdOffset, hits, boss);
 
-    static Challenge Run(int no, ChallengeKind kind, ChallengeProgress progress, int target) =>
-        new(no, kind, progress, NormalBulletSpeed, Trail: true, BirdOffset: 0f, target);
+    static Challenge Run(int no, ChallengeKind kind, ChallengeProgress progress, int target, int provedLands) =>
+        new(no, kind, progress, NormalBulletSpeed, Trail: true, BirdOffset: 0f, target, ProvedLands: provedLands);
 
     public static readonly Challenge[] All =
     {
         Fight(0, ChallengeKind.BossStanding, 120, Bosses.Pig),
-        Run(1, ChallengeKind.Score, ChallengeProgress.LandsPassed, 10),
+        Run(1, ChallengeKind.Score, ChallengeProgress.LandsPassed, 10, provedLands: 12),
         Fight(2, ChallengeKind.BossStanding, 150, Bosses.Bat),
-        Run(3, ChallengeKind.Score, ChallengeProgress.LandsPassed, 15),
-        Run(4, ChallengeKind.Eggs, ChallengeProgress.EggsLaid, 60),
+        Run(3, ChallengeKind.Score, ChallengeProgress.LandsPassed, 15, provedLands: 17),
+        // Sixty eggs take a person's run about twenty lands on.
+        Run(4, ChallengeKind.Eggs, ChallengeProgress.EggsLaid, 60, provedLands: 28),
         Fight(5, ChallengeKind.BossRunning, 80, Bosses.Witch),
         Fight(6, ChallengeKind.BossStanding, 200, Bosses.FireBoss),
     };
