@@ -259,7 +259,8 @@ public sealed class BirdBehaviour : Component
     protected override void OnTriggerBegin(Collider other)
     {
         var o = other.Object;
-        if (o.Name == Names.PauseBlock)
+        // A dead bird tumbling on stops no clock: its lose card runs on that clock.
+        if (o.Name == Names.PauseBlock && !isdead)
         {
             if (o.Transform.GetChild(0) is { } hint)
             {

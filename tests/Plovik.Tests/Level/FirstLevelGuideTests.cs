@@ -114,4 +114,22 @@ public class FirstLevelGuideTests
         f.Step(2);
         Assert.True(f.EggCount > eggs);
     }
+
+    // A bird that dies by a hint (run into a wall or a roof, then tumbling on) must still lose: a
+    // hint that stops the clock for a dead bird leaves the player with no card and no way on.
+    [Fact]
+    public void A_dead_bird_that_tumbles_into_a_hint_still_gets_its_lose_card()
+    {
+        var g = ScreenGame.Boot(1);
+        g.StartRun();
+        g.Seconds(0.5);
+        var bird = g.Host.Get<BirdManager2>(Names.BirdManager)!.topbird!.Get<BirdBehaviour>()!;
+        var block = g.Host.Runtime.Find(Names.PauseBlock)!;
+        bird.BirdDead(1);
+        var at = block.Transform.Position;
+        bird.Transform.Position = new Vector3(at.X, at.Y, bird.Transform.Position.Z);
+        g.Seconds(6);
+        Assert.Equal(1f, g.Host.Runtime.Time.TimeScale);
+        Assert.True(g.Visible(Names.RetryButton), "no lose card after the death");
+    }
 }
