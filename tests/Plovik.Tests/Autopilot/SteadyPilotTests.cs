@@ -1,6 +1,7 @@
 using Plovik.Engine;
 using Plovik.Game;
 using Plovik.Game.Hosting;
+using Plovik.Tests.Support;
 
 namespace Plovik.Tests.Autopilot;
 
@@ -20,14 +21,15 @@ public sealed class SteadyPilotTests
         host.BootToGame();
         for (int i = 0; i < 60 * 5; i++) { pilot.Tick(); host.StepOnce(GameHost.FrameTime); }
         long allocated = 0;
+        int counted = 0;
         for (int i = 0; i < 60 * 15; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            pilot.Tick();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            var (bytes, n) = AllocationMeter.Measure(1, pilot.Tick);
+            allocated += bytes;
+            counted += n;
             host.StepOnce(GameHost.FrameTime);
         }
         Assert.Equal(level, store.GetInt(Keys.LevelNo));
-        Assert.True(allocated == 0, $"the pilot allocated {allocated} B over 900 frames of level {level}");
+        Assert.True(allocated == 0, $"the pilot allocated {allocated} B over {counted} frames of level {level}");
     }
 }

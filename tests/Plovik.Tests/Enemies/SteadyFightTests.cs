@@ -1,5 +1,6 @@
 using Plovik.Bench;
 using Plovik.Game.Content;
+using Plovik.Tests.Support;
 
 namespace Plovik.Tests.Enemies;
 
@@ -21,15 +22,16 @@ public sealed class SteadyFightTests
         for (int i = 0; i < 60 * 20 && f.Alive; i++) f.Frame();
         int objects = f.Host.Runtime.CountLiveObjects();
         long pilot = 0;
+        int counted = 0;
         for (int i = 0; i < 60 * 10 && f.Alive; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            f.Pilot.Tick();
-            pilot += GC.GetAllocatedBytesForCurrentThread() - before;
+            var (bytes, n) = AllocationMeter.Measure(1, f.Pilot.Tick);
+            pilot += bytes;
+            counted += n;
             f.Host.StepOnce(Plovik.Game.Hosting.GameHost.FrameTime);
         }
         Assert.True(f.Alive, "the pilot lost the fight");
-        Assert.True(pilot == 0, $"the pilot allocated {pilot} B over 600 frames");
+        Assert.True(pilot == 0, $"the pilot allocated {pilot} B over {counted} frames");
         // Thirty seconds on, the same objects: what comes and goes is taken back.
         for (int i = 0; i < 60 * 20 && f.Alive; i++) f.Frame();
         Assert.InRange(f.Host.Runtime.CountLiveObjects(), objects - 20, objects + 20);

@@ -1,4 +1,5 @@
 using Plovik.Bench;
+using Plovik.Tests.Support;
 
 namespace Plovik.Tests.Run;
 
@@ -14,9 +15,7 @@ public sealed class SteadyPlayTests
         // Pools and lists reach their size first; a level's counters pass 300 (numbers from there
         // on are not cached strings).
         for (int i = 0; i < 60 * 310; i++) s.Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 900; i++) s.Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated == 0, $"{allocated} B over 900 frames; {s.Describe()}");
+        var (allocated, counted) = AllocationMeter.Measure(900, s.Frame);
+        Assert.True(allocated == 0, $"{allocated} B over {counted} frames; {s.Describe()}");
     }
 }
