@@ -480,7 +480,7 @@ public static class WindowApp
         static string Join(string? a, string b) => a == null ? b : a + ", " + b;
 
         int sendAheadIn = -1;
-        const int SendAheadAfterFrames = 30;
+        const int SendAheadAfterFrames = 2;
 
         /// <summary>A page goes up ahead only in a frame whose own work left this much of it (an upload takes about 10 ms).</summary>
         const double IdleUploadMs = 8;
