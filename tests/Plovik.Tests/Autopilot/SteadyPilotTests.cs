@@ -20,16 +20,13 @@ public sealed class SteadyPilotTests
         var pilot = new Plovik.Game.Autopilot.Autopilot(() => host.Runtime, e => host.Pointer.Push(e), new SeededRandom(seed));
         host.BootToGame();
         for (int i = 0; i < 60 * 5; i++) { pilot.Tick(); host.StepOnce(GameHost.FrameTime); }
-        long allocated = 0;
-        int counted = 0;
+        var meter = new AllocationMeter();
         for (int i = 0; i < 60 * 15; i++)
         {
-            var (bytes, n) = AllocationMeter.Measure(1, pilot.Tick);
-            allocated += bytes;
-            counted += n;
+            meter.Measure(pilot.Tick);
             host.StepOnce(GameHost.FrameTime);
         }
         Assert.Equal(level, store.GetInt(Keys.LevelNo));
-        Assert.True(allocated == 0, $"the pilot allocated {allocated} B over {counted} frames of level {level}");
+        Assert.True(meter.Bytes == 0, $"the pilot allocated {meter.Bytes} B over {meter.Counted} frames of level {level}");
     }
 }

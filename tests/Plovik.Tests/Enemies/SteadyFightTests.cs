@@ -21,17 +21,14 @@ public sealed class SteadyFightTests
         // Pools, lists and caches reach their size first.
         for (int i = 0; i < 60 * 20 && f.Alive; i++) f.Frame();
         int objects = f.Host.Runtime.CountLiveObjects();
-        long pilot = 0;
-        int counted = 0;
+        var meter = new AllocationMeter();
         for (int i = 0; i < 60 * 10 && f.Alive; i++)
         {
-            var (bytes, n) = AllocationMeter.Measure(1, f.Pilot.Tick);
-            pilot += bytes;
-            counted += n;
+            meter.Measure(f.Pilot.Tick);
             f.Host.StepOnce(Plovik.Game.Hosting.GameHost.FrameTime);
         }
         Assert.True(f.Alive, "the pilot lost the fight");
-        Assert.True(pilot == 0, $"the pilot allocated {pilot} B over {counted} frames");
+        Assert.True(meter.Bytes == 0, $"the pilot allocated {meter.Bytes} B over {meter.Counted} frames");
         // Thirty seconds on, the same objects: what comes and goes is taken back.
         for (int i = 0; i < 60 * 20 && f.Alive; i++) f.Frame();
         Assert.InRange(f.Host.Runtime.CountLiveObjects(), objects - 20, objects + 20);

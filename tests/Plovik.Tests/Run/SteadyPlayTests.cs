@@ -15,7 +15,7 @@ public sealed class SteadyPlayTests
         // Pools and lists reach their size first; a level's counters pass 300 (numbers from there
         // on are not cached strings).
         for (int i = 0; i < 60 * 310; i++) s.Frame();
-        var (allocated, counted) = AllocationMeter.Measure(900, s.Frame);
-        Assert.True(allocated == 0, $"{allocated} B over {counted} frames; {s.Describe()}");
+        var meter = AllocationMeter.Over(900, s.Frame);
+        Assert.True(meter.Bytes == 0, $"{meter.Bytes} B over {meter.Counted} frames; {s.Describe()}");
     }
 }
