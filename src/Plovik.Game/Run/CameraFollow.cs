@@ -30,6 +30,7 @@ public sealed class CameraFollow : Component
     public float fightMostSize = 30f;
 
     SceneObject? lastBird;
+    float usualSize = float.NaN;
 
     /// <summary>How far the view is lifted now.</summary>
     public float Lift => Transform.LocalPosition.Y;
@@ -38,37 +39,30 @@ public sealed class CameraFollow : Component
     {
         if (stack == null) return;
         var bird = stack.topbird;
-        float target = 0f;
-        if (bird.Alive())
-        {
-            var height = bird.Transform.Position.Y - stack.Transform.Position.Y;
-            target = Math.Max(0f, height - followAbove);
-        }
+        bool alive = bird.Alive();
+        float height = alive ? bird!.Transform.Position.Y - stack.Transform.Position.Y : 0f;
+        float target = alive ? Math.Max(0f, height - followAbove) : 0f;
         bool fight = stack.IsBossFight && view != null;
         if (fight) target = Math.Min(target, Math.Max(0f, view!.OrthographicSize - view.Transform.LocalPosition.Y - fightGroundRoom));
         var p = Transform.LocalPosition;
         float x = 0f;
         if (view != null) x = Math.Min(0f, view.HalfWidth - view.Transform.LocalPosition.X - leftMargin);
-        float y;
-        if (bird != lastBird) y = target;
-        else y = p.Y + (target - p.Y) * (1f - MathF.Exp(-sharpness * Time.Delta));
         bool reset = bird != lastBird;
+        float y = reset ? target : p.Y + (target - p.Y) * (1f - MathF.Exp(-sharpness * Time.Delta));
         lastBird = bird;
         Transform.LocalPosition = new Vector3(x, y, p.Z);
-        if (fight && bird.Alive()) Frame(view!, bird.Transform.Position.Y - stack.Transform.Position.Y, y, reset);
+        if (fight && alive) FrameFight(view!, height, y, reset);
     }
 
     /// <summary>
     /// Widens a fight's view about its centre just enough for a bird this high over the stack, and
     /// narrows it back to the size the stack's reset gave it as the bird comes down.
     /// </summary>
-    void Frame(Camera cam, float height, float lift, bool reset)
+    void FrameFight(Camera cam, float height, float lift, bool reset)
     {
         if (reset || float.IsNaN(usualSize)) usualSize = cam.OrthographicSize;
         var centre = lift + cam.Transform.LocalPosition.Y;
         var size = Math.Clamp((height - centre) / (1f - 2f * fightTopShare), usualSize, Math.Max(usualSize, fightMostSize));
         cam.OrthographicSize = reset ? size : cam.OrthographicSize + (size - cam.OrthographicSize) * (1f - MathF.Exp(-sharpness * Time.Delta));
     }
-
-    float usualSize = float.NaN;
 }
