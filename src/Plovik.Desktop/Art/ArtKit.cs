@@ -104,10 +104,10 @@ public sealed class ArtKit : IDisposable
     }
 
     /// <summary>Only pages wait to be sent up: a step costs an upload, which a busy frame can leave for later.</summary>
-    public bool OnlyUploadsLeft => backlog.Count == 0 && saving == null;
+    public bool OnlyUploadsLeft => backlog.Count == 0 && job == null && tiles.Count == 0 && saving == null;
 
     /// <summary>Pictures not painted yet and not asked for by a frame, and a cache being written.</summary>
-    public int Backlog => backlog.Count + prefetch.Count + (saving != null ? 1 : 0);
+    public int Backlog => backlog.Count + prefetch.Count + tiles.Count + (job != null || saving != null ? 1 : 0);
     public bool LoadedFromCache => fromCache;
     public ArtCache? Cache => cache;
     public double PaintMs, ReadMs, DownMs;
@@ -237,23 +237,34 @@ public sealed class ArtKit : IDisposable
         while (prefetch.Count > 0)
             if (pages[prefetch.Peek()].Texture.Id == 0) { Upload(prefetch.Dequeue(), drawn: false); return sw.Elapsed.TotalMilliseconds; }
             else prefetch.Dequeue();
-        if (backlog.Count == 0) return 0;
-        // Whole groups (a skin, a theme, the menus...) while they fill about three quarters of a tile.
-        var list = new List<ArtRecipe>();
-        long area = 0, room = (long)Tile * Tile * 3 / 4;
-        while (backlog.Count > 0)
+        if (job == null && tiles.Count == 0)
         {
-            var group = Group(backlog[0].Name);
-            int n = 1;
-            long a = Area(backlog[0]);
-            while (n < backlog.Count && Group(backlog[n].Name) == group) a += Area(backlog[n++]);
-            if (list.Count > 0 && area + a > room) break;
-            list.AddRange(backlog.GetRange(0, n));
-            backlog.RemoveRange(0, n);
-            area += a;
+            if (backlog.Count == 0) return 0;
+            // Whole groups (a skin, a theme, the menus...) while they fill about three quarters of a tile.
+            var list = new List<ArtRecipe>();
+            long area = 0, room = (long)Tile * Tile * 3 / 4;
+            while (backlog.Count > 0)
+            {
+                var group = Group(backlog[0].Name);
+                int n = 1;
+                long a = Area(backlog[0]);
+                while (n < backlog.Count && Group(backlog[n].Name) == group) a += Area(backlog[n++]);
+                if (list.Count > 0 && area + a > room) break;
+                list.AddRange(backlog.GetRange(0, n));
+                backlog.RemoveRange(0, n);
+                area += a;
+            }
+            foreach (var t in Pack(list)) tiles.Enqueue(t);
         }
-        Paint(list, upload: false);
-        if (backlog.Count == 0) Finished();
+        // A tile a step: a few of its pictures, its read-back, or its page once finished, so no frame waits long.
+        EnsureTargets();
+        if (job == null)
+        {
+            var (items, pageH) = tiles.Dequeue();
+            job = new TileJob { Items = items, PageH = pageH };
+        }
+        if (StepJob(job)) job = null;
+        if (backlog.Count == 0 && job == null && tiles.Count == 0) Finished();
         return sw.Elapsed.TotalMilliseconds;
     }
 
@@ -377,47 +388,141 @@ public sealed class ArtKit : IDisposable
         }
     }
 
-    void Paint(List<ArtRecipe> recipes, bool upload)
+    /// <summary>Shelf packing into tiles, tallest first; each tile with the height its page needs, in whole 64-pixel rows.</summary>
+    static List<(List<(ArtRecipe r, int x, int y)> items, int pageH)> Pack(List<ArtRecipe> recipes)
     {
-        if (recipes.Count == 0) return;
-        // Shelf packing into tiles, tallest first.
         var sorted = new List<ArtRecipe>(recipes);
         sorted.Sort(TallestFirst);
-        var tiles = new List<List<(ArtRecipe r, int x, int y)>>();
+        var tiles = new List<(List<(ArtRecipe r, int x, int y)> items, int pageH)>();
         var heights = new List<int>();
         List<(ArtRecipe, int, int)>? cur = null;
         int cx = 0, cy = 0, rowH = 0;
         foreach (var r in sorted)
         {
             int w = Math.Min(r.W, Tile - 2 * Pad), h = Math.Min(r.H, Tile - 2 * Pad);
-            if (cur == null) { cur = new(); tiles.Add(cur); heights.Add(0); cx = cy = rowH = 0; }
+            if (cur == null) { cur = new(); tiles.Add((cur, 0)); heights.Add(0); cx = cy = rowH = 0; }
             if (cx + w + 2 * Pad > Tile) { cx = 0; cy += rowH; rowH = 0; }
-            if (cy + h + 2 * Pad > Tile) { cur = new(); tiles.Add(cur); heights.Add(0); cx = cy = rowH = 0; }
+            if (cy + h + 2 * Pad > Tile) { cur = new(); tiles.Add((cur, 0)); heights.Add(0); cx = cy = rowH = 0; }
             cur.Add((r with { W = w, H = h }, cx + Pad, cy + Pad));
             cx += w + 2 * Pad;
             rowH = Math.Max(rowH, h + 2 * Pad);
             heights[^1] = Math.Max(heights[^1], cy + rowH);
         }
+        for (int t = 0; t < tiles.Count; t++) tiles[t] = (tiles[t].items, Math.Min(Tile, (heights[t] + 63) / 64 * 64));
+        return tiles;
+    }
 
-        if (rt.Id == 0) { rt = Raylib.LoadRenderTexture(Tile * Scale, Tile * Scale); small = Raylib.LoadRenderTexture(Tile, Tile); }
-        for (int t = 0; t < tiles.Count; t++)
+    void Paint(List<ArtRecipe> recipes, bool upload)
+    {
+        if (recipes.Count == 0) return;
+        EnsureTargets();
+        foreach (var (items, pageH) in Pack(recipes))
         {
-            // A page only as tall as what it holds, in whole 64-pixel rows.
-            int pageH = Math.Min(Tile, (heights[t] + 63) / 64 * 64);
             var bytes = new byte[Tile * pageH * 4];
-            PaintTile(tiles[t], bytes, pageH);
-            int index = pages.Count;
-            var slot = new PageSlot { W = Tile, H = pageH, Bytes = bytes };
-            pages.Add(slot);
-            foreach (var (r, x, y) in tiles[t])
-            {
-                float inset = r.Solid ? Math.Min(r.W, r.H) * 0.08f : 0.5f;
-                entries[r.Name] = new ArtCache.Entry(r.Name, index, x + inset, y + inset, r.W - 2 * inset, r.H - 2 * inset, r.W, r.H, r.Border, r.BorderScale);
-                order.Add(r.Name);
-            }
+            PaintTile(items, bytes, pageH);
+            int index = AddPage(items, bytes, pageH);
             if (upload) Upload(index);
         }
-        if (backlog.Count == 0) FreeTargets();
+        // A tile the backlog was painting in steps shared the targets: it starts again.
+        if (job != null && job.Finishing == null) job.Next = 0;
+        if (backlog.Count == 0 && job == null && tiles.Count == 0) FreeTargets();
+    }
+
+    void EnsureTargets()
+    {
+        if (rt.Id == 0) { rt = Raylib.LoadRenderTexture(Tile * Scale, Tile * Scale); small = Raylib.LoadRenderTexture(Tile, Tile); }
+    }
+
+    int AddPage(List<(ArtRecipe r, int x, int y)> items, byte[] bytes, int pageH)
+    {
+        int index = pages.Count;
+        pages.Add(new PageSlot { W = Tile, H = pageH, Bytes = bytes });
+        foreach (var (r, x, y) in items)
+        {
+            // Painted on first use meanwhile: that page keeps it.
+            if (entries.ContainsKey(r.Name)) continue;
+            float inset = r.Solid ? Math.Min(r.W, r.H) * 0.08f : 0.5f;
+            entries[r.Name] = new ArtCache.Entry(r.Name, index, x + inset, y + inset, r.W - 2 * inset, r.H - 2 * inset, r.W, r.H, r.Border, r.BorderScale);
+            order.Add(r.Name);
+        }
+        return index;
+    }
+
+    /// <summary>A backlog tile painted over several frames: its pictures a few at a time, then read back, then finished off the main thread.</summary>
+    sealed class TileJob
+    {
+        public required List<(ArtRecipe r, int x, int y)> Items;
+        public required int PageH;
+        public int Next;
+        public Image Read;
+        public byte[]? Bytes;
+        public Task? Finishing;
+    }
+
+    readonly Queue<(List<(ArtRecipe r, int x, int y)> items, int pageH)> tiles = new();
+    TileJob? job;
+
+    /// <summary>Main-thread time a backlog step spends painting pictures before it leaves the rest to the next frame.</summary>
+    const double SliceMs = 6;
+
+    /// <summary>One step of the tile in hand; true once its page is added.</summary>
+    unsafe bool StepJob(TileJob j)
+    {
+        if (j.Next < j.Items.Count)
+        {
+            var sw = Stopwatch.StartNew();
+            Raylib.BeginTextureMode(rt);
+            if (j.Next == 0) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            BeginPaint();
+            do
+            {
+                var (r, x, y) = j.Items[j.Next++];
+                PaintOne(r, x, y);
+            }
+            while (j.Next < j.Items.Count && sw.Elapsed.TotalMilliseconds < SliceMs);
+            EndPaint();
+            PaintMs += sw.Elapsed.TotalMilliseconds;
+            return false;
+        }
+        if (j.Finishing == null)
+        {
+            var sw = Stopwatch.StartNew();
+            Halve(rt, small, Tile * Scale);
+            j.Read = Raylib.LoadImageFromTexture(small.Texture);
+            ReadMs += sw.Elapsed.TotalMilliseconds;
+            var bytes = j.Bytes = new byte[Tile * j.PageH * 4];
+            var data = (nint)j.Read.Data;
+            int rows = j.PageH;
+            j.Finishing = Task.Run(() => ArtFinish.Run((byte*)data, Tile, bytes, rows));
+            return false;
+        }
+        if (!j.Finishing.IsCompleted) return false;
+        Raylib.UnloadImage(j.Read);
+        if (j.Finishing.IsFaulted) log.Error($"art: finishing a page failed: {j.Finishing.Exception!.GetBaseException().Message}");
+        AddPage(j.Items, j.Bytes!, j.PageH);
+        return true;
+    }
+
+    void BeginPaint()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    void EndPaint()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void PaintOne(ArtRecipe r, int x, int y)
+    {
+        pen.Begin(x * Scale, y * Scale, Scale, r.W, r.H);
+        try { r.Paint(pen); }
+        catch (Exception e) { log.Error($"art: painting {r.Name} failed: {e.Message}"); }
     }
 
     void FreeTargets()
@@ -446,19 +551,9 @@ public sealed class ArtKit : IDisposable
         var sw = Stopwatch.StartNew();
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (var (r, x, y) in tile)
-        {
-            pen.Begin(x * Scale, y * Scale, Scale, r.W, r.H);
-            try { r.Paint(pen); }
-            catch (Exception e) { log.Error($"art: painting {r.Name} failed: {e.Message}"); }
-        }
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Rlgl.EnableBackfaceCulling();
+        BeginPaint();
+        foreach (var (r, x, y) in tile) PaintOne(r, x, y);
+        EndPaint();
         // The GPU averages 2 × 2 blocks: bilinear filtering with each output pixel sampling exactly
         // between four texels. The painted colours are premultiplied, so the average is exact.
         Halve(rt, small, Tile * Scale);
@@ -487,6 +582,13 @@ public sealed class ArtKit : IDisposable
         // A cache being written is worth a moment; a stuck disk is not.
         try { saving?.Wait(TimeSpan.FromSeconds(3)); } catch (AggregateException e) { log.Warn($"art: the atlas was not cached: {e.GetBaseException().Message}"); }
         if (saving is { IsCompletedSuccessfully: true, Result: { } written }) stored = written;
+        // A page being finished reads the tile's pixels until it is done.
+        if (job?.Finishing is { } finishing)
+        {
+            try { finishing.Wait(TimeSpan.FromSeconds(3)); } catch (AggregateException) { }
+            if (finishing.IsCompleted) Raylib.UnloadImage(job.Read);
+        }
+        job = null;
         if (stored != null && cache != null)
         {
             var used = new List<int>();
