@@ -579,14 +579,21 @@ public sealed class ArtKit : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        // A cache being written is worth a moment; a stuck disk is not.
-        try { saving?.Wait(TimeSpan.FromSeconds(3)); } catch (AggregateException e) { log.Warn($"art: the atlas was not cached: {e.GetBaseException().Message}"); }
-        if (saving is { IsCompletedSuccessfully: true, Result: { } written }) stored = written;
-        // A page being finished reads the tile's pixels until it is done.
-        if (job?.Finishing is { } finishing)
+        // A window closed before the backlog was painted paints the rest now, so the next start reads the cache.
+        prefetch.Clear();
+        while (cache != null && (job != null || tiles.Count > 0 || backlog.Count > 0))
         {
-            try { finishing.Wait(TimeSpan.FromSeconds(3)); } catch (AggregateException) { }
-            if (finishing.IsCompleted) Raylib.UnloadImage(job.Read);
+            if (job?.Finishing is { IsCompleted: false } finishing) { try { finishing.Wait(); } catch (AggregateException) { } }
+            PaintBacklog();
+        }
+        // A cache being written is worth a moment; a stuck disk is not.
+        try { saving?.Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException e) { log.Warn($"art: the atlas was not cached: {e.GetBaseException().Message}"); }
+        if (saving is { IsCompletedSuccessfully: true, Result: { } written }) stored = written;
+        // Without a cache to fill, a page may still be being finished, reading the tile's pixels until it is done.
+        if (job?.Finishing is { } left)
+        {
+            try { left.Wait(TimeSpan.FromSeconds(3)); } catch (AggregateException) { }
+            if (left.IsCompleted) Raylib.UnloadImage(job.Read);
         }
         job = null;
         if (stored != null && cache != null)
