@@ -21,6 +21,8 @@ public sealed class BirdManager2 : Component
     public const string FlashClip = "Flash";
     public const float EggLift = 0.75f;
     public const float FeverDrain = 0.2f;
+    /// <summary>At this fill and below, fever's last phase: the speed is back to normal.</summary>
+    public const float FeverTail = 0.2f;
     /// <summary>Fever ends once the meter has drained to this fill.</summary>
     public const float FeverEnd = 0.1f;
     public const float NormalFrameTime = 0.1f;
@@ -269,7 +271,7 @@ public sealed class BirdManager2 : Component
         {
             cutoff -= FeverDrain * dt;
             SetMeterFill(cutoff);
-            if (cutoff <= 0.2f) speed = NormalSpeed;
+            if (cutoff <= FeverTail) speed = NormalSpeed;
             if (cutoff <= FeverEnd)
             {
                 DeActivePowerUpMode();
