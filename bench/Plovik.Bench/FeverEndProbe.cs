@@ -21,7 +21,6 @@ static class FeverEndProbe
         Console.WriteLine($"// seed {seed}: {walls.Count} walls of {FeverEnds.TallHeight} or more, fever ending over the {FeverEnds.CellsBefore} cells before each, every {FeverEnds.Step} cell");
         var hands = new (string Name, Reaction? Reaction)[] { ("late", Reaction.Human), ("quick", null) };
         var jobs = (from w in walls from h in hands.Select((h, i) => i) from x in FeverEnds.EndsBefore(w) select (Wall: w, Hand: h, X: x)).ToList();
-        if (Environment.GetEnvironmentVariable("DBGONLY") is string only1) jobs = jobs.Where(j => j.Hand == 0 && MathF.Abs(j.X - FeverEnds.X(j.Wall.Land, 0) - float.Parse(only1)) < 0.01f).ToList();
         var results = new FeverEndRun[jobs.Count];
         var watch = Stopwatch.StartNew();
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, i =>

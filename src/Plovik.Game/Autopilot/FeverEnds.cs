@@ -23,7 +23,7 @@ public static class FeverEnds
     /// <summary>Walls this high or higher count: a column carried out of fever is lower than that.</summary>
     public const int TallHeight = 4;
     /// <summary>Cells before a wall's front over which fever is made to end.</summary>
-    public const int CellsBefore = 10;
+    public const int CellsBefore = 14;
     /// <summary>Fever ends are tried this far apart, in cells.</summary>
     public const float Step = 0.1f;
     /// <summary>The flat land laid before the one with the wall, as many times as a full fever needs room.</summary>
@@ -79,6 +79,6 @@ public static class FeverEnds
         var layout = LayoutProver.Text(LevelValidation.LandLevel, Row(land));
         var run = LevelValidation.Play(LevelValidation.LandLevel, seed, layout, reaction, rowOnly: true, maxDeaths: 1, feverEndsAt: endX);
         bool passed = run.Won && run.Deaths.Count == 0;
-        return new FeverEndRun(endX, passed, passed ? "" : run.LostAt?.ToString() ?? (run.Deaths.Count > 0 ? run.Deaths[0] : "not past the land"));
+        return new FeverEndRun(endX, passed, passed ? "" : run.Deaths.Count > 0 ? run.Deaths[0] : "not past the land");
     }
 }

@@ -114,7 +114,7 @@ public static class LevelValidation
     /// <summary>Starts fever where a full meter would end it at a given x, and trims the meter's last phase so it ends right there.</summary>
     sealed class ForcedFever(float endX)
     {
-        bool started, trimmed, said; int lastq;
+        bool started, trimmed;
 
         public void Drive(BirdManager2 bm)
         {
@@ -124,11 +124,8 @@ public static class LevelValidation
                 if (!bm.isReset || bm.iswin || x < Math.Max(0.5f, endX - FeverEnds.FullRun)) return;
                 started = true;
                 if (!bm.ispowerup) bm.ActivePowerUpMode();
-                if (Environment.GetEnvironmentVariable("DBGF") != null) Console.Error.WriteLine($"start {x} end {endX}");
                 return;
             }
-            if (trimmed && !bm.ispowerup && !said) { said = true; if (Environment.GetEnvironmentVariable("DBGF") != null) Console.Error.WriteLine($"ended {x} want {endX}"); }
-            if (Environment.GetEnvironmentVariable("DBGF") != null && started && (int)(x * 5) != lastq) { lastq = (int)(x * 5); Console.Error.WriteLine($"x {x:0.00} y {bm.topbird?.Transform.Position.Y:0.00} run {bm.isrun} fever {bm.ispowerup} fill {bm.cutoff:0.00} eggs {bm.eggHolder?.Transform.ChildCount}"); }
             if (trimmed || !bm.ispowerup) return;
             float fill = bm.cutoff;
             if (x < endX - FeverEnds.TailRun) fill = MathF.Max(fill, BirdManager2.FeverTail + 0.01f);

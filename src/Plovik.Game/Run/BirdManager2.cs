@@ -79,6 +79,8 @@ public sealed class BirdManager2 : Component
     /// </summary>
     public bool pressEndsPauseOnly;
 
+    readonly FeverHold feverHold = new();
+
     // The scene's own meter: cloned again if the last clone has gone with its bird.
     SceneObject? meterSource;
 
@@ -218,7 +220,7 @@ public sealed class BirdManager2 : Component
     /// <summary>One frame of the run; false when a press below the anchor ends the whole step.</summary>
     bool RunStep(float dt)
     {
-        var alive = bb.Alive() && !bb.isdead;
+        var alive = BirdAlive;
 
         if (Playing is { } challenge)
         {
@@ -274,14 +276,30 @@ public sealed class BirdManager2 : Component
             if (cutoff <= FeverTail) speed = NormalSpeed;
             if (cutoff <= FeverEnd)
             {
-                DeActivePowerUpMode();
-                SetMeterFill(1f);
+                // Out of fever the bird is low: it stays in fever, the meter at its last mark, while a wall is too close to climb.
+                if (HoldsFever()) SetMeterFill(cutoff = FeverEnd);
+                else
+                {
+                    DeActivePowerUpMode();
+                    SetMeterFill(1f);
+                }
             }
         }
 
         State?.MoveTo(Transform.Position.X);
         return true;
     }
+
+    /// <summary>
+    /// Whether a column's egg on the ground breaks. Not in fever's last phase: there the column
+    /// stands, so the bird comes out of fever as high as the hand made it. A fight's fever is its own.
+    /// </summary>
+    public bool FeverBreaksEggs => ispowerup && (cutoff > FeverTail || IsBossFight);
+
+    /// <summary>A fight's fever is its own: it ends and comes back on its clock.</summary>
+    bool HoldsFever() => !IsBossFight && BirdAlive && topbird != null && feverHold.WallTooClose(Physics, topbird.Transform.Position);
+
+    bool BirdAlive => bb.Alive() && !bb.isdead;
 
     void LayEgg()
     {
