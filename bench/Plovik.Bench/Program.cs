@@ -8,7 +8,7 @@ public static class Program
     {
         // "probe-pairs headless|window [pairs] [frames]": the executable, this build beside PLOVIK_OLD_EXE.
         // "probe-journey [runs] [cold]": the executable's --journey in the window, its slow frames with the step they fell in.
-        // "probe [frames] [eggs]", "probe-level [runs]", "probe-challenge N [seeds] [human] [still]", "probe-fight [seconds] [types]", "probe-reset [resets]", "probe-proof [layouts] [types]", "probe-fever-end [seed] [land ...]" and "probe-load [loads] [types] [nocollect] [whole]":
+        // "probe [frames] [eggs]", "probe-level [runs]", "probe-challenge N [seeds] [human] [still]", "probe-fight [seconds] [types]", "probe-reset [resets]", "probe-proof [layouts] [types]", "probe-fever-end [seed] [height=N] [land ...]" and "probe-load [loads] [types] [nocollect] [whole]":
         // stopwatch looks, no BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "probe") { Probe.Frames(args.Length > 1 ? int.Parse(args[1]) : 3000, args.Length > 2 ? int.Parse(args[2]) : PlayScene.Eggs); return; }
         if (args.Length > 0 && args[0] == "probe-level") { Probe.Levels(args.Length > 1 ? int.Parse(args[1]) : 40); return; }

@@ -37,8 +37,8 @@ public static class FeverEnds
     /// <summary>The run from the low mark to the end of fever, at the normal speed.</summary>
     public static readonly float TailRun = (BirdManager2.FeverTail - BirdManager2.FeverEnd) / BirdManager2.FeverDrain * BirdManager2.NormalSpeed;
 
-    /// <summary>Each wall of the land at least <see cref="TallHeight"/> high from the ground, by its first column.</summary>
-    public static List<TallWall> WallsOf(int land)
+    /// <summary>Each wall of the land at least <paramref name="lowest"/> high from the ground, by its first column.</summary>
+    public static List<TallWall> WallsOf(int land, int lowest = TallHeight)
     {
         var walls = new List<TallWall>();
         LandMap map;
@@ -49,15 +49,15 @@ public static class FeverEnds
         {
             int h = 0;
             while (map.At(x, h) is LandLegend.Block or LandLegend.Hard) h++;
-            if (h >= TallHeight && before < TallHeight) walls.Add(new TallWall(land, x, h));
+            if (h >= lowest && before < lowest) walls.Add(new TallWall(land, x, h));
             before = h;
         }
         return walls;
     }
 
-    /// <summary>Every tall wall of the lands a level may lay (6 up), in land order.</summary>
-    public static List<TallWall> AllWalls() =>
-        Enumerable.Range(LevelHandler2.FirstHardLand, LandPool.Count - LevelHandler2.FirstHardLand).SelectMany(WallsOf).ToList();
+    /// <summary>Every wall at least <paramref name="lowest"/> high of the lands a level may lay (6 up), in land order.</summary>
+    public static List<TallWall> AllWalls(int lowest = TallHeight) =>
+        Enumerable.Range(LevelHandler2.FirstHardLand, LandPool.Count - LevelHandler2.FirstHardLand).SelectMany(n => WallsOf(n, lowest)).ToList();
 
     /// <summary>The row the fever ends are played in: flat lands, then the land.</summary>
     public static int[] Row(int land) => Enumerable.Repeat(FlatLand, FlatLands).Append(land).ToArray();

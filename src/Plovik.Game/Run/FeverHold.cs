@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plovik.Engine;
 using Plovik.Game.Content;
-using Plovik.Game.Hosting;
 
 namespace Plovik.Game;
 
@@ -15,8 +14,8 @@ namespace Plovik.Game;
 public sealed class FeverHold
 {
     /// <summary>Blocks up to here are looked at; a column that reaches it hangs from the sky, a roof and no wall.</summary>
-    public const int MostCells = LandBuilder.SkyTop;
-    /// <summary>A person's hand: how late after the wall is seen the first egg of its climb comes.</summary>
+    public const int MostCells = LandMap.SkyTop;
+    /// <summary>A person's hand: how late after the wall is seen the first egg of its climb comes (a slow one's).</summary>
     public const float Reaction = 0.25f;
     /// <summary>
     /// How late the first egg of a climb may come: fever's last shots fly on and blast the wall
@@ -24,7 +23,7 @@ public sealed class FeverHold
     /// </summary>
     public const float Allowance = BulletBehaviour.Lifetime + Reaction;
     /// <summary>Eggs come on the first frame after the interval: every 9 frames at 60 a second.</summary>
-    static readonly float EggTime = MathF.Ceiling(BirdManager2.EggInterval / GameHost.FrameTime) * GameHost.FrameTime;
+    static readonly float EggTime = MathF.Ceiling(BirdManager2.EggInterval / GameTime.FixedStep) * GameTime.FixedStep;
     static readonly float FrontReach = Bodies.BirdFrontOffset.X + Bodies.BirdFrontSize.X / 2f;
 
     /// <summary>The run a bird on the ground needs to climb a wall this many cells high, at the normal speed.</summary>
