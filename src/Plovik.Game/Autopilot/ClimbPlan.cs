@@ -32,7 +32,7 @@ public sealed class ClimbPlan
     readonly bool[] feverAt = new bool[Columns];
     float failFeet, debt, fallSpeed, birdX, speedNow, feverLeft;
     float eggFall, birdFall;
-    bool fellBefore, fever, feverOn, skipPerfect;
+    bool fellBefore, fever, skipPerfect;
 
     /// <summary>Why the last decision went the way it did (set only while <see cref="Explain"/> is on).</summary>
     public string Reason { get; private set; } = "";
@@ -129,7 +129,7 @@ public sealed class ClimbPlan
             foreach (var fl in v.Fliers)
             {
                 // In fever a flier bursts on the bird, unless fever is over by the time they meet.
-                if (feverOn && (x0 - birdX) / MathF.Max(speedNow, 1f) < feverLeft - 0.8f) break;
+                if (fever && (x0 - birdX) / MathF.Max(speedNow, 1f) < feverLeft - 0.8f) break;
                 if (fl.Column != j) continue;
                 // The bird may still be falling off an earlier wall here.
                 float t = MathF.Max(0f, (x0 - dropX - 0.4f) / MathF.Max(1f, speedNow));
@@ -259,17 +259,14 @@ public sealed class ClimbPlan
         birdX = bird.X;
         speedNow = speed;
         float left = bm.ispowerup ? (bm.cutoff - BirdManager2.FeverEnd) / BirdManager2.FeverDrain : 0f;
-        // The column stands again for fever's last phase: it breaks only until then.
-        float breaking = bm.FeverBreaksEggs ? left - (BirdManager2.FeverTail - BirdManager2.FeverEnd) / BirdManager2.FeverDrain : 0f;
-        fever = breaking > 0.1f;
-        feverOn = bm.ispowerup && left > 0.3f;
+        fever = bm.ispowerup && left > 0.3f;
         feverLeft = left;
         v.Read(rt, bird);
         ClimbOverRemains(bird.X, speed);
         skipPerfect = FeverWouldMeetSpikes(bm);
         // Fever ends on its own: what the bird meets after that is met as usual.
         for (int c = 0; c < Columns; c++)
-            feverAt[c] = fever && (v.X(c) - bird.X) / MathF.Max(speed, 1f) < breaking - 0.1f;
+            feverAt[c] = fever && (v.X(c) - bird.X) / MathF.Max(speed, 1f) < left - 0.3f;
         float feet = bird.Y - Half, head = bird.Y + Half;
         float front = bird.X + 0.4f;
         foreach (var fl in v.Fliers)
@@ -322,7 +319,7 @@ public sealed class ClimbPlan
         }
         // Fliers right under the bird break the eggs they touch: lay on while over one.
         foreach (var fl in v.Fliers)
-            if (!feverOn && MathF.Abs(fl.X - bird.X) < 1.2f && fl.MaxY < feet + 0.3f) { Say("over flier"); return true; }
+            if (!fever && MathF.Abs(fl.X - bird.X) < 1.2f && fl.MaxY < feet + 0.3f) { Say("over flier"); return true; }
 
         int j = Simulate(feet, eggs, true, out var roofHit, out var need);
         if (j >= 0 && !roofHit)
