@@ -29,7 +29,12 @@ public sealed class LandBuilder
     {
         this.rt = rt;
         this.theme = theme;
+        // The earth cells under the grass are drawn only, with no collider: a world that only plays
+        // a row (a proof, never shown) lays the grass row alone.
+        groundRows = rt.Service<RowWorld>() == null ? GroundRows : 1;
     }
+
+    readonly int groundRows;
 
     Sprite Pic(string name, float w = 1f, float h = 1f)
     {
@@ -177,7 +182,7 @@ public sealed class LandBuilder
             SortingOrder = -1,
         });
         for (int i = 0; i < len; i++)
-            for (int row = 0; row < GroundRows; row++)
+            for (int row = 0; row < groundRows; row++)
             {
                 bool grass = row == 0;
                 var cell = rt.Create(grass ? Names.GreenBlock : Names.GroundBlock, root);
