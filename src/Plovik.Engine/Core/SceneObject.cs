@@ -88,6 +88,9 @@ public sealed class SceneObject
         return (T)AddComponent(c);
     }
 
+    /// <summary>Adds a component made and set up by the caller (an object initializer needs no closure).</summary>
+    public T Add<T>(T component) where T : Component => (T)AddComponent(component);
+
     public Component AddComponent(Component c)
     {
         c.Object = this;

@@ -24,7 +24,8 @@ public static class BulletMenuContent
         var canvas = ctx.Canvas;
         if (btns == null || canvas == null) return;
         var run = ctx.Run;
-        var menu = BuildMenu(canvas);
+        // A world that only plays a row never opens the menu: its grid of kinds is not built.
+        var menu = BuildMenu(canvas, ctx.Runtime.Service<RowWorld>() == null);
         // Menus open between attempts, never over a live run.
         RoundButton(btns, Names.BulletsButton, HomeContent.MenuColumnX, HomeContent.MenuRowY + HomeContent.MenuRowStep * ButtonRow,
             HomeContent.MenuButtonD, Orange, Art.IconBullet, () =>
@@ -33,7 +34,7 @@ public static class BulletMenuContent
             });
     }
 
-    static BulletMenu BuildMenu(SceneObject canvas)
+    static BulletMenu BuildMenu(SceneObject canvas, bool kinds)
     {
         var root = Modal(canvas, Names.BulletMenu);
         var menu = root.Add<BulletMenu>();
@@ -48,7 +49,7 @@ public static class BulletMenuContent
             var page = At(card, "BulletPage" + p, CardW / 2, GridTop + Rows * Cell / 2, gridW, Rows * Cell);
             menu.pages.Add(page);
         }
-        for (int id = 0; id < Art.BulletKinds; id++)
+        for (int id = 0; kinds && id < Art.BulletKinds; id++)
         {
             var page = menu.pages[id / PerPage];
             int k = id % PerPage;

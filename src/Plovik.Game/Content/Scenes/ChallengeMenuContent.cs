@@ -23,7 +23,9 @@ public static class ChallengeMenuContent
         var menu = Modal(canvas, Names.ChallengeMenu);
         var card = Card(menu, "ChallengeMenuCard", 540, 930, CardW, ListTop + Challenges.Count * RowH + 60);
         Ribbon(card, "ChallengeMenuRibbon", "CHALLENGES", CardW / 2, 30, 620, Lilac);
-        for (int n = 0; n < Challenges.Count; n++) Entry(card, home, n, ListTop + RowH / 2 + n * RowH);
+        // A world that only plays a row never opens the list: its entries are not built.
+        bool entries = ctx.Runtime.Service<RowWorld>() == null;
+        for (int n = 0; entries && n < Challenges.Count; n++) Entry(card, home, n, ListTop + RowH / 2 + n * RowH);
         var closer = menu.Add<MenuCloser>(c => c.OnClose.AddListener(() => menu.SetActive(false)));
         RoundButton(card, "ChallengeMenuCloseButton", CardW - 60, 60, 110, Coral, Art.IconClose, closer.Close);
         home.challengeMenu = menu;

@@ -479,7 +479,7 @@ public static class GameUiContent
     {
         var o = parent.Runtime.Create(name, parent);
         o.Layer = Layers.UI;
-        o.Add<RectTransform>(r => { r.Anchor = Vector2.Zero; r.Pivot = new Vector2(0.5f, 0.5f); r.Position = new Vector2(x, y); r.Size = new Vector2(w, h); });
+        o.Add(new RectTransform { Anchor = Vector2.Zero, Pivot = new Vector2(0.5f, 0.5f), Position = new Vector2(x, y), Size = new Vector2(w, h) });
         return o;
     }
 
@@ -491,7 +491,7 @@ public static class GameUiContent
     {
         var o = parent.Runtime.Create(name, parent);
         o.Layer = Layers.UI;
-        o.Add<RectTransform>(r => r.Stretch = true);
+        o.Add(new RectTransform { Stretch = true });
         return o;
     }
 
@@ -499,19 +499,19 @@ public static class GameUiContent
     public static UiImage Img(SceneObject o, string? sprite, Color? color = null, float rounding = 0f, bool raycast = false)
     {
         var size = RectOf(o).Size;
-        return o.Add<UiImage>(i =>
+        return o.Add(new UiImage
         {
-            i.Sprite = sprite == null ? null : new Sprite(sprite, size.X, size.Y);
-            i.Color = color ?? Color.White;
-            i.Rounding = rounding;
-            i.RaycastTarget = raycast;
+            Sprite = sprite == null ? null : new Sprite(sprite, size.X, size.Y),
+            Color = color ?? Color.White,
+            Rounding = rounding,
+            RaycastTarget = raycast,
         });
     }
 
     public static UiText Label(SceneObject parent, string name, string text, float x, float y, float w, float h, float size, Color color, bool outline = false)
     {
         var o = At(parent, name, x, y, w, h);
-        return o.Add<UiText>(t => { t.Text = text; t.FontSize = size; t.Color = color; t.Outline = outline; t.Align = TextAlign.Center; });
+        return o.Add(new UiText { Text = text, FontSize = size, Color = color, Outline = outline, Align = TextAlign.Center });
     }
 
     /// <summary>A white rounded card that keeps clicks from what lies under it.</summary>

@@ -40,7 +40,7 @@ public static class HomeContent
             ThemeMenuContent.Build(canvas, ctx.ThemeCoins, themes);
         }
         BuildCollectionButtons(btns, skins, themes, homes);
-        BuildHomeMenu(canvas, homes);
+        if (menus) BuildHomeMenu(canvas, homes);
         BuildNotifyMenu(canvas, notice);
         if (menus) EggHuntContent.Build(canvas, ctx.CoinText, eggHunt);
         // The back key closes a menu the way its close button does.

@@ -25,17 +25,23 @@ public sealed class LandBuilder
 
     readonly Runtime rt;
     readonly Theme theme;
-    readonly Dictionary<string, Sprite> sprites = new();
+    readonly Dictionary<(string, float, float), Sprite> sprites = new();
 
     public LandBuilder(Runtime rt, Theme theme)
     {
         this.rt = rt;
         this.theme = theme;
+        // The earth cells under the grass are drawn only, with no collider: a world that only plays
+        // a row (a proof, never shown) lays the grass row alone.
+        groundRows = rt.Service<RowWorld>() == null ? GroundRows : 1;
     }
+
+    readonly int groundRows;
 
     Sprite Pic(string name, float w = 1f, float h = 1f)
     {
-        var key = name + "|" + w.ToString(CultureInfo.InvariantCulture) + "|" + h.ToString(CultureInfo.InvariantCulture);
+        // Keyed by the values themselves: a text key made three strings for every block of a land.
+        var key = (name, w, h);
         if (!sprites.TryGetValue(key, out var s)) sprites[key] = s = new Sprite(name, w, h);
         return s;
     }
@@ -135,7 +141,7 @@ public sealed class LandBuilder
             var o = rt.Create("Decoration", root);
             o.Transform.LocalPosition = new Vector3(x - offsetX + 0.5f + jitter, d.H / 2f - 0.04f, 0f);
             var tint = d.Tint?.Invoke(theme) ?? Color.White;
-            o.Add<SpriteRenderer>(r => { r.Sprite = Pic(d.Pic, d.W, d.H); r.Color = tint; r.FlipX = (h & 1) == 1; r.SortingOrder = 0; });
+            o.Add(new SpriteRenderer { Sprite = Pic(d.Pic, d.W, d.H), Color = tint, FlipX = (h & 1) == 1, SortingOrder = 0 });
         }
     }
 
@@ -166,26 +172,26 @@ public sealed class LandBuilder
         var col = rt.Create("Ground", root);
         col.Tag = tag;
         col.Transform.LocalPosition = new Vector3(x0 + len / 2f, -GroundDepth / 2f, 0f);
-        col.Add<BoxCollider>(b => b.Size = new Vector2(len, GroundDepth));
+        col.Add(new BoxCollider { Size = new Vector2(len, GroundDepth) });
         var fill = rt.Create(Names.GroundFill, col);
         fill.Transform.LocalPosition = new Vector3(0f, -GroundRows / 2f, 0f);
-        fill.Add<SpriteRenderer>(r =>
+        fill.Add(new SpriteRenderer
         {
-            r.Sprite = Pic(Art.White);
-            r.DrawSize = new Vector2(len, GroundDepth - GroundRows);
+            Sprite = Pic(Art.White),
+            DrawSize = new Vector2(len, GroundDepth - GroundRows),
             // The theme's own deep earth, under the painted rows.
-            r.Color = Color.Lerp(theme.GroundDark, Color.Black, 0.2f);
-            r.SortingOrder = -1;
+            Color = Color.Lerp(theme.GroundDark, Color.Black, 0.2f),
+            SortingOrder = -1,
         });
         for (int i = 0; i < len; i++)
-            for (int row = 0; row < GroundRows; row++)
+            for (int row = 0; row < groundRows; row++)
             {
                 bool grass = row == 0;
                 var cell = rt.Create(grass ? Names.GreenBlock : Names.GroundBlock, root);
                 cell.Tag = tag;
                 cell.Transform.LocalPosition = new Vector3(x0 + i + 0.5f, -row - 0.5f, 0f);
                 var pic = !grass ? theme.GroundBlockPic : look == 1 ? theme.GrassBlockAltPic : theme.GrassBlockPic;
-                cell.Add<SpriteRenderer>(r => { r.Sprite = Pic(pic); r.SortingOrder = 0; });
+                cell.Add(new SpriteRenderer { Sprite = Pic(pic), SortingOrder = 0 });
                 cell.Add<BlockBehaviour>();
                 if (grass && tops != null) tops[(mapX0 + i, -1)] = cell;
             }
@@ -197,16 +203,17 @@ public sealed class LandBuilder
         o.Tag = Tags.Block;
         o.Transform.LocalPosition = p;
         // Named for the block's own dressing, which also tells the game screen the theme its blast uses.
-        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(covered ? Names.GroundBlock : Names.GreenBlock); r.SortingOrder = 1; });
+        o.Add(new SpriteRenderer { Sprite = Pic(covered ? Names.GroundBlock : Names.GreenBlock), SortingOrder = 1 });
         o.Add<BoxCollider>();
         o.Add<BlockBehaviour>();
-        o.Add<ParticleSystem>(ps =>
+        o.Add(new ParticleSystem
         {
-            ps.MaxParticles = 12;
-            ps.Burst = 10;
-            ps.Sprite = Pic(theme.DebrisPic, 0.3f, 0.3f);
-            ps.SpeedMin = 2f; ps.SpeedMax = 5f;
-            ps.Gravity = -12f;
+            MaxParticles = 12,
+            Burst = 10,
+            Sprite = Pic(theme.DebrisPic, 0.3f, 0.3f),
+            SpeedMin = 2f,
+            SpeedMax = 5f,
+            Gravity = -12f,
         });
         return o;
     }
@@ -223,14 +230,14 @@ public sealed class LandBuilder
         var o = rt.Create(Tags.TopBlock, root);
         o.Tag = Tags.TopBlock;
         o.Transform.LocalPosition = new Vector3(x, SkyTop + SkyReach / 2f, 0f);
-        o.Add<SpriteRenderer>(r =>
+        o.Add(new SpriteRenderer
         {
-            r.Sprite = Pic(Art.TopBlock);
-            r.DrawSize = new Vector2(1f, SkyReach);
-            r.Material = new Material(TiledShader);
-            r.SortingOrder = 1;
+            Sprite = Pic(Art.TopBlock),
+            DrawSize = new Vector2(1f, SkyReach),
+            Material = new Material(TiledShader),
+            SortingOrder = 1,
         });
-        o.Add<BoxCollider>(b => b.Size = new Vector2(1f, SkyReach));
+        o.Add(new BoxCollider { Size = new Vector2(1f, SkyReach) });
     }
 
     SceneObject Solid(SceneObject root, Vector3 p, string name, string tag, string art, int order)
@@ -238,7 +245,7 @@ public sealed class LandBuilder
         var o = rt.Create(name, root);
         o.Tag = tag;
         o.Transform.LocalPosition = p;
-        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(art); r.SortingOrder = order; });
+        o.Add(new SpriteRenderer { Sprite = Pic(art), SortingOrder = order });
         o.Add<BoxCollider>();
         return o;
     }
@@ -248,9 +255,9 @@ public sealed class LandBuilder
         var o = rt.Create(Tags.Spike, root);
         o.Tag = Tags.Spike;
         o.Transform.LocalPosition = p;
-        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Spike); r.SortingOrder = 2; });
+        o.Add(new SpriteRenderer { Sprite = Pic(Art.Spike), SortingOrder = 2 });
         // Smaller than the picture: a graze of the tip's air does not kill.
-        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.7f, 0.55f); b.Offset = new Vector2(0f, -0.22f); });
+        o.Add(new BoxCollider { IsTrigger = true, Size = new Vector2(0.7f, 0.55f), Offset = new Vector2(0f, -0.22f) });
     }
 
     void Star(SceneObject root, Vector3 p)
@@ -258,8 +265,8 @@ public sealed class LandBuilder
         var o = rt.Create(Names.Star, root);
         o.Tag = Tags.Star;
         o.Transform.LocalPosition = p;
-        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Star, 0.8f, 0.8f); r.SortingOrder = 5; });
-        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.8f, 0.8f); });
+        o.Add(new SpriteRenderer { Sprite = Pic(Art.Star, 0.8f, 0.8f), SortingOrder = 5 });
+        o.Add(new BoxCollider { IsTrigger = true, Size = new Vector2(0.8f, 0.8f) });
         o.Add<StarBehaviour>();
     }
 
@@ -275,8 +282,8 @@ public sealed class LandBuilder
             o.Transform.LocalPosition = p - block.Transform.LocalPosition;
         }
         else o.Transform.LocalPosition = p;
-        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Perfect, 1f, 0.5f); r.SortingOrder = 4; });
-        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.9f, 1f); });
+        o.Add(new SpriteRenderer { Sprite = Pic(Art.Perfect, 1f, 0.5f), SortingOrder = 4 });
+        o.Add(new BoxCollider { IsTrigger = true, Size = new Vector2(0.9f, 1f) });
     }
 
     void Eagle(SceneObject root, Vector3 p)
@@ -284,9 +291,9 @@ public sealed class LandBuilder
         var o = rt.Create(Tags.Eagle, root);
         o.Tag = Tags.Eagle;
         o.Transform.LocalPosition = p;
-        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Eagle, 1.2f, 1f); r.SortingOrder = 6; });
-        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.9f, 0.7f); });
-        o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
+        o.Add(new SpriteRenderer { Sprite = Pic(Art.Eagle, 1.2f, 1f), SortingOrder = 6 });
+        o.Add(new BoxCollider { IsTrigger = true, Size = new Vector2(0.9f, 0.7f) });
+        o.Add(new ParticleSystem { Burst = 14, Sprite = Pic(Art.Feather, 0.3f, 0.3f) });
         o.Add<EnemyBehaviour>();
         EnemyContent.FlierMotion(o, new Vector2(1.2f, 1f), 10f);
     }
@@ -298,19 +305,19 @@ public sealed class LandBuilder
         var o = rt.Create(Names.Owl, root);
         o.Tag = Tags.Eagle;
         o.Transform.LocalPosition = p;
-        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.Owl, 1.2f, 1f); r.SortingOrder = 6; });
-        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.8f, 0.8f); });
-        o.Add<ParticleSystem>(ps => { ps.Burst = 14; ps.Sprite = Pic(Art.Feather, 0.3f, 0.3f); });
-        o.Add<EnemyBehaviour>(e => e.enemyId = 1);
+        o.Add(new SpriteRenderer { Sprite = Pic(Art.Owl, 1.2f, 1f), SortingOrder = 6 });
+        o.Add(new BoxCollider { IsTrigger = true, Size = new Vector2(0.8f, 0.8f) });
+        o.Add(new ParticleSystem { Burst = 14, Sprite = Pic(Art.Feather, 0.3f, 0.3f) });
+        o.Add(new EnemyBehaviour { enemyId = 1 });
         o.Add<OwlBehaviour>();
         EnemyContent.FlierMotion(o, new Vector2(1.2f, 1f), 14f);
-        o.Add<MovingPlatfromBehaviour>(m =>
+        o.Add(new MovingPlatfromBehaviour
         {
-            m.isOwl = 1;
-            m.movingType = 0;
-            m.triggerDistance = OwlTriggerDistance;
-            m.animSpeed = OwlSpeed;
-            m.target = target;
+            isOwl = 1,
+            movingType = 0,
+            triggerDistance = OwlTriggerDistance,
+            animSpeed = OwlSpeed,
+            target = target,
         });
     }
 
@@ -319,9 +326,9 @@ public sealed class LandBuilder
         var o = rt.Create(Tags.EasterEgg, root);
         o.Tag = Tags.EasterEgg;
         o.Transform.LocalPosition = p;
-        o.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.EasterEgg, 0.8f, 1f); r.SortingOrder = 5; });
-        o.Add<BoxCollider>(b => b.Size = new Vector2(0.8f, 0.9f));
-        o.Add<ParticleSystem>(ps => { ps.Burst = 16; ps.Sprite = Pic(Art.ShellPiece, 0.3f, 0.3f); });
+        o.Add(new SpriteRenderer { Sprite = Pic(Art.EasterEgg, 0.8f, 1f), SortingOrder = 5 });
+        o.Add(new BoxCollider { Size = new Vector2(0.8f, 0.9f) });
+        o.Add(new ParticleSystem { Burst = 16, Sprite = Pic(Art.ShellPiece, 0.3f, 0.3f) });
     }
 
 
@@ -330,11 +337,11 @@ public sealed class LandBuilder
         var o = rt.Create(Names.PauseBlock, root);
         o.Transform.LocalPosition = new Vector3(p.X, 6f, 0f);
         // A full-height gate: the bird meets it at whatever height it runs.
-        o.Add<BoxCollider>(b => { b.IsTrigger = true; b.Size = new Vector2(0.5f, 20f); });
+        o.Add(new BoxCollider { IsTrigger = true, Size = new Vector2(0.5f, 20f) });
         var hint = rt.Create("Hint", o);
         hint.Transform.LocalPosition = new Vector3(2.5f, p.Y + 3f - 6f, 0f);
-        hint.Add<SpriteRenderer>(r => { r.Sprite = Pic(hintArt, PauseHint.Size.X, PauseHint.Size.Y); r.SortingOrder = 40; });
-        hint.Add<PauseHint>(h => h.letGo = hintArt == Art.ReleaseHint);
+        hint.Add(new SpriteRenderer { Sprite = Pic(hintArt, PauseHint.Size.X, PauseHint.Size.Y), SortingOrder = 40 });
+        hint.Add(new PauseHint { letGo = hintArt == Art.ReleaseHint });
         hint.SetActive(false);
     }
 
@@ -358,21 +365,21 @@ public sealed class LandBuilder
             var o = rt.Create("Platform", root);
             o.Tag = Tags.BottomBlock;
             o.Transform.LocalPosition = start;
-            o.Add<PhysicsBody>(b => { b.Kind = BodyKind.Kinematic; b.FixedRotation = true; });
-            o.Add<BoxCollider>(b => b.Size = new Vector2(len, 1f));
+            o.Add(new PhysicsBody { Kind = BodyKind.Kinematic, FixedRotation = true });
+            o.Add(new BoxCollider { Size = new Vector2(len, 1f) });
             for (int i = 0; i < len; i++)
             {
                 var v = rt.Create("PlatformCell", o);
                 v.Transform.LocalPosition = new Vector3(i + 0.5f - len / 2f, 0f, 0f);
-                v.Add<SpriteRenderer>(r => { r.Sprite = Pic(Art.MovingPlatform); r.SortingOrder = 1; });
+                v.Add(new SpriteRenderer { Sprite = Pic(Art.MovingPlatform), SortingOrder = 1 });
             }
-            o.Add<MovingPlatfromBehaviour>(m =>
+            o.Add(new MovingPlatfromBehaviour
             {
-                m.movingType = map.OptionInt("move", 0);
-                m.triggerDistance = map.OptionFloat("dist", 7f);
-                m.triggerDistanceY = map.OptionFloat("dy", 0f);
-                m.animSpeed = map.OptionFloat("speed", 5f);
-                m.target = target;
+                movingType = map.OptionInt("move", 0),
+                triggerDistance = map.OptionFloat("dist", 7f),
+                triggerDistanceY = map.OptionFloat("dy", 0f),
+                animSpeed = map.OptionFloat("speed", 5f),
+                target = target,
             });
         }
     }

@@ -25,15 +25,20 @@ public static class RunContent
     {
         var rt = ctx.Runtime;
 
+        // A world that only plays a row flies one bird and shoots one kind: the others are not
+        // built (the lists keep their lengths, and the first entries stand in as in any scene).
+        bool row = rt.Service<RowWorld>() != null;
+        int skinInUse = rt.Store.GetInt(Keys.SelectedChar), bulletInUse = rt.Store.GetInt(Keys.SelectedBullet);
         var birds = new List<SceneObject>();
         var eggs = new List<SceneObject>();
-        foreach (var skin in Skins.All)
+        for (int k = 0; k < Skins.All.Length; k++)
         {
-            birds.Add(BirdTemplate(rt, skin));
-            eggs.Add(EggTemplate(rt, skin));
+            bool built = !row || k == 0 || k == skinInUse;
+            birds.Add(built ? BirdTemplate(rt, Skins.All[k]) : null!);
+            eggs.Add(built ? EggTemplate(rt, Skins.All[k]) : null!);
         }
         var bullets = new List<SceneObject>();
-        for (int b = 0; b < Palettes.BulletPalette.Count; b++) bullets.Add(BulletTemplate(rt, b));
+        for (int b = 0; b < Palettes.BulletPalette.Count; b++) bullets.Add(!row || b == 0 || b == bulletInUse ? BulletTemplate(rt, b) : null!);
 
         var bmObj = rt.Create(Names.BirdManager);
         var audio = bmObj.Add<AudioSource>();
