@@ -99,6 +99,7 @@ public sealed class LayoutProver
             if (!foreseen.Add(Text(level, first))) return;
         Task.Factory.StartNew(() =>
         {
+            BackgroundPriority.LowerCurrentThread();
             for (int draw = 0; draw < MostDraws; draw++)
             {
                 var lands = draw == 0 ? first : Candidate(level, hardCount, landCount, poolCount, draw);
@@ -112,7 +113,11 @@ public sealed class LayoutProver
     {
         if (verdicts.ContainsKey(Text(level, lands))) return;
         var copy = lands.ToArray();
-        Task.Factory.StartNew(() => Verdict(level, copy), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Task.Factory.StartNew(() =>
+        {
+            BackgroundPriority.LowerCurrentThread();
+            Verdict(level, copy);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>
@@ -195,8 +200,11 @@ public sealed class LayoutProver
         int attempt = challengeAttempts;
         int first = Math.Min(landCount, LevelHandler2.LandCountFor(ChallengeRowLevel));
         if (verdicts.ContainsKey(ChallengeKey(challenge) + Text(ChallengeRowLevel, ChallengeCandidate(challenge, attempt, 0, first, -1, poolCount, 0)))) return;
-        Task.Factory.StartNew(() => ProvedRow(challenge, attempt, landCount, poolCount, null),
-            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Task.Factory.StartNew(() =>
+        {
+            BackgroundPriority.LowerCurrentThread();
+            ProvedRow(challenge, attempt, landCount, poolCount, null);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>

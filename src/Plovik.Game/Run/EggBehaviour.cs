@@ -61,7 +61,7 @@ public sealed class EggBehaviour : Component
         switch (downhit.Object.Tag)
         {
             case Tags.BottomBlock or Tags.Block or Tags.HardBlock:
-                if (once && bm != null && bm.ispowerup)
+                if (once && bm != null && bm.FeverBreaksEggs)
                 {
                     once = false;
                     var still = Find(Names.Parent);
