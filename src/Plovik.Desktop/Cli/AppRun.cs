@@ -174,7 +174,7 @@ public sealed class AppRun
         if (o.KillAt is { } at) game = killSwitch = new KillSwitch(store, log, at.Frame, at.Writes);
         Host = o.Replay != null ? GameHost.ForReplay(o.Replay, game, log) : new GameHost(game, seed, log);
         if (o.Drill is { } drill) Plovik.Game.Hosting.PrizeDrill.Attach(Host, drill.Path, drill.Choice);
-        Host.Log.Capacity = 20000;
+        Host.Log.Capacity = GameHost.KeptLogLines;
         Host.Runtime.CollectAfterLoad = true;
         Host.Runtime.SpreadLoads = true;
         // Players are never given a layout a person could not pass (replays prove as the run did).

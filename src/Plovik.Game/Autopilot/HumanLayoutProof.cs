@@ -34,7 +34,7 @@ public sealed class HumanLayoutProof : ILayoutProof
     /// <summary>The stricter proof of a challenge's lands.</summary>
     public static HumanLayoutProof ForChallenges() => new(ChallengeRounds);
 
-    public string Version => LandPool.Fingerprint + "x" + Plays + "oq" + (rounds > 1 ? "r" + rounds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
+    public string Version => LandPool.Fingerprint + "x" + Plays + "oqh" + (rounds > 1 ? "r" + rounds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
 
     public LayoutVerdict Prove(int level, IReadOnlyList<int> lands)
     {

@@ -54,7 +54,8 @@ public static class LevelValidation
     /// <paramref name="owlHeight"/>, every owl flies at that height.
     /// With <paramref name="rowOnly"/> and a layout, the scene builds only the lands the row lays
     /// unless <paramref name="wholeScene"/> asks for all of them (it plays the same either way).
-    public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false, int maxDeaths = MaxDeaths, bool prove = false, float? entrySpeed = null, int? owlHeight = null, bool wholeScene = false)
+    /// With <paramref name="feverEndsAt"/>, fever starts as late as a full meter lets it end at that x, and ends there.
+    public static LevelRun Play(int level, int seed, string? layout = null, Reaction? reaction = null, bool rowOnly = false, int maxDeaths = MaxDeaths, bool prove = false, float? entrySpeed = null, int? owlHeight = null, bool wholeScene = false, float? feverEndsAt = null)
     {
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, level);
@@ -84,11 +85,13 @@ public static class LevelValidation
         int limit = (maxDeaths + 1) * MaxSecondsPerAttempt * 60;
         bool won = false;
         float rowEnd = rowOnly ? LandRow.End(LandRow.LandsOf(layout, level)) : float.PositiveInfinity;
+        var forced = feverEndsAt is float endAt ? new ForcedFever(endAt) : null;
         for (int f = 0; f < limit; f++)
         {
             host.Step();
             if (RunState.Of(host.Runtime) is { Playing: true }) playFrames++;
             var manager = host.Get<BirdManager2>(Names.BirdManager);
+            if (forced != null && manager != null && watched == null) forced.Drive(manager);
             if (manager != null && manager.Transform.Position.X > rowEnd) { won = true; break; }
             // The row entered as perfect markers of lands before it would leave the bird.
             if (entrySpeed is float fast && manager != null && manager.speed == BirdManager2.NormalSpeed && !manager.ispowerup
@@ -106,6 +109,35 @@ public static class LevelValidation
             }
         }
         return new LevelRun(level, seed, won, playFrames / 60f, counter.Eggs, deaths, store.GetString(Keys.LevelCodex), won ? null : place);
+    }
+
+    /// <summary>Starts fever where a full meter would end it at a given x, and trims the meter's last phase so it ends right there.</summary>
+    sealed class ForcedFever(float endX)
+    {
+        bool started, trimmed;
+
+        public void Drive(BirdManager2 bm)
+        {
+            float x = bm.Transform.Position.X;
+            if (!started)
+            {
+                if (!bm.isReset || bm.iswin || x < Math.Max(0.5f, endX - FeverEnds.FullRun)) return;
+                started = true;
+                if (!bm.ispowerup) bm.ActivePowerUpMode();
+                return;
+            }
+            if (trimmed || !bm.ispowerup) return;
+            float fill = bm.cutoff;
+            if (x < endX - FeverEnds.TailRun) fill = MathF.Max(fill, BirdManager2.FeverTail + 0.01f);
+            else
+            {
+                fill = BirdManager2.FeverEnd + (endX - x) / BirdManager2.NormalSpeed * BirdManager2.FeverDrain;
+                fill = Math.Clamp(fill, BirdManager2.FeverEnd + 0.001f, BirdManager2.FeverTail);
+                trimmed = true;
+            }
+            bm.cutoff = fill;
+            PowerSlider.SetFill(bm.feverFillImg, fill);
+        }
     }
 
     /// <summary>Plays one land of the pool alone, between the start land and the home.</summary>

@@ -9,7 +9,7 @@ namespace Plovik.Game.Autopilot;
 public sealed record Reaction(float MinSeconds, float MaxSeconds)
 {
     /// <summary>A good player's hand: a fifth of a second, give or take a twentieth.</summary>
-    public static readonly Reaction Human = new(0.15f, 0.25f);
+    public static readonly Reaction Human = new(0.15f, FeverHold.Reaction);
 
     /// <summary>The delay the pilot plans for: the middle of the range.</summary>
     public float Lead => (MinSeconds + MaxSeconds) / 2f;

@@ -14,7 +14,7 @@ public sealed class WorldView
     public const int Columns = 22;
     const float Cell = LandMap.Cell;
     /// <summary>Cells hung from the sky reach up to here.</summary>
-    const float SkyTop = LandBuilder.SkyTop;
+    const float SkyTop = LandMap.SkyTop;
     /// <summary>Half the bird's height.</summary>
     public static readonly float Half = Bodies.BirdBox.Y / 2f;
 

@@ -21,6 +21,8 @@ public sealed class BirdManager2 : Component
     public const string FlashClip = "Flash";
     public const float EggLift = 0.75f;
     public const float FeverDrain = 0.2f;
+    /// <summary>At this fill and below, fever's last phase: the speed is back to normal.</summary>
+    public const float FeverTail = 0.2f;
     /// <summary>Fever ends once the meter has drained to this fill.</summary>
     public const float FeverEnd = 0.1f;
     public const float NormalFrameTime = 0.1f;
@@ -76,6 +78,8 @@ public sealed class BirdManager2 : Component
     /// would grow right where the hint asks it not to.
     /// </summary>
     public bool pressEndsPauseOnly;
+
+    readonly FeverHold feverHold = new();
 
     // The scene's own meter: cloned again if the last clone has gone with its bird.
     SceneObject? meterSource;
@@ -216,7 +220,7 @@ public sealed class BirdManager2 : Component
     /// <summary>One frame of the run; false when a press below the anchor ends the whole step.</summary>
     bool RunStep(float dt)
     {
-        var alive = bb.Alive() && !bb.isdead;
+        var alive = BirdAlive;
 
         if (Playing is { } challenge)
         {
@@ -269,17 +273,33 @@ public sealed class BirdManager2 : Component
         {
             cutoff -= FeverDrain * dt;
             SetMeterFill(cutoff);
-            if (cutoff <= 0.2f) speed = NormalSpeed;
+            if (cutoff <= FeverTail) speed = NormalSpeed;
             if (cutoff <= FeverEnd)
             {
-                DeActivePowerUpMode();
-                SetMeterFill(1f);
+                // Out of fever the bird is low: it stays in fever, the meter at its last mark, while a wall is too close to climb.
+                if (HoldsFever()) SetMeterFill(cutoff = FeverEnd);
+                else
+                {
+                    DeActivePowerUpMode();
+                    SetMeterFill(1f);
+                }
             }
         }
 
         State?.MoveTo(Transform.Position.X);
         return true;
     }
+
+    /// <summary>
+    /// Whether a column's egg on the ground breaks. Not in fever's last phase: there the column
+    /// stands, so the bird comes out of fever as high as the hand made it. A fight's fever is its own.
+    /// </summary>
+    public bool FeverBreaksEggs => ispowerup && (cutoff > FeverTail || IsBossFight);
+
+    /// <summary>A fight's fever is its own: it ends and comes back on its clock.</summary>
+    bool HoldsFever() => !IsBossFight && BirdAlive && topbird != null && feverHold.WallTooClose(Physics, topbird.Transform.Position);
+
+    bool BirdAlive => bb.Alive() && !bb.isdead;
 
     void LayEgg()
     {

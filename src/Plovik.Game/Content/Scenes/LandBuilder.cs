@@ -14,8 +14,6 @@ public sealed class LandBuilder
     /// <summary>Ground rows drawn cell by cell under the surface; below them one plain earth band.</summary>
     public const int GroundRows = 3;
     public const float GroundDepth = 8f;
-    /// <summary>Cells hung "from the sky" continue up to here cell by cell (the top of the resting view).</summary>
-    public const int SkyTop = 14;
     /// <summary>Above that, one tall solid piece per column, so a view lifted by a tall column never sees where it ends.</summary>
     public const int SkyReach = 60;
     /// <summary>The material that draws a tall piece as its picture repeated cell by cell.</summary>
@@ -81,7 +79,7 @@ public sealed class LandBuilder
             {
                 var c = map.At(x, y);
                 if (c is not (LandLegend.SkyTop or LandLegend.SkyBlock)) continue;
-                for (int k = y; k < SkyTop; k++)
+                for (int k = y; k < LandMap.SkyTop; k++)
                 {
                     var p = new Vector3(x - offsetX + 0.5f, k + 0.5f, 0f);
                     var o = c == LandLegend.SkyBlock ? PlainBlock(root, p, k > y) : Solid(root, p, Tags.TopBlock, Tags.TopBlock, Art.TopBlock, 1);
@@ -232,7 +230,7 @@ public sealed class LandBuilder
     {
         var o = rt.Create(Tags.TopBlock, root);
         o.Tag = Tags.TopBlock;
-        o.Transform.LocalPosition = new Vector3(x, SkyTop + SkyReach / 2f, 0f);
+        o.Transform.LocalPosition = new Vector3(x, LandMap.SkyTop + SkyReach / 2f, 0f);
         o.Add(new SpriteRenderer
         {
             Sprite = Pic(Art.TopBlock),

@@ -9,6 +9,8 @@ public sealed class LandMap
 {
     /// <summary>The side of a cell in world units: cell (x, y) of a land spans [x, x + 1] × [y, y + 1] from its origin.</summary>
     public const float Cell = 1f;
+    /// <summary>Cells hung "from the sky" continue up to here cell by cell (the top of the resting view).</summary>
+    public const int SkyTop = 14;
 
     public int Number;
     public string Title = "";
