@@ -1,7 +1,6 @@
 using Plovik.Engine;
-using Plovik.Game.Content;
 
-namespace Plovik.Game;
+namespace Plovik.Game.Content;
 
 /// <summary>
 /// The land templates of the worlds that only play a row, built once per process and shared by
