@@ -37,7 +37,7 @@ public sealed class ArtKit : IDisposable
     sealed class PageSlot
     {
         public Texture2D Texture;
-        public byte[]? Bytes;       // as painted (level 0, or with its mipmaps after it), kept until the cache holds it
+        public PixelBuffer? Pixels; // as painted (level 0, or with its mipmaps after it), kept until the cache holds it
         public int W, H, Mipmaps = 1;
         public int Stored = -1;    // its page in the cache file
         public bool Drawn;         // a picture on it was asked for this run, not only sent up ahead
@@ -324,12 +324,23 @@ public sealed class ArtKit : IDisposable
         var snapshot = new ArtCache.Atlas();
         foreach (var n in prepared) if (entries.TryGetValue(n, out var e)) snapshot.Entries.Add(e);
         var names = new List<string>(prepared);
-        var levels0 = new List<(int w, int h, int mipmaps, byte[] b)>();
-        foreach (var p in pages) levels0.Add((p.W, p.H, p.Mipmaps, p.Bytes!));
+        var levels0 = new List<(int w, int h, int mipmaps, PixelBuffer b)>();
+        foreach (var p in pages) levels0.Add((p.W, p.H, p.Mipmaps, p.Pixels!));
         saving = Task.Run(() =>
         {
-            foreach (var (w, h, m, b) in levels0) snapshot.Pages.Add(m > 1 ? new ArtCache.Page(w, h, m, b) : ArtCache.WithMipmaps(w, h, b));
-            return cache.Save(names, snapshot);
+            // Chains made here go once written; a page painted with its chain keeps it for its upload.
+            var made = new List<PixelBuffer>();
+            try
+            {
+                foreach (var (w, h, m, b) in levels0)
+                {
+                    var page = m > 1 ? new ArtCache.Page(w, h, m, b) : ArtCache.WithMipmaps(w, h, b.Span);
+                    if (m == 1) made.Add(page.Pixels!);
+                    snapshot.Pages.Add(page);
+                }
+                return cache.Save(names, snapshot);
+            }
+            finally { foreach (var b in made) b.Dispose(); }
         });
     }
 
@@ -342,13 +353,15 @@ public sealed class ArtKit : IDisposable
         saving = null;
         if (written == null || written.Pages.Count != pages.Count) return;
         stored = written;
-        for (int i = 0; i < pages.Count; i++) { pages[i].Stored = i; pages[i].Bytes = null; pages[i].Mipmaps = written.Pages[i].Mipmaps; }
-        // The painted pages and their mipmap chains (over 100 MB on the large object heap) are
-        // garbage now, but play allocates next to nothing, so no collection would come for them on
-        // its own, and an ordinary one keeps the emptied regions. This one hands them back.
-        var gc = Stopwatch.StartNew();
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        log.Info(FormattableString.Invariant($"art: the painted pages were freed ({gc.Elapsed.TotalMilliseconds:0} ms)"));
+        for (int i = 0; i < pages.Count; i++)
+        {
+            pages[i].Stored = i;
+            pages[i].Pixels?.Dispose();
+            pages[i].Pixels = null;
+            pages[i].Mipmaps = written.Pages[i].Mipmaps;
+        }
+        // Native, so they are handed back here and now, with no collection to wait for.
+        log.Info("art: the painted pages were freed");
     }
 
     /// <summary>
@@ -378,10 +391,7 @@ public sealed class ArtKit : IDisposable
 
     unsafe bool Send(int index, PageSlot p, bool drawn)
     {
-        if (p.Bytes != null)
-        {
-            fixed (byte* painted = p.Bytes) p.Texture = UploadTexture(painted, p.W, p.H, p.Mipmaps);
-        }
+        if (p.Pixels != null) p.Texture = UploadTexture(p.Pixels.Pointer, p.W, p.H, p.Mipmaps);
         else if (p.Stored >= 0 && stored != null && cache != null && cache.ReadPage(stored, p.Stored) is var read && read != null)
         {
             try { p.Texture = UploadTexture(read, p.W, p.H, p.Mipmaps); }
@@ -466,7 +476,7 @@ public sealed class ArtKit : IDisposable
         EnsureTargets();
         foreach (var (items, pageH) in Pack(recipes))
         {
-            var bytes = new byte[Tile * pageH * 4];
+            var bytes = new PixelBuffer(Tile * pageH * 4);
             PaintTile(items, bytes, pageH);
             int index = AddPage(items, bytes, pageH);
             if (upload) Upload(index);
@@ -481,10 +491,10 @@ public sealed class ArtKit : IDisposable
         if (rt.Id == 0) { rt = Raylib.LoadRenderTexture(Tile * Scale, Tile * Scale); small = Raylib.LoadRenderTexture(Tile, Tile); }
     }
 
-    int AddPage(List<(ArtRecipe r, int x, int y)> items, byte[] bytes, int pageH, int mipmaps = 1)
+    int AddPage(List<(ArtRecipe r, int x, int y)> items, PixelBuffer pixels, int pageH, int mipmaps = 1)
     {
         int index = pages.Count;
-        pages.Add(new PageSlot { W = Tile, H = pageH, Bytes = bytes, Mipmaps = mipmaps });
+        pages.Add(new PageSlot { W = Tile, H = pageH, Pixels = pixels, Mipmaps = mipmaps });
         foreach (var (r, x, y) in items)
         {
             // Painted on first use meanwhile: that page keeps it.
@@ -505,7 +515,7 @@ public sealed class ArtKit : IDisposable
         public bool Urgent;
         public int Mipmaps;
         public Image Read;
-        public byte[]? Bytes;
+        public PixelBuffer? Pixels;
         public Task? Finishing;
     }
 
@@ -544,20 +554,20 @@ public sealed class ArtKit : IDisposable
             j.Read = Raylib.LoadImageFromTexture(small.Texture);
             ReadMs += sw.Elapsed.TotalMilliseconds;
             // The mipmaps too, as the cache keeps them: the upload then leaves the driver nothing to make.
-            var bytes = j.Bytes = new byte[MipChain.Length(Tile, j.PageH, 4, out j.Mipmaps)];
+            var bytes = j.Pixels = new PixelBuffer(MipChain.Length(Tile, j.PageH, 4, out j.Mipmaps));
             var data = (nint)j.Read.Data;
             int rows = j.PageH;
             j.Finishing = Task.Run(() =>
             {
-                ArtFinish.Run((byte*)data, Tile, bytes, rows);
-                MipChain.Fill(bytes, Tile, rows, 4);
+                ArtFinish.Run((byte*)data, Tile, bytes.Pointer, rows);
+                MipChain.Fill(bytes.Span, Tile, rows, 4);
             });
             return false;
         }
         if (!j.Finishing.IsCompleted) return false;
         Raylib.UnloadImage(j.Read);
         if (j.Finishing.IsFaulted) log.Error($"art: finishing a page failed: {j.Finishing.Exception!.GetBaseException().Message}");
-        AddPage(j.Items, j.Bytes!, j.PageH, j.Mipmaps);
+        AddPage(j.Items, j.Pixels!, j.PageH, j.Mipmaps);
         return true;
     }
 
@@ -604,7 +614,7 @@ public sealed class ArtKit : IDisposable
         Raylib.EndTextureMode();
     }
 
-    void PaintTile(List<(ArtRecipe r, int x, int y)> tile, byte[] page, int pageH)
+    void PaintTile(List<(ArtRecipe r, int x, int y)> tile, PixelBuffer page, int pageH)
     {
         var sw = Stopwatch.StartNew();
         Raylib.BeginTextureMode(rt);
@@ -618,7 +628,7 @@ public sealed class ArtKit : IDisposable
         PaintMs += sw.Elapsed.TotalMilliseconds; sw.Restart();
         var img = Raylib.LoadImageFromTexture(small.Texture);
         ReadMs += sw.Elapsed.TotalMilliseconds; sw.Restart();
-        try { unsafe { ArtFinish.Run((byte*)img.Data, Tile, page, pageH); } }
+        try { unsafe { ArtFinish.Run((byte*)img.Data, Tile, page.Pointer, pageH); } }
         finally { Raylib.UnloadImage(img); }
         DownMs += sw.Elapsed.TotalMilliseconds;
     }
@@ -651,7 +661,7 @@ public sealed class ArtKit : IDisposable
         if (job?.Finishing is { } left)
         {
             try { left.Wait(TimeSpan.FromSeconds(3)); } catch (AggregateException) { }
-            if (left.IsCompleted) Raylib.UnloadImage(job.Read);
+            if (left.IsCompleted) { Raylib.UnloadImage(job.Read); job.Pixels?.Dispose(); }
         }
         job = null;
         if (stored != null && cache != null)
@@ -661,6 +671,9 @@ public sealed class ArtKit : IDisposable
             cache.WriteUsed(stored, used);
         }
         foreach (var p in pages) if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
+        // A cache still being written reads the painted pages: they are left to the process's end.
+        if (saving == null || saving.IsCompleted)
+            foreach (var p in pages) p.Pixels?.Dispose();
         pages.Clear();
         FreeTargets();
         sprites.Clear();
