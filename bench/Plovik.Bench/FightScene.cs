@@ -18,8 +18,11 @@ public sealed class FightScene
     public void Frame()
     {
         Pilot.Tick();
-        Host.StepOnce(GameHost.FrameTime);
+        Step();
     }
+
+    /// <summary>The game step of one frame.</summary>
+    public void Step() => Host.StepOnce(GameHost.FrameTime);
 
     /// <summary>Challenge <paramref name="challenge"/> under way, its bar out of reach, the pilot playing.</summary>
     public static FightScene Start(int challenge, int seed = 1, Reaction? reaction = null)
@@ -27,6 +30,8 @@ public sealed class FightScene
         var store = new MemoryStore();
         store.SetInt(Keys.LevelNo, 3);
         var host = new GameHost(store, seed);
+        // As a player's game keeps its log: a long fight keeps logging.
+        host.Log.Capacity = GameHost.KeptLogLines;
         ChallengeStart.Attach(host, challenge);
         var f = new FightScene { Host = host };
         f.Pilot = new Plovik.Game.Autopilot.Autopilot(() => host.Runtime, e => host.Pointer.Push(e), new SeededRandom(seed), reaction, new SeededRandom(seed + 1));

@@ -131,6 +131,9 @@ public sealed class AppRun
             if (o.Headless)
             {
                 if (!RunHeadless(o, log)) return Interrupted;
+                // The proofs' threads allocate too, and every collection stops the frame loop with them.
+                log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"headless: {Host.Frames} frames; collections gen0/1/2 {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms, {GC.GetTotalAllocatedBytes() / 1048576.0:0} MB allocated"));
             }
             else
             {
@@ -174,7 +177,7 @@ public sealed class AppRun
         if (o.KillAt is { } at) game = killSwitch = new KillSwitch(store, log, at.Frame, at.Writes);
         Host = o.Replay != null ? GameHost.ForReplay(o.Replay, game, log) : new GameHost(game, seed, log);
         if (o.Drill is { } drill) Plovik.Game.Hosting.PrizeDrill.Attach(Host, drill.Path, drill.Choice);
-        Host.Log.Capacity = 20000;
+        Host.Log.Capacity = GameHost.KeptLogLines;
         Host.Runtime.CollectAfterLoad = true;
         Host.Runtime.SpreadLoads = true;
         // Players are never given a layout a person could not pass (replays prove as the run did).

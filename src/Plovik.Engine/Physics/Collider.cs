@@ -51,6 +51,8 @@ public abstract class Collider : Component
     internal int nearVersion = -1;
     internal int listedIn;              // the look of the world's that listed it last
     internal nkast.Aether.Physics2D.Collision.AABB stepBox;   // its bounds where this step starts
+    internal nkast.Aether.Physics2D.Collision.DistanceProxy proxy;   // its outline for the look ahead, of proxyOf
+    internal Fixture? proxyOf;
 
     public PhysicsBody? AttachedBody => owner;
     /// <summary>In the world: it touches and is found. A switched-off collider may keep its fixture, parked.</summary>

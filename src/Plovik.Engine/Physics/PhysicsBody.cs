@@ -24,6 +24,13 @@ public sealed class PhysicsBody : Component
     public float AngularDamping = 0.05f;
     /// <summary>Swept against what it moves past from slower speeds than other bodies.</summary>
     public bool IsBullet;
+    /// <summary>
+    /// Swept by the engine instead of by the library's time-of-impact search, which allocates on
+    /// every step: after a step that carried it into a solid it was not touching where the step
+    /// began, it is put back where it first touched, stopped, and so are the bodies of this kind
+    /// resting on it. For bodies that land on things and on one another (a column of them).
+    /// </summary>
+    public bool SweptByEngine;
 
     public BodyKind Kind
     {

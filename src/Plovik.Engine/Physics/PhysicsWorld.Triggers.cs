@@ -154,15 +154,24 @@ public sealed partial class PhysicsWorld
     void FindNearStills(Collider c, ref AABB box)
     {
         var grown = new AABB(box.LowerBound - new AVec(NearMargin, NearMargin), box.UpperBound + new AVec(NearMargin, NearMargin));
-        c.near ??= new List<Collider>();
-        c.nearBounds ??= new List<AABB>();
-        c.near.Clear();
-        c.nearBounds.Clear();
+        MakeNearRoom(c);
+        c.near!.Clear();
+        c.nearBounds!.Clear();
         c.nearBox = grown;
         c.nearVersion = stillsVersion;
         overlapSelf = c;
         world.QueryAABB(nearOne, ref grown);
         overlapSelf = null;
+    }
+
+    // Room made with the collider, before play: a pooled egg whose front first meets a crow half a
+    // fight on would otherwise make its lists then.
+    const int NearRoom = 8;
+
+    static void MakeNearRoom(Collider c)
+    {
+        c.near ??= new List<Collider>(NearRoom);
+        c.nearBounds ??= new List<AABB>(NearRoom);
     }
 
     // Still colliders that may ever pair with the asking one: one of the two a trigger, layers that match.

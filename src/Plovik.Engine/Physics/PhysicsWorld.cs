@@ -170,6 +170,7 @@ public sealed partial class PhysicsWorld
             return new Vector2(dx * cs - dy * sn, dx * sn + dy * cs);
         };
         AttachFixture(c, b, c.BuildShape(toBody, Vector2.One), pb);
+        MakeNearRoom(c);
     }
 
     void AttachStill(Collider c)
@@ -403,7 +404,11 @@ public sealed partial class PhysicsWorld
             }
             if (pb.Kind == BodyKind.Dynamic && pb.GravityScale != 1f)
                 b.ApplyForce(world.Gravity * (b.Mass * (pb.GravityScale - 1f)));
-            if (pb.Kind == BodyKind.Dynamic) Sweep(pb, b, dt);
+            if (pb.Kind == BodyKind.Dynamic)
+            {
+                Sweep(pb, b, dt);
+                if (pb.SweptByEngine) sweepers.Add(pb);
+            }
         }
         foreach (var c in stills)
         {
@@ -432,6 +437,7 @@ public sealed partial class PhysicsWorld
 
         world.Step(dt);
         StepsTaken++;
+        if (sweepers.Count > 0) SweepBack();
 
         foreach (var pb in bodies)
         {
@@ -508,13 +514,14 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The library sweeps bodies with a time-of-impact search that allocates on every step, also for
     /// bodies resting on one another. A body moving less than a small part of its own size in a step
-    /// cannot pass through anything, so only a moving body is swept (against everything).
+    /// cannot pass through anything, so only a moving body is swept (against everything). A body the
+    /// engine sweeps itself is never swept by the library.
     /// </summary>
     static void Sweep(PhysicsBody pb, Body b, float dt)
     {
         var v = b.LinearVelocity;
         var reach = pb.sweepSize * (pb.IsBullet ? SweepBullet : SweepBody);
-        bool fast = (v.X * v.X + v.Y * v.Y) * dt * dt > reach * reach;
+        bool fast = !pb.SweptByEngine && (v.X * v.X + v.Y * v.Y) * dt * dt > reach * reach;
         if (fast == !b.IgnoreCCD) return;
         b.IsBullet = fast;
         b.IgnoreCCD = !fast;

@@ -49,9 +49,22 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable() { if (PlayOnEnable) Play(); }
 
+    // A system switched off shows nothing: its particles go, and their buffer serves the next
+    // system that plays (the dust of a pooled egg, say, comes and goes many times a minute).
+    protected internal override void OnDisable() => GiveBack();
+    protected internal override void OnDestroyed() => GiveBack();
+
+    void GiveBack()
+    {
+        if (particles == null) return;
+        Runtime.SpareParticles.Give(particles);
+        particles = null;
+        alive = 0;
+    }
+
     public void Play()
     {
-        particles ??= new Particle[MaxParticles];
+        particles ??= Runtime.SpareParticles.Take(MaxParticles);
         IsPlaying = true;
         playTime = 0f;
         emitDebt = 0f;
@@ -77,7 +90,7 @@ public sealed class ParticleSystem : Component
 
     void EmitExactly(int n)
     {
-        particles ??= new Particle[MaxParticles];
+        particles ??= Runtime.SpareParticles.Take(MaxParticles);
         var origin = Transform.Position;
         for (int i = 0; i < n && alive < particles.Length; i++)
         {
@@ -122,4 +135,29 @@ public sealed class ParticleSystem : Component
             p.Color = Color.Lerp(StartColor, EndColor, p.Age / p.Life);
         }
     }
+}
+
+/// <summary>Particle buffers given back by systems switched off, by size, for the next that plays.</summary>
+internal sealed class SpareParticles
+{
+    readonly Dictionary<int, Stack<ParticleSystem.Particle[]>> spare = new();
+    const int MostOfASize = 64;
+
+    public ParticleSystem.Particle[] Take(int size)
+    {
+        size = Math.Max(0, size);
+        return spare.TryGetValue(size, out var stack) && stack.TryPop(out var buffer) ? buffer : new ParticleSystem.Particle[size];
+    }
+
+    public void Give(ParticleSystem.Particle[] buffer)
+    {
+        if (!spare.TryGetValue(buffer.Length, out var stack)) spare[buffer.Length] = stack = new Stack<ParticleSystem.Particle[]>();
+        if (stack.Count < MostOfASize) stack.Push(buffer);
+    }
+}
+
+public sealed partial class Runtime
+{
+    SpareParticles? spareParticles;
+    internal SpareParticles SpareParticles => spareParticles ??= new SpareParticles();
 }

@@ -100,8 +100,24 @@ public sealed class MemoryLog : ILog
     readonly object gate = new();
     public readonly List<(LogLevel Level, string Line)> Lines = new();
     public ILog? Forward;
-    /// <summary>Most lines kept; older ones are dropped so a long session does not grow without end.</summary>
-    public int Capacity = int.MaxValue;
+    /// <summary>
+    /// Most lines kept; older ones are dropped so a long session does not grow without end. Room
+    /// for a bound set here is made at once, so a session that logs all along allocates only its lines.
+    /// </summary>
+    public int Capacity
+    {
+        get => capacity;
+        set
+        {
+            lock (gate)
+            {
+                capacity = value;
+                if (value <= MostMadeRoomFor) Lines.Capacity = Math.Max(Lines.Count, value);
+            }
+        }
+    }
+    int capacity = int.MaxValue;
+    const int MostMadeRoomFor = 1 << 16;
     /// <summary>Errors written since the start, including dropped ones.</summary>
     public int ErrorCount { get; private set; }
     public void Write(LogLevel level, string line)
@@ -167,8 +183,9 @@ public sealed class MemoryStore : IKeyValueStore
 
 public sealed class NullAudio : IAudioOut
 {
-    public readonly List<string> Played = new();
-    public void Play(string clip, float volume) => Played.Add(clip);
+    /// <summary>The sounds asked for, the latest <see cref="Recorder.Most"/> at most.</summary>
+    public readonly List<string> Played = new(Recorder.Most);
+    public void Play(string clip, float volume) => Recorder.Add(Played, clip);
 
     /// <summary>The track last asked for, and every change of track in order.</summary>
     public string? Music { get; private set; }
@@ -184,8 +201,25 @@ public sealed class NullAudio : IAudioOut
 
 public sealed class RecordingVibration : IVibration
 {
-    public readonly List<int> Pulses = new();
-    public void Vibrate(int milliseconds) => Pulses.Add(milliseconds);
+    /// <summary>The pulses asked for, the latest <see cref="Recorder.Most"/> at most.</summary>
+    public readonly List<int> Pulses = new(Recorder.Most);
+    public void Vibrate(int milliseconds) => Recorder.Add(Pulses, milliseconds);
+}
+
+/// <summary>
+/// The stand-in devices of a headless game keep what they were asked for, for a look afterwards;
+/// an hour's run asks for hundreds of thousands of sounds, so only the latest are kept, in a list
+/// made its full size at once.
+/// </summary>
+public static class Recorder
+{
+    public const int Most = 1024;
+
+    public static void Add<T>(List<T> into, T item)
+    {
+        if (into.Count >= Most) into.RemoveRange(0, into.Count - Most / 2);
+        into.Add(item);
+    }
 }
 
 public sealed class RecordingOpener : IUrlOpener

@@ -53,16 +53,27 @@ public abstract class FlyingBossBehaviour : BossBehaviour
             TargetY = DownY;
             speed = DownTime;
             dir = 0;
-            Log.Info("down " + TargetY.ToString(CultureInfo.InvariantCulture));
+            Log.Info(Line("down ", TargetY));
         }
         else if (dir == 0)
         {
             TargetY = UpHeight();
             speed = UpTime;
             dir = 1;
-            Log.Info("UP " + TargetY.ToString(CultureInfo.InvariantCulture));
+            Log.Info(Line("UP ", TargetY));
         }
         Move();
+    }
+
+    // The heights are a few fixed ones, so each line is written out once; a fight swings for hours.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float), string> lines = new();
+
+    static string Line(string move, float y)
+    {
+        if (lines.TryGetValue((move, y), out var line)) return line;
+        line = move + y.ToString(CultureInfo.InvariantCulture);
+        if (lines.Count < 64) lines.TryAdd((move, y), line);
+        return line;
     }
 
     void Move()

@@ -11,6 +11,8 @@ namespace Plovik.Game.Hosting;
 public sealed class GameHost
 {
     public const float FrameTime = 1f / 60f;
+    /// <summary>The log lines a player's game keeps (see <see cref="MemoryLog.Capacity"/>).</summary>
+    public const int KeptLogLines = 20000;
 
     public GameHost(IKeyValueStore? store = null, int seed = 1, ILog? forward = null)
     {

@@ -45,7 +45,7 @@ public sealed class BirdBehaviour : Component
     // The idle sequence's own state.
     int fid;
     readonly int[] frameseq = { 0, 1, 2, 1 };
-    WaitSeconds? idleWait;
+    WaitSeconds? idleWait, otherWait;
 
     Challenge? Playing => Challenges.Playing(isChallengeLevel, currentChallenge);
     bool IsBossFight => Playing?.IsBossFight == true;
@@ -59,6 +59,7 @@ public sealed class BirdBehaviour : Component
         if (birdTrail != null) trailCol = birdTrail.StartColor;
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
+        if (IsBossFight) Bodies.HoldForFight(body);
         UpdateBullet();
         BirdIdle();
         Invoke(nameof(EnableTrail), 1f);
@@ -101,8 +102,10 @@ public sealed class BirdBehaviour : Component
             var f = frameseq[fid];
             if (renderer != null && f < birdidleframe.Count) renderer.Sprite = birdidleframe[f];
             fid = fid == 3 ? 0 : fid + 1;
-            // The wait is read when it is yielded, so one per frame time serves every step.
-            if (idleWait == null || idleWait.Seconds != birdanimspeed) idleWait = Wait.Seconds(birdanimspeed);
+            // The wait is read when it is yielded, so one per frame time serves every step; fever
+            // switches between two frame times (each time it ends in a fight), so both are kept.
+            if (idleWait == null || idleWait.Seconds != birdanimspeed)
+                (idleWait, otherWait) = otherWait?.Seconds == birdanimspeed ? (otherWait, idleWait) : (Wait.Seconds(birdanimspeed), idleWait);
             yield return idleWait;
         }
     }

@@ -34,7 +34,9 @@ public sealed class EggBehaviour : Component
         bm?.PlayEggSoundAndHaptic();
         currentChallenge = Store.GetInt(Keys.CurrentChallenge);
         isChallengeLevel = Store.GetInt(Keys.IsChallengeLevel);
-        if (Challenges.Playing(isChallengeLevel, currentChallenge)?.Progress == ChallengeProgress.EggsLaid)
+        var playing = Challenges.Playing(isChallengeLevel, currentChallenge);
+        if (playing?.IsBossFight == true) Bodies.HoldForFight(body);
+        if (playing?.Progress == ChallengeProgress.EggsLaid)
             RunState.Of(this)?.AdvanceChallenge(1);
     }
 

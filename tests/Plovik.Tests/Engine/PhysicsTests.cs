@@ -143,6 +143,50 @@ public class PhysicsTests
         Assert.Equal(1, j.Count("Ground.solid-begin:Egg"));
     }
 
+    /// <summary>What a box is thrown down onto, and how fast.</summary>
+    public static TheoryData<string, float> Landings => new()
+    {
+        { "thin still plate", 20f },
+        { "thin still plate", 150f },
+        { "kinematic plate", 80f },
+        { "box resting on the ground", 60f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void A_body_swept_by_the_engine_lands_on_what_is_below_however_fast_it_comes(string below, float speed)
+    {
+        var rt = Host.New(out _);
+        float top;
+        if (below == "box resting on the ground")
+        {
+            Box(rt, "Ground", 0, -0.5f, w: 10f);
+            var under = Box(rt, "Under", 0, 0.5f, "dynamic");
+            under.Get<PhysicsBody>()!.SweptByEngine = true;
+            top = 1f;
+        }
+        else
+        {
+            Box(rt, "Plate", 0, 0, below == "kinematic plate" ? "kinematic" : "still", w: 10f, h: 0.2f);
+            top = 0.1f;
+        }
+        rt.Frames(5);
+        var faller = Box(rt, "Faller", 0, 12f, "dynamic", w: 0.7f, h: 0.75f);
+        var body = faller.Get<PhysicsBody>()!;
+        body.SweptByEngine = true;
+        body.FixedRotation = true;
+        body.Velocity = new Vector2(0f, -speed);
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 90; i++)
+        {
+            rt.Frame(Host.Dt);
+            lowest = Math.Min(lowest, faller.Transform.Position.Y);
+        }
+        // A step carries it up to two and a half units: past the plate, the box and the ground.
+        Assert.True(lowest > top + 0.375f - 0.03f, $"sank to {lowest}");
+        Assert.Equal(top + 0.375f, faller.Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void ContactsGoToTheComponentsOnTheCollidersOwnObject()
     {

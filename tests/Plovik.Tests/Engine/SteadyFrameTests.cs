@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Plovik.Engine;
+using Plovik.Tests.Support;
 
 namespace Plovik.Tests.Engine;
 
@@ -82,6 +83,117 @@ public class SteadyFrameTests
 
         Assert.Equal(0, allocated);
         Assert.Equal(stays + WindowFrames * windows, runner.Stays);
+    }
+
+    [Fact]
+    public void Bodies_swept_by_the_engine_allocate_nothing_landing_again_and_again()
+    {
+        var rt = Host.New(out _);
+        var ground = rt.Create("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.Add<BoxCollider>(c => c.Size = new Vector2(40, 1));
+        // A column of three that a fourth keeps landing on, thrown down from high above.
+        for (int i = 0; i < 3; i++)
+        {
+            var egg = rt.Create("Egg" + i);
+            egg.Transform.Position = new Vector3(0, 0.4f + i * 0.78f, 0);
+            egg.Add<PhysicsBody>(b => { b.FixedRotation = true; b.SweptByEngine = true; });
+            egg.Add<BoxCollider>(c => c.Size = new Vector2(0.7f, 0.75f));
+        }
+        var faller = rt.Create("Faller");
+        faller.Add<PhysicsBody>(b => { b.FixedRotation = true; b.SweptByEngine = true; });
+        faller.Add<BoxCollider>(c => c.Size = new Vector2(0.8f, 0.9f));
+        faller.Add<Dropper>();
+        rt.Frames(WindowFrames);
+
+        var (allocated, _) = AllocatedInWindows(rt);
+        Assert.Equal(0, allocated);
+        // It landed every time, on the column, not in it.
+        Assert.True(faller.Get<Dropper>()!.landings >= 5);
+        Assert.InRange(faller.Get<Dropper>()!.lowest, 0.4f + 2 * 0.78f + 0.8f - 0.03f, 10f);
+    }
+
+    /// <summary>Throws its body down from high above every 40 frames; notes the lowest it came to rest.</summary>
+    internal sealed class Dropper : Component
+    {
+        public int frames, landings;
+        public float lowest = float.MaxValue;
+
+        protected override void Frame()
+        {
+            if (frames++ % 40 != 0) return;
+            if (frames > 1) { landings++; lowest = Math.Min(lowest, Transform.Position.Y); }
+            Transform.Position = new Vector3(0, 30f, 0);
+            Get<PhysicsBody>()!.Velocity = new Vector2(0, -60f);
+        }
+    }
+
+    /// <summary>
+    /// What a session asks for all along, again and again: once warm it allocates nothing, and what
+    /// it keeps is bounded and the latest.
+    /// </summary>
+    public static TheoryData<string> AllSessionLong => new() { "sounds", "pulses", "log lines", "dust on and off" };
+
+    [Theory]
+    [MemberData(nameof(AllSessionLong))]
+    public void What_a_session_asks_for_all_along_allocates_nothing_once_warm(string what)
+    {
+        var rt = Host.New(out var log);
+        var audio = new NullAudio();
+        var vibration = new RecordingVibration();
+        log.Capacity = 300;
+        var dusts = new List<SceneObject>();
+        for (int i = 0; i < 20; i++)
+        {
+            var o = rt.Create("Dust" + i);
+            o.Add<ParticleSystem>(p => { p.PlayOnEnable = true; p.Loop = true; p.RatePerSecond = 20f; });
+            o.SetActive(false);
+            dusts.Add(o);
+        }
+        int n = 0;
+        Action once = what switch
+        {
+            "sounds" => () => audio.Play(n++ % 2 == 0 ? "egg0" : "shot", 1f),
+            "pulses" => () => vibration.Vibrate(n++),
+            "log lines" => () => log.Write(LogLevel.Info, n++ % 2 == 0 ? "change" : "set Next platform "),
+            // Pooled eggs' dust comes on for a few frames in turn, as at a column's foot; eggs
+            // whose dust never played before come along later.
+            _ => () =>
+            {
+                var d = dusts[n++ < 3000 ? n % 5 : n % dusts.Count];
+                d.SetActive(true);
+                rt.Frames(3);
+                d.SetActive(false);
+            }
+            ,
+        };
+        // A log's room is made when its bound is set: it never grows on the way there.
+        if (what != "log lines")
+            for (int i = 0; i < 3000; i++) once();
+        var meter = AllocationMeter.Over(3000, once);
+        Assert.True(meter.Bytes == 0, $"{meter.Bytes} B over {meter.Counted} calls");
+
+        switch (what)
+        {
+            case "sounds":
+                Assert.InRange(audio.Played.Count, 1, Recorder.Most);
+                Assert.Equal((n - 1) % 2 == 0 ? "egg0" : "shot", audio.Played[^1]);
+                break;
+            case "pulses":
+                Assert.InRange(vibration.Pulses.Count, 1, Recorder.Most);
+                Assert.Equal(n - 1, vibration.Pulses[^1]);
+                break;
+            case "log lines":
+                Assert.InRange(log.Lines.Count, 1, 300);
+                break;
+            default:
+                // A dust switched off shows nothing; switched on again it plays afresh.
+                Assert.All(dusts, d => Assert.Equal(0, d.Get<ParticleSystem>()!.AliveCount));
+                dusts[0].SetActive(true);
+                rt.Frames(3);
+                Assert.InRange(dusts[0].Get<ParticleSystem>()!.AliveCount, 1, 64);
+                break;
+        }
     }
 
     const int WindowFrames = 120;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plovik.Engine;
 
 namespace Plovik.Game.Content;
 
@@ -21,4 +22,13 @@ public static class Bodies
     public static readonly Vector2 BirdFrontOffset = new(0.43f, 0f);
     public static readonly Vector2 EggFrontSize = new(0.25f, 0.5f);
     public static readonly Vector2 EggFrontOffset = new(0.38f, -0.05f);
+
+    /// <summary>
+    /// The bird's or an egg's body in a fight, where they land on the ground or on one another many
+    /// times a second: swept by the engine, which allocates nothing, rather than by the library.
+    /// </summary>
+    public static void HoldForFight(PhysicsBody? body)
+    {
+        if (body != null) body.SweptByEngine = true;
+    }
 }
