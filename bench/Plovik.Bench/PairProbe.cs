@@ -45,7 +45,7 @@ static partial class PairProbe
     public sealed record Result(double Seconds, double TimesRealTime, double FirstFrameMs, int Over17, int Over33, double LongestMs, double MemoryMb, string Slow)
     {
         public override string ToString() => double.IsNaN(FirstFrameMs)
-            ? FormattableString.Invariant($"{Seconds:0.0} s, {TimesRealTime:0} x real time")
+            ? FormattableString.Invariant($"{Seconds:0.0} s, {TimesRealTime:0} x real time{(Slow.Length > 0 ? "; " + Slow : "")}")
             : FormattableString.Invariant($"first frame {FirstFrameMs:0} ms, {Over17} frames over 17 ms, {Over33} over 33 ms, longest {LongestMs:0.0} ms, {MemoryMb:0} MB{(Slow.Length > 0 ? "; " + Slow : "")}");
     }
 
@@ -82,7 +82,8 @@ static partial class PairProbe
             p.WaitForExit();
             var seconds = sw.Elapsed.TotalSeconds;
             if (p.ExitCode != 0) throw new InvalidOperationException($"{exe} exited with {p.ExitCode}: {err[^Math.Min(err.Length, 400)..]}");
-            if (mode == "headless") return new Result(seconds, frames / 60.0 / seconds, double.NaN, 0, 0, 0, 0, "");
+            // A build that logs its collections has them shown beside its speed.
+            if (mode == "headless") return new Result(seconds, frames / 60.0 / seconds, double.NaN, 0, 0, 0, 0, Collections().Match(err) is { Success: true } gc ? gc.Groups[1].Value : "");
             var report = ReportLine().Match(output);
             var memory = MemoryLine().Match(output);
             var first = FirstFrame().Match(err);
@@ -108,4 +109,7 @@ static partial class PairProbe
 
     [GeneratedRegex(@"first frame (\d+) ms after start")]
     private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"headless: \d+ frames; (collections [^\r\n]*)")]
+    private static partial Regex Collections();
 }

@@ -32,14 +32,14 @@ public sealed class ArtCache
     }
 
     /// <summary>A page's pixels with its whole mipmap chain after them, as raylib uploads it.</summary>
-    public sealed record Page(int W, int H, int Mipmaps, byte[]? Bytes, long Offset = -1, int Length = 0);
+    public sealed record Page(int W, int H, int Mipmaps, PixelBuffer? Pixels, long Offset = -1, int Length = 0);
 
-    /// <summary>Level 0 followed by box-filtered levels down to 1 × 1.</summary>
-    public static Page WithMipmaps(int w, int h, byte[] level0)
+    /// <summary>Level 0 followed by box-filtered levels down to 1 × 1, in a buffer the caller disposes.</summary>
+    public static Page WithMipmaps(int w, int h, ReadOnlySpan<byte> level0)
     {
-        var all = new byte[MipChain.Length(w, h, 4, out int levels)];
-        Buffer.BlockCopy(level0, 0, all, 0, w * h * 4);
-        MipChain.Fill(all, w, h, 4);
+        var all = new PixelBuffer(MipChain.Length(w, h, 4, out int levels));
+        level0[..(w * h * 4)].CopyTo(all.Span);
+        MipChain.Fill(all.Span, w, h, 4);
         return new Page(w, h, levels, all);
     }
 
@@ -230,10 +230,10 @@ public sealed class ArtCache
                 w.Write(atlas.Pages.Count);
                 foreach (var p in atlas.Pages)
                 {
-                    w.Write(p.W); w.Write(p.H); w.Write(p.Mipmaps); w.Write(p.Bytes!.Length);
+                    w.Write(p.W); w.Write(p.H); w.Write(p.Mipmaps); w.Write(p.Pixels!.Length);
                     w.Flush();
-                    written.Pages.Add(new Page(p.W, p.H, p.Mipmaps, null, f.Position, p.Bytes!.Length));
-                    w.Write(p.Bytes);
+                    written.Pages.Add(new Page(p.W, p.H, p.Mipmaps, null, f.Position, p.Pixels.Length));
+                    w.Write(p.Pixels.Span);
                 }
                 w.Write(atlas.Entries.Count);
                 foreach (var e in atlas.Entries)

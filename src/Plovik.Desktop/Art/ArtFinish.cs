@@ -11,34 +11,40 @@ static class ArtFinish
     /// <paramref name="rows"/> rows of the tile are kept.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static unsafe void Run(byte* src, int tile, byte[] page, int rows)
+    public static unsafe void Run(byte* src, int tile, byte* page, int rows)
     {
         int n = tile * rows;
-        var a0 = new byte[n * 4];
-        var a1 = new byte[n * 4];
-        var filled = new bool[n];
-        var next = new bool[n];
+        // Native scratch, as the pages themselves (see PixelBuffer).
+        using var b0 = new PixelBuffer(n * 4);
+        using var b1 = new PixelBuffer(n * 4);
+        using var bf = new PixelBuffer(n);
+        using var bn = new PixelBuffer(n);
+        nint a0 = (nint)b0.Pointer, a1 = (nint)b1.Pointer, filledAt = (nint)bf.Pointer, nextAt = (nint)bn.Pointer;
         var srcAddr = (nint)src;
         Parallel.For(0, rows, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (oy) =>
         {
             byte* row = (byte*)srcAddr + (long)(tile - 1 - oy) * tile * 4;
+            byte* to = (byte*)a0;
+            bool* filled = (bool*)filledAt;
             for (int ox = 0; ox < tile; ox++, row += 4)
             {
                 int p = oy * tile + ox, i = p * 4, a = row[3];
-                if (a == 0) { a0[i] = a0[i + 1] = a0[i + 2] = a0[i + 3] = 0; filled[p] = false; continue; }
-                a0[i] = (byte)Math.Min(255, row[0] * 255 / a);
-                a0[i + 1] = (byte)Math.Min(255, row[1] * 255 / a);
-                a0[i + 2] = (byte)Math.Min(255, row[2] * 255 / a);
-                a0[i + 3] = (byte)a;
+                if (a == 0) { to[i] = to[i + 1] = to[i + 2] = to[i + 3] = 0; filled[p] = false; continue; }
+                to[i] = (byte)Math.Min(255, row[0] * 255 / a);
+                to[i + 1] = (byte)Math.Min(255, row[1] * 255 / a);
+                to[i + 2] = (byte)Math.Min(255, row[2] * 255 / a);
+                to[i + 3] = (byte)a;
                 filled[p] = true;
             }
         });
         // A clear pixel that got a colour keeps 0 alpha and is marked in the side array.
         for (int pass = 0; pass < 3; pass++)
         {
-            var from = a0; var to = a1;
+            nint fromAt = a0, toAt = a1;
             Parallel.For(0, rows, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
             {
+                byte* from = (byte*)fromAt, to = (byte*)toAt;
+                bool* filled = (bool*)filledAt, next = (bool*)nextAt;
                 for (int x = 0; x < tile; x++)
                 {
                     int p = y * tile + x, i = p * 4;
@@ -56,8 +62,8 @@ static class ArtFinish
                 }
             });
             (a0, a1) = (a1, a0);
-            Array.Copy(next, filled, n);
+            Buffer.MemoryCopy((void*)nextAt, (void*)filledAt, n, n);
         }
-        Buffer.BlockCopy(a0, 0, page, 0, n * 4);
+        Buffer.MemoryCopy((void*)a0, page, (long)n * 4, (long)n * 4);
     }
 }

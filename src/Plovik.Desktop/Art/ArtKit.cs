@@ -37,7 +37,7 @@ public sealed class ArtKit : IDisposable
     sealed class PageSlot
     {
         public Texture2D Texture;
-        public byte[]? Bytes;       // level 0 as painted, kept until the cache holds it
+        public PixelBuffer? Pixels; // as painted (level 0, or with its mipmaps after it), kept until the cache holds it
         public int W, H, Mipmaps = 1;
         public int Stored = -1;    // its page in the cache file
         public bool Drawn;         // a picture on it was asked for this run, not only sent up ahead
@@ -104,10 +104,21 @@ public sealed class ArtKit : IDisposable
     }
 
     /// <summary>Only pages wait to be sent up: a step costs an upload, which a busy frame can leave for later.</summary>
-    public bool OnlyUploadsLeft => backlog.Count == 0 && saving == null;
+    public bool OnlyUploadsLeft => !PaintingLeft && saving == null;
+
+    bool PaintingLeft => backlog.Count > 0 || job != null || tiles.Count > 0 || urgent.Count > 0;
+
+    /// <summary>
+    /// The first start is painting its pictures: a frame that asks for one not painted yet can show
+    /// a card instead (see <see cref="QueuePending"/>) rather than wait for it.
+    /// </summary>
+    public bool Painting => !fromCache && PaintingLeft;
+
+    /// <summary>Pictures painted so far of all the prepared ones, 0 to 1.</summary>
+    public float PaintedShare => prepared.Count == 0 ? 1f : Math.Min(1f, (float)entries.Count / prepared.Count);
 
     /// <summary>Pictures not painted yet and not asked for by a frame, and a cache being written.</summary>
-    public int Backlog => backlog.Count + prefetch.Count + (saving != null ? 1 : 0);
+    public int Backlog => backlog.Count + prefetch.Count + tiles.Count + urgent.Count + (job != null || saving != null ? 1 : 0);
     public bool LoadedFromCache => fromCache;
     public ArtCache? Cache => cache;
     public double PaintMs, ReadMs, DownMs;
@@ -222,10 +233,36 @@ public sealed class ArtKit : IDisposable
     }
 
     /// <summary>
+    /// Puts the names asked for since the last call first in line, painted in steps like the backlog
+    /// instead of all in this frame; a backlog tile being drawn gives way and starts again after.
+    /// </summary>
+    public void QueuePending()
+    {
+        var list = new List<ArtRecipe>();
+        foreach (var n in pending)
+        {
+            if (entries.ContainsKey(n) || !waiting.Add(n)) continue;
+            var r = ArtCatalog.Describe(n);
+            if (!r.Known) log.Warn($"art: no picture named \"{n}\"; drawing a generic one");
+            list.Add(r);
+            queued.Add(n);
+            backlog.RemoveAll(b => b.Name == n);
+        }
+        pending.Clear();
+        if (list.Count == 0) return;
+        foreach (var t in Pack(list)) urgent.Enqueue(t);
+        if (job is { Urgent: false, Finishing: null })
+        {
+            tiles.Insert(0, (job.Items, job.PageH));
+            job = null;
+        }
+    }
+
+    /// <summary>
     /// One step of the work no frame waits for: a tile of the backlog painted, or the written cache
     /// taken over. Returns the milliseconds spent (0 when nothing is left).
     /// </summary>
-    public double PaintBacklog()
+    public double PaintBacklog(double sliceMs = SliceMs)
     {
         var sw = Stopwatch.StartNew();
         if (saving != null)
@@ -237,23 +274,45 @@ public sealed class ArtKit : IDisposable
         while (prefetch.Count > 0)
             if (pages[prefetch.Peek()].Texture.Id == 0) { Upload(prefetch.Dequeue(), drawn: false); return sw.Elapsed.TotalMilliseconds; }
             else prefetch.Dequeue();
-        if (backlog.Count == 0) return 0;
-        // Whole groups (a skin, a theme, the menus...) while they fill about three quarters of a tile.
-        var list = new List<ArtRecipe>();
-        long area = 0, room = (long)Tile * Tile * 3 / 4;
-        while (backlog.Count > 0)
+        if (job == null && tiles.Count == 0 && urgent.Count == 0)
         {
-            var group = Group(backlog[0].Name);
-            int n = 1;
-            long a = Area(backlog[0]);
-            while (n < backlog.Count && Group(backlog[n].Name) == group) a += Area(backlog[n++]);
-            if (list.Count > 0 && area + a > room) break;
-            list.AddRange(backlog.GetRange(0, n));
-            backlog.RemoveRange(0, n);
-            area += a;
+            if (backlog.Count == 0) return 0;
+            // Whole groups (a skin, a theme, the menus...) while they fill about three quarters of a tile.
+            var list = new List<ArtRecipe>();
+            long area = 0, room = (long)Tile * Tile * 3 / 4;
+            while (backlog.Count > 0)
+            {
+                var group = Group(backlog[0].Name);
+                int n = 1;
+                long a = Area(backlog[0]);
+                while (n < backlog.Count && Group(backlog[n].Name) == group) a += Area(backlog[n++]);
+                if (list.Count > 0 && area + a > room) break;
+                list.AddRange(backlog.GetRange(0, n));
+                backlog.RemoveRange(0, n);
+                area += a;
+            }
+            tiles.AddRange(Pack(list));
         }
-        Paint(list, upload: false);
-        if (backlog.Count == 0) Finished();
+        // A tile a step: a few of its pictures, its read-back, or its page once finished, so no frame waits long.
+        EnsureTargets();
+        if (job == null && urgent.TryDequeue(out var first)) job = new TileJob { Items = first.items, PageH = first.pageH, Urgent = true };
+        if (job == null)
+        {
+            var (items, pageH) = tiles[0];
+            tiles.RemoveAt(0);
+            job = new TileJob { Items = items, PageH = pageH };
+        }
+        if (StepJob(job, sliceMs))
+        {
+            // Asked for by a frame: on the GPU at once, so the next frame shows it.
+            if (job.Urgent)
+            {
+                Upload(pages.Count - 1);
+                foreach (var (r, _, _) in job.Items) waiting.Remove(r.Name);
+            }
+            job = null;
+        }
+        if (!PaintingLeft) Finished();
         return sw.Elapsed.TotalMilliseconds;
     }
 
@@ -265,12 +324,23 @@ public sealed class ArtKit : IDisposable
         var snapshot = new ArtCache.Atlas();
         foreach (var n in prepared) if (entries.TryGetValue(n, out var e)) snapshot.Entries.Add(e);
         var names = new List<string>(prepared);
-        var levels0 = new List<(int w, int h, byte[] b)>();
-        foreach (var p in pages) levels0.Add((p.W, p.H, p.Bytes!));
+        var levels0 = new List<(int w, int h, int mipmaps, PixelBuffer b)>();
+        foreach (var p in pages) levels0.Add((p.W, p.H, p.Mipmaps, p.Pixels!));
         saving = Task.Run(() =>
         {
-            foreach (var (w, h, b) in levels0) snapshot.Pages.Add(ArtCache.WithMipmaps(w, h, b));
-            return cache.Save(names, snapshot);
+            // Chains made here go once written; a page painted with its chain keeps it for its upload.
+            var made = new List<PixelBuffer>();
+            try
+            {
+                foreach (var (w, h, m, b) in levels0)
+                {
+                    var page = m > 1 ? new ArtCache.Page(w, h, m, b) : ArtCache.WithMipmaps(w, h, b.Span);
+                    if (m == 1) made.Add(page.Pixels!);
+                    snapshot.Pages.Add(page);
+                }
+                return cache.Save(names, snapshot);
+            }
+            finally { foreach (var b in made) b.Dispose(); }
         });
     }
 
@@ -283,13 +353,15 @@ public sealed class ArtKit : IDisposable
         saving = null;
         if (written == null || written.Pages.Count != pages.Count) return;
         stored = written;
-        for (int i = 0; i < pages.Count; i++) { pages[i].Stored = i; pages[i].Bytes = null; pages[i].Mipmaps = written.Pages[i].Mipmaps; }
-        // The painted pages and their mipmap chains (over 100 MB on the large object heap) are
-        // garbage now, but play allocates next to nothing, so no collection would come for them on
-        // its own, and an ordinary one keeps the emptied regions. This one hands them back.
-        var gc = Stopwatch.StartNew();
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        log.Info(FormattableString.Invariant($"art: the painted pages were freed ({gc.Elapsed.TotalMilliseconds:0} ms)"));
+        for (int i = 0; i < pages.Count; i++)
+        {
+            pages[i].Stored = i;
+            pages[i].Pixels?.Dispose();
+            pages[i].Pixels = null;
+            pages[i].Mipmaps = written.Pages[i].Mipmaps;
+        }
+        // Native, so they are handed back here and now, with no collection to wait for.
+        log.Info("art: the painted pages were freed");
     }
 
     /// <summary>
@@ -319,10 +391,7 @@ public sealed class ArtKit : IDisposable
 
     unsafe bool Send(int index, PageSlot p, bool drawn)
     {
-        if (p.Bytes != null)
-        {
-            fixed (byte* painted = p.Bytes) p.Texture = UploadTexture(painted, p.W, p.H, 1);
-        }
+        if (p.Pixels != null) p.Texture = UploadTexture(p.Pixels.Pointer, p.W, p.H, p.Mipmaps);
         else if (p.Stored >= 0 && stored != null && cache != null && cache.ReadPage(stored, p.Stored) is var read && read != null)
         {
             try { p.Texture = UploadTexture(read, p.W, p.H, p.Mipmaps); }
@@ -377,47 +446,151 @@ public sealed class ArtKit : IDisposable
         }
     }
 
-    void Paint(List<ArtRecipe> recipes, bool upload)
+    /// <summary>Shelf packing into tiles, tallest first; each tile with the height its page needs, in whole 64-pixel rows.</summary>
+    static List<(List<(ArtRecipe r, int x, int y)> items, int pageH)> Pack(List<ArtRecipe> recipes)
     {
-        if (recipes.Count == 0) return;
-        // Shelf packing into tiles, tallest first.
         var sorted = new List<ArtRecipe>(recipes);
         sorted.Sort(TallestFirst);
-        var tiles = new List<List<(ArtRecipe r, int x, int y)>>();
+        var tiles = new List<(List<(ArtRecipe r, int x, int y)> items, int pageH)>();
         var heights = new List<int>();
         List<(ArtRecipe, int, int)>? cur = null;
         int cx = 0, cy = 0, rowH = 0;
         foreach (var r in sorted)
         {
             int w = Math.Min(r.W, Tile - 2 * Pad), h = Math.Min(r.H, Tile - 2 * Pad);
-            if (cur == null) { cur = new(); tiles.Add(cur); heights.Add(0); cx = cy = rowH = 0; }
+            if (cur == null) { cur = new(); tiles.Add((cur, 0)); heights.Add(0); cx = cy = rowH = 0; }
             if (cx + w + 2 * Pad > Tile) { cx = 0; cy += rowH; rowH = 0; }
-            if (cy + h + 2 * Pad > Tile) { cur = new(); tiles.Add(cur); heights.Add(0); cx = cy = rowH = 0; }
+            if (cy + h + 2 * Pad > Tile) { cur = new(); tiles.Add((cur, 0)); heights.Add(0); cx = cy = rowH = 0; }
             cur.Add((r with { W = w, H = h }, cx + Pad, cy + Pad));
             cx += w + 2 * Pad;
             rowH = Math.Max(rowH, h + 2 * Pad);
             heights[^1] = Math.Max(heights[^1], cy + rowH);
         }
+        for (int t = 0; t < tiles.Count; t++) tiles[t] = (tiles[t].items, Math.Min(Tile, (heights[t] + 63) / 64 * 64));
+        return tiles;
+    }
 
-        if (rt.Id == 0) { rt = Raylib.LoadRenderTexture(Tile * Scale, Tile * Scale); small = Raylib.LoadRenderTexture(Tile, Tile); }
-        for (int t = 0; t < tiles.Count; t++)
+    void Paint(List<ArtRecipe> recipes, bool upload)
+    {
+        if (recipes.Count == 0) return;
+        EnsureTargets();
+        foreach (var (items, pageH) in Pack(recipes))
         {
-            // A page only as tall as what it holds, in whole 64-pixel rows.
-            int pageH = Math.Min(Tile, (heights[t] + 63) / 64 * 64);
-            var bytes = new byte[Tile * pageH * 4];
-            PaintTile(tiles[t], bytes, pageH);
-            int index = pages.Count;
-            var slot = new PageSlot { W = Tile, H = pageH, Bytes = bytes };
-            pages.Add(slot);
-            foreach (var (r, x, y) in tiles[t])
-            {
-                float inset = r.Solid ? Math.Min(r.W, r.H) * 0.08f : 0.5f;
-                entries[r.Name] = new ArtCache.Entry(r.Name, index, x + inset, y + inset, r.W - 2 * inset, r.H - 2 * inset, r.W, r.H, r.Border, r.BorderScale);
-                order.Add(r.Name);
-            }
+            var bytes = new PixelBuffer(Tile * pageH * 4);
+            PaintTile(items, bytes, pageH);
+            int index = AddPage(items, bytes, pageH);
             if (upload) Upload(index);
         }
-        if (backlog.Count == 0) FreeTargets();
+        // A tile the backlog was painting in steps shared the targets: it starts again.
+        if (job != null && job.Finishing == null) job.Next = 0;
+        if (!PaintingLeft) FreeTargets();
+    }
+
+    void EnsureTargets()
+    {
+        if (rt.Id == 0) { rt = Raylib.LoadRenderTexture(Tile * Scale, Tile * Scale); small = Raylib.LoadRenderTexture(Tile, Tile); }
+    }
+
+    int AddPage(List<(ArtRecipe r, int x, int y)> items, PixelBuffer pixels, int pageH, int mipmaps = 1)
+    {
+        int index = pages.Count;
+        pages.Add(new PageSlot { W = Tile, H = pageH, Pixels = pixels, Mipmaps = mipmaps });
+        foreach (var (r, x, y) in items)
+        {
+            // Painted on first use meanwhile: that page keeps it.
+            if (entries.ContainsKey(r.Name)) continue;
+            float inset = r.Solid ? Math.Min(r.W, r.H) * 0.08f : 0.5f;
+            entries[r.Name] = new ArtCache.Entry(r.Name, index, x + inset, y + inset, r.W - 2 * inset, r.H - 2 * inset, r.W, r.H, r.Border, r.BorderScale);
+            order.Add(r.Name);
+        }
+        return index;
+    }
+
+    /// <summary>A backlog tile painted over several frames: its pictures a few at a time, then read back, then finished off the main thread.</summary>
+    sealed class TileJob
+    {
+        public required List<(ArtRecipe r, int x, int y)> Items;
+        public required int PageH;
+        public int Next;
+        public bool Urgent;
+        public int Mipmaps;
+        public Image Read;
+        public PixelBuffer? Pixels;
+        public Task? Finishing;
+    }
+
+    readonly List<(List<(ArtRecipe r, int x, int y)> items, int pageH)> tiles = new();
+    // Tiles of pictures a frame asked for while the backlog was being painted, and their names.
+    readonly Queue<(List<(ArtRecipe r, int x, int y)> items, int pageH)> urgent = new();
+    readonly HashSet<string> waiting = new(StringComparer.Ordinal);
+    TileJob? job;
+
+    /// <summary>Main-thread time a backlog step spends painting pictures before it leaves the rest to the next frame.</summary>
+    public const double SliceMs = 6;
+
+    /// <summary>One step of the tile in hand; true once its page is added.</summary>
+    unsafe bool StepJob(TileJob j, double sliceMs)
+    {
+        if (j.Next < j.Items.Count)
+        {
+            var sw = Stopwatch.StartNew();
+            Raylib.BeginTextureMode(rt);
+            if (j.Next == 0) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            BeginPaint();
+            do
+            {
+                var (r, x, y) = j.Items[j.Next++];
+                PaintOne(r, x, y);
+            }
+            while (j.Next < j.Items.Count && sw.Elapsed.TotalMilliseconds < sliceMs);
+            EndPaint();
+            PaintMs += sw.Elapsed.TotalMilliseconds;
+            return false;
+        }
+        if (j.Finishing == null)
+        {
+            var sw = Stopwatch.StartNew();
+            Halve(rt, small, Tile * Scale);
+            j.Read = Raylib.LoadImageFromTexture(small.Texture);
+            ReadMs += sw.Elapsed.TotalMilliseconds;
+            // The mipmaps too, as the cache keeps them: the upload then leaves the driver nothing to make.
+            var bytes = j.Pixels = new PixelBuffer(MipChain.Length(Tile, j.PageH, 4, out j.Mipmaps));
+            var data = (nint)j.Read.Data;
+            int rows = j.PageH;
+            j.Finishing = Task.Run(() =>
+            {
+                ArtFinish.Run((byte*)data, Tile, bytes.Pointer, rows);
+                MipChain.Fill(bytes.Span, Tile, rows, 4);
+            });
+            return false;
+        }
+        if (!j.Finishing.IsCompleted) return false;
+        Raylib.UnloadImage(j.Read);
+        if (j.Finishing.IsFaulted) log.Error($"art: finishing a page failed: {j.Finishing.Exception!.GetBaseException().Message}");
+        AddPage(j.Items, j.Pixels!, j.PageH, j.Mipmaps);
+        return true;
+    }
+
+    void BeginPaint()
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    void EndPaint()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void PaintOne(ArtRecipe r, int x, int y)
+    {
+        pen.Begin(x * Scale, y * Scale, Scale, r.W, r.H);
+        try { r.Paint(pen); }
+        catch (Exception e) { log.Error($"art: painting {r.Name} failed: {e.Message}"); }
     }
 
     void FreeTargets()
@@ -441,31 +614,21 @@ public sealed class ArtKit : IDisposable
         Raylib.EndTextureMode();
     }
 
-    void PaintTile(List<(ArtRecipe r, int x, int y)> tile, byte[] page, int pageH)
+    void PaintTile(List<(ArtRecipe r, int x, int y)> tile, PixelBuffer page, int pageH)
     {
         var sw = Stopwatch.StartNew();
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        foreach (var (r, x, y) in tile)
-        {
-            pen.Begin(x * Scale, y * Scale, Scale, r.W, r.H);
-            try { r.Paint(pen); }
-            catch (Exception e) { log.Error($"art: painting {r.Name} failed: {e.Message}"); }
-        }
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        Rlgl.EnableBackfaceCulling();
+        BeginPaint();
+        foreach (var (r, x, y) in tile) PaintOne(r, x, y);
+        EndPaint();
         // The GPU averages 2 × 2 blocks: bilinear filtering with each output pixel sampling exactly
         // between four texels. The painted colours are premultiplied, so the average is exact.
         Halve(rt, small, Tile * Scale);
         PaintMs += sw.Elapsed.TotalMilliseconds; sw.Restart();
         var img = Raylib.LoadImageFromTexture(small.Texture);
         ReadMs += sw.Elapsed.TotalMilliseconds; sw.Restart();
-        try { unsafe { ArtFinish.Run((byte*)img.Data, Tile, page, pageH); } }
+        try { unsafe { ArtFinish.Run((byte*)img.Data, Tile, page.Pointer, pageH); } }
         finally { Raylib.UnloadImage(img); }
         DownMs += sw.Elapsed.TotalMilliseconds;
     }
@@ -484,9 +647,23 @@ public sealed class ArtKit : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // A window closed before the backlog was painted paints the rest now, so the next start reads the cache.
+        prefetch.Clear();
+        while (cache != null && PaintingLeft)
+        {
+            if (job?.Finishing is { IsCompleted: false } finishing) { try { finishing.Wait(); } catch (AggregateException) { } }
+            PaintBacklog();
+        }
         // A cache being written is worth a moment; a stuck disk is not.
-        try { saving?.Wait(TimeSpan.FromSeconds(3)); } catch (AggregateException e) { log.Warn($"art: the atlas was not cached: {e.GetBaseException().Message}"); }
+        try { saving?.Wait(TimeSpan.FromSeconds(10)); } catch (AggregateException e) { log.Warn($"art: the atlas was not cached: {e.GetBaseException().Message}"); }
         if (saving is { IsCompletedSuccessfully: true, Result: { } written }) stored = written;
+        // Without a cache to fill, a page may still be being finished, reading the tile's pixels until it is done.
+        if (job?.Finishing is { } left)
+        {
+            try { left.Wait(TimeSpan.FromSeconds(3)); } catch (AggregateException) { }
+            if (left.IsCompleted) { Raylib.UnloadImage(job.Read); job.Pixels?.Dispose(); }
+        }
+        job = null;
         if (stored != null && cache != null)
         {
             var used = new List<int>();
@@ -494,6 +671,9 @@ public sealed class ArtKit : IDisposable
             cache.WriteUsed(stored, used);
         }
         foreach (var p in pages) if (p.Texture.Id != 0) Raylib.UnloadTexture(p.Texture);
+        // A cache still being written reads the painted pages: they are left to the process's end.
+        if (saving == null || saving.IsCompleted)
+            foreach (var p in pages) p.Pixels?.Dispose();
         pages.Clear();
         FreeTargets();
         sprites.Clear();

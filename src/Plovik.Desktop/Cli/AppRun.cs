@@ -131,6 +131,9 @@ public sealed class AppRun
             if (o.Headless)
             {
                 if (!RunHeadless(o, log)) return Interrupted;
+                // The proofs' threads allocate too, and every collection stops the frame loop with them.
+                log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"headless: {Host.Frames} frames; collections gen0/1/2 {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms, {GC.GetTotalAllocatedBytes() / 1048576.0:0} MB allocated"));
             }
             else
             {

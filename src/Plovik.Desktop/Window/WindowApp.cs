@@ -417,11 +417,22 @@ public static class WindowApp
                 Raylib.BeginDrawing();
                 Draw(active, size);
                 // Pictures this frame asked for and nobody painted yet are painted now and the
-                // frame drawn again, so no frame shows a hole.
+                // frame drawn again, so no frame shows a hole. While the first start paints its
+                // pictures, a card shows instead and they are painted first, in steps.
+                bool card = false;
                 if (art.HasPending)
                 {
-                    art.PaintPending();
-                    Draw(active, size);
+                    if (frame > 0 && art.Painting)
+                    {
+                        art.QueuePending();
+                        DrawPaintingCard(size);
+                        card = true;
+                    }
+                    else
+                    {
+                        art.PaintPending();
+                        Draw(active, size);
+                    }
                 }
                 bool lastFrame = o.Frames > 0 ? frame == o.Frames - 1 : frame == 59;
                 if (lastFrame && !string.IsNullOrEmpty(o.ScreenshotPath)) Screenshot(o.ScreenshotPath);
@@ -442,7 +453,7 @@ public static class WindowApp
                 // in the time the frame would otherwise wait.
                 else if (art.Backlog > 0 && (!art.OnlyUploadsLeft || clock.Elapsed.TotalMilliseconds - last < IdleUploadMs))
                 {
-                    painted += art.PaintBacklog();
+                    painted += art.PaintBacklog(card ? CardSliceMs : ArtKit.SliceMs);
                     art.TakeUploadMs(); // a page the step sent up is in its own time already
                 }
                 art.EndFrame();
@@ -482,6 +493,9 @@ public static class WindowApp
         int sendAheadIn = -1;
         const int SendAheadAfterFrames = 2;
 
+        /// <summary>Painting time a frame that shows the painting card gives the pictures it waits for: it has little else to do.</summary>
+        const double CardSliceMs = 16;
+
         /// <summary>A page goes up ahead only in a frame whose own work left this much of it (an upload takes about 10 ms).</summary>
         const double IdleUploadMs = 8;
 
@@ -517,6 +531,24 @@ public static class WindowApp
             ui.Draw(scene, world.Canvases);
             if (scene == rt && host.Store is ISaveStatus save && SaveNoticeText(save.Notice) is string notice) DrawSaveNotice(notice);
         }
+
+        /// <summary>The card a frame shows while the pictures it needs are painted (the first start only): drawn without them.</summary>
+        void DrawPaintingCard(Vector2 size)
+        {
+            float w = size.X, h = size.Y, u = Math.Min(w / UiSystem.ReferenceWidth, h / UiSystem.ReferenceHeight);
+            // Over the scene drawn so far, which waits in the batch.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.ClearBackground(new Raylib_cs.Color(140, 204, 255, 255));
+            var box = new Rectangle(w / 2 - 380 * u, h / 2 - 170 * u, 760 * u, 340 * u);
+            Raylib.DrawRectangleRounded(box, 0.25f, 12, new Raylib_cs.Color(250, 246, 236, 255));
+            text.Draw("Plovik", Fonts.Bold, box.X, box.Y + 30 * u, box.Width, 110 * u, 96 * u, TextAlign.Center, new Raylib_cs.Color(240, 150, 40, 255), false);
+            text.Draw(PaintingText, Fonts.Regular, box.X, box.Y + 150 * u, box.Width, 70 * u, 44 * u, TextAlign.Center, new Raylib_cs.Color(40, 44, 70, 255), false);
+            var bar = new Rectangle(box.X + 80 * u, box.Y + 250 * u, box.Width - 160 * u, 36 * u);
+            Raylib.DrawRectangleRounded(bar, 1f, 10, new Raylib_cs.Color(222, 214, 196, 255));
+            Raylib.DrawRectangleRounded(bar with { Width = Math.Max(bar.Height, bar.Width * art.PaintedShare) }, 1f, 10, new Raylib_cs.Color(120, 196, 90, 255));
+        }
+
+        public const string PaintingText = "Painting the pictures";
 
         // Small and out of the way: the game goes on, the player only needs to know.
         void DrawSaveNotice(string notice)

@@ -3,9 +3,11 @@ using System.Runtime.InteropServices;
 namespace Plovik.Engine;
 
 /// <summary>
-/// Lowers the calling thread's share of the CPU below the frame loop's. Work in the background
-/// (proving layouts ahead) then waits for a core whenever the frame loop wants it, instead of
-/// taking turns with it: on a busy machine the threads of one program share its slice of the CPU.
+/// Lowers the calling thread's share of the CPU below the frame loop's. Work in the background that
+/// nothing waits for soon (proving a challenge's lands ahead) then waits for a core whenever the
+/// frame loop wants it, instead of taking turns with it: on a busy machine the threads of one
+/// program share its slice of the CPU. Work a build soon waits for keeps its priority: lowered, it
+/// would come late and the frame loop would wait for it all the same.
 /// </summary>
 public static class BackgroundPriority
 {

@@ -99,7 +99,6 @@ public sealed class LayoutProver
             if (!foreseen.Add(Text(level, first))) return;
         Task.Factory.StartNew(() =>
         {
-            BackgroundPriority.LowerCurrentThread();
             for (int draw = 0; draw < MostDraws; draw++)
             {
                 var lands = draw == 0 ? first : Candidate(level, hardCount, landCount, poolCount, draw);
@@ -113,11 +112,7 @@ public sealed class LayoutProver
     {
         if (verdicts.ContainsKey(Text(level, lands))) return;
         var copy = lands.ToArray();
-        Task.Factory.StartNew(() =>
-        {
-            BackgroundPriority.LowerCurrentThread();
-            Verdict(level, copy);
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Task.Factory.StartNew(() => Verdict(level, copy), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>

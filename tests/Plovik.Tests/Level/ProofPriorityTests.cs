@@ -5,9 +5,10 @@ using Plovik.Game.Content;
 namespace Plovik.Tests.Level;
 
 /// <summary>
-/// Proofs played ahead run below the frame loop's priority, so on a busy machine they wait for it
-/// rather than take turns with it; a proof the build has to wait for runs on the build's own thread,
-/// which must keep its priority.
+/// The challenge's lands, proved ahead in case the player takes the challenge, run below the frame
+/// loop's priority, so on a busy machine they wait for it rather than take turns with it. The next
+/// levels' proofs are needed at the next builds and keep theirs (lowered, a build soon waits for
+/// them), and a proof the build waits for runs on the build's own thread, which must keep its own.
 /// </summary>
 public sealed class ProofPriorityTests
 {
@@ -33,10 +34,10 @@ public sealed class ProofPriorityTests
     }
 
     [Theory]
-    [InlineData("level ahead", true)]
+    [InlineData("level ahead", false)]
     [InlineData("challenge ahead", true)]
     [InlineData("build waits", false)]
-    public void Proofs_ahead_run_lowered_and_a_proof_the_build_waits_for_keeps_the_builds_priority(string how, bool lowered)
+    public void Only_the_challenges_proofs_ahead_run_lowered(string how, bool lowered)
     {
         if (!OperatingSystem.IsLinux()) return;
         int before = ThreadNice();

@@ -23,6 +23,9 @@ public sealed class LandBuilder
 
     readonly Runtime rt;
     readonly Theme theme;
+
+    /// <summary>The theme the lands are dressed in.</summary>
+    public Theme Theme => theme;
     readonly Dictionary<(string, float, float), Sprite> sprites = new();
 
     public LandBuilder(Runtime rt, Theme theme)

@@ -70,7 +70,9 @@ public static class LevelContent
                 rt.Log.Error($"land {i} is missing from the pool: a flat land stands in");
                 map = FlatLand(i);
             }
-            lands.Add(row == null || row.Lays(i) ? builder.BuildTemplate(map, "Land" + i) : unused ??= rt.CreateTemplate("UnusedLand"));
+            lands.Add(row == null ? builder.BuildTemplate(map, "Land" + i)
+                : row.Lays(i) ? RowLandTemplates.Of(builder.Theme, map)
+                : unused ??= rt.CreateTemplate("UnusedLand"));
             if ((i + 1) % LandsPerStep == 0) yield return null;
         }
     }

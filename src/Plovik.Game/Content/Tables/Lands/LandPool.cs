@@ -14,8 +14,8 @@ public static class LandPool
     /// <summary>The land files by number, read from the assembly once.</summary>
     static readonly SortedDictionary<int, string> Files = FindFiles();
 
-    /// <summary>Lands in the pool: one more than the highest land number.</summary>
-    public static int Count => Files.Count == 0 ? 0 : Files.Keys.Max() + 1;
+    /// <summary>Lands in the pool: one more than the highest land number (counted once: the loops over the pool read it at every turn).</summary>
+    public static int Count { get; } = Files.Count == 0 ? 0 : Files.Keys.Max() + 1;
 
     static SortedDictionary<int, string> FindFiles()
     {
