@@ -100,8 +100,14 @@ public sealed class ArtKit : IDisposable
     {
         var queued = new HashSet<int>(prefetch);
         foreach (var n in names)
-            if (entries.TryGetValue(n, out var e) && pages[e.Page].Texture.Id == 0 && queued.Add(e.Page)) prefetch.Enqueue(e.Page);
+        {
+            if (entries.TryGetValue(n, out var e)) { if (pages[e.Page].Texture.Id == 0 && queued.Add(e.Page)) prefetch.Enqueue(e.Page); }
+            else if (PaintingLeft) ahead.Add(n);
+        }
     }
+
+    // Pictures asked to go up ahead before they were painted: their pages go once painted.
+    readonly HashSet<string> ahead = new(StringComparer.Ordinal);
 
     /// <summary>Only pages wait to be sent up: a step costs an upload, which a busy frame can leave for later.</summary>
     public bool OnlyUploadsLeft => !PaintingLeft && saving == null;
@@ -502,6 +508,7 @@ public sealed class ArtKit : IDisposable
             float inset = r.Solid ? Math.Min(r.W, r.H) * 0.08f : 0.5f;
             entries[r.Name] = new ArtCache.Entry(r.Name, index, x + inset, y + inset, r.W - 2 * inset, r.H - 2 * inset, r.W, r.H, r.Border, r.BorderScale);
             order.Add(r.Name);
+            if (ahead.Remove(r.Name) && (prefetch.Count == 0 || !prefetch.Contains(index))) prefetch.Enqueue(index);
         }
         return index;
     }
