@@ -10,19 +10,21 @@ namespace Plovik.Bench;
 /// retry. Prints each run's frames over 17 and 33 ms, wall and CPU, every frame whose own work
 /// took over 17 ms of CPU with the journey's step it fell in, and the memory at the end; then the
 /// ranges over the runs. The first run may paint the art cache of a new build; "cold" empties the
-/// cache before each run, so every run paints.
+/// cache before each run, so every run paints. The software driver keeps its compiled shaders in
+/// the same cache folder: "cold" keeps the machine's own for it, as a player's first start meets
+/// it, unless "driver" is given too, which empties that as well (the driver's own first start).
 /// </summary>
 static partial class JourneyProbe
 {
-    public static void Run(int runs, bool cold)
+    public static void Run(int runs, bool cold, bool driver = false)
     {
         var exe = StartBench.Locate();
         var seeds = Enumerable.Range(0, runs).Select(_ => Random.Shared.Next(1, 1_000_000)).ToArray();
-        Console.WriteLine($"// journey in the window, {exe}, seeds {string.Join(' ', seeds)}{(cold ? ", empty art cache" : "")}");
+        Console.WriteLine($"// journey in the window, {exe}, seeds {string.Join(' ', seeds)}{(cold ? ", empty art cache" : "")}{(cold && driver ? " and shader cache" : "")}");
         var all = new List<Outcome>();
         foreach (var seed in seeds)
         {
-            var r = Once(exe, seed, cold);
+            var r = Once(exe, seed, cold, driver);
             all.Add(r);
             Console.WriteLine(FormattableString.Invariant($"seed {seed,7}: {r.Frames} frames, first frame {r.FirstFrameMs:0} ms, wall over 17 ms {r.Over17}, over 33 ms {r.Over33}, longest {r.LongestMs:0.0} ms; own work over 33 ms of CPU {r.CpuOver33}; {r.MemoryMb:0} MB at the end ({r.PeakMb:0} at most)"));
             foreach (var (frame, cpu, wall, note) in r.Busy)
@@ -46,7 +48,7 @@ static partial class JourneyProbe
         return step;
     }
 
-    static Outcome Once(string exe, int seed, bool cold)
+    static Outcome Once(string exe, int seed, bool cold, bool driver)
     {
         var folder = Path.Combine(Path.GetTempPath(), "plovik-journey-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -55,7 +57,12 @@ static partial class JourneyProbe
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { exe, "--save", Path.Combine(folder, "save.db"), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--journey", "--fps-report", "--mute" })
                 psi.ArgumentList.Add(a);
-            if (cold) psi.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
+            if (cold)
+            {
+                var own = Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } x ? x : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+                psi.Environment["XDG_CACHE_HOME"] = Path.Combine(folder, "cache");
+                if (!driver) psi.Environment["MESA_SHADER_CACHE_DIR"] = Path.Combine(own, "mesa_shader_cache");
+            }
             using var p = Process.Start(psi)!;
             var errTask = p.StandardError.ReadToEndAsync();
             var output = p.StandardOutput.ReadToEnd();

@@ -420,6 +420,7 @@ public static class WindowApp
                 // frame drawn again, so no frame shows a hole. While the first start paints its
                 // pictures, a card shows instead and they are painted first, in steps.
                 bool card = false;
+                if (frame > 0) KeepStartPicture(active, size);
                 if (art.HasPending)
                 {
                     if (frame > 0 && art.Painting)
@@ -457,6 +458,11 @@ public static class WindowApp
                     art.TakeUploadMs(); // a page the step sent up is in its own time already
                 }
                 art.EndFrame();
+                if (startPicture is { } kept && !art.Painting)
+                {
+                    Raylib.UnloadTexture(kept);
+                    startPicture = null;
+                }
                 double cpu = ThreadClock.Milliseconds() - cpu0;
                 double gc = (GC.GetTotalPauseDuration() - paused0).TotalMilliseconds;
                 double jit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds;
@@ -532,12 +538,36 @@ public static class WindowApp
             if (scene == rt && host.Store is ISaveStatus save && SaveNoticeText(save.Notice) is string notice) DrawSaveNotice(notice);
         }
 
+        // The start screen as it last showed, whole, while the first start paints: the painting card
+        // shows it on, so the player sees the same picture until the game is ready.
+        Texture2D? startPicture;
+        Vector2 startPictureSize;
+
+        void KeepStartPicture(Runtime? active, Vector2 size)
+        {
+            if (startPicture != null || !art.Painting || art.HasPending || active != rt || rt.ActiveScene != Scenes.Start) return;
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            startPicture = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            startPictureSize = size;
+        }
+
         /// <summary>The card a frame shows while the pictures it needs are painted (the first start only): drawn without them.</summary>
         void DrawPaintingCard(Vector2 size)
         {
             float w = size.X, h = size.Y, u = Math.Min(w / UiSystem.ReferenceWidth, h / UiSystem.ReferenceHeight);
             // Over the scene drawn so far, which waits in the batch.
             Rlgl.DrawRenderBatchActive();
+            if (startPicture is { } start && startPictureSize == size)
+            {
+                Raylib.DrawTexturePro(start, new Rectangle(0, 0, start.Width, start.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                // Under the start screen's own loading line.
+                var line = new Rectangle(w * 0.3f, h * 0.88f + 62 * u, w * 0.4f, 22 * u);
+                Raylib.DrawRectangleRounded(line, 1f, 10, new Raylib_cs.Color(250, 246, 236, 220));
+                Raylib.DrawRectangleRounded(line with { Width = Math.Max(line.Height, line.Width * art.PaintedShare) }, 1f, 10, new Raylib_cs.Color(120, 196, 90, 255));
+                return;
+            }
             Raylib.ClearBackground(new Raylib_cs.Color(140, 204, 255, 255));
             var box = new Rectangle(w / 2 - 380 * u, h / 2 - 170 * u, 760 * u, 340 * u);
             Raylib.DrawRectangleRounded(box, 0.25f, 12, new Raylib_cs.Color(250, 246, 236, 255));

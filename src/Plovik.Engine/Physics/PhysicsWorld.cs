@@ -18,7 +18,9 @@ public sealed partial class PhysicsWorld
     readonly List<PhysicsBody> bodies = new();
     readonly List<Collider> stills = new();
     readonly List<Collider> kinematicScratch = new();
-    Dictionary<long, Pair> previous = new(), current = new();
+    // Room for the pairs of a busy scene from the start: a map that grows in play allocates then.
+    Dictionary<long, Pair> previous = new(PairRoom), current = new(PairRoom);
+    const int PairRoom = 256;
     readonly List<Event> events = new();
     double accumulator;
     int nextId = 1;
