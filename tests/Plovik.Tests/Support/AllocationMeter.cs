@@ -14,25 +14,33 @@ public sealed class AllocationMeter
     public void Measure(Action call)
     {
         int collections = GC.CollectionCount(0);
+        // A background collection's pauses settle every thread's allocation buffer without a young
+        // collection being counted; the thread's count then takes in the rest of its buffer.
+        var paused = GC.GetTotalPauseDuration();
         long before = GC.GetAllocatedBytesForCurrentThread();
         call();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         calls++;
         all += bytes;
-        if (GC.CollectionCount(0) != collections) return;
+        if (GC.CollectionCount(0) != collections || GC.GetTotalPauseDuration() != paused) return;
         clean += bytes;
         counted++;
     }
 
-    public long Bytes => counted * 2 >= calls ? clean : all;
+    public long Bytes => MostlyClean ? clean : all;
 
     /// <summary>The calls <see cref="Bytes"/> covers.</summary>
-    public int Counted => counted * 2 >= calls ? counted : calls;
+    public int Counted => MostlyClean ? counted : calls;
 
     public static AllocationMeter Over(int calls, Action call)
     {
         var meter = new AllocationMeter();
-        for (int i = 0; i < calls; i++) meter.Measure(call);
+        // Other tests' collections can hit most calls for a while: measure on, up to three times as
+        // long, until half the calls are clean. Code that sets them off itself never gets there.
+        for (int round = 0; round < 3 && (round == 0 || !meter.MostlyClean); round++)
+            for (int i = 0; i < calls; i++) meter.Measure(call);
         return meter;
     }
+
+    bool MostlyClean => counted * 2 >= calls;
 }
