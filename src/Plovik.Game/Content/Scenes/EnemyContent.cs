@@ -275,7 +275,7 @@ public static class EnemyContent
     /// <summary>A crow's flight, units per second to the left and down.</summary>
     /// <remarks>
     /// Quick enough that it is left in the world (and so comes on faster) less than a unit
-    /// before the bird: a bird that has climbed over it sees it come at one pace until then.
+    /// before the bird: a person sees it come at one pace nearly all the way.
     /// </remarks>
     public static readonly Vector2 CrowFlight = new(5.25f, 0.5f);
 
