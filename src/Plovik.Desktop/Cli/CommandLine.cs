@@ -185,6 +185,8 @@ public static class CommandLine
             else o.Boss = boss;
         }
         if (o.SavePath != null && string.IsNullOrWhiteSpace(o.SavePath)) errors.Add("--save: the path is empty");
+        // A --validate given but not understood is named once, not again by the options that need it.
+        bool validateGiven = result.GetValue(s.Validate) != null;
         if (result.GetValue(s.Validate) is "challenges") o.ValidateChallenges = true;
         else if (result.GetValue(s.Validate) is "pairs") o.ValidatePairs = true;
         else if (result.GetValue(s.Validate) is string range)
@@ -194,19 +196,21 @@ public static class CommandLine
             int first = o.ValidateLands ? 0 : 1;
             var given = range;
             if (o.ValidateLands) range = range.Length > 5 ? range.Substring(5).TrimStart(':') : $"{first}-{last}";
+            // One number is a range of one.
             var parts = range.Split('-');
+            if (parts.Length == 1) parts = new[] { parts[0], parts[0] };
             if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
                 && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to) && from >= first && to >= from && to <= last)
                 o.Validate = (from, to);
             else errors.Add(o.ValidateLands
                 ? $"--validate \"{given}\": expected lands or lands:FROM-TO, land numbers from {first} to {last} with FROM <= TO"
-                : $"--validate \"{given}\": expected FROM-TO, level numbers from {first} to {last} with FROM <= TO (or lands[:FROM-TO])");
+                : $"--validate \"{given}\": expected a level or FROM-TO, level numbers from {first} to {last} with FROM <= TO (or lands[:FROM-TO])");
         }
         if (result.GetValue(s.Seeds) is string seeds)
         {
             if (int.TryParse(seeds, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= 1 && v <= MaxFreshSeeds) o.FreshSeeds = v;
             else errors.Add($"--seeds \"{seeds}\": expected a whole number from 1 to {MaxFreshSeeds}");
-            if (o.Validate == null && !o.ValidateChallenges) errors.Add("--seeds needs --validate");
+            if (!validateGiven || o.ValidatePairs) errors.Add("--seeds needs --validate");
             else if (o.Validate != null && !o.ValidateLands && o.FreshSeeds > 0
                      && (long)(o.Validate.Value.To - o.Validate.Value.From + 1) * (o.FreshSeeds + Plovik.Game.Autopilot.LevelValidation.FixedSeedsPerLevel) > MaxValidationRuns)
                 errors.Add($"--validate {o.Validate.Value.From}-{o.Validate.Value.To} with --seeds {o.FreshSeeds} asks for more than {MaxValidationRuns} runs; validate fewer levels or seeds at a time");
@@ -217,9 +221,9 @@ public static class CommandLine
             if (int.TryParse(speed, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pct) && Array.IndexOf(Plovik.Game.OptionsMenu.Speeds, pct) >= 0)
                 o.GameSpeed = pct;
             else errors.Add($"--game-speed \"{speed}\": expected one of {string.Join(", ", Plovik.Game.OptionsMenu.Speeds)}");
-            if (o.Validate == null) errors.Add("--game-speed needs --validate FROM-TO (in the game it is on the options card)");
+            if (!validateGiven || o.ValidateChallenges || o.ValidatePairs) errors.Add("--game-speed needs --validate FROM-TO (in the game it is on the options card)");
         }
-        if (o.Human && o.Validate == null && !o.ValidateChallenges && !o.ValidatePairs) errors.Add("--human needs --validate");
+        if (o.Human && !validateGiven) errors.Add("--human needs --validate");
         if (o.ReplayPath != null && o.RecordPath != null) errors.Add("--replay and --record: choose one");
         if (o.ReplayPath != null && o.Autopilot) errors.Add("--replay and --autopilot: a replay brings its own input");
         if (o.Journey && (o.Autopilot || o.ReplayPath != null || o.Challenge != null)) errors.Add("--journey plays by itself: leave out --autopilot, --replay and --challenge");

@@ -147,6 +147,26 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(File.Exists(save));
     }
 
+    [Theory]
+    [InlineData("--validate 0-3 --human")]
+    [InlineData("--validate 9-2 --seeds 3")]
+    [InlineData("--validate x --game-speed 70")]
+    public void A_validate_not_understood_is_named_once_not_again_by_the_options_that_need_it(string args)
+    {
+        var r = Run(new[] { "--save", dir.File("untouched.db") }.Concat(args.Split(' ')).ToArray());
+        Assert.Equal(2, r.Code);
+        Assert.Contains("--validate \"", r.Err);
+        Assert.DoesNotContain("needs --validate", r.Err);
+    }
+
+    [Fact]
+    public void A_validate_of_one_level_is_a_range_of_one()
+    {
+        var o = CommandLine.Parse(new[] { "--validate", "96", "--human" }, TextWriter.Null, TextWriter.Null, out var code);
+        Assert.Equal(0, code);
+        Assert.Equal((96, 96), o!.Validate);
+    }
+
     [Fact]
     public void A_folder_as_the_save_is_a_bad_value()
     {
