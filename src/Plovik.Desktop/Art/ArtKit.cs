@@ -214,14 +214,16 @@ public sealed class ArtKit : IDisposable
         return false;
     }
 
-    /// <summary>Paints the names asked for since the last call.</summary>
-    public void PaintPending()
+    /// <summary>
+    /// The recipes of the names asked for since the last call that are not painted yet and that
+    /// <paramref name="take"/> accepts, taken out of the backlog; the asked-for names are cleared.
+    /// </summary>
+    List<ArtRecipe> TakePending(Func<string, bool> take)
     {
-        if (pending.Count == 0) return;
         var list = new List<ArtRecipe>();
         foreach (var n in pending)
         {
-            if (entries.ContainsKey(n)) continue;
+            if (entries.ContainsKey(n) || !take(n)) continue;
             var r = ArtCatalog.Describe(n);
             if (!r.Known) log.Warn($"art: no picture named \"{n}\"; drawing a generic one");
             list.Add(r);
@@ -229,6 +231,14 @@ public sealed class ArtKit : IDisposable
             backlog.RemoveAll(b => b.Name == n);
         }
         pending.Clear();
+        return list;
+    }
+
+    /// <summary>Paints the names asked for since the last call.</summary>
+    public void PaintPending()
+    {
+        if (pending.Count == 0) return;
+        var list = TakePending(n => true);
         if (list.Count == 0) return;
         var sw = Stopwatch.StartNew();
         double p0 = PaintMs, r0 = ReadMs, d0 = DownMs;
@@ -244,17 +254,7 @@ public sealed class ArtKit : IDisposable
     /// </summary>
     public void QueuePending()
     {
-        var list = new List<ArtRecipe>();
-        foreach (var n in pending)
-        {
-            if (entries.ContainsKey(n) || !waiting.Add(n)) continue;
-            var r = ArtCatalog.Describe(n);
-            if (!r.Known) log.Warn($"art: no picture named \"{n}\"; drawing a generic one");
-            list.Add(r);
-            queued.Add(n);
-            backlog.RemoveAll(b => b.Name == n);
-        }
-        pending.Clear();
+        var list = TakePending(waiting.Add);
         if (list.Count == 0) return;
         foreach (var t in Pack(list)) urgent.Enqueue(t);
         if (job is { Urgent: false, Finishing: null })
